@@ -3,6 +3,8 @@ using Velorun.Engine.Mathematics;
 
 namespace Velorun.Engine.Core;
 
+using Input = Velorun.Engine.Input.Input;
+
 /// <summary>
 /// The running game: scenes, components and the frame loop. One world is current at a time; starting a
 /// new one resets every engine static (clock, dispatcher, pools, input, scenes) and raises StaticReset so
@@ -51,6 +53,8 @@ public sealed class World
 
     public Construction Construction => construction;
 
+    public string? dataFolder => options.dataFolder;
+
     public static bool HasCurrent => current is not null;
 
     static void ResetStatics()
@@ -60,6 +64,7 @@ public sealed class World
         Layers.Reset();
         Messaging.Messenger.Clear();
         Pooling.PoolManager.Reset();
+        Input.Reset();
     }
 
     /// <summary>Subsystems hook into the frame here; see Step for where each list runs.</summary>
@@ -91,6 +96,7 @@ public sealed class World
         RunStarts();
         RunFixedSteps();
 
+        Input.BeginFrame(dt);
         for (int i = 0; i < beforeUpdate.Count; i++) beforeUpdate[i](dt);
 
         RunList(updateList, LifecycleFlags.Update);

@@ -10,4 +10,7 @@ public sealed class WorldOptions
     /// logged and the frame goes on, as a player's game must.
     /// </summary>
     public bool rethrowExceptions;
+
+    /// <summary>Folder for preferences and saved files; null means the player's own data folder.</summary>
+    public string? dataFolder;
 }
