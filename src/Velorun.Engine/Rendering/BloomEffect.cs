@@ -8,9 +8,9 @@ public sealed class BloomEffect : Behaviour
     public float intensity = 0.8f;
     public float threshold = 0.6f;
 
-    public override void OnEnable() => Apply();
-    public override void LateUpdate() => Apply();
-    public override void OnDisable() => PostEffects.bloomEnabled = false;
+    protected internal override void OnEnable() => Apply();
+    protected internal override void LateUpdate() => Apply();
+    protected internal override void OnDisable() => PostEffects.bloomEnabled = false;
 
     void Apply()
     {

@@ -70,6 +70,6 @@ public sealed class Camera : Behaviour
         return new Vector3(v.X * screenWidth, (1f - v.Y) * screenHeight, v.Z);
     }
 
-    public override void OnEnable() => RenderWorld.cameras.Add(this);
-    public override void OnDisable() => RenderWorld.cameras.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.cameras.Add(this);
+    protected internal override void OnDisable() => RenderWorld.cameras.Remove(this);
 }

@@ -13,14 +13,14 @@ public sealed class DynamicResolution : Behaviour
     public float budgetSeconds;
     public int targetFrameRate = 60;
 
-    public override void OnEnable() => logic.Reset(PostEffects.renderScale);
+    protected internal override void OnEnable() => logic.Reset(PostEffects.renderScale);
 
-    public override void Update()
+    protected internal override void Update()
     {
         float work = PostEffects.lastFrameWorkTime > 0 ? PostEffects.lastFrameWorkTime : Time.unscaledDeltaTime;
         float budget = budgetSeconds > 0 ? budgetSeconds : 1f / Math.Max(1, targetFrameRate);
         PostEffects.renderScale = logic.Report(work, budget);
     }
 
-    public override void OnDisable() => PostEffects.renderScale = 1f;
+    protected internal override void OnDisable() => PostEffects.renderScale = 1f;
 }

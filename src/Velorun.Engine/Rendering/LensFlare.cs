@@ -18,6 +18,6 @@ public sealed class LensFlare : Behaviour
     public Vector3 SourcePosition(Vector3 cameraPosition, float farDistance) =>
         directional ? cameraPosition - transform.forward * farDistance : transform.position;
 
-    public override void OnEnable() => RenderWorld.lensFlares.Add(this);
-    public override void OnDisable() => RenderWorld.lensFlares.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.lensFlares.Add(this);
+    protected internal override void OnDisable() => RenderWorld.lensFlares.Remove(this);
 }

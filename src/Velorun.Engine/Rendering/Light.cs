@@ -15,6 +15,6 @@ public sealed class Light : Behaviour
 
     public Vector3 direction => transform.forward;
 
-    public override void OnEnable() => RenderWorld.lights.Add(this);
-    public override void OnDisable() => RenderWorld.lights.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.lights.Add(this);
+    protected internal override void OnDisable() => RenderWorld.lights.Remove(this);
 }

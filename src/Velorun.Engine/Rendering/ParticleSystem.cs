@@ -65,15 +65,15 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    public override void Awake()
+    protected internal override void Awake()
     {
         if (_particles.Length != maxParticles) _particles = new Particle[maxParticles];
         _rng = (uint)EngineRandom.Range(1, int.MaxValue) | 1u;
         if (playOnAwake) Play();
     }
 
-    public override void OnEnable() => RenderWorld.particleSystems.Add(this);
-    public override void OnDisable() => RenderWorld.particleSystems.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.particleSystems.Add(this);
+    protected internal override void OnDisable() => RenderWorld.particleSystems.Remove(this);
 
     public void Play()
     {
@@ -121,7 +121,7 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < count && _count < _particles.Length; i++) Spawn();
     }
 
-    public override void LateUpdate() => Simulate(Time.deltaTime);
+    protected internal override void LateUpdate() => Simulate(Time.deltaTime);
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds (LateUpdate does this each frame).</summary>
     public void Simulate(float dt)

@@ -45,22 +45,10 @@ public abstract class Renderer : Behaviour
             Mesh? mesh = drawnMesh;
             Matrix4x4 m = transform.localToWorldMatrix;
             if (mesh == null) return new Bounds(m.Translation, Vector3.Zero);
-            return TransformBounds(mesh.bounds, m);
+            return Bounds.Transform(mesh.bounds, m);
         }
     }
 
-    internal static Bounds TransformBounds(Bounds local, Matrix4x4 m)
-    {
-        // Centre moves with the matrix; the half extents grow by the absolute rotation-scale part.
-        Vector3 c = Vector3.Transform(local.center, m);
-        Vector3 e = local.size * 0.5f;
-        Vector3 h = new(
-            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
-            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
-            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-        return new Bounds(c, h * 2f);
-    }
-
-    public override void OnEnable() => RenderWorld.renderers.Add(this);
-    public override void OnDisable() => RenderWorld.renderers.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.renderers.Add(this);
+    protected internal override void OnDisable() => RenderWorld.renderers.Remove(this);
 }

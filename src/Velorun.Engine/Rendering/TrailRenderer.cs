@@ -35,10 +35,10 @@ public sealed class TrailRenderer : Behaviour
 
     public void Clear() { _start = 0; _count = 0; }
 
-    public override void OnEnable() => RenderWorld.trails.Add(this);
-    public override void OnDisable() => RenderWorld.trails.Remove(this);
+    protected internal override void OnEnable() => RenderWorld.trails.Add(this);
+    protected internal override void OnDisable() => RenderWorld.trails.Remove(this);
 
-    public override void LateUpdate() => Record(transform.position, Time.time);
+    protected internal override void LateUpdate() => Record(transform.position, Time.time);
 
     /// <summary>Adds the head position at <paramref name="now"/> and forgets expired points.</summary>
     public void Record(Vector3 head, float now)
