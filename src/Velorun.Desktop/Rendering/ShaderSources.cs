@@ -5,7 +5,7 @@ internal static class ShaderSources
 {
     // Lighting is done in the engine's own (left-handed) world space: normals, light direction and the
     // camera position all come from engine data untouched, so only the view matrix knows about OpenGL.
-    const string LitFragment =
+    public const string LitFragment =
         """
         #version 330
         in vec3 fragWorld;
@@ -22,10 +22,11 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float unlit;
+        uniform vec4 uvTransform;   // xy scale, zw offset
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
@@ -84,8 +85,6 @@ internal static class ShaderSources
             gl_Position = mvp * world;
         }
         """;
-
-    public const string LitFragmentSource = LitFragment;
 
     // Full-screen sky: the view ray of each pixel is rebuilt from the camera basis (engine space).
     public const string FullScreenVertex =
