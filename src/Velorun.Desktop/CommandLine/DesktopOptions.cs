@@ -21,6 +21,8 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     /// <summary>Frame-time benchmark: render this many frames after a warm-up and print the statistics.</summary>
     public int BenchFrames { get; set; }
+    /// <summary>Benchmark comparison: draw the render test scene with a bare raylib loop, no engine.</summary>
+    public bool BareLoop { get; set; }
     public bool? Bloom { get; set; }
     public float? RenderScale { get; set; }
 }
