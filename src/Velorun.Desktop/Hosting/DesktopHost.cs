@@ -66,6 +66,7 @@ public sealed class DesktopHost
         string screenshots = Path.Combine(world.dataFolder ?? DataPaths.DataFolder(), "screenshots");
         double[] benchTimes = new double[Math.Max(1, _o.BenchFrames)];
         int benchCount = 0;
+        long benchAllocStart = 0;
         long frames = 0;
         double elapsed = 0;
         double lastPresent = Raylib.GetTime();
@@ -123,6 +124,7 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
 
             double now = Raylib.GetTime();
+            if (bench && frames == BenchWarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
             if (bench && frames > BenchWarmupFrames && benchCount < benchTimes.Length)
                 benchTimes[benchCount++] = now - lastPresent;
             lastPresent = now;
@@ -133,7 +135,8 @@ public sealed class DesktopHost
 
         if (bench)
             Console.WriteLine($"render benchmark {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(PostEffects.bloomEnabled ? "on" : "off")} " +
-                              $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}");
+                              $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}; " +
+                              $"allocated {GC.GetAllocatedBytesForCurrentThread() - benchAllocStart} bytes while measuring");
         EngineInput.feed.clipboardGetter = null;
         EngineInput.feed.clipboardSetter = null;
         world.Shutdown();
