@@ -46,7 +46,7 @@ public static class CommandLineParser
                 case "--size": ParseSize(Value(args, ref i), o); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--windowed": o.Fullscreen = false; break;
-                case "--fps": o.TargetFps = Int(a, Value(args, ref i), 0, 1000); break;
+                case "--fps": o.TargetFps = Int(a, Value(args, ref i), 0, 1000); o.FpsGiven = true; break;
                 case "--vsync": o.VSync = true; break;
                 case "--screenshot": o.ScreenshotFile = NonEmpty(a, Value(args, ref i)); break;
                 case "--at": o.ScreenshotAt = Float(a, Value(args, ref i), 0f, 3600f); sawAt = true; break;

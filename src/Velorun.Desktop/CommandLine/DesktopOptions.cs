@@ -10,6 +10,8 @@ public sealed class DesktopOptions
     public bool SizeGiven { get; set; }
     public bool Fullscreen { get; set; }
     public int TargetFps { get; set; } = 60;
+    /// <summary>True when --fps was given; it then wins over the game's own frame-rate setting.</summary>
+    public bool FpsGiven { get; set; }
     public bool VSync { get; set; }
     public string? ScreenshotFile { get; set; }
     public float ScreenshotAt { get; set; } = 1f;

@@ -40,7 +40,7 @@ public sealed class DesktopHost
         World world = LaunchSetup.Start(_o);
         IApplicationService app = PlatformServices.application;
         bool landscape = app.isLandscape;
-        (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShape(landscape, 0);
+        (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);
 
         Raylib.InitWindow(w, h, "Velorun");
         if (!Raylib.IsWindowReady())
@@ -50,7 +50,8 @@ public sealed class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         bool bench = _o.BenchFrames > 0;
-        int fps = bench ? 0 : app.targetFrameRate > 0 && _o.TargetFps == 60 ? app.targetFrameRate : _o.TargetFps;
+        if (_o.FpsGiven) app.targetFrameRate = _o.TargetFps;
+        int fps = bench ? 0 : Math.Max(0, app.targetFrameRate);
         Raylib.SetTargetFPS(fps);
         if (_o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
@@ -87,7 +88,7 @@ public sealed class DesktopHost
             if (app.quitRequested) break;
             audio.Pump();
 
-            if (!bench && app.targetFrameRate != appliedFps && _o.TargetFps == 60)
+            if (!bench && app.targetFrameRate != appliedFps && !_o.FpsGiven)
             {
                 appliedFps = app.targetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFps));
@@ -146,18 +147,20 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    /// <summary>Window size for the orientation: 16:9 or 9:16, fitted to most of the monitor.</summary>
-    static (int, int) WindowShape(bool landscape, int monitor)
+    static (int, int) WindowShape(bool landscape, int monitor) =>
+        WindowShapeFor(landscape, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+
+    /// <summary>Window size for the orientation: 16:9 or 9:16, at most 1280 wide or 960 tall, within 85 % of the monitor.</summary>
+    public static (int width, int height) WindowShapeFor(bool landscape, int monitorWidth, int monitorHeight)
     {
-        int mw = 0, mh = 0;
-        if (Raylib.IsWindowReady()) { mw = Raylib.GetMonitorWidth(monitor); mh = Raylib.GetMonitorHeight(monitor); }
+        int mw = monitorWidth, mh = monitorHeight;
         if (mw <= 0 || mh <= 0) { mw = 1920; mh = 1080; }
         if (landscape)
         {
-            int width = Math.Min(1280, (int)(mw * 0.85f));
+            int width = Math.Min(1280, (int)(Math.Min(mw, mh * 16f / 9f) * 0.85f));
             return (width, width * 9 / 16);
         }
-        int height = Math.Min(960, (int)(mh * 0.85f));
+        int height = Math.Min(960, (int)(Math.Min(mh, mw * 16f / 9f) * 0.85f));
         return (height * 9 / 16, height);
     }
 

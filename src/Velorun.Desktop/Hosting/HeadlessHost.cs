@@ -15,6 +15,7 @@ public static class HeadlessHost
     public static int Run(DesktopOptions o)
     {
         var world = LaunchSetup.Start(o);
+        Velorun.Engine.Diagnostics.Log.Info("headless: no window and no sound device");
         if (o.BenchFrames > 0) return Bench(world, o);
         long frames = 0;
         while (o.Frames <= 0 || frames < o.Frames)
