@@ -31,10 +31,11 @@ internal ref struct JsonParser
     {
         try
         {
-            if (!_reader.Read())
+            if (_data.Trim(" \t\r\n"u8).IsEmpty)
             {
                 throw Fail(0, "the text is empty; expected " + Expected(contract));
             }
+            _reader.Read();
             if (_reader.TokenType == JsonTokenType.Null)
             {
                 throw Fail("expected " + Expected(contract) + ", found null");
