@@ -34,6 +34,7 @@ public sealed class World
     readonly List<(object target, float due)> delayedDestroys = new();
     readonly WorldOptions options;
     float fixedAccumulator;
+    readonly Action tickTimers, tickCoroutines;
 
     /// <summary>Frame hooks of engine subsystems, called at their point of the frame (see Step).</summary>
     readonly List<Action> afterFixedUpdate = new();
@@ -44,6 +45,8 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         this.options = options ?? new WorldOptions();
+        tickTimers = timers.Tick;
+        tickCoroutines = coroutines.Tick;
         if (current is not null && current != this) current.Shutdown();
         current = this;
         ResetStatics();
@@ -103,8 +106,8 @@ public sealed class World
 
         if (Time.timeScale > 0f)
         {
-            Guard(timers.Tick);
-            Guard(coroutines.Tick);
+            Guard(tickTimers);
+            Guard(tickCoroutines);
             for (int i = 0; i < animate.Count; i++) animate[i](Time.deltaTime);
         }
 
