@@ -1,7 +1,7 @@
 namespace Velorun.Engine.Diagnostics;
 
 /// <summary>
-/// The engine's few log lines. Every line goes to stderr (unless turned off), to <see cref="Sink"/>
+/// The engine's few log lines. Every line ("[warn] message") goes to stderr (unless <see cref="ToConsole"/> is off), to <see cref="Sink"/>
 /// when one is set, and to every open <see cref="LogCapture"/>. Not for per-frame use: each call
 /// builds a line.
 /// </summary>
@@ -14,7 +14,7 @@ public static class Log
     public static Action<string>? Sink { get; set; }
 
     /// <summary>Whether lines are also written to stderr. On by default.</summary>
-    public static bool WriteToStandardError { get; set; } = true;
+    public static bool ToConsole { get; set; } = true;
 
     public static void Info(string message) => Write("info", message);
 
@@ -52,7 +52,7 @@ public static class Log
     private static void Write(string level, string message)
     {
         string line = "[" + level + "] " + message;
-        if (WriteToStandardError)
+        if (ToConsole)
         {
             try
             {

@@ -1,7 +1,8 @@
+// The log lives in Diagnostics; its test sits here because a Tests.Diagnostics namespace would hide
+// Velorun.Engine.Diagnostics from the other test folders.
 using Velorun.Engine.Diagnostics;
-using Velorun.Engine.Tests.Storage;
 
-namespace Velorun.Engine.Tests.Diagnostics;
+namespace Velorun.Engine.Tests.Storage;
 
 [Collection(StaticStateCollection.Name)]
 public sealed class LogTests
