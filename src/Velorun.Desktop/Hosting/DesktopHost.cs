@@ -64,7 +64,7 @@ public sealed class DesktopHost
         EngineInput.feed.clipboardSetter = Raylib.SetClipboardText;
         HookHaptics();
 
-        string screenshots = Path.Combine(world.dataFolder ?? DataPaths.DataFolder(), "screenshots");
+        string screenshots = DataPaths.ScreenshotFolder();
         double[] benchTimes = new double[Math.Max(1, _o.BenchFrames)];
         int benchCount = 0;
         long benchAllocStart = 0;

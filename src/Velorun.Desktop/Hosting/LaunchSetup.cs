@@ -15,7 +15,7 @@ public static class LaunchSetup
     /// <summary>Creates the world and requests the first scene; throws CommandLineException for a bad folder or scene.</summary>
     public static World Start(DesktopOptions o)
     {
-        string data;
+        string? data = null;
         if (o.DataDir != null)
         {
             try
@@ -29,7 +29,6 @@ public static class LaunchSetup
             }
             Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, data);
         }
-        else data = DataPaths.DataFolder();
 
         var world = new World(new WorldOptions { dataFolder = data });
         DevSceneList.RegisterAll();

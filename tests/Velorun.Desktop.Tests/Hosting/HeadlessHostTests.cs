@@ -18,6 +18,7 @@ public class HeadlessHostTests
         Assert.Equal(30, Time.frameCount);
         Assert.Equal(30f / 60f, Time.unscaledTime, 3);
         Assert.Equal(tmp.path, Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable));
+        Assert.Equal(tmp.path, Velorun.Engine.Storage.DataFolder.Path);
         Assert.False(NativeProbe.IsRaylibLoaded(), "the headless path loaded raylib's native library");
     }
 
