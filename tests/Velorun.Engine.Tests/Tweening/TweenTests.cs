@@ -395,7 +395,7 @@ public class TweenTests
     [Fact]
     public void A_throwing_callback_ends_its_own_tween_only_and_is_logged()
     {
-        using var w = new TestWorld(Frame);
+        using var w = new TestWorld(Frame, rethrowExceptions: false); // as in the game: log and go on
         var lines = new List<string>();
         var oldSink = Log.Sink;
         Log.Sink = lines.Add;
