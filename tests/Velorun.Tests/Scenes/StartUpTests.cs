@@ -28,6 +28,11 @@ public class StartUpTests : IDisposable
         Assert.Equal(SceneNames.MainMenu, game.sceneName);
         Assert.NotNull(GameManager.Instance);
         Assert.NotNull(FaderManager.Instance);
+
+        // The splash was cut short; its own change must not open the menu a second time.
+        var menu = SceneManager.GetActiveScene();
+        game.world.StepSeconds(3f);
+        Assert.Same(menu, SceneManager.GetActiveScene());
     }
 
     [Fact]
