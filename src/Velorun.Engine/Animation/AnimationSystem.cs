@@ -14,7 +14,15 @@ internal static class AnimationSystem
     static bool ticking;
     static bool hasHoles;
 
-    internal static int countForTests => tickers.Count;
+    static AnimationSystem()
+    {
+        World.StaticReset += static () =>
+        {
+            tickers.Clear();
+            hookedWorld = null;
+            hasHoles = ticking = false;
+        };
+    }
 
     public static void Add(IAnimationTicker t)
     {
