@@ -133,6 +133,7 @@ public sealed class DesktopHost
             }
             PostEffects.lastFrameWorkTime = (float)(Raylib.GetTime() - frameStart);
             Raylib.EndDrawing();
+            renderer.EndFrame();
 
             double now = Raylib.GetTime();
             if (bench && frames == BenchWarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();

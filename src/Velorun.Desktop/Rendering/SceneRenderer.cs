@@ -50,7 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _softDisc = _textures.Get(ProceduralTextures.SoftDisc(64));
+        _softDisc = _textures.GetPinned(ProceduralTextures.SoftDisc(64));
         _effects = new EffectDrawer(_textures, _softDisc);
         _flares = new LensFlareDrawer(_softDisc);
         _scratch = Raylib.LoadMaterialDefault();
@@ -100,6 +100,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndBlendMode();
         }
         _flares.Draw(cam, windowWidth, windowHeight);
+    }
+
+    /// <summary>Call after presenting: lets the GPU caches drop what has not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _meshes.EndFrame();
+        _textures.EndFrame();
     }
 
     void DrawScene(EngineCamera cam, int w, int h)
