@@ -188,6 +188,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Renderer r = list[i];
             EngineMesh? mesh = r.drawnMesh;
             if (mesh == null || !r.isActiveAndEnabled) continue;
+            // Looked up before culling: whatever is enabled stays uploaded, so nothing stalls coming into view.
+            if (!_meshes.TryGet(mesh, out var gpu)) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
             var b = Velorun.Engine.Mathematics.Bounds.Transform(mesh.bounds, world);
             float radius = b.extents.Length();
@@ -196,7 +198,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (p.Z + radius < near || p.Z - radius > far) continue;
             if (-cx * p.X + sx * p.Z < -radius || cx * p.X + sx * p.Z < -radius) continue;
             if (-cy * p.Y + sy * p.Z < -radius || cy * p.Y + sy * p.Z < -radius) continue;
-            if (!_meshes.TryGet(mesh, out var gpu)) continue;
 
             EngineMaterial mat = r.sharedMaterial ?? _defaultMaterial;
             var item = new DrawItem
