@@ -20,7 +20,8 @@ namespace Velorun.Desktop.Hosting;
 public sealed class DesktopHost
 {
     public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
-    const int BenchWarmupFrames = 60;
+    // Long enough for the JIT to finish optimising the per-frame code (tiering waits for calls and time).
+    public const int BenchWarmupFrames = 180;
 
     readonly DesktopOptions _o;
 
