@@ -1,0 +1,95 @@
+using System.Collections;
+using Velorun.Engine.Physics;
+
+namespace Velorun.Engine.Core;
+
+/// <summary>
+/// A component the engine calls at fixed points of its life and of every frame.
+/// <para>Lifecycle, in order:</para>
+/// <list type="number">
+/// <item>Awake — once, the first time the object is active in the hierarchy. For a scene (or anything
+/// built inside a construction scope, such as a pool template) Awake and OnEnable of every object run
+/// in hierarchy order only after the whole builder has returned.</item>
+/// <item>OnEnable — each time the component becomes active and enabled (right after Awake the first time).</item>
+/// <item>Start — once, in step 2 of the next frame that finds the component active and enabled; always after
+/// every Awake of its scene and before its first Update. Objects created during Start are started in the same step.</item>
+/// <item>FixedUpdate (fixed steps, then contacts: OnTriggerEnter), Update, delayed calls and coroutines,
+/// tweens, LateUpdate — each frame, in that order, see <see cref="World.Step"/>. A component enabled or
+/// created during Update first updates in the next frame.</item>
+/// <item>OnDisable — when the component is disabled or its object leaves the active hierarchy. Deactivating
+/// the object also stops its coroutines and pending delayed calls.</item>
+/// <item>OnDestroy — at the end of the frame of a Destroy call (after OnDisable), or at once when its scene unloads.
+/// A destroyed component's message registrations are dropped.</item>
+/// </list>
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabledSelf = true;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool startQueued;
+    internal bool inFrameLists;
+    internal bool enableCalled;
+    internal LifecycleFlags overrides;
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            if (destroyed) return;
+            if (value) Lifecycle.Enable(this);
+            else Lifecycle.Disable(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledSelf && enableCalled && !destroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    // Delayed calls ---------------------------------------------------------------------------------
+
+    /// <summary>Calls action after the given scaled seconds, unless cancelled or the object is deactivated.</summary>
+    public void Invoke(Action action, float seconds) => World.Current.timers.Add(this, action, seconds, -1f);
+
+    public void InvokeRepeating(Action action, float seconds, float repeatRate) =>
+        World.Current.timers.Add(this, action, seconds, repeatRate);
+
+    public void CancelInvoke() => World.Current.timers.CancelAll(this);
+
+    /// <summary>Cancels pending calls of the same method on the same target (delegate equality).</summary>
+    public void CancelInvoke(Action action) => World.Current.timers.Cancel(this, action);
+
+    public bool IsInvoking(Action action) => World.Current.timers.IsPending(this, action);
+
+    public bool IsInvoking() => World.Current.timers.IsPending(this, null);
+
+    // Coroutines ------------------------------------------------------------------------------------
+
+    /// <summary>Runs the routine at once up to its first yield, then resumes it once per frame.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => World.Current.coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) World.Current.coroutines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => World.Current.coroutines.StopAll(this);
+
+    protected internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        awoken = started = startQueued = inFrameLists = enableCalled = false;
+    }
+}

@@ -1,0 +1,15 @@
+using System.Collections;
+
+namespace Velorun.Engine.Core;
+
+/// <summary>A running routine; yield it from another routine to wait for it to finish.</summary>
+public sealed class Coroutine
+{
+    internal Behaviour? owner;
+    internal readonly Stack<IEnumerator> stack = new(2);
+    internal object? waitingOn;
+    internal float resumeAt;
+    internal bool realtime;
+
+    public bool isRunning { get; internal set; }
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+
+namespace Velorun.Engine.Core;
+
+/// <summary>Runs coroutines once per frame (frame step 6), on scaled time.</summary>
+internal sealed class CoroutineRunner
+{
+    readonly List<Coroutine> running = new();
+
+    public int count => running.Count;
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var c = new Coroutine { owner = owner, isRunning = true };
+        c.stack.Push(routine);
+        running.Add(c);
+        Advance(c);
+        return c;
+    }
+
+    public void Stop(Coroutine c)
+    {
+        c.isRunning = false;
+        c.stack.Clear();
+        c.waitingOn = null;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].owner == owner) Stop(running[i]);
+    }
+
+    public void Clear() => running.Clear();
+
+    public void Tick()
+    {
+        int n = running.Count; // routines started during this pass wait for the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var c = running[i];
+            if (!c.isRunning || !Ready(c)) continue;
+            c.waitingOn = null;
+            Advance(c);
+        }
+        running.RemoveAll(static c => !c.isRunning);
+    }
+
+    static bool Ready(Coroutine c)
+    {
+        switch (c.waitingOn)
+        {
+            case null:
+                return true;
+            case WaitForSeconds:
+                return Time.time + Time.Tolerance >= c.resumeAt;
+            case WaitForSecondsRealtime:
+                return Time.unscaledTime + Time.Tolerance >= c.resumeAt;
+            case WaitUntil u:
+                return u.condition();
+            case WaitWhile w:
+                return !w.condition();
+            case Coroutine other:
+                return !other.isRunning;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Runs the routine until it yields something that makes it wait, or ends.</summary>
+    void Advance(Coroutine c)
+    {
+        while (c.isRunning && c.stack.Count > 0)
+        {
+            var top = c.stack.Peek();
+            if (!top.MoveNext())
+            {
+                c.stack.Pop();
+                if (c.stack.Count == 0) break;
+                continue; // the caller of a nested routine resumes at once
+            }
+            if (!c.isRunning) return;
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    c.stack.Push(nested);
+                    continue;
+                case WaitForSeconds w:
+                    c.waitingOn = w;
+                    c.resumeAt = Time.time + w.seconds;
+                    return;
+                case WaitForSecondsRealtime r:
+                    c.waitingOn = r;
+                    c.resumeAt = Time.unscaledTime + r.seconds;
+                    return;
+                case WaitUntil u:
+                    if (u.condition()) continue;
+                    c.waitingOn = u;
+                    return;
+                case WaitWhile w:
+                    if (!w.condition()) continue;
+                    c.waitingOn = w;
+                    return;
+                case Coroutine other:
+                    if (!other.isRunning) continue;
+                    c.waitingOn = other;
+                    return;
+                default:
+                    c.waitingOn = null; // null or anything else: next frame
+                    return;
+            }
+        }
+        c.isRunning = false;
+    }
+}

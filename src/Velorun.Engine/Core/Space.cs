@@ -1,0 +1,7 @@
+namespace Velorun.Engine.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,295 @@
+using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Mathematics;
+
+namespace Velorun.Engine.Core;
+
+using Input = Velorun.Engine.Input.Input;
+
+/// <summary>
+/// The running game: scenes, components and the frame loop. One world is current at a time; starting a
+/// new one resets every engine static (clock, dispatcher, pools, input, scenes) and raises StaticReset so
+/// the game can clear its own.
+/// </summary>
+public sealed class World
+{
+    public const float MaxDeltaTime = 1f / 3f;
+
+    static World? current;
+
+    public static World Current => current ??= new World();
+
+    /// <summary>Raised when a new world starts, after the engine's own statics are reset.</summary>
+    public static event Action? StaticReset;
+
+    internal readonly TimerQueue timers = new();
+    internal readonly CoroutineRunner coroutines = new();
+    internal readonly Construction construction = new();
+
+    readonly List<Behaviour> startQueue = new();
+    readonly List<Behaviour> updateList = new();
+    readonly List<Behaviour> fixedList = new();
+    readonly List<Behaviour> lateList = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    readonly List<(object target, float due)> delayedDestroys = new();
+    readonly WorldOptions options;
+    float fixedAccumulator;
+
+    /// <summary>Frame hooks of engine subsystems, called at their point of the frame (see Step).</summary>
+    readonly List<Action> afterFixedUpdate = new();
+    readonly List<Action<float>> beforeUpdate = new();
+    readonly List<Action<float>> animate = new();
+    readonly List<Action> endOfFrame = new();
+
+    public World(WorldOptions? options = null)
+    {
+        this.options = options ?? new WorldOptions();
+        if (current is not null && current != this) current.Shutdown();
+        current = this;
+        ResetStatics();
+        EngineRandom.InitState(this.options.randomSeed);
+        StaticReset?.Invoke();
+    }
+
+    public Construction Construction => construction;
+
+    public string? dataFolder => options.dataFolder;
+
+    public static bool HasCurrent => current is not null;
+
+    static void ResetStatics()
+    {
+        Time.Reset();
+        SceneManager.Reset();
+        Layers.Reset();
+        Messaging.Messenger.Clear();
+        Pooling.PoolManager.Reset();
+        Input.Reset();
+    }
+
+    /// <summary>Subsystems hook into the frame here; see Step for where each list runs.</summary>
+    public void OnAfterFixedUpdate(Action hook) => afterFixedUpdate.Add(hook);
+    public void OnBeforeUpdate(Action<float> hook) => beforeUpdate.Add(hook);
+    public void OnAnimate(Action<float> hook) => animate.Add(hook);
+    public void OnEndOfFrame(Action hook) => endOfFrame.Add(hook);
+
+    public int activeBehaviourCount => updateList.Count;
+
+    /// <summary>
+    /// One frame. dt is clamped to 1/3 s. Order:
+    /// 1 pending scene load; 2 Start of components not yet started; 3 fixed steps (FixedUpdate, then contacts)
+    /// while the scaled time reaches fixedDeltaTime; 4 input snapshot; 5 Update; 6 delayed calls, coroutines;
+    /// 7 tweens and animators; 8 LateUpdate; 9 destroyed objects removed, dirty preferences written.
+    /// Time scale 0 stops 3, 6 and 7 while Update still runs.
+    /// </summary>
+    public void Step(float dt)
+    {
+        if (current != this) throw new InvalidOperationException("this world is no longer current");
+        if (!(dt >= 0f)) dt = 0f;
+        if (dt > MaxDeltaTime) dt = MaxDeltaTime;
+        Time.unscaledDeltaTime = dt;
+        Time.deltaTime = dt * Time.timeScale;
+        Time.timeExact += Time.deltaTime;
+        Time.unscaledExact += dt;
+
+        Guard(SceneManager.CarryOutPendingLoad);
+        RunStarts();
+        RunFixedSteps();
+
+        Input.BeginFrame(dt);
+        for (int i = 0; i < beforeUpdate.Count; i++) beforeUpdate[i](dt);
+
+        RunList(updateList, LifecycleFlags.Update);
+
+        if (Time.timeScale > 0f)
+        {
+            Guard(timers.Tick);
+            Guard(coroutines.Tick);
+            for (int i = 0; i < animate.Count; i++) animate[i](Time.deltaTime);
+        }
+
+        RunList(lateList, LifecycleFlags.LateUpdate);
+
+        RemoveDestroyed();
+        CompactFrameLists();
+        for (int i = 0; i < endOfFrame.Count; i++) endOfFrame[i]();
+        Time.frameCount++;
+    }
+
+    void RunStarts()
+    {
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var b = startQueue[i];
+            b.startQueued = false;
+            if (b.started || !b.isActiveAndEnabled || !b.gameObject.activeInHierarchy) continue;
+            b.started = true;
+            try
+            {
+                b.Start();
+            }
+            catch (Exception e) when (!options.rethrowExceptions)
+            {
+                Report(e, b);
+            }
+            if (!b.inFrameLists && b.isActiveAndEnabled) AddToFrameLists(b);
+        }
+        startQueue.Clear();
+    }
+
+    void RunFixedSteps()
+    {
+        if (Time.timeScale <= 0f) return;
+        fixedAccumulator += Time.deltaTime;
+        float step = Time.fixedDeltaTime;
+        float savedDelta = Time.deltaTime;
+        int guard = 0;
+        while (fixedAccumulator >= step - 1e-6f && guard++ < 64)
+        {
+            fixedAccumulator -= step;
+            Time.fixedTime += step;
+            Time.inFixedTimeStep = true;
+            Time.deltaTime = step;
+            RunList(fixedList, LifecycleFlags.FixedUpdate);
+            for (int i = 0; i < afterFixedUpdate.Count; i++) afterFixedUpdate[i]();
+            Time.inFixedTimeStep = false;
+        }
+        if (fixedAccumulator < 0f) fixedAccumulator = 0f;
+        Time.deltaTime = savedDelta;
+    }
+
+    void RunList(List<Behaviour> list, LifecycleFlags which)
+    {
+        int n = list.Count; // components added during the pass run from the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (!b.isActiveAndEnabled) continue;
+            try
+            {
+                if (which == LifecycleFlags.Update) b.Update();
+                else if (which == LifecycleFlags.FixedUpdate) b.FixedUpdate();
+                else b.LateUpdate();
+            }
+            catch (Exception e) when (!options.rethrowExceptions)
+            {
+                Report(e, b);
+            }
+        }
+    }
+
+    void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (!options.rethrowExceptions)
+        {
+            Report(e, null);
+        }
+    }
+
+    static void Report(Exception e, Component? where) =>
+        Log.Error($"{(where is null ? "" : where + ": ")}{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    internal void OnBehaviourEnabled(Behaviour b)
+    {
+        if (!b.started)
+        {
+            if (!b.startQueued)
+            {
+                b.startQueued = true;
+                startQueue.Add(b);
+            }
+        }
+        else if (!b.inFrameLists)
+        {
+            AddToFrameLists(b);
+        }
+    }
+
+    void AddToFrameLists(Behaviour b)
+    {
+        b.inFrameLists = true;
+        if ((b.overrides & LifecycleFlags.Update) != 0) updateList.Add(b);
+        if ((b.overrides & LifecycleFlags.FixedUpdate) != 0) fixedList.Add(b);
+        if ((b.overrides & LifecycleFlags.LateUpdate) != 0) lateList.Add(b);
+    }
+
+    void CompactFrameLists()
+    {
+        Compact(updateList);
+        Compact(fixedList);
+        Compact(lateList);
+    }
+
+    static void Compact(List<Behaviour> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var b = list[r];
+            if (!b.isActiveAndEnabled)
+            {
+                b.inFrameLists = false;
+                continue;
+            }
+            list[w++] = b;
+        }
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    // Destruction -----------------------------------------------------------------------------------
+
+    internal void QueueDestroy(object target, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((target, Time.time + delay));
+            return;
+        }
+        if (target is GameObject go)
+        {
+            if (go.destroyQueued) return;
+            go.destroyQueued = true;
+            destroyQueue.Add(go);
+        }
+        else if (target is Component c) componentDestroyQueue.Add(c);
+    }
+
+    void RemoveDestroyed()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Time.time + Time.Tolerance < delayedDestroys[i].due) continue;
+            var t = delayedDestroys[i].target;
+            delayedDestroys.RemoveAt(i);
+            QueueDestroy(t, 0f);
+        }
+        for (int i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            var c = componentDestroyQueue[i];
+            Guard(() => GameObject.DestroyComponentNow(c));
+        }
+        componentDestroyQueue.Clear();
+        // OnDestroy may destroy more objects; they go at the same point.
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var go = destroyQueue[i];
+            if (options.rethrowExceptions) go.DestroyNow();
+            else Guard(go.DestroyNow);
+        }
+        destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys every object at once; the world can no longer step.</summary>
+    public void Shutdown()
+    {
+        if (current != this) return;
+        SceneManager.UnloadAll();
+        timers.Clear();
+        coroutines.Clear();
+        current = null;
+    }
+}

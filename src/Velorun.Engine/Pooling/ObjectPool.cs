@@ -1,0 +1,147 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+
+namespace Velorun.Engine.Pooling;
+
+/// <summary>
+/// Instances of named templates, made up front and handed out again and again. Spawn places and activates
+/// an instance (OnEnable runs), Despawn deactivates it and puts it back under the pool's root. Each
+/// instance comes back with its children switched on or off as when it was made.
+/// </summary>
+public sealed class ObjectPool
+{
+    sealed class Template(string name, Func<GameObject> factory)
+    {
+        public readonly string name = name;
+        public readonly Func<GameObject> factory = factory;
+        public readonly Stack<GameObject> free = new();
+        public int created;
+        public int active;
+    }
+
+    sealed class Instance(Template template, bool[] childStates)
+    {
+        public readonly Template template = template;
+        public readonly bool[] childStates = childStates;
+        public bool spawned;
+    }
+
+    readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<GameObject, Instance> instances = new(ReferenceEqualityComparer.Instance);
+    readonly List<GameObject> spawnedList = new();
+    readonly List<IPoolable> poolables = new();
+    readonly GameObject root;
+
+    public string name { get; }
+
+    internal ObjectPool(string name)
+    {
+        this.name = name;
+        root = new GameObject(name);
+    }
+
+    internal bool alive => !root.destroyed;
+
+    public Transform rootTransform => root.transform;
+
+    /// <summary>Registers a template by name and makes preload instances of it now.</summary>
+    public void Register(string templateName, Func<GameObject> factory, int preload = 0)
+    {
+        if (!templates.TryGetValue(templateName, out var t))
+        {
+            t = new Template(templateName, factory);
+            templates.Add(templateName, t);
+        }
+        for (int i = 0; i < preload; i++) t.free.Push(Create(t));
+    }
+
+    public bool HasTemplate(string templateName) => templates.ContainsKey(templateName);
+
+    /// <summary>Places and activates an instance; null when the template is unknown.</summary>
+    public GameObject? Spawn(string templateName, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        if (!templates.TryGetValue(templateName, out var t)) return null;
+        var go = t.free.Count > 0 ? t.free.Pop() : Create(t);
+        var inst = instances[go];
+        inst.spawned = true;
+        t.active++;
+        spawnedList.Add(go);
+        var tr = go.transform;
+        tr.SetParent(parent ?? root.transform, false);
+        tr.SetPositionAndRotation(position, rotation);
+        RestoreChildren(go, inst.childStates);
+        go.SetActive(true);
+        poolables.Clear();
+        go.GetComponentsInChildren(poolables, true);
+        for (int i = 0; i < poolables.Count; i++) poolables[i].OnSpawned();
+        poolables.Clear();
+        return go;
+    }
+
+    /// <summary>Hands an instance back. Objects that did not come from this pool are ignored.</summary>
+    public void Despawn(GameObject go)
+    {
+        if (!instances.TryGetValue(go, out var inst) || !inst.spawned || go.destroyed) return;
+        poolables.Clear();
+        go.GetComponentsInChildren(poolables, true);
+        for (int i = 0; i < poolables.Count; i++) poolables[i].OnDespawned();
+        poolables.Clear();
+        var hooks = PoolManager.despawnHooks;
+        for (int i = 0; i < hooks.Count; i++) hooks[i](go);
+        inst.spawned = false;
+        inst.template.active--;
+        spawnedList.Remove(go);
+        go.SetActive(false);
+        go.transform.SetParent(root.transform, false);
+        inst.template.free.Push(go);
+    }
+
+    public void DespawnAll()
+    {
+        for (int i = spawnedList.Count - 1; i >= 0; i--)
+            if (i < spawnedList.Count) Despawn(spawnedList[i]);
+    }
+
+    public bool IsSpawned(GameObject go) => instances.TryGetValue(go, out var i) && i.spawned;
+
+    public int CountActive(string templateName) => templates.TryGetValue(templateName, out var t) ? t.active : 0;
+
+    public int CountCreated(string templateName) => templates.TryGetValue(templateName, out var t) ? t.created : 0;
+
+    /// <summary>Every instance ever made by this pool; flat during play when preloading was enough.</summary>
+    public int totalCreated
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in templates.Values) n += t.created;
+            return n;
+        }
+    }
+
+    public int totalActive => spawnedList.Count;
+
+    public void GetSpawned(List<GameObject> results) => results.AddRange(spawnedList);
+
+    GameObject Create(Template t)
+    {
+        GameObject go;
+        using (World.Current.construction.Begin())
+        {
+            go = t.factory();
+            go.transform.SetParent(root.transform, false);
+        }
+        go.SetActive(false);
+        t.created++;
+        var states = new bool[go.transform.childCount];
+        for (int i = 0; i < states.Length; i++) states[i] = go.transform.GetChild(i).gameObject.activeSelf;
+        instances.Add(go, new Instance(t, states));
+        return go;
+    }
+
+    static void RestoreChildren(GameObject go, bool[] states)
+    {
+        var tr = go.transform;
+        for (int i = 0; i < states.Length && i < tr.childCount; i++) tr.GetChild(i).gameObject.SetActive(states[i]);
+    }
+}
