@@ -1,3 +1,5 @@
+using Velorun.Engine.Core;
+
 namespace Velorun.Engine.Audio;
 
 /// <summary>
@@ -31,6 +33,8 @@ public sealed class AudioMixer
     private const int ScratchFrames = 1024;
 
     private static AudioMixer current = new();
+    private static readonly Action AdvanceCurrent = () => Current.Advance(Time.unscaledDeltaTime);
+    private static World? advancedBy;
 
     private readonly AudioVoice[] pool;
     private readonly AudioVoice[] active;
@@ -46,6 +50,12 @@ public sealed class AudioMixer
     private float[]? capture;
     private int captureLength;
 
+    static AudioMixer()
+    {
+        // A new world starts silent, with default volumes.
+        World.StaticReset += () => current.Reset();
+    }
+
     public AudioMixer(int maxVoices = DefaultMaxVoices)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVoices, 1);
@@ -55,6 +65,10 @@ public sealed class AudioMixer
         for (int i = 0; i < maxVoices; i++)
         {
             pool[i] = new AudioVoice { slot = i };
+        }
+
+        for (int i = 0; i < maxVoices; i++)
+        {
             free[i] = pool[maxVoices - 1 - i];
         }
 
@@ -143,6 +157,7 @@ public sealed class AudioMixer
 
         int frames = stereoInterleaved.Length / 2;
         stereoInterleaved.Clear();
+        bool mixed = activeCount > 0;
         for (int i = 0; i < activeCount;)
         {
             if (MixVoice(active[i], stereoInterleaved, frames))
@@ -155,7 +170,7 @@ public sealed class AudioMixer
             }
         }
 
-        if (activeCount > 0)
+        if (mixed)
         {
             Limit(stereoInterleaved);
         }
@@ -225,6 +240,19 @@ public sealed class AudioMixer
         return result;
     }
 
+    /// <summary>
+    /// Hooks the current mixer into the world's frame, once per world, so headless play moves the mix
+    /// on with real time (a host that pulls the mix itself makes <see cref="Advance"/> a no-op).
+    /// </summary>
+    internal void EnsureAdvancedBy(World world)
+    {
+        if (!ReferenceEquals(advancedBy, world))
+        {
+            advancedBy = world;
+            world.OnEndOfFrame(AdvanceCurrent);
+        }
+    }
+
     internal void Play(AudioChannel channel)
     {
         AudioClip? clip = channel.clip;
@@ -249,14 +277,14 @@ public sealed class AudioMixer
 
         AudioVoice voice = Start(channel, clip, 1f, oneShot: false);
         channel.main = voice;
-        played?.Invoke(new AudioPlayback(clip, channel.owner, channel.pitch, channel.volume, false, channel.group));
+        played?.Invoke(new AudioPlayback(clip, channel.owner as AudioSource, channel.pitch, channel.volume, false, channel.group));
     }
 
     internal void PlayOneShot(AudioChannel channel, AudioClip clip, float volumeScale)
     {
         AudioVoice voice = Start(channel, clip, Math.Max(0f, volumeScale), oneShot: true);
         channel.oneShots++;
-        played?.Invoke(new AudioPlayback(clip, channel.owner, channel.pitch, channel.volume * voice.volumeScale, true, channel.group));
+        played?.Invoke(new AudioPlayback(clip, channel.owner as AudioSource, channel.pitch, channel.volume * voice.volumeScale, true, channel.group));
     }
 
     /// <summary>Stops the channel's clip and its one-shots; each fades out over a few milliseconds.</summary>
@@ -533,7 +561,7 @@ public sealed class AudioMixer
             float magnitude = Math.Abs(x);
             if (magnitude > knee)
             {
-                float bent = knee + (room * MathF.Tanh((magnitude - knee) / room));
+                float bent = Math.Min(1f, knee + (room * MathF.Tanh((magnitude - knee) / room)));
                 output[i] = x < 0f ? -bent : bent;
             }
             else if (float.IsNaN(x))
