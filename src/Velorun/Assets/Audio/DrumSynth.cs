@@ -93,7 +93,7 @@ internal static class DrumSynth
 
     private static float[] Hat(float velocity, float decay)
     {
-        var output = new float[(int)((decay * 4f + 0.02f) * Rate)];
+        var output = new float[(int)((decay * 3f + 0.02f) * Rate)];
         var noise = new Oscillator(0, 4321);
         var high = default(StateVariableFilter);
         high.Set(7500f, 0.8f);

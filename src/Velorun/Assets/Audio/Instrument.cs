@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Velorun.Assets.Audio;
 
 /// <summary>
@@ -34,8 +36,39 @@ internal sealed class Instrument
     public float gain = 0.3f;
     public uint seed = 1;
 
+    /// <summary>
+    /// Renders at half the sample rate and upsamples: for dark patches (pads, basses, bells) whose
+    /// sound sits far below the half-rate limit it halves the cost with no audible change.
+    /// </summary>
+    public bool halfRate;
+
     /// <summary>Stereo interleaved render of a note held for <paramref name="gate"/> seconds, release included.</summary>
-    public float[] Render(float midi, float gate, float velocity, int sampleRate = 44100)
+    public float[] Render(float midi, float gate, float velocity)
+    {
+        if (!halfRate)
+        {
+            return Render(midi, gate, velocity, 44100);
+        }
+
+        float[] half = Render(midi, gate, velocity, 22050);
+        int halfFrames = half.Length / 2;
+        var output = new float[halfFrames * 4];
+        for (int k = 0; k < halfFrames; k++)
+        {
+            int next = Math.Min(k + 1, halfFrames - 1);
+            float l = half[k * 2];
+            float r = half[(k * 2) + 1];
+            output[k * 4] = l;
+            output[(k * 4) + 1] = r;
+            output[(k * 4) + 2] = (l + half[next * 2]) * 0.5f;
+            output[(k * 4) + 3] = (r + half[(next * 2) + 1]) * 0.5f;
+        }
+
+        return output;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float[] Render(float midi, float gate, float velocity, int sampleRate)
     {
         float total = gate + amp.release;
         int frames = Math.Max(1, (int)(total * sampleRate));
@@ -71,11 +104,24 @@ internal sealed class Instrument
         double wave2Ratio = Math.Pow(2, wave2Semitones / 12.0);
         double frequency = baseFrequency;
 
-        for (int i = 0; i < frames; i++)
+        var increments = new double[voices];
+        var increments2 = new double[voices];
+        double subIncrement = 0;
+        float ampGain = gain * velocityGain;
+        float driveGain = 1f + drive;
+        float driveOut = 1f / (1f + (drive * 0.5f));
+        const int Block = 16;
+
+        // Envelopes, filter cutoff and pitch move at a control rate of one update per 16 frames, the
+        // amplitude ramping linearly between updates; the oscillators and filters run per frame.
+        for (int blockStart = 0; blockStart < frames; blockStart += Block)
         {
-            float t = i * invRate;
-            float level = amp.Level(t, gate);
-            if ((i & 15) == 0 && filter != FilterMode.None)
+            float t = blockStart * invRate;
+            int blockEnd = Math.Min(frames, blockStart + Block);
+            float levelStart = amp.Level(t, gate) * ampGain;
+            float levelEnd = amp.Level(blockEnd * invRate, gate) * ampGain;
+            float levelStep = (levelEnd - levelStart) / Block;
+            if (filter != FilterMode.None)
             {
                 float env = filterEnv.Level(t, gate);
                 float cut = cutoff * keyFactor * MathF.Pow(2f, filterEnvOctaves * env * (0.6f + (0.4f * velocity)));
@@ -84,7 +130,6 @@ internal sealed class Instrument
             }
 
             double bend = 0;
-            bool bent = false;
             if (pitchDropSemitones != 0f && t < pitchDropTime * 8f)
             {
                 bend += pitchDropSemitones * Math.Exp(-t / Math.Max(0.001f, pitchDropTime));
@@ -96,55 +141,65 @@ internal sealed class Instrument
                 bend += depth * Math.Sin(2 * Math.PI * vibratoRate * t);
             }
 
-            bent = bend != 0;
-            if (bent || frequency != baseFrequency)
+            if (blockStart == 0 || bend != 0 || frequency != baseFrequency)
             {
-                frequency = baseFrequency * Math.Pow(2, bend / 12.0);
-            }
-
-            float left = 0f;
-            float right = 0f;
-            for (int v = 0; v < voices; v++)
-            {
-                double increment = frequency * detune[v] * invRate;
-                float s = oscillators[v].Next(wave, increment);
-                if (wave2Level > 0f)
+                frequency = bend == 0 ? baseFrequency : baseFrequency * Math.Pow(2, bend / 12.0);
+                for (int v = 0; v < voices; v++)
                 {
-                    s += wave2Level * seconds[v].Next(wave2, increment * wave2Ratio);
+                    increments[v] = frequency * detune[v] * invRate;
+                    increments2[v] = increments[v] * wave2Ratio;
                 }
 
-                left += s * panLeft[v];
-                right += s * panRight[v];
+                subIncrement = frequency * 0.5 * invRate;
             }
 
-            float mono = 0f;
-            if (subLevel > 0f)
+            float level = levelStart;
+            for (int i = blockStart; i < blockEnd; i++)
             {
-                mono += subLevel * sub.Next(Waveform.Sine, frequency * 0.5 * invRate);
-            }
+                float left = 0f;
+                float right = 0f;
+                for (int v = 0; v < voices; v++)
+                {
+                    float s = oscillators[v].Next(wave, increments[v]);
+                    if (wave2Level > 0f)
+                    {
+                        s += wave2Level * seconds[v].Next(wave2, increments2[v]);
+                    }
 
-            if (noiseLevel > 0f)
-            {
-                mono += noiseLevel * noise.NextNoise();
-            }
+                    left += s * panLeft[v];
+                    right += s * panRight[v];
+                }
 
-            left += mono;
-            right += mono;
-            if (filter != FilterMode.None)
-            {
-                left = filterLeft.Process(left, filter);
-                right = filterRight.Process(right, filter);
-            }
+                float mono = 0f;
+                if (subLevel > 0f)
+                {
+                    // A triangle an octave down: under the filter it is as round as a sine, and cheaper.
+                    mono += subLevel * sub.Next(Waveform.Triangle, subIncrement);
+                }
 
-            if (drive > 0f)
-            {
-                left = MathF.Tanh(left * (1f + drive)) / (1f + (drive * 0.5f));
-                right = MathF.Tanh(right * (1f + drive)) / (1f + (drive * 0.5f));
-            }
+                if (noiseLevel > 0f)
+                {
+                    mono += noiseLevel * noise.NextNoise();
+                }
 
-            float g = level * gain * velocityGain;
-            output[i * 2] = left * g;
-            output[(i * 2) + 1] = right * g;
+                left += mono;
+                right += mono;
+                if (filter != FilterMode.None)
+                {
+                    left = filterLeft.Process(left, filter);
+                    right = filterRight.Process(right, filter);
+                }
+
+                if (drive > 0f)
+                {
+                    left = Piece.Saturate(left * driveGain) * driveOut;
+                    right = Piece.Saturate(right * driveGain) * driveOut;
+                }
+
+                output[i * 2] = left * level;
+                output[(i * 2) + 1] = right * level;
+                level += levelStep;
+            }
         }
 
         return output;

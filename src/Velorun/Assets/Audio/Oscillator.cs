@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Velorun.Assets.Audio;
 
 /// <summary>
@@ -16,6 +18,7 @@ internal struct Oscillator
     }
 
     /// <summary>Next sample of <paramref name="wave"/> at <paramref name="increment"/> cycles per sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next(Waveform wave, double increment)
     {
         double t = phase;
@@ -62,6 +65,7 @@ internal struct Oscillator
         return (x * (1f / uint.MaxValue * 2f)) - 1f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Pulse(double t, double dt, double width)
     {
         double value = t < width ? 1 : -1;
@@ -71,6 +75,7 @@ internal struct Oscillator
         return (float)value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Blep(double t, double dt)
     {
         if (t < dt)

@@ -7,6 +7,7 @@ internal static class Patches
     public static Instrument Bass() => new()
     {
         name = "bass",
+        halfRate = true,
         wave = Waveform.Saw,
         wave2 = Waveform.Square,
         wave2Level = 0.45f,
@@ -25,6 +26,7 @@ internal static class Patches
     public static Instrument ReeseBass() => new()
     {
         name = "reese",
+        halfRate = true,
         wave = Waveform.Saw,
         unison = 2,
         detuneCents = 22f,
@@ -44,6 +46,7 @@ internal static class Patches
     public static Instrument Pad() => new()
     {
         name = "pad",
+        halfRate = true,
         wave = Waveform.Saw,
         unison = 3,
         detuneCents = 13f,
@@ -62,6 +65,7 @@ internal static class Patches
     public static Instrument SoftPad() => new()
     {
         name = "softpad",
+        halfRate = true,
         wave = Waveform.Triangle,
         wave2 = Waveform.Square,
         wave2Level = 0.25f,
@@ -138,6 +142,7 @@ internal static class Patches
     public static Instrument Bell() => new()
     {
         name = "bell",
+        halfRate = true,
         wave = Waveform.Sine,
         wave2 = Waveform.Triangle,
         wave2Level = 0.18f,

@@ -119,7 +119,7 @@ internal sealed class Piece
             RenderTrack(track, output, delaySend, reverbSend, duckShape, kickBars, cache);
         }
 
-        int warmup = Math.Min(frames, 6 * Rate);
+        int warmup = Math.Min(frames, 4 * Rate);
         var echo = new PingPongDelay(delaySteps * stepFrames, delayFeedback, 0.45f);
         var room = new Reverb(reverbSeconds);
         if (loop)
@@ -193,18 +193,56 @@ internal sealed class Piece
 
             int gate = (length * stepFrames) - (stepFrames / 8);
             Chord? chord = chords[Math.Min(step / 16, bars - 1)];
-            foreach (int midi in Pitches(token, chord, track.transpose))
+            if (token.StartsWith('*') && chord is not null)
             {
-                var key = (track.instrument, midi, gate, (int)(velocity * 100));
-                if (!cache.TryGetValue(key, out float[]? note))
+                // A whole chord is rendered and cached as one buffer, so placing it is one pass.
+                int chordKey = 1_000_000 + (Array.IndexOf(chords, chord) * 64) + (token.Length * 8) + (token.EndsWith(',') ? 1 : 0);
+                var key = (track.instrument, chordKey, gate, (int)(velocity * 100));
+                if (!cache.TryGetValue(key, out float[]? sum))
                 {
-                    note = track.instrument!.Render(midi, gate / (float)Rate, velocity);
-                    cache[key] = note;
+                    sum = null;
+                    foreach (int midi in Pitches(token, chord, track.transpose))
+                    {
+                        float[] note = RenderNote(track.instrument!, midi, gate, velocity, cache);
+                        if (sum is null)
+                        {
+                            sum = (float[])note.Clone();
+                        }
+                        else
+                        {
+                            for (int k = 0; k < Math.Min(sum.Length, note.Length); k++)
+                            {
+                                sum[k] += note[k];
+                            }
+                        }
+                    }
+
+                    cache[key] = sum!;
                 }
 
+                PlaceStereo(sum!, start, track, output, delaySend, reverbSend, duckShape, kickBars, panLeft, panRight);
+                continue;
+            }
+
+            foreach (int midi in Pitches(token, chord, track.transpose))
+            {
+                float[] note = RenderNote(track.instrument!, midi, gate, velocity, cache);
                 PlaceStereo(note, start, track, output, delaySend, reverbSend, duckShape, kickBars, panLeft, panRight);
             }
         }
+    }
+
+    private static float[] RenderNote(Instrument instrument, int midi, int gate, float velocity,
+        Dictionary<(Instrument?, int, int, int), float[]> cache)
+    {
+        var key = (instrument, midi, gate, (int)(velocity * 100));
+        if (!cache.TryGetValue(key, out float[]? note))
+        {
+            note = instrument.Render(midi, gate / (float)Rate, velocity);
+            cache[key] = note;
+        }
+
+        return note;
     }
 
     private static IEnumerable<int> Pitches(string token, Chord? chord, int transpose)
@@ -252,34 +290,48 @@ internal sealed class Piece
         int length = note.Length / 2;
         float left = track.level * panLeft;
         float right = track.level * panRight;
+        float delayLevel = track.delaySend * 0.5f;
+        float reverbLevel = track.reverbSend * 0.5f;
         int barFrames = 16 * stepFrames;
         int beatFrames = 4 * stepFrames;
-        for (int j = 0; j < length; j++)
+        int f = start;
+        int j = 0;
+        // In runs that stay within one beat and one pass of the buffer, so the inner loop has no
+        // divisions or wrap tests.
+        while (j < length)
         {
-            int f = start + j;
             if (f >= frames)
             {
                 if (!loop)
                 {
-                    break;
+                    return;
                 }
 
                 f -= frames;
             }
 
-            float duck = 1f;
-            if (track.duck && kickBars[Math.Min(f / barFrames, bars - 1)])
+            int beatPos = f % beatFrames;
+            int run = Math.Min(Math.Min(length - j, frames - f), beatFrames - beatPos);
+            bool ducked = track.duck && kickBars[Math.Min(f / barFrames, bars - 1)];
+            for (int k = 0; k < run; k++)
             {
-                duck = duckShape[f % beatFrames];
+                float duck = ducked ? duckShape[beatPos + k] : 1f;
+                int n = (j + k) * 2;
+                int o = (f + k) * 2;
+                float l = note[n] * left * duck;
+                float r = note[n + 1] * right * duck;
+                output[o] += l;
+                output[o + 1] += r;
+                float sum = l + r;
+                reverbSend[f + k] += sum * reverbLevel;
+                if (delayLevel != 0f)
+                {
+                    delaySend[f + k] += sum * delayLevel;
+                }
             }
 
-            float l = note[j * 2] * left * duck;
-            float r = note[(j * 2) + 1] * right * duck;
-            output[f * 2] += l;
-            output[(f * 2) + 1] += r;
-            float mono = (l + r) * 0.5f;
-            delaySend[f] += mono * track.delaySend;
-            reverbSend[f] += mono * track.reverbSend;
+            j += run;
+            f += run;
         }
     }
 
@@ -287,23 +339,33 @@ internal sealed class Piece
     {
         float left = track.level * panLeft;
         float right = track.level * panRight;
-        for (int j = 0; j < hit.Length; j++)
+        float reverbLevel = track.level * track.reverbSend;
+        int f = start;
+        int j = 0;
+        while (j < hit.Length)
         {
-            int f = start + j;
             if (f >= frames)
             {
                 if (!loop)
                 {
-                    break;
+                    return;
                 }
 
                 f -= frames;
             }
 
-            float s = hit[j];
-            output[f * 2] += s * left;
-            output[(f * 2) + 1] += s * right;
-            reverbSend[f] += s * track.level * track.reverbSend;
+            int run = Math.Min(hit.Length - j, frames - f);
+            for (int k = 0; k < run; k++)
+            {
+                float s = hit[j + k];
+                int o = (f + k) * 2;
+                output[o] += s * left;
+                output[o + 1] += s * right;
+                reverbSend[f + k] += s * reverbLevel;
+            }
+
+            j += run;
+            f += run;
         }
     }
 
@@ -344,7 +406,7 @@ internal sealed class Piece
         {
             float x = output[i];
             // Gentle tape-like saturation glues the mix and rounds off the peaks.
-            x = MathF.Tanh(x * 1.1f);
+            x = Saturate(x * 1.1f);
             output[i] = x;
             max = Math.Max(max, Math.Abs(x));
         }
@@ -368,6 +430,14 @@ internal sealed class Piece
             output[i * 2] *= g;
             output[(i * 2) + 1] *= g;
         }
+    }
+
+    /// <summary>A rational tanh: the same soft curve for the levels music reaches, at a fraction of the cost.</summary>
+    internal static float Saturate(float x)
+    {
+        x = Math.Clamp(x, -3f, 3f);
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + (9f * x2));
     }
 
     private static string[] Split(string text) => text.Split([' ', '|', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries);

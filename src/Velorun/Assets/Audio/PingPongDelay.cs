@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Velorun.Assets.Audio;
 
 /// <summary>
@@ -43,6 +45,7 @@ internal sealed class PingPongDelay(int delayFrames, float feedback, float dampi
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Step(float input, out float outLeft, out float outRight)
     {
         float l = left[index];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Velorun.Assets.Audio;
 
 /// <summary>
@@ -23,6 +25,7 @@ internal struct StateVariableFilter
         a3 = g * a2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float x, FilterMode mode)
     {
         float v3 = x - ic2;
