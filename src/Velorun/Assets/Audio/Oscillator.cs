@@ -68,7 +68,8 @@ internal struct Oscillator
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Pulse(double t, double dt, double width)
     {
-        double value = t < width ? 1 : -1;
+        // Centred on zero whatever the width, so narrow pulses carry no DC offset.
+        double value = (t < width ? 1 : -1) - ((2 * width) - 1);
         value += Blep(t, dt);
         double shifted = t + 1 - width;
         value -= Blep(shifted - Math.Floor(shifted), dt);
