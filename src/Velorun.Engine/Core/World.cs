@@ -34,6 +34,7 @@ public sealed class World
     readonly List<(object target, float due)> delayedDestroys = new();
     readonly WorldOptions options;
     float fixedAccumulator;
+    readonly Action tickTimers, tickCoroutines;
 
     /// <summary>Frame hooks of engine subsystems, called at their point of the frame (see Step).</summary>
     readonly List<Action> afterFixedUpdate = new();
@@ -44,10 +45,14 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         this.options = options ?? new WorldOptions();
+        tickTimers = timers.Tick;
+        tickCoroutines = coroutines.Tick;
         if (current is not null && current != this) current.Shutdown();
         current = this;
         ResetStatics();
+        Storage.DataFolder.Override(this.options.dataFolder);
         EngineRandom.InitState(this.options.randomSeed);
+        endOfFrame.Add(Storage.PlayerPrefs.EndOfFrame);
         StaticReset?.Invoke();
     }
 
@@ -65,6 +70,8 @@ public sealed class World
         Messaging.Messenger.Clear();
         Pooling.PoolManager.Reset();
         Input.Reset();
+        Storage.PlayerPrefs.Reset();
+        Content.ResourceLoader.Reset();
     }
 
     /// <summary>Subsystems hook into the frame here; see Step for where each list runs.</summary>
@@ -103,8 +110,8 @@ public sealed class World
 
         if (Time.timeScale > 0f)
         {
-            Guard(timers.Tick);
-            Guard(coroutines.Tick);
+            Guard(tickTimers);
+            Guard(tickCoroutines);
             for (int i = 0; i < animate.Count; i++) animate[i](Time.deltaTime);
         }
 
@@ -288,6 +295,7 @@ public sealed class World
     {
         if (current != this) return;
         SceneManager.UnloadAll();
+        Storage.PlayerPrefs.EndOfFrame();
         timers.Clear();
         coroutines.Clear();
         current = null;
