@@ -311,6 +311,25 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>Stops only the channel's main clip, leaving its one-shots sounding.</summary>
+    internal void StopMain(AudioChannel channel)
+    {
+        AudioVoice? main = channel.main;
+        if (main is null)
+        {
+            return;
+        }
+
+        if (channel.paused)
+        {
+            Release(Array.IndexOf(active, main, 0, activeCount));
+        }
+        else
+        {
+            Detach(main);
+        }
+    }
+
     internal static bool IsPlaying(AudioChannel channel) => !channel.paused && (channel.main is not null || channel.oneShots > 0);
 
     internal static float GetTime(AudioChannel channel)

@@ -17,10 +17,18 @@ public sealed class AudioSource : Behaviour
         channel.owner = this;
     }
 
+    /// <summary>The clip Play plays. Changing it stops the clip playing now (one-shots go on).</summary>
     public AudioClip? clip
     {
         get => channel.clip;
-        set => channel.clip = value;
+        set
+        {
+            if (!ReferenceEquals(value, channel.clip))
+            {
+                AudioMixer.Current.StopMain(channel);
+                channel.clip = value;
+            }
+        }
     }
 
     /// <summary>0..1.</summary>

@@ -125,6 +125,23 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void Changing_the_clip_stops_the_old_one_but_not_the_one_shots()
+    {
+        AudioSource source = Source(Level(0.2f, 2f));
+        source.Play();
+        source.PlayOneShot(Level(0.1f, 2f));
+        mixer.Render(0.1f);
+
+        source.clip = Level(0.4f, 1f);
+        float[] output = mixer.Render(0.5f);
+
+        Assert.Equal(0.1f, output[Rate / 4 * 2], 3);
+        Assert.True(source.isPlaying);
+        source.Play();
+        Assert.Equal(0.5f, mixer.Render(0.1f)[1000], 3);
+    }
+
+    [Fact]
     public void Stop_silences_the_clip_and_its_one_shots_within_a_few_milliseconds()
     {
         AudioSource source = Source(Level(0.4f, 1f));

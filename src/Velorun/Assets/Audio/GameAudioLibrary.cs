@@ -1,4 +1,5 @@
 using Velorun.Engine.Audio;
+using Velorun.Engine.Content;
 
 namespace Velorun.Assets.Audio;
 
@@ -51,6 +52,49 @@ public static class GameAudioLibrary
         }
 
         clip.LoadInBackground();
+        return clip;
+    }
+
+    /// <summary>
+    /// Makes every clip loadable through the resource loader under its name ("Music/ReBirth" ...).
+    /// The loader forgets its factories with each new world, so the sound players call this on waking.
+    /// </summary>
+    public static void RegisterResources()
+    {
+        foreach (string name in AllNames)
+        {
+            if (!ResourceLoader.IsRegistered<AudioClip>(name))
+            {
+                ResourceLoader.RegisterFactory<AudioClip>(name, () => Get(name));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The clip a resource name stands for: one registered with the resource loader (a scene or test may
+    /// supply its own), else the game's own; null when there is none, after one log line.
+    /// </summary>
+    public static AudioClip? Load(string name)
+    {
+        try
+        {
+            if (ResourceLoader.TryLoad(name, out AudioClip? registered))
+            {
+                return registered;
+            }
+        }
+        catch (ResourceException e)
+        {
+            Velorun.Engine.Diagnostics.Log.Warn($"audio \"{name}\": {e.Message}");
+            return null;
+        }
+
+        AudioClip? clip = TryGet(name);
+        if (clip is null)
+        {
+            Velorun.Engine.Diagnostics.Log.Warn($"no audio clip called \"{name}\"");
+        }
+
         return clip;
     }
 
