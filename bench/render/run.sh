@@ -1,0 +1,24 @@
+#!/usr/bin/env bash
+# Render frame-time benchmark: the RenderTest scene at 1280x720 through the engine and through a bare
+# raylib loop, bloom off and on, 600 measured frames each after a 60-frame warm-up, no frame cap.
+# Runs under xvfb-run with Mesa's llvmpipe when there is no display (or always with --xvfb).
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+frames=${FRAMES:-600}
+size=${SIZE:-1280x720}
+
+dotnet build src/Velorun.Desktop -c Release -v quiet -nologo >/dev/null
+exe=(dotnet src/Velorun.Desktop/bin/Release/net10.0/Velorun.Desktop.dll)
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+
+runner=()
+if [ -z "${DISPLAY:-}" ] || [ "${1:-}" = "--xvfb" ]; then
+  runner=(xvfb-run -a -s "-screen 0 1920x1080x24")
+  export LIBGL_ALWAYS_SOFTWARE=1 GALLIUM_DRIVER=llvmpipe
+fi
+
+for bloom in off on; do
+  "${runner[@]}" "${exe[@]}" --scene RenderTest --size "$size" --bench-frames "$frames" --bloom "$bloom" --data-dir "$data" 2>/dev/null | grep '^render benchmark'
+  "${runner[@]}" "${exe[@]}" --bare-loop --size "$size" --bench-frames "$frames" --bloom "$bloom" 2>/dev/null | grep '^bare raylib loop'
+done
