@@ -1,0 +1,457 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Velorun.Engine.Diagnostics;
+
+namespace Velorun.Engine.Storage;
+
+/// <summary>
+/// Int, float and string values under string keys, kept in memory and saved to one JSON file
+/// (<c>prefs.json</c>) by <see cref="Flush"/>. A save writes a temporary file, forces it to disk and
+/// renames it over the old one, so everything set since the last save lands together and a crash
+/// leaves either the old file or the new one, never half of either. A file that cannot be read is
+/// moved aside with a <c>.corrupt</c> suffix, logged once, and the store starts from defaults.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string DefaultFileName = "prefs.json";
+
+    /// <summary>A larger preferences file is treated as damaged rather than read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    public const string CorruptSuffix = ".corrupt";
+
+    internal const string TempSuffix = ".tmp";
+
+    private const string IntSection = "int";
+    private const string FloatSection = "float";
+    private const string StringSection = "string";
+    private const int MaxDepth = 64;
+
+    private static readonly JsonWriterOptions s_writerOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly string _tempPath;
+    private ArrayBufferWriter<byte>? _buffer;
+    private Utf8JsonWriter? _writer;
+    private bool _lastSaveFailed;
+
+    /// <summary>Opens the store in <paramref name="folder"/>, reading its file if there is one.</summary>
+    public PreferenceStore(string folder, string fileName = DefaultFileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, fileName);
+        _tempPath = FilePath + TempSuffix;
+        Load();
+    }
+
+    private enum Kind : byte
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    public string Folder { get; }
+
+    public string FilePath { get; }
+
+    /// <summary>True when something changed since the last successful save.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int Count => _entries.Count;
+
+    /// <summary>Test hook: runs after the temporary file is on disk and before it replaces the old file.</summary>
+    internal Action? BeforeReplace { get; set; }
+
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out int value) ? value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => TryGetFloat(key, out float value) ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => TryGetString(key, out string value) ? value : defaultValue;
+
+    /// <summary>True when <paramref name="key"/> holds an int. A key holding another type reads as absent.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out Entry entry) && entry.Kind == Kind.Int)
+        {
+            value = entry.Int;
+            return true;
+        }
+        value = 0;
+        return false;
+    }
+
+    public bool TryGetFloat(string key, out float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out Entry entry) && entry.Kind == Kind.Float)
+        {
+            value = entry.Float;
+            return true;
+        }
+        value = 0f;
+        return false;
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.TryGetValue(key, out Entry entry) && entry.Kind == Kind.String)
+        {
+            value = entry.String!;
+            return true;
+        }
+        value = "";
+        return false;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool exists);
+        if (exists && entry.Kind == Kind.Int && entry.Int == value)
+        {
+            return;
+        }
+        entry = new Entry(Kind.Int, value, 0f, null);
+        IsDirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool exists);
+        if (exists && entry.Kind == Kind.Float && entry.Float.Equals(value))
+        {
+            return;
+        }
+        entry = new Entry(Kind.Float, 0, value, null);
+        IsDirty = true;
+    }
+
+    /// <summary>Stores <paramref name="value"/>; null is stored as the empty text.</summary>
+    public void SetString(string key, string? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool exists);
+        if (exists && entry.Kind == Kind.String && string.Equals(entry.String, value, StringComparison.Ordinal))
+        {
+            return;
+        }
+        entry = new Entry(Kind.String, 0, 0f, value);
+        IsDirty = true;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_entries.Remove(key))
+        {
+            IsDirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        if (_entries.Count > 0)
+        {
+            _entries.Clear();
+            IsDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Saves if anything changed; returns true when the file was written. A failed save (disk full,
+    /// read-only folder) is logged once, keeps the values in memory and is tried again next time.
+    /// </summary>
+    public bool Flush()
+    {
+        if (!IsDirty)
+        {
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            ReadOnlySpan<byte> contents = Serialise();
+            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(contents);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeReplace?.Invoke();
+            File.Move(_tempPath, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(_tempPath);
+            if (!_lastSaveFailed)
+            {
+                _lastSaveFailed = true;
+                Log.Warn("Preferences could not be saved to '" + FilePath + "': " + e.Message + " They are kept in memory and saving will be tried again.");
+            }
+            return false;
+        }
+        if (_lastSaveFailed)
+        {
+            _lastSaveFailed = false;
+            Log.Info("Preferences saved to '" + FilePath + "' again.");
+        }
+        IsDirty = false;
+        return true;
+    }
+
+    private ReadOnlySpan<byte> Serialise()
+    {
+        // Reused across saves: a slider dragged every frame saves every frame.
+        _buffer ??= new ArrayBufferWriter<byte>(1024);
+        _buffer.ResetWrittenCount();
+        if (_writer is null)
+        {
+            _writer = new Utf8JsonWriter(_buffer, s_writerOptions);
+        }
+        else
+        {
+            _writer.Reset(_buffer);
+        }
+        Utf8JsonWriter w = _writer;
+        w.WriteStartObject();
+        w.WriteStartObject(IntSection);
+        foreach (KeyValuePair<string, Entry> pair in _entries)
+        {
+            if (pair.Value.Kind == Kind.Int)
+            {
+                w.WriteNumber(pair.Key, pair.Value.Int);
+            }
+        }
+        w.WriteEndObject();
+        w.WriteStartObject(FloatSection);
+        foreach (KeyValuePair<string, Entry> pair in _entries)
+        {
+            if (pair.Value.Kind != Kind.Float)
+            {
+                continue;
+            }
+            float f = pair.Value.Float;
+            if (float.IsFinite(f))
+            {
+                w.WriteNumber(pair.Key, f);
+            }
+            else
+            {
+                // JSON has no NaN or infinity; spell them out so they survive a round trip.
+                w.WriteString(pair.Key, float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
+            }
+        }
+        w.WriteEndObject();
+        w.WriteStartObject(StringSection);
+        foreach (KeyValuePair<string, Entry> pair in _entries)
+        {
+            if (pair.Value.Kind == Kind.String)
+            {
+                w.WriteString(pair.Key, pair.Value.String);
+            }
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return _buffer.WrittenSpan;
+    }
+
+    private void Load()
+    {
+        // A temporary file left behind by a crash mid-save is never the real thing.
+        TryDelete(_tempPath);
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long length = stream.Length;
+            if (length > MaxFileBytes)
+            {
+                SetAside("it is " + length + " bytes, over the " + MaxFileBytes + "-byte limit");
+                return;
+            }
+            bytes = new byte[length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("Preferences file '" + FilePath + "' could not be read (" + e.Message + "); playing on defaults.");
+            return;
+        }
+        string? problem = Parse(bytes, _entries);
+        if (problem is not null)
+        {
+            _entries.Clear();
+            SetAside(problem);
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null.</summary>
+    private static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, Entry> into)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            bytes = bytes[3..];
+        }
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MaxDepth });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return "the file is not a JSON object";
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                Kind? kind = reader.ValueTextEquals(IntSection) ? Kind.Int
+                    : reader.ValueTextEquals(FloatSection) ? Kind.Float
+                    : reader.ValueTextEquals(StringSection) ? Kind.String
+                    : null;
+                reader.Read();
+                if (kind is null)
+                {
+                    // Sections from a newer version are left alone.
+                    reader.Skip();
+                    continue;
+                }
+                string? problem = ParseSection(ref reader, kind.Value, into);
+                if (problem is not null)
+                {
+                    return problem;
+                }
+            }
+            if (reader.Read())
+            {
+                return "unexpected text after the end of the object";
+            }
+        }
+        catch (JsonException e)
+        {
+            return "bad JSON at line " + (e.LineNumber + 1) + ", byte " + (e.BytePositionInLine + 1) + ": " + e.Message;
+        }
+        return null;
+    }
+
+    private static string? ParseSection(ref Utf8JsonReader reader, Kind kind, Dictionary<string, Entry> into)
+    {
+        string section = kind == Kind.Int ? IntSection : kind == Kind.Float ? FloatSection : StringSection;
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            return "\"" + section + "\" is not an object";
+        }
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string key = reader.GetString()!;
+            reader.Read();
+            Entry entry;
+            switch (kind)
+            {
+                case Kind.Int:
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int i))
+                    {
+                        return "\"" + key + "\" in \"" + section + "\" is not an integer";
+                    }
+                    entry = new Entry(Kind.Int, i, 0f, null);
+                    break;
+                case Kind.Float:
+                    if (!TryReadFloat(ref reader, out float f))
+                    {
+                        return "\"" + key + "\" in \"" + section + "\" is not a number";
+                    }
+                    entry = new Entry(Kind.Float, 0, f, null);
+                    break;
+                default:
+                    if (reader.TokenType != JsonTokenType.String)
+                    {
+                        return "\"" + key + "\" in \"" + section + "\" is not a string";
+                    }
+                    entry = new Entry(Kind.String, 0, 0f, reader.GetString());
+                    break;
+            }
+            into[key] = entry;
+        }
+        return null;
+    }
+
+    private static bool TryReadFloat(ref Utf8JsonReader reader, out float value)
+    {
+        if (reader.TokenType == JsonTokenType.Number)
+        {
+            return reader.TryGetSingle(out value);
+        }
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            if (reader.ValueTextEquals("NaN"))
+            {
+                value = float.NaN;
+                return true;
+            }
+            if (reader.ValueTextEquals("Infinity"))
+            {
+                value = float.PositiveInfinity;
+                return true;
+            }
+            if (reader.ValueTextEquals("-Infinity"))
+            {
+                value = float.NegativeInfinity;
+                return true;
+            }
+        }
+        value = 0f;
+        return false;
+    }
+
+    private void SetAside(string reason)
+    {
+        string aside = FilePath + CorruptSuffix;
+        // Never overwrite an older damaged copy: it may be the one someone wants to rescue.
+        for (int n = 1; File.Exists(aside) && n < 1000; n++)
+        {
+            aside = FilePath + "." + n + CorruptSuffix;
+        }
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+            Log.Warn("Preferences file '" + FilePath + "' could not be read (" + reason + "). It was kept as '" + aside + "'; playing on defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("Preferences file '" + FilePath + "' could not be read (" + reason + ") nor moved aside (" + e.Message + "); playing on defaults.");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a leftover; the next save truncates it anyway.
+        }
+    }
+
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
+}
