@@ -17,6 +17,8 @@ internal sealed class JsonContract
         Kind = kind;
     }
 
+    private bool? _hasConstructor;
+
     public Type Type { get; }
 
     public JsonKind Kind { get; }
@@ -44,9 +46,11 @@ internal sealed class JsonContract
         {
             return RuntimeHelpers.GetUninitializedObject(Type);
         }
-        ConstructorInfo? constructor = Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return constructor is not null ? constructor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(Type);
+        return HasConstructor ? Activator.CreateInstance(Type, nonPublic: true)! : RuntimeHelpers.GetUninitializedObject(Type);
     }
+
+    private bool HasConstructor =>
+        _hasConstructor ??= Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
 
     private static JsonContract ForLocked(Type type)
     {

@@ -22,12 +22,12 @@ internal static class JsonEmitter
         using (var writer = new Utf8JsonWriter(buffer, s_options))
         {
             var expanding = new HashSet<Type>();
-            WriteValue(writer, contract, value, expanding, contract.Type.Name);
+            WriteValue(writer, contract, value, expanding, null, null);
         }
         return buffer.WrittenSpan.ToArray();
     }
 
-    private static void WriteValue(Utf8JsonWriter writer, JsonContract contract, object? value, HashSet<Type> expanding, string where)
+    private static void WriteValue(Utf8JsonWriter writer, JsonContract contract, object? value, HashSet<Type> expanding, Type? owner, JsonField? field)
     {
         switch (contract.Kind)
         {
@@ -47,7 +47,7 @@ internal static class JsonEmitter
                 float f = (float)value!;
                 if (!float.IsFinite(f))
                 {
-                    throw new ArgumentException(where + " is " + f + ", which JSON cannot hold.");
+                    throw new ArgumentException(Where(owner, field) + " is " + f + ", which JSON cannot hold.");
                 }
                 writer.WriteNumberValue(f);
                 break;
@@ -55,7 +55,7 @@ internal static class JsonEmitter
                 double d = (double)value!;
                 if (!double.IsFinite(d))
                 {
-                    throw new ArgumentException(where + " is " + d + ", which JSON cannot hold.");
+                    throw new ArgumentException(Where(owner, field) + " is " + d + ", which JSON cannot hold.");
                 }
                 writer.WriteNumberValue(d);
                 break;
@@ -69,7 +69,7 @@ internal static class JsonEmitter
                 {
                     for (int i = 0; i < items.Count; i++)
                     {
-                        WriteValue(writer, contract.Element!, items[i], expanding, where);
+                        WriteValue(writer, contract.Element!, items[i], expanding, owner, field);
                     }
                 }
                 writer.WriteEndArray();
@@ -99,7 +99,7 @@ internal static class JsonEmitter
         foreach (JsonField field in contract.Fields)
         {
             writer.WritePropertyName(field.Utf8Name);
-            WriteValue(writer, field.Contract, field.Field.GetValue(value), expanding, contract.Type.Name + "." + field.Name);
+            WriteValue(writer, field.Contract, field.Field.GetValue(value), expanding, contract.Type, field);
         }
         writer.WriteEndObject();
         if (filledIn)
@@ -107,4 +107,7 @@ internal static class JsonEmitter
             expanding.Remove(contract.Type);
         }
     }
+
+    private static string Where(Type? owner, JsonField? field) =>
+        owner is null || field is null ? "the value" : owner.Name + "." + field.Name;
 }

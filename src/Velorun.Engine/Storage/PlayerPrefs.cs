@@ -30,6 +30,12 @@ public static class PlayerPrefs
         s_store = null;
     }
 
+    /// <summary>
+    /// Lets go of the store in use without saving it: a new world (a test on a fresh data folder)
+    /// must not write the last world's values into a folder that may already be gone.
+    /// </summary>
+    public static void Reset() => s_store = null;
+
     /// <summary>Saves what changed during the frame; does nothing (and allocates nothing) otherwise.</summary>
     public static void EndOfFrame()
     {

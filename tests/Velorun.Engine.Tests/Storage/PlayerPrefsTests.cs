@@ -50,6 +50,18 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void ResetDropsUnsavedValuesAndWritesNothing()
+    {
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Reset();
+
+        Assert.False(PlayerPrefs.IsOpen);
+        Assert.False(File.Exists(Path.Combine(_folder.Path, PreferenceStore.DefaultFileName)));
+        PlayerPrefs.Open(_folder.Path);
+        Assert.False(PlayerPrefs.HasKey("a"));
+    }
+
+    [Fact]
     public void SignedPrefsWriteBesideThePlainKeyWithAKeyFileInTheFolder()
     {
         SignedPrefs.SetInt("NewFragments", SignedPrefs.GetInt("NewFragments") + 12);
