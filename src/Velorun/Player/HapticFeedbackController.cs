@@ -1,6 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Services;
-using Velorun.Engine.Storage;
+using Velorun.Game;
 
 namespace Velorun.Player;
 
@@ -17,7 +17,7 @@ public sealed class HapticFeedbackController : Behaviour
     {
         Instance = this;
         // Only exactly 1 means on; nothing stored means off.
-        hapticFeedBackEnabled = PlayerPrefs.GetInt(StoredKeys.HapticFeedbackOption, 0) == 1;
+        hapticFeedBackEnabled = StoredSettings.IsOn(VelorunConstants.Option.HAPTICFEEDBACKOPTION);
     }
 
     public void performLightVibration()

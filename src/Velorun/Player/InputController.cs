@@ -1,7 +1,8 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
-using Velorun.Engine.Storage;
+
+using Velorun.Game;
 
 namespace Velorun.Player;
 
@@ -68,14 +69,15 @@ public sealed class InputController : Behaviour
     protected override void Start()
     {
         Instance = this;
-        buttonControlsEnabled = PlayerPrefs.GetInt(StoredKeys.ButtonsOption, 0) != 0;
+        buttonControlsEnabled = StoredSettings.IsOn(VelorunConstants.Option.BUTTONSOPTION);
 
         VirtualGamepad pad = Input.virtualGamepad;
         // The stick directions are read on their own below; letting them press the d-pad too would
         // count every push twice.
         pad.stickPressesDpad = false;
         touchSwipeControl ??= Input.swipeRecognizer;
-        touchSwipeControl.sensitivity = PlayerPrefs.GetFloat(StoredKeys.SwipeSensitivity, StoredKeys.SwipeSensitivityDefault);
+        // A higher sensitivity means a shorter swipe.
+        touchSwipeControl.sensitivity = StoredSettings.GetSwipeSensitivity();
 
         touchSwipeControl.enabled = !buttonControlsEnabled;
         for (int i = 0; i < touchButtonControls.Length; i++)

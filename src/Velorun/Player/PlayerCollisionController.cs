@@ -4,6 +4,8 @@ using Velorun.Engine.Messaging;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 
+using Velorun.Game;
+
 namespace Velorun.Player;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
@@ -8,6 +7,9 @@ using Velorun.Engine.Messaging;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Storage;
+using Velorun.Engine.Tweening;
+
+using Velorun.Game;
 
 namespace Velorun.Player;
 
@@ -68,7 +70,7 @@ public sealed class PlayerController : Behaviour
     public Texture? originalShipTexture;
     public Texture? damageShipTexture;
     /// <summary>The running damage flash, if any.</summary>
-    public Coroutine? damageAnimationSequence;
+    public Sequence damageAnimationSequence;
 
     /// <summary>The ship model loaded at start (null when no template matched the stored name).</summary>
     public GameObject? shipModel;
@@ -79,7 +81,8 @@ public sealed class PlayerController : Behaviour
 
     bool destroyedOnce;
     bool listening;
-    Coroutine? boostOutRoutine;
+    Sequence boostOutSequence;
+    Action showDamageTexture = null!, showOriginalTexture = null!;
 
     Action<Message> onSwipedUp = null!, onSwipedDown = null!, onSwipedRight = null!, onSwipedLeft = null!, onTapped = null!,
         onDisableMovement = null!, onEnableMovement = null!, onDisableRotation = null!, onEnableRotation = null!,
@@ -106,6 +109,8 @@ public sealed class PlayerController : Behaviour
         enableRotationDelayed = EnableRotationDelayed;
         enableBoostDelayed = EnableBoostDelayed;
         enableControlsDelayed = EnableControlsDelayed;
+        showDamageTexture = () => SetShipTexture(damageShipTexture);
+        showOriginalTexture = () => SetShipTexture(originalShipTexture);
 
         loadSelectedShipProperties();
         Instance = this;
@@ -178,7 +183,7 @@ public sealed class PlayerController : Behaviour
 
     // Catalogue and model ---------------------------------------------------------------------------
 
-    static string SelectedShipName() => Ships.ResolveName(PlayerPrefs.GetString(StoredKeys.SelectedShip, ""));
+    static string SelectedShipName() => Ships.ResolveName(StoredSettings.GetSelectedShipPlain());
 
     public void loadSelectedShipProperties()
     {
@@ -195,7 +200,7 @@ public sealed class PlayerController : Behaviour
     {
         if (shipModelSlot == null) return;
         string name = SelectedShipName();
-        if (!ResourceLoader.TryLoad(Ships.PlayerShipTemplatePrefix + name, out GameObject? template))
+        if (!Velorun.Engine.Content.ResourceLoader.TryLoad(Ships.PlayerShipTemplatePrefix + name, out GameObject? template))
             return;
         Transform slot = shipModelSlot.transform;
         shipModel = GameObject.Instantiate(template, slot.position, Quaternion.Identity, slot);
@@ -456,31 +461,18 @@ public sealed class PlayerController : Behaviour
         Messenger.Send(GameMessages.PlayerDamaged);
         PlayerAudio.playWallDestructionSound();
         PlayerAudio.playCrashSound();
-        if (damageAnimationSequence != null)
-        {
-            StopCoroutine(damageAnimationSequence);
-            damageAnimationSequence = null;
-        }
-        if (isActiveAndEnabled)
-            damageAnimationSequence = StartCoroutine(DamageFlash());
+        // A new hit restarts the flash from the beginning.
+        if (damageAnimationSequence.IsActive())
+            damageAnimationSequence.Kill(complete: false);
+        // Damage look and normal look in turn, 0.05 s each, 15 times: 1.5 s ending on the normal look.
+        damageAnimationSequence = Sequence.Create()
+            .AppendCallback(showDamageTexture)
+            .AppendInterval(DamageFlashStep)
+            .AppendCallback(showOriginalTexture)
+            .AppendInterval(DamageFlashStep)
+            .SetLoops(DamageFlashRounds)
+            .SetTarget(this);
         PlayerLinks.showHealth?.Invoke(playerLife);
-    }
-
-    /// <summary>Damage look and normal look in turn, 0.05 s each, 15 times; ends on the normal look.</summary>
-    IEnumerator DamageFlash()
-    {
-        float elapsed = 0f;
-        const float total = DamageFlashRounds * 2 * DamageFlashStep;
-        while (elapsed < total)
-        {
-            // Steps are counted from the start, not frame by frame, so the flash keeps its 1.5 s.
-            int step = (int)(elapsed / DamageFlashStep + 1e-4f);
-            SetShipTexture((step & 1) == 0 ? damageShipTexture : originalShipTexture);
-            yield return null;
-            elapsed += Time.deltaTime;
-        }
-        SetShipTexture(originalShipTexture);
-        damageAnimationSequence = null;
     }
 
     void SetShipTexture(Texture? texture)
@@ -497,15 +489,16 @@ public sealed class PlayerController : Behaviour
         if (destroyedOnce) return;
         destroyedOnce = true;
 
-        int banked = PlayerPrefs.GetInt(StoredKeys.NewFragments, 0);
-        int collected = PlayerLinks.numberOfFragments?.Invoke() ?? 0;
-        SignedPrefs.SetInt(StoredKeys.NewFragments, banked + collected);
+        StoredSettings.Bind();
+        int banked = PlayerPrefs.GetInt(StoredSettings.NewFragmentsKey, 0);
+        int collected = LevelSessionController.Instance?.getNumberOfFragments() ?? 0;
+        StoredSettings.SetNewFragments(banked + collected);
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);
         PlayerEffects.Effect(particlePool ?? PoolManager.Get(PlayerEffects.ParticlePoolName), DestructionEffect, transform.position);
         gameObject.SetActive(false);
-        PlayerLinks.showGameOverScreen?.Invoke(true);
+        UIManager.Instance?.showGameOverScreen(true);
         PlayerLinks.showHealth?.Invoke(playerLife);
     }
 
@@ -535,45 +528,42 @@ public sealed class PlayerController : Behaviour
         PlayerLinks.changeCamera?.Invoke(EndCameraName);
         ResetForBoostOut();
         Messenger.Send(GameMessages.StartBoostAnimation);
-        if (boostOutRoutine != null) StopCoroutine(boostOutRoutine);
-        boostOutRoutine = StartCoroutine(BoostOutSequence(callback));
+        if (boostOutSequence.IsActive()) boostOutSequence.Kill();
+        boostOutSequence = Sequence.Create()
+            .InsertCallback(2f, SpeedOff)
+            .InsertCallback(3f, () => callback?.Invoke())
+            .InsertCallback(5f, Leave)
+            .SetTarget(this);
     }
 
     /// <summary>The variant for scripted endings: faster, no callback, the camera left alone.</summary>
     public void PerformBoostOutEnd()
     {
         ResetForBoostOut();
-        Messenger.Send(GameMessages.StartBoostAnimationEnd);
-        if (boostOutRoutine != null) StopCoroutine(boostOutRoutine);
-        boostOutRoutine = StartCoroutine(BoostOutEndSequence());
+        if (boostOutSequence.IsActive()) boostOutSequence.Kill();
+        boostOutSequence = Sequence.Create()
+            .InsertCallback(2f, SpeedOffEnd)
+            .InsertCallback(4f, Leave)
+            .SetTarget(this);
     }
 
-    IEnumerator BoostOutSequence(Action? callback)
+    /// <summary>Two seconds into the boost-out: the camera lets go and the ship shoots off.</summary>
+    void SpeedOff()
     {
-        float elapsed = 0f;
-        while (elapsed + 1e-4f < 2f) { yield return null; elapsed += Time.deltaTime; }
         speed = 30f;
         PlayerAudio.playCrashSound();
         PlayerLinks.stopCameraFollow?.Invoke();
         PlayerEffects.StopChildParticles(BackgroundParticlesName);
         PlayerEffects.TweenMainCameraFieldOfView(80f, 5f);
         PlayerEffects.ShakeMainCamera(1f, 1f, 40, 90f, rotationToo: false);
-        while (elapsed + 1e-4f < 3f) { yield return null; elapsed += Time.deltaTime; }
-        callback?.Invoke();
-        while (elapsed + 1e-4f < 5f) { yield return null; elapsed += Time.deltaTime; }
-        boostOutRoutine = null;
-        gameObject.SetActive(false);
     }
 
-    IEnumerator BoostOutEndSequence()
+    void SpeedOffEnd()
     {
-        float elapsed = 0f;
-        while (elapsed + 1e-4f < 2f) { yield return null; elapsed += Time.deltaTime; }
         speed = 100f;
         PlayerAudio.playCrashSound();
         PlayerEffects.StopChildParticles(BackgroundParticlesName);
-        while (elapsed + 1e-4f < 4f) { yield return null; elapsed += Time.deltaTime; }
-        boostOutRoutine = null;
-        gameObject.SetActive(false);
     }
+
+    void Leave() => gameObject.SetActive(false);
 }

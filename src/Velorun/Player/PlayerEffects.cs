@@ -2,6 +2,7 @@ using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Engine.Tweening;
 
 namespace Velorun.Player;
 
@@ -24,7 +25,8 @@ internal static class PlayerEffects
     {
         Camera? cam = Camera.main;
         if (cam == null) return;
-        _ = duration; _ = strength; _ = vibrato; _ = randomness; _ = rotationToo;
+        cam.transform.ShakePosition(duration, strength, vibrato, randomness, fadeOut: true);
+        if (rotationToo) cam.transform.ShakeRotation(duration, strength, vibrato, randomness, fadeOut: true);
     }
 
     /// <summary>Tweens the main camera's field of view.</summary>
@@ -32,7 +34,7 @@ internal static class PlayerEffects
     {
         Camera? cam = Camera.main;
         if (cam == null) return;
-        _ = to; _ = duration;
+        Tween.To(() => cam.fieldOfView, v => cam.fieldOfView = v, to, duration).SetTarget(cam);
     }
 
     /// <summary>Stops every particle effect directly under the named scene object.</summary>

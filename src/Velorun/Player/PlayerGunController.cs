@@ -2,6 +2,8 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Pooling;
 
+using Velorun.Game;
+
 namespace Velorun.Player;
 
 /// <summary>

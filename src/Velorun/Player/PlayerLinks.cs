@@ -3,8 +3,8 @@ using Velorun.Engine.Core;
 namespace Velorun.Player;
 
 /// <summary>
-/// What the ship asks of other parts of the gameplay scene (HUD, cameras, the boost tutorial, the run's
-/// session and screens). Each of those parts sets its entry when it starts; an entry left empty means
+/// What the ship asks of other parts of the gameplay scene (HUD, cameras and the boost tutorial).
+/// Each of those parts sets its entry when it starts; an entry left empty means
 /// that part is not in the scene, and the ship simply goes on without it. Everything is cleared when a
 /// new world starts.
 /// </summary>
@@ -36,12 +36,6 @@ public static class PlayerLinks
     /// <summary>Boost tutorial: true while its boost lesson runs (boosts then last until braking).</summary>
     public static Func<bool>? boostTutorialInProgress;
 
-    /// <summary>Level session: fragments collected in this run.</summary>
-    public static Func<int>? numberOfFragments;
-
-    /// <summary>Screens: show the level failed screen.</summary>
-    public static Action<bool>? showGameOverScreen;
-
     public static void Reset()
     {
         showHealth = null;
@@ -52,7 +46,5 @@ public static class PlayerLinks
         changeCamera = null;
         stopCameraFollow = null;
         boostTutorialInProgress = null;
-        numberOfFragments = null;
-        showGameOverScreen = null;
     }
 }

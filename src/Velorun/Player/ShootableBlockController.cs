@@ -1,10 +1,10 @@
-using System.Collections;
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Engine.Tweening;
 
 namespace Velorun.Player;
 
@@ -24,8 +24,6 @@ public sealed class ShootableBlockController : Behaviour
     public Collider? parentCollider;
     public Vector3 originalPosition;
 
-    Coroutine? flinch;
-
     protected override void Start()
     {
         originalPosition = transform.localPosition;
@@ -38,15 +36,18 @@ public sealed class ShootableBlockController : Behaviour
     public void DealDamange()
     {
         blockLife--;
-        if (flinch != null)
+        Transform t = transform;
+        Tween.Kill(t);
+        // Knocked back a unit and eased home.
+        t.localPosition = originalPosition + new Vector3(0f, 0f, 1f);
+        t.TweenLocalPosition(originalPosition, FlinchTime);
+        Material? m = objectMaterial;
+        if (m != null)
         {
-            StopCoroutine(flinch);
-            flinch = null;
+            Tween.Kill(m);
+            m.color = Color.white;
+            Tween.To(() => m.color, c => m.color = c, originalColor, FlinchTime).SetTarget(m);
         }
-        transform.localPosition = originalPosition + new Vector3(0f, 0f, 1f);
-        if (objectMaterial != null) objectMaterial.color = Color.white;
-        if (isActiveAndEnabled)
-            flinch = StartCoroutine(Flinch(originalPosition + new Vector3(0f, 0f, 1f), Color.white));
 
         if (blockLife >= 0) return;
 
@@ -56,21 +57,5 @@ public sealed class ShootableBlockController : Behaviour
         PlayerEffects.ShakeMainCamera(0.2f, 0.3f, 40, 90f, rotationToo: true);
         HapticFeedbackController.Instance?.performLightVibration();
         gameObject.SetActive(false);
-    }
-
-    /// <summary>Eases position and colour back to rest (out-quad), like the flinch of any hit object.</summary>
-    IEnumerator Flinch(Vector3 fromPosition, Color fromColor)
-    {
-        float elapsed = 0f;
-        while (elapsed < FlinchTime)
-        {
-            yield return null;
-            elapsed += Time.deltaTime;
-            float t = Mathf.Clamp01(elapsed / FlinchTime);
-            float e = t * (2f - t);
-            transform.localPosition = Vector3.Lerp(fromPosition, originalPosition, e);
-            if (objectMaterial != null) objectMaterial.color = Color.Lerp(fromColor, originalColor, e);
-        }
-        flinch = null;
     }
 }

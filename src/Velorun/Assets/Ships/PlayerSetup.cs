@@ -4,7 +4,8 @@ using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
-using Velorun.Engine.Storage;
+using Velorun.Engine.Tweening;
+using Velorun.Game;
 using Velorun.Player;
 
 using ShipCatalogue = Velorun.Player.Ships;
@@ -34,6 +35,10 @@ public static class PlayerSetup
     /// <summary>Size of the collision body: the craft's core, narrower than its wings.</summary>
     public static readonly Vector3 BodySize = new(1.4f, 0.6f, 2.2f);
 
+    public const float HoverShakeMagnitude = 0.5f;
+    public const float HoverShakeRoughness = 2.5f;
+    public const float HoverShakeFadeIn = 1f;
+
     public const float StartSpeed = 15f;
     public const float StartAccelerationTime = 0.5f;
 
@@ -54,6 +59,8 @@ public static class PlayerSetup
         virtualLayer.transform.SetParent(player.transform, false);
         var slot = new GameObject(ShipModelSlotName);
         slot.transform.SetParent(virtualLayer.transform, false);
+        // The ship's own shaker: a faint constant hover, a hard jolt on damage.
+        var shaker = slot.AddComponent<CameraShaker>();
 
         var muzzle1 = new GameObject("GunPosition1");
         muzzle1.transform.SetParent(virtualLayer.transform, false);
@@ -73,7 +80,7 @@ public static class PlayerSetup
         ship.virtualRotationLayer = virtualLayer;
         ship.shipModelSlot = slot;
         ship.boostParticles = boost;
-        string selected = ShipCatalogue.ResolveName(PlayerPrefs.GetString(StoredKeys.SelectedShip, ""));
+        string selected = ShipCatalogue.ResolveName(StoredSettings.GetSelectedShipPlain());
         if (ShipCatalogue.Find(selected) != null)
             ship.damageShipTexture = ShipModels.DamageTexture(selected);
         collision.playerController = ship;
@@ -81,6 +88,12 @@ public static class PlayerSetup
         var gun = player.AddComponent<PlayerGunController>();
         gun.gunPosition1 = muzzle1.transform;
         gun.gunPosition2 = muzzle2.transform;
+
+        var shake = player.AddComponent<PlayerShakeController>();
+        shake.shakeMagnitude = HoverShakeMagnitude;
+        shake.shakeRoughness = HoverShakeRoughness;
+        shake.fadeInTime = HoverShakeFadeIn;
+        shake.shakerInstance = shaker;
 
         player.AddComponent<HapticFeedbackController>();
         return ship;
