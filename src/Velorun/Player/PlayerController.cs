@@ -540,6 +540,7 @@ public sealed class PlayerController : Behaviour
     public void PerformBoostOutEnd()
     {
         ResetForBoostOut();
+        Messenger.Send(GameMessages.StartBoostAnimationEnd);
         if (boostOutSequence.IsActive()) boostOutSequence.Kill();
         boostOutSequence = Sequence.Create()
             .InsertCallback(2f, SpeedOffEnd)
