@@ -3,7 +3,6 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
-
 using Velorun.Game;
 
 namespace Velorun.Player;

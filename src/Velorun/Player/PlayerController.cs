@@ -8,7 +8,6 @@ using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
-
 using Velorun.Game;
 
 namespace Velorun.Player;

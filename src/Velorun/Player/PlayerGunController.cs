@@ -1,7 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Pooling;
-
 using Velorun.Game;
 
 namespace Velorun.Player;
