@@ -50,7 +50,9 @@ public sealed class World
         if (current is not null && current != this) current.Shutdown();
         current = this;
         ResetStatics();
+        Storage.DataFolder.Override(this.options.dataFolder);
         EngineRandom.InitState(this.options.randomSeed);
+        endOfFrame.Add(Storage.PlayerPrefs.EndOfFrame);
         StaticReset?.Invoke();
     }
 
@@ -68,6 +70,8 @@ public sealed class World
         Messaging.Messenger.Clear();
         Pooling.PoolManager.Reset();
         Input.Reset();
+        Storage.PlayerPrefs.Reset();
+        Content.ResourceLoader.Reset();
     }
 
     /// <summary>Subsystems hook into the frame here; see Step for where each list runs.</summary>
@@ -291,6 +295,7 @@ public sealed class World
     {
         if (current != this) return;
         SceneManager.UnloadAll();
+        Storage.PlayerPrefs.EndOfFrame();
         timers.Clear();
         coroutines.Clear();
         current = null;

@@ -9,8 +9,10 @@ namespace Velorun.Engine.Storage;
 /// <summary>
 /// A layer over a <see cref="PreferenceStore"/> for values worth protecting (fragments, ships bought):
 /// each value sits under its plain key, where any plain read still finds it, with an HMAC-SHA256
-/// signature entry beside it under key + <see cref="SignatureSuffix"/>. Reads through this layer
-/// check the signature; an edited value or signature reads as the default and is logged once.
+/// signature entry beside it under key + <see cref="SignatureSuffix"/>. Reads through this layer are
+/// plain reads of the key -- parts of the game add to signed values through the plain store, so refusing
+/// an unsigned value would throw away fragments a player earned -- but a value whose signature does not
+/// match is reported once in the log, which is enough to spot a hand-edited file.
 /// The signature covers the key and the value's type, so a value copied to another key fails too.
 /// </summary>
 public sealed class SignedStore
@@ -58,7 +60,8 @@ public sealed class SignedStore
         }
         Span<byte> bytes = stackalloc byte[4];
         BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
-        return Verify(key, IntTag, bytes) ? value : defaultValue;
+        Verify(key, IntTag, bytes);
+        return value;
     }
 
     public void SetFloat(string key, float value)
@@ -77,7 +80,8 @@ public sealed class SignedStore
         }
         Span<byte> bytes = stackalloc byte[4];
         BinaryPrimitives.WriteSingleLittleEndian(bytes, value);
-        return Verify(key, FloatTag, bytes) ? value : defaultValue;
+        Verify(key, FloatTag, bytes);
+        return value;
     }
 
     /// <summary>A flag is kept as the int 1 or 0.</summary>
@@ -118,12 +122,12 @@ public sealed class SignedStore
         int length = Encoding.UTF8.GetMaxByteCount(value.Length);
         Span<byte> bytes = length <= StackLimit ? stackalloc byte[StackLimit] : (rented = ArrayPool<byte>.Shared.Rent(length));
         int written = Encoding.UTF8.GetBytes(value, bytes);
-        bool valid = Verify(key, StringTag, bytes[..written]);
+        Verify(key, StringTag, bytes[..written]);
         if (rented is not null)
         {
             ArrayPool<byte>.Shared.Return(rented);
         }
-        return valid ? value : defaultValue;
+        return value;
     }
 
     public bool HasKey(string key) => Store.HasKey(key);
@@ -176,7 +180,7 @@ public sealed class SignedStore
     {
         if (_reported.Add(key))
         {
-            Log.Warn("Stored value '" + key + "' failed its signature check; using the default.");
+            Log.Warn("Stored value '" + key + "' does not match its signature (edited outside the game?)");
         }
     }
 

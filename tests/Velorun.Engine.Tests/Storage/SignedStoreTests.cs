@@ -54,7 +54,7 @@ public sealed class SignedStoreTests : IDisposable
     [InlineData(Tamper.CopiedFromAnotherKey)]
     [InlineData(Tamper.ValueOfAnotherType)]
     [InlineData(Tamper.OtherSigningKey)]
-    public void TamperedValueReadsAsTheDefaultAndIsLoggedOnce(Tamper tamper)
+    public void TamperedValueIsReportedOnceAndReadsAsStored(Tamper tamper)
     {
         var plain = new PreferenceStore(_folder.Path);
         var signed = new SignedStore(plain, _key);
@@ -87,8 +87,15 @@ public sealed class SignedStoreTests : IDisposable
         }
         using LogCapture log = Log.Capture();
 
-        Assert.Equal(-1, signed.GetInt(key, -1));
-        Assert.Equal(0, signed.GetInt(key));
+        int expected = tamper switch
+        {
+            Tamper.EditedValue => 9999,
+            Tamper.CopiedFromAnotherKey => 9000,
+            Tamper.ValueOfAnotherType => -1, // no int under the key at all
+            _ => 50,
+        };
+        Assert.Equal(expected, signed.GetInt(key, -1));
+        Assert.Equal(expected == -1 ? 0 : expected, signed.GetInt(key));
 
         Assert.Equal(1, log.Count("'" + key + "'"));
         if (tamper != Tamper.OtherSigningKey)
