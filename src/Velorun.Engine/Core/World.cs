@@ -60,6 +60,9 @@ public sealed class World
 
     public string? dataFolder => options.dataFolder;
 
+    /// <summary>True when component exceptions should escape the frame (tests), false in the game.</summary>
+    public bool rethrowExceptions => options.rethrowExceptions;
+
     public static bool HasCurrent => current is not null;
 
     static void ResetStatics()

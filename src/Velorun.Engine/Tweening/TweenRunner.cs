@@ -86,7 +86,7 @@ internal static class TweenRunner
                 {
                     if (!n.Advance(dt)) n.Kill();
                 }
-                catch (Exception e)
+                catch (Exception e) when (!World.Current.rethrowExceptions)
                 {
                     n.Kill();
                     Log.Error($"tween on {n.target?.ToString() ?? "(no target)"} stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");

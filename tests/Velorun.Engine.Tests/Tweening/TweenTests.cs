@@ -167,6 +167,30 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_completion_can_start_the_next_tween_and_a_callback_can_kill_its_own_tween()
+    {
+        using var w = new TestWorld(Frame);
+        var title = Make("Title");
+        float alpha = 0f;
+        title.localScale = new Vector3(100f, 0.5f, 1f);
+        title.TweenScale(Vector3.One, 0.5f).OnComplete(() =>
+            Tween.To(() => alpha, v => alpha = v, 1f, 1f));
+        int updates = 0;
+        Tween self = default;
+        self = Make("Other").TweenLocalPositionX(1f, 1f).OnUpdate(() =>
+        {
+            if (++updates == 3) self.Kill();
+        });
+        w.Step(50);
+        Assert.Equal(Vector3.One, title.localScale);
+        Assert.Equal(0f, alpha);
+        w.Step(100);
+        Assert.Equal(1f, alpha);
+        Assert.Equal(3, updates);
+        Assert.False(self.IsActive());
+    }
+
+    [Fact]
     public void Kill_without_completing_stops_in_place_and_skips_OnComplete()
     {
         using var w = new TestWorld(Frame);
@@ -371,7 +395,7 @@ public class TweenTests
     [Fact]
     public void A_throwing_callback_ends_its_own_tween_only_and_is_logged()
     {
-        using var w = new TestWorld(Frame);
+        using var w = new TestWorld(Frame, rethrowExceptions: false); // as in the game: log and go on
         var lines = new List<string>();
         var oldSink = Log.Sink;
         Log.Sink = lines.Add;
