@@ -22,12 +22,14 @@ public static class CommandLineParser
           --at SECONDS           when to take the screenshot (default 1)
           --frames N             exit after N frames
           --headless             no window and no audio device; fixed 1/60 s steps as fast as possible
+          --no-audio             do not open the sound device
           --scene NAME           open a scene by name (development scenes: RenderTest)
           --level NAME           play one level
           --editor               open the level editor
           --bloom on|off         force bloom on or off
           --render-scale S       fixed render scale between 0.5 and 1
           --bench-frames N       measure N frames after a warm-up and print frame-time statistics
+          --bare-loop            with --bench-frames: the same scene drawn by a bare raylib loop, for comparison
           --help                 show this text
         """;
 
@@ -45,16 +47,18 @@ public static class CommandLineParser
                 case "--size": ParseSize(Value(args, ref i), o); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--windowed": o.Fullscreen = false; break;
-                case "--fps": o.TargetFps = Int(a, Value(args, ref i), 0, 1000); break;
+                case "--fps": o.TargetFps = Int(a, Value(args, ref i), 0, 1000); o.FpsGiven = true; break;
                 case "--vsync": o.VSync = true; break;
                 case "--screenshot": o.ScreenshotFile = NonEmpty(a, Value(args, ref i)); break;
                 case "--at": o.ScreenshotAt = Float(a, Value(args, ref i), 0f, 3600f); sawAt = true; break;
                 case "--frames": o.Frames = Int(a, Value(args, ref i), 1, int.MaxValue); break;
                 case "--headless": o.Headless = true; break;
+                case "--no-audio": o.NoAudio = true; break;
                 case "--scene": o.Scene = Name(a, Value(args, ref i)); break;
                 case "--level": o.Level = Name(a, Value(args, ref i)); break;
                 case "--editor": o.Editor = true; break;
                 case "--bench-frames": o.BenchFrames = Int(a, Value(args, ref i), 1, 1_000_000); break;
+                case "--bare-loop": o.BareLoop = true; break;
                 case "--bloom": o.Bloom = OnOff(a, Value(args, ref i)); break;
                 case "--render-scale": o.RenderScale = Float(a, Value(args, ref i), 0.5f, 1f); break;
                 default:
@@ -65,6 +69,8 @@ public static class CommandLineParser
         }
         if (sawAt && o.ScreenshotFile == null)
             throw new CommandLineException("--at needs --screenshot FILE");
+        if (o.BareLoop && (o.Headless || o.BenchFrames == 0))
+            throw new CommandLineException("--bare-loop needs --bench-frames N and a window");
         if (o.Headless && o.ScreenshotFile != null)
             throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless");
         return o;

@@ -52,7 +52,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         var tex = mesh.TexCoordsAs<Vector2>();
         for (int i = 0; i < count; i++)
         {
-            int s = indexed ? i : tri[i];
+            int s = indexed ? i : tri[i - i % 3 + Handedness.GlTriangleCorner(i % 3)];
             if ((uint)s >= (uint)v.Length) s = 0;
             pos[i] = v[s];
             nor[i] = s < n.Length ? n[s] : Vector3.UnitY;
@@ -65,7 +65,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             mesh.TriangleCount = ic / 3;
             mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(ic * sizeof(ushort)));
             for (int i = 0; i < ic; i++)
-                mesh.Indices[i] = (uint)tri[i] < (uint)v.Length ? (ushort)tri[i] : (ushort)0;
+            {
+                int src = tri[i - i % 3 + Handedness.GlTriangleCorner(i % 3)];
+                mesh.Indices[i] = (uint)src < (uint)v.Length ? (ushort)src : (ushort)0;
+            }
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

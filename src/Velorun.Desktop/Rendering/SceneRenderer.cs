@@ -210,8 +210,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         visibleRenderers = _opaqueCount + _transparentCount;
-        Array.Sort(_opaque, 0, _opaqueCount, DrawItemOrder.ByBatch);
-        Array.Sort(_transparent, 0, _transparentCount, DrawItemOrder.BackToFront);
+        _opaque.AsSpan(0, _opaqueCount).Sort(DrawItemOrder.ByBatch);
+        _transparent.AsSpan(0, _transparentCount).Sort(DrawItemOrder.BackToFront);
     }
 
     void DrawOpaque()
