@@ -118,22 +118,24 @@ public static class PlayerSetup
         ps.playOnAwake = false;
         ps.looping = true;
         ps.duration = 1f;
-        ps.emissionRate = 90f;
-        ps.startLifetimeMin = 0.25f;
-        ps.startLifetimeMax = 0.45f;
-        ps.startSpeedMin = 4f;
-        ps.startSpeedMax = 9f;
-        ps.startSizeMin = 0.25f;
-        ps.startSizeMax = 0.5f;
+        // A plume that stays with the ship: in world space the particles would be left far behind at boost speed.
+        ps.SetMaxParticles(160);
+        ps.emissionRate = 220f;
+        ps.startLifetimeMin = 0.18f;
+        ps.startLifetimeMax = 0.32f;
+        ps.startSpeedMin = 6f;
+        ps.startSpeedMax = 11f;
+        ps.startSizeMin = 0.35f;
+        ps.startSizeMax = 0.7f;
         ps.shape = ParticleShape.Cone;
-        ps.shapeRadius = 0.25f;
-        ps.shapeAngle = 12f;
-        ps.startColor = new Color(0.55f, 0.9f, 1f);
-        ps.startColorAlt = new Color(1f, 1f, 1f);
-        ps.colorOverLifetime = new Gradient(new Color(1f, 1f, 1f, 1f), new Color(0.2f, 0.5f, 1f, 0f));
+        ps.shapeRadius = 0.22f;
+        ps.shapeAngle = 10f;
+        ps.startColor = new Color(0.45f, 0.85f, 1f);
+        ps.startColorAlt = new Color(0.9f, 0.97f, 1f);
+        ps.colorOverLifetime = new Gradient(new Color(1f, 1f, 1f, 0.9f), new Color(0.25f, 0.4f, 1f, 0f));
         ps.sizeOverLifetimeStart = 1f;
-        ps.sizeOverLifetimeEnd = 0.2f;
-        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.sizeOverLifetimeEnd = 0.25f;
+        ps.simulationSpace = ParticleSimulationSpace.Local;
         return ps;
     }
 
