@@ -1,4 +1,5 @@
 using Velorun.Engine.Core;
+using Velorun.Engine.Tweening;
 
 namespace Velorun.Game;
 
@@ -18,15 +19,18 @@ public sealed class FaderManager : Behaviour
     /// <summary>The full-screen image whose opacity is animated; set in the scene.</summary>
     public GameObject? faderImage;
 
-    readonly FadeTrack track = new(0f);
+    float opacity;
+    int running;
     bool duplicate;
+    Func<float>? getOpacity;
+    Action<float>? setOpacity;
 
     static FaderManager() => World.StaticReset += () => Instance = null;
 
     /// <summary>The fader's opacity: 0 clear, 1 black.</summary>
-    public float alpha => track.value;
+    public float alpha => opacity;
 
-    public bool isFading => track.running > 0;
+    public bool isFading => running > 0;
 
     protected override void Awake()
     {
@@ -38,6 +42,8 @@ public sealed class FaderManager : Behaviour
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(transform.root.gameObject);
+        getOpacity = () => opacity;
+        setOpacity = SetAlpha;
     }
 
     protected override void Start()
@@ -47,24 +53,38 @@ public sealed class FaderManager : Behaviour
         instantiated = true;
     }
 
-    protected override void Update()
-    {
-        if (duplicate) return;
-        track.Tick(Time.deltaTime);
-        GameLinks.current.SetOpacity(faderImage, track.value);
-    }
-
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        Tween.Kill(this);
     }
 
     /// <summary>Half a second's pause, then the picture clears over two seconds.</summary>
-    public void FadeIn(Action? done = null) => track.Add(0f, FadeInDuration, FadeInDelay, done);
+    public void FadeIn(Action? done = null) =>
+        Sequence.Create()
+            .AppendInterval(FadeInDelay)
+            .Append(Tween.To(getOpacity!, setOpacity!, 0f, FadeInDuration))
+            .SetTarget(this)
+            .OnComplete(Finished(done));
 
     /// <summary>To black over 0.4 seconds. Each call is its own fade; an earlier one is not cancelled.</summary>
-    public void FadeOut(Action? done = null) => track.Add(1f, FadeOutDuration, 0f, done);
+    public void FadeOut(Action? done = null) =>
+        Tween.To(getOpacity!, setOpacity!, 1f, FadeOutDuration).SetTarget(this).OnComplete(Finished(done));
+
+    Action Finished(Action? done)
+    {
+        running++;
+        return () =>
+        {
+            running--;
+            done?.Invoke();
+        };
+    }
 
     /// <summary>Sets the opacity at once (a scene that opens already dark).</summary>
-    public void SetAlpha(float value) => track.value = value;
+    public void SetAlpha(float value)
+    {
+        opacity = value;
+        GameLinks.current.SetOpacity(faderImage, value);
+    }
 }

@@ -56,7 +56,6 @@ public sealed class GameManager : Behaviour
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(transform.root.gameObject);
-        StoredSettings.Bind();
         InitialiseServices();
     }
 

@@ -1,4 +1,5 @@
 using Velorun.Engine.Core;
+using Velorun.Engine.Tweening;
 
 namespace Velorun.Game;
 
@@ -11,23 +12,29 @@ public sealed class SplashScreenController : Behaviour
     /// <summary>The logo group whose opacity is animated; set in the scene.</summary>
     public GameObject? logo;
 
-    readonly FadeTrack track = new(0f);
+    float opacity;
 
-    public float logoAlpha => track.value;
+    public float logoAlpha => opacity;
 
     protected override void Start()
     {
-        track.Add(1f, FadeTime, 0f, null);
-        // The fade-out waits for the fade-in and the hold, as a sequence would.
-        track.Add(0f, FadeTime, FadeTime + HoldTime, OpenMainMenu);
-        GameLinks.current.SetOpacity(logo, 0f);
+        SetAlpha(0f);
+        Func<float> get = () => opacity;
+        Action<float> set = SetAlpha;
+        Sequence.Create()
+            .Append(Tween.To(get, set, 1f, FadeTime))
+            .AppendInterval(HoldTime)
+            .Append(Tween.To(get, set, 0f, FadeTime))
+            .SetTarget(this)
+            .OnComplete(static () => SceneManager.LoadScene(SceneNames.MainMenu));
     }
 
-    protected override void Update()
+    // A splash cut short by a scene change must not open the menu again later.
+    protected override void OnDestroy() => Tween.Kill(this);
+
+    void SetAlpha(float value)
     {
-        track.Tick(Time.deltaTime);
-        GameLinks.current.SetOpacity(logo, track.value);
+        opacity = value;
+        GameLinks.current.SetOpacity(logo, value);
     }
-
-    static void OpenMainMenu() => SceneManager.LoadScene(SceneNames.MainMenu);
 }

@@ -1,4 +1,3 @@
-using Velorun.Engine.Core;
 using Velorun.Engine.Storage;
 
 namespace Velorun.Game;
@@ -26,27 +25,6 @@ public static class StoredSettings
     // Built once so reading an option each frame allocates nothing.
     static readonly string[] optionKeys = Enum.GetNames<Option>();
 
-    static World? boundWorld;
-
-    static StoredSettings() => World.StaticReset += () => boundWorld = null;
-
-    /// <summary>
-    /// Points the preference store at the current world's data folder (a test's own folder) the first
-    /// time the settings are used in that world. A world without its own folder keeps the data folder.
-    /// </summary>
-    public static void Bind()
-    {
-        var world = World.Current;
-        if (boundWorld == world) return;
-        boundWorld = world;
-        if (world.dataFolder is { Length: > 0 } folder)
-        {
-            DataFolder.Override(folder);
-            PlayerPrefs.Open(folder);
-        }
-        world.OnEndOfFrame(PlayerPrefs.EndOfFrame);
-    }
-
     // Options ---------------------------------------------------------------------------------------
 
     public static string OptionKey(Option option) => optionKeys[(int)option];
@@ -57,13 +35,11 @@ public static class StoredSettings
 
     public static int GetOption(Option option)
     {
-        Bind();
         return PlayerPrefs.GetInt(OptionKey(option), OptionDefault(option));
     }
 
     public static void SetOption(Option option, int value)
     {
-        Bind();
         PlayerPrefs.SetInt(OptionKey(option), value);
     }
 
@@ -79,13 +55,11 @@ public static class StoredSettings
 
     public static float GetSwipeSensitivity()
     {
-        Bind();
         return PlayerPrefs.GetFloat(SwipeSensitivityKey, SwipeSensitivityDefault);
     }
 
     public static void SetSwipeSensitivity(float value)
     {
-        Bind();
         PlayerPrefs.SetFloat(SwipeSensitivityKey, value);
     }
 
@@ -96,39 +70,33 @@ public static class StoredSettings
 
     public static bool IsLevelComplete(string levelName)
     {
-        Bind();
         return PlayerPrefs.GetInt(LevelCompleteKey(levelName), 0) == 1;
     }
 
     public static void MarkLevelComplete(string levelName)
     {
-        Bind();
         PlayerPrefs.SetInt(LevelCompleteKey(levelName), 1);
     }
 
     /// <summary>The best score, kept under the level's name.</summary>
     public static int GetBestScore(string levelName)
     {
-        Bind();
         return PlayerPrefs.GetInt(levelName, 0);
     }
 
     public static void SetBestScore(string levelName, int score)
     {
-        Bind();
         PlayerPrefs.SetInt(levelName, score);
     }
 
     /// <summary>The index entry's best, read under its file name (the same key only when the names match).</summary>
     public static int GetIndexBest(string fileName)
     {
-        Bind();
         return PlayerPrefs.GetInt(fileName, 0);
     }
 
     public static int GetIndexRank(string fileName)
     {
-        Bind();
         return PlayerPrefs.GetInt(RankKey(fileName), 0);
     }
 
@@ -136,32 +104,27 @@ public static class StoredSettings
 
     public static int GetNewFragments()
     {
-        Bind();
         return SignedPrefs.GetInt(NewFragmentsKey, 0);
     }
 
     public static void SetNewFragments(int value)
     {
-        Bind();
         SignedPrefs.SetInt(NewFragmentsKey, value);
     }
 
     /// <summary>Banks a run's fragments: read, add, write back through the signed store.</summary>
     public static void AddNewFragments(int fragments)
     {
-        Bind();
         SignedPrefs.SetInt(NewFragmentsKey, SignedPrefs.GetInt(NewFragmentsKey, 0) + fragments);
     }
 
     public static int GetCurrentFragments()
     {
-        Bind();
         return SignedPrefs.GetInt(CurrentFragmentsKey, 0);
     }
 
     public static void SetCurrentFragments(int value)
     {
-        Bind();
         SignedPrefs.SetInt(CurrentFragmentsKey, value);
     }
 
@@ -173,7 +136,6 @@ public static class StoredSettings
     public static bool IsShipUnlocked(string shipName)
     {
         if (shipName == StarterShip) return true;
-        Bind();
         return SignedPrefs.GetBool(ShipUnlockedKey(shipName), false);
     }
 
@@ -181,32 +143,27 @@ public static class StoredSettings
     public static bool IsShipUnlockedPlain(string shipName)
     {
         if (shipName == StarterShip) return true;
-        Bind();
         return PlayerPrefs.GetInt(ShipUnlockedKey(shipName), 0) == 1;
     }
 
     public static void UnlockShip(string shipName)
     {
-        Bind();
         SignedPrefs.SetBool(ShipUnlockedKey(shipName), true);
     }
 
     /// <summary>The ship flown; empty when none was chosen (the menu then takes the starter ship).</summary>
     public static string GetSelectedShip()
     {
-        Bind();
         return SignedPrefs.GetString(SelectedShipKey, "");
     }
 
     public static string GetSelectedShipPlain()
     {
-        Bind();
         return PlayerPrefs.GetString(SelectedShipKey, "");
     }
 
     public static void SetSelectedShip(string shipName)
     {
-        Bind();
         SignedPrefs.SetString(SelectedShipKey, shipName);
     }
 }

@@ -21,7 +21,7 @@ public sealed class LocalLeaderboardService : ILeaderboardService
         public string board;
         public long? score;
         public Action<string, long?> callback;
-        public int askedInFrame;
+        public bool frameEnded;
     }
 
     readonly string folder;
@@ -80,7 +80,7 @@ public sealed class LocalLeaderboardService : ILeaderboardService
         if (!isInitialised) return;
         long? score = boards.TryGetValue(board, out var entry) && entry.top is { Count: > 0 } ? entry.best : null;
         HookFrames();
-        pending.Add(new Pending { board = board, score = score, callback = callback, askedInFrame = Time.frameCount });
+        pending.Add(new Pending { board = board, score = score, callback = callback });
     }
 
     public IReadOnlyList<LeaderboardScore> GetTopScores(string board) =>
@@ -92,16 +92,27 @@ public sealed class LocalLeaderboardService : ILeaderboardService
         if (hookedWorld == world) return;
         hookedWorld = world;
         world.OnBeforeUpdate(_ => DeliverDue());
+        world.OnEndOfFrame(MarkFrameEnded);
+    }
+
+    // A request waits for the end of a frame, so its answer always comes in a later frame than the question.
+    void MarkFrameEnded()
+    {
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            p.frameEnded = true;
+            pending[i] = p;
+        }
     }
 
     void DeliverDue()
     {
         if (pending.Count == 0) return;
-        int frame = Time.frameCount;
         due.Clear();
         for (int i = 0; i < pending.Count; i++)
         {
-            if (pending[i].askedInFrame >= frame) continue;
+            if (!pending[i].frameEnded) continue;
             due.Add(pending[i]);
             pending.RemoveAt(i--);
         }
