@@ -2,6 +2,7 @@ using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
+using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Tweening;
@@ -51,8 +52,13 @@ public static class PlayerSetup
         player.tag = PlayerTag;
         player.transform.position = new Vector3(0f, Elevations[0], 0f);
 
+        // The ship is the moving body; its collision body is the rolled child, so gates see its roll.
+        player.AddComponent<Rigidbody>().isKinematic = true;
         var child = new GameObject(ChildElementName) { tag = PlayerTag };
         child.transform.SetParent(player.transform, false);
+        var body = child.AddComponent<BoxCollider>();
+        body.size = BodySize;
+        body.isTrigger = true;
         var collision = child.AddComponent<PlayerCollisionController>();
 
         var virtualLayer = new GameObject(VirtualRotationLayerName);
