@@ -1,9 +1,38 @@
+using Velorun.Desktop.CommandLine;
+using Velorun.Desktop.Hosting;
+
 namespace Velorun.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        DesktopOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"Velorun: {e.Message}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineParser.HelpText);
+            return 0;
+        }
+        try
+        {
+            // The headless path must never reach a raylib call: that would load the native library.
+            if (options.Headless) return HeadlessHost.Run(options);
+            if (options.BareLoop) return BareRenderLoop.Run(options);
+            return new DesktopHost(options).Run();
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"Velorun: {e.Message}");
+            return 2;
+        }
     }
 }

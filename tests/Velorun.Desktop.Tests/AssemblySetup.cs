@@ -1,3 +1,2 @@
-// The engine keeps the clock, the dispatcher and the scenes in statics, so tests run one at a time,
-// each on a fresh world.
+// The engine keeps input, scenes and services in statics, so these tests run one at a time.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Velorun.Desktop.CommandLine;
+
+/// <summary>Turns the command line into <see cref="DesktopOptions"/>; refuses anything it does not know.</summary>
+public static class CommandLineParser
+{
+    public const int MaxWindowSide = 16384;
+    public const int MinWindowSide = 64;
+
+    public const string HelpText =
+        """
+        Usage: Velorun.Desktop [options]
+
+          --data-dir DIR         keep preferences, levels and screenshots in DIR
+          --size WxH             window size in pixels, e.g. 1280x720
+          --fullscreen           start in borderless fullscreen
+          --windowed             start in a window (the default)
+          --fps N                target frame rate (default 60; 0 = unlimited)
+          --vsync                wait for the display's refresh
+          --screenshot FILE      save a PNG screenshot to FILE and exit
+          --at SECONDS           when to take the screenshot (default 1)
+          --frames N             exit after N frames
+          --headless             no window and no audio device; fixed 1/60 s steps as fast as possible
+          --scene NAME           open a scene by name (development scenes: RenderTest)
+          --level NAME           play one level
+          --editor               open the level editor
+          --bloom on|off         force bloom on or off
+          --render-scale S       fixed render scale between 0.5 and 1
+          --bench-frames N       measure N frames after a warm-up and print frame-time statistics
+          --bare-loop            with --bench-frames: the same scene drawn by a bare raylib loop, for comparison
+          --help                 show this text
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        bool sawAt = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help": case "-h": case "-?": o.Help = true; break;
+                case "--data-dir": o.DataDir = NonEmpty(a, Value(args, ref i)); break;
+                case "--size": ParseSize(Value(args, ref i), o); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--fps": o.TargetFps = Int(a, Value(args, ref i), 0, 1000); break;
+                case "--vsync": o.VSync = true; break;
+                case "--screenshot": o.ScreenshotFile = NonEmpty(a, Value(args, ref i)); break;
+                case "--at": o.ScreenshotAt = Float(a, Value(args, ref i), 0f, 3600f); sawAt = true; break;
+                case "--frames": o.Frames = Int(a, Value(args, ref i), 1, int.MaxValue); break;
+                case "--headless": o.Headless = true; break;
+                case "--scene": o.Scene = Name(a, Value(args, ref i)); break;
+                case "--level": o.Level = Name(a, Value(args, ref i)); break;
+                case "--editor": o.Editor = true; break;
+                case "--bench-frames": o.BenchFrames = Int(a, Value(args, ref i), 1, 1_000_000); break;
+                case "--bare-loop": o.BareLoop = true; break;
+                case "--bloom": o.Bloom = OnOff(a, Value(args, ref i)); break;
+                case "--render-scale": o.RenderScale = Float(a, Value(args, ref i), 0.5f, 1f); break;
+                default:
+                    throw new CommandLineException(a.StartsWith('-')
+                        ? $"unknown option '{a}' (see --help)"
+                        : $"unexpected argument '{a}' (see --help)");
+            }
+        }
+        if (sawAt && o.ScreenshotFile == null)
+            throw new CommandLineException("--at needs --screenshot FILE");
+        if (o.BareLoop && (o.Headless || o.BenchFrames == 0))
+            throw new CommandLineException("--bare-loop needs --bench-frames N and a window");
+        if (o.Headless && o.ScreenshotFile != null)
+            throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless");
+        return o;
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string flag = args[i];
+        if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+            throw new CommandLineException($"{flag} needs a value (see --help)");
+        i++;
+        return args[i];
+    }
+
+    static string NonEmpty(string flag, string v)
+    {
+        if (string.IsNullOrWhiteSpace(v)) throw new CommandLineException($"{flag} needs a non-empty value");
+        return v;
+    }
+
+    // Scene and level names are looked up by name, never used as paths here; keep them plain.
+    static string Name(string flag, string v)
+    {
+        NonEmpty(flag, v);
+        if (v.Length > 128) throw new CommandLineException($"{flag}: name is too long");
+        foreach (char c in v)
+            if (char.IsControl(c)) throw new CommandLineException($"{flag}: name contains a control character");
+        return v;
+    }
+
+    static int Int(string flag, string v, int min, int max)
+    {
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            throw new CommandLineException($"{flag}: '{v}' is not a whole number");
+        if (n < min || n > max)
+            throw new CommandLineException($"{flag}: {n} is out of range ({min}..{max})");
+        return n;
+    }
+
+    static float Float(string flag, string v, float min, float max)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
+            throw new CommandLineException($"{flag}: '{v}' is not a number");
+        if (f < min || f > max)
+            throw new CommandLineException($"{flag}: {v} is out of range ({min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)})");
+        return f;
+    }
+
+    static bool OnOff(string flag, string v) => v switch
+    {
+        "on" or "1" or "true" => true,
+        "off" or "0" or "false" => false,
+        _ => throw new CommandLineException($"{flag}: expected on or off, got '{v}'"),
+    };
+
+    static void ParseSize(string v, DesktopOptions o)
+    {
+        int x = v.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == v.Length - 1)
+            throw new CommandLineException($"--size: '{v}' is not WxH (e.g. 1280x720)");
+        o.Width = Int("--size", v[..x], MinWindowSide, MaxWindowSide);
+        o.Height = Int("--size", v[(x + 1)..], MinWindowSide, MaxWindowSide);
+        o.SizeGiven = true;
+    }
+}

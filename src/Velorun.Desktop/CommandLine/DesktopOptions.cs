@@ -1,0 +1,28 @@
+namespace Velorun.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. Defaults are what a player gets by double-clicking.</summary>
+public sealed class DesktopOptions
+{
+    public string? DataDir { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    /// <summary>True when --size was given; otherwise the window shape follows the orientation setting.</summary>
+    public bool SizeGiven { get; set; }
+    public bool Fullscreen { get; set; }
+    public int TargetFps { get; set; } = 60;
+    public bool VSync { get; set; }
+    public string? ScreenshotFile { get; set; }
+    public float ScreenshotAt { get; set; } = 1f;
+    public int Frames { get; set; }
+    public bool Headless { get; set; }
+    public string? Scene { get; set; }
+    public string? Level { get; set; }
+    public bool Editor { get; set; }
+    public bool Help { get; set; }
+    /// <summary>Frame-time benchmark: render this many frames after a warm-up and print the statistics.</summary>
+    public int BenchFrames { get; set; }
+    /// <summary>Benchmark comparison: draw the render test scene with a bare raylib loop, no engine.</summary>
+    public bool BareLoop { get; set; }
+    public bool? Bloom { get; set; }
+    public float? RenderScale { get; set; }
+}

@@ -1,0 +1,28 @@
+using System.Buffers.Text;
+using Velorun.Engine.Core;
+
+namespace Velorun.Desktop.DevScenes;
+
+/// <summary>Shows frames per second in a <see cref="DevText"/>, formatted into its buffer without allocating.</summary>
+public sealed class FrameCounter : Behaviour
+{
+    static readonly byte[] Prefix = "fps "u8.ToArray();
+    DevText? _text;
+    float _accum;
+    int _frames;
+
+    protected internal override void Start() => _text = GetComponent<DevText>();
+
+    protected internal override void Update()
+    {
+        _accum += Time.unscaledDeltaTime;
+        _frames++;
+        if (_accum < 0.5f || _text == null) return;
+        int fps = (int)MathF.Round(_frames / _accum);
+        _accum = 0; _frames = 0;
+        Span<byte> dst = _text.BeginWrite(32);
+        Prefix.CopyTo(dst);
+        Utf8Formatter.TryFormat(fps, dst[Prefix.Length..], out int n);
+        _text.EndWrite(Prefix.Length + n);
+    }
+}

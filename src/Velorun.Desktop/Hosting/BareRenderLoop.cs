@@ -1,0 +1,163 @@
+using System.Numerics;
+using Raylib_cs;
+using Velorun.Desktop.CommandLine;
+using Velorun.Desktop.DevScenes;
+using Velorun.Desktop.Rendering;
+using Velorun.Engine.Rendering;
+using EngineColor = Velorun.Engine.Mathematics.Color;
+
+namespace Velorun.Desktop.Hosting;
+
+/// <summary>
+/// The render benchmark's yardstick: the render test scene drawn straight through raylib with the same
+/// shaders, with no world, components or render lists in between. What the engine path costs over
+/// this is the price of the engine.
+/// </summary>
+internal static unsafe class BareRenderLoop
+{
+    public static int Run(DesktopOptions o)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(o.Width, o.Height, "Velorun bare loop");
+        if (!Raylib.IsWindowReady()) return 1;
+        Raylib.SetTargetFPS(0);
+        bool bloomOn = o.Bloom ?? false;
+
+        var meshes = new GpuMeshCache();
+        var textures = new GpuTextureCache();
+        var lit = new LitShader(false);
+        var inst = new LitShader(true);
+        var sky = new SkyPass();
+        var bloom = new BloomPass();
+        var profile = new SkyProfile { sunSize = 14f, sunStripes = 7, starsEnabled = true, fogDensity = 0.008f };
+
+        var boxMesh = MeshBuilder.Box(Vector3.One);
+        meshes.TryGet(boxMesh, out var box);
+        meshes.TryGet(MeshBuilder.Plane(240f, 480f, EngineColor.white), out var plane);
+        var grid = textures.Get(ProceduralTextures.Grid(128, 1, 4, new EngineColor(0.08f, 0.05f, 0.15f), new EngineColor(0.2f, 0.9f, 1f)));
+        var disc = textures.Get(ProceduralTextures.SoftDisc(64));
+        var mat = Raylib.LoadMaterialDefault();
+        var white = mat.Maps[0].Texture;
+
+        // Same layout as the render test scene: 200 boxes in five materials, the last one see-through.
+        var rng = new System.Random(3);
+        var perMat = new Matrix4x4[5][];
+        var counts = new int[5];
+        for (int m = 0; m < 5; m++) perMat[m] = new Matrix4x4[RenderTestScene.BoxCount];
+        for (int i = 0; i < RenderTestScene.BoxCount; i++)
+        {
+            int row = i / 2;
+            float side = (i & 1) == 0 ? -1f : 1f;
+            float x = side * (7f + (float)rng.NextDouble() * 14f), z = 4f + row * 3.2f, h = 1f + (float)rng.NextDouble() * 6f;
+            var s = new Vector3(1.5f + (float)rng.NextDouble() * 2f, h, 1.5f + (float)rng.NextDouble() * 2f);
+            var r = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ((float)rng.NextDouble() * 40f - 20f) * MathF.PI / 180f);
+            var world = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(x, h * 0.5f, z);
+            perMat[i % 5][counts[i % 5]++] = Handedness.ToRaylib(world);
+        }
+        Color[] colors = [new(25, 204, 255, 255), new(242, 51, 230, 255), new(255, 217, 51, 255), new(200, 200, 230, 255), new(102, 255, 153, 115)];
+
+        const int maxParticles = 400;
+        var pp = new Vector3[maxParticles]; var pv = new Vector3[maxParticles]; var page = new float[maxParticles];
+        var plife = new float[maxParticles];
+        int pcount = 0; float emitAcc = 0;
+
+        var camPos = new Vector3(0f, 5f, -12f);
+        var camRot = Velorun.Engine.Mathematics.Rotation.LookRotation(Vector3.Normalize(new Vector3(0f, 1.5f, 20f) - camPos));
+        var target = Raylib.LoadRenderTexture(o.Width, o.Height);
+        var times = new double[o.BenchFrames];
+        int n = 0, frame = 0;
+        double last = Raylib.GetTime();
+        while (!Raylib.WindowShouldClose() && n < times.Length)
+        {
+            float dt = 1f / 60f;
+            emitAcc += 120f * dt;
+            for (; emitAcc >= 1f && pcount < maxParticles; emitAcc -= 1f)
+            {
+                pp[pcount] = new Vector3(3f, 0.2f, 10f);
+                pv[pcount] = new Vector3((float)rng.NextDouble() - 0.5f, 6f, (float)rng.NextDouble() - 0.5f);
+                page[pcount] = 0; plife[pcount] = 0.8f + (float)rng.NextDouble() * 0.8f; pcount++;
+            }
+            for (int i = 0; i < pcount;)
+            {
+                page[i] += dt;
+                if (page[i] >= plife[i]) { pcount--; pp[i] = pp[pcount]; pv[i] = pv[pcount]; page[i] = page[pcount]; plife[i] = plife[pcount]; continue; }
+                pv[i].Y -= 9.81f * 0.6f * dt; pp[i] += pv[i] * dt; i++;
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Color.Black);
+            sky.Draw(profile, camRot, 60f, o.Width, o.Height);
+            Rlgl.SetClipPlanes(0.3, 600);
+            Raylib.BeginMode3D(Handedness.GlCamera(camPos, camRot, 60f));
+            Handedness.FlipView();
+            foreach (var s in new[] { lit, inst })
+                s.SetFrame(Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)), Vector3.One, new Vector3(0.35f, 0.3f, 0.45f), camPos, new Vector3(0.45f, 0.12f, 0.35f), 0.008f);
+
+            mat.Shader = lit.shader; mat.Maps[0].Texture = grid; mat.Maps[0].Color = new Color(153, 153, 191, 255);
+            lit.SetMaterial(Vector3.Zero, false, new Vector4(60f, 120f, 0f, 0f));
+            Raylib.DrawMesh(plane, mat, Handedness.ToRaylib(Matrix4x4.CreateTranslation(0f, 0f, 180f)));
+            for (int m = 0; m < 4; m++)
+            {
+                mat.Shader = inst.shader; mat.Maps[0].Texture = white; mat.Maps[0].Color = colors[m];
+                inst.SetMaterial(Vector3.Zero, false, new Vector4(1, 1, 0, 0));
+                Raylib.DrawMeshInstanced(box, mat, perMat[m], counts[m]);
+            }
+            mat.Shader = lit.shader; mat.Maps[0].Color = new Color(255, 13, 13, 255);
+            lit.SetMaterial(new Vector3(0.5f, 0f, 0f), false, new Vector4(1, 1, 0, 0));
+            Raylib.DrawMesh(box, mat, Handedness.ToRaylib(Matrix4x4.CreateScale(2.5f, 3f, 2.5f) * Matrix4x4.CreateTranslation(RenderTestScene.RedBoxPosition)));
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+            mat.Maps[0].Color = colors[4];
+            lit.SetMaterial(Vector3.Zero, false, new Vector4(1, 1, 0, 0));
+            for (int i = 0; i < counts[4]; i++) Raylib.DrawMesh(box, mat, perMat[4][i]);
+            Raylib.EndBlendMode();
+
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            Rlgl.DisableBackfaceCulling();
+            Vector3 right = Vector3.Transform(Vector3.UnitX, camRot) * 0.15f, up = Vector3.Transform(Vector3.UnitY, camRot) * 0.15f;
+            Rlgl.SetTexture(disc.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < pcount; i++)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(77, 230, 255, (byte)(255 * (1f - page[i] / plife[i])));
+                Vector3 p = pp[i];
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - right.X - up.X, p.Y - right.Y - up.Y, p.Z - right.Z - up.Z);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + right.X - up.X, p.Y + right.Y - up.Y, p.Z + right.Z - up.Z);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + right.X + up.X, p.Y + right.Y + up.Y, p.Z + right.Z + up.Z);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - right.X + up.X, p.Y - right.Y + up.Y, p.Z - right.Z + up.Z);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+
+            var dst = new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, o.Width, -o.Height), dst, Vector2.Zero, 0, Color.White);
+            if (bloomOn)
+            {
+                var glow = bloom.Process(target.Texture, 0.6f);
+                Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+                Raylib.DrawTexturePro(glow, new Rectangle(0, 0, glow.Width, -glow.Height), dst, Vector2.Zero, 0, new Color(255, 255, 255, 204));
+                Raylib.EndBlendMode();
+            }
+            Raylib.DrawText("Velorun render test - 200 boxes, particles, trail, sky", 16, 14, 24, Color.White);
+            Raylib.EndDrawing();
+
+            double now = Raylib.GetTime();
+            if (++frame > 60) times[n++] = now - last;
+            last = now;
+        }
+        Console.WriteLine($"bare raylib loop {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(bloomOn ? "on" : "off")}: {FrameStats.FromSeconds(times, n)}");
+        Raylib.UnloadRenderTexture(target);
+        bloom.Dispose(); sky.Dispose(); lit.Dispose(); inst.Dispose(); meshes.Dispose(); textures.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}

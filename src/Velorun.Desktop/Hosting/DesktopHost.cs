@@ -1,0 +1,207 @@
+using Raylib_cs;
+using Velorun.Desktop.Audio;
+using Velorun.Desktop.CommandLine;
+using Velorun.Desktop.DevScenes;
+using Velorun.Desktop.Input;
+using Velorun.Desktop.Rendering;
+using Velorun.Engine.Core;
+using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Rendering;
+using Velorun.Engine.Services;
+using EngineInput = Velorun.Engine.Input.Input;
+
+namespace Velorun.Desktop.Hosting;
+
+/// <summary>
+/// The windowed game: poll input → World.Step(dt) → draw → present, paced to the target frame rate.
+/// F11 or Alt+Enter toggles borderless fullscreen; F9 saves a numbered screenshot (raylib's own F12
+/// capture is compiled into its library and writes to the working folder, so the game uses its own key).
+/// </summary>
+public sealed class DesktopHost
+{
+    public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
+    const int BenchWarmupFrames = 60;
+
+    readonly DesktopOptions _o;
+
+    /// <summary>Mixes the game's sound for the device; set before Run (the engine mixer).</summary>
+    public StereoMixCallback? mixer;
+
+    public DesktopHost(DesktopOptions options) { _o = options; }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (_o.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+
+        // The world first: the scene may choose the orientation, which decides the window's shape.
+        World world = LaunchSetup.Start(_o);
+        IApplicationService app = PlatformServices.application;
+        bool landscape = app.isLandscape;
+        (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShape(landscape, 0);
+
+        Raylib.InitWindow(w, h, "Velorun");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("could not open a window (no display or no OpenGL 3.3)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        bool bench = _o.BenchFrames > 0;
+        int fps = bench ? 0 : app.targetFrameRate > 0 && _o.TargetFps == 60 ? app.targetFrameRate : _o.TargetFps;
+        Raylib.SetTargetFPS(fps);
+        if (_o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var renderer = new SceneRenderer();
+        if (!renderer.shadersValid) Log.Error("renderer: a shader failed to compile; meshes will not show");
+        var audio = AudioOutput.Open(mixer);
+        var raw = new RaylibRawInput();
+        var pump = new InputPump();
+        EngineInput.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
+        EngineInput.feed.clipboardSetter = Raylib.SetClipboardText;
+        HookHaptics();
+
+        string screenshots = Path.Combine(world.dataFolder ?? DataPaths.DataFolder(), "screenshots");
+        double[] benchTimes = new double[Math.Max(1, _o.BenchFrames)];
+        int benchCount = 0;
+        long frames = 0;
+        double elapsed = 0;
+        double lastPresent = Raylib.GetTime();
+        bool fullscreen = _o.Fullscreen;
+        int appliedFps = fps;
+        bool appliedLandscape = landscape;
+        int exitCode = 0;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            double frameStart = Raylib.GetTime();
+            float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            elapsed += dt;
+
+            pump.Pump(raw, EngineInput.feed);
+            HandleWindowKeys(ref fullscreen, screenshots);
+            world.Step(dt);
+            if (app.quitRequested) break;
+            audio.Pump();
+
+            if (!bench && app.targetFrameRate != appliedFps && _o.TargetFps == 60)
+            {
+                appliedFps = app.targetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, appliedFps));
+            }
+            if (app.fullScreen != fullscreen) { Raylib.ToggleBorderlessWindowed(); fullscreen = app.fullScreen; }
+            if (!_o.SizeGiven && !fullscreen && app.isLandscape != appliedLandscape)
+            {
+                appliedLandscape = app.isLandscape;
+                var (nw, nh) = WindowShape(appliedLandscape, Raylib.GetCurrentMonitor());
+                Raylib.SetWindowSize(nw, nh);
+            }
+            if (_o.Bloom is bool bloom) PostEffects.bloomEnabled = bloom;
+            if (_o.RenderScale is float scale) PostEffects.renderScale = scale;
+
+            Raylib.BeginDrawing();
+            int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
+            renderer.Draw(sw, sh);
+            DevTextDrawer.DrawAll();
+            Rlgl.DrawRenderBatchActive();
+
+            frames++;
+            bool done = false;
+            if (pendingScreenshot != null)
+            {
+                SaveScreenshot(DataPaths.NextScreenshotPath(pendingScreenshot));
+                pendingScreenshot = null;
+            }
+            if (_o.ScreenshotFile != null && elapsed >= _o.ScreenshotAt)
+            {
+                exitCode = SaveScreenshot(_o.ScreenshotFile) ? 0 : 1;
+                done = true;
+            }
+            PostEffects.lastFrameWorkTime = (float)(Raylib.GetTime() - frameStart);
+            Raylib.EndDrawing();
+
+            double now = Raylib.GetTime();
+            if (bench && frames > BenchWarmupFrames && benchCount < benchTimes.Length)
+                benchTimes[benchCount++] = now - lastPresent;
+            lastPresent = now;
+            if (bench && benchCount >= benchTimes.Length) done = true;
+            if (_o.Frames > 0 && frames >= _o.Frames) done = true;
+            if (done) break;
+        }
+
+        if (bench)
+            Console.WriteLine($"render benchmark {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(PostEffects.bloomEnabled ? "on" : "off")} " +
+                              $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}");
+        EngineInput.feed.clipboardGetter = null;
+        EngineInput.feed.clipboardSetter = null;
+        world.Shutdown();
+        audio.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    /// <summary>Window size for the orientation: 16:9 or 9:16, fitted to most of the monitor.</summary>
+    static (int, int) WindowShape(bool landscape, int monitor)
+    {
+        int mw = 0, mh = 0;
+        if (Raylib.IsWindowReady()) { mw = Raylib.GetMonitorWidth(monitor); mh = Raylib.GetMonitorHeight(monitor); }
+        if (mw <= 0 || mh <= 0) { mw = 1920; mh = 1080; }
+        if (landscape)
+        {
+            int width = Math.Min(1280, (int)(mw * 0.85f));
+            return (width, width * 9 / 16);
+        }
+        int height = Math.Min(960, (int)(mh * 0.85f));
+        return (height * 9 / 16, height);
+    }
+
+    void HandleWindowKeys(ref bool fullscreen, string screenshots)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            fullscreen = !fullscreen;
+            PlatformServices.application.fullScreen = fullscreen;
+        }
+        if (Raylib.IsKeyPressed(ScreenshotKey)) pendingScreenshot = screenshots;
+    }
+
+    string? pendingScreenshot;
+
+    // Called between drawing and present, so the back buffer holds the finished frame.
+    static bool SaveScreenshot(string file)
+    {
+        try
+        {
+            string full = Path.GetFullPath(file);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Image img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (!ok) Log.Error($"could not save the screenshot to {full}");
+            else Log.Info($"screenshot saved: {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"could not save the screenshot: {e.Message}");
+            return false;
+        }
+    }
+
+    static void HookHaptics()
+    {
+        if (PlatformServices.haptics is not RecordingHaptics rh) return;
+        rh.output = impact =>
+        {
+            float strength = impact switch { HapticImpact.Light => 0.3f, HapticImpact.Medium => 0.6f, _ => 1f };
+            for (int pad = 0; pad < 4; pad++)
+                if (Raylib.IsGamepadAvailable(pad)) Raylib.SetGamepadVibration(pad, strength, strength, 0.08f);
+        };
+    }
+}

@@ -1,0 +1,43 @@
+using Velorun.Desktop.CommandLine;
+using Velorun.Desktop.DevScenes;
+using Velorun.Engine.Core;
+
+namespace Velorun.Desktop.Hosting;
+
+/// <summary>What both hosts do before the first frame: data folder, world, scenes, the first scene.</summary>
+public static class LaunchSetup
+{
+    /// <summary>Registers the game's own scenes and picks the first one (from --level/--editor too); set by the game's entry.</summary>
+    public static Func<DesktopOptions, string?>? gameEntry;
+
+    public const string FallbackScene = RenderTestScene.Name;
+
+    /// <summary>Creates the world and requests the first scene; throws CommandLineException for a bad folder or scene.</summary>
+    public static World Start(DesktopOptions o)
+    {
+        string data;
+        if (o.DataDir != null)
+        {
+            try
+            {
+                data = Path.GetFullPath(o.DataDir);
+                Directory.CreateDirectory(data);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new CommandLineException($"--data-dir: cannot use '{o.DataDir}': {e.Message}");
+            }
+            Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, data);
+        }
+        else data = DataPaths.DataFolder();
+
+        var world = new World(new WorldOptions { dataFolder = data });
+        DevSceneList.RegisterAll();
+        string? first = gameEntry?.Invoke(o);
+        string scene = o.Scene ?? first ?? FallbackScene;
+        if (!SceneManager.IsRegistered(scene))
+            throw new CommandLineException($"--scene: no scene named '{scene}' (known: {string.Join(", ", SceneManager.registeredScenes)})");
+        SceneManager.LoadScene(scene);
+        return world;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velorun.Engine.Rendering;
+
+/// <summary>What a camera draws behind the scene.</summary>
+public enum CameraClearFlags
+{
+    Skybox,
+    SolidColor,
+}

@@ -1,0 +1,8 @@
+namespace Velorun.Engine.Services;
+
+public enum HapticImpact
+{
+    Light,
+    Medium,
+    Heavy,
+}

@@ -1,0 +1,94 @@
+using Velorun.Desktop.CommandLine;
+
+namespace Velorun.Desktop.Tests.CommandLine;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void No_arguments_give_the_player_defaults()
+    {
+        var o = CommandLineParser.Parse([]);
+        Assert.Equal(60, o.TargetFps);
+        Assert.False(o.VSync);
+        Assert.False(o.Headless);
+        Assert.False(o.Fullscreen);
+        Assert.False(o.SizeGiven);
+        Assert.Null(o.Scene);
+        Assert.Equal(0, o.Frames);
+    }
+
+    [Fact]
+    public void Every_flag_lands_in_its_option()
+    {
+        var o = CommandLineParser.Parse(["--data-dir", "/tmp/v d", "--size", "800x600", "--fullscreen", "--fps", "144",
+            "--vsync", "--screenshot", "out.png", "--at", "2.5", "--frames", "90", "--scene", "RenderTest",
+            "--level", "Level 3", "--editor", "--bloom", "on", "--render-scale", "0.75", "--bench-frames", "600"]);
+        Assert.Equal("/tmp/v d", o.DataDir);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
+        Assert.True(o.Fullscreen);
+        Assert.Equal(144, o.TargetFps);
+        Assert.True(o.VSync);
+        Assert.Equal("out.png", o.ScreenshotFile);
+        Assert.Equal(2.5f, o.ScreenshotAt);
+        Assert.Equal(90, o.Frames);
+        Assert.Equal("RenderTest", o.Scene);
+        Assert.Equal("Level 3", o.Level);
+        Assert.True(o.Editor);
+        Assert.True(o.Bloom);
+        Assert.Equal(0.75f, o.RenderScale);
+        Assert.Equal(600, o.BenchFrames);
+    }
+
+    [Fact]
+    public void The_last_of_windowed_and_fullscreen_wins()
+    {
+        Assert.False(CommandLineParser.Parse(["--fullscreen", "--windowed"]).Fullscreen);
+        Assert.True(CommandLineParser.Parse(["--windowed", "--fullscreen"]).Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_recognised(string flag) => Assert.True(CommandLineParser.Parse([flag]).Help);
+
+    [Theory]
+    [InlineData("unknown option '--frobnicate'", "--frobnicate")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--fps needs a value", "--fps")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("'fast' is not a whole number", "--fps", "fast")]
+    [InlineData("-5 is out of range", "--frames", "-5")]
+    [InlineData("out of range", "--fps", "5000")]
+    [InlineData("is not WxH", "--size", "1280")]
+    [InlineData("is not WxH", "--size", "x720")]
+    [InlineData("out of range", "--size", "10x10")]
+    [InlineData("is not a number", "--at", "soon")]
+    [InlineData("is not a number", "--at", "NaN")]
+    [InlineData("--at needs --screenshot", "--at", "2")]
+    [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("expected on or off", "--bloom", "maybe")]
+    [InlineData("out of range", "--render-scale", "0.2")]
+    [InlineData("control character", "--level", "a\u0007b")]
+    [InlineData("--bare-loop needs --bench-frames", "--bare-loop")]
+    public void Bad_command_lines_are_refused_with_a_clear_message(string expected, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, 2)]
+    [InlineData(new[] { "--size", "big" }, 2)]
+    [InlineData(new[] { "--headless", "--scene", "NoSuchScene", "--frames", "1" }, 2)]
+    [InlineData(new[] { "--help" }, 0)]
+    public void Program_exit_codes(string[] args, int code)
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(code, Program.Main(args)); }
+        finally { Console.SetError(old); }
+        if (code == 2) Assert.StartsWith("Velorun: ", err.ToString());
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Raylib_cs;
+using Velorun.Desktop.Input;
+using Velorun.Engine.Input;
+using Velorun.Engine.Testing;
+using EngineInput = Velorun.Engine.Input.Input;
+
+namespace Velorun.Desktop.Tests.Input;
+
+public class InputPumpTests : IDisposable
+{
+    readonly TestWorld _tw = new();
+    readonly FakeRawInput _raw = new();
+    readonly InputPump _pump = new();
+
+    public void Dispose() => _tw.Dispose();
+
+    void Frame()
+    {
+        _pump.Pump(_raw, EngineInput.feed);
+        _tw.Step();
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Space, Key.Space)]
+    [InlineData(KeyboardKey.Enter, Key.Return)]
+    [InlineData(KeyboardKey.KpEnter, Key.Return)]
+    [InlineData(KeyboardKey.Escape, Key.Escape)]
+    [InlineData(KeyboardKey.Up, Key.UpArrow)]
+    [InlineData(KeyboardKey.Left, Key.LeftArrow)]
+    [InlineData(KeyboardKey.A, Key.A)]
+    [InlineData(KeyboardKey.Z, Key.Z)]
+    [InlineData(KeyboardKey.Zero, Key.Alpha0)]
+    [InlineData(KeyboardKey.Nine, Key.Alpha9)]
+    [InlineData(KeyboardKey.F12, Key.F12)]
+    [InlineData(KeyboardKey.LeftControl, Key.LeftControl)]
+    [InlineData(KeyboardKey.Slash, Key.Slash)]
+    public void Raylib_keys_reach_the_engine_as_its_own_keys(KeyboardKey raylib, Key engine)
+    {
+        _raw.keys.Add(raylib);
+        Frame();
+        Assert.True(EngineInput.GetKeyDown(engine));
+        Assert.True(EngineInput.GetKey(engine));
+        Frame();
+        Assert.False(EngineInput.GetKeyDown(engine));
+        Assert.True(EngineInput.GetKey(engine));
+        _raw.keys.Remove(raylib);
+        Frame();
+        Assert.True(EngineInput.GetKeyUp(engine));
+    }
+
+    [Fact]
+    public void Every_engine_key_has_a_raylib_key()
+    {
+        foreach (Key k in Enum.GetValues<Key>())
+            if (k != Key.None) Assert.Contains(InputMapping.Keys, e => e.engine == k);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.X, GamepadControl.Action1)]
+    [InlineData(KeyboardKey.LeftControl, GamepadControl.Action1)]
+    [InlineData(KeyboardKey.LeftShift, GamepadControl.Action3)]
+    [InlineData(KeyboardKey.Z, GamepadControl.Action3)]
+    public void Fire_and_boost_keys_hold_their_action_buttons(KeyboardKey key, GamepadControl control)
+    {
+        var pad = EngineInput.virtualGamepad;
+        _raw.keys.Add(key);
+        Frame();
+        Assert.True(pad.GetControlDown(control));
+        for (int i = 0; i < 5; i++)
+        {
+            Frame();
+            Assert.True(pad.GetControl(control));
+            Assert.False(pad.GetControlDown(control));
+        }
+        _raw.keys.Remove(key);
+        Frame();
+        Assert.True(pad.GetControlUp(control));
+        Frame();
+        Assert.False(pad.GetControl(control));
+    }
+
+    [Fact]
+    public void Keyboard_controls_leave_a_real_pad_alone_and_use_a_free_slot()
+    {
+        _raw.pads.Add(0);
+        _raw.keys.Add(KeyboardKey.X);
+        Frame();
+        Assert.Equal(1, _pump.keyboardSlot);
+        Assert.True(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
+        Assert.False(EngineInput.GetGamepadControl(0, GamepadControl.Action1));
+        _raw.keys.Remove(KeyboardKey.X);
+        Frame();
+        Assert.Equal(-1, _pump.keyboardSlot);
+        Assert.False(EngineInput.gamepadConnected(1));
+        Assert.True(EngineInput.gamepadConnected(0));
+    }
+
+    [Fact]
+    public void A_mouse_drag_becomes_a_moving_touch_zero()
+    {
+        _raw.pointer = new Vector2(100, 200);
+        Frame();
+        _raw.mouse.Add(MouseButton.Left);
+        Frame();
+        Assert.Equal(1, EngineInput.touchCount);
+        Touch t = EngineInput.GetTouch(0);
+        Assert.Equal(0, t.fingerId);
+        Assert.Equal(TouchPhase.Began, t.phase);
+
+        _raw.pointer = new Vector2(130, 180);
+        Frame();
+        t = EngineInput.GetTouch(0);
+        Assert.Equal(TouchPhase.Moved, t.phase);
+        Assert.Equal(new Vector2(130, 180), t.position);
+        Assert.Equal(new Vector2(30, -20), t.deltaPosition);
+
+        Frame();
+        Assert.Equal(TouchPhase.Stationary, EngineInput.GetTouch(0).phase);
+
+        _raw.mouse.Remove(MouseButton.Left);
+        Frame();
+        Assert.Equal(TouchPhase.Ended, EngineInput.GetTouch(0).phase);
+    }
+
+    [Theory]
+    [InlineData(MouseButton.Left, 0)]
+    [InlineData(MouseButton.Right, 1)]
+    [InlineData(MouseButton.Middle, 2)]
+    public void Mouse_buttons_keep_their_engine_numbers(MouseButton raylib, int engine)
+    {
+        _raw.mouse.Add(raylib);
+        Frame();
+        Assert.True(EngineInput.GetMouseButtonDown(engine));
+    }
+
+    [Fact]
+    public void Wheel_and_typed_text_arrive_including_characters_beyond_the_basic_plane()
+    {
+        _raw.wheel = -2f;
+        _raw.chars.Enqueue('h');
+        _raw.chars.Enqueue('é');
+        _raw.chars.Enqueue(0x1F680);
+        Frame();
+        Assert.Equal(-2f, EngineInput.mouseScrollDelta);
+        Assert.Equal("hé\U0001F680", EngineInput.inputString);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.RightFaceDown, GamepadControl.Action1)]
+    [InlineData(GamepadButton.RightFaceRight, GamepadControl.Action2)]
+    [InlineData(GamepadButton.RightFaceLeft, GamepadControl.Action3)]
+    [InlineData(GamepadButton.RightFaceUp, GamepadControl.Action4)]
+    [InlineData(GamepadButton.LeftFaceUp, GamepadControl.DpadUp)]
+    [InlineData(GamepadButton.LeftFaceRight, GamepadControl.DpadRight)]
+    [InlineData(GamepadButton.LeftTrigger1, GamepadControl.LeftBumper)]
+    [InlineData(GamepadButton.RightTrigger2, GamepadControl.RightTrigger)]
+    [InlineData(GamepadButton.MiddleRight, GamepadControl.Start)]
+    public void Gamepad_buttons_map_to_controls_on_every_pad(GamepadButton button, GamepadControl control)
+    {
+        for (int pad = 0; pad < 4; pad++) _raw.pads.Add(pad);
+        _raw.buttons.Add((3, button));
+        Frame();
+        Assert.True(EngineInput.GetGamepadControl(3, control));
+        Assert.False(EngineInput.GetGamepadControl(0, control));
+        Assert.True(EngineInput.virtualGamepad.GetControlDown(control));
+        Assert.Equal(InputDeviceKind.Gamepad, EngineInput.virtualGamepad.activeDevice);
+    }
+
+    [Fact]
+    public void Analog_triggers_press_the_trigger_controls()
+    {
+        _raw.pads.Add(0);
+        _raw.axes[(0, GamepadAxis.LeftTrigger)] = 0.9f;
+        Frame();
+        Assert.True(EngineInput.GetGamepadControl(0, GamepadControl.LeftTrigger));
+        Assert.False(EngineInput.GetGamepadControl(0, GamepadControl.RightTrigger));
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.1f, 0f, 0f)]       // inside the dead zone
+    [InlineData(1f, 0f, 1f, 0f)]           // full right
+    [InlineData(0f, 1f, 0f, -1f)]          // raylib's down is the engine's -Y
+    [InlineData(0f, -1f, 0f, 1f)]
+    [InlineData(0.6f, 0f, 0.5f, 0f)]       // rescaled: 0.2 .. 1 becomes 0 .. 1
+    [InlineData(float.NaN, 0f, 0f, 0f)]
+    public void Stick_is_flipped_to_y_up_with_a_dead_zone(float x, float y, float ex, float ey)
+    {
+        Vector2 v = InputPump.Stick(x, y);
+        Assert.Equal(ex, v.X, 3);
+        Assert.Equal(ey, v.Y, 3);
+    }
+
+    [Fact]
+    public void A_pushed_stick_presses_the_dpad_of_the_virtual_gamepad()
+    {
+        _raw.pads.Add(1);
+        _raw.axes[(1, GamepadAxis.LeftY)] = -1f;   // pushed up
+        Frame();
+        Assert.True(EngineInput.virtualGamepad.GetControl(GamepadControl.DpadUp));
+        Assert.True(EngineInput.virtualGamepad.leftStick.Y > 0.9f);
+    }
+
+    [Fact]
+    public void Unplugging_a_pad_releases_what_it_held()
+    {
+        _raw.pads.Add(0);
+        _raw.buttons.Add((0, GamepadButton.RightFaceDown));
+        Frame();
+        Assert.True(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
+        _raw.pads.Remove(0);
+        Frame();
+        Assert.False(EngineInput.gamepadConnected(0));
+        Assert.False(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Rendering;
+using Velorun.Engine.Testing;
+
+namespace Velorun.Engine.Tests.Rendering;
+
+public class CameraAndSkyTests
+{
+    [Fact]
+    public void Main_camera_is_the_tagged_one_and_falls_back_to_any_enabled_camera()
+    {
+        using var tw = new TestWorld();
+        SceneManager.Register("T", _ =>
+        {
+            new GameObject("Other").AddComponent<Camera>().depth = -5;
+            var main = new GameObject("Main") { tag = "MainCamera" };
+            main.AddComponent<Camera>();
+        });
+        tw.LoadScene("T");
+        Assert.Equal("Main", Camera.main!.name);
+        tw.Find("Main").SetActive(false);
+        Assert.Equal("Other", Camera.main!.name);
+        tw.Find("Other").GetComponent<Camera>()!.enabled = false;
+        Assert.Null(Camera.main);
+    }
+
+    [Theory]
+    [InlineData(-3f, 0f, 10f, true)]
+    [InlineData(3f, 0f, 10f, false)]
+    public void Negative_x_lands_on_the_left_of_the_picture(float x, float y, float z, bool left)
+    {
+        using var tw = new TestWorld();
+        SceneManager.Register("T", _ => new GameObject("Cam") { tag = "MainCamera" }.AddComponent<Camera>());
+        tw.LoadScene("T");
+        Vector3 v = Camera.main!.WorldToViewportPoint(new Vector3(x, y, z));
+        Assert.Equal(left, v.X < 0.5f);
+        Assert.Equal(10f, v.Z, 4);
+    }
+
+    [Fact]
+    public void Viewport_point_follows_the_camera_turning_and_field_of_view()
+    {
+        using var tw = new TestWorld();
+        SceneManager.Register("T", _ => new GameObject("Cam").AddComponent<Camera>());
+        tw.LoadScene("T");
+        var cam = tw.Find("Cam").GetComponent<Camera>()!;
+        cam.transform.rotation = Rotation.Euler(0f, 90f, 0f);   // now looking along +X
+        Vector3 ahead = cam.WorldToViewportPoint(new Vector3(10f, 0f, 0f));
+        Assert.Equal(0.5f, ahead.X, 3);
+        Assert.Equal(0.5f, ahead.Y, 3);
+        Assert.True(ahead.Z > 0);
+        Assert.True(cam.WorldToViewportPoint(new Vector3(-10f, 0f, 0f)).Z < 0);   // behind
+        cam.fieldOfView = 90f;
+        Vector3 top = cam.WorldToViewportPoint(new Vector3(10f, 10f, 0f));   // 45 degrees up = the top edge
+        Assert.Equal(1f, top.Y, 3);
+    }
+
+    [Fact]
+    public void Sky_profile_switches_at_run_time_and_a_new_world_starts_from_the_default()
+    {
+        SkyProfile night = new("Night") { starsEnabled = true, sunEnabled = false };
+        using (var tw = new TestWorld())
+        {
+            Assert.Equal("Default", Sky.current.name);
+            SkyProfile? seen = null;
+            Sky.changed += p => seen = p;
+            Sky.Set(night);
+            Assert.Same(night, Sky.current);
+            Assert.Same(night, seen);
+        }
+        using var fresh = new TestWorld();
+        Assert.Equal("Default", Sky.current.name);
+    }
+
+    [Fact]
+    public void Render_list_removes_by_swapping_and_keeps_the_rest()
+    {
+        var list = new RenderList<string>();
+        string[] items = ["a", "b", "c", "d"];
+        foreach (string s in items) list.Add(s);
+        list.Add("b");
+        Assert.Equal(4, list.Count);
+        list.Remove("a");
+        list.Remove("zz");
+        Assert.Equal(3, list.Count);
+        var left = new HashSet<string>();
+        for (int i = 0; i < list.Count; i++) left.Add(list[i]);
+        Assert.Equal(new HashSet<string> { "b", "c", "d" }, left);
+        list.Remove("d");
+        list.Remove("c");
+        list.Remove("b");
+        Assert.Equal(0, list.Count);
+        Assert.False(list.Contains("b"));
+    }
+
+    [Fact]
+    public void Procedural_textures_are_deterministic_and_shaped_as_asked()
+    {
+        Texture a = ProceduralTextures.Noise(32, 5, Color.black, Color.white);
+        Texture b = ProceduralTextures.Noise(32, 5, Color.black, Color.white);
+        Texture c = ProceduralTextures.Noise(32, 6, Color.black, Color.white);
+        Assert.Equal(a.pixels, b.pixels);
+        Assert.NotEqual(a.pixels, c.pixels);
+
+        Texture grid = ProceduralTextures.Grid(16, 2, 1, Color.black, Color.white);
+        Assert.Equal(255, grid.pixels[(0 * 16 + 5) * 4]);     // row 0 is a line
+        Assert.Equal(255, grid.pixels[(5 * 16 + 8) * 4]);     // column 8 starts the second cell
+        Assert.Equal(0, grid.pixels[(5 * 16 + 5) * 4]);       // inside a cell
+
+        Texture disc = ProceduralTextures.SoftDisc(32);
+        Assert.True(disc.pixels[(16 * 32 + 16) * 4 + 3] > 200);
+        Assert.Equal(0, disc.pixels[3]);                       // corner fully transparent
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture(0, 4));
+    }
+}
