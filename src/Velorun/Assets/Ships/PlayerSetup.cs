@@ -6,6 +6,7 @@ using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Tweening;
+using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Player;
 
@@ -29,6 +30,7 @@ public static class PlayerSetup
     public const string ShipModelSlotName = "ShipModelSlot";
     public const string BoostParticlesName = "BoostParticles";
     public const string InputControllerName = "InputController";
+    public const string TouchButtonsCanvasName = "TouchButtonsCanvas";
 
     /// <summary>Flight heights, lowest first; each inside its bullet band (1.5–3.5, 5.5–7.5, 9.5–11.5).</summary>
     public static readonly float[] Elevations = [2.5f, 6.5f, 10.5f];
@@ -175,6 +177,43 @@ public static class PlayerSetup
         input.boostButton = boost;
         input.shootButton = fire;
         input.skipDialogButton = skip;
+        BuildButtonViews(input);
         return input;
+    }
+
+    /// <summary>The buttons' look: neon rings with an icon, drawn on a canvas that counts in window pixels.</summary>
+    static void BuildButtonViews(InputController input)
+    {
+        Canvas canvas = UIFactory.CreateCanvas(TouchButtonsCanvasName, sortingOrder: 50);
+        canvas.scaleMode = CanvasScaleMode.ConstantPixelSize;
+        var view = canvas.gameObject.AddComponent<OnScreenButtonsView>();
+        var accents = new[] { NeonTheme.cyan, NeonTheme.cyan, NeonTheme.magenta, NeonTheme.yellow, NeonTheme.red, NeonTheme.green };
+        var icons = new[] { ImageShape.Arrow, ImageShape.Arrow, ImageShape.Ring, ImageShape.Arrow, ImageShape.Star, ImageShape.Arrow };
+        var turns = new[] { 90f, -90f, 0f, 0f, 0f, 0f };
+        var labels = new[] { "", "", "ROLL", "BOOST", "FIRE", "SKIP" };
+        var visuals = new Image[input.touchButtonControls.Length];
+        for (int i = 0; i < visuals.Length; i++)
+        {
+            Image ring = UIFactory.CreateImage(canvas.transform, "TouchButton" + i, ImageShape.Circle, view.idleFill, new Vector2(100f, 100f));
+            ring.borderWidth = 5f;
+            ring.borderColor = accents[i];
+            ring.glowSize = 14f;
+            ring.glowColor = accents[i].WithAlpha(0.25f);
+            ring.raycastTarget = false;
+            Image icon = UIFactory.CreateImage(ring.transform, "Icon", icons[i], accents[i], Vector2.Zero);
+            icon.raycastTarget = false;
+            icon.rectTransform.SetAnchors(new Vector2(0.3f, labels[i].Length > 0 ? 0.38f : 0.3f), new Vector2(0.7f, labels[i].Length > 0 ? 0.78f : 0.7f));
+            icon.rectTransform.sizeDelta = Vector2.Zero;
+            icon.transform.localRotation = Rotation.Euler(0f, 0f, turns[i]);
+            if (labels[i].Length > 0)
+            {
+                Text label = UIFactory.CreateLabel(ring.transform, "Label", labels[i], 26f, accents[i]);
+                label.rectTransform.SetAnchors(new Vector2(0f, 0.12f), new Vector2(1f, 0.36f));
+                label.rectTransform.sizeDelta = Vector2.Zero;
+            }
+            visuals[i] = ring;
+        }
+        view.buttons = input.touchButtonControls;
+        view.visuals = visuals;
     }
 }
