@@ -80,4 +80,20 @@ public class GameplayShipTests : IDisposable
         game.world.Step(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Leaving_the_level_during_the_boost_out_and_a_damage_flash_is_harmless()
+    {
+        game.WriteLevel("Leave", false, 0, "", Levels.Section("obstacles"));
+        game.Play("Leave");
+        PlayerController ship = PlayerController.Instance!;
+        bool called = false;
+        ship.damagePlayer();
+        ship.PerformBoostOut(() => called = true);
+        game.manager.loadMainMenu();
+        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
+        game.world.StepSeconds(6f);
+        Assert.False(called);
+        Assert.Null(PlayerController.Instance is { alive: true } ? PlayerController.Instance : null);
+    }
 }

@@ -27,7 +27,6 @@ internal sealed class ShipRig : IDisposable
     public ShipRig(Action? prefs = null, float frameTime = 1f / 60f, bool withInput = true)
     {
         tw = new TestWorld(frameTime);
-        Velorun.Engine.Content.ResourceLoader.Reset();
         prefs?.Invoke();
         SceneManager.Register(SceneName, _ =>
         {

@@ -22,7 +22,6 @@ public class ShipModelsTests
     public void Every_ship_has_a_gameplay_and_a_menu_template_that_comes_alive_when_copied(string name)
     {
         using var tw = new TestWorld();
-        ContentLoader.Reset();
         ShipTemplates.Register();
         foreach (string template in new[] { "PlayerShips/" + name, "UIShips/" + name })
         {
