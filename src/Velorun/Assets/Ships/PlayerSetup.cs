@@ -163,14 +163,17 @@ public static class PlayerSetup
         // The skip button holds a control nothing else reads; the controller turns its press into a skip.
         var skip = new TouchButtonState(GamepadControl.Select, default);
         input.touchButtonControls = [up, down, rotate, boost, fire, skip];
+        // Movement under the left thumb, roll, boost and fire under the right, skip out of the way at the top.
+        var bottomLeft = new Vector2(0f, 1f);
+        var bottomRight = new Vector2(1f, 1f);
         input.touchButtonPlacements =
         [
-            new(new Vector2(0.13f, 0.70f), 0.19f),
-            new(new Vector2(0.13f, 0.86f), 0.19f),
-            new(new Vector2(0.64f, 0.88f), 0.17f),
-            new(new Vector2(0.87f, 0.68f), 0.17f),
-            new(new Vector2(0.86f, 0.86f), 0.23f),
-            new(new Vector2(0.9f, 0.07f), 0.12f),
+            new(bottomLeft, new Vector2(0.15f, -0.40f), 0.19f),
+            new(bottomLeft, new Vector2(0.15f, -0.17f), 0.19f),
+            new(bottomRight, new Vector2(-0.40f, -0.13f), 0.17f),
+            new(bottomRight, new Vector2(-0.14f, -0.40f), 0.17f),
+            new(bottomRight, new Vector2(-0.15f, -0.15f), 0.23f),
+            new(new Vector2(1f, 0f), new Vector2(-0.1f, 0.1f), 0.12f),
         ];
         input.movementButtons = [up, down];
         input.rotateButton = rotate;

@@ -1,5 +1,7 @@
 using Velorun.Assets.Ships;
 using Velorun.Engine.Physics;
+using Velorun.Engine.Storage;
+using Velorun.Game;
 using Velorun.Engine.Tweening;
 using Velorun.Player;
 using Velorun.Tests.Player;
@@ -45,5 +47,23 @@ public class PlayerSetupTests
         Assert.True(slot.localPosition.Length() > 0.05f);
         rig.tw.StepSeconds(3f);
         Assert.True(slot.localPosition.Length() < 0.05f);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_on_screen_buttons_fit_the_screen_without_overlapping(int width, int height)
+    {
+        using var rig = new ShipRig(() => StoredSettings.SetOption(VelorunConstants.Option.BUTTONSOPTION, 1));
+        Velorun.Engine.Input.Input.feed.SetScreenSize(width, height);
+        rig.tw.Step(2);
+        var rects = rig.input.touchButtonControls.Select(b => b.rect).ToArray();
+        foreach (var r in rects)
+            Assert.True(r.Left >= 0 && r.Top >= 0 && r.Right <= width && r.Bottom <= height, $"{r} is off a {width}x{height} screen");
+        for (int i = 0; i < rects.Length; i++)
+            for (int j = i + 1; j < rects.Length; j++)
+                Assert.False(rects[i].IntersectsWith(rects[j]), $"buttons {i} and {j} overlap on {width}x{height}");
     }
 }
