@@ -40,6 +40,16 @@ internal sealed class PhysicsWorld
     // ignoreMask[a] bit b set: layers a and b never touch.
     readonly uint[] ignoreMask = new uint[32];
 
+    static PhysicsWorld()
+    {
+        // Drop the old world's registry at once rather than on first use in the new one.
+        World.StaticReset += static () =>
+        {
+            current = null;
+            hookedWorld = null;
+        };
+    }
+
     internal static PhysicsWorld Current
     {
         get
@@ -54,8 +64,6 @@ internal sealed class PhysicsWorld
             return current;
         }
     }
-
-    internal int colliderCountForTests => colliderCount;
 
     // Registry ---------------------------------------------------------------------------------------
 
@@ -230,16 +238,25 @@ internal sealed class PhysicsWorld
     void Dispatch()
     {
         // Handlers may switch colliders off or move things; a pair whose collider is gone by its turn is skipped.
-        for (int i = 0; i < contactCount; i++)
+        // A handler that throws loses the rest of this step's contacts but leaves the buffer clean.
+        try
         {
-            var a = contacts[i].a;
-            var b = contacts[i].b;
-            contacts[i] = default;
-            if (a.slot < 0 || b.slot < 0) continue;
-            Send(a, b);
-            Send(b, a);
+            for (int i = 0; i < contactCount; i++)
+            {
+                var a = contacts[i].a;
+                var b = contacts[i].b;
+                contacts[i] = default;
+                if (a.slot < 0 || b.slot < 0) continue;
+                Send(a, b);
+                Send(b, a);
+            }
         }
-        contactCount = 0;
+        finally
+        {
+            Array.Clear(contacts, 0, contactCount);
+            contactCount = 0;
+            receivers.Clear();
+        }
     }
 
     void Send(Collider self, Collider other)
@@ -257,7 +274,15 @@ internal sealed class PhysicsWorld
         for (int i = 0; i < receivers.Count; i++)
         {
             var r = receivers[i];
-            if (r.isActiveAndEnabled) r.OnTriggerEnter(other);
+            if (!r.isActiveAndEnabled) continue;
+            try
+            {
+                r.OnTriggerEnter(other);
+            }
+            catch (Exception e) when (!World.Current.rethrowExceptions)
+            {
+                World.LogException(e, r);
+            }
         }
         receivers.Clear();
     }

@@ -216,4 +216,30 @@ public class ContactTests
         Assert.Equal(new[] { "Gem" }, hullRecorder.others);
         Assert.Equal(new[] { "Hull" }, gem.others);
     }
+
+    sealed class Thrower : Behaviour
+    {
+        public bool armed = true;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            if (!armed) return;
+            armed = false;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void A_throwing_handler_does_not_spoil_later_steps()
+    {
+        using var tw = new TestWorld(Step);
+        var ship = Boxes.Make("Ship", Vector3.Zero, body: true);
+        ship.gameObject.AddComponent<Thrower>();
+        Boxes.Make("Mine", new Vector3(0, 0, 0.5f));
+        var gem = Boxes.Make("Gem", new Vector3(0, 0, 5f));
+        Assert.Throws<InvalidOperationException>(() => tw.Step());
+
+        ship.transform.position = new Vector3(0, 0, 5f);
+        tw.Step(2);
+        Assert.Equal(new[] { "Ship" }, gem.others);
+    }
 }
