@@ -274,7 +274,15 @@ internal sealed class PhysicsWorld
         for (int i = 0; i < receivers.Count; i++)
         {
             var r = receivers[i];
-            if (r.isActiveAndEnabled) r.OnTriggerEnter(other);
+            if (!r.isActiveAndEnabled) continue;
+            try
+            {
+                r.OnTriggerEnter(other);
+            }
+            catch (Exception e) when (!World.Current.rethrowExceptions)
+            {
+                World.LogException(e, r);
+            }
         }
         receivers.Clear();
     }
