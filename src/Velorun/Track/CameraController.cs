@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Rendering;
+using Velorun.Engine.Tweening;
+using Velorun.Game;
+using Velorun.Player;
+
+namespace Velorun.Track;
+
+/// <summary>
+/// Puts the gameplay camera at a named placement under the rig's root and glides there smoothly when a
+/// section asks for another one; widens and shakes the view while the ship boosts.
+/// </summary>
+public sealed class CameraController : Behaviour
+{
+    /// <summary>One named camera placement.</summary>
+    public sealed class CameraSettings
+    {
+        public string name = "";
+        public Vector3 position;
+        public Vector3 rotation;
+        /// <summary>Not read by the game.</summary>
+        public Vector3 scale = Vector3.One;
+        public int FOV = 60;
+    }
+
+    public const float BoostFovGain = 30f;
+    public const float FovSettleTime = 1f;
+    /// <summary>The glide ends once the rotation is this close (degrees) to the target's.</summary>
+    public const float ArrivedAngle = 0.001f;
+
+    public static CameraController? Instance;
+
+    static CameraController() => World.StaticReset += () => Instance = null;
+
+    public CameraSettings[] cameras = [];
+    public CameraSettings[] portraitCameras = [];
+    public CameraSettings[] landScapeCameras = [];
+    public float cameraTransitionSpeed = 3f;
+    public int cameraIndex;
+    public bool changingCameraAngle;
+    public Vector3 currentAngle;
+    public Coroutine? cameraChangeRoutine;
+    public Camera? camera;
+
+    Action showBoost = null!, recover = null!;
+    Action<string> change = null!;
+
+    protected override void Awake()
+    {
+        showBoost = showBoostFOV;
+        recover = recoverFOV;
+        change = ChangeCamera;
+    }
+
+    protected override void Start()
+    {
+        Instance = this;
+        currentAngle = transform.eulerAngles;
+        camera = GetComponent<Camera>();
+        cameras = GameManager.Instance is { landscapeOrientation: true } ? landScapeCameras : portraitCameras;
+        PlayerLinks.showBoostFOV = showBoost;
+        PlayerLinks.recoverFOV = recover;
+        PlayerLinks.changeCamera = change;
+    }
+
+    /// <summary>Glides to the named placement; a name no placement has leaves the camera where it is.</summary>
+    public void ChangeCamera(string cameraName)
+    {
+        KillCameraTweens();
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            if (cameras[i].name != cameraName) continue;
+            cameraIndex = i;
+            cameraChangeRoutine = StartCoroutine(Glide());
+            return;
+        }
+    }
+
+    IEnumerator Glide()
+    {
+        changingCameraAngle = true;
+        float elapsed = 0f;
+        Transform t = transform;
+        while (elapsed <= cameraTransitionSpeed)
+        {
+            // Read every step, so a newer ChangeCamera steers a glide already under way.
+            CameraSettings target = cameras[cameraIndex];
+            float u = elapsed / cameraTransitionSpeed;
+            float s = u * u * u * (u * (6f * u - 15f) + 10f);
+            t.localPosition = Vector3.Lerp(t.localPosition, target.position, s);
+            currentAngle = new Vector3(
+                Mathf.LerpAngle(currentAngle.X, target.rotation.X, s),
+                Mathf.LerpAngle(currentAngle.Y, target.rotation.Y, s),
+                Mathf.LerpAngle(currentAngle.Z, target.rotation.Z, s));
+            t.localEulerAngles = currentAngle;
+            Camera? main = Camera.main;
+            if (main != null) main.fieldOfView = Mathf.Lerp(main.fieldOfView, target.FOV, s);
+            elapsed += Time.deltaTime;
+            if (Rotation.Angle(Rotation.Euler(currentAngle.X, currentAngle.Y, currentAngle.Z),
+                    Rotation.Euler(target.rotation.X, target.rotation.Y, target.rotation.Z)) < ArrivedAngle)
+                break;
+            yield return null;
+        }
+        KillCameraTweens();
+        TweenFov(cameras[cameraIndex].FOV, FovSettleTime);
+        changingCameraAngle = false;
+    }
+
+    /// <summary>A boost: a short shake and a field of view 30 degrees wider than the placement's.</summary>
+    public void showBoostFOV()
+    {
+        KillCameraTweens();
+        if (camera != null) transform.ShakePosition(0.7f, 0.3f, 20, 90f, fadeOut: true).SetTarget(camera);
+        TweenFov(CurrentFov() + BoostFovGain, FovSettleTime);
+    }
+
+    /// <summary>The boost winds down: back to the placement's field of view.</summary>
+    public void recoverFOV()
+    {
+        KillCameraTweens();
+        TweenFov(CurrentFov(), FovSettleTime);
+    }
+
+    float CurrentFov() => cameraIndex < cameras.Length ? cameras[cameraIndex].FOV : camera?.fieldOfView ?? 60f;
+
+    void KillCameraTweens()
+    {
+        if (camera != null) Tween.Kill(camera);
+    }
+
+    void TweenFov(float to, float duration)
+    {
+        Camera? cam = camera;
+        if (cam == null) return;
+        Tween.To(() => cam.fieldOfView, v => cam.fieldOfView = v, to, duration).SetTarget(cam);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Pooling;
+using Velorun.Engine.Tweening;
+using Velorun.Game;
+
+namespace Velorun.Track;
+
+/// <summary>
+/// Places an obstacles section on the track: a little at a time, whatever has come within
+/// <see cref="GenerationDistance"/> of the ship, each dropping in from above; and hands back to the pool
+/// whatever has fallen <see cref="DestructionDistance"/> behind it.
+/// </summary>
+public sealed class ObstacleGenerator2 : Behaviour
+{
+    public const string LevelItemsPoolName = "LevelItemsPool";
+    public const string PlayerObject = "Player";
+    public const int PassEvery = 8;
+    public const float DropHeight = 80f;
+    public const float DropTime = 0.5f;
+
+    public static ObstacleGenerator2? Instance;
+
+    static ObstacleGenerator2() => World.StaticReset += () => Instance = null;
+
+    public int GenerationDistance = 200;
+    public int DestructionDistance = 30;
+    public GameObject? player;
+    public float generationPoint;
+    public float destructionPoint;
+    public float generationTrigger;
+    public bool editorMode;
+    public List<Obstacle> obstaclesToGenerate = new();
+    public List<GameObject> generatedObjects = new();
+    public int currentObstacleIndex;
+    public ObjectPool? levelItemsPool;
+    public bool generating;
+    public bool tutorial;
+    public bool firstObstacleSection;
+
+    protected override void OnEnable()
+    {
+        if (GameObject.Find(PlayerObject) is { activeInHierarchy: true } ship) player = ship;
+    }
+
+    protected override void Start() => Instance = this;
+
+    protected override void Update()
+    {
+        if (Time.frameCount % PassEvery == 0) GenerateObstacle();
+    }
+
+    /// <summary>Starts placing a section; <paramref name="obstacles"/> gets its triggers and positions in place.</summary>
+    public void setObstaclesToGenerate(List<Obstacle> obstacles, Vector3 playerPosition, bool timed, bool firstObstacleSection, bool tutorial)
+    {
+        ObstaclePositionGenerator.GenerateObstaclePositions(playerPosition, ref obstacles, timed, firstObstacleSection);
+        obstaclesToGenerate = obstacles;
+        currentObstacleIndex = 0;
+        generationPoint = obstacles[0].obstaclePosition.Z;
+        this.firstObstacleSection = firstObstacleSection;
+        this.tutorial = tutorial;
+        generating = true;
+    }
+
+    /// <summary>One pass: place what has come within reach, return what lies behind.</summary>
+    public void GenerateObstacle()
+    {
+        if (!generating) return;
+        if (player == null) return;
+        levelItemsPool ??= PoolManager.Get(LevelItemsPoolName);
+
+        float z = player.transform.position.Z;
+        destructionPoint = z - DestructionDistance;
+        generationTrigger = z + GenerationDistance;
+
+        while (generating && generationPoint < generationTrigger)
+        {
+            Place(obstaclesToGenerate[currentObstacleIndex]);
+            currentObstacleIndex++;
+            if (currentObstacleIndex < obstaclesToGenerate.Count)
+                generationPoint = obstaclesToGenerate[currentObstacleIndex].obstaclePosition.Z;
+            else
+                generating = false;
+        }
+
+        if (editorMode) return;
+        for (int i = 0; i < generatedObjects.Count; i++)
+        {
+            GameObject o = generatedObjects[i];
+            if (o.transform.position.Z >= destructionPoint) continue;
+            levelItemsPool.Despawn(o);
+            generatedObjects.RemoveAt(i);
+            i--;
+        }
+    }
+
+    void Place(Obstacle entry)
+    {
+        GameObject? o = levelItemsPool!.Spawn(entry.obstacleType, entry.obstaclePosition, Quaternion.Identity);
+        // A level naming a template the pool lacks simply leaves a gap in the track.
+        if (o == null) return;
+
+        Transform t = o.transform;
+        Vector3 settled = t.position;
+        t.position = settled + new Vector3(0f, DropHeight, 0f);
+        Vector3 local = t.parent == null ? settled : t.parent.InverseTransformPoint(settled);
+        t.TweenLocalPosition(local, DropTime).SetEase(Ease.OutCubic);
+        generatedObjects.Add(o);
+
+        if (entry.obstacleType == ObstaclePositionGenerator.SectionStartTrigger && t.childCount > 0)
+            t.GetChild(0).gameObject.SetActive(firstObstacleSection && !tutorial);
+    }
+}

@@ -1,0 +1,31 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.Rendering;
+using Velorun.Player;
+
+namespace Velorun.Track;
+
+/// <summary>
+/// A reused shootable block starts whole again: its life, colour and rest position back, its target parts
+/// switched on and their bodies enabled.
+/// </summary>
+public sealed class ShootableBlockRecycler : Behaviour
+{
+    public int blockLife = 1;
+
+    readonly List<ShootableBlockController> blocks = new();
+
+    protected override void OnEnable()
+    {
+        blocks.Clear();
+        gameObject.GetComponentsInChildren(blocks, true);
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            ShootableBlockController b = blocks[i];
+            b.gameObject.SetActive(true);
+            b.blockLife = blockLife;
+            if (b.objectMaterial != null) b.objectMaterial.color = b.originalColor;
+            if (b.parentCollider != null) b.parentCollider.enabled = true;
+        }
+        blocks.Clear();
+    }
+}
