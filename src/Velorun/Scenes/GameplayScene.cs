@@ -1,3 +1,4 @@
+using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Game;
 
@@ -32,9 +33,8 @@ public static class GameplayScene
         director.transform.SetParent(sequencer.transform, false);
         sequencer.AddComponent<LevelManager>().director = director;
 
-        new GameObject(LevelManager.PlayerObject);
-        new GameObject("Track");
-        new GameObject("CameraRig");
+        var player = new GameObject(LevelManager.PlayerObject);
+        TrackSetup.Build(new GameObject("Track"), new GameObject("CameraRig"), player);
         new GameObject(LevelManager.DialogManagerObject);
         new GameObject(LevelManager.TutorialManagerObject);
     }

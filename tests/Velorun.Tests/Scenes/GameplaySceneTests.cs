@@ -26,9 +26,13 @@ public class GameplaySceneTests : IDisposable
         game.world.StepSeconds(1.1f);
         string[] session = [GameMessages.FragmentCollected, GameMessages.StartCountDown, GameMessages.PauseCountDown,
             GameMessages.StartTimer, GameMessages.PauseTimer, GameMessages.ResumeTimer];
+        // The camera rig's shakes and the sun flare.
+        string[] track = [GameMessages.PlayerKilled, GameMessages.BossKilled, GameMessages.BoostedAway, GameMessages.PlayerDamaged,
+            GameMessages.ShotShake, GameMessages.StartBoostFlare, GameMessages.StopBoostFlare, GameMessages.StartBoostAnimation,
+            GameMessages.StartBoostAnimationEnd];
         foreach (var name in GameMessages.All)
         {
-            int expected = name == GameMessages.EndSection || session.Contains(name) ? 1 : 0;
+            int expected = name == GameMessages.EndSection || session.Contains(name) || track.Contains(name) ? 1 : 0;
             Assert.True(expected == Messenger.ListenerCount(name), name + " has " + Messenger.ListenerCount(name) + " listeners");
         }
 
