@@ -2,6 +2,7 @@ using System.Numerics;
 using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Player;
+using Velorun.Track;
 
 namespace Velorun.Game;
 
@@ -12,9 +13,14 @@ namespace Velorun.Game;
 /// </summary>
 public sealed class SceneGameLinks : IGameLinks
 {
-    public void SetTheme(string themeName) { }
+    public void SetTheme(string themeName) => ThemeController.Instance?.setTheme(themeName);
 
-    public void SetBackgroundDistances(float generationDistance, float destructionDistance) { }
+    public void SetBackgroundDistances(float generationDistance, float destructionDistance)
+    {
+        if (BackgroundGenerator.Instance is not { } background) return;
+        background.GenerationDistance = (int)generationDistance;
+        background.DestructionDistance = (int)destructionDistance;
+    }
 
     public void SetShipSpeed() => PlayerController.Instance?.setShipSpeed();
 
@@ -22,9 +28,10 @@ public sealed class SceneGameLinks : IGameLinks
 
     public void PlayMusic(string musicName) => AudioPlayer.Instance?.playMusic(musicName);
 
-    public void ChangeCamera(string cameraName) { }
+    public void ChangeCamera(string cameraName) => CameraController.Instance?.ChangeCamera(cameraName);
 
-    public void SetObstaclesToGenerate(List<Obstacle> obstacles, Vector3 playerPosition, bool timed, bool firstObstacleSection, bool tutorial) { }
+    public void SetObstaclesToGenerate(List<Obstacle> obstacles, Vector3 playerPosition, bool timed, bool firstObstacleSection, bool tutorial) =>
+        ObstacleGenerator2.Instance?.setObstaclesToGenerate(obstacles, playerPosition, timed, firstObstacleSection, tutorial);
 
     public void InitialiseDialogSession(GameObject? dialogManager, List<Dialog> dialogs) { }
 

@@ -1,3 +1,4 @@
+using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Assets.Audio;
 using Velorun.Assets.Ships;
@@ -34,11 +35,11 @@ public static class GameplayScene
         director.transform.SetParent(sequencer.transform, false);
         sequencer.AddComponent<LevelManager>().director = director;
 
-        PlayerSetup.Build(new GameObject(LevelManager.PlayerObject));
+        var player = new GameObject(LevelManager.PlayerObject);
+        PlayerSetup.Build(player);
         PlayerSetup.BuildInput();
         AudioSceneContent.CreateAudioPlayer();
-        new GameObject("Track");
-        new GameObject("CameraRig");
+        TrackSetup.Build(new GameObject("Track"), new GameObject("CameraRig"), player);
         new GameObject(LevelManager.DialogManagerObject);
         new GameObject(LevelManager.TutorialManagerObject);
     }

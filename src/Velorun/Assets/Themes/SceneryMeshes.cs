@@ -1,0 +1,155 @@
+using System.Numerics;
+using Velorun.Assets.Track;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Rendering;
+
+namespace Velorun.Assets.Themes;
+
+/// <summary>
+/// The scenery blocks beside the track, one per theme. Each mesh spans exactly its block's width (X) and
+/// length (Z) around its centre, from the ground up, and shows its lit side to the track (+X; the right-hand
+/// rows are turned round). Built once.
+/// </summary>
+public static class SceneryMeshes
+{
+    static Mesh? city, ice, canyon, circuit, ground, lanes;
+
+    public const float GroundWidth = 240f;
+    public const float GroundLength = 40f;
+
+    /// <summary>The floor tile: one flat quad; the grid comes from its texture.</summary>
+    public static Mesh Ground => ground ??= MeshBuilder.Plane(GroundWidth, GroundLength, Color.white);
+
+    /// <summary>Bright lane lines on the floor along the edges of the flight corridor.</summary>
+    public static Mesh Lanes
+    {
+        get
+        {
+            if (lanes != null) return lanes;
+            var b = new MeshBuilder();
+            float h = GroundLength * 0.5f;
+            for (int s = -1; s <= 1; s += 2)
+                b.AddQuad(new Vector3(s * 3.1f - 0.12f, 0.02f, -h), new Vector3(s * 3.1f + 0.12f, 0.02f, -h),
+                    new Vector3(s * 3.1f + 0.12f, 0.02f, h), new Vector3(s * 3.1f - 0.12f, 0.02f, h), Vector3.UnitY, Color.white);
+            for (float z = -h; z < h; z += 8f)
+                b.AddQuad(new Vector3(-0.08f, 0.02f, z), new Vector3(0.08f, 0.02f, z), new Vector3(0.08f, 0.02f, z + 3f),
+                    new Vector3(-0.08f, 0.02f, z + 3f), Vector3.UnitY, Color.white * 0.6f);
+            return lanes = b.ToMesh("Lanes");
+        }
+    }
+
+    static void Footprint(MeshBuilder b, float w, float l, Color c) =>
+        b.AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(w, 0.1f, l), c);
+
+    /// <summary>RetroWave: dark violet towers striped with magenta and cyan windows, neon roof lines.</summary>
+    public static Mesh NeonCity
+    {
+        get
+        {
+            if (city != null) return city;
+            var b = new MeshBuilder();
+            const float w = 10f, l = 20f;
+            Footprint(b, w, l, new Color(0.08f, 0.03f, 0.12f));
+            Tower(b, new Vector3(0.5f, 0f, -5f), new Vector3(7f, 16f, 8f), new Color(0.13f, 0.05f, 0.22f), NeonKit.RollMagenta);
+            Tower(b, new Vector3(-1f, 0f, 4.5f), new Vector3(6f, 9f, 7f), new Color(0.09f, 0.05f, 0.2f), NeonKit.FlatCyan);
+            Tower(b, new Vector3(3.2f, 0f, 5.5f), new Vector3(3f, 24f, 3f), new Color(0.15f, 0.06f, 0.24f), new Color(1f, 0.55f, 0.85f));
+            return city = b.ToMesh("NeonCityBlock");
+        }
+    }
+
+    static void Tower(MeshBuilder b, Vector3 foot, Vector3 size, Color body, Color glow)
+    {
+        var c = foot + new Vector3(0f, size.Y * 0.5f, 0f);
+        b.AddBox(c, size, body);
+        float x = foot.X + size.X * 0.5f + 0.03f, z0 = foot.Z - size.Z * 0.5f, z1 = foot.Z + size.Z * 0.5f;
+        float front = foot.Z - size.Z * 0.5f - 0.03f, x0 = foot.X - size.X * 0.5f, x1 = foot.X + size.X * 0.5f;
+        for (float y = 1.5f; y < size.Y - 0.8f; y += 1.6f)
+        {
+            b.AddLine(new Vector3(x, y, z0 + 0.6f), new Vector3(x, y, z1 - 0.6f), 0.14f, glow * 0.85f);
+            b.AddLine(new Vector3(x0 + 0.6f, y, front), new Vector3(x1 - 0.6f, y, front), 0.14f, glow * 0.6f);
+        }
+        float top = size.Y + 0.05f;
+        b.AddLine(new Vector3(x, top, z0), new Vector3(x, top, z1), 0.2f, glow);
+        b.AddLine(new Vector3(x0, top, front), new Vector3(x1, top, front), 0.2f, glow);
+        b.AddLine(new Vector3(x, 0f, front), new Vector3(x, top, front), 0.16f, glow);
+    }
+
+    /// <summary>Ice night: pale crystal spires on a snowy shelf.</summary>
+    public static Mesh IceTowers
+    {
+        get
+        {
+            if (ice != null) return ice;
+            var b = new MeshBuilder();
+            const float w = 10f, l = 20f;
+            Footprint(b, w, l, new Color(0.55f, 0.7f, 0.85f));
+            b.AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(w, 1.2f, l), new Color(0.7f, 0.85f, 0.95f));
+            Crystal(b, new Vector3(1.5f, 1.2f, -5f), 1.6f, 17f, new Color(0.55f, 0.9f, 1f));
+            Crystal(b, new Vector3(-2f, 1.2f, -1f), 1.2f, 10f, new Color(0.75f, 0.95f, 1f));
+            Crystal(b, new Vector3(2.6f, 1.2f, 5f), 1f, 8f, new Color(0.45f, 0.8f, 1f));
+            Crystal(b, new Vector3(-1.5f, 1.2f, 6.5f), 1.8f, 22f, new Color(0.6f, 0.85f, 1f));
+            return ice = b.ToMesh("IceTowerBlock");
+        }
+    }
+
+    static void Crystal(MeshBuilder b, Vector3 foot, float r, float h, Color c)
+    {
+        b.AddCylinder(foot + new Vector3(0f, h * 0.5f, 0f), r, h, 6, c);
+        NeonKit.Gem(b, foot + new Vector3(0f, h, 0f), r, r * 3f, 6, Color.Lerp(c, Color.white, 0.6f), c);
+        b.AddLine(foot + new Vector3(r + 0.02f, 0f, 0f), foot + new Vector3(r + 0.02f, h, 0f), 0.1f, new Color(0.8f, 1f, 1f));
+    }
+
+    /// <summary>Desert canyon: layered red-orange mesas.</summary>
+    public static Mesh CanyonMesa
+    {
+        get
+        {
+            if (canyon != null) return canyon;
+            var b = new MeshBuilder();
+            const float w = 14f, l = 24f;
+            Footprint(b, w, l, new Color(0.45f, 0.22f, 0.1f));
+            Color[] strata = [new(0.72f, 0.33f, 0.14f), new(0.85f, 0.45f, 0.2f), new(0.6f, 0.25f, 0.12f), new(0.9f, 0.55f, 0.28f), new(0.68f, 0.3f, 0.15f)];
+            float y = 0f;
+            for (int i = 0; i < strata.Length; i++)
+            {
+                float h = 2.4f + (i % 2) * 0.8f;
+                float shrink = i * 1.1f;
+                b.AddBox(new Vector3(-shrink * 0.3f, y + h * 0.5f, (i % 2) * 0.6f), new Vector3(w - shrink, h, l - shrink * 1.2f), strata[i]);
+                y += h;
+            }
+            b.AddBox(new Vector3(-3f, y + 2f, -4f), new Vector3(3f, 4f, 4f), new Color(0.78f, 0.38f, 0.16f));
+            b.AddLine(new Vector3(w * 0.5f + 0.03f, 0.4f, -l * 0.5f), new Vector3(w * 0.5f + 0.03f, 0.4f, l * 0.5f), 0.18f, new Color(1f, 0.7f, 0.25f));
+            return canyon = b.ToMesh("CanyonMesaBlock");
+        }
+    }
+
+    /// <summary>Circuit world: a dark board with chips, glowing traces and a data tower.</summary>
+    public static Mesh CircuitBoard
+    {
+        get
+        {
+            if (circuit != null) return circuit;
+            var b = new MeshBuilder();
+            const float w = 10f, l = 20f;
+            Footprint(b, w, l, new Color(0.02f, 0.1f, 0.05f));
+            b.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(w, 1f, l), new Color(0.03f, 0.16f, 0.08f));
+            Color trace = new(0.25f, 1f, 0.45f);
+            for (int i = 0; i < 5; i++)
+            {
+                float z = -8f + i * 4f;
+                b.AddLine(new Vector3(-4.5f, 1.03f, z), new Vector3(1f, 1.03f, z), 0.12f, trace * 0.8f);
+                b.AddLine(new Vector3(1f, 1.03f, z), new Vector3(4.9f, 1.03f, z + 1.5f), 0.12f, trace * 0.8f);
+            }
+            b.AddBox(new Vector3(-1.5f, 1.6f, -5f), new Vector3(4f, 1.2f, 4f), new Color(0.05f, 0.06f, 0.07f));
+            b.AddBox(new Vector3(1.8f, 1.4f, 2f), new Vector3(3f, 0.8f, 2.5f), new Color(0.05f, 0.06f, 0.07f));
+            for (int i = 0; i < 4; i++)
+                b.AddCylinder(new Vector3(3.5f, 2.2f, -8f + i * 1.3f), 0.45f, 2.4f, 10, new Color(0.2f, 0.5f, 0.3f));
+            // A data tower with green window bands.
+            b.AddBox(new Vector3(-1f, 8.5f, 6f), new Vector3(4.5f, 15f, 5f), new Color(0.03f, 0.08f, 0.05f));
+            for (float y = 2.5f; y < 15.5f; y += 1.3f)
+                b.AddLine(new Vector3(1.28f, y, 4f), new Vector3(1.28f, y, 8f), 0.12f, trace);
+            b.AddLine(new Vector3(1.3f, 16.05f, 3.5f), new Vector3(1.3f, 16.05f, 8.5f), 0.2f, trace);
+            return circuit = b.ToMesh("CircuitBlock");
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Velorun.Track;
+
+namespace Velorun.Assets.Track;
+
+/// <summary>
+/// The named camera placements under the rig's root (which rides level with the ship along the track).
+/// Each keeps all three flight heights and the next gates in view; portrait sits further back with a
+/// wider lens so the narrow screen still shows a whole gate.
+/// </summary>
+public static class CameraPlacements
+{
+    public const string Normal = "Normal";
+    public const string End = "End";
+    public const string Low = "Low";
+    public const string High = "High";
+    public const string Side = "Side";
+    public const string Boss = "Boss";
+
+    public static readonly string[] Names = [Normal, End, Low, High, Side, Boss];
+
+    static CameraController.CameraSettings P(string name, float x, float y, float z, float pitch, float yaw, int fov) =>
+        new() { name = name, position = new Vector3(x, y, z), rotation = new Vector3(pitch, yaw, 0f), FOV = fov };
+
+    public static CameraController.CameraSettings[] Landscape() =>
+    [
+        P(Normal, 0f, 8.5f, -13f, 10f, 0f, 60),
+        // The boost-out: a low chase view from which the ship shoots off into the horizon.
+        P(End, 0f, 4.5f, -9f, 4f, 0f, 62),
+        P(Low, 0f, 5.5f, -11f, 0f, 0f, 68),
+        P(High, 0f, 17f, -12f, 35f, 0f, 60),
+        P(Side, -6f, 8f, -10f, 12f, 22f, 62),
+        P(Boss, 0f, 9f, -18f, 6f, 0f, 64),
+    ];
+
+    public static CameraController.CameraSettings[] Portrait() =>
+    [
+        P(Normal, 0f, 10f, -17f, 12f, 0f, 68),
+        P(End, 0f, 5f, -11f, 4f, 0f, 70),
+        P(Low, 0f, 6f, -14f, 2f, 0f, 74),
+        P(High, 0f, 20f, -15f, 36f, 0f, 68),
+        P(Side, -5f, 9.5f, -14f, 13f, 15f, 70),
+        P(Boss, 0f, 10f, -22f, 7f, 0f, 72),
+    ];
+}

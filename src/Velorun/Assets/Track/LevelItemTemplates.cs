@@ -1,0 +1,251 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Pooling;
+using Velorun.Engine.Rendering;
+using Velorun.Player;
+using Velorun.Track;
+
+namespace Velorun.Assets.Track;
+
+/// <summary>
+/// Every template of "LevelItemsPool": the twelve blocks, gems, eggs, obstacles, grinders, the section and
+/// timer triggers and the block boss's gate shots. Colours carry the meaning: cyan slots are flown flat,
+/// magenta slots on the side, amber things are smashed with a boost, red things hurt, green is a gem.
+/// </summary>
+public static class LevelItemTemplates
+{
+    public const string PoolName = ObstacleGenerator2.LevelItemsPoolName;
+
+    /// <summary>Flight heights the blocks are built for, lowest first (the ship's elevations).</summary>
+    public static readonly float[] Bands = [2.5f, 6.5f, 10.5f];
+    static readonly string[] bandNames = ["Lower", "Mid", "Upper"];
+    static readonly string[] bandLetters = ["L", "M", "U"];
+    static readonly string[] destructionNames = ["Lower", "Middle", "Upper"];
+
+    public const float GateWidth = 8f;
+    public const float GateTop = 13.5f;
+    public const float GateDepth = 0.8f;
+    public const float BandWallHeight = 3.8f;
+    /// <summary>How fast a grinder's blade rides its rails, units per second.</summary>
+    public const float GrinderSpeed = 6f;
+
+    /// <summary>Every template name this pool offers.</summary>
+    public static readonly string[] Names =
+    [
+        "BlockLowerHorizontal", "BlockLowerVertical", "BlockMidHorizontal", "BlockMidVertical",
+        "BlockUpperHorizontal", "BlockUpperVertical",
+        "UpperDestructionBlock", "MiddleDestructionBlock", "LowerDestructionBlock",
+        "UpperShootableBlock", "MiddleShootableBlock", "LowerShootableBlock",
+        "MoveableGrinder", "GreenGem", "Egg", "Obstacle", "IndestructibleObstacle", "DestructibleObstacle",
+        "ShootableObstacle", "Grinder",
+        ObstaclePositionGenerator.SectionStartTrigger, ObstaclePositionGenerator.SectionEndTrigger,
+        ObstaclePositionGenerator.TimerStartTrigger, ObstaclePositionGenerator.TimerEndTrigger,
+        "ProjectileLH", "ProjectileLV", "ProjectileMH", "ProjectileMV", "ProjectileUH", "ProjectileUV",
+    ];
+
+    sealed class Look
+    {
+        // Vertex colours carry the colours of the neon parts; the material only makes them glow.
+        public readonly Material neon = NeonKit.Neon("Neon", Color.white, 0f);
+        public readonly Material flatGlass = NeonKit.Glass("FlatGlass", new Color(0.05f, 0.45f, 0.6f), 0.32f);
+        public readonly Material rollGlass = NeonKit.Glass("RollGlass", new Color(0.55f, 0.05f, 0.45f), 0.32f);
+        public readonly Material brick = NeonKit.Solid("Brick", Color.white, NeonKit.SmashAmber * 0.28f);
+        public readonly Material target = NeonKit.Solid("Target", new Color(1f, 0.78f, 0.78f), NeonKit.TargetRed * 0.3f);
+        public readonly Material danger = NeonKit.Solid("Danger", Color.white, NeonKit.DangerRed * 0.12f);
+        public readonly Material steel = NeonKit.Solid("Steel", Color.white, new Color(0.04f, 0.04f, 0.06f));
+        
+        public readonly Material egg = NeonKit.Solid("Egg", Color.white, new Color(0.45f, 0.32f, 0.1f));
+        public readonly Material halo = NeonKit.Halo("Halo", NeonKit.SmashAmber * 0.7f);
+        public readonly Material blade = NeonKit.Solid("Blade", Color.white, NeonKit.DangerRed * 0.18f);
+        
+    }
+
+    /// <summary>Registers every template (once per pool) with enough preloaded copies for a busy stretch of track.</summary>
+    public static void Register()
+    {
+        NeonKit.DefineLayers();
+        ObjectPool pool = PoolManager.Get(PoolName);
+        if (pool.HasTemplate("GreenGem")) return;
+        var look = new Look();
+
+        for (int b = 0; b < 3; b++)
+        {
+            int band = b;
+            pool.Register("Block" + bandNames[b] + "Horizontal", () => Gate("Block" + bandNames[band] + "Horizontal", band, false, look), 6);
+            pool.Register("Block" + bandNames[b] + "Vertical", () => Gate("Block" + bandNames[band] + "Vertical", band, true, look), 6);
+            pool.Register(destructionNames[b] + "DestructionBlock", () => DestructionBlock(destructionNames[band] + "DestructionBlock", band, look), 8);
+            pool.Register(destructionNames[b] + "ShootableBlock", () => ShootableBlock(destructionNames[band] + "ShootableBlock", band, look), 6);
+            foreach (bool vertical in new[] { false, true })
+            {
+                string name = "Projectile" + bandLetters[b] + (vertical ? "V" : "H");
+                bool v = vertical;
+                pool.Register(name, () => ProjectileGate(name, band, v, look), 3);
+            }
+        }
+        pool.Register("MoveableGrinder", () => MoveableGrinder(look), 6);
+        pool.Register("GreenGem", () => GreenGem(look), 40);
+        pool.Register("Egg", () => Egg(look), 10);
+        pool.Register("Obstacle", () => Obstacle(look), 6);
+        pool.Register("IndestructibleObstacle", () => Indestructible(look), 6);
+        pool.Register("DestructibleObstacle", () => Destructible(look), 6);
+        pool.Register("ShootableObstacle", () => ShootableObstacle(look), 6);
+        pool.Register("Grinder", () => Grinder(look), 6);
+        pool.Register(ObstaclePositionGenerator.SectionStartTrigger, () => StartTrigger(look), 2);
+        pool.Register(ObstaclePositionGenerator.SectionEndTrigger, () => Trigger(ObstaclePositionGenerator.SectionEndTrigger), 2);
+        pool.Register(ObstaclePositionGenerator.TimerStartTrigger, () => Trigger(ObstaclePositionGenerator.TimerStartTrigger), 2);
+        pool.Register(ObstaclePositionGenerator.TimerEndTrigger, () => Trigger(ObstaclePositionGenerator.TimerEndTrigger), 2);
+    }
+
+    // Gates ---------------------------------------------------------------------------------------
+
+    static GameObject Gate(string name, int band, bool vertical, Look look)
+    {
+        var go = new GameObject(name) { tag = bandLetters[band] + (vertical ? "V" : "H"), layer = NeonKit.Towers };
+        NeonKit.Draw(go, TrackMeshes.GateFrame(band, vertical), look.neon);
+        NeonKit.Part(go, "Panels", TrackMeshes.GatePanels(band, vertical), vertical ? look.rollGlass : look.flatGlass);
+        NeonKit.Body(go, new Vector3(0f, GateTop * 0.5f, 0f), new Vector3(GateWidth, GateTop, GateDepth));
+        return go;
+    }
+
+    static GameObject ProjectileGate(string name, int band, bool vertical, Look look)
+    {
+        GameObject go = Gate(name, band, vertical, look);
+        go.AddComponent<ReturnBehindShip>();
+        return go;
+    }
+
+    // Smash and shoot blocks ----------------------------------------------------------------------
+
+    static GameObject DestructionBlock(string name, int band, Look look)
+    {
+        var go = new GameObject(name) { layer = NeonKit.Towers };
+        go.AddComponent<RecyclableObstacleController>();
+        var wall = NeonKit.Part(go, "Wall", TrackMeshes.BrickWall(GateWidth, BandWallHeight, 1.2f), look.brick, new Vector3(0f, Bands[band], 0f));
+        wall.tag = "DestructibleObstacle";
+        NeonKit.Body(wall, Vector3.Zero, new Vector3(GateWidth, BandWallHeight, 1.2f));
+        return go;
+    }
+
+    static GameObject ShootableBlock(string name, int band, Look look) =>
+        Shootable(name, new Vector3(0f, Bands[band], 0f), new Vector3(6.5f, BandWallHeight, 1f), look);
+
+    static GameObject ShootableObstacle(Look look) =>
+        Shootable("ShootableObstacle", Vector3.Zero, new Vector3(3f, 3f, 1.2f), look);
+
+    static GameObject Shootable(string name, Vector3 at, Vector3 size, Look look)
+    {
+        var go = new GameObject(name) { layer = NeonKit.Towers };
+        go.AddComponent<ShootableBlockRecycler>();
+        var target = NeonKit.Part(go, "Target", TrackMeshes.Target(size), look.target, at);
+        target.tag = "ShootableObstacle";
+        NeonKit.Body(target, Vector3.Zero, size);
+        var block = target.AddComponent<ShootableBlockController>();
+        block.originalColor = look.target.color;
+        return go;
+    }
+
+    // Pickups -------------------------------------------------------------------------------------
+
+    static GameObject GreenGem(Look look)
+    {
+        var go = new GameObject("GreenGem") { tag = "GreenGem" };
+        var gem = NeonKit.Part(go, "Gem", TrackMeshes.GreenGem, look.neon);
+        var spin = gem.AddComponent<Rotator>();
+        spin.rotation = new Vector3(0f, 14f, 0f);
+        NeonKit.Body(go, Vector3.Zero, new Vector3(1.8f, 2.2f, 1.8f));
+        return go;
+    }
+
+    static GameObject Egg(Look look)
+    {
+        var go = new GameObject("Egg") { tag = "Egg", layer = NeonKit.Towers };
+        var egg = NeonKit.Part(go, "Shell", TrackMeshes.Egg, look.egg);
+        var spin = egg.AddComponent<Rotator>();
+        spin.rotation = new Vector3(0f, 4f, 0f);
+        var halo = NeonKit.Part(go, "Halo", TrackMeshes.EggHalo, look.halo);
+        var haloSpin = halo.AddComponent<Rotator>();
+        haloSpin.rotation = new Vector3(0f, 0f, -9f);
+        NeonKit.Body(go, Vector3.Zero, new Vector3(2.2f, 2.8f, 2.2f));
+        return go;
+    }
+
+    // Obstacles -----------------------------------------------------------------------------------
+
+    static GameObject Obstacle(Look look)
+    {
+        var go = new GameObject("Obstacle") { tag = "Obstacle", layer = NeonKit.Towers };
+        NeonKit.Draw(go, TrackMeshes.HazardCube(2.6f), look.danger);
+        NeonKit.Part(go, "Edges", TrackMeshes.CubeEdges(2.7f, 0.14f, NeonKit.DangerRed), look.neon);
+        NeonKit.Body(go, Vector3.Zero, new Vector3(2.6f, 2.6f, 2.6f));
+        return go;
+    }
+
+    static GameObject Indestructible(Look look)
+    {
+        var go = new GameObject("IndestructibleObstacle") { tag = "IndestructibleObstacle", layer = NeonKit.Towers };
+        go.AddComponent<RecyclableObstacleController>();
+        var core = NeonKit.Part(go, "Core", TrackMeshes.ArmourBlock(3.2f), look.steel);
+        NeonKit.Part(core, "Edges", TrackMeshes.CubeEdges(3.3f, 0.16f, NeonKit.DangerRed), look.neon);
+        // The ship's contact switches the object itself off; a reused one is switched on by its pool.
+        NeonKit.Body(go, Vector3.Zero, new Vector3(3.2f, 3.2f, 3.2f));
+        return go;
+    }
+
+    static GameObject Destructible(Look look)
+    {
+        var go = new GameObject("DestructibleObstacle") { layer = NeonKit.Towers };
+        go.AddComponent<RecyclableObstacleController>();
+        var crate = NeonKit.Part(go, "Crate", TrackMeshes.BrickWall(3f, 3f, 3f), look.brick);
+        crate.tag = "DestructibleObstacle";
+        NeonKit.Body(crate, Vector3.Zero, new Vector3(3f, 3f, 3f));
+        return go;
+    }
+
+    static GameObject Grinder(Look look)
+    {
+        var go = new GameObject("Grinder") { tag = "Grinder", layer = NeonKit.Towers };
+        NeonKit.Part(go, "Post", TrackMeshes.GrinderPost, look.steel);
+        var blade = NeonKit.Part(go, "Blade", TrackMeshes.SawBlade, look.blade);
+        var spin = blade.AddComponent<Rotator>();
+        spin.rotation = new Vector3(0f, 0f, 60f);
+        NeonKit.Body(go, Vector3.Zero, new Vector3(3.8f, 3.8f, 0.8f));
+        return go;
+    }
+
+    static GameObject MoveableGrinder(Look look)
+    {
+        var go = new GameObject("MoveableGrinder") { layer = NeonKit.Towers };
+        var controller = go.AddComponent<MoveableGrinderController>();
+        NeonKit.Part(go, "Rails", TrackMeshes.GrinderRails, look.neon);
+        var blade = NeonKit.Part(go, "Blade", TrackMeshes.SawBlade, look.blade);
+        blade.tag = "Grinder";
+        var spin = blade.AddComponent<Rotator>();
+        spin.rotation = new Vector3(0f, 0f, -60f);
+        NeonKit.Body(blade, Vector3.Zero, new Vector3(3.8f, 3.8f, 0.8f));
+        controller.grinder = blade;
+        controller.movingSpeed = GrinderSpeed;
+        return go;
+    }
+
+    // Triggers ------------------------------------------------------------------------------------
+
+    /// <summary>An invisible wall across the whole track: the ship cannot miss it at any height.</summary>
+    static GameObject Trigger(string name)
+    {
+        var go = new GameObject(name) { tag = name };
+        NeonKit.Body(go, new Vector3(0f, 12f, 0f), new Vector3(60f, 40f, 1f));
+        return go;
+    }
+
+    static GameObject StartTrigger(Look look)
+    {
+        GameObject go = Trigger(ObstaclePositionGenerator.SectionStartTrigger);
+        // First child: the start arch, shown only where a level's run begins.
+        var arch = NeonKit.Part(go, "StartArch", TrackMeshes.StartArch, look.neon);
+        var emblem = NeonKit.Part(arch, "Emblem", TrackMeshes.ArchEmblem, look.neon, new Vector3(0f, 15.2f, 0f));
+        var spin = emblem.AddComponent<Rotator>();
+        spin.rotation = new Vector3(0f, 0f, 12f);
+        return go;
+    }
+}
