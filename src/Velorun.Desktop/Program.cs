@@ -24,6 +24,7 @@ public static class Program
         }
         try
         {
+            if (HeadlessPlayCommand.Handles(options)) return HeadlessPlayCommand.Run(options);
             // The headless path must never reach a raylib call: that would load the native library.
             if (options.Headless) return HeadlessHost.Run(options);
             if (options.BareLoop) return BareRenderLoop.Run(options);

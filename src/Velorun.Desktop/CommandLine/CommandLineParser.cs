@@ -26,6 +26,11 @@ public static class CommandLineParser
           --scene NAME           open a scene by name (development scenes: RenderTest)
           --level NAME           play one level
           --editor               open the level editor
+          --autopilot            the autopilot flies (headless with --level FILE, or in the window)
+          --reaction SECONDS     the autopilot's reaction delay (default 0.15)
+          --max-seconds S        headless play: give up after S simulated seconds (default 600)
+          --report FILE.json     headless play: write the run's report to FILE.json
+          --validate-levels      play every level of the index (and GameEnd) with the autopilot; print a table
           --bloom on|off         force bloom on or off
           --render-scale S       fixed render scale between 0.5 and 1
           --bench-frames N       measure N frames after a warm-up and print frame-time statistics
@@ -61,6 +66,11 @@ public static class CommandLineParser
                 case "--bare-loop": o.BareLoop = true; break;
                 case "--bloom": o.Bloom = OnOff(a, Value(args, ref i)); break;
                 case "--render-scale": o.RenderScale = Float(a, Value(args, ref i), 0.5f, 1f); break;
+                case "--autopilot": o.Autopilot = true; break;
+                case "--reaction": o.ReactionDelay = Float(a, Value(args, ref i), 0f, 5f); break;
+                case "--max-seconds": o.MaxSeconds = Float(a, Value(args, ref i), 1f, 86400f); break;
+                case "--report": o.ReportFile = NonEmpty(a, Value(args, ref i)); break;
+                case "--validate-levels": o.ValidateLevels = true; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-')
                         ? $"unknown option '{a}' (see --help)"
@@ -71,6 +81,12 @@ public static class CommandLineParser
             throw new CommandLineException("--at needs --screenshot FILE");
         if (o.BareLoop && (o.Headless || o.BenchFrames == 0))
             throw new CommandLineException("--bare-loop needs --bench-frames N and a window");
+        if (o.ReportFile != null && !(o.Headless && o.Level != null))
+            throw new CommandLineException("--report needs --headless --level FILE");
+        if (o.MaxSeconds != null && !(o.Headless && o.Level != null) && !o.ValidateLevels)
+            throw new CommandLineException("--max-seconds needs --headless --level FILE or --validate-levels");
+        if (o.ReactionDelay != null && !o.Autopilot && !o.ValidateLevels)
+            throw new CommandLineException("--reaction needs --autopilot");
         if (o.Headless && o.ScreenshotFile != null)
             throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless");
         return o;

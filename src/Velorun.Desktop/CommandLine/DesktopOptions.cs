@@ -27,6 +27,12 @@ public sealed class DesktopOptions
     public int BenchFrames { get; set; }
     /// <summary>Benchmark comparison: draw the render test scene with a bare raylib loop, no engine.</summary>
     public bool BareLoop { get; set; }
+    /// <summary>The autopilot flies; headless play (--headless --level) also writes a report.</summary>
+    public bool Autopilot { get; set; }
+    public float? ReactionDelay { get; set; }
+    public float? MaxSeconds { get; set; }
+    public string? ReportFile { get; set; }
+    public bool ValidateLevels { get; set; }
     public bool? Bloom { get; set; }
     public float? RenderScale { get; set; }
 }

@@ -1,0 +1,87 @@
+using Velorun.Autopilot;
+using Velorun.Desktop.CommandLine;
+
+namespace Velorun.Desktop.Hosting;
+
+/// <summary>
+/// The autopilot's command lines: headless play of one level with a report (--headless --level FILE),
+/// level validation (--validate-levels) and the autopilot in the real window (--autopilot). Headless
+/// play never touches raylib.
+/// </summary>
+public static class HeadlessPlayCommand
+{
+    public static bool Handles(DesktopOptions o) => o.ValidateLevels || o.Autopilot || (o.Headless && o.Level != null);
+
+    /// <summary>0 complete, 1 failed or timeout, 2 a level that cannot be loaded.</summary>
+    public static int Run(DesktopOptions o)
+    {
+        if (o.ValidateLevels) return Validate(o);
+        if (!o.Headless) return Windowed(o);
+        var options = new HeadlessRunOptions
+        {
+            level = o.Level ?? "",
+            autopilot = o.Autopilot,
+            reactionDelay = o.ReactionDelay ?? AutopilotController.DefaultReactionDelay,
+            maxSeconds = o.MaxSeconds ?? HeadlessRunOptions.DefaultMaxSeconds,
+            reportFile = o.ReportFile,
+            dataDir = o.DataDir,
+        };
+        HeadlessRunReport report;
+        try
+        {
+            report = HeadlessRun.Run(options);
+        }
+        catch (HeadlessRunException e)
+        {
+            Console.Error.WriteLine($"Velorun: {e.Message}");
+            return 2;
+        }
+        string json = report.ToJson();
+        Console.WriteLine(json);
+        if (o.ReportFile != null)
+        {
+            try
+            {
+                File.WriteAllText(o.ReportFile, json + Environment.NewLine);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Velorun: --report: cannot write '{o.ReportFile}': {e.Message}");
+                return 2;
+            }
+        }
+        return report.outcome == HeadlessRunOutcome.Complete ? 0 : 1;
+    }
+
+    static int Validate(DesktopOptions o)
+    {
+        float delay = o.ReactionDelay ?? AutopilotController.DefaultReactionDelay;
+        Console.WriteLine(HeadlessRunValidation.Header());
+        var rows = HeadlessRunValidation.Validate(HeadlessRunValidation.LevelsToValidate(), delay,
+            o.MaxSeconds ?? HeadlessRunOptions.DefaultMaxSeconds, row => Console.WriteLine(HeadlessRunValidation.Format(row)));
+        bool all = rows.TrueForAll(static r => r.passed);
+        Console.WriteLine(all ? "every level completes" : "some levels do not complete");
+        return all ? 0 : 1;
+    }
+
+    /// <summary>The real window, with an autopilot in every gameplay scene.</summary>
+    static int Windowed(DesktopOptions o)
+    {
+        float delay = o.ReactionDelay ?? AutopilotController.DefaultReactionDelay;
+        var entry = LaunchSetup.gameEntry;
+        // The world is made inside the launch; the autopilot hooks into that world's scene loads.
+        LaunchSetup.gameEntry = opts =>
+        {
+            AutopilotInstaller.Install(delay);
+            return entry?.Invoke(opts);
+        };
+        try
+        {
+            return new DesktopHost(o).Run();
+        }
+        finally
+        {
+            LaunchSetup.gameEntry = entry;
+        }
+    }
+}

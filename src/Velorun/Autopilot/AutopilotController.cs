@@ -1,0 +1,255 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Physics;
+using Velorun.Game;
+using Velorun.Player;
+using Velorun.Track;
+
+namespace Velorun.Autopilot;
+
+/// <summary>
+/// Flies the ship the way a player would: it looks at what the obstacle generator has placed ahead, plans
+/// a height and roll for each stretch, and presses the player's own keys and fire button for it. Every
+/// decision reaches the controls <see cref="reactionDelay"/> seconds after it is taken, as a person's
+/// would. It never touches the ship itself; it only reads where things are.
+/// </summary>
+public sealed class AutopilotController : Behaviour
+{
+    public const float DefaultReactionDelay = 0.15f;
+    /// <summary>How far ahead the autopilot looks, in seconds of flight (plus a fixed margin).</summary>
+    public const float LookAheadSeconds = 4f;
+    public const float LookAheadMargin = 40f;
+    /// <summary>Objects above this are still dropping into place and are not judged yet.</summary>
+    public const float SettledBelow = 30f;
+    /// <summary>A dialogue line is dismissed this often.</summary>
+    public const float DialogTapInterval = 1.2f;
+
+    public float reactionDelay = DefaultReactionDelay;
+
+    public readonly AutopilotPlanner planner = new();
+    readonly AutopilotInput hands = new();
+    readonly List<Collider> colliders = new(16);
+
+    // Commands waiting out the reaction delay, oldest first (a ring).
+    const int QueueSize = 32;
+    readonly float[] queueTime = new float[QueueSize];
+    readonly AutopilotCommand[] queueCommand = new AutopilotCommand[QueueSize];
+    int queueHead, queueCount;
+
+    // The state the controls will leave the ship in once everything queued has been pressed.
+    int intendedLane;
+    bool intendedRotated;
+    bool intendedSide;
+    bool intendedFire;
+    float boostEndsAt = float.NegativeInfinity;
+    float lastPressAt = float.NegativeInfinity;
+    float nextDialogTap;
+
+    /// <summary>The last plan (for tests and diagnostics).</summary>
+    public AutopilotPlan lastPlan { get; private set; }
+
+    /// <summary>How many key presses and button changes have reached the controls.</summary>
+    public int pressCount { get; private set; }
+
+    protected override void OnDisable() => hands.ReleaseAll();
+
+    protected override void Update()
+    {
+        hands.BeginFrame();
+        float now = Time.time;
+        RunDueCommands(now);
+
+        PlayerController? ship = PlayerController.Instance;
+        if (ship == null || !ship.isActiveAndEnabled || ship.isDestroyed || !ship.controlsEnabled && !InDialog())
+        {
+            Resync(ship, now);
+            return;
+        }
+        if (queueCount == 0 && now - lastPressAt > 0.1f) Resync(ship, now);
+
+        if (InDialog())
+        {
+            if (now >= nextDialogTap && queueCount == 0)
+            {
+                nextDialogTap = now + DialogTapInterval;
+                Enqueue(now, AutopilotCommand.Roll);
+                intendedRotated = !intendedRotated;
+                intendedSide = intendedRotated;
+            }
+            return;
+        }
+
+        float shipZ = ship.transform.position.Z;
+        Read(ship, shipZ);
+        Configure(ship);
+        AutopilotPlan plan = planner.Plan(shipZ, intendedLane, intendedSide);
+        lastPlan = plan;
+        Act(ship, plan, now);
+    }
+
+    bool InDialog()
+    {
+        if (LevelManager.Instance is not { level: { levelSections: { } sections } } manager) return false;
+        int i = manager.currentSectionIndex;
+        return i >= 0 && i < sections.Count && sections[i].sectionType == SectionTypes.Dialog;
+    }
+
+    void Configure(PlayerController ship)
+    {
+        planner.elevations = ship.elevations;
+        planner.speed = ship.speed;
+        planner.reaction = reactionDelay + 2f / 60f;
+        // The blend toward a new height is within a unit of it after about three quarters of its time.
+        planner.moveTime = ship.movementLerpTime * 0.75f;
+        planner.rollTime = MathF.Max(ship.rotationLerpTime, 0.1f) * 0.85f;
+        planner.canMove = ship.movementEnabled;
+        planner.canRoll = ship.rotationEnabled;
+        planner.canBoost = ship.boostingEnabled || ship.boosting;
+        planner.canFire = ship.GetComponent<PlayerGunController>() is { gunsEnabled: true };
+    }
+
+    void Act(PlayerController ship, in AutopilotPlan plan, float now)
+    {
+        while (plan.lane > intendedLane && intendedLane < ship.elevations.Length - 1)
+        {
+            Enqueue(now, AutopilotCommand.Up);
+            intendedLane++;
+        }
+        while (plan.lane < intendedLane && intendedLane > 0)
+        {
+            Enqueue(now, AutopilotCommand.Down);
+            intendedLane--;
+        }
+        if (plan.side != intendedSide)
+        {
+            Enqueue(now, AutopilotCommand.Roll);
+            intendedRotated = !intendedRotated;
+            intendedSide = intendedRotated;
+        }
+
+        // A boost holds for its acceleration plus two seconds; start it so the wall comes early in it.
+        float boostLength = ship.accelerationTime + PlayerController.BoostHoldTime + PlayerController.SlowDownTime;
+        bool boostCovers = ship.boosting || now < boostEndsAt;
+        if (!boostCovers && plan.boostIn < reactionDelay + 1.1f && ship.boostingEnabled)
+        {
+            Enqueue(now, AutopilotCommand.Boost);
+            boostEndsAt = now + reactionDelay + boostLength;
+        }
+
+        if (!intendedFire && plan.fireIn < 2.0f)
+        {
+            Enqueue(now, AutopilotCommand.FireOn);
+            intendedFire = true;
+        }
+        else if (intendedFire && plan.fireIn > 2.5f)
+        {
+            Enqueue(now, AutopilotCommand.FireOff);
+            intendedFire = false;
+        }
+    }
+
+    void Resync(PlayerController? ship, float now)
+    {
+        if (ship == null) return;
+        intendedLane = ship.currentElevationIndex;
+        intendedRotated = ship.rotatedVertically;
+        intendedSide = ship.rotation < -45f;
+        if (!ship.boosting && now > boostEndsAt) boostEndsAt = float.NegativeInfinity;
+    }
+
+    // Reading the track --------------------------------------------------------------------------
+
+    void Read(PlayerController ship, float shipZ)
+    {
+        planner.Clear();
+        if (ObstacleGenerator2.Instance is not { } generator) return;
+        float horizon = shipZ + MathF.Max(ship.speed, 1f) * LookAheadSeconds + LookAheadMargin;
+        List<GameObject> placed = generator.generatedObjects;
+        for (int i = 0; i < placed.Count; i++)
+        {
+            GameObject o = placed[i];
+            if (o.destroyed || !o.activeInHierarchy) continue;
+            Vector3 root = o.transform.position;
+            if (root.Y > SettledBelow || root.Z > horizon) continue;
+            colliders.Clear();
+            o.GetComponentsInChildren(colliders, false);
+            for (int c = 0; c < colliders.Count; c++) ReadCollider(colliders[c], ship, shipZ);
+        }
+    }
+
+    void ReadCollider(Collider body, PlayerController ship, float shipZ)
+    {
+        if (!body.enabled || !body.gameObject.activeInHierarchy) return;
+        ThreatKind kind = Threat.KindOfTag(body.gameObject.tag, out int band, out bool vertical);
+        if (kind == ThreatKind.None) return;
+        var b = body.bounds;
+        const float halfShip = 1.1f;
+        var t = new Threat
+        {
+            kind = kind,
+            zStart = b.min.Z - halfShip,
+            zEnd = b.max.Z + halfShip,
+            yMin = b.min.Y,
+            yMax = b.max.Y,
+            band = band,
+            vertical = vertical,
+        };
+        if (t.zEnd < shipZ) return;
+        if (body.gameObject.GetComponentInParent<MoveableGrinderController>() is { } grinder)
+            PredictGrinder(grinder, ref t, b.size.Y * 0.5f, ship, shipZ);
+        planner.Add(in t);
+    }
+
+    /// <summary>Where a moving blade will be when the ship gets there, widened by how far it moves meanwhile.</summary>
+    static void PredictGrinder(MoveableGrinderController grinder, ref Threat t, float halfHeight, PlayerController ship, float shipZ)
+    {
+        if (grinder.grinder == null) return;
+        float v = MathF.Max(ship.speed, 1f);
+        float arrive = MathF.Max(0f, (t.zStart - shipZ) / v);
+        float z = grinder.transform.position.Z;
+        float asleep = MathF.Max(0f, (z - shipZ - MoveableGrinderController.WakeDistance) / v);
+        float moving = MathF.Max(0f, arrive - asleep);
+        float y = grinder.grinder.transform.position.Y;
+        float centre = Bounce(y, grinder.movingUp, grinder.movingSpeed * moving);
+        // The blade keeps moving while the ship is alongside it, and timing is never exact.
+        float slack = grinder.movingSpeed * ((t.zEnd - t.zStart) / v + 0.25f);
+        t.yMin = centre - halfHeight - slack;
+        t.yMax = centre + halfHeight + slack;
+    }
+
+    /// <summary>Height after travelling <paramref name="distance"/> up and down between the blade's turning points.</summary>
+    internal static float Bounce(float y, bool up, float distance)
+    {
+        const float bottom = MoveableGrinderController.Bottom, top = MoveableGrinderController.Top;
+        float span = top - bottom;
+        // Unfold the back-and-forth onto a line of length two spans.
+        float x = Math.Clamp(y, bottom, top) - bottom;
+        float u = up ? x : 2f * span - x;
+        u = (u + distance) % (2f * span);
+        return bottom + (u <= span ? u : 2f * span - u);
+    }
+
+    // The reaction delay ------------------------------------------------------------------------
+
+    void Enqueue(float now, AutopilotCommand command)
+    {
+        if (queueCount == QueueSize) return;
+        int at = (queueHead + queueCount) % QueueSize;
+        queueTime[at] = now + reactionDelay;
+        queueCommand[at] = command;
+        queueCount++;
+    }
+
+    void RunDueCommands(float now)
+    {
+        while (queueCount > 0 && queueTime[queueHead] <= now + 1e-5f)
+        {
+            // A key still held from the last frame waits; later commands wait behind it, in order.
+            if (!hands.TryPress(queueCommand[queueHead])) break;
+            pressCount++;
+            lastPressAt = now;
+            queueHead = (queueHead + 1) % QueueSize;
+            queueCount--;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using Velorun.Engine.Input;
+
+namespace Velorun.Autopilot;
+
+using Input = Velorun.Engine.Input.Input;
+
+/// <summary>
+/// The autopilot's hands: it presses the keys a player presses (arrows, space) and holds the fire button
+/// of a gamepad, all through <see cref="Input.feed"/>, so the game hears exactly what it hears from a
+/// player. A key pressed in one frame is let go in the next, so every press is one clean edge.
+/// </summary>
+public sealed class AutopilotInput
+{
+    /// <summary>The pad slot the autopilot's gun button lives on; the last one, out of a player's way.</summary>
+    public const int PadSlot = InputFeed.MaxGamepads - 1;
+
+    readonly bool[] pressedLastFrame = new bool[(int)Key.Slash + 1];
+    bool firing;
+
+    public bool isFiring => firing;
+
+    /// <summary>The key each command presses; None for the gun, which is a gamepad button.</summary>
+    public static Key KeyFor(AutopilotCommand command) => command switch
+    {
+        AutopilotCommand.Up => Key.UpArrow,
+        AutopilotCommand.Down => Key.DownArrow,
+        AutopilotCommand.Roll => Key.Space,
+        AutopilotCommand.Boost => Key.RightArrow,
+        AutopilotCommand.Brake => Key.LeftArrow,
+        _ => Key.None,
+    };
+
+    /// <summary>Lets go of last frame's keys. Call once per frame before any <see cref="TryPress"/>.</summary>
+    public void BeginFrame()
+    {
+        for (int k = 1; k < pressedLastFrame.Length; k++)
+        {
+            if (!pressedLastFrame[k]) continue;
+            pressedLastFrame[k] = false;
+            Input.feed.SetKey((Key)k, false);
+        }
+    }
+
+    /// <summary>
+    /// Carries the command out now; false when its key was only just let go (a second press of the same
+    /// key must wait a frame, or the game would see one long press).
+    /// </summary>
+    public bool TryPress(AutopilotCommand command)
+    {
+        switch (command)
+        {
+            case AutopilotCommand.FireOn: SetFire(true); return true;
+            case AutopilotCommand.FireOff: SetFire(false); return true;
+            case AutopilotCommand.None: return true;
+        }
+        Key key = KeyFor(command);
+        if (Input.GetKey(key)) return false;
+        Input.feed.SetKey(key, true);
+        pressedLastFrame[(int)key] = true;
+        return true;
+    }
+
+    void SetFire(bool on)
+    {
+        if (on == firing) return;
+        firing = on;
+        if (on) Input.feed.SetGamepadConnected(PadSlot, true);
+        Input.feed.SetGamepadControl(PadSlot, GamepadControl.Action1, on);
+    }
+
+    /// <summary>Lets go of everything (the autopilot is switched off).</summary>
+    public void ReleaseAll()
+    {
+        BeginFrame();
+        SetFire(false);
+    }
+}

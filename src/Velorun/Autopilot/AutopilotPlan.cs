@@ -1,0 +1,20 @@
+namespace Velorun.Autopilot;
+
+/// <summary>What the planner wants for the next stretch of track.</summary>
+public struct AutopilotPlan
+{
+    /// <summary>Elevation index to fly at for the nearest thing ahead.</summary>
+    public int lane;
+    /// <summary>True when the ship should be on its side for it.</summary>
+    public bool side;
+    /// <summary>Seconds until the first planned stretch that must be flown boosting; infinity for none.</summary>
+    public float boostIn;
+    /// <summary>Seconds until the boosted stretch is behind the ship.</summary>
+    public float boostUntil;
+    /// <summary>Seconds until the first planned stretch whose block must be shot down; infinity for none.</summary>
+    public float fireIn;
+    /// <summary>The plan's total cost; 1000 and more means it expects a hit.</summary>
+    public float cost;
+    /// <summary>How many stretches the plan looked at.</summary>
+    public int stretches;
+}

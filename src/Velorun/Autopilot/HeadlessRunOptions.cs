@@ -1,0 +1,24 @@
+namespace Velorun.Autopilot;
+
+/// <summary>What one headless play of a level is asked to do.</summary>
+public sealed class HeadlessRunOptions
+{
+    public const float DefaultMaxSeconds = 600f;
+    public const float MaxReactionDelay = 5f;
+
+    /// <summary>A level file's path, or a level's file name or name from the level index.</summary>
+    public string level { get; set; } = "";
+    /// <summary>Fly with the autopilot; without it nobody touches the controls.</summary>
+    public bool autopilot { get; set; }
+    public float reactionDelay { get; set; } = AutopilotController.DefaultReactionDelay;
+    /// <summary>Simulated seconds after which the run stops as "timeout".</summary>
+    public float maxSeconds { get; set; } = DefaultMaxSeconds;
+    /// <summary>Where to write the JSON report; none when null.</summary>
+    public string? reportFile { get; set; }
+    /// <summary>The data folder to play in; a fresh temporary one (deleted afterwards) when null.</summary>
+    public string? dataDir { get; set; }
+    /// <summary>Seed of the engine's random numbers: the same seed gives the same run.</summary>
+    public int seed { get; set; } = 1;
+    /// <summary>Game log lines during the run; the run is quiet when false.</summary>
+    public bool showLog { get; set; }
+}

@@ -1,0 +1,43 @@
+namespace Velorun.Autopilot;
+
+/// <summary>
+/// One thing ahead on the track as the autopilot sees it: where along the track it starts and ends (the
+/// ship's own length already added), the heights it covers, and for a gate its band and opening.
+/// </summary>
+public struct Threat
+{
+    public ThreatKind kind;
+    public float zStart;
+    public float zEnd;
+    public float yMin;
+    public float yMax;
+    /// <summary>Gate band: 0 low, 1 middle, 2 upper.</summary>
+    public int band;
+    /// <summary>Gate opening: true when the ship must be on its side.</summary>
+    public bool vertical;
+
+    public static ThreatKind KindOfTag(string tag, out int band, out bool vertical)
+    {
+        band = 0;
+        vertical = false;
+        switch (tag)
+        {
+            case "LV": vertical = true; return ThreatKind.Gate;
+            case "MV": band = 1; vertical = true; return ThreatKind.Gate;
+            case "UV": band = 2; vertical = true; return ThreatKind.Gate;
+            case "LH": return ThreatKind.Gate;
+            case "MH": band = 1; return ThreatKind.Gate;
+            case "UH": band = 2; return ThreatKind.Gate;
+            case "Obstacle":
+            case "IndestructibleObstacle":
+            case "Grinder":
+            case "Bullet":
+                return ThreatKind.Hazard;
+            case "DestructibleObstacle": return ThreatKind.Breakable;
+            case "Egg": return ThreatKind.Egg;
+            case "ShootableObstacle": return ThreatKind.Shootable;
+            case "GreenGem": return ThreatKind.Gem;
+            default: return ThreatKind.None;
+        }
+    }
+}
