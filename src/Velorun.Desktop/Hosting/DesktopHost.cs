@@ -25,7 +25,7 @@ public sealed class DesktopHost
 
     readonly DesktopOptions _o;
 
-    /// <summary>Mixes the game's sound for the device; set before Run (the engine mixer).</summary>
+    /// <summary>Mixes the game's sound for the device; the engine's mixer when left unset.</summary>
     public StereoMixCallback? mixer;
 
     public DesktopHost(DesktopOptions options) { _o = options; }
