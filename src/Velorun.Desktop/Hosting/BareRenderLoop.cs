@@ -162,10 +162,17 @@ internal static unsafe class BareRenderLoop
             }
             DrawFlare(disc, camRot, profile.sunDirection, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.DrawText("Velorun render test - 200 boxes, particles, trail, sky", 16, 14, 24, Color.White);
+            if (o.ScreenshotFile != null && frame == 60)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Image img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, o.ScreenshotFile);
+                Raylib.UnloadImage(img);
+            }
             Raylib.EndDrawing();
 
             double now = Raylib.GetTime();
-            if (++frame > 60) times[n++] = now - last;
+            if (++frame > DesktopHost.BenchWarmupFrames) times[n++] = now - last;
             last = now;
         }
         Console.WriteLine($"bare raylib loop {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(bloomOn ? "on" : "off")}: {FrameStats.FromSeconds(times, n)}");

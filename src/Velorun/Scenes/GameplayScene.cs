@@ -1,3 +1,5 @@
+using Velorun.Assets.Audio;
+using Velorun.Assets.Ships;
 using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Game;
@@ -6,8 +8,8 @@ namespace Velorun.Scenes;
 
 /// <summary>
 /// The gameplay scene. The canvas with <see cref="UIManager"/> comes before the sequencer, so the
-/// panel switcher has started by the time the sequencer's start shows the HUD. The ship, the track,
-/// the camera and the story managers are empty places that their own parts fill.
+/// panel switcher has started by the time the sequencer's start shows the HUD. The track, the camera
+/// and the story managers are empty places that their own parts fill.
 /// </summary>
 public static class GameplayScene
 {
@@ -34,6 +36,9 @@ public static class GameplayScene
         sequencer.AddComponent<LevelManager>().director = director;
 
         var player = new GameObject(LevelManager.PlayerObject);
+        PlayerSetup.Build(player);
+        PlayerSetup.BuildInput();
+        AudioSceneContent.CreateAudioPlayer();
         TrackSetup.Build(new GameObject("Track"), new GameObject("CameraRig"), player);
         new GameObject(LevelManager.DialogManagerObject);
         new GameObject(LevelManager.TutorialManagerObject);

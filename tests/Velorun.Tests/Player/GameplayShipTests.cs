@@ -14,18 +14,6 @@ public class GameplayShipTests : IDisposable
 {
     readonly GameFixture game = new(frameTime: 1f / 60f);
 
-    public GameplayShipTests()
-    {
-        SceneManager.Register(SceneNames.Gameplay, scene =>
-        {
-            GameplayScene.Build(scene);
-            var roots = new List<GameObject>();
-            scene.GetRootGameObjects(roots);
-            PlayerSetup.Build(roots.Find(o => o.name == LevelManager.PlayerObject)!);
-            PlayerSetup.BuildInput();
-        });
-    }
-
     public void Dispose() => game.Dispose();
 
     [Fact]
