@@ -1,7 +1,7 @@
-using Velorun.Assets.Track;
-using Velorun.Engine.Core;
 using Velorun.Assets.Audio;
 using Velorun.Assets.Ships;
+using Velorun.Assets.Track;
+using Velorun.Engine.Core;
 using Velorun.Game;
 
 namespace Velorun.Scenes;

@@ -99,14 +99,23 @@ public sealed class CameraController : Behaviour
             Camera? main = Camera.main;
             if (main != null) main.fieldOfView = Mathf.Lerp(main.fieldOfView, target.FOV, s);
             elapsed += Time.deltaTime;
-            if (Rotation.Angle(Rotation.Euler(currentAngle.X, currentAngle.Y, currentAngle.Z),
-                    Rotation.Euler(target.rotation.X, target.rotation.Y, target.rotation.Z)) < ArrivedAngle)
-                break;
+            if (AngleBetween(Rotation.Euler(currentAngle), Rotation.Euler(target.rotation)) < ArrivedAngle) break;
             yield return null;
         }
         KillCameraTweens();
         TweenFov(cameras[cameraIndex].FOV, FovSettleTime);
         changingCameraAngle = false;
+    }
+
+    /// <summary>
+    /// Degrees between two rotations, fine enough to tell a thousandth of a degree (a plain dot-product
+    /// angle rounds anything under about 0.05 degrees to nothing and would end glides early).
+    /// </summary>
+    internal static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        Quaternion d = Quaternion.Conjugate(a) * b;
+        double v = Math.Sqrt((double)d.X * d.X + (double)d.Y * d.Y + (double)d.Z * d.Z);
+        return (float)(2.0 * Math.Atan2(v, Math.Abs((double)d.W)) * (180.0 / Math.PI));
     }
 
     /// <summary>A boost: a short shake and a field of view 30 degrees wider than the placement's.</summary>

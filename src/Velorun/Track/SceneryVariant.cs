@@ -10,8 +10,8 @@ namespace Velorun.Track;
 /// </summary>
 public sealed class SceneryVariant : Behaviour
 {
-    public float minimumScale = 0.6f;
-    public float maximumScale = 1.6f;
+    public float minimumScale = 0.7f;
+    public float maximumScale = 1.35f;
 
     protected override void OnEnable()
     {

@@ -50,9 +50,12 @@ public static class SceneryMeshes
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Footprint(b, w, l, new Color(0.08f, 0.03f, 0.12f));
-            Tower(b, new Vector3(0.5f, 0f, -5f), new Vector3(7f, 16f, 8f), new Color(0.13f, 0.05f, 0.22f), NeonKit.RollMagenta);
-            Tower(b, new Vector3(-1f, 0f, 4.5f), new Vector3(6f, 9f, 7f), new Color(0.09f, 0.05f, 0.2f), NeonKit.FlatCyan);
-            Tower(b, new Vector3(3.2f, 0f, 5.5f), new Vector3(3f, 24f, 3f), new Color(0.15f, 0.06f, 0.24f), new Color(1f, 0.55f, 0.85f));
+            // A lit kerb lines the track; the towers stand back from it so the sky stays open.
+            b.AddBox(new Vector3(4.2f, 0.4f, 0f), new Vector3(1.6f, 0.8f, l), new Color(0.1f, 0.04f, 0.16f));
+            b.AddLine(new Vector3(3.4f, 0.82f, -l * 0.5f), new Vector3(3.4f, 0.82f, l * 0.5f), 0.16f, NeonKit.RollMagenta);
+            Tower(b, new Vector3(1.2f, 0f, -5.5f), new Vector3(3.4f, 7f, 6f), new Color(0.1f, 0.05f, 0.2f), NeonKit.FlatCyan);
+            Tower(b, new Vector3(-2.2f, 0f, -3f), new Vector3(5f, 12f, 7f), new Color(0.12f, 0.05f, 0.22f), NeonKit.RollMagenta);
+            Tower(b, new Vector3(-2.6f, 0f, 6f), new Vector3(4.4f, 17f, 5f), new Color(0.15f, 0.06f, 0.24f), new Color(1f, 0.55f, 0.85f));
             return city = b.ToMesh("NeonCityBlock");
         }
     }
@@ -82,12 +85,12 @@ public static class SceneryMeshes
             if (ice != null) return ice;
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
-            Footprint(b, w, l, new Color(0.55f, 0.7f, 0.85f));
-            b.AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(w, 1.2f, l), new Color(0.7f, 0.85f, 0.95f));
-            Crystal(b, new Vector3(1.5f, 1.2f, -5f), 1.6f, 17f, new Color(0.55f, 0.9f, 1f));
-            Crystal(b, new Vector3(-2f, 1.2f, -1f), 1.2f, 10f, new Color(0.75f, 0.95f, 1f));
-            Crystal(b, new Vector3(2.6f, 1.2f, 5f), 1f, 8f, new Color(0.45f, 0.8f, 1f));
-            Crystal(b, new Vector3(-1.5f, 1.2f, 6.5f), 1.8f, 22f, new Color(0.6f, 0.85f, 1f));
+            Footprint(b, w, l, new Color(0.1f, 0.16f, 0.28f));
+            b.AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(w, 1.2f, l), new Color(0.14f, 0.22f, 0.36f));
+            Crystal(b, new Vector3(-2.5f, 1.2f, -5f), 1.6f, 17f, new Color(0.2f, 0.5f, 0.78f));
+            Crystal(b, new Vector3(-2f, 1.2f, -1f), 1.2f, 10f, new Color(0.3f, 0.6f, 0.85f));
+            Crystal(b, new Vector3(2.6f, 1.2f, 5f), 1f, 8f, new Color(0.25f, 0.62f, 0.9f));
+            Crystal(b, new Vector3(-1.5f, 1.2f, 6.5f), 1.8f, 22f, new Color(0.18f, 0.42f, 0.72f));
             return ice = b.ToMesh("IceTowerBlock");
         }
     }
@@ -108,16 +111,17 @@ public static class SceneryMeshes
             var b = new MeshBuilder();
             const float w = 14f, l = 24f;
             Footprint(b, w, l, new Color(0.45f, 0.22f, 0.1f));
-            Color[] strata = [new(0.72f, 0.33f, 0.14f), new(0.85f, 0.45f, 0.2f), new(0.6f, 0.25f, 0.12f), new(0.9f, 0.55f, 0.28f), new(0.68f, 0.3f, 0.15f)];
+            Color[] strata = [new(0.5f, 0.2f, 0.1f), new(0.62f, 0.3f, 0.14f), new(0.42f, 0.16f, 0.08f), new(0.66f, 0.36f, 0.18f), new(0.48f, 0.2f, 0.11f)];
             float y = 0f;
             for (int i = 0; i < strata.Length; i++)
             {
-                float h = 2.4f + (i % 2) * 0.8f;
-                float shrink = i * 1.1f;
-                b.AddBox(new Vector3(-shrink * 0.3f, y + h * 0.5f, (i % 2) * 0.6f), new Vector3(w - shrink, h, l - shrink * 1.2f), strata[i]);
+                float h = 1.6f + (i % 2) * 0.6f;
+                // Each layer steps back from the track side (+X), so the canyon opens upwards.
+                float step = i * 1.6f;
+                b.AddBox(new Vector3(-step * 0.5f, y + h * 0.5f, (i % 2) * 0.6f), new Vector3(w - step, h, l - i * 1.4f), strata[i]);
                 y += h;
             }
-            b.AddBox(new Vector3(-3f, y + 2f, -4f), new Vector3(3f, 4f, 4f), new Color(0.78f, 0.38f, 0.16f));
+            b.AddBox(new Vector3(-4f, y + 1.5f, -4f), new Vector3(3f, 3f, 4f), new Color(0.55f, 0.25f, 0.12f));
             b.AddLine(new Vector3(w * 0.5f + 0.03f, 0.4f, -l * 0.5f), new Vector3(w * 0.5f + 0.03f, 0.4f, l * 0.5f), 0.18f, new Color(1f, 0.7f, 0.25f));
             return canyon = b.ToMesh("CanyonMesaBlock");
         }

@@ -34,8 +34,8 @@ public static class ThemeLibrary
         IceNight => new SkyProfile(IceNight)
         {
             topColor = new Color(0.0f, 0.01f, 0.06f), horizonColor = new Color(0.1f, 0.42f, 0.65f), bottomColor = new Color(0.0f, 0.02f, 0.05f),
-            sunColor = new Color(0.82f, 0.95f, 1f), sunSize = 6f, sunStripes = 0, sunDirection = Sun(0.22f), starsEnabled = true,
-            fogColor = new Color(0.04f, 0.17f, 0.3f), fogDensity = 0.0065f, ambientColor = new Color(0.35f, 0.45f, 0.6f),
+            sunColor = new Color(0.82f, 0.95f, 1f), sunSize = 2.5f, sunStripes = 0, sunDirection = Sun(0.25f), starsEnabled = true,
+            fogColor = new Color(0.04f, 0.17f, 0.3f), fogDensity = 0.0065f, ambientColor = new Color(0.25f, 0.35f, 0.5f),
         },
         DesertCanyon => new SkyProfile(DesertCanyon)
         {
@@ -91,7 +91,7 @@ public static class ThemeLibrary
 
     static Material BlockMaterial(string theme) => theme switch
     {
-        IceNight => NeonKit.Solid("Ice", Color.white, new Color(0.05f, 0.18f, 0.28f)),
+        IceNight => NeonKit.Solid("Ice", Color.white, new Color(0.03f, 0.12f, 0.2f)),
         DesertCanyon => NeonKit.Solid("Rock", Color.white, new Color(0.12f, 0.04f, 0.02f)),
         CircuitGrid => NeonKit.Solid("Board", Color.white, new Color(0.02f, 0.06f, 0.03f)),
         _ => NeonKit.Solid("City", Color.white, new Color(0.04f, 0.01f, 0.06f)),

@@ -91,10 +91,10 @@ public static class LevelItemTemplates
         pool.Register("DestructibleObstacle", () => Destructible(look), 6);
         pool.Register("ShootableObstacle", () => ShootableObstacle(look), 6);
         pool.Register("Grinder", () => Grinder(look), 6);
-        pool.Register(ObstaclePositionGenerator.SectionStartTrigger, () => StartTrigger(look), 2);
-        pool.Register(ObstaclePositionGenerator.SectionEndTrigger, () => Trigger(ObstaclePositionGenerator.SectionEndTrigger), 2);
-        pool.Register(ObstaclePositionGenerator.TimerStartTrigger, () => Trigger(ObstaclePositionGenerator.TimerStartTrigger), 2);
-        pool.Register(ObstaclePositionGenerator.TimerEndTrigger, () => Trigger(ObstaclePositionGenerator.TimerEndTrigger), 2);
+        pool.Register(ObstaclePositionGenerator.SectionStartTrigger, () => StartTrigger(look), 4);
+        pool.Register(ObstaclePositionGenerator.SectionEndTrigger, () => Trigger(ObstaclePositionGenerator.SectionEndTrigger), 4);
+        pool.Register(ObstaclePositionGenerator.TimerStartTrigger, () => Trigger(ObstaclePositionGenerator.TimerStartTrigger), 4);
+        pool.Register(ObstaclePositionGenerator.TimerEndTrigger, () => Trigger(ObstaclePositionGenerator.TimerEndTrigger), 4);
     }
 
     // Gates ---------------------------------------------------------------------------------------
