@@ -56,9 +56,12 @@ public static class HeadlessPlayCommand
     static int Validate(DesktopOptions o)
     {
         float delay = o.ReactionDelay ?? AutopilotController.DefaultReactionDelay;
+        // A designer's own levels (saved by the editor into the data folder) are validated too; the runs
+        // themselves play in fresh folders, so validating changes nothing that is stored.
+        string? levels = o.DataDir == null ? null : Path.Combine(Path.GetFullPath(o.DataDir), "Resources");
         Console.WriteLine(HeadlessRunValidation.Header());
-        var rows = HeadlessRunValidation.Validate(HeadlessRunValidation.LevelsToValidate(), delay,
-            o.MaxSeconds ?? HeadlessRunOptions.DefaultMaxSeconds, row => Console.WriteLine(HeadlessRunValidation.Format(row)));
+        var rows = HeadlessRunValidation.Validate(HeadlessRunValidation.LevelsToValidate(levels), delay,
+            o.MaxSeconds ?? HeadlessRunOptions.DefaultMaxSeconds, row => Console.WriteLine(HeadlessRunValidation.Format(row)), levels);
         bool all = rows.TrueForAll(static r => r.passed);
         Console.WriteLine(all ? "every level completes" : "some levels do not complete");
         return all ? 0 : 1;

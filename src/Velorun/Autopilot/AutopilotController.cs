@@ -1,5 +1,7 @@
 using System.Numerics;
 using Velorun.Engine.Core;
+using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Messaging;
 using Velorun.Engine.Physics;
 using Velorun.Game;
 using Velorun.Player;
@@ -51,7 +53,32 @@ public sealed class AutopilotController : Behaviour
     /// <summary>How many key presses and button changes have reached the controls.</summary>
     public int pressCount { get; private set; }
 
-    protected override void OnDisable() => hands.ReleaseAll();
+    Action<Message>? onDamaged;
+
+    protected override void OnEnable()
+    {
+        onDamaged ??= NoteHit;
+        Messenger.AddListener(GameMessages.PlayerDamaged, onDamaged, immediate: true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (onDamaged != null) Messenger.RemoveListener(GameMessages.PlayerDamaged, onDamaged, immediate: true);
+        hands.ReleaseAll();
+    }
+
+    /// <summary>How many hits the ship took under this autopilot.</summary>
+    public int hits { get; private set; }
+
+    // A hit is rare; the line tells a level designer where the autopilot could not cope.
+    void NoteHit(Message _)
+    {
+        hits++;
+        if (PlayerController.Instance is not { } ship) return;
+        var p = ship.transform.position;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"autopilot: hit at z {p.Z:0.0} height {p.Y:0.00} roll {ship.childElement?.transform.localEulerAngles.Z ?? 0f:0} lane {ship.currentElevationIndex} speed {ship.speed:0.0}; plan lane {lastPlan.lane} side {lastPlan.side} cost {lastPlan.cost:0}; nearest {Nearest(p.Z)}"));
+    }
 
     protected override void Update()
     {
@@ -157,6 +184,19 @@ public sealed class AutopilotController : Behaviour
         if (!ship.boosting && now > boostEndsAt) boostEndsAt = float.NegativeInfinity;
     }
 
+    string Nearest(float z)
+    {
+        float bestGap = float.PositiveInfinity;
+        string what = "nothing";
+        for (int i = 0; i < planner.threatCount; i++)
+        {
+            ref Threat t = ref planner.threats[i];
+            float gap = MathF.Abs((t.zStart + t.zEnd) * 0.5f - z);
+            if (gap < bestGap && t.kind != ThreatKind.Gem) { bestGap = gap; what = t.kind + " " + t.yMin.ToString("0.0") + ".." + t.yMax.ToString("0.0"); }
+        }
+        return what;
+    }
+
     // Reading the track --------------------------------------------------------------------------
 
     void Read(PlayerController ship, float shipZ)
@@ -212,7 +252,7 @@ public sealed class AutopilotController : Behaviour
         float y = grinder.grinder.transform.position.Y;
         float centre = Bounce(y, grinder.movingUp, grinder.movingSpeed * moving);
         // The blade keeps moving while the ship is alongside it, and timing is never exact.
-        float slack = grinder.movingSpeed * ((t.zEnd - t.zStart) / v + 0.25f);
+        float slack = grinder.movingSpeed * (t.zEnd - t.zStart) / v * 0.5f + 0.3f;
         t.yMin = centre - halfHeight - slack;
         t.yMax = centre + halfHeight + slack;
     }

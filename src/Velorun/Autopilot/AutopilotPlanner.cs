@@ -22,7 +22,7 @@ public sealed class AutopilotPlanner
     const float FireCost = 60f;
     const float GemBonus = 3f;
     /// <summary>Half the ship's height on its side, plus room for wobble, when judging what a height clears.</summary>
-    public const float ShipHalfHeight = 0.7f + 0.45f;
+    public const float ShipHalfHeight = 0.7f + 0.25f;
 
     /// <summary>Things ahead, filled by the reader; <see cref="threatCount"/> of them are used.</summary>
     public readonly Threat[] threats = new Threat[MaxThreats];

@@ -44,12 +44,13 @@ public static class HeadlessRun
             try
             {
                 // A level given as a file plays from a private resource folder, so nothing of the player's changes.
-                if (LooksLikeFile(o.level))
+                bool file = LooksLikeFile(o.level);
+                if (file) levelFolder = Path.Combine(Path.GetTempPath(), "velorun-level-" + Guid.NewGuid().ToString("N"));
+                if (file || o.resourceDir != null)
                 {
-                    levelFolder = Path.Combine(Path.GetTempPath(), "velorun-level-" + Guid.NewGuid().ToString("N"));
                     savedUserRoot = ContentLoader.UserResourceRoot;
                     swappedRoot = true;
-                    ContentLoader.UserResourceRoot = levelFolder;
+                    ContentLoader.UserResourceRoot = file ? levelFolder : Path.GetFullPath(o.resourceDir!);
                 }
                 MenuLevel entry = ResolveLevel(o.level, levelFolder);
                 return Play(world, entry, o);

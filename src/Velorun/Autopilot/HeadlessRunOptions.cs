@@ -17,6 +17,11 @@ public sealed class HeadlessRunOptions
     public string? reportFile { get; set; }
     /// <summary>The data folder to play in; a fresh temporary one (deleted afterwards) when null.</summary>
     public string? dataDir { get; set; }
+    /// <summary>
+    /// The user resource folder levels and the index are read from (where the editor saves); the data
+    /// folder's own when null. Validation reads a designer's levels from here while playing in a fresh folder.
+    /// </summary>
+    public string? resourceDir { get; set; }
     /// <summary>Seed of the engine's random numbers: the same seed gives the same run.</summary>
     public int seed { get; set; } = 1;
     /// <summary>Game log lines during the run; the run is quiet when false.</summary>

@@ -11,7 +11,8 @@ namespace Velorun.Autopilot;
 public static class HeadlessRunValidation
 {
     public const float Step = 0.05f;
-    public const float LongestDelay = 1.0f;
+    public const float CoarseStep = 0.25f;
+    public const float LongestDelay = 3.0f;
 
     public sealed class Row
     {
@@ -24,10 +25,16 @@ public static class HeadlessRunValidation
     }
 
     /// <summary>The levels to play: the index's file names in order, then the closing level.</summary>
-    public static List<string> LevelsToValidate()
+    public static List<string> LevelsToValidate(string? resourceDir = null)
     {
         var names = new List<string>();
         var world = new Velorun.Engine.Core.World(new Velorun.Engine.Core.WorldOptions { dataFolder = Path.Combine(Path.GetTempPath(), "velorun-index-" + Guid.NewGuid().ToString("N")) });
+        string? saved = null;
+        if (resourceDir != null)
+        {
+            saved = Velorun.Engine.Content.ResourceLoader.UserResourceRoot;
+            Velorun.Engine.Content.ResourceLoader.UserResourceRoot = resourceDir;
+        }
         try
         {
             if (HeadlessRun.ReadIndex() is { } index)
@@ -36,13 +43,14 @@ public static class HeadlessRunValidation
         }
         finally
         {
+            if (resourceDir != null) Velorun.Engine.Content.ResourceLoader.UserResourceRoot = saved;
             world.Shutdown();
         }
         if (!names.Contains(GameManager.ClosingLevel)) names.Add(GameManager.ClosingLevel);
         return names;
     }
 
-    public static List<Row> Validate(IReadOnlyList<string> levels, float reactionDelay, float maxSeconds, Action<Row>? done = null)
+    public static List<Row> Validate(IReadOnlyList<string> levels, float reactionDelay, float maxSeconds, Action<Row>? done = null, string? resourceDir = null)
     {
         var rows = new List<Row>();
         foreach (string level in levels)
@@ -50,8 +58,8 @@ public static class HeadlessRunValidation
             var row = new Row { level = level };
             try
             {
-                row.report = Play(level, reactionDelay, maxSeconds);
-                if (row.passed) row.largestDelay = LargestDelay(level, reactionDelay, maxSeconds);
+                row.report = Play(level, reactionDelay, maxSeconds, resourceDir);
+                if (row.passed) row.largestDelay = LargestDelay(level, reactionDelay, maxSeconds, resourceDir);
             }
             catch (HeadlessRunException e)
             {
@@ -63,21 +71,33 @@ public static class HeadlessRunValidation
         return rows;
     }
 
-    static HeadlessRunReport Play(string level, float delay, float maxSeconds) =>
-        HeadlessRun.Run(new HeadlessRunOptions { level = level, autopilot = true, reactionDelay = delay, maxSeconds = maxSeconds });
+    static HeadlessRunReport Play(string level, float delay, float maxSeconds, string? resourceDir) =>
+        HeadlessRun.Run(new HeadlessRunOptions { level = level, autopilot = true, reactionDelay = delay, maxSeconds = maxSeconds, resourceDir = resourceDir });
 
-    /// <summary>Walks the delay up from the one that passed until a run fails; a level rarely gets easier with a slower pilot.</summary>
-    static float LargestDelay(string level, float passedAt, float maxSeconds)
+    /// <summary>
+    /// Walks the delay up from the one that passed, in coarse steps until a run fails, then in fine steps
+    /// from the last coarse pass; a level rarely gets easier for a slower pilot.
+    /// </summary>
+    static float LargestDelay(string level, float passedAt, float maxSeconds, string? resourceDir)
     {
         float best = passedAt;
-        for (int k = (int)MathF.Floor(passedAt / Step + 1e-3f) + 1; k * Step <= LongestDelay + 1e-4f; k++)
+        float d = CoarseStep * (MathF.Floor(passedAt / CoarseStep + 1e-3f) + 1f);
+        for (; d <= LongestDelay + 1e-4f; d += CoarseStep)
         {
-            float d = k * Step;
-            if (Play(level, d, maxSeconds).outcome != HeadlessRunOutcome.Complete) break;
+            if (!Completes(level, d, maxSeconds, resourceDir)) break;
             best = d;
         }
-        return best;
+        float coarse = best;
+        for (d = coarse + Step; d < coarse + CoarseStep - 1e-4f && d <= LongestDelay + 1e-4f; d += Step)
+        {
+            if (!Completes(level, d, maxSeconds, resourceDir)) break;
+            best = d;
+        }
+        return MathF.Round(best / Step) * Step;
     }
+
+    static bool Completes(string level, float delay, float maxSeconds, string? resourceDir) =>
+        Play(level, MathF.Round(delay / Step) * Step, maxSeconds, resourceDir).outcome == HeadlessRunOutcome.Complete;
 
     public static string Header() =>
         string.Format(CultureInfo.InvariantCulture, "{0,-16} {1,-9} {2,8} {3,11} {4,11} {5,15}", "level", "outcome", "time s", "fragments", "lives lost", "largest delay s");
