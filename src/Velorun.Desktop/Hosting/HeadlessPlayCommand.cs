@@ -10,7 +10,13 @@ namespace Velorun.Desktop.Hosting;
 /// </summary>
 public static class HeadlessPlayCommand
 {
-    public static bool Handles(DesktopOptions o) => o.ValidateLevels || o.Autopilot || (o.Headless && o.Level != null);
+    /// <summary>
+    /// Headless with a level plays it to its end and reports; with --frames, --bench-frames or --scene the plain
+    /// headless host runs instead, as before.
+    /// </summary>
+    public static bool Handles(DesktopOptions o) =>
+        o.ValidateLevels || (o.Autopilot && !o.Headless) ||
+        (o.Headless && o.Level != null && o.Frames == 0 && o.BenchFrames == 0 && o.Scene == null);
 
     /// <summary>0 complete, 1 failed or timeout, 2 a level that cannot be loaded.</summary>
     public static int Run(DesktopOptions o)

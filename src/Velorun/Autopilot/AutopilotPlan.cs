@@ -13,8 +13,10 @@ public struct AutopilotPlan
     public float boostUntil;
     /// <summary>Seconds until the first planned stretch whose block must be shot down; infinity for none.</summary>
     public float fireIn;
-    /// <summary>The plan's total cost; 1000 and more means it expects a hit.</summary>
+    /// <summary>The plan's total cost; see <see cref="expectsHit"/>.</summary>
     public float cost;
+    /// <summary>True when even the best plan is likely to take a hit.</summary>
+    public readonly bool expectsHit => cost >= AutopilotPlanner.LateCost;
     /// <summary>How many stretches the plan looked at.</summary>
     public int stretches;
 }

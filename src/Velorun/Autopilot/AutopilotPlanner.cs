@@ -16,6 +16,8 @@ public sealed class AutopilotPlanner
 
     public const float HitCost = 1000f;
     public const float FatalCost = 5000f;
+    /// <summary>A change started too late: likely a hit, but better than a certain one.</summary>
+    public const float LateCost = HitCost * 0.8f;
     const float LaneChangeCost = 1f;
     const float RollChangeCost = 0.5f;
     const float BoostCost = 4f;
@@ -147,12 +149,12 @@ public sealed class AutopilotPlanner
         {
             c += LaneChangeCost * lanes;
             // Going down works even when the ship may not climb; the planner keeps it simple.
-            if (!canMove || time < moveTime + 0.12f * (lanes - 1)) c += HitCost * 0.8f;
+            if (!canMove || time < moveTime + 0.12f * (lanes - 1)) c += LateCost;
         }
         if (ra != rb)
         {
             c += RollChangeCost;
-            if (!canRoll || time < rollTime) c += HitCost * 0.8f;
+            if (!canRoll || time < rollTime) c += LateCost;
         }
         return c;
     }

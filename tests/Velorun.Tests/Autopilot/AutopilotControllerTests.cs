@@ -1,0 +1,99 @@
+using Velorun.Autopilot;
+using Velorun.Engine.Core;
+using Velorun.Engine.Messaging;
+using Velorun.Engine.Testing;
+using Velorun.Game;
+using Velorun.Player;
+using Velorun.Scenes;
+using ContentLoader = Velorun.Engine.Content.ResourceLoader;
+using Input = Velorun.Engine.Input.Input;
+
+namespace Velorun.Tests.Autopilot;
+
+/// <summary>The autopilot in the real gameplay scene, with the messages the controls send counted.</summary>
+public sealed class AutopilotControllerTests : IDisposable
+{
+    readonly TestWorld world = new(1f / 60f, rethrowExceptions: true);
+    readonly Dictionary<string, int> heard = new();
+
+    public void Dispose()
+    {
+        ContentLoader.UserResourceRoot = null;
+        world.Dispose();
+    }
+
+    void Play(TrackLevels.Item[] items, float reaction, bool deaf = false)
+    {
+        string levels = Path.Combine(world.dataFolder, "Levels");
+        TrackLevels.Write(levels, "Probe", items, "Enable Boost");
+        ContentLoader.UserResourceRoot = world.dataFolder;
+        VelorunGame.RegisterScenes();
+        using (World.Current.Construction.Begin()) PersistentObjects.Build(isLevelEditor: true);
+        AutopilotInstaller.Install(reaction);
+        SceneManager.sceneLoaded += _ =>
+        {
+            foreach (string name in new[] { GameMessages.SwipedUp, GameMessages.SwipedDown, GameMessages.Tapped, GameMessages.SwipedRight, GameMessages.PassedBlock, GameMessages.PlayerDamaged })
+                Messenger.AddListener(name, _ =>
+                {
+                    heard[name] = Heard(name) + 1;
+                    if (name == GameMessages.SwipedUp && firstUpAt < 0f) firstUpAt = Time.time;
+                }, immediate: true);
+        };
+        world.Step();
+        GameManager.Instance!.loadLevel(new MenuLevel { levelName = "Probe", fileName = "Probe" });
+        Assert.True(world.StepUntil(() => LevelManager.Instance != null, 5f));
+        Assert.True(world.StepUntil(() =>
+        {
+            // A window in the background hears no keys: the autopilot's presses go nowhere.
+            if (deaf) Input.feed.SetFocused(false);
+            return LevelManager.Instance!.hasEnded || PlayerController.Instance is { isDestroyed: true };
+        }, 120f), "the level neither ended nor failed");
+    }
+
+    float firstUpAt = -1f;
+
+    int Heard(string name) => heard.TryGetValue(name, out int n) ? n : 0;
+
+    static readonly TrackLevels.Item[] UpperSideGate = [new("BlockUpperVertical", 0f)];
+
+    [Fact]
+    public void It_flies_through_the_players_own_controls()
+    {
+        Play(UpperSideGate, 0.15f);
+        Assert.Equal(1, Heard(GameMessages.PassedBlock));
+        Assert.Equal(0, Heard(GameMessages.PlayerDamaged));
+        // Two heights up and one roll: the same messages a player's presses make.
+        Assert.Equal(2, Heard(GameMessages.SwipedUp));
+        Assert.Equal(1, Heard(GameMessages.Tapped));
+    }
+
+    [Fact]
+    public void Its_presses_come_a_reaction_delay_after_it_decides()
+    {
+        Play(UpperSideGate, 0.1f);
+        float quick = firstUpAt;
+        Dispose();
+        using var again = new AutopilotControllerTests();
+        again.Play(UpperSideGate, 0.6f);
+        // Simulated time: the same track seen at the same moment, acted on half a second later.
+        Assert.Equal(0.5f, again.firstUpAt - quick, 2);
+        Assert.Equal(1, again.Heard(GameMessages.PassedBlock));
+    }
+
+    [Fact]
+    public void With_its_keys_unheard_the_ship_does_not_move_and_meets_the_gate()
+    {
+        Play(UpperSideGate, 0.15f, deaf: true);
+        Assert.Equal(0, Heard(GameMessages.SwipedUp));
+        Assert.Equal(0, Heard(GameMessages.PassedBlock));
+        Assert.Equal(1, Heard(GameMessages.PlayerDamaged));
+    }
+
+    [Fact]
+    public void A_wall_across_the_track_is_met_boosting()
+    {
+        Play([new("LowerDestructionBlock", 0f), new("MiddleDestructionBlock", 0f), new("UpperDestructionBlock", 0f)], 0.15f);
+        Assert.Equal(1, Heard(GameMessages.SwipedRight));
+        Assert.Equal(0, Heard(GameMessages.PlayerDamaged));
+    }
+}
