@@ -73,15 +73,34 @@ public static class HeadlessPlayCommand
         return all ? 0 : 1;
     }
 
-    /// <summary>The real window, with an autopilot in every gameplay scene.</summary>
+    /// <summary>
+    /// The real window, with an autopilot in every gameplay scene. With --bench-frames N the frames of play are
+    /// timed uncapped (after a warm-up) and the median and 99th percentile printed, then the game quits.
+    /// </summary>
     static int Windowed(DesktopOptions o)
     {
         float delay = o.ReactionDelay ?? AutopilotController.DefaultReactionDelay;
+        int timed = o.BenchFrames;
+        if (timed > 0)
+        {
+            // The clock below times play itself; the host's own benchmark would count the loading too.
+            o.BenchFrames = 0;
+            o.TargetFps = 0;
+            o.FpsGiven = true;
+        }
         var entry = LaunchSetup.gameEntry;
         // The world is made inside the launch; the autopilot hooks into that world's scene loads.
         LaunchSetup.gameEntry = opts =>
         {
             AutopilotInstaller.Install(delay);
+            if (timed > 0)
+            {
+                Velorun.Engine.Core.SceneManager.sceneLoaded += scene =>
+                {
+                    if (scene.name == Velorun.Game.SceneNames.Gameplay)
+                        new Velorun.Engine.Core.GameObject("FrameClock").AddComponent<AutopilotFrameClock>().frames = timed;
+                };
+            }
             return entry?.Invoke(opts);
         };
         try

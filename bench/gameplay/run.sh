@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Gameplay benchmarks with the autopilot flying the shipped levels:
+#  1. headless: every shipped level played to its end at a fixed 1/60 s per frame, one JSON report each
+#     in bench/gameplay/reports/ (real time per frame, allocations after warm-up, GC counts);
+#  2. windowed: the autopilot flying LEVEL in the real window at SIZE under xvfb-run (Mesa llvmpipe),
+#     no frame cap, bloom off and on, median and 99th percentile of whole frames after a warm-up.
+# The BenchmarkDotNet frame benchmark is separate:
+#     dotnet run -c Release --project bench/Velorun.Bench -- --filter '*GameplayFrame*'
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+size=${SIZE:-1280x720}
+level=${LEVEL:-NeonRun}
+frames=${FRAMES:-1800}
+rounds=${ROUNDS:-2}
+
+dotnet build src/Velorun.Desktop -c Release -v quiet -nologo >/dev/null
+exe=(dotnet src/Velorun.Desktop/bin/Release/net10.0/Velorun.Desktop.dll)
+out=bench/gameplay/reports
+mkdir -p "$out"
+data=$(mktemp -d)
+trap 'rm -rf "$data"' EXIT
+
+echo "machine: $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | xargs), load $(cut -d' ' -f1 /proc/loadavg)"
+for l in NeonRun Breakers Countdown GrinderWorks GameEnd; do
+  "${exe[@]}" --headless --level "$l" --autopilot --report "$out/$l.json" >/dev/null || true
+  echo "headless $l: $(cat "$out/$l.json")"
+done
+
+runner=()
+if [ -z "${DISPLAY:-}" ] || [ "${1:-}" = "--xvfb" ]; then
+  runner=(xvfb-run -a -s "-screen 0 1920x1080x24")
+  export LIBGL_ALWAYS_SOFTWARE=1 GALLIUM_DRIVER=llvmpipe
+fi
+for round in $(seq 1 "$rounds"); do
+  for bloom in off on; do
+    echo -n "round $round (load $(cut -d' ' -f1 /proc/loadavg)): "
+    "${runner[@]}" "${exe[@]}" --autopilot --level "$level" --size "$size" --bench-frames "$frames" --bloom "$bloom" \
+      --no-audio --data-dir "$data" 2>/dev/null | grep '^autopilot window'
+  done
+done
