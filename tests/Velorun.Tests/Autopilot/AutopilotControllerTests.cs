@@ -22,7 +22,7 @@ public sealed class AutopilotControllerTests : IDisposable
         world.Dispose();
     }
 
-    void Play(TrackLevels.Item[] items, float reaction, bool deaf = false)
+    void Play(TrackLevels.Item[] items, float reaction, bool deaf = false, bool toTheEnd = true)
     {
         string levels = Path.Combine(world.dataFolder, "Levels");
         TrackLevels.Write(levels, "Probe", items, "Enable Boost");
@@ -42,6 +42,7 @@ public sealed class AutopilotControllerTests : IDisposable
         world.Step();
         GameManager.Instance!.loadLevel(new MenuLevel { levelName = "Probe", fileName = "Probe" });
         Assert.True(world.StepUntil(() => LevelManager.Instance != null, 5f));
+        if (!toTheEnd) return;
         Assert.True(world.StepUntil(() =>
         {
             // A window in the background hears no keys: the autopilot's presses go nowhere.
@@ -88,6 +89,26 @@ public sealed class AutopilotControllerTests : IDisposable
         Assert.Equal(0, Heard(GameMessages.PassedBlock));
         Assert.Equal(1, Heard(GameMessages.PlayerDamaged));
     }
+
+    [Fact]
+    public void Steady_flight_between_gates_allocates_nothing()
+    {
+        var gates = new TrackLevels.Item[24];
+        for (int i = 0; i < gates.Length; i++)
+            gates[i] = new(i % 3 == 0 ? "BlockUpperVertical" : i % 3 == 1 ? "BlockMidHorizontal" : "BlockLowerVertical", 45f);
+        Play(gates, 0.15f, toTheEnd: false);
+        // Past the start, several gates flown: everything the autopilot uses has been made once.
+        world.StepSeconds(12f);
+        int pressed = PressCount();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(PressCount() > pressed, "the autopilot pressed nothing while measured");
+        Assert.Equal(0, Heard(GameMessages.PlayerDamaged));
+        Assert.Equal(0, allocated);
+    }
+
+    static int PressCount() => Velorun.Engine.Core.GameObject.Find(HeadlessRun.AutopilotObject)!.GetComponent<AutopilotController>()!.pressCount;
 
     [Fact]
     public void A_wall_across_the_track_is_met_boosting()
