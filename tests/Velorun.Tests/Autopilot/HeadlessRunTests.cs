@@ -97,6 +97,26 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(report.score > 0);
     }
 
+    [Fact]
+    public void Validation_tells_a_finished_level_and_its_slack_from_one_that_cannot_be_finished()
+    {
+        string fair = TrackLevels.Write(folder, "Mixed", TrackLevels.Mixed, "Enable Boost");
+        string unfair = TrackLevels.Write(folder, "Impossible", TrackLevels.Impossible);
+        var rows = HeadlessRunValidation.Validate([fair, unfair], AutopilotController.DefaultReactionDelay, 120f);
+
+        Assert.True(rows[0].passed);
+        Assert.InRange(rows[0].largestDelay, AutopilotController.DefaultReactionDelay, HeadlessRunValidation.LongestDelay);
+        // The slack found is real: a pilot that slow still finishes.
+        Assert.Equal(HeadlessRunOutcome.Complete, Fly(fair, rows[0].largestDelay).outcome);
+        Assert.False(rows[1].passed);
+        Assert.Equal(-1f, rows[1].largestDelay);
+
+        string table = HeadlessRunValidation.Table(rows);
+        Assert.Contains("largest delay", table);
+        Assert.Contains("failed", table);
+        Assert.Contains("complete", table);
+    }
+
     public static TheoryData<string, string> BadLevels => new()
     {
         { "missing.json", "no level file" },
