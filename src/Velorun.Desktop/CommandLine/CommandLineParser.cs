@@ -22,11 +22,13 @@ public static class CommandLineParser
           --at SECONDS           when to take the screenshot (default 1)
           --frames N             exit after N frames
           --headless             no window and no audio device; fixed 1/60 s steps as fast as possible
+          --no-audio             do not open the sound device
           --scene NAME           open a scene by name (development scenes: RenderTest, UIGallery)
           --level NAME           play one level
           --editor               open the level editor
           --bloom on|off         force bloom on or off
           --render-scale S       fixed render scale between 0.5 and 1
+          --export-audio DIR     write the game's music and sounds as WAV files into DIR and exit
           --bench-frames N       measure N frames after a warm-up and print frame-time statistics
           --bare-loop            with --bench-frames: the same scene drawn by a bare raylib loop, for comparison
           --help                 show this text
@@ -46,12 +48,14 @@ public static class CommandLineParser
                 case "--size": ParseSize(Value(args, ref i), o); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--windowed": o.Fullscreen = false; break;
-                case "--fps": o.TargetFps = Int(a, Value(args, ref i), 0, 1000); break;
+                case "--fps": o.TargetFps = Int(a, Value(args, ref i), 0, 1000); o.FpsGiven = true; break;
                 case "--vsync": o.VSync = true; break;
                 case "--screenshot": o.ScreenshotFile = NonEmpty(a, Value(args, ref i)); break;
                 case "--at": o.ScreenshotAt = Float(a, Value(args, ref i), 0f, 3600f); sawAt = true; break;
                 case "--frames": o.Frames = Int(a, Value(args, ref i), 1, int.MaxValue); break;
                 case "--headless": o.Headless = true; break;
+                case "--no-audio": o.NoAudio = true; break;
+                case "--export-audio": o.ExportAudioDir = NonEmpty(a, Value(args, ref i)); break;
                 case "--scene": o.Scene = Name(a, Value(args, ref i)); break;
                 case "--level": o.Level = Name(a, Value(args, ref i)); break;
                 case "--editor": o.Editor = true; break;

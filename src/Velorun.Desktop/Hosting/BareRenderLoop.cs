@@ -37,6 +37,11 @@ internal static unsafe class BareRenderLoop
         meshes.TryGet(MeshBuilder.Plane(240f, 480f, EngineColor.white), out var plane);
         var grid = textures.Get(ProceduralTextures.Grid(128, 1, 4, new EngineColor(0.08f, 0.05f, 0.15f), new EngineColor(0.2f, 0.9f, 1f)));
         var disc = textures.Get(ProceduralTextures.SoftDisc(64));
+        var stripes = textures.Get(ProceduralTextures.Stripes(64, 4, new EngineColor(1f, 0.85f, 0.2f), new EngineColor(0.2f, 0.1f, 0.3f)));
+        var noise = textures.Get(ProceduralTextures.Noise(64, 7, new EngineColor(0.2f, 0.2f, 0.3f), new EngineColor(0.9f, 0.9f, 1f)));
+        meshes.TryGet(new MeshBuilder().AddCylinder(Vector3.Zero, 1.2f, 0.4f, 24, EngineColor.white)
+            .AddSphere(new Vector3(0f, 1.5f, 0f), 0.8f, 16, 10, EngineColor.white).ToMesh("Ring"), out var ring);
+        meshes.TryGet(MeshBuilder.Sphere(0.3f, 12, 8, EngineColor.white), out var comet);
         var mat = Raylib.LoadMaterialDefault();
         var white = mat.Maps[0].Texture;
 
@@ -55,7 +60,8 @@ internal static unsafe class BareRenderLoop
             var world = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(x, h * 0.5f, z);
             perMat[i % 5][counts[i % 5]++] = Handedness.ToRaylib(world);
         }
-        Color[] colors = [new(25, 204, 255, 255), new(242, 51, 230, 255), new(255, 217, 51, 255), new(200, 200, 230, 255), new(102, 255, 153, 115)];
+        Color[] colors = [new(25, 204, 255, 255), new(242, 51, 230, 255), Color.White, Color.White, new(102, 255, 153, 115)];
+        Texture2D[] boxTextures = [white, white, stripes, noise, white];
 
         const int maxParticles = 400;
         var pp = new Vector3[maxParticles]; var pv = new Vector3[maxParticles]; var page = new float[maxParticles];
@@ -100,13 +106,20 @@ internal static unsafe class BareRenderLoop
             Raylib.DrawMesh(plane, mat, Handedness.ToRaylib(Matrix4x4.CreateTranslation(0f, 0f, 180f)));
             for (int m = 0; m < 4; m++)
             {
-                mat.Shader = inst.shader; mat.Maps[0].Texture = white; mat.Maps[0].Color = colors[m];
-                inst.SetMaterial(Vector3.Zero, false, new Vector4(1, 1, 0, 0));
+                mat.Shader = inst.shader; mat.Maps[0].Texture = boxTextures[m]; mat.Maps[0].Color = colors[m];
+                inst.SetMaterial(m == 0 ? new Vector3(0f, 0.25f, 0.35f) : Vector3.Zero, false, new Vector4(1, 1, 0, 0));
                 Raylib.DrawMeshInstanced(box, mat, perMat[m], counts[m]);
             }
-            mat.Shader = lit.shader; mat.Maps[0].Color = new Color(255, 13, 13, 255);
+            mat.Shader = lit.shader; mat.Maps[0].Texture = white; mat.Maps[0].Color = new Color(255, 13, 13, 255);
             lit.SetMaterial(new Vector3(0.5f, 0f, 0f), false, new Vector4(1, 1, 0, 0));
             Raylib.DrawMesh(box, mat, Handedness.ToRaylib(Matrix4x4.CreateScale(2.5f, 3f, 2.5f) * Matrix4x4.CreateTranslation(RenderTestScene.RedBoxPosition)));
+            mat.Maps[0].Color = new Color(255, 128, 230, 255);
+            lit.SetMaterial(new Vector3(0.6f, 0.2f, 0.5f), false, new Vector4(1, 1, 0, 0));
+            Raylib.DrawMesh(ring, mat, Handedness.ToRaylib(Matrix4x4.CreateTranslation(0f, 4f, 40f)));
+            float ct = frame / 60f * 1.5f;
+            mat.Maps[0].Color = new Color(255, 230, 102, 255);
+            lit.SetMaterial(Vector3.Zero, true, new Vector4(1, 1, 0, 0));
+            Raylib.DrawMesh(comet, mat, Handedness.ToRaylib(Matrix4x4.CreateTranslation(MathF.Cos(ct) * 4f, 3f + MathF.Sin(ct * 2f) * 0.5f, 14f + MathF.Sin(ct) * 4f)));
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
             mat.Maps[0].Color = colors[4];
@@ -147,11 +160,19 @@ internal static unsafe class BareRenderLoop
                 Raylib.DrawTexturePro(glow, new Rectangle(0, 0, glow.Width, -glow.Height), dst, Vector2.Zero, 0, new Color(255, 255, 255, 204));
                 Raylib.EndBlendMode();
             }
+            DrawFlare(disc, camRot, profile.sunDirection, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.DrawText("Velorun render test - 200 boxes, particles, trail, sky", 16, 14, 24, Color.White);
+            if (o.ScreenshotFile != null && frame == 60)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Image img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, o.ScreenshotFile);
+                Raylib.UnloadImage(img);
+            }
             Raylib.EndDrawing();
 
             double now = Raylib.GetTime();
-            if (++frame > 60) times[n++] = now - last;
+            if (++frame > DesktopHost.BenchWarmupFrames) times[n++] = now - last;
             last = now;
         }
         Console.WriteLine($"bare raylib loop {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(bloomOn ? "on" : "off")}: {FrameStats.FromSeconds(times, n)}");
@@ -159,5 +180,26 @@ internal static unsafe class BareRenderLoop
         bloom.Dispose(); sky.Dispose(); lit.Dispose(); inst.Dispose(); meshes.Dispose(); textures.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    // The same seven sprites as the engine's lens flare, from the sun's screen position.
+    static void DrawFlare(Texture2D disc, Quaternion camRot, Vector3 sunDir, int w, int h)
+    {
+        Vector3 p = Vector3.Transform(sunDir, Quaternion.Inverse(camRot));
+        if (p.Z <= 0) return;
+        float t = MathF.Tan(30f * MathF.PI / 180f);
+        var src = new Vector2((0.5f + 0.5f * p.X / (p.Z * t * w / h)) * w, (0.5f - 0.5f * p.Y / (p.Z * t)) * h);
+        var centre = new Vector2(w * 0.5f, h * 0.5f);
+        (float at, float size, float alpha)[] elements =
+            [(0f, 0.55f, 0.9f), (0f, 0.16f, 1f), (0.45f, 0.05f, 0.5f), (0.8f, 0.09f, 0.35f), (1.25f, 0.04f, 0.5f), (1.6f, 0.13f, 0.25f), (2.0f, 0.07f, 0.4f)];
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        foreach (var e in elements)
+        {
+            Vector2 q = src + (centre - src) * e.at;
+            float size = h * e.size * MathF.Sqrt(0.5f);
+            Raylib.DrawTexturePro(disc, new Rectangle(0, 0, disc.Width, disc.Height), new Rectangle(q.X - size / 2, q.Y - size / 2, size, size),
+                Vector2.Zero, 0f, new Color((byte)255, (byte)153, (byte)102, (byte)(255 * e.alpha * 0.5f)));
+        }
+        Raylib.EndBlendMode();
     }
 }

@@ -1,24 +1,11 @@
 namespace Velorun.Desktop.Hosting;
 
-/// <summary>Where the player's files live: $VELORUN_DATA_DIR, else the platform's per-user data folder.</summary>
+/// <summary>Files the desktop host writes into the data folder (<see cref="Velorun.Engine.Storage.DataFolder"/>).</summary>
 public static class DataPaths
 {
-    public const string EnvironmentVariable = "VELORUN_DATA_DIR";
+    public const string EnvironmentVariable = Velorun.Engine.Storage.DataFolder.EnvironmentVariable;
 
-    public static string DataFolder()
-    {
-        string? env = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Velorun");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", "Velorun");
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        return !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? Path.Combine(xdg, "velorun")
-            : Path.Combine(home, ".local", "share", "velorun");
-    }
+    public static string ScreenshotFolder() => Path.Combine(Velorun.Engine.Storage.DataFolder.Path, "screenshots");
 
     /// <summary>
     /// The next free "screenshot-NNNN.png" in <paramref name="folder"/>: one past the highest number

@@ -21,11 +21,12 @@ namespace Velorun.Desktop.Hosting;
 public sealed class DesktopHost
 {
     public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
-    const int BenchWarmupFrames = 60;
+    // Long enough for the JIT to finish optimising the per-frame code (tiering waits for calls and time).
+    public const int BenchWarmupFrames = 180;
 
     readonly DesktopOptions _o;
 
-    /// <summary>Mixes the game's sound for the device; set before Run (the engine mixer).</summary>
+    /// <summary>Mixes the game's sound for the device; the engine's mixer when left unset.</summary>
     public StereoMixCallback? mixer;
 
     public DesktopHost(DesktopOptions options) { _o = options; }
@@ -41,7 +42,7 @@ public sealed class DesktopHost
         World world = LaunchSetup.Start(_o);
         IApplicationService app = PlatformServices.application;
         bool landscape = app.isLandscape;
-        (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShape(landscape, 0);
+        (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);
 
         Raylib.InitWindow(w, h, "Velorun");
         if (!Raylib.IsWindowReady())
@@ -51,7 +52,8 @@ public sealed class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         bool bench = _o.BenchFrames > 0;
-        int fps = bench ? 0 : app.targetFrameRate > 0 && _o.TargetFps == 60 ? app.targetFrameRate : _o.TargetFps;
+        if (_o.FpsGiven) app.targetFrameRate = _o.TargetFps;
+        int fps = bench ? 0 : Math.Max(0, app.targetFrameRate);
         Raylib.SetTargetFPS(fps);
         if (_o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
@@ -59,16 +61,18 @@ public sealed class DesktopHost
         if (!renderer.shadersValid) Log.Error("renderer: a shader failed to compile; meshes will not show");
         var ui = new UIRenderer();
         if (!ui.isValid) Log.Error("renderer: the UI shader failed to compile; menus will not show");
-        var audio = AudioOutput.Open(mixer);
+        var audio = AudioOutput.Open(mixer, !_o.NoAudio);
         var raw = new RaylibRawInput();
         var pump = new InputPump();
         EngineInput.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
         EngineInput.feed.clipboardSetter = Raylib.SetClipboardText;
         HookHaptics();
 
-        string screenshots = Path.Combine(world.dataFolder ?? DataPaths.DataFolder(), "screenshots");
+        string screenshots = DataPaths.ScreenshotFolder();
         double[] benchTimes = new double[Math.Max(1, _o.BenchFrames)];
         int benchCount = 0;
+        long benchAllocStart = 0;
+        double inputSum = 0, stepSum = 0, drawSum = 0;
         long frames = 0;
         double elapsed = 0;
         double lastPresent = Raylib.GetTime();
@@ -85,11 +89,13 @@ public sealed class DesktopHost
 
             pump.Pump(raw, EngineInput.feed);
             HandleWindowKeys(ref fullscreen, screenshots);
+            double tInput = Raylib.GetTime();
             world.Step(dt);
+            double tStep = Raylib.GetTime();
             if (app.quitRequested) break;
             audio.Pump();
 
-            if (!bench && app.targetFrameRate != appliedFps && _o.TargetFps == 60)
+            if (!bench && app.targetFrameRate != appliedFps && !_o.FpsGiven)
             {
                 appliedFps = app.targetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFps));
@@ -110,6 +116,13 @@ public sealed class DesktopHost
             ui.Draw(sw, sh);
             DevTextDrawer.DrawAll();
             Rlgl.DrawRenderBatchActive();
+            double tDraw = Raylib.GetTime();
+            if (bench && frames >= BenchWarmupFrames)
+            {
+                inputSum += tInput - frameStart;
+                stepSum += tStep - tInput;
+                drawSum += tDraw - tStep;
+            }
 
             frames++;
             bool done = false;
@@ -125,8 +138,10 @@ public sealed class DesktopHost
             }
             PostEffects.lastFrameWorkTime = (float)(Raylib.GetTime() - frameStart);
             Raylib.EndDrawing();
+            renderer.EndFrame();
 
             double now = Raylib.GetTime();
+            if (bench && frames == BenchWarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
             if (bench && frames > BenchWarmupFrames && benchCount < benchTimes.Length)
                 benchTimes[benchCount++] = now - lastPresent;
             lastPresent = now;
@@ -137,7 +152,9 @@ public sealed class DesktopHost
 
         if (bench)
             Console.WriteLine($"render benchmark {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(PostEffects.bloomEnabled ? "on" : "off")} " +
-                              $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}");
+                              $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}; " +
+                              $"allocated {GC.GetAllocatedBytesForCurrentThread() - benchAllocStart} bytes while measuring; " +
+                              FormattableString.Invariant($"mean input {inputSum * 1000 / Math.Max(1, benchCount):0.00} ms, step {stepSum * 1000 / Math.Max(1, benchCount):0.00} ms, draw calls issued {drawSum * 1000 / Math.Max(1, benchCount):0.00} ms"));
         EngineInput.feed.clipboardGetter = null;
         EngineInput.feed.clipboardSetter = null;
         world.Shutdown();
@@ -148,18 +165,20 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    /// <summary>Window size for the orientation: 16:9 or 9:16, fitted to most of the monitor.</summary>
-    static (int, int) WindowShape(bool landscape, int monitor)
+    static (int, int) WindowShape(bool landscape, int monitor) =>
+        WindowShapeFor(landscape, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+
+    /// <summary>Window size for the orientation: 16:9 or 9:16, at most 1280 wide or 960 tall, within 85 % of the monitor.</summary>
+    public static (int width, int height) WindowShapeFor(bool landscape, int monitorWidth, int monitorHeight)
     {
-        int mw = 0, mh = 0;
-        if (Raylib.IsWindowReady()) { mw = Raylib.GetMonitorWidth(monitor); mh = Raylib.GetMonitorHeight(monitor); }
+        int mw = monitorWidth, mh = monitorHeight;
         if (mw <= 0 || mh <= 0) { mw = 1920; mh = 1080; }
         if (landscape)
         {
-            int width = Math.Min(1280, (int)(mw * 0.85f));
+            int width = Math.Min(1280, (int)(Math.Min(mw, mh * 16f / 9f) * 0.85f));
             return (width, width * 9 / 16);
         }
-        int height = Math.Min(960, (int)(mh * 0.85f));
+        int height = Math.Min(960, (int)(Math.Min(mh, mw * 16f / 9f) * 0.85f));
         return (height * 9 / 16, height);
     }
 

@@ -26,7 +26,8 @@ internal sealed class LitShader : IDisposable
         _uvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
     }
 
-    public bool isValid => shader.Id != 0;
+    // raylib falls back to its default shader when compiling fails.
+    public bool isValid => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
 
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 cameraPos, Vector3 fogColor, float fogDensity)
     {

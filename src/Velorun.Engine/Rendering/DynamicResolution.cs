@@ -9,16 +9,16 @@ namespace Velorun.Engine.Rendering;
 public sealed class DynamicResolution : Behaviour
 {
     public readonly DynamicResolutionLogic logic = new();
-    /// <summary>Frame budget in seconds; 0 means one frame of <see cref="targetFrameRate"/>.</summary>
+    /// <summary>Frame budget in seconds; 0 means one frame at the application's target frame rate (60 when unlimited).</summary>
     public float budgetSeconds;
-    public int targetFrameRate = 60;
 
     protected internal override void OnEnable() => logic.Reset(PostEffects.renderScale);
 
     protected internal override void Update()
     {
         float work = PostEffects.lastFrameWorkTime > 0 ? PostEffects.lastFrameWorkTime : Time.unscaledDeltaTime;
-        float budget = budgetSeconds > 0 ? budgetSeconds : 1f / Math.Max(1, targetFrameRate);
+        int fps = Services.PlatformServices.application.targetFrameRate;
+        float budget = budgetSeconds > 0 ? budgetSeconds : 1f / (fps > 0 ? fps : 60);
         PostEffects.renderScale = logic.Report(work, budget);
     }
 

@@ -19,21 +19,6 @@ public class DataPathsTests
         Assert.Equal(Path.Combine(dir, "screenshot-0008.png"), DataPaths.NextScreenshotPath(dir));
     }
 
-    [Fact]
-    public void The_environment_variable_chooses_the_data_folder()
-    {
-        string? old = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
-        try
-        {
-            using var tmp = new TempFolder();
-            Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, tmp.path);
-            Assert.Equal(tmp.path, DataPaths.DataFolder());
-            Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, null);
-            Assert.EndsWith(OperatingSystem.IsLinux() ? "velorun" : "Velorun", DataPaths.DataFolder());
-        }
-        finally { Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, old); }
-    }
-
     [Theory]
     [InlineData(new[] { 5.0, 1.0, 3.0, 2.0, 4.0 }, 3.0, 5.0)]
     [InlineData(new[] { 10.0 }, 10.0, 10.0)]

@@ -18,7 +18,19 @@ public class HeadlessHostTests
         Assert.Equal(30, Time.frameCount);
         Assert.Equal(30f / 60f, Time.unscaledTime, 3);
         Assert.Equal(tmp.path, Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable));
+        Assert.Equal(tmp.path, Velorun.Engine.Storage.DataFolder.Path);
         Assert.False(NativeProbe.IsRaylibLoaded(), "the headless path loaded raylib's native library");
+    }
+
+    [Fact]
+    public void Without_a_scene_the_game_starts_at_its_splash_and_a_level_is_passed_on()
+    {
+        using var tmp = new TempFolder();
+        var o = CommandLineParser.Parse(["--headless", "--frames", "5", "--level", "FlightSchool", "--data-dir", tmp.path]);
+        Assert.Equal(0, HeadlessHost.Run(o));
+        Assert.Equal(Velorun.Game.SceneNames.Splash, LaunchSetup.gameEntry!(o));
+        Assert.Equal("FlightSchool", Velorun.Game.GameManager.levelAtStartup);
+        Assert.False(NativeProbe.IsRaylibLoaded());
     }
 
     [Fact]

@@ -1,0 +1,8 @@
+namespace Velorun.Engine.Services.Leaderboards;
+
+/// <summary>One kept score and when it was made (UTC, ISO 8601).</summary>
+public sealed class LeaderboardScore
+{
+    public long score;
+    public string date = "";
+}

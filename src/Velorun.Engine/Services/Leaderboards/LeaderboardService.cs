@@ -1,0 +1,22 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.Storage;
+
+namespace Velorun.Engine.Services.Leaderboards;
+
+/// <summary>
+/// Where the game finds its leaderboards. By default a <see cref="LocalLeaderboardService"/> in the
+/// world's data folder, made on first use; a new world starts with a fresh one. Hosts and tests may
+/// replace it.
+/// </summary>
+public static class LeaderboardService
+{
+    static ILeaderboardService? service;
+
+    static LeaderboardService() => World.StaticReset += () => service = null;
+
+    public static ILeaderboardService current
+    {
+        get => service ??= new LocalLeaderboardService(World.Current.dataFolder ?? DataFolder.Path);
+        set => service = value;
+    }
+}

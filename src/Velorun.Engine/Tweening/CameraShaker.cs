@@ -1,0 +1,148 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+
+namespace Velorun.Engine.Tweening;
+
+/// <summary>
+/// Noise-based shaking of its own object: every LateUpdate the offsets of all running shakes are added
+/// up and laid over the object's rest pose (local position and rotation). Other code may keep moving the
+/// object; whatever it sets becomes the rest pose. When the last shake has faded out the object is back
+/// at rest and the shaker leaves it alone.
+/// </summary>
+public sealed class CameraShaker : Behaviour
+{
+    static float scale = 1f;
+
+    static CameraShaker() => World.StaticReset += () => scale = 1f;
+
+    /// <summary>Player setting multiplying every shake, 0 (no shaking at all) to 1.</summary>
+    public static float strengthScale
+    {
+        get => scale;
+        set => scale = Mathf.Clamp01(float.IsNaN(value) ? 1f : value);
+    }
+
+    /// <summary>How much the noise moves the object (units per unit of magnitude), per axis.</summary>
+    public Vector3 defaultPositionInfluence = new(0.15f, 0.15f, 0.15f);
+
+    /// <summary>How much the noise turns the object (degrees per unit of magnitude), per axis.</summary>
+    public Vector3 defaultRotationInfluence = new(1f, 1f, 1f);
+
+    List<CameraShakeInstance> shakes = new();
+    Stack<CameraShakeInstance> spare = new();
+
+    bool applied;
+    Vector3 restPosition, appliedPosition;
+    Quaternion restRotation = Quaternion.Identity, appliedRotation = Quaternion.Identity;
+
+    /// <summary>Offsets laid over the rest pose this frame (local position, Euler degrees), after strengthScale.</summary>
+    public Vector3 positionOffset { get; private set; }
+    public Vector3 rotationOffset { get; private set; }
+
+    /// <summary>Shakes still running (sustained or fading).</summary>
+    public int shakeCount => shakes.Count;
+
+    /// <summary>A shake that fades in and then holds until its handle's StartFadeOut.</summary>
+    public CameraShakeHandle StartShake(float magnitude, float roughness, float fadeInTime) =>
+        StartShake(magnitude, roughness, fadeInTime, defaultPositionInfluence, defaultRotationInfluence);
+
+    public CameraShakeHandle StartShake(float magnitude, float roughness, float fadeInTime,
+        Vector3 positionInfluence, Vector3 rotationInfluence) =>
+        Add(magnitude, roughness, fadeInTime, 0f, positionInfluence, rotationInfluence, sustained: true);
+
+    /// <summary>A one-off shake: fades in, then straight out again, and ends.</summary>
+    public CameraShakeHandle ShakeOnce(float magnitude, float roughness, float fadeInTime, float fadeOutTime) =>
+        ShakeOnce(magnitude, roughness, fadeInTime, fadeOutTime, defaultPositionInfluence, defaultRotationInfluence);
+
+    public CameraShakeHandle ShakeOnce(float magnitude, float roughness, float fadeInTime, float fadeOutTime,
+        Vector3 positionInfluence, Vector3 rotationInfluence) =>
+        Add(magnitude, roughness, fadeInTime, fadeOutTime, positionInfluence, rotationInfluence, sustained: false);
+
+    /// <summary>Fades every running shake out over seconds.</summary>
+    public void StopAllShakes(float fadeOutTime = 0f)
+    {
+        for (int i = 0; i < shakes.Count; i++) shakes[i].StartFadeOut(fadeOutTime);
+    }
+
+    CameraShakeHandle Add(float magnitude, float roughness, float fadeIn, float fadeOut, Vector3 posInfluence,
+        Vector3 rotInfluence, bool sustained)
+    {
+        var s = spare.Count > 0 ? spare.Pop() : new CameraShakeInstance();
+        s.Init(magnitude, roughness, fadeIn, fadeOut, posInfluence, rotInfluence, sustained);
+        shakes.Add(s);
+        return new CameraShakeHandle(s);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (shakes.Count == 0)
+        {
+            if (applied) Settle();
+            return;
+        }
+        float dt = Time.deltaTime;
+        var pos = Vector3.Zero;
+        var rot = Vector3.Zero;
+        for (int i = shakes.Count - 1; i >= 0; i--)
+        {
+            var s = shakes[i];
+            var amount = s.Step(dt);
+            pos += amount * s.positionInfluence;
+            rot += amount * s.rotationInfluence;
+            if (!s.finished) continue;
+            s.version++;
+            shakes.RemoveAt(i);
+            spare.Push(s);
+        }
+        float k = scale;
+        Apply(pos * k, rot * k);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (applied) Settle();
+    }
+
+    /// <summary>Puts the object back on its rest pose and stops touching it.</summary>
+    void Settle()
+    {
+        Apply(Vector3.Zero, Vector3.Zero);
+        applied = false;
+    }
+
+    void Apply(Vector3 pos, Vector3 rot)
+    {
+        var t = transform;
+        var current = t.localPosition;
+        var currentRotation = t.localRotation;
+        // Values changed by someone else since the last frame are the new rest pose; unchanged ones still
+        // carry last frame's offset, which the remembered rest pose does not.
+        var rest = current;
+        var restRot = currentRotation;
+        if (applied)
+        {
+            if (current.X == appliedPosition.X) rest.X = restPosition.X;
+            if (current.Y == appliedPosition.Y) rest.Y = restPosition.Y;
+            if (current.Z == appliedPosition.Z) rest.Z = restPosition.Z;
+            if (currentRotation == appliedRotation) restRot = restRotation;
+        }
+        restPosition = rest;
+        restRotation = restRot;
+        positionOffset = pos;
+        rotationOffset = rot;
+        t.localPosition = rest + pos;
+        t.localRotation = rot == Vector3.Zero ? restRot : restRot * Rotation.Euler(rot);
+        appliedPosition = t.localPosition;
+        appliedRotation = t.localRotation;
+        applied = true;
+    }
+
+    protected internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        shakes = new List<CameraShakeInstance>();
+        spare = new Stack<CameraShakeInstance>();
+        applied = false;
+    }
+}

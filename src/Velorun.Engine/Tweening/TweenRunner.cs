@@ -1,0 +1,250 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Pooling;
+
+namespace Velorun.Engine.Tweening;
+
+/// <summary>
+/// Owns every running tween: hands out pooled nodes, ticks scaled tweens in the animation step of the frame
+/// and unscaled ones before Update (so they run while the game is paused), and recycles finished ones.
+/// </summary>
+internal static class TweenRunner
+{
+    static readonly List<TweenNode> active = new();
+    static readonly Stack<TweenNode> free = new();
+    static readonly Action<float> tickScaled = static dt => Tick(dt, false);
+    static readonly Action<float> tickUnscaled = static dt => Tick(dt, true);
+    static readonly Action<GameObject> onDespawn = static go => KillOwnedBy(go);
+    static World? hookedWorld;
+    static bool ticking;
+
+    static TweenRunner() => World.StaticReset += Reset;
+
+    public static int activeCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < active.Count; i++)
+                if (!active[i].killed && active[i].parent is null) n++;
+            return n;
+        }
+    }
+
+    public static TweenNode Rent(bool sequence)
+    {
+        EnsureHooked();
+        var n = free.Count > 0 ? free.Pop() : new TweenNode();
+        n.Reset();
+        n.inUse = true;
+        n.isSequence = sequence;
+        if (sequence) n.ease = Ease.Linear;
+        active.Add(n);
+        return n;
+    }
+
+    public static TweenNode RentTransform(Transform t, TweenProperty property, Vector4 end, int mask, float duration)
+    {
+        var n = Rent(false);
+        n.transform = t;
+        n.target = t;
+        n.property = property;
+        n.endValue = end;
+        n.axisMask = mask;
+        n.duration = duration;
+        return n;
+    }
+
+    static void EnsureHooked()
+    {
+        var w = World.Current;
+        if (hookedWorld == w) return;
+        hookedWorld = w;
+        w.OnAnimate(tickScaled);
+        w.OnBeforeUpdate(tickUnscaled);
+        PoolManager.despawnHooks.Add(onDespawn);
+    }
+
+    static void Tick(float dt, bool unscaled)
+    {
+        if (ticking) return;
+        ticking = true;
+        try
+        {
+            int count = active.Count; // tweens made during the pass start next frame
+            for (int i = 0; i < count; i++)
+            {
+                var n = active[i];
+                if (n.killed || n.parent is not null || n.unscaled != unscaled || n.paused) continue;
+                if (n.target is not null && n.TargetGone)
+                {
+                    n.Kill();
+                    continue;
+                }
+                try
+                {
+                    if (!n.Advance(dt)) n.Kill();
+                }
+                catch (Exception e) when (!World.Current.rethrowExceptions)
+                {
+                    n.Kill();
+                    Log.Error($"tween on {n.target?.ToString() ?? "(no target)"} stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                }
+            }
+        }
+        finally
+        {
+            ticking = false;
+            Compact();
+        }
+    }
+
+    /// <summary>Drops killed and nested nodes from the running list; killed roots go back to the pool.</summary>
+    static void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < active.Count; r++)
+        {
+            var n = active[r];
+            if (n.parent is not null || !n.inUse) continue; // a sequence drives it now, or it went with one
+            if (n.killed)
+            {
+                Release(n);
+                continue;
+            }
+            active[w++] = n;
+        }
+        if (w < active.Count) active.RemoveRange(w, active.Count - w);
+    }
+
+    static void Release(TweenNode n)
+    {
+        var items = n.items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].node is { } child) Release(child);
+        n.Reset();
+        n.inUse = false;
+        free.Push(n);
+    }
+
+    /// <summary>Kills (or completes) the tweens whose target is target, nested ones included (those only stop).</summary>
+    public static int KillTarget(object target, bool complete)
+    {
+        int killed = 0;
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var n = active[i];
+            if (n.killed || n.parent is not null) continue;
+            if (ReferenceEquals(n.target, target))
+            {
+                if (complete) n.Complete();
+                n.Kill();
+                killed++;
+            }
+            else if (n.isSequence)
+            {
+                killed += KillNested(n, target);
+            }
+        }
+        return killed;
+    }
+
+    static int KillNested(TweenNode seq, object target)
+    {
+        int killed = 0;
+        var items = seq.items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].node is not { killed: false } c) continue;
+            if (ReferenceEquals(c.target, target))
+            {
+                c.Kill();
+                killed++;
+            }
+            else if (c.isSequence)
+            {
+                killed += KillNested(c, target);
+            }
+        }
+        return killed;
+    }
+
+    public static bool IsTweening(object target)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var n = active[i];
+            if (!n.killed && n.parent is null && ReferenceEquals(n.target, target)) return true;
+        }
+        return false;
+    }
+
+    public static int KillAll(bool complete)
+    {
+        int killed = 0;
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var n = active[i];
+            if (n.killed || n.parent is not null) continue;
+            if (complete) n.Complete();
+            n.Kill();
+            killed++;
+        }
+        if (!ticking) Compact();
+        return killed;
+    }
+
+    /// <summary>A despawned object's tweens stop: those aimed at the object itself or at any of its components.</summary>
+    static void KillOwnedBy(GameObject go)
+    {
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var n = active[i];
+            if (n.killed || n.parent is not null) continue;
+            if (IsOwnedBy(n.target, go)) n.Kill();
+            else if (n.isSequence) KillNestedOwnedBy(n, go);
+        }
+    }
+
+    static void KillNestedOwnedBy(TweenNode seq, GameObject go)
+    {
+        var items = seq.items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].node is not { killed: false } c) continue;
+            if (IsOwnedBy(c.target, go)) c.Kill();
+            else if (c.isSequence) KillNestedOwnedBy(c, go);
+        }
+    }
+
+    static bool IsOwnedBy(object? target, GameObject go) =>
+        ReferenceEquals(target, go) || target is Component c && ReferenceEquals(c.gameObject, go);
+
+    /// <summary>A new world starts with no tweens; nodes of the old one are recycled without callbacks.</summary>
+    static void Reset()
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var n = active[i];
+            if (n.parent is not null) continue;
+            ClearKillCallbacks(n);
+            n.Kill();
+            Release(n);
+        }
+        active.Clear();
+        hookedWorld = null;
+        ticking = false;
+        Tween.defaultEase = Ease.OutQuad;
+    }
+
+    static void ClearKillCallbacks(TweenNode n)
+    {
+        n.onKill = null;
+        for (int i = 0; i < n.items.Count; i++)
+            if (n.items[i].node is { } c) ClearKillCallbacks(c);
+    }
+}

@@ -1,0 +1,277 @@
+using Velorun.Engine.Content;
+using Velorun.Engine.Core;
+using Velorun.Engine.Services;
+using Velorun.Engine.Services.Leaderboards;
+
+namespace Velorun.Game;
+
+using Option = VelorunConstants.Option;
+
+/// <summary>
+/// The one object that lives for the whole run: the level index, the level being played and how
+/// often it was restarted, the scene changes behind the fade, the orientation option, and the
+/// door to the leaderboards and the store review. A second one brought by a reloaded scene removes itself.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public const string LevelIndexResource = "levels";
+    public const string LevelFolder = "Levels/";
+    /// <summary>The closing level played after the last level of the index.</summary>
+    public const string ClosingLevel = "GameEnd";
+    public const float MainMenuDelay = 3.0f;
+
+    public static GameManager? Instance;
+
+    /// <summary>
+    /// A level asked for on the command line: played at start-up instead of opening the main menu.
+    /// Matched against the index by file name, then by level name; otherwise loaded by name.
+    /// </summary>
+    public static string? levelAtStartup;
+
+    public MenuLevels levels = new() { levels = new List<MenuLevel>() };
+    public MenuLevel? currentLevel;
+    public int retries;
+    public bool restartingLevel;
+    public int currentSectionIndex;
+    public bool landscapeOrientation;
+    public bool isLevelEditor;
+    public int currentNumberOfFragmentsCollected;
+    public int newNumberOfFragmentsCollected;
+
+    bool duplicate;
+
+    static GameManager() => World.StaticReset += () =>
+    {
+        Instance = null;
+        levelAtStartup = null;
+    };
+
+    protected override void Awake()
+    {
+        if (Instance is { destroyed: false } other && other != this)
+        {
+            duplicate = true;
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        GameObject.DontDestroyOnLoad(transform.root.gameObject);
+        InitialiseServices();
+    }
+
+    protected override void Start()
+    {
+        if (duplicate) return;
+        CheckOrientation();
+        loadAllLevels();
+        InitialiseServices();
+        if (isLevelEditor) return;
+        if (levelAtStartup is { Length: > 0 } name)
+        {
+            levelAtStartup = null;
+            PlayAtStartup(name);
+        }
+        else
+        {
+            Invoke(LoadMainMenu, MainMenuDelay);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    static void InitialiseServices()
+    {
+        var boards = LeaderboardService.current;
+        if (!boards.isInitialised) boards.Initialise();
+    }
+
+    void PlayAtStartup(string name)
+    {
+        var list = levels.levels!;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].fileName == name) { loadLevel(list[i]); return; }
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].levelName == name) { loadLevel(list[i]); return; }
+        loadLevelByName(name);
+    }
+
+    // Level index -----------------------------------------------------------------------------------
+
+    /// <summary>Reads the level index and refreshes each entry's best and rank from the stored values.</summary>
+    public void loadAllLevels()
+    {
+        try
+        {
+            string text = ResourceLoader.LoadResourceTextfile(LevelIndexResource);
+            levels = LevelParser.LoadMenuLevels(text, DisplayName(LevelIndexResource));
+        }
+        catch (Exception e) when (e is ResourceException or JsonFormatException)
+        {
+            // Play goes on with no levels to choose; the player is told why.
+            levels = new MenuLevels { levels = new List<MenuLevel>() };
+            LoadErrorScreen.Show("The level list could not be loaded: " + e.Message);
+        }
+        var list = levels.levels!;
+        for (int i = 0; i < list.Count; i++) list[i].best = StoredSettings.GetIndexBest(list[i].fileName);
+        for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.GetIndexRank(list[i].fileName);
+    }
+
+    /// <summary>The file a text resource comes from, as the player would look for it ("Levels/Foo.json").</summary>
+    internal static string DisplayName(string resource)
+    {
+        try
+        {
+            if (Velorun.Engine.Content.ResourceLoader.FindText(resource) is { } path)
+            {
+                int slash = resource.LastIndexOf('/');
+                return (slash >= 0 ? resource[..(slash + 1)] : "") + Path.GetFileName(path);
+            }
+        }
+        catch (ResourceException)
+        {
+            // An unsafe name is reported by the load itself.
+        }
+        return resource + ".json";
+    }
+
+    public void CheckOrientation()
+    {
+        var app = PlatformServices.application;
+        if (StoredSettings.GetOption(Option.LANDSCAPEORIENTATION) == 1)
+        {
+            landscapeOrientation = true;
+            app.orientation = ScreenOrientation.LandscapeLeft;
+            app.orientation = ScreenOrientation.AutoRotation;
+            app.autorotateToLandscapeLeft = true;
+            app.autorotateToLandscapeRight = true;
+            app.autorotateToPortrait = false;
+            app.autorotateToPortraitUpsideDown = false;
+        }
+        else
+        {
+            landscapeOrientation = false;
+            app.orientation = ScreenOrientation.Portrait;
+        }
+    }
+
+    // Scene flow ------------------------------------------------------------------------------------
+
+    public void loadLevel(MenuLevel level)
+    {
+        currentSectionIndex = 0;
+        AfterFadeOut(() =>
+        {
+            restartingLevel = false;
+            retries = 0;
+            currentLevel = level;
+            SceneManager.LoadScene(SceneNames.Gameplay);
+        });
+    }
+
+    public void loadLevelByName(string level)
+    {
+        currentSectionIndex = 0;
+        loadLevel(MenuLevel.Named(level));
+    }
+
+    public void restartLevel()
+    {
+        retries++;
+        restartingLevel = true;
+        AfterFadeOut(static () => SceneManager.LoadScene(SceneNames.Gameplay));
+    }
+
+    public void loadNextLevel()
+    {
+        var list = levels.levels!;
+        if (currentLevel is { } current)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].fileName != current.fileName) continue;
+                if (i + 1 < list.Count) loadLevel(list[i + 1]);
+                else loadLevelByName(ClosingLevel);
+                return;
+            }
+        }
+        loadMainMenu();
+    }
+
+    public void loadMainMenu() => AfterFadeOut(() =>
+    {
+        restartingLevel = false;
+        SceneManager.LoadScene(SceneNames.MainMenu);
+    });
+
+    /// <summary>Opens the main menu at once, without a fade (start-up).</summary>
+    public void LoadMainMenu() => SceneManager.LoadScene(SceneNames.MainMenu);
+
+    public void showCredits() => AfterFadeOut(static () => SceneManager.LoadScene(SceneNames.Credits));
+
+    static void AfterFadeOut(Action then)
+    {
+        if (FaderManager.Instance is { destroyed: false } fader) fader.FadeOut(then);
+        else then();
+    }
+
+    // Fragments -------------------------------------------------------------------------------------
+
+    public int getNewNumberOfFragmentsCollected()
+    {
+        newNumberOfFragmentsCollected = StoredSettings.GetNewFragments();
+        return newNumberOfFragmentsCollected;
+    }
+
+    public int getCurrentNumberOfFragmentsCollected()
+    {
+        currentNumberOfFragmentsCollected = StoredSettings.GetCurrentFragments();
+        return currentNumberOfFragmentsCollected;
+    }
+
+    // Leaderboards and store review -----------------------------------------------------------------
+
+    public void ShowLeaderBoardForCurrentLevel()
+    {
+        if (currentLevel is { } level) ShowLeaderBoard(level.levelName);
+    }
+
+    public void ShowLeaderBoard(string leaderboardName)
+    {
+        var boards = LeaderboardService.current;
+        if (boards.isInitialised) boards.ShowLeaderboard(leaderboardName);
+        else boards.Initialise();
+    }
+
+    /// <summary>Reports under the current level's name, whatever name is given.</summary>
+    public void reportHighScore(string levelName, long score)
+    {
+        var boards = LeaderboardService.current;
+        if (!boards.isInitialised)
+        {
+            boards.Initialise();
+            return;
+        }
+        if (currentLevel is { } level) boards.ReportScore(level.levelName, score);
+    }
+
+    /// <summary>The player's score on that board, or null when there is none, passed to callback on a later frame.</summary>
+    public void getHighScore(string levelName, Action<string, long?> callback)
+    {
+        var boards = LeaderboardService.current;
+        if (!boards.isInitialised)
+        {
+            boards.Initialise();
+            return;
+        }
+        boards.LoadPlayerScore(levelName, callback);
+    }
+
+    public void CheckRating()
+    {
+        var review = PlatformServices.storeReview;
+        if (review.isAvailable) review.RequestReview();
+    }
+}

@@ -1,0 +1,306 @@
+using System.Numerics;
+using Velorun.Engine.Content;
+using Velorun.Engine.Core;
+using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Messaging;
+
+namespace Velorun.Game;
+
+using Option = VelorunConstants.Option;
+
+/// <summary>
+/// The gameplay scene's sequencer: loads the chosen level file, trims the story when it is skipped
+/// or the level is retried, sends the opening messages, fades in, runs the cut scene or starts at
+/// once, then plays the sections one after another. Every section ends with "End Section"; after
+/// the last one the level ends, once: fragments banked, completion stored, the ship boosts away.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public const float SectionStartDelay = 1.0f;
+    public const float RunDistance = 250f;
+    public const string PlayerObject = "Player";
+    public const string DialogManagerObject = "DialogManager";
+    public const string TutorialManagerObject = "TutorialManager";
+
+    public static LevelManager? Instance;
+
+    public int currentSectionIndex;
+    public Level? level;
+    public GameObject? player;
+    /// <summary>The boss templates that "bossFight" sections create by name; set in the scene.</summary>
+    public List<GameObject> bosses = new();
+    /// <summary>The cut-scene timelines that "levelCutScene" names; set in the scene.</summary>
+    public List<GameObject> timelines = new();
+    /// <summary>The timeline player; set in the scene.</summary>
+    public GameObject? director;
+    public bool storyEnabled = true;
+
+    /// <summary>The problem that stopped the level from loading, or null.</summary>
+    public string? loadError { get; private set; }
+
+    bool levelEnded;
+    bool intervalWaiting;
+    Action<Message>? onEndSection;
+    Action? startSections, startNextWithoutMessage, showResultScreen;
+
+    static readonly List<Obstacle> NoObstacles = new();
+    static readonly List<Dialog> NoDialogs = new();
+
+    static LevelManager() => World.StaticReset += () => Instance = null;
+
+    public bool hasEnded => levelEnded;
+
+    protected override void Awake()
+    {
+        onEndSection = StartNextSection;
+        startSections = StartSections;
+        startNextWithoutMessage = StartNextWithoutMessage;
+        showResultScreen = ShowResultScreen;
+    }
+
+    protected override void OnEnable() => Messenger.AddListener(GameMessages.EndSection, onEndSection!, immediate: true);
+
+    protected override void OnDisable() => Messenger.RemoveListener(GameMessages.EndSection, onEndSection!, immediate: true);
+
+    protected override void OnDestroy()
+    {
+        // Leaving the gameplay scene: nothing of this level may hear the next scene's messages.
+        Messenger.Clear();
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        // Nothing to release by hand: the engine owns resources and frees what no scene holds.
+        Instance = this;
+        storyEnabled = StoredSettings.GetOption(Option.SKIPSTORYOPTION) != 1;
+        if (!LoadLevel()) return;
+        LevelSessionController.Instance?.startNewSession(level!.totalNumberOfFragments, level.timeLimit);
+    }
+
+    public Level? GetLevel() => level;
+
+    List<LevelSection> sections => level?.levelSections ?? throw new InvalidOperationException("no level is loaded");
+
+    bool LoadLevel()
+    {
+        if (GameObject.Find(PlayerObject) is { } ship) player = ship;
+        var manager = GameManager.Instance;
+        if (manager?.currentLevel is not { } entry)
+        {
+            FailToLoad("no level was chosen");
+            return false;
+        }
+        string resource = GameManager.LevelFolder + entry.fileName;
+        try
+        {
+            string text = ResourceLoader.LoadResourceTextfile(resource);
+            level = LevelParser.LoadLevel(text, GameManager.DisplayName(resource));
+        }
+        catch (Exception e) when (e is ResourceException or JsonFormatException)
+        {
+            FailToLoad(e.Message);
+            return false;
+        }
+        var links = GameLinks.current;
+        links.SetTheme(level.startingTheme);
+        if ((!storyEnabled || manager.retries > 0) && !level.tutorial)
+            level.levelSections!.RemoveAll(static s => s.sectionType == SectionTypes.Dialog);
+        Broadcast(level.initialMessageBroadcasts);
+        FaderManager.Instance?.FadeIn(static () => { });
+        if (level.levelCutScene.Length != 0)
+        {
+            if (manager.restartingLevel)
+            {
+                // A restart skips the cut scene and starts at once.
+                BeginRun();
+            }
+            else
+            {
+                for (int i = 0; i < timelines.Count; i++)
+                    if (timelines[i].name == level.levelCutScene) links.PlayCutScene(director, timelines[i]);
+                // The timeline itself calls SetShipSpeed, StartLevelMusic and StartLevel.
+            }
+        }
+        else
+        {
+            BeginRun();
+        }
+        return true;
+    }
+
+    void BeginRun()
+    {
+        if (level!.tutorial) RestoreTutorialProgress();
+        PrepareRun();
+        StartLevelMusic();
+        StartLevel();
+    }
+
+    void FailToLoad(string problem)
+    {
+        loadError = problem;
+        level = null;
+        // The fade-in still runs, so the message is on a visible screen, never on black.
+        FaderManager.Instance?.FadeIn();
+        LoadErrorScreen.Show("This level could not be loaded: " + problem);
+    }
+
+    void RestoreTutorialProgress()
+    {
+        var list = sections;
+        currentSectionIndex = GameManager.Instance?.currentSectionIndex ?? 0;
+        if (currentSectionIndex >= list.Count) currentSectionIndex = Math.Max(list.Count - 1, 0);
+        // The control switches of the sections already passed come back into force.
+        for (int i = 0; i <= currentSectionIndex && i < list.Count; i++) Broadcast(list[i].broadcastMessages);
+    }
+
+    void PrepareRun()
+    {
+        GameLinks.current.SetBackgroundDistances(RunDistance, RunDistance);
+        GameLinks.current.SetShipSpeed();
+    }
+
+    static void Broadcast(List<string>? names)
+    {
+        if (names is null) return;
+        for (int i = 0; i < names.Count; i++)
+        {
+            Log.Info("broadcasting " + names[i]);
+            Messenger.Send(names[i]);
+        }
+    }
+
+    // Public operations (cut-scene timelines call several of these) ---------------------------------
+
+    public void StartLevelMusic()
+    {
+        if (level is not null) GameLinks.current.PlayMusic(level.startingMusic);
+    }
+
+    public void SetShipSpeed() => GameLinks.current.SetShipSpeed();
+
+    public void SetPlayerSpeed(int speed) => GameLinks.current.SetPlayerSpeed(speed);
+
+    public void StartLevel()
+    {
+        if (level is null) return;
+        UIManager.Instance?.showGamePlayUI(true);
+        Messenger.Send(GameMessages.EnableControls);
+        Invoke(startSections!, SectionStartDelay);
+    }
+
+    public void StartSections()
+    {
+        if (level is null || levelEnded) return;
+        // A level with no sections (or a stored index past its end) has nothing left to play.
+        if (currentSectionIndex >= sections.Count) EndLevel();
+        else LoadSection(currentSectionIndex);
+    }
+
+    public void LoadSection(int sectionIndex)
+    {
+        if (level is null || sectionIndex < 0 || sectionIndex >= sections.Count) return;
+        var section = sections[sectionIndex];
+        var links = GameLinks.current;
+        Log.Info("section " + sectionIndex + " of " + sections.Count + ": " + section.sectionType);
+        Broadcast(section.broadcastMessages);
+        links.ChangeCamera(section.camera);
+        switch (section.sectionType)
+        {
+            case SectionTypes.BossFight:
+                Messenger.Send(GameMessages.ShowGameUI);
+                if (section.boss is { } boss)
+                {
+                    for (int i = 0; i < bosses.Count; i++)
+                        if (bosses[i].name == boss.bossName) GameObject.Instantiate(bosses[i], Vector3.Zero, Quaternion.Identity);
+                }
+                break;
+            case SectionTypes.Obstacles:
+                Messenger.Send(GameMessages.ShowGameUI);
+                links.SetObstaclesToGenerate(section.obstacles ?? NoObstacles, player?.transform.position ?? Vector3.Zero,
+                    level.timeLimit > 0, IsFirstObstacleSection(sectionIndex), level.tutorial);
+                break;
+            case SectionTypes.Dialog:
+                Messenger.Send(GameMessages.PauseTimer);
+                Messenger.Send(GameMessages.HideGameUI);
+                links.InitialiseDialogSession(GameObject.Find(DialogManagerObject), section.dialogs ?? NoDialogs);
+                break;
+            case SectionTypes.Tutorial:
+                Messenger.Send(GameMessages.HideGameUI);
+                links.InitialiseTutorial(GameObject.Find(TutorialManagerObject), section.tutorial);
+                break;
+            case SectionTypes.Interval:
+                Messenger.Send(GameMessages.HideGameUI);
+                intervalWaiting = true;
+                Invoke(startNextWithoutMessage!, section.intervalTime);
+                break;
+            default:
+                // Any other type only sends its messages; something else must end it.
+                break;
+        }
+    }
+
+    bool IsFirstObstacleSection(int sectionIndex)
+    {
+        var list = sections;
+        for (int i = 0; i < sectionIndex; i++)
+            if (list[i].sectionType == SectionTypes.Obstacles) return false;
+        return true;
+    }
+
+    /// <summary>The "End Section" handler.</summary>
+    public void StartNextSection(Message message)
+    {
+        // After the end of the level there is nothing left to advance: no second banking or boost-out.
+        if (level is null || levelEnded) return;
+        if (intervalWaiting)
+        {
+            // The interval was ended early; its wait must not end the next section too.
+            CancelInvoke(startNextWithoutMessage!);
+            intervalWaiting = false;
+        }
+        AdvanceSection();
+    }
+
+    /// <summary>The end of an "interval" section's wait.</summary>
+    public void StartNextWithoutMessage()
+    {
+        intervalWaiting = false;
+        if (level is null || levelEnded) return;
+        Messenger.Send(GameMessages.ShowGameUI);
+        AdvanceSection();
+    }
+
+    void AdvanceSection()
+    {
+        currentSectionIndex++;
+        if (GameManager.Instance is { } manager) manager.currentSectionIndex = currentSectionIndex;
+        if (currentSectionIndex >= sections.Count) EndLevel();
+        else LoadSection(currentSectionIndex);
+    }
+
+    /// <summary>Ends the level; runs at most once per run.</summary>
+    public void EndLevel()
+    {
+        if (level is null || levelEnded) return;
+        levelEnded = true;
+        Messenger.Send(GameMessages.PauseTimer);
+        Messenger.Send(GameMessages.PauseCountDown);
+        Messenger.Send(GameMessages.HideGameUI);
+        var manager = GameManager.Instance;
+        if (manager is not null) manager.currentSectionIndex = 0;
+        StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        GameLinks.current.PerformBoostOut(showResultScreen!);
+        if (manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
+    }
+
+    void ShowResultScreen()
+    {
+        if (UIManager.Instance is not { } ui || level is null) return;
+        if (level.tutorial) ui.showTutorialCompleteScreen(true);
+        else ui.showChallengeCompleteScreen(true);
+    }
+
+    public void EndGameAndShowCredits() => GameManager.Instance?.showCredits();
+}

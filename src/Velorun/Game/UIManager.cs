@@ -1,0 +1,46 @@
+using Velorun.Engine.Core;
+
+namespace Velorun.Game;
+
+/// <summary>Switches the gameplay scene's panels: the HUD and the three result screens.</summary>
+public sealed class UIManager : Behaviour
+{
+    public static UIManager? Instance;
+
+    public GameObject? challengeFailedPanel;
+    public GameObject? challengeCompletePanel;
+    public GameObject? tutorialCompletePanel;
+    public GameObject? gameplayPanel;
+
+    static UIManager() => World.StaticReset += () => Instance = null;
+
+    protected override void Start() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void showGamePlayUI(bool show) => gameplayPanel?.SetActive(show);
+
+    public void showGameOverScreen(bool show)
+    {
+        gameplayPanel?.SetActive(!show);
+        challengeFailedPanel?.SetActive(show);
+        GameLinks.current.ShowFailedScreen(challengeFailedPanel, LevelSessionController.Instance?.getLevelSession());
+    }
+
+    public void showChallengeCompleteScreen(bool show)
+    {
+        gameplayPanel?.SetActive(!show);
+        challengeCompletePanel?.SetActive(show);
+        GameLinks.current.ShowCompleteScreen(challengeCompletePanel, LevelSessionController.Instance?.getLevelSession());
+    }
+
+    public void showTutorialCompleteScreen(bool show)
+    {
+        gameplayPanel?.SetActive(!show);
+        tutorialCompletePanel?.SetActive(show);
+        GameLinks.current.StartTutorialCompleteAnimation(tutorialCompletePanel);
+    }
+}

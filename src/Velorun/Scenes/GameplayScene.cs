@@ -1,0 +1,54 @@
+using Velorun.Engine.Core;
+using Velorun.Assets.Audio;
+using Velorun.Assets.Ships;
+using Velorun.Game;
+
+namespace Velorun.Scenes;
+
+/// <summary>
+/// The gameplay scene. The canvas with <see cref="UIManager"/> comes before the sequencer, so the
+/// panel switcher has started by the time the sequencer's start shows the HUD. The track, the camera
+/// and the story managers are empty places that their own parts fill.
+/// </summary>
+public static class GameplayScene
+{
+    public const string CanvasObject = "GameplayCanvas";
+    public const string GameplayPanel = "GameplayPanel";
+    public const string ChallengeFailedPanel = "ChallengeFailedPanel";
+    public const string ChallengeCompletePanel = "ChallengeCompletePanel";
+    public const string TutorialCompletePanel = "TutorialCompletePanel";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = new GameObject(CanvasObject);
+        var ui = canvas.AddComponent<UIManager>();
+        ui.gameplayPanel = Panel(canvas, GameplayPanel);
+        ui.challengeFailedPanel = Panel(canvas, ChallengeFailedPanel);
+        ui.challengeCompletePanel = Panel(canvas, ChallengeCompletePanel);
+        ui.tutorialCompletePanel = Panel(canvas, TutorialCompletePanel);
+
+        new GameObject("LevelSession").AddComponent<LevelSessionController>();
+
+        var sequencer = new GameObject("LevelManager");
+        var director = new GameObject("Director");
+        director.transform.SetParent(sequencer.transform, false);
+        sequencer.AddComponent<LevelManager>().director = director;
+
+        PlayerSetup.Build(new GameObject(LevelManager.PlayerObject));
+        PlayerSetup.BuildInput();
+        AudioSceneContent.CreateAudioPlayer();
+        new GameObject("Track");
+        new GameObject("CameraRig");
+        new GameObject(LevelManager.DialogManagerObject);
+        new GameObject(LevelManager.TutorialManagerObject);
+    }
+
+    static GameObject Panel(GameObject canvas, string name)
+    {
+        var panel = new GameObject(name);
+        panel.transform.SetParent(canvas.transform, false);
+        // Every panel starts hidden; the sequencer shows the HUD when the level starts.
+        panel.SetActive(false);
+        return panel;
+    }
+}

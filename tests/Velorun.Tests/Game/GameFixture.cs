@@ -1,0 +1,92 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.Messaging;
+using Velorun.Engine.Testing;
+using Velorun.Game;
+using Velorun.Scenes;
+using ContentLoader = Velorun.Engine.Content.ResourceLoader;
+
+namespace Velorun.Tests.Game;
+
+/// <summary>
+/// A fresh world with the game's scenes, its own resource folder for level files and the index,
+/// recording links, and the game manager and fader made as the first scene makes them.
+/// </summary>
+sealed class GameFixture : IDisposable
+{
+    public readonly TestWorld world;
+    public readonly RecordingLinks links = new();
+    public readonly string resources;
+    readonly Dictionary<string, int> heard = new(StringComparer.Ordinal);
+
+    public GameFixture(float frameTime = 0.05f, bool persistentObjects = true)
+    {
+        world = new TestWorld(frameTime);
+        resources = Path.Combine(world.dataFolder, "BuiltIn");
+        Directory.CreateDirectory(Path.Combine(resources, "Levels"));
+        ContentLoader.BuiltInResourceRoot = resources;
+        ContentLoader.UserResourceRoot = Path.Combine(world.dataFolder, "User");
+        GameLinks.current = links;
+        VelorunGame.RegisterScenes();
+        WriteIndex("""{"levels":[]}""");
+        if (persistentObjects)
+        {
+            using (World.Current.Construction.Begin()) PersistentObjects.Build(isLevelEditor: true);
+        }
+    }
+
+    public GameManager manager => GameManager.Instance ?? throw new InvalidOperationException("no game manager");
+    public LevelManager sequencer => LevelManager.Instance ?? throw new InvalidOperationException("no sequencer");
+    public LevelSessionController session => LevelSessionController.Instance ?? throw new InvalidOperationException("no session controller");
+    public string sceneName => SceneManager.GetActiveScene().name;
+
+    public void WriteIndex(string json) => File.WriteAllText(Path.Combine(resources, "levels.json"), json);
+
+    public void WriteLevel(string fileName, string json) => File.WriteAllText(Path.Combine(resources, "Levels", fileName + ".json"), json);
+
+    /// <summary>Writes a level whose sections are given as JSON objects.</summary>
+    public void WriteLevel(string fileName, bool tutorial, int timeLimit, string cutScene, params string[] sections) =>
+        WriteLevel(fileName, Levels.Json(fileName, tutorial, timeLimit, cutScene, sections));
+
+    /// <summary>Chooses the level as the menu would and steps until its scene has started.</summary>
+    public void Play(string fileName, bool tutorial = false)
+    {
+        manager.loadLevel(new MenuLevel { levelName = fileName, fileName = fileName, tutorial = tutorial });
+        StepUntilGameplayStarted();
+    }
+
+    public void Restart()
+    {
+        manager.restartLevel();
+        StepUntilGameplayStarted();
+    }
+
+    public void StepUntilGameplayStarted()
+    {
+        var before = LevelManager.Instance;
+        Assert.True(world.StepUntil(() => LevelManager.Instance is { } lm && lm != before, 5f), "the gameplay scene did not start");
+    }
+
+    /// <summary>
+    /// Counts every send of the given names from now on. Leaving the gameplay scene clears every
+    /// registration, so the counters register again whenever a scene has been built.
+    /// </summary>
+    public void Listen(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (!heard.TryAdd(name, 0)) continue;
+            Action<Message> count = _ => heard[name]++;
+            Messenger.AddListener(name, count, immediate: true);
+            SceneManager.sceneLoaded += _ => Messenger.AddListener(name, count, immediate: true);
+        }
+    }
+
+    public int Heard(string name) => heard.TryGetValue(name, out int n) ? n : 0;
+
+    public void Dispose()
+    {
+        ContentLoader.BuiltInResourceRoot = null;
+        ContentLoader.UserResourceRoot = null;
+        world.Dispose();
+    }
+}

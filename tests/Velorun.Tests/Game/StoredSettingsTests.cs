@@ -1,0 +1,81 @@
+using Velorun.Engine.Storage;
+using Velorun.Engine.Testing;
+using Velorun.Game;
+
+namespace Velorun.Tests.Game;
+
+using Option = VelorunConstants.Option;
+
+public class StoredSettingsTests
+{
+    [Fact]
+    public void A_fresh_installation_reads_the_defaults()
+    {
+        using var world = new TestWorld();
+
+        Assert.True(StoredSettings.IsOn(Option.SOUNDOPTION));
+        Assert.True(StoredSettings.IsOn(Option.DYNAMICRESOLUTION));
+        Assert.False(StoredSettings.IsOn(Option.BLOOM));
+        Assert.False(StoredSettings.IsOn(Option.HAPTICFEEDBACKOPTION));
+        Assert.False(StoredSettings.IsOn(Option.SKIPSTORYOPTION));
+        Assert.False(StoredSettings.IsOn(Option.BUTTONSOPTION));
+        Assert.False(StoredSettings.IsOn(Option.LANDSCAPEORIENTATION));
+        Assert.Equal(0.6f, StoredSettings.GetSwipeSensitivity());
+        Assert.False(StoredSettings.IsLevelComplete("Neon Run"));
+        Assert.Equal((0, 0), (StoredSettings.GetNewFragments(), StoredSettings.GetCurrentFragments()));
+        Assert.True(StoredSettings.IsShipUnlocked(StoredSettings.StarterShip));
+        Assert.False(StoredSettings.IsShipUnlocked("Falcon"));
+        Assert.Equal("", StoredSettings.GetSelectedShip());
+    }
+
+    [Fact]
+    public void Option_keys_are_the_member_names()
+    {
+        foreach (var option in Enum.GetValues<Option>())
+            Assert.Equal(option.ToString(), StoredSettings.OptionKey(option));
+        Assert.Equal(4, (int)Option.LANDSCAPEORIENTATION);
+    }
+
+    [Theory]
+    [InlineData(Option.BUTTONSOPTION, 2, true)]
+    [InlineData(Option.BLOOM, -1, true)]
+    [InlineData(Option.HAPTICFEEDBACKOPTION, 2, false)]
+    [InlineData(Option.SOUNDOPTION, 0, false)]
+    [InlineData(Option.SOUNDOPTION, 2, false)]
+    [InlineData(Option.SKIPSTORYOPTION, 1, true)]
+    [InlineData(Option.DYNAMICRESOLUTION, 0, false)]
+    public void Options_count_as_on_by_their_own_rule(Option option, int stored, bool on)
+    {
+        using var world = new TestWorld();
+        StoredSettings.SetOption(option, stored);
+        Assert.Equal(on, StoredSettings.IsOn(option));
+    }
+
+    [Fact]
+    public void Values_land_in_the_worlds_data_folder_and_signed_values_read_under_the_plain_key()
+    {
+        using var world = new TestWorld();
+        StoredSettings.AddNewFragments(7);
+        StoredSettings.AddNewFragments(5);
+        StoredSettings.UnlockShip("Falcon");
+        StoredSettings.MarkLevelComplete("Neon Run");
+        world.Step();
+
+        Assert.Equal(12, StoredSettings.GetNewFragments());
+        Assert.Equal(12, PlayerPrefs.GetInt("NewFragments"));
+        Assert.Equal(1, PlayerPrefs.GetInt("FalconUnlocked"));
+        Assert.True(StoredSettings.IsShipUnlockedPlain("Falcon"));
+        Assert.Equal(1, PlayerPrefs.GetInt("Neon RunComplete"));
+        Assert.True(File.Exists(Path.Combine(world.dataFolder, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_level_whose_file_name_differs_keeps_its_best_under_the_level_name()
+    {
+        using var world = new TestWorld();
+        StoredSettings.SetBestScore("Neon Run", 420);
+
+        Assert.Equal(420, StoredSettings.GetBestScore("Neon Run"));
+        Assert.Equal(0, StoredSettings.GetIndexBest("NeonRun"));
+    }
+}

@@ -1,0 +1,150 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Messaging;
+using Velorun.Engine.Storage;
+using Velorun.Game;
+using Velorun.Tests.Game;
+
+namespace Velorun.Tests.Scenes;
+
+public class GameplaySceneTests : IDisposable
+{
+    readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void After_leaving_and_reentering_the_gameplay_scene_each_message_reaches_one_handler_per_listening_component()
+    {
+        game.WriteLevel("Loop", false, 30, "", Levels.Section("obstacles"), Levels.Section("obstacles"));
+        game.Play("Loop");
+        game.world.StepSeconds(1.1f);
+        var firstVisit = GameMessages.All.ToDictionary(n => n, Messenger.ListenerCount);
+        Assert.Equal(1, firstVisit[GameMessages.EndSection]);
+        Assert.Equal(1, firstVisit[GameMessages.FragmentCollected]);
+        game.manager.loadMainMenu();
+        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
+        foreach (var name in GameMessages.All) Assert.Equal(0, Messenger.ListenerCount(name));
+
+        game.Play("Loop");
+        game.world.StepSeconds(1.1f);
+        foreach (var name in GameMessages.All)
+            Assert.True(firstVisit[name] == Messenger.ListenerCount(name),
+                name + " has " + Messenger.ListenerCount(name) + " listeners, " + firstVisit[name] + " on the first visit");
+
+        Messenger.Send(GameMessages.FragmentCollected);
+        Messenger.Send(GameMessages.EndSection);
+        Assert.Equal(1, game.session.getNumberOfFragments());
+        Assert.Equal(1, game.sequencer.currentSectionIndex);
+    }
+
+    public static TheoryData<string, string?> BrokenFiles => new()
+    {
+        { "truncated", """{"name":"Bad","levelSections":[{"sectionType":"obstac""" },
+        { "wrong types", """{"name":7,"tutorial":"yes","levelSections":[]}""" },
+        { "missing levelSections", """{"name":"Bad","timeLimit":0}""" },
+        { "nested 10,000 deep", "{\"levelSections\":" + new string('[', 10_000) + new string(']', 10_000) + "}" },
+        { "50 MB string", null },
+        { "missing file", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_level_file_shows_the_error_screen_and_the_frame_loop_goes_on(string fault, string? text)
+    {
+        if (text is null) WriteHugeLevel();
+        else if (text.Length > 0) game.WriteLevel("Bad", text);
+        StoredSettings.AddNewFragments(25);
+        game.world.Step();
+        string prefsBefore = File.ReadAllText(Path.Combine(game.world.dataFolder, "prefs.json"));
+
+        using var log = Log.Capture();
+        game.Play("Bad");
+        game.world.StepSeconds(3f);
+
+        Assert.True(LoadErrorScreen.isShowing, fault);
+        Assert.StartsWith("This level could not be loaded: ", LoadErrorScreen.Instance!.message);
+        Assert.Contains("Levels/Bad", LoadErrorScreen.Instance.message);
+        Assert.Equal(1, log.Count("This level could not be loaded"));
+        Assert.Equal(0f, FaderManager.Instance!.alpha);
+        Assert.Equal(prefsBefore, File.ReadAllText(Path.Combine(game.world.dataFolder, "prefs.json")));
+
+        // The way back: the menu opens and the message goes away.
+        game.world.PressKey(Velorun.Engine.Input.Key.Return);
+        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
+        Assert.False(LoadErrorScreen.isShowing);
+    }
+
+    void WriteHugeLevel()
+    {
+        using var file = File.CreateText(Path.Combine(game.resources, "Levels", "Bad.json"));
+        file.Write("{\"name\":\"");
+        var chunk = new string('a', 1024 * 1024);
+        for (int i = 0; i < 50; i++) file.Write(chunk);
+        file.Write("\",\"levelSections\":[]}");
+    }
+
+    [Fact]
+    public void A_level_name_that_leaves_the_levels_folder_is_refused_on_screen()
+    {
+        game.manager.loadLevelByName("../../prefs");
+        game.StepUntilGameplayStarted();
+        Assert.True(LoadErrorScreen.isShowing);
+        Assert.StartsWith("This level could not be loaded: ", LoadErrorScreen.Instance!.message);
+    }
+
+    [Fact]
+    public void The_level_complete_key_is_written_even_if_the_player_leaves_before_the_screen()
+    {
+        game.links.completeBoostOutAtOnce = false;
+        game.WriteLevel("Quick", false, 0, "", Levels.Section("obstacles"));
+        game.Play("Quick");
+        game.world.StepSeconds(1.1f);
+        Messenger.Send(GameMessages.EndSection);
+        game.manager.loadMainMenu();
+        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
+        Assert.Equal(1, PlayerPrefs.GetInt("QuickComplete"));
+    }
+
+    [Theory]
+    [InlineData("failed")]
+    [InlineData("complete")]
+    [InlineData("tutorial")]
+    public void A_result_screen_replaces_the_hud_and_stops_the_countdown(string screen)
+    {
+        game.WriteLevel("Timed", false, 30, "", Levels.Section("obstacles"));
+        game.Play("Timed");
+        game.world.StepSeconds(1.1f);
+        Messenger.Send(GameMessages.StartCountDown);
+        var ui = UIManager.Instance!;
+        var (panel, call) = screen switch
+        {
+            "failed" => (ui.challengeFailedPanel!, "failed screen"),
+            "complete" => (ui.challengeCompletePanel!, "complete screen"),
+            _ => (ui.tutorialCompletePanel!, "tutorial complete"),
+        };
+        if (screen == "failed") ui.showGameOverScreen(true);
+        else if (screen == "complete") ui.showChallengeCompleteScreen(true);
+        else ui.showTutorialCompleteScreen(true);
+
+        Assert.True(panel.activeSelf);
+        Assert.False(ui.gameplayPanel!.activeSelf);
+        Assert.Equal(1, game.links.Count(call));
+        Assert.Equal(screen != "tutorial", !game.session.countingDown);
+    }
+
+    [Fact]
+    public void A_steady_gameplay_frame_allocates_nothing()
+    {
+        game.WriteLevel("Steady", false, 60, "", Levels.Section("obstacles"));
+        game.Play("Steady");
+        game.world.StepSeconds(3f);
+        Messenger.Send(GameMessages.StartCountDown);
+        game.world.Step(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.world.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(game.session.getLevelTime() > 15f);
+    }
+}
