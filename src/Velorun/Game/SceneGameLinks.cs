@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velorun.Audio;
 using Velorun.Engine.Core;
+using Velorun.Engine.UI;
 using Velorun.Player;
 
 namespace Velorun.Game;
@@ -44,7 +45,16 @@ public sealed class SceneGameLinks : IGameLinks
 
     public void StartTutorialCompleteAnimation(GameObject? panel) { }
 
-    public void SetOpacity(GameObject? element, float alpha) { }
+    /// <summary>A group fades as a whole; a lone image or text fades its own colour.</summary>
+    public void SetOpacity(GameObject? element, float alpha)
+    {
+        if (element is null) return;
+        if (element.GetComponent<CanvasGroup>() is { } group) group.alpha = alpha;
+        else if (element.GetComponent<Graphic>() is { } graphic) graphic.color = graphic.color.WithAlpha(alpha);
+    }
 
-    public void SetText(GameObject? element, string text) { }
+    public void SetText(GameObject? element, string text)
+    {
+        if (element?.GetComponent<Text>() is { } label) label.text = text;
+    }
 }
