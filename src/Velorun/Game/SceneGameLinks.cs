@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velorun.Engine.Core;
+using Velorun.Screens;
 
 namespace Velorun.Game;
 
@@ -32,9 +33,11 @@ public sealed class SceneGameLinks : IGameLinks
 
     public void PlayCutScene(GameObject? director, GameObject timeline) { }
 
-    public void ShowFailedScreen(GameObject? panel, LevelSessionController.LevelSession? session) { }
+    public void ShowFailedScreen(GameObject? panel, LevelSessionController.LevelSession? session) =>
+        panel?.GetComponent<ChallengeFailedUIController>()?.showGameOverScreen(session);
 
-    public void ShowCompleteScreen(GameObject? panel, LevelSessionController.LevelSession? session) { }
+    public void ShowCompleteScreen(GameObject? panel, LevelSessionController.LevelSession? session) =>
+        panel?.GetComponent<ChallengeCompleteUIController>()?.showScores(session);
 
     public void StartTutorialCompleteAnimation(GameObject? panel) { }
 

@@ -25,7 +25,8 @@ public class GameplaySceneTests : IDisposable
         game.Play("Loop");
         game.world.StepSeconds(1.1f);
         string[] session = [GameMessages.FragmentCollected, GameMessages.StartCountDown, GameMessages.PauseCountDown,
-            GameMessages.StartTimer, GameMessages.PauseTimer, GameMessages.ResumeTimer];
+            GameMessages.StartTimer, GameMessages.PauseTimer, GameMessages.ResumeTimer,
+            GameMessages.ShowGameUI, GameMessages.HideGameUI];
         foreach (var name in GameMessages.All)
         {
             int expected = name == GameMessages.EndSection || session.Contains(name) ? 1 : 0;
