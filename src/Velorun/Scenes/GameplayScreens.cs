@@ -223,7 +223,7 @@ public static class GameplayScreens
 
         var buttons = UIFactory.CreateRect("ButtonPanel", root);
         buttons.Place(Centre, new Vector2(0f, -340f), new Vector2(880f, 230f));
-        ResultButton(buttons.transform, "NextLevelButton", "Next level", new Vector2(-222f, 58f), NeonTheme.green).NextLevel();
+        controller.firstSelected = ResultButton(buttons.transform, "NextLevelButton", "Next level", new Vector2(-222f, 58f), NeonTheme.green).NextLevel();
         ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(222f, 58f), NeonTheme.cyan).RestartLevel();
         ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(-222f, -58f), NeonTheme.magenta).BackToMainMenu();
         ResultButton(buttons.transform, "LeaderboardButton", "Leaderboard", new Vector2(222f, -58f), NeonTheme.yellow).ShowLeaderBoards();
@@ -265,10 +265,16 @@ public static class GameplayScreens
 
     readonly struct ButtonBinding(Button button, ButtonController controller)
     {
-        public void NextLevel() => button.onClick += controller.NextLevel;
-        public void RestartLevel() => button.onClick += controller.RestartLevel;
-        public void BackToMainMenu() => button.onClick += controller.BackToMainMenu;
-        public void ShowLeaderBoards() => button.onClick += controller.ShowLeaderBoards;
+        public Button NextLevel() => Bind(controller.NextLevel);
+        public Button RestartLevel() => Bind(controller.RestartLevel);
+        public Button BackToMainMenu() => Bind(controller.BackToMainMenu);
+        public Button ShowLeaderBoards() => Bind(controller.ShowLeaderBoards);
+
+        Button Bind(Action operation)
+        {
+            button.onClick += operation;
+            return button;
+        }
     }
 
     // Level failed ---------------------------------------------------------------------------------------
@@ -307,7 +313,7 @@ public static class GameplayScreens
 
         var buttons = UIFactory.CreateRect("ButtonPanel", root);
         buttons.Place(Centre, new Vector2(0f, -260f), new Vector2(880f, 110f));
-        ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(-222f, 0f), NeonTheme.cyan).RestartLevel();
+        controller.firstSelected = ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(-222f, 0f), NeonTheme.cyan).RestartLevel();
         ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(222f, 0f), NeonTheme.magenta).BackToMainMenu();
         controller.buttonPanel = buttons.gameObject;
     }

@@ -25,6 +25,8 @@ public sealed class ChallengeFailedUIController : Behaviour
     public Image? challengeFailedPanel;
     public GameObject? challengeFailedLabel;
     public GameObject? buttonPanel;
+    /// <summary>The button focused when the buttons appear.</summary>
+    public Selectable? firstSelected;
     public GameObject? toggleLayer;
     public GameObject? tipsText;
     public Text? tipText;
@@ -96,6 +98,8 @@ public sealed class ChallengeFailedUIController : Behaviour
         buttonPanel.SetActive(true);
         buttonPanel.transform.localScale = Squashed;
         buttonPanel.transform.TweenScale(Vector3.One, ButtonsDuration);
+        // Keys and pads can act on the screen as soon as its buttons are there.
+        if (firstSelected is { } first) EventSystem.current.SetFocus(first);
     }
 
     void ShowTip()
