@@ -1,5 +1,7 @@
 using System.Numerics;
+using Velorun.Audio;
 using Velorun.Engine.Core;
+using Velorun.Player;
 using Velorun.Screens;
 
 namespace Velorun.Game;
@@ -15,11 +17,11 @@ public sealed class SceneGameLinks : IGameLinks
 
     public void SetBackgroundDistances(float generationDistance, float destructionDistance) { }
 
-    public void SetShipSpeed() { }
+    public void SetShipSpeed() => PlayerController.Instance?.setShipSpeed();
 
-    public void SetPlayerSpeed(int speed) { }
+    public void SetPlayerSpeed(int speed) => PlayerController.Instance?.setSpeed(speed);
 
-    public void PlayMusic(string musicName) { }
+    public void PlayMusic(string musicName) => AudioPlayer.Instance?.playMusic(musicName);
 
     public void ChangeCamera(string cameraName) { }
 
@@ -29,7 +31,11 @@ public sealed class SceneGameLinks : IGameLinks
 
     public void InitialiseTutorial(GameObject? tutorialManager, string tutorialName) { }
 
-    public void PerformBoostOut(Action done) => done();
+    public void PerformBoostOut(Action done)
+    {
+        if (PlayerController.Instance is { } ship) ship.PerformBoostOut(done);
+        else done();
+    }
 
     public void PlayCutScene(GameObject? director, GameObject timeline) { }
 

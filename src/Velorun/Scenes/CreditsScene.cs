@@ -1,4 +1,5 @@
 using Velorun.Engine.Core;
+using Velorun.Assets.Audio;
 using Velorun.Game;
 
 namespace Velorun.Scenes;
@@ -10,5 +11,6 @@ public static class CreditsScene
     {
         new GameObject("CreditsCanvas");
         new GameObject("SceneFade").AddComponent<FadeInOnStart>();
+        AudioSceneContent.CreateCreditsMusic();
     }
 }

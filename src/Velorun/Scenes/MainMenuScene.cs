@@ -1,4 +1,5 @@
 using Velorun.Engine.Core;
+using Velorun.Assets.Audio;
 using Velorun.Game;
 
 namespace Velorun.Scenes;
@@ -14,5 +15,6 @@ public static class MainMenuScene
         new GameObject("MainMenuCanvas");
         new GameObject("MenuCamera");
         new GameObject("SceneFade").AddComponent<FadeInOnStart>();
+        AudioSceneContent.CreateMenuAudioPlayer();
     }
 }

@@ -18,20 +18,19 @@ public class GameplaySceneTests : IDisposable
     {
         game.WriteLevel("Loop", false, 30, "", Levels.Section("obstacles"), Levels.Section("obstacles"));
         game.Play("Loop");
+        game.world.StepSeconds(1.1f);
+        var firstVisit = GameMessages.All.ToDictionary(n => n, Messenger.ListenerCount);
+        Assert.Equal(1, firstVisit[GameMessages.EndSection]);
+        Assert.Equal(1, firstVisit[GameMessages.FragmentCollected]);
         game.manager.loadMainMenu();
         Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
         foreach (var name in GameMessages.All) Assert.Equal(0, Messenger.ListenerCount(name));
 
         game.Play("Loop");
         game.world.StepSeconds(1.1f);
-        string[] session = [GameMessages.FragmentCollected, GameMessages.StartCountDown, GameMessages.PauseCountDown,
-            GameMessages.StartTimer, GameMessages.PauseTimer, GameMessages.ResumeTimer,
-            GameMessages.ShowGameUI, GameMessages.HideGameUI];
         foreach (var name in GameMessages.All)
-        {
-            int expected = name == GameMessages.EndSection || session.Contains(name) ? 1 : 0;
-            Assert.True(expected == Messenger.ListenerCount(name), name + " has " + Messenger.ListenerCount(name) + " listeners");
-        }
+            Assert.True(firstVisit[name] == Messenger.ListenerCount(name),
+                name + " has " + Messenger.ListenerCount(name) + " listeners, " + firstVisit[name] + " on the first visit");
 
         Messenger.Send(GameMessages.FragmentCollected);
         Messenger.Send(GameMessages.EndSection);
@@ -105,5 +104,47 @@ public class GameplaySceneTests : IDisposable
         game.manager.loadMainMenu();
         Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
         Assert.Equal(1, PlayerPrefs.GetInt("QuickComplete"));
+    }
+
+    [Theory]
+    [InlineData("failed")]
+    [InlineData("complete")]
+    [InlineData("tutorial")]
+    public void A_result_screen_replaces_the_hud_and_stops_the_countdown(string screen)
+    {
+        game.WriteLevel("Timed", false, 30, "", Levels.Section("obstacles"));
+        game.Play("Timed");
+        game.world.StepSeconds(1.1f);
+        Messenger.Send(GameMessages.StartCountDown);
+        var ui = UIManager.Instance!;
+        var (panel, call) = screen switch
+        {
+            "failed" => (ui.challengeFailedPanel!, "failed screen"),
+            "complete" => (ui.challengeCompletePanel!, "complete screen"),
+            _ => (ui.tutorialCompletePanel!, "tutorial complete"),
+        };
+        if (screen == "failed") ui.showGameOverScreen(true);
+        else if (screen == "complete") ui.showChallengeCompleteScreen(true);
+        else ui.showTutorialCompleteScreen(true);
+
+        Assert.True(panel.activeSelf);
+        Assert.False(ui.gameplayPanel!.activeSelf);
+        Assert.Equal(1, game.links.Count(call));
+        Assert.Equal(screen != "tutorial", !game.session.countingDown);
+    }
+
+    [Fact]
+    public void A_steady_gameplay_frame_allocates_nothing()
+    {
+        game.WriteLevel("Steady", false, 60, "", Levels.Section("obstacles"));
+        game.Play("Steady");
+        game.world.StepSeconds(3f);
+        Messenger.Send(GameMessages.StartCountDown);
+        game.world.Step(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.world.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(game.session.getLevelTime() > 15f);
     }
 }
