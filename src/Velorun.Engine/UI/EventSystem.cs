@@ -27,7 +27,7 @@ public sealed class EventSystem
     /// <summary>The control the keys go to first when nothing is focused yet.</summary>
     public Selectable? firstSelected;
     /// <summary>Shown once the keyboard or gamepad is used, hidden again by the pointer.</summary>
-    public bool showFocusHighlight { get; private set; }
+    public bool showFocusHighlight { get; set; }
     public Color highlightColor = new(0.3f, 1f, 1f, 1f);
     /// <summary>True when the pointer is over a UI element that blocks it.</summary>
     public bool pointerOverUI { get; private set; }

@@ -24,6 +24,8 @@ public sealed class Text : Graphic
     /// <summary>Width of the soft glow beyond the strokes, grid units; 0 for none.</summary>
     public float glowWidth;
     public Color glowColor = new(0f, 1f, 1f, 0.4f);
+    /// <summary>Shrinks unwrapped text that is wider than its rectangle so it fits.</summary>
+    public bool shrinkToFit;
 
     char[] _chars = new char[16];
     int _length;
@@ -36,7 +38,8 @@ public sealed class Text : Graphic
     float[] _lineWidth = new float[4];
     int _lineCount;
     float _laidWidth = -1f, _laidSize = -1f, _laidSpacing = -1f;
-    bool _laidWrap;
+    bool _laidWrap, _laidShrink;
+    float _fit = 1f;
 
     public Text() { raycastTarget = false; }
 
@@ -86,14 +89,15 @@ public sealed class Text : Graphic
         SetChars(buf[..w]);
     }
 
-    float scale => fontSize / StrokeFont.UnitsPerEm;
+    float baseScale => fontSize / StrokeFont.UnitsPerEm;
+    float scale => baseScale * _fit;
 
     /// <summary>Width of the laid-out text in canvas units (widest line).</summary>
     public float preferredWidth
     {
         get
         {
-            EnsureLayout(wrap ? rectTransform.size.X : float.PositiveInfinity);
+            EnsureLayout(wrap || shrinkToFit ? rectTransform.size.X : float.PositiveInfinity);
             float w = 0f;
             for (int i = 0; i < _lineCount; i++) w = MathF.Max(w, _lineWidth[i]);
             return w * scale;
@@ -104,7 +108,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            EnsureLayout(wrap ? rectTransform.size.X : float.PositiveInfinity);
+            EnsureLayout(wrap || shrinkToFit ? rectTransform.size.X : float.PositiveInfinity);
             return (StrokeFont.Ascent + StrokeFont.Descent + (_lineCount - 1) * StrokeFont.LineHeight * lineSpacing) * scale;
         }
     }
@@ -113,16 +117,18 @@ public sealed class Text : Graphic
     {
         get
         {
-            EnsureLayout(wrap ? rectTransform.size.X : float.PositiveInfinity);
+            EnsureLayout(wrap || shrinkToFit ? rectTransform.size.X : float.PositiveInfinity);
             return _lineCount;
         }
     }
 
     void EnsureLayout(float width)
     {
-        float s = scale;
-        if (!_dirty && _laidSize == s && _laidWrap == wrap && _laidSpacing == lineSpacing && (!wrap || _laidWidth == width)) return;
-        _dirty = false; _laidSize = s; _laidWrap = wrap; _laidWidth = width; _laidSpacing = lineSpacing;
+        float s = baseScale;
+        if (!_dirty && _laidSize == s && _laidWrap == wrap && _laidShrink == shrinkToFit && _laidSpacing == lineSpacing
+            && (!(wrap || shrinkToFit) || _laidWidth == width)) return;
+        _dirty = false; _laidSize = s; _laidWrap = wrap; _laidWidth = width; _laidSpacing = lineSpacing; _laidShrink = shrinkToFit;
+        _fit = 1f;
         if (_x.Length < _length + 1) { _x = new float[_chars.Length + 1]; _line = new int[_chars.Length + 1]; }
         float max = wrap && s > 0f ? width / s : float.PositiveInfinity;
         _lineCount = 0;
@@ -165,6 +171,12 @@ public sealed class Text : Graphic
         }
         _x[_length] = x; _line[_length] = _lineCount;
         EndLine(x, _length, lineStart);
+        if (shrinkToFit && !wrap && s > 0f && width > 0f && !float.IsInfinity(width))
+        {
+            float widest = 0f;
+            for (int i = 0; i < _lineCount; i++) widest = MathF.Max(widest, _lineWidth[i]);
+            if (widest * s > width) _fit = width / (widest * s);
+        }
     }
 
     void EndLine(float x, int end, int start)

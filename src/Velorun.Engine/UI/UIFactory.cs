@@ -68,6 +68,7 @@ public static class UIFactory
         t.alignment = alignment;
         t.glowWidth = 1.6f;
         t.glowColor = color.WithAlpha(0.3f);
+        t.shrinkToFit = true;
         return t;
     }
 
@@ -80,6 +81,7 @@ public static class UIFactory
         text.rectTransform.Stretch(16f, 16f, 8f, 8f);
         text.strokeWeight = 1.2f;
         text.glowColor = accent.WithAlpha(0.45f);
+        text.shrinkToFit = true;
         return b;
     }
 
