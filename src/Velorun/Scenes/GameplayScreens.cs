@@ -18,6 +18,10 @@ public static class GameplayScreens
     public const string PauseMenuObject = "PauseMenu";
     public const string LeaderboardObject = "LeaderboardView";
 
+    // Small enough that the untimed panel, slid up by its hidden 150, is wholly out of sight, glow and all.
+    const float HudTopMargin = 16f;
+    const float BarsY = -(HudTopMargin + 120f + 40f);
+    static readonly Vector2 HudPanelSize = new(760f, 120f);
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -46,11 +50,12 @@ public static class GameplayScreens
     {
         var controller = canvasObject.AddComponent<GameplayUIController>();
 
-        // Untimed: one bar hanging from the top edge, fragments on the left, the clock on the right.
-        var untimed = UIFactory.CreateRect("GameVariablesPanel", hud).Stretch();
-        var bar = UIFactory.CreatePanel(untimed.transform, "GameplayHudPanel", new Vector2(760f, 120f), NeonTheme.cyan).rectTransform;
-        bar.Place(Top, new Vector2(0f, GameplayUIController.UntimedHiddenY), new Vector2(760f, 120f));
-        bar.GetComponent<Image>()!.glowSize = 10f;
+        // Both layouts hang from a strip just under the top edge; their slides are relative to it.
+        var area = UIFactory.CreateRect("HudArea", hud).Stretch(0f, 0f, HudTopMargin, 0f);
+
+        // Untimed: fragments on the left, the time elapsed on the right.
+        var untimed = UIFactory.CreateRect("GameVariablesPanel", area.transform).Stretch();
+        var bar = HudPanel(untimed.transform, "GameplayHudPanel", NeonTheme.cyan, GameplayUIController.UntimedHiddenY);
         controller.fragments = Icon(bar.transform, "FragmentsIcon", ImageShape.Gem, NeonTheme.green, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 72f);
         controller.fragmentsCollected = Number(bar.transform, "FragmentsCollected", "0", 64f, NeonTheme.text, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(230f, 90f));
@@ -61,17 +66,15 @@ public static class GameplayScreens
         controller.gameplayPanel = bar;
         untimed.gameObject.SetActive(false);
 
-        // Timed: a taller panel with the countdown large and the fragments under it.
-        var timed = UIFactory.CreateRect("TimedVariablesPanel", hud).Stretch();
-        var panel = UIFactory.CreatePanel(timed.transform, "TimedModePanel", new Vector2(560f, 250f), NeonTheme.magenta).rectTransform;
-        panel.Place(Top, new Vector2(0f, GameplayUIController.TimedHiddenY), new Vector2(560f, 250f));
-        panel.GetComponent<Image>()!.glowSize = 10f;
-        controller.rampageClock = Icon(panel.transform, "RampageClockIcon", ImageShape.Clock, NeonTheme.magenta, Top, new Vector2(-190f, -80f), 80f);
-        controller.timeLeft = Number(panel.transform, "TimeLeft", "0.00", 96f, NeonTheme.text, TextAnchor.MiddleLeft,
-            Top, new Vector2(-130f, -80f), new Vector2(340f, 120f));
-        controller.items = Icon(panel.transform, "ItemsIcon", ImageShape.Gem, NeonTheme.green, Top, new Vector2(-90f, -190f), 60f);
-        controller.itemsDestroyed = Number(panel.transform, "ItemsDestroyed", "0", 60f, NeonTheme.text, TextAnchor.MiddleLeft,
-            Top, new Vector2(-40f, -190f), new Vector2(200f, 80f));
+        // Timed: the countdown leads, large, in the level-against-the-clock colour; fragments on the right.
+        var timed = UIFactory.CreateRect("TimedVariablesPanel", area.transform).Stretch();
+        var panel = HudPanel(timed.transform, "TimedModePanel", NeonTheme.magenta, GameplayUIController.TimedHiddenY);
+        controller.rampageClock = Icon(panel.transform, "RampageClockIcon", ImageShape.Clock, NeonTheme.magenta, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 76f);
+        controller.timeLeft = Number(panel.transform, "TimeLeft", "0.00", 80f, NeonTheme.text, TextAnchor.MiddleLeft,
+            new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(340f, 100f));
+        controller.items = Icon(panel.transform, "ItemsIcon", ImageShape.Gem, NeonTheme.green, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 64f);
+        controller.itemsDestroyed = Number(panel.transform, "ItemsDestroyed", "0", 64f, NeonTheme.text, TextAnchor.MiddleRight,
+            new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(130f, 90f));
         controller.timedVariablesPanel = timed.gameObject;
         controller.timedModePanel = panel;
         timed.gameObject.SetActive(false);
@@ -88,11 +91,21 @@ public static class GameplayScreens
         button.onClick += pause.PauseGame;
     }
 
+    /// <summary>A HUD panel hanging from the top strip, starting out of sight at its hidden height.</summary>
+    static RectTransform HudPanel(Transform parent, string name, Color accent, float hiddenY)
+    {
+        var image = UIFactory.CreatePanel(parent, name, HudPanelSize, accent);
+        image.glowSize = 10f;
+        var rect = image.rectTransform;
+        rect.Place(Top, new Vector2(0f, hiddenY), HudPanelSize);
+        return rect;
+    }
+
     static void BuildHealthBar(GameObject canvasObject, Transform hud)
     {
         var notifier = canvasObject.AddComponent<HealthNotifierController>();
         var root = UIFactory.CreateRect("HealthNotifier", hud);
-        root.Place(Top, new Vector2(-200f, -150f), new Vector2(360f, 56f));
+        root.Place(Top, new Vector2(-200f, BarsY), new Vector2(360f, 56f));
         Icon(root.transform, "HeartIcon", ImageShape.Heart, NeonTheme.red, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 52f);
         var track = BarTrack(root.transform, "HealthTrack", NeonTheme.red);
         var fill = BarFill(track.transform, "HealthFill", NeonTheme.red);
@@ -114,9 +127,8 @@ public static class GameplayScreens
     {
         var notifier = canvasObject.AddComponent<BoostNotifierController>();
         var root = UIFactory.CreateRect("BoostNotifier", hud);
-        root.Place(Top, new Vector2(200f, -150f), new Vector2(360f, 56f));
-        var icon = Icon(root.transform, "BoostIcon", ImageShape.Arrow, NeonTheme.yellow, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 48f);
-        icon.transform.localRotation = Rotation.Euler(0f, 0f, 90f);
+        root.Place(Top, new Vector2(200f, BarsY), new Vector2(360f, 56f));
+        Icon(root.transform, "BoostIcon", ImageShape.Arrow, NeonTheme.yellow, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 48f);
         var track = BarTrack(root.transform, "BoostTrack", NeonTheme.yellow);
         var fill = BarFill(track.transform, "BoostFill", NeonTheme.yellow);
         fill.fillAmount = 0f;
@@ -165,7 +177,7 @@ public static class GameplayScreens
         var group = UIFactory.AddGroup(menu.gameObject);
         group.modal = true;
         Backdrop(menu.transform, 0.65f);
-        var panel = UIFactory.CreatePanel(menu.transform, "PausePanel", new Vector2(640f, 700f), NeonTheme.cyan).rectTransform;
+        var panel = Card(menu.transform, "PausePanel", new Vector2(640f, 700f), NeonTheme.cyan);
         panel.Place(Centre, Vector2.Zero, new Vector2(640f, 700f));
         Label(panel.transform, "PauseTitle", "PAUSED", 96f, NeonTheme.cyan, Top, new Vector2(0f, -90f), new Vector2(560f, 120f));
 
@@ -203,11 +215,11 @@ public static class GameplayScreens
         var root = screen.transform;
         Backdrop(root, 0.7f);
 
-        var title = Label(root, "ChallengeCompleteTitle", "LEVEL COMPLETE", 104f, NeonTheme.cyan, Centre, new Vector2(0f, 400f), new Vector2(1000f, 140f));
+        var title = Label(root, "ChallengeCompleteTitle", "LEVEL COMPLETE", 96f, NeonTheme.cyan, Centre, new Vector2(0f, 400f), new Vector2(1000f, 140f));
         title.strokeWeight = 1.4f;
         controller.challengeCompleteTitle = title.rectTransform;
 
-        var card = UIFactory.CreatePanel(root, "ScoreCard", new Vector2(860f, 400f), NeonTheme.cyan).rectTransform;
+        var card = Card(root, "ScoreCard", new Vector2(860f, 400f), NeonTheme.cyan);
         card.Place(Centre, new Vector2(0f, 120f), new Vector2(860f, 400f));
         controller.numberOfFragmentsCollectedText = ScoreRow(card.transform, "Fragments", "FRAGMENTS", ImageShape.Gem, NeonTheme.green, 130f);
         controller.timeElapsedText = ScoreRow(card.transform, "Time", "TIME", ImageShape.Clock, NeonTheme.cyan, 10f);
@@ -244,8 +256,10 @@ public static class GameplayScreens
         star.rectTransform.Place(Centre, position, new Vector2(76f, 76f));
         star.raycastTarget = false;
         var badge = star.gameObject.AddComponent<StarUIController>();
-        var soft = UIFactory.CreateImage(star.transform, "SoftFlare", ImageShape.Circle, NeonTheme.yellow.WithAlpha(0.18f), new Vector2(150f, 150f));
-        soft.rectTransform.Place(Centre, Vector2.Zero, new Vector2(150f, 150f));
+        var soft = UIFactory.CreateImage(star.transform, "SoftFlare", ImageShape.Circle, NeonTheme.yellow.WithAlpha(0.1f), new Vector2(104f, 104f));
+        soft.rectTransform.Place(Centre, Vector2.Zero, new Vector2(104f, 104f));
+        soft.glowSize = 14f;
+        soft.glowColor = NeonTheme.yellow.WithAlpha(0.12f);
         soft.raycastTarget = false;
         soft.transform.SetSiblingIndex(0);
         var sharp = UIFactory.CreateImage(star.transform, "SharpFlare", ImageShape.Star, Color.white.WithAlpha(0.5f), new Vector2(50f, 50f));
@@ -330,7 +344,7 @@ public static class GameplayScreens
 
         const int rows = 10;
         const float rowHeight = 62f;
-        var panel = UIFactory.CreatePanel(overlay.transform, "LeaderboardCard", new Vector2(900f, 960f), NeonTheme.yellow).rectTransform;
+        var panel = Card(overlay.transform, "LeaderboardCard", new Vector2(900f, 960f), NeonTheme.yellow);
         panel.Place(Centre, Vector2.Zero, new Vector2(900f, 960f));
         view.title = Label(panel.transform, "LeaderboardTitle", "LEADERBOARD", 54f, NeonTheme.yellow, Top, new Vector2(0f, -60f), new Vector2(820f, 80f));
         view.emptyText = Label(panel.transform, "EmptyText", LeaderboardView.EmptyBoardText, 48f, NeonTheme.dimText, Centre, new Vector2(0f, 40f), new Vector2(800f, 80f));
@@ -348,9 +362,9 @@ public static class GameplayScreens
             row.cornerRadius = 12f;
             row.raycastTarget = false;
             view.rowHighlights[i] = row;
-            view.rankTexts[i] = RowText(row.transform, "Rank", 0f, 100f, TextAnchor.MiddleLeft, NeonTheme.dimText);
-            view.scoreTexts[i] = RowText(row.transform, "Score", 110f, 300f, TextAnchor.MiddleRight, NeonTheme.text);
-            view.dateTexts[i] = RowText(row.transform, "Date", 440f, 350f, TextAnchor.MiddleRight, NeonTheme.dimText);
+            view.rankTexts[i] = RowText(row.transform, "Rank", 0f, 90f, 38f, TextAnchor.MiddleLeft, NeonTheme.dimText);
+            view.scoreTexts[i] = RowText(row.transform, "Score", 100f, 280f, 40f, TextAnchor.MiddleRight, NeonTheme.text);
+            view.dateTexts[i] = RowText(row.transform, "Date", 430f, 360f, 32f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }
 
         var close = UIFactory.CreateButton(panel.transform, "CloseButton", "Close", new Vector2(360f, 96f), NeonTheme.yellow, 48f);
@@ -361,9 +375,9 @@ public static class GameplayScreens
         overlay.gameObject.SetActive(false);
     }
 
-    static Text RowText(Transform row, string name, float x, float width, TextAnchor alignment, Color color)
+    static Text RowText(Transform row, string name, float x, float width, float fontSize, TextAnchor alignment, Color color)
     {
-        var text = UIFactory.CreateLabel(row, name, "", 38f, color, alignment, new Vector2(width, 56f));
+        var text = UIFactory.CreateLabel(row, name, "", fontSize, color, alignment, new Vector2(width, 56f));
         text.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x + 20f, 0f), new Vector2(width, 56f));
         text.glowWidth = 0f;
         return text;
@@ -375,6 +389,14 @@ public static class GameplayScreens
     {
         if (panel is null) return;
         (panel.GetComponent<RectTransform>() ?? panel.AddComponent<RectTransform>()).Stretch();
+    }
+
+    /// <summary>A panel solid enough that the HUD beneath never shows through it.</summary>
+    static RectTransform Card(Transform parent, string name, Vector2 size, Color accent)
+    {
+        var image = UIFactory.CreatePanel(parent, name, size, accent);
+        image.color = NeonTheme.panel.WithAlpha(0.97f);
+        return image.rectTransform;
     }
 
     static void Backdrop(Transform parent, float alpha)
