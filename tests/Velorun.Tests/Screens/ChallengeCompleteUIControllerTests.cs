@@ -59,6 +59,26 @@ public sealed class ChallengeCompleteUIControllerTests : IDisposable
     }
 
     [Fact]
+    public void Finishing_a_level_shows_the_runs_own_numbers_and_stores_its_score()
+    {
+        string fragments = string.Join(",", Enumerable.Repeat("\"" + GameMessages.FragmentCollected + "\"", 4));
+        screens.game.WriteLevel(ScreensFixture.Level, Velorun.Tests.Game.Levels.Json(ScreensFixture.Level, false, 0, "",
+            "{\"sectionType\":\"interval\",\"intervalTime\":2,\"broadcastMessages\":[\"" + GameMessages.StartTimer + "\"," + fragments + "]}"));
+        screens.game.Play(ScreensFixture.Level);
+        Assert.True(screens.world.StepUntil(() => screens.ui.challengeCompletePanel!.activeSelf, 10f), "the level never completed");
+        screens.StepUntilButtons();
+
+        var session = screens.complete.levelSession!;
+        Assert.Equal(4, session.FragmentsCollected);
+        Assert.True(session.TimeElapsed > 1.9f);
+        int score = LevelScore.Compute(4, session.TimeElapsed);
+        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), screens.complete.totalScoreText!.text);
+        Assert.Equal(session.TimeElapsed.ToString("N2", CultureInfo.InvariantCulture), screens.complete.timeElapsedText!.text);
+        Assert.Equal(score, StoredSettings.GetBestScore(ScreensFixture.Level));
+        Assert.False(screens.ui.gameplayPanel!.activeSelf);
+    }
+
+    [Fact]
     public void The_counts_climb_to_their_final_values_and_never_pass_them_while_the_score_falls_to_its_own()
     {
         screens.Play();

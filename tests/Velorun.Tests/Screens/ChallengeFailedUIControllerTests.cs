@@ -36,6 +36,23 @@ public sealed class ChallengeFailedUIControllerTests : IDisposable
     }
 
     [Fact]
+    public void Losing_the_ship_opens_the_failed_screen_with_a_tip_and_its_retry_restarts_the_level()
+    {
+        screens.Play();
+        Velorun.Engine.Messaging.Messenger.Send(Velorun.Game.GameMessages.TimeUp);
+        screens.world.StepSeconds(2.1f);
+        var screen = screens.failed;
+        Assert.True(screens.ui.challengeFailedPanel!.activeSelf);
+        Assert.True(screen.tipsText!.activeSelf);
+        Assert.Contains(screen.tipText!.text, screen.tips);
+
+        ScreensFixture.ButtonUnder(screen.buttonPanel!, "RetryButton").Press();
+        screens.game.StepUntilGameplayStarted();
+        Assert.Equal(1, screens.game.manager.retries);
+        Assert.False(screens.ui.challengeFailedPanel!.activeSelf);
+    }
+
+    [Fact]
     public void Every_failure_shows_exactly_one_of_the_thirteen_tips_and_over_many_failures_every_tip()
     {
         screens.Play();
