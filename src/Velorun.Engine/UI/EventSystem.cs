@@ -194,6 +194,9 @@ public sealed class EventSystem
     internal void Process(float dt)
     {
         GatherCandidates();
+        if (pressed != null && !pressed.alive) pressed = null;
+        if (_dragTarget != null && !_dragTarget.alive) { _dragTarget = null; _dragging = false; }
+        if (hovered != null && !hovered.alive) hovered = null;
         if (focused != null && (!focused.alive || !IsCandidate(focused)))
         {
             if (editing == focused) EndEdit();

@@ -23,6 +23,17 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void Without_a_scene_the_game_starts_at_its_splash_and_a_level_is_passed_on()
+    {
+        using var tmp = new TempFolder();
+        var o = CommandLineParser.Parse(["--headless", "--frames", "5", "--level", "FlightSchool", "--data-dir", tmp.path]);
+        Assert.Equal(0, HeadlessHost.Run(o));
+        Assert.Equal(Velorun.Game.SceneNames.Splash, LaunchSetup.gameEntry!(o));
+        Assert.Equal("FlightSchool", Velorun.Game.GameManager.levelAtStartup);
+        Assert.False(NativeProbe.IsRaylibLoaded());
+    }
+
+    [Fact]
     public void The_render_test_scene_builds_all_its_parts_headless()
     {
         using var tmp = new TempFolder();
