@@ -133,6 +133,8 @@ public static class GameplayScreens
         var fill = BarFill(track.transform, "BoostFill", NeonTheme.yellow);
         fill.fillAmount = 0f;
         notifier.boostNotifierImage = fill;
+        notifier.boostNotifierFrame = root.gameObject;
+        root.gameObject.SetActive(false);
     }
 
     static Image BarTrack(Transform parent, string name, Color accent)

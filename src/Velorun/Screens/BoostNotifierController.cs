@@ -13,11 +13,14 @@ public sealed class BoostNotifierController : Behaviour
     public static BoostNotifierController? Instance;
 
     public Image? boostNotifierImage;
+    /// <summary>The bar's track and icon: shown while there is boost on the bar, put away once it has drained.</summary>
+    public GameObject? boostNotifierFrame;
 
     Action<float>? setFillLink;
     Action? slowDownLink;
     Func<float>? getFill;
     Action<float>? setFill;
+    Action? hideFrame;
 
     static BoostNotifierController() => World.StaticReset += () => Instance = null;
 
@@ -27,6 +30,7 @@ public sealed class BoostNotifierController : Behaviour
         slowDownLink = animateSlowDown;
         getFill = () => boostNotifierImage is { } image ? image.fillAmount : 0f;
         setFill = value => { if (boostNotifierImage is { } image) image.fillAmount = value; };
+        hideFrame = () => boostNotifierFrame?.SetActive(false);
     }
 
     protected override void Start()
@@ -49,12 +53,13 @@ public sealed class BoostNotifierController : Behaviour
         // A boost started while the last one still drains takes the bar back at once.
         if (Tween.IsTweening(image)) Tween.Kill(image);
         image.fillAmount = fill;
+        if (fill > 0f && boostNotifierFrame is { activeSelf: false } frame) frame.SetActive(true);
     }
 
     public void animateSlowDown()
     {
         if (boostNotifierImage is not { } image) return;
         Tween.Kill(image);
-        Tween.To(getFill!, setFill!, 0f, SlowDownDuration).SetEase(Ease.OutCubic).SetTarget(image);
+        Tween.To(getFill!, setFill!, 0f, SlowDownDuration).SetEase(Ease.OutCubic).SetTarget(image).OnComplete(hideFrame!);
     }
 }

@@ -169,20 +169,24 @@ public sealed class GameplayUIControllerTests : IDisposable
     {
         screens.Play();
         var bar = screens.boost.boostNotifierImage!;
+        Assert.False(bar.gameObject.activeInHierarchy);
         PlayerLinks.setBoostNotifierFill!(0.6f);
         Assert.Equal(0.6f, bar.fillAmount);
+        Assert.True(bar.gameObject.activeInHierarchy);
 
         PlayerLinks.animateBoostSlowDown!();
         screens.world.StepSeconds(0.5f);
         Assert.InRange(bar.fillAmount, 0.01f, 0.3f);
         screens.world.StepSeconds(0.55f);
         Assert.Equal(0f, bar.fillAmount);
+        Assert.False(bar.gameObject.activeInHierarchy, "an empty bar is put away");
 
         // A new boost while the bar still drains takes it back at once and keeps it.
         PlayerLinks.animateBoostSlowDown!();
         screens.world.Step();
         PlayerLinks.setBoostNotifierFill!(1f);
-        screens.world.StepSeconds(0.5f);
+        screens.world.StepSeconds(1.5f);
         Assert.Equal(1f, bar.fillAmount);
+        Assert.True(bar.gameObject.activeInHierarchy);
     }
 }
