@@ -71,7 +71,7 @@ public static class GameplayScreens
         var panel = HudPanel(timed.transform, "TimedModePanel", NeonTheme.magenta, GameplayUIController.TimedHiddenY);
         controller.rampageClock = Icon(panel.transform, "RampageClockIcon", ImageShape.Clock, NeonTheme.magenta, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 76f);
         controller.timeLeft = Number(panel.transform, "TimeLeft", "0.00", 80f, NeonTheme.text, TextAnchor.MiddleLeft,
-            new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(340f, 100f));
+            new Vector2(0f, 0.5f), new Vector2(136f, 0f), new Vector2(330f, 100f));
         controller.items = Icon(panel.transform, "ItemsIcon", ImageShape.Gem, NeonTheme.green, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 64f);
         controller.itemsDestroyed = Number(panel.transform, "ItemsDestroyed", "0", 64f, NeonTheme.text, TextAnchor.MiddleRight,
             new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(130f, 90f));
