@@ -189,4 +189,23 @@ public sealed class GameplayUIControllerTests : IDisposable
         Assert.Equal(1f, bar.fillAmount);
         Assert.True(bar.gameObject.activeInHierarchy);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(60)]
+    public void Frames_of_play_with_the_HUD_counting_allocate_nothing(int timeLimit)
+    {
+        screens.Play(timeLimit);
+        Messenger.Send(timeLimit > 0 ? GameMessages.StartCountDown : GameMessages.StartTimer);
+        screens.world.StepSeconds(2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            if (i % 10 == 0) Messenger.Send(GameMessages.FragmentCollected);
+            screens.world.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("12", screens.hud.fragmentsCollected!.text);
+    }
 }
