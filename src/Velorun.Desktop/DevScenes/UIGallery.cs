@@ -230,33 +230,22 @@ public static class UIGallery
     static RectTransform ModelSection(Transform root)
     {
         var panel = Section(root, "Model", "MODEL AND CREDITS", NeonTheme.magenta, out var c);
-        var viewRt = UIFactory.CreateRect("ShipView", c.transform);
-        viewRt.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(220f, 280f));
-        var view = viewRt.gameObject.AddComponent<ModelView>();
-        view.target = BuildShip();
+        var view = UIFactory.CreateModelView(c.transform, "ShipView", BuildShip(), new Vector2(220f, 280f));
+        view.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(220f, 280f));
         view.rotationSpeed = 40f;
         view.zoom = 1.5f;
 
-        var rollRt = UIFactory.CreateRect("Credits", c.transform);
-        rollRt.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 300f));
-        var frame = rollRt.gameObject.AddComponent<Image>();
+        string[] lines = ["VELORUN", "", "Design", "The Team", "", "Code", "The Team", "", "Music", "Synth Friends", "", "Thanks", "for playing!"];
+        var roll = UIFactory.CreateCreditsRoll(c.transform, "Credits", new Vector2(220f, 300f), lines, NeonTheme.magenta, 26f);
+        roll.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 300f));
+        var frame = roll.gameObject.AddComponent<Image>();
         frame.shape = ImageShape.RoundedRectangle;
         frame.cornerRadius = 16f;
         frame.color = new Color(0f, 0f, 0f, 0.35f);
         frame.raycastTarget = false;
-        var content = UIFactory.CreateRect("Content", rollRt.transform);
-        string[] lines = ["VELORUN", "", "Design", "The Team", "", "Code", "The Team", "", "Music", "Synth Friends", "", "Thanks", "for playing!"];
-        content.sizeDelta = new Vector2(0f, lines.Length * 44f);
-        for (int i = 0; i < lines.Length; i++)
-        {
-            bool head = i == 0 || (i > 0 && lines[i - 1].Length == 0 && lines[i].Length > 0);
-            var t = UIFactory.CreateLabel(content.transform, "Line", lines[i], head ? 32f : 26f, head ? NeonTheme.magenta : NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(210f, 40f));
-            t.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -i * 44f), new Vector2(210f, 40f));
-        }
-        var roll = rollRt.gameObject.AddComponent<CreditsRoll>();
-        roll.content = content;
         roll.speed = 60f;
         roll.loop = true;
+        roll.enabled = true;
         return panel.rectTransform;
     }
 

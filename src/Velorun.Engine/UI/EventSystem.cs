@@ -41,7 +41,7 @@ public sealed class EventSystem
     Selectable? _dragTarget;
     bool _dragging;
     Vector2 _pressStart, _lastPointer;
-    int _heldDirection = -1;
+    int _heldDirection = -1, _stickDirection = -1;
     float _repeatTimer;
 
     static readonly Key[] DirectionKeys = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow];
@@ -312,6 +312,21 @@ public sealed class EventSystem
         return false;
     }
 
+    /// <summary>The direction a gamepad's left stick is pushed well past centre (+y up), or -1.</summary>
+    static int StickDirection()
+    {
+        Vector2 best = Vector2.Zero;
+        for (int pad = 0; pad < 4; pad++)
+        {
+            Vector2 s = Input.GetGamepadStick(pad);
+            if (s.LengthSquared() > best.LengthSquared()) best = s;
+        }
+        const float push = 0.6f;
+        if (MathF.Abs(best.Y) >= MathF.Abs(best.X))
+            return best.Y > push ? (int)MoveDirection.Up : best.Y < -push ? (int)MoveDirection.Down : -1;
+        return best.X > push ? (int)MoveDirection.Right : best.X < -push ? (int)MoveDirection.Left : -1;
+    }
+
     void ProcessKeys(float dt)
     {
         if (editing != null)
@@ -324,6 +339,9 @@ public sealed class EventSystem
         int dir = -1;
         for (int i = 0; i < 4; i++)
             if (Input.GetKeyDown(DirectionKeys[i]) || AnyPad(DirectionPads[i])) { dir = i; break; }
+        int stick = StickDirection();
+        if (dir < 0 && stick >= 0 && stick != _stickDirection) dir = stick;
+        _stickDirection = stick;
         if (dir >= 0)
         {
             _heldDirection = dir;
@@ -331,7 +349,7 @@ public sealed class EventSystem
         }
         else if (_heldDirection >= 0)
         {
-            if (Input.GetKey(DirectionKeys[_heldDirection]) || AnyPadHeld(DirectionPads[_heldDirection]))
+            if (Input.GetKey(DirectionKeys[_heldDirection]) || AnyPadHeld(DirectionPads[_heldDirection]) || stick == _heldDirection)
             {
                 _repeatTimer -= dt;
                 if (_repeatTimer <= 0f)

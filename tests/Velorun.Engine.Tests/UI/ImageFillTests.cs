@@ -68,25 +68,15 @@ public class ImageFillTests
     public void Every_shape_and_icon_draws_inside_its_rectangle()
     {
         using var ui = new UITestScene();
+        Image? previous = null;
         foreach (ImageShape shape in Enum.GetValues<ImageShape>())
         {
-            foreach (var c in new List<Image>(ui.root.GetComponentsInChildrenList()))
-                Velorun.Engine.Core.GameObject.Destroy(c.gameObject);
-            ui.world.Step();
+            previous?.gameObject.SetActive(false);
             var (list, r) = Draw(shape, FillMethod.Horizontal, 1f);
+            previous = UISystem.orderedElements[^1].GetComponent<Image>();
             Assert.True(DrawListMath.Area(list) > Side * Side * 0.1f, $"{shape} draws almost nothing");
             var (min, max) = DrawListMath.Bounds(list);
             Assert.True(min.X >= r.x - 0.5f && min.Y >= r.y - 0.5f && max.X <= r.xMax + 0.5f && max.Y <= r.yMax + 0.5f, $"{shape} spills out of its rectangle");
         }
-    }
-}
-
-internal static class TransformListing
-{
-    public static List<Image> GetComponentsInChildrenList(this Velorun.Engine.Core.Transform t)
-    {
-        var list = new List<Image>();
-        t.gameObject.GetComponentsInChildren(list, includeInactive: true);
-        return list;
     }
 }
