@@ -18,8 +18,6 @@ public sealed class BoostNotifierController : Behaviour
 
     Action<float>? setFillLink;
     Action? slowDownLink;
-    Func<float>? getFill;
-    Action<float>? setFill;
     Action? hideFrame;
 
     static BoostNotifierController() => World.StaticReset += () => Instance = null;
@@ -28,8 +26,6 @@ public sealed class BoostNotifierController : Behaviour
     {
         setFillLink = setNotifierFill;
         slowDownLink = animateSlowDown;
-        getFill = () => boostNotifierImage is { } image ? image.fillAmount : 0f;
-        setFill = value => { if (boostNotifierImage is { } image) image.fillAmount = value; };
         hideFrame = () => boostNotifierFrame?.SetActive(false);
     }
 
@@ -60,6 +56,6 @@ public sealed class BoostNotifierController : Behaviour
     {
         if (boostNotifierImage is not { } image) return;
         Tween.Kill(image);
-        Tween.To(getFill!, setFill!, 0f, SlowDownDuration).SetEase(Ease.OutCubic).SetTarget(image).OnComplete(hideFrame!);
+        image.TweenFillAmount(0f, SlowDownDuration).SetEase(Ease.OutCubic).OnComplete(hideFrame!);
     }
 }

@@ -93,7 +93,7 @@ public sealed class ChallengeCompleteUIController : Behaviour
             animateShowFragmentPoints();
             return;
         }
-        Tween.To(() => panel.alpha, a => panel.alpha = a, 1f, 1f).SetTarget(panel).OnComplete(animateShowFragmentPoints);
+        panel.TweenAlpha(1f, 1f).OnComplete(animateShowFragmentPoints);
     }
 
     public void animateShowFragmentPoints()

@@ -87,7 +87,7 @@ public sealed class ChallengeFailedUIController : Behaviour
             ShowTip();
             return;
         }
-        Tween.To(() => backdrop.color, c => backdrop.color = c, Darkened, DarkenDuration).SetTarget(backdrop).OnComplete(ShowTip);
+        backdrop.TweenColor(Darkened, DarkenDuration).OnComplete(ShowTip);
     }
 
     public void animateChallengeFailed() => challengeFailedLabel?.transform.TweenScale(Vector3.One, TitleDuration);

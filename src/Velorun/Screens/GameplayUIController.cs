@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Tweening;
@@ -96,9 +95,7 @@ public sealed class GameplayUIController : Behaviour
     {
         if (panel is null) return;
         Tween.Kill(panel);
-        var tween = Tween.To(() => panel.anchoredPosition.Y, v => panel.anchoredPosition = new Vector2(panel.anchoredPosition.X, v), y, SlideDuration)
-            .SetEase(Ease.OutBack)
-            .SetTarget(panel);
+        var tween = panel.TweenAnchorPosY(y, SlideDuration).SetEase(Ease.OutBack);
         if (done is not null) tween.OnComplete(done);
     }
 }

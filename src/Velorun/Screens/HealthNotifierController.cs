@@ -25,19 +25,14 @@ public sealed class HealthNotifierController : Behaviour
 
     Action<int>? showHealth;
     Action? showImage, hideImage;
-    Func<float>? getFill;
-    Action<float>? setFill;
 
     static HealthNotifierController() => World.StaticReset += () => Instance = null;
 
     protected override void Awake()
     {
-        // Made once, so a hit costs no delegates beyond the pooled sequence.
         showHealth = ShowHealth;
         showImage = () => SetShown(true);
         hideImage = () => SetShown(false);
-        getFill = () => healthNotifierImage is { } image ? image.fillAmount : 0f;
-        setFill = value => { if (healthNotifierImage is { } image) image.fillAmount = value; };
     }
 
     protected override void Start()
@@ -60,7 +55,7 @@ public sealed class HealthNotifierController : Behaviour
         healthAnimationSequence = Sequence.Create()
             .AppendCallback(showImage!)
             .AppendInterval(ShowDelay)
-            .Append(Tween.To(getFill!, setFill!, health * FillPerLife, FillDuration).SetEase(Ease.OutCubic))
+            .Append(healthNotifierImage.TweenFillAmount(health * FillPerLife, FillDuration).SetEase(Ease.OutCubic))
             .AppendInterval(HoldDuration)
             .AppendCallback(hideImage!)
             .SetTarget(this);
