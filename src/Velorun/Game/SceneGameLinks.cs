@@ -3,6 +3,7 @@ using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.UI;
 using Velorun.Player;
+using Velorun.Screens;
 
 namespace Velorun.Game;
 
@@ -39,9 +40,11 @@ public sealed class SceneGameLinks : IGameLinks
 
     public void PlayCutScene(GameObject? director, GameObject timeline) { }
 
-    public void ShowFailedScreen(GameObject? panel, LevelSessionController.LevelSession? session) { }
+    public void ShowFailedScreen(GameObject? panel, LevelSessionController.LevelSession? session) =>
+        panel?.GetComponent<ChallengeFailedUIController>()?.showGameOverScreen(session);
 
-    public void ShowCompleteScreen(GameObject? panel, LevelSessionController.LevelSession? session) { }
+    public void ShowCompleteScreen(GameObject? panel, LevelSessionController.LevelSession? session) =>
+        panel?.GetComponent<ChallengeCompleteUIController>()?.showScores(session);
 
     public void StartTutorialCompleteAnimation(GameObject? panel) { }
 
