@@ -20,6 +20,10 @@ public sealed class EventSystem
 
     internal static void Reset() => current = new EventSystem();
 
+    /// <summary>A press that lands on a control belongs to the UI, never to the swipe recogniser.</summary>
+    internal static void ClaimPressesOnControls() =>
+        Input.swipeRecognizer.startBlocked = static p => current.SelectableAt(p) != null;
+
     public Selectable? focused { get; private set; }
     public Selectable? hovered { get; private set; }
     public Selectable? pressed { get; private set; }

@@ -116,3 +116,27 @@ public class HitTestTests
         Assert.False(AlertDialog.isShowing);
     }
 }
+
+public class ControlPressTests
+{
+    [Fact]
+    public void A_tap_on_a_button_is_not_also_a_tap_for_the_game_but_a_tap_beside_it_is()
+    {
+        using var ui = new UITestScene();
+        var clicks = new Dictionary<string, int>();
+        var button = ui.CountingButton("Pause", Vector2.Zero, new Vector2(200f, 200f), clicks);
+        ui.world.Step();
+        int taps = 0;
+        Vector2 centre = ui.CentreOf(button.rectTransform);
+        foreach (var at in new[] { centre, centre + new Vector2(400f, 0f) })
+        {
+            ui.world.PointerDown(at);
+            ui.world.Step();
+            ui.world.PointerUp();
+            ui.world.Step();
+            if (Velorun.Engine.Input.Input.virtualGamepad.GetControlDown(GamepadControl.Action4)) taps++;
+        }
+        Assert.Equal(1, clicks["Pause"]);
+        Assert.Equal(1, taps);
+    }
+}
