@@ -20,10 +20,11 @@ internal sealed unsafe class AudioOutput : IDisposable
     public StereoMixCallback? mixer;
     public bool isActive { get; private set; }
 
-    public static AudioOutput Open(StereoMixCallback? mixer)
+    public static AudioOutput Open(StereoMixCallback? mixer, bool enabled = true)
     {
         var output = new AudioOutput { mixer = mixer };
-        output.Start();
+        if (enabled) output.Start();
+        else Log.Info("audio: switched off; playing silently");
         return output;
     }
 

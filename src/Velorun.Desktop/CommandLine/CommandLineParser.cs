@@ -22,6 +22,7 @@ public static class CommandLineParser
           --at SECONDS           when to take the screenshot (default 1)
           --frames N             exit after N frames
           --headless             no window and no audio device; fixed 1/60 s steps as fast as possible
+          --no-audio             do not open the sound device
           --scene NAME           open a scene by name (development scenes: RenderTest)
           --level NAME           play one level
           --editor               open the level editor
@@ -52,6 +53,7 @@ public static class CommandLineParser
                 case "--at": o.ScreenshotAt = Float(a, Value(args, ref i), 0f, 3600f); sawAt = true; break;
                 case "--frames": o.Frames = Int(a, Value(args, ref i), 1, int.MaxValue); break;
                 case "--headless": o.Headless = true; break;
+                case "--no-audio": o.NoAudio = true; break;
                 case "--scene": o.Scene = Name(a, Value(args, ref i)); break;
                 case "--level": o.Level = Name(a, Value(args, ref i)); break;
                 case "--editor": o.Editor = true; break;

@@ -17,6 +17,8 @@ public sealed class DesktopOptions
     public float ScreenshotAt { get; set; } = 1f;
     public int Frames { get; set; }
     public bool Headless { get; set; }
+    /// <summary>Do not open the sound device (the game runs silent).</summary>
+    public bool NoAudio { get; set; }
     public string? Scene { get; set; }
     public string? Level { get; set; }
     public bool Editor { get; set; }

@@ -57,7 +57,7 @@ public sealed class DesktopHost
 
         var renderer = new SceneRenderer();
         if (!renderer.shadersValid) Log.Error("renderer: a shader failed to compile; meshes will not show");
-        var audio = AudioOutput.Open(mixer);
+        var audio = AudioOutput.Open(mixer, !_o.NoAudio);
         var raw = new RaylibRawInput();
         var pump = new InputPump();
         EngineInput.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
@@ -68,6 +68,7 @@ public sealed class DesktopHost
         double[] benchTimes = new double[Math.Max(1, _o.BenchFrames)];
         int benchCount = 0;
         long benchAllocStart = 0;
+        double inputSum = 0, stepSum = 0, drawSum = 0;
         long frames = 0;
         double elapsed = 0;
         double lastPresent = Raylib.GetTime();
@@ -84,7 +85,9 @@ public sealed class DesktopHost
 
             pump.Pump(raw, EngineInput.feed);
             HandleWindowKeys(ref fullscreen, screenshots);
+            double tInput = Raylib.GetTime();
             world.Step(dt);
+            double tStep = Raylib.GetTime();
             if (app.quitRequested) break;
             audio.Pump();
 
@@ -108,6 +111,13 @@ public sealed class DesktopHost
             renderer.Draw(sw, sh);
             DevTextDrawer.DrawAll();
             Rlgl.DrawRenderBatchActive();
+            double tDraw = Raylib.GetTime();
+            if (bench && frames >= BenchWarmupFrames)
+            {
+                inputSum += tInput - frameStart;
+                stepSum += tStep - tInput;
+                drawSum += tDraw - tStep;
+            }
 
             frames++;
             bool done = false;
@@ -137,7 +147,8 @@ public sealed class DesktopHost
         if (bench)
             Console.WriteLine($"render benchmark {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(PostEffects.bloomEnabled ? "on" : "off")} " +
                               $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}; " +
-                              $"allocated {GC.GetAllocatedBytesForCurrentThread() - benchAllocStart} bytes while measuring");
+                              $"allocated {GC.GetAllocatedBytesForCurrentThread() - benchAllocStart} bytes while measuring; " +
+                              FormattableString.Invariant($"mean input {inputSum * 1000 / Math.Max(1, benchCount):0.00} ms, step {stepSum * 1000 / Math.Max(1, benchCount):0.00} ms, draw calls issued {drawSum * 1000 / Math.Max(1, benchCount):0.00} ms"));
         EngineInput.feed.clipboardGetter = null;
         EngineInput.feed.clipboardSetter = null;
         world.Shutdown();

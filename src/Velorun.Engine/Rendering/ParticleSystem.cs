@@ -69,11 +69,22 @@ public sealed class ParticleSystem : Behaviour
     {
         if (_particles.Length != maxParticles) _particles = new Particle[maxParticles];
         _rng = (uint)EngineRandom.Range(1, int.MaxValue) | 1u;
+    }
+
+    // A pooled effect that comes back must not show the particles it had when it was put away.
+    protected internal override void OnEnable()
+    {
+        RenderWorld.particleSystems.Add(this);
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnEnable() => RenderWorld.particleSystems.Add(this);
-    protected internal override void OnDisable() => RenderWorld.particleSystems.Remove(this);
+    protected internal override void OnDisable()
+    {
+        RenderWorld.particleSystems.Remove(this);
+        _count = 0;
+        _playing = false;
+        _emitting = false;
+    }
 
     public void Play()
     {

@@ -15,6 +15,7 @@ public class CommandLineParserTests
         Assert.False(o.SizeGiven);
         Assert.Null(o.Scene);
         Assert.Equal(0, o.Frames);
+        Assert.False(o.FpsGiven);
     }
 
     [Fact]
@@ -22,7 +23,7 @@ public class CommandLineParserTests
     {
         var o = CommandLineParser.Parse(["--data-dir", "/tmp/v d", "--size", "800x600", "--fullscreen", "--fps", "144",
             "--vsync", "--screenshot", "out.png", "--at", "2.5", "--frames", "90", "--scene", "RenderTest",
-            "--level", "Level 3", "--editor", "--bloom", "on", "--render-scale", "0.75", "--bench-frames", "600"]);
+            "--level", "Level 3", "--editor", "--bloom", "on", "--render-scale", "0.75", "--bench-frames", "600", "--no-audio"]);
         Assert.Equal("/tmp/v d", o.DataDir);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.SizeGiven);
@@ -38,6 +39,8 @@ public class CommandLineParserTests
         Assert.True(o.Bloom);
         Assert.Equal(0.75f, o.RenderScale);
         Assert.Equal(600, o.BenchFrames);
+        Assert.True(o.NoAudio);
+        Assert.True(o.FpsGiven);
     }
 
     [Fact]

@@ -153,6 +153,34 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Deactivating_clears_the_particles_and_reactivating_plays_afresh()
+    {
+        Make(ps => { ps.emissionRate = 100f; ps.startLifetimeMin = ps.startLifetimeMax = 5f; });
+        _tw.StepSeconds(0.5f);
+        Assert.True(_ps.particleCount > 20);
+        _ps.gameObject.SetActive(false);
+        Assert.False(_ps.IsAlive());
+        Assert.False(RenderWorld.particleSystems.Contains(_ps));
+        _ps.gameObject.SetActive(true);
+        Assert.True(_ps.isPlaying);
+        Assert.Equal(0, _ps.particleCount);
+        _tw.StepSeconds(0.1f);
+        Assert.InRange(_ps.particleCount, 8, 12);
+    }
+
+    [Fact]
+    public void Without_play_on_awake_nothing_happens_until_play()
+    {
+        Make(ps => ps.playOnAwake = false);
+        _tw.StepSeconds(0.5f);
+        Assert.False(_ps.isPlaying);
+        Assert.False(_ps.IsAlive());
+        _ps.Play();
+        _tw.StepSeconds(0.5f);
+        Assert.True(_ps.particleCount > 0);
+    }
+
+    [Fact]
     public void Simulating_allocates_nothing()
     {
         Make(ps => { ps.emissionRate = 200f; ps.bursts = [new ParticleBurst(0.1f, 10)]; });

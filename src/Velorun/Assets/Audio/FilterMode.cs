@@ -1,0 +1,9 @@
+namespace Velorun.Assets.Audio;
+
+internal enum FilterMode
+{
+    None,
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,200 @@
+using Velorun.Engine.Audio;
+using Velorun.Engine.Content;
+
+namespace Velorun.Assets.Audio;
+
+/// <summary>
+/// Every clip of the game by name: music and jingles under "Music/", effects under "Effects/", the
+/// combo shouts under "Voices/". A clip is made the first time it is asked for, on a worker thread,
+/// and kept; <see cref="Get"/> never waits for it, the mixer starts the clip the moment its samples
+/// are in. <see cref="Prewarm"/> starts all the short ones early so they are ready when first hit.
+/// </summary>
+public static class GameAudioLibrary
+{
+    /// <summary>The level pieces, in the order the levels use them; "ReBirth" is the default.</summary>
+    public static readonly IReadOnlyList<string> LevelMusic = ["ReBirth", "NightDrive", "Overdrive", "Starfall"];
+
+    public const string MenuMusic = "MainMenu";
+    public const string CreditsMusic = "Credits";
+    public static readonly IReadOnlyList<string> Jingles = ["LevelComplete", "LevelFailed", "HighScore"];
+
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Func<SoundRecipe>> Recipes = BuildRecipes();
+    private static readonly Dictionary<string, AudioClip> Clips = [];
+    private static readonly string[] AllNames = [.. Recipes.Keys];
+
+    /// <summary>Every clip name, music first.</summary>
+    public static IReadOnlyList<string> Names => AllNames;
+
+    public static bool Contains(string name) => Recipes.ContainsKey(name);
+
+    /// <summary>The clip called <paramref name="name"/>; its samples follow in the background.</summary>
+    public static AudioClip Get(string name) =>
+        TryGet(name) ?? throw new KeyNotFoundException($"no audio clip called \"{name}\"");
+
+    /// <summary>As <see cref="Get"/>, or null for a name the game does not have.</summary>
+    public static AudioClip? TryGet(string name)
+    {
+        AudioClip? clip;
+        lock (Gate)
+        {
+            if (!Clips.TryGetValue(name, out clip))
+            {
+                if (!Recipes.TryGetValue(name, out Func<SoundRecipe>? recipe))
+                {
+                    return null;
+                }
+
+                SoundRecipe made = recipe();
+                clip = AudioClip.CreateDeferred(name, made.frames, made.channels, made.fill);
+                Clips[name] = clip;
+            }
+        }
+
+        clip.LoadInBackground();
+        return clip;
+    }
+
+    /// <summary>
+    /// Makes every clip loadable through the resource loader under its name ("Music/ReBirth" ...).
+    /// The loader forgets its factories with each new world, so the sound players call this on waking.
+    /// </summary>
+    public static void RegisterResources()
+    {
+        foreach (string name in AllNames)
+        {
+            if (!ResourceLoader.IsRegistered<AudioClip>(name))
+            {
+                ResourceLoader.RegisterFactory<AudioClip>(name, () => Get(name));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The clip a resource name stands for: one registered with the resource loader (a scene or test may
+    /// supply its own), else the game's own; null when there is none, after one log line.
+    /// </summary>
+    public static AudioClip? Load(string name)
+    {
+        try
+        {
+            if (ResourceLoader.TryLoad(name, out AudioClip? registered))
+            {
+                return registered;
+            }
+        }
+        catch (ResourceException e)
+        {
+            Velorun.Engine.Diagnostics.Log.Warn($"audio \"{name}\": {e.Message}");
+            return null;
+        }
+
+        AudioClip? clip = TryGet(name);
+        if (clip is null)
+        {
+            Velorun.Engine.Diagnostics.Log.Warn($"no audio clip called \"{name}\"");
+        }
+
+        return clip;
+    }
+
+    /// <summary>A new clip made from the recipe, outside the cache (benchmarks make the same clip many times).</summary>
+    internal static AudioClip CreateUncached(string name)
+    {
+        SoundRecipe made = Recipes[name]();
+        return AudioClip.CreateDeferred(name, made.frames, made.channels, made.fill);
+    }
+
+    /// <summary>Starts making every effect, voice and jingle in the background (music waits until asked for).</summary>
+    public static void Prewarm()
+    {
+        foreach (string name in AllNames)
+        {
+            if (!name.StartsWith("Music/", StringComparison.Ordinal) || IsJingle(name))
+            {
+                TryGet(name);
+            }
+        }
+    }
+
+    /// <summary>Makes every clip now, spread over the machine's cores, and waits for them.</summary>
+    public static void LoadAll()
+    {
+        var clips = new AudioClip[AllNames.Length];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            clips[i] = Get(AllNames[i]);
+        }
+
+        Parallel.ForEach(clips, clip => clip.EnsureLoaded());
+    }
+
+    /// <summary>
+    /// Writes every clip as a 16-bit WAV file into <paramref name="directory"/> ("Music/ReBirth" becomes
+    /// "Music_ReBirth.wav"), for listening to them outside the game. Returns the files written.
+    /// </summary>
+    public static IReadOnlyList<string> ExportAll(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        LoadAll();
+        var written = new List<string>();
+        foreach (string name in AllNames)
+        {
+            string path = Path.Combine(directory, name.Replace('/', '_') + ".wav");
+            WavFile.Write(path, Get(name));
+            written.Add(path);
+        }
+
+        return written;
+    }
+
+    /// <summary>True for the pieces that loop (level, menu and credits music; looping effects).</summary>
+    public static bool IsLoop(string name) =>
+        (name.StartsWith("Music/", StringComparison.Ordinal) && !IsJingle(name)) || SoundEffects.IsLoop(name);
+
+    private static bool IsJingle(string name)
+    {
+        foreach (string jingle in Jingles)
+        {
+            if (name.Length == 6 + jingle.Length && name.EndsWith(jingle, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Dictionary<string, Func<SoundRecipe>> BuildRecipes()
+    {
+        var recipes = new Dictionary<string, Func<SoundRecipe>>(StringComparer.Ordinal);
+        void AddPiece(Func<Piece> compose)
+        {
+            // Composing is cheap (it only reads the patterns); rendering happens in the fill.
+            Piece piece = compose();
+            recipes["Music/" + piece.name] = () =>
+            {
+                Piece fresh = compose();
+                return new SoundRecipe("Music/" + fresh.name, fresh.frames, 2, fresh.Render);
+            };
+        }
+
+        AddPiece(MusicPieces.ReBirth);
+        AddPiece(MusicPieces.NightDrive);
+        AddPiece(MusicPieces.Overdrive);
+        AddPiece(MusicPieces.Starfall);
+        AddPiece(MusicPieces.MainMenu);
+        AddPiece(MusicPieces.Credits);
+        AddPiece(MusicPieces.LevelComplete);
+        AddPiece(MusicPieces.LevelFailed);
+        AddPiece(MusicPieces.HighScore);
+        foreach (SoundRecipe effect in SoundEffects.All)
+        {
+            recipes[effect.name] = () => effect;
+        }
+
+        recipes["Voices/Rampage"] = () => ComboVoices.Recipe("Voices/Rampage", ComboVoiceData.Rampage);
+        recipes["Voices/Godlike"] = () => ComboVoices.Recipe("Voices/Godlike", ComboVoiceData.Godlike);
+        return recipes;
+    }
+}

@@ -1,0 +1,38 @@
+using Velorun.Engine.Audio;
+
+namespace Velorun.Assets.Audio;
+
+/// <summary>Writes clips as 16-bit PCM WAV files, for listening to them outside the game.</summary>
+internal static class WavFile
+{
+    public static void Write(string path, AudioClip clip)
+    {
+        if (!clip.EnsureLoaded())
+        {
+            throw new InvalidOperationException($"clip \"{clip.name}\" could not be made: {clip.loadError}");
+        }
+
+        var samples = new float[clip.samples * clip.channels];
+        clip.GetData(samples, 0);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
+        using var writer = new BinaryWriter(stream);
+        int dataBytes = samples.Length * 2;
+        writer.Write("RIFF"u8);
+        writer.Write(36 + dataBytes);
+        writer.Write("WAVE"u8);
+        writer.Write("fmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)clip.channels);
+        writer.Write(clip.frequency);
+        writer.Write(clip.frequency * clip.channels * 2);
+        writer.Write((short)(clip.channels * 2));
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(dataBytes);
+        foreach (float s in samples)
+        {
+            writer.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+        }
+    }
+}

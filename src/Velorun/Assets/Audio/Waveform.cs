@@ -1,0 +1,11 @@
+namespace Velorun.Assets.Audio;
+
+internal enum Waveform
+{
+    Sine,
+    Saw,
+    Square,
+    Pulse25,
+    Triangle,
+    Noise,
+}

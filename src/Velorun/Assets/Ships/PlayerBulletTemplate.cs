@@ -1,0 +1,38 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Rendering;
+using Velorun.Player;
+
+namespace Velorun.Assets.Ships;
+
+/// <summary>The "PlayerBullet" template of "ProjectilePool": a short glowing bolt with a trail.</summary>
+public static class PlayerBulletTemplate
+{
+    public const string Name = PlayerGunController.BulletTemplate;
+    public const string PoolName = "ProjectilePool";
+    public const string Tag = "PlayerBullet";
+    public const int Preload = 16;
+
+    static readonly Color boltColor = new(0.55f, 0.95f, 1f);
+    static Mesh? boltMesh;
+
+    public static GameObject Create()
+    {
+        var go = new GameObject(Name) { tag = Tag };
+        var body = go.AddComponent<MeshRenderer>();
+        body.mesh = boltMesh ??= MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.55f), Color.white);
+        body.sharedMaterial = new Material("PlayerBullet") { color = boltColor, emissionColor = boltColor * 2.5f, unlit = true };
+
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.time = 0.12f;
+        trail.startWidth = 0.12f;
+        trail.endWidth = 0f;
+        trail.minVertexDistance = 0.15f;
+        trail.colorGradient = new Gradient(boltColor, boltColor.WithAlpha(0f));
+
+        go.AddComponent<BulletController>();
+        go.AddComponent<PlayerBulletCollisionController>();
+        return go;
+    }
+}

@@ -1,0 +1,40 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.Messaging;
+using Velorun.Engine.Tweening;
+using Velorun.Game;
+
+namespace Velorun.Player;
+
+/// <summary>
+/// A gentle constant shake on the object its shaker sits on, and a hard one when the ship is damaged.
+/// </summary>
+public sealed class PlayerShakeController : Behaviour
+{
+    public float shakeMagnitude = 0.6f;
+    public float shakeRoughness = 3f;
+    public float fadeInTime = 1f;
+    public CameraShaker? shakerInstance;
+
+    bool listening;
+    Action<Message> onDamaged = null!;
+
+    protected override void Awake() => onDamaged = startPlayerDamageShake;
+
+    protected override void OnEnable()
+    {
+        if (listening) return;
+        listening = true;
+        Messenger.AddListener(GameMessages.PlayerDamaged, onDamaged);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!listening) return;
+        listening = false;
+        Messenger.RemoveListener(GameMessages.PlayerDamaged, onDamaged);
+    }
+
+    protected override void Start() => shakerInstance?.StartShake(shakeMagnitude, shakeRoughness, fadeInTime);
+
+    public void startPlayerDamageShake(Message _) => shakerInstance?.ShakeOnce(5f, 1f, 0.1f, 2f);
+}

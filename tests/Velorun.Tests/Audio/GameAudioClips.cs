@@ -1,0 +1,15 @@
+using Velorun.Assets.Audio;
+
+namespace Velorun.Tests.Audio;
+
+/// <summary>Makes every clip of the game once per test run (it takes a moment); the library keeps them.</summary>
+public sealed class GameAudioClips
+{
+    public GameAudioClips() => GameAudioLibrary.LoadAll();
+}
+
+[CollectionDefinition(Name)]
+public sealed class GameAudioCollection : ICollectionFixture<GameAudioClips>
+{
+    public const string Name = "Game audio";
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Physics;
+using Velorun.Engine.Pooling;
+using Velorun.Engine.Rendering;
+using Velorun.Player;
+
+namespace Velorun.Tests.Player;
+
+public class BulletTests
+{
+    const string Towers = "Towers";
+
+    static ObjectPool Projectiles => PoolManager.Get("ProjectilePool");
+
+    /// <summary>Counts the hit effects taken from "ParticlePool".</summary>
+    static ObjectPool HitEffects()
+    {
+        ObjectPool particles = PoolManager.Get("ParticlePool");
+        particles.Register(BulletController.HitEffect, () => new GameObject(BulletController.HitEffect));
+        return particles;
+    }
+
+    static GameObject Bullet(float height) =>
+        Projectiles.Spawn(PlayerGunController.BulletTemplate, new Vector3(0f, height, 0f), Quaternion.Identity)!;
+
+    static GameObject Thing(string tag, int layer)
+    {
+        var go = new GameObject("Thing") { tag = tag, layer = layer };
+        go.AddComponent<ProbeCollider>();
+        return go;
+    }
+
+    static void Touch(GameObject bullet, GameObject other) =>
+        bullet.GetComponent<PlayerBulletCollisionController>()!.HandleContact(other.GetComponent<ProbeCollider>()!);
+
+    [Theory]
+    [InlineData("MH", 6.5f, false)]
+    [InlineData("MV", 6.5f, false)]
+    [InlineData("MH", 2.5f, true)]
+    [InlineData("MV", 7.5f, true)]
+    [InlineData("LV", 2.5f, false)]
+    [InlineData("LH", 3.5f, true)]
+    [InlineData("UH", 10.5f, false)]
+    [InlineData("UV", 6.5f, true)]
+    [InlineData("Obstacle", 6.5f, true)]
+    [InlineData("Floor", 6.5f, false)]
+    public void A_bullet_flies_through_a_gate_at_its_height_and_bursts_elsewhere(string tag, float height, bool bursts)
+    {
+        using var rig = new ShipRig(withInput: false);
+        Layers.Define(9, Towers);
+        ObjectPool effects = HitEffects();
+        GameObject bullet = Bullet(height);
+        Touch(bullet, Thing(tag, 9));
+        Assert.Equal(!bursts, Projectiles.IsSpawned(bullet));
+        Assert.Equal(bursts ? 1 : 0, effects.CountActive(BulletController.HitEffect));
+    }
+
+    [Fact]
+    public void Only_solid_layers_burst_a_bullet()
+    {
+        using var rig = new ShipRig(withInput: false);
+        Layers.Define(9, Towers);
+        GameObject bullet = Bullet(2.5f);
+        Touch(bullet, Thing("Obstacle", 0));
+        Assert.True(Projectiles.IsSpawned(bullet));
+    }
+
+    [Fact]
+    public void A_bullet_that_touches_nothing_bursts_after_half_a_second()
+    {
+        using var rig = new ShipRig(withInput: false, frameTime: 0.02f);
+        ObjectPool effects = HitEffects();
+        GameObject bullet = Bullet(6.5f);
+        TrailRenderer trail = bullet.GetComponent<TrailRenderer>()!;
+        rig.tw.StepSeconds(0.46f);
+        Assert.True(Projectiles.IsSpawned(bullet));
+        // 10 units a second along the track.
+        Assert.InRange(bullet.transform.position.Z, 4.2f, 5f);
+        Assert.True(trail.positionCount > 1);
+        rig.tw.StepSeconds(0.06f);
+        Assert.False(Projectiles.IsSpawned(bullet));
+        Assert.Equal(1, effects.CountActive(BulletController.HitEffect));
+        Assert.Equal(0, trail.positionCount);
+
+        // A reused bullet gets its whole life again.
+        GameObject again = Bullet(6.5f);
+        Assert.Same(bullet, again);
+        Assert.Equal(0.5f, again.GetComponent<BulletController>()!.bulletLifeTime);
+    }
+
+    static ShootableBlockController Block(out Collider container)
+    {
+        var holder = new GameObject("ShootableContainer");
+        container = holder.AddComponent<ProbeCollider>();
+        var middle = new GameObject("Frame");
+        middle.transform.SetParent(holder.transform, false);
+        var block = new GameObject("ShootableBlock") { tag = "ShootableObstacle" };
+        block.transform.SetParent(middle.transform, false);
+        block.transform.localPosition = new Vector3(0f, 2.5f, 0f);
+        block.AddComponent<ProbeCollider>();
+        block.AddComponent<MeshRenderer>().sharedMaterial = new Material("Block") { color = Color.red };
+        var shootable = block.AddComponent<ShootableBlockController>();
+        shootable.originalColor = Color.red;
+        return shootable;
+    }
+
+    [Fact]
+    public void A_shootable_block_flinches_on_the_first_hit_and_breaks_on_the_second()
+    {
+        using var rig = new ShipRig(withInput: false);
+        ShootableBlockController block = Block(out Collider container);
+        rig.tw.Step();
+        Material mat = block.objectMaterial!;
+
+        Touch(Bullet(2.5f), block.gameObject);
+        Assert.Equal(0, block.blockLife);
+        Assert.Equal(new Vector3(0f, 2.5f, 1f), block.transform.localPosition);
+        Assert.Equal(Color.white, mat.color);
+        rig.tw.StepSeconds(0.35f);
+        Assert.Equal(new Vector3(0f, 2.5f, 0f), block.transform.localPosition);
+        Assert.Equal(Color.red, mat.color);
+        Assert.True(block.gameObject.activeSelf && container.enabled);
+
+        Touch(Bullet(2.5f), block.gameObject);
+        Assert.Equal(-1, block.blockLife);
+        Assert.False(block.gameObject.activeSelf);
+        Assert.False(container.enabled);
+    }
+
+    [Fact]
+    public void A_shootable_block_is_damaged_even_when_its_layer_lets_the_bullet_through()
+    {
+        using var rig = new ShipRig(withInput: false);
+        ShootableBlockController block = Block(out _);
+        rig.tw.Step();
+        GameObject bullet = Bullet(2.5f);
+        Touch(bullet, block.gameObject);
+        Assert.Equal(0, block.blockLife);
+        Assert.True(Projectiles.IsSpawned(bullet));
+    }
+}
