@@ -17,6 +17,12 @@ namespace Velorun.Engine.Audio;
 /// operation from the main thread, as the desktop host does from its frame loop. Clip data may be
 /// produced on worker threads; the mixer only reads a clip once it reports itself loaded.
 /// </para>
+/// <para>
+/// A host with a device: set <see cref="hostAttached"/> once the device opens (leave it false when it
+/// fails, so play goes on in silence as headless), open a 44.1 kHz stereo float stream, and each frame
+/// while the stream wants a buffer: <c>Mix(buffer)</c>, then hand the buffer to the stream. Buffers of
+/// 512 to 1024 frames keep the delay under 50 ms.
+/// </para>
 /// Mixing allocates nothing: voices come from a fixed pool and buffers are made up front.
 /// </summary>
 public sealed class AudioMixer

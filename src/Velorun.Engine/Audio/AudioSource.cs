@@ -86,9 +86,17 @@ public sealed class AudioSource : Behaviour
         set => AudioMixer.SetTime(channel, value);
     }
 
+    /// <summary>A disabled source, or one on an inactive object, stays silent (it could never be stopped by disabling).</summary>
+    private bool CanPlay => enabled && !destroyed && gameObject.activeInHierarchy;
+
     /// <summary>Starts the clip from the beginning, or resumes it when paused.</summary>
     public void Play()
     {
+        if (!CanPlay)
+        {
+            return;
+        }
+
         AudioMixer.Current.EnsureAdvancedBy(World.Current);
         AudioMixer.Current.Play(channel);
     }
@@ -109,7 +117,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays <paramref name="oneShotClip"/> over whatever this source already plays.</summary>
     public void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
     {
-        if (oneShotClip is null)
+        if (oneShotClip is null || !CanPlay)
         {
             return;
         }

@@ -363,6 +363,23 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void A_source_on_an_inactive_object_or_disabled_stays_silent()
+    {
+        AudioSource hidden = Source(Level(0.2f, 1f));
+        hidden.gameObject.SetActive(false);
+        hidden.Play();
+        hidden.PlayOneShot(Level(0.2f, 1f));
+
+        AudioSource off = Source(Level(0.2f, 1f));
+        off.enabled = false;
+        off.Play();
+
+        Assert.Equal(0, mixer.activeVoiceCount);
+        Assert.False(hidden.isPlaying);
+        Assert.False(off.isPlaying);
+    }
+
+    [Fact]
     public void Playback_reports_say_which_clip_started_where_and_how()
     {
         var heard = new List<AudioPlayback>();

@@ -11,7 +11,7 @@ internal static class DrumSynth
         DrumKind.Snare => Snare(velocity, tune),
         DrumKind.Clap => Clap(velocity),
         DrumKind.ClosedHat => Hat(velocity, 0.045f),
-        DrumKind.OpenHat => Hat(velocity, 0.28f),
+        DrumKind.OpenHat => Hat(velocity, 0.13f),
         DrumKind.Tom => Tom(velocity, tune),
         DrumKind.Crash => Crash(velocity),
         _ => Shaker(velocity),

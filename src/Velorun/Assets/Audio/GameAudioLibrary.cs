@@ -168,26 +168,22 @@ public static class GameAudioLibrary
     private static Dictionary<string, Func<SoundRecipe>> BuildRecipes()
     {
         var recipes = new Dictionary<string, Func<SoundRecipe>>(StringComparer.Ordinal);
-        void AddPiece(Func<Piece> compose)
+        void AddPiece(string name, Func<Piece> compose) => recipes["Music/" + name] = () =>
         {
-            // Composing is cheap (it only reads the patterns); rendering happens in the fill.
+            // Composing only reads the patterns; the rendering happens in the fill, on a worker.
             Piece piece = compose();
-            recipes["Music/" + piece.name] = () =>
-            {
-                Piece fresh = compose();
-                return new SoundRecipe("Music/" + fresh.name, fresh.frames, 2, fresh.Render);
-            };
-        }
+            return new SoundRecipe("Music/" + name, piece.frames, 2, piece.Render);
+        };
 
-        AddPiece(MusicPieces.ReBirth);
-        AddPiece(MusicPieces.NightDrive);
-        AddPiece(MusicPieces.Overdrive);
-        AddPiece(MusicPieces.Starfall);
-        AddPiece(MusicPieces.MainMenu);
-        AddPiece(MusicPieces.Credits);
-        AddPiece(MusicPieces.LevelComplete);
-        AddPiece(MusicPieces.LevelFailed);
-        AddPiece(MusicPieces.HighScore);
+        AddPiece("ReBirth", MusicPieces.ReBirth);
+        AddPiece("NightDrive", MusicPieces.NightDrive);
+        AddPiece("Overdrive", MusicPieces.Overdrive);
+        AddPiece("Starfall", MusicPieces.Starfall);
+        AddPiece(MenuMusic, MusicPieces.MainMenu);
+        AddPiece(CreditsMusic, MusicPieces.Credits);
+        AddPiece("LevelComplete", MusicPieces.LevelComplete);
+        AddPiece("LevelFailed", MusicPieces.LevelFailed);
+        AddPiece("HighScore", MusicPieces.HighScore);
         foreach (SoundRecipe effect in SoundEffects.All)
         {
             recipes[effect.name] = () => effect;

@@ -11,6 +11,14 @@ internal static class MusicPieces
     private const string OffHats = "..x...x...x...x.";
     private const string Hats16 = "xoxoxoxoxoxoxoxo";
 
+    /// <summary>The bass of the jingles lets its last note ring out instead of stopping dead.</summary>
+    private static Instrument RingingBass()
+    {
+        Instrument bass = Patches.Bass();
+        bass.amp = new(0.003f, 0.12f, 0.8f, 0.6f);
+        return bass;
+    }
+
     /// <summary>Hopeful A minor drive: the default level music.</summary>
     public static Piece ReBirth()
     {
@@ -41,8 +49,8 @@ internal static class MusicPieces
             .Drums(DrumKind.Kick, 24, 32, Kick4)
             .Drums(DrumKind.Snare, 4, 20, Backbeat, 0.9f, 0f, 0.25f)
             .Drums(DrumKind.Snare, 24, 32, Backbeat, 0.9f, 0f, 0.25f)
-            .Drums(DrumKind.OpenHat, 4, 20, OffHats, 0.55f, -0.3f)
-            .Drums(DrumKind.OpenHat, 24, 32, OffHats, 0.55f, -0.3f)
+            .Drums(DrumKind.OpenHat, 4, 20, OffHats, 0.4f, -0.3f)
+            .Drums(DrumKind.OpenHat, 24, 32, OffHats, 0.4f, -0.3f)
             .Drums(DrumKind.ClosedHat, 4, 32, Hats16, 0.45f, 0.3f)
             .Drums(DrumKind.Crash, 12, 13, "X...............", 0.7f, 0.2f, 0.2f)
             .Drums(DrumKind.Crash, 24, 25, "X...............", 0.7f, 0.2f, 0.2f)
@@ -116,7 +124,7 @@ internal static class MusicPieces
             .Drums(DrumKind.Kick, 20, 24, "x.........x.....", 0.8f)
             .Drums(DrumKind.Clap, 4, 36, Backbeat, 0.8f, 0f, 0.3f)
             .Drums(DrumKind.Snare, 4, 36, Backbeat, 0.6f, 0f, 0.2f)
-            .Drums(DrumKind.OpenHat, 8, 36, OffHats, 0.5f, -0.3f)
+            .Drums(DrumKind.OpenHat, 8, 36, OffHats, 0.38f, -0.3f)
             .Drums(DrumKind.Tom, 11, 12, "........x.x.x.xx", 0.8f, -0.2f, 0.2f, 1.3f)
             .Drums(DrumKind.Tom, 23, 24, "x.x.x.x.x.x.xxxx", 0.8f, 0.2f, 0.2f, 1.1f)
             .Drums(DrumKind.Crash, 12, 13, "X...............", 0.7f, 0.2f, 0.2f)
@@ -149,7 +157,8 @@ internal static class MusicPieces
             .Notes(bell, 0, 26, "0'' . 2' . 1'' . 2' . 0'' . 2' . 1'' . 2'' .", 0.6f, -0.3f, 0.5f, 0.35f)
             .Notes(bass, 2, 26, "0, - - - - - 0, - 0 - - - 0, - - -", 1f, 0f, 0f, 0.05f, duck: true)
             .Notes(lead, 10, 18, melody, 0.9f, 0.1f, 0.5f, 0.45f)
-            .Notes(lead, 18, 26, melody, 0.9f, 0.1f, 0.5f, 0.45f, transpose: 12)
+            .Notes(lead, 18, 26, melody, 0.9f, 0.1f, 0.5f, 0.45f)
+            .Notes(bell, 18, 26, melody, 0.45f, -0.25f, 0.4f, 0.4f, transpose: 12)
             .Drums(DrumKind.Kick, 2, 26, "x.........x.....", 0.85f)
             .Drums(DrumKind.Clap, 2, 26, "........x.......", 0.55f, 0f, 0.5f)
             .Drums(DrumKind.Shaker, 6, 26, "x.x.x.x.x.x.x.x.", 0.9f, 0.3f)
@@ -226,7 +235,7 @@ internal static class MusicPieces
             .Chords(1, 2, "C")
             .Notes(Patches.Stab(), 1, 2, "*' - - - - - - - - - - - - - . .", 1f, 0f, 0.1f, 0.35f)
             .Notes(Patches.Lead(), 0, 2, "G4 - - - C5 - - - E5 - - - G5 - - - | C6 - - - - - - - - - - - - - . .", 1f, -0.1f, 0.3f, 0.3f)
-            .Notes(Patches.Bass(), 1, 2, "0, - - - - - - - - - - - - - . .", 0.9f)
+            .Notes(RingingBass(), 1, 2, "0, - - - - - - - - - - - - - . .", 0.9f)
             .Drums(DrumKind.Crash, 1, 2, "X...............", 0.7f, 0.2f, 0.3f)
             .Drums(DrumKind.Kick, 1, 2, "x...............")
             .Drums(DrumKind.Tom, 0, 1, "........x.x.x.x.", 0.7f, 0f, 0.2f, 1.4f)
@@ -242,7 +251,7 @@ internal static class MusicPieces
         lead.vibratoCents = 30f;
         piece.Notes(Patches.SoftPad(), 0, 2, "*' - - - - - - - - - - - - - - - ", 1f, 0f, 0f, 0.5f)
             .Notes(lead, 0, 2, "C5 - - - B4 - - - A4 - - - G#4 - - - | A4 - - - - - - - - - - - - - . .", 1f, 0f, 0.35f, 0.4f)
-            .Notes(Patches.Bass(), 0, 2, "0, - - - - - - - - - - - - - - - ", 0.8f)
+            .Notes(RingingBass(), 0, 2, "0, - - - - - - - - - - - - - - - ", 0.8f)
             .Effects(reverbTime: 3f, echoSteps: 4, peakLevel: 0.7f);
         return piece;
     }
@@ -254,7 +263,7 @@ internal static class MusicPieces
         piece.Notes(Patches.Bell(), 0, 3, "0'' 1'' 2'' 0''' 2'' 1'' 0'' 2'' 0'' 1'' 2'' 0''' 2'' 1'' 0'' 2''", 0.6f, 0.3f, 0.3f, 0.2f)
             .Notes(Patches.Stab(), 0, 3, "*' . . *' . . *' - - - *' . *' - - - | *' . . *' . . *' - - - *' . *' - - - | *' - - - - - - - - - - - - - . .", 0.9f, 0f, 0.1f, 0.3f)
             .Notes(Patches.Lead(), 0, 3, "C5 . C5 F5 . . A5 - - - A5 . C6 - - - | D5 . D5 G5 . . B5 - - - B5 . D6 - - - | C6 - - - - - - - - - - - - - . .", 1f, -0.1f, 0.25f, 0.25f, transpose: -12)
-            .Notes(Patches.Bass(), 0, 3, "0, . 0, 0, . . 0, - - - 0, . 0, - - - | 0, . 0, 0, . . 0, - - - 0, . 0, - - - | 0, - - - - - - - - - - - - - . .", 0.9f)
+            .Notes(RingingBass(), 0, 3, "0, . 0, 0, . . 0, - - - 0, . 0, - - - | 0, . 0, 0, . . 0, - - - 0, . 0, - - - | 0, - - - - - - - - - - - - - . .", 0.9f)
             .Drums(DrumKind.Kick, 0, 3, "x..x..x...x.x...x..x..x...x.x...x...............")
             .Drums(DrumKind.Crash, 2, 3, "X...............", 0.7f, 0.2f, 0.3f)
             .Drums(DrumKind.Snare, 1, 2, "............xxxx", 0.6f, 0f, 0.2f)

@@ -179,7 +179,9 @@ internal static class SoundEffects
         }
 
         echo.Process(send, o);
-        Finish(o, 2, 0.65f);
+        // Boss shots play at a fifth of full volume: the clip itself must be dense to be heard.
+        Densify(o, 3f);
+        Finish(o, 2, 0.9f);
     }
 
     /// <summary>A big explosion with falling tones for a defeated boss.</summary>
@@ -335,7 +337,8 @@ internal static class SoundEffects
             o[(i * 2) + 1] = s - (bits * 0.2f);
         }
 
-        Finish(o, 2, 0.7f);
+        Densify(o, 2f);
+        Finish(o, 2, 0.75f);
     }
 
     /// <summary>A wet squelch for an egg smashed while boosting.</summary>
@@ -357,7 +360,8 @@ internal static class SoundEffects
             o[i] = s * Math.Min(1f, i / 30f);
         }
 
-        Finish(o, 1, 0.65f);
+        Densify(o, 2f);
+        Finish(o, 1, 0.7f);
     }
 
     /// <summary>A rising sparkle of four bell notes with an echo.</summary>
@@ -480,6 +484,26 @@ internal static class SoundEffects
 
         new Reverb(1.4f, 0.3f, 0.6f).Process(send, o);
         Finish(o, 2, 0.6f);
+    }
+
+    /// <summary>Soft-saturates a quiet, peaky sound so it carries at a low layer volume.</summary>
+    private static void Densify(float[] samples, float drive)
+    {
+        float max = 0f;
+        foreach (float s in samples)
+        {
+            max = Math.Max(max, Math.Abs(s));
+        }
+
+        if (max <= 0f)
+        {
+            return;
+        }
+
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = Piece.Saturate(samples[i] / max * drive);
+        }
     }
 
     /// <summary>Short fades at both ends and the peak set to <paramref name="peak"/>.</summary>
