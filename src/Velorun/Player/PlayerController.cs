@@ -488,7 +488,6 @@ public sealed class PlayerController : Behaviour
         if (destroyedOnce) return;
         destroyedOnce = true;
 
-        StoredSettings.Bind();
         int banked = PlayerPrefs.GetInt(StoredSettings.NewFragmentsKey, 0);
         int collected = LevelSessionController.Instance?.getNumberOfFragments() ?? 0;
         StoredSettings.SetNewFragments(banked + collected);

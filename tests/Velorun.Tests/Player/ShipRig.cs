@@ -27,7 +27,6 @@ internal sealed class ShipRig : IDisposable
     {
         tw = new TestWorld(frameTime);
         Velorun.Engine.Content.ResourceLoader.Reset();
-        StoredSettings.Bind();
         prefs?.Invoke();
         SceneManager.Register(SceneName, _ =>
         {
