@@ -1,0 +1,94 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+
+namespace Velorun.Engine.UI;
+
+/// <summary>
+/// A modal message box: title, message and one button, over a dimmed screen that stops all input beneath.
+/// <see cref="Show"/> queues alerts and shows them one at a time; the button, Enter or Escape closes the
+/// current one and calls its onClose. The platform alert service's queue is shown through it as well.
+/// </summary>
+public sealed class AlertDialog : Behaviour
+{
+    readonly record struct Request(string title, string message, string button, Action? onClose);
+
+    static readonly Queue<Request> pending = new();
+    static AlertDialog? _instance;
+    static Request? _current;
+
+    public Text? titleText;
+    public Text? messageText;
+    public Button? button;
+    public CanvasGroup? group;
+
+    public static bool isShowing => _current != null && _instance is { alive: true };
+    public static AlertDialog? instance => _instance is { alive: true } ? _instance : null;
+    public static int queuedCount => pending.Count;
+
+    internal static void ResetStatics()
+    {
+        pending.Clear();
+        _instance = null;
+        _current = null;
+    }
+
+    public static void Show(string title, string message, string button, Action? onClose = null)
+    {
+        pending.Enqueue(new Request(title ?? "", message ?? "", string.IsNullOrEmpty(button) ? "OK" : button, onClose));
+        if (!isShowing) ShowNext();
+    }
+
+    /// <summary>Closes the alert on screen as its button would.</summary>
+    public static void CloseCurrent()
+    {
+        if (_current is not { } req) return;
+        _current = null;
+        if (pending.Count > 0) ShowNext();
+        else if (_instance is { alive: true }) _instance.gameObject.SetActive(false);
+        req.onClose?.Invoke();
+    }
+
+    static void ShowNext()
+    {
+        if (pending.Count == 0) return;
+        var req = pending.Dequeue();
+        _current = req;
+        var dlg = _instance is { alive: true } ? _instance : (_instance = Build());
+        dlg.gameObject.SetActive(true);
+        dlg.titleText!.text = req.title;
+        dlg.messageText!.text = req.message;
+        dlg.button!.GetComponentInChildren<Text>()!.text = req.button;
+        EventSystem.current.SetFocus(dlg.button);
+    }
+
+    static AlertDialog Build()
+    {
+        Canvas canvas = UIFactory.CreateCanvas("AlertDialog", sortingOrder: 30000);
+        GameObject.DontDestroyOnLoad(canvas.gameObject);
+        var dlg = canvas.gameObject.AddComponent<AlertDialog>();
+        var backdrop = UIFactory.CreateImage(canvas.transform, "Backdrop", ImageShape.Rectangle, new Color(0f, 0f, 0.02f, 0.72f), Vector2.Zero);
+        backdrop.rectTransform.Stretch();
+        dlg.group = UIFactory.AddGroup(backdrop.gameObject);
+        dlg.group.modal = true;
+
+        var panel = UIFactory.CreatePanel(backdrop.transform, "Panel", new Vector2(900f, 560f), NeonTheme.magenta);
+        panel.raycastTarget = true;
+        dlg.titleText = UIFactory.CreateLabel(panel.transform, "Title", "", 60f, NeonTheme.magenta, TextAnchor.MiddleCenter, new Vector2(820f, 90f));
+        dlg.titleText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(820f, 90f));
+        dlg.titleText.strokeWeight = 1.3f;
+        dlg.messageText = UIFactory.CreateLabel(panel.transform, "Message", "", 40f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(800f, 220f));
+        dlg.messageText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(800f, 220f));
+        dlg.messageText.wrap = true;
+        dlg.messageText.glowWidth = 0.8f;
+        dlg.button = UIFactory.CreateButton(panel.transform, "Button", "OK", new Vector2(420f, 110f), NeonTheme.cyan);
+        dlg.button.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 110f));
+        dlg.button.onClick += CloseCurrent;
+        return dlg;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_instance == this) { _instance = null; _current = null; }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Velorun.Engine.UI;
+
+public enum MoveDirection
+{
+    Up,
+    Down,
+    Left,
+    Right,
+}
