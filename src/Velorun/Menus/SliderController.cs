@@ -1,0 +1,28 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.UI;
+using Velorun.Game;
+
+namespace Velorun.Menus;
+
+/// <summary>The swipe sensitivity slider: loads the stored value when it starts and stores every change.</summary>
+public sealed class SliderController : Behaviour
+{
+    public Slider? sensitivitySlider;
+
+    Action<float>? onChanged;
+
+    protected override void Start()
+    {
+        if (sensitivitySlider == null) return;
+        sensitivitySlider.value = StoredSettings.GetSwipeSensitivity();
+        onChanged ??= OnSliderValueChanged;
+        sensitivitySlider.onValueChanged += onChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sensitivitySlider != null && onChanged != null) sensitivitySlider.onValueChanged -= onChanged;
+    }
+
+    public void OnSliderValueChanged(float value) => StoredSettings.SetSwipeSensitivity(value);
+}
