@@ -8,6 +8,8 @@ namespace Velorun.Menus;
 public sealed class SliderController : Behaviour
 {
     public Slider? sensitivitySlider;
+    /// <summary>Optional: the value beside the slider ("0.60").</summary>
+    public Text? valueText;
 
     Action<float>? onChanged;
 
@@ -15,6 +17,7 @@ public sealed class SliderController : Behaviour
     {
         if (sensitivitySlider == null) return;
         sensitivitySlider.value = StoredSettings.GetSwipeSensitivity();
+        valueText?.SetNumber(sensitivitySlider.value, "0.00");
         onChanged ??= OnSliderValueChanged;
         sensitivitySlider.onValueChanged += onChanged;
     }
@@ -24,5 +27,9 @@ public sealed class SliderController : Behaviour
         if (sensitivitySlider != null && onChanged != null) sensitivitySlider.onValueChanged -= onChanged;
     }
 
-    public void OnSliderValueChanged(float value) => StoredSettings.SetSwipeSensitivity(value);
+    public void OnSliderValueChanged(float value)
+    {
+        StoredSettings.SetSwipeSensitivity(value);
+        valueText?.SetNumber(value, "0.00");
+    }
 }

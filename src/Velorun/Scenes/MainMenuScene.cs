@@ -139,7 +139,7 @@ public static class MainMenuScene
         var screen = MenuWidgets.Screen(parent, ShipSelectionMenuObject);
         MenuWidgets.Heading(screen.transform, "CHOOSE YOUR SHIP", NeonTheme.cyan);
         var list = SnapList(screen.transform, "ShipList", MenuWidgets.ShipCardSize, NeonTheme.cyan,
-            new Vector2(0f, 70f), new Vector2(1080f, 780f), new Vector2(0f, 20f), new Vector2(1920f, 740f));
+            new Vector2(0f, 70f), new Vector2(1080f, 760f), new Vector2(0f, -10f), new Vector2(1920f, 700f));
         list.onCenteredChanged += _ => menu.OnShipCentred();
         menu.shipScrollRect = list;
         menu.shipList = list.content!.gameObject;
@@ -176,8 +176,9 @@ public static class MainMenuScene
     {
         var screen = MenuWidgets.Screen(parent, SettingsMenuObject);
         MenuWidgets.Heading(screen.transform, "SETTINGS", NeonTheme.magenta);
-        var rows = UIFactory.CreateRect("Rows", screen.transform);
-        MenuWidgets.Place(rows, Top, new Vector2(0f, -280f), new Vector2(900f, 1400f), Top, new Vector2(0f, -160f), new Vector2(1880f, 760f));
+        var rows = UIFactory.CreatePanel(screen.transform, "Rows", new Vector2(940f, 1370f), NeonTheme.magenta);
+        rows.raycastTarget = false;
+        MenuWidgets.Place(rows, Top, new Vector2(0f, -280f), new Vector2(940f, 1370f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
         var layout = rows.gameObject.AddComponent<ResponsiveColumns>();
         layout.rowHeight = 90f;
         layout.columnWidth = 900f;
@@ -193,8 +194,10 @@ public static class MainMenuScene
         MenuWidgets.OptionRow(r, "Skip Story", Option.SKIPSTORYOPTION, accent);
         MenuWidgets.OptionRow(r, "Haptic Feedback", Option.HAPTICFEEDBACKOPTION, accent);
         MenuWidgets.OptionRow(r, "On-screen Buttons", Option.BUTTONSOPTION, accent);
-        var sensitivity = MenuWidgets.SliderRow(r, "SwipeSensitivity", "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out _);
-        sensitivity.gameObject.AddComponent<SliderController>().sensitivitySlider = sensitivity;
+        var sensitivity = MenuWidgets.SliderRow(r, "SwipeSensitivity", "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
+        var sensitivityController = sensitivity.gameObject.AddComponent<SliderController>();
+        sensitivityController.sensitivitySlider = sensitivity;
+        sensitivityController.valueText = sensitivityText;
 
         Color graphics = NeonTheme.magenta;
         var landscape = MenuWidgets.OptionRow(r, "Landscape", Option.LANDSCAPEORIENTATION, graphics);

@@ -20,7 +20,7 @@ public static class MenuWidgets
     public const float ButtonStep = 136f;
     public static readonly Vector2 RowButtonSize = new(330f, 112f);
     public static readonly Vector2 LevelCardSize = new(820f, 440f);
-    public static readonly Vector2 ShipCardSize = new(660f, 720f);
+    public static readonly Vector2 ShipCardSize = new(660f, 690f);
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 Top = new(0.5f, 1f);
@@ -52,7 +52,7 @@ public static class MenuWidgets
         label.glowWidth = 2.6f;
         label.glowColor = accent.WithAlpha(0.4f);
         label.shrinkToFit = true;
-        Place(label, Top, new Vector2(0f, -190f), new Vector2(1000f, 120f), Top, new Vector2(0f, -70f), new Vector2(1100f, 120f));
+        Place(label, Top, new Vector2(0f, -140f), new Vector2(1000f, 120f), Top, new Vector2(0f, -36f), new Vector2(1100f, 120f));
         return label;
     }
 
@@ -115,7 +115,7 @@ public static class MenuWidgets
         var hit = rect.gameObject.AddComponent<Image>();
         hit.shape = ImageShape.RoundedRectangle;
         hit.cornerRadius = 20f;
-        hit.color = new Color(0.04f, 0.03f, 0.12f, 0.55f);
+        hit.color = new Color(0.08f, 0.06f, 0.2f, 0.6f);
         text = UIFactory.CreateLabel(rect.transform, "Label", label, 40f, NeonTheme.text, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(32f, 380f, 0f, 0f);
         text.glowWidth = 0f;
@@ -188,10 +188,10 @@ public static class MenuWidgets
     {
         var row = Row(parent, name, label, out _);
         row.GetComponent<Image>()!.raycastTarget = false;
-        var slider = UIFactory.CreateSlider(row.transform, "Slider", min, max, min, new Vector2(250f, 60f), accent);
-        slider.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(250f, 60f));
-        valueText = UIFactory.CreateLabel(row.transform, "Value", "", 34f, NeonTheme.dimText, TextAnchor.MiddleRight, new Vector2(96f, 60f));
-        valueText.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(96f, 60f));
+        var slider = UIFactory.CreateSlider(row.transform, "Slider", min, max, min, new Vector2(220f, 60f), accent);
+        slider.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-160f, 0f), new Vector2(220f, 60f));
+        valueText = UIFactory.CreateLabel(row.transform, "Value", "", 34f, NeonTheme.dimText, TextAnchor.MiddleRight, new Vector2(110f, 60f));
+        valueText.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(110f, 60f));
         valueText.glowWidth = 0f;
         return slider;
     }
@@ -214,6 +214,7 @@ public static class MenuWidgets
     {
         Color accent = tutorial ? NeonTheme.cyan : NeonTheme.magenta;
         var card = UIFactory.CreatePanel(templates, tutorial ? "TutorialLevelItem" : "LevelItem", LevelCardSize, accent);
+        card.color = NeonTheme.panel.WithAlpha(0.94f);
         card.raycastTarget = true;
         var item = card.gameObject.AddComponent<MenuLevelViewController>();
 
@@ -264,27 +265,29 @@ public static class MenuWidgets
     {
         Color accent = NeonTheme.cyan;
         var card = UIFactory.CreatePanel(templates, "ShipItem", ShipCardSize, accent);
+        // Opaque enough that the ship on the pad behind does not show through the card's own model.
+        card.color = NeonTheme.panel.WithAlpha(0.96f);
         var item = card.gameObject.AddComponent<ShipListViewController>();
 
         var viewRect = UIFactory.CreateRect("Model", card.transform);
-        viewRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(600f, 300f));
+        viewRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(620f, 300f));
         var view = viewRect.gameObject.AddComponent<ModelView>();
         view.rotationSpeed = 35f;
-        view.zoom = 1.25f;
+        view.zoom = 2.4f;
         view.modelEulerAngles = new Vector3(20f, 0f, 0f);
         item.shipModel = view;
 
         var name = UIFactory.CreateLabel(card.transform, "Name", "", 66f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(600f, 86f));
-        name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(600f, 86f));
+        name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -316f), new Vector2(600f, 86f));
         name.strokeWeight = 1.3f;
         name.shrinkToFit = true;
         item.shipName = name;
 
         var priceIcon = UIFactory.CreateImage(card.transform, "PriceIcon", ImageShape.Gem, NeonTheme.green, new Vector2(46f, 46f));
-        priceIcon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-120f, -430f), new Vector2(46f, 46f));
+        priceIcon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-120f, -410f), new Vector2(46f, 46f));
         priceIcon.raycastTarget = false;
         var price = UIFactory.CreateLabel(card.transform, "Price", "", 46f, NeonTheme.green, TextAnchor.MiddleLeft, new Vector2(260f, 60f));
-        price.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-80f, -423f), new Vector2(260f, 60f));
+        price.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-80f, -403f), new Vector2(260f, 60f));
         price.rectTransform.pivot = new Vector2(0f, 1f);
         item.shipPrice = price;
 
@@ -298,7 +301,7 @@ public static class MenuWidgets
 
     static Image StatBar(Transform card, string label, int index, Color accent)
     {
-        float y = 60f + (2 - index) * 62f;
+        float y = 44f + (2 - index) * 62f;
         var text = UIFactory.CreateLabel(card, label + "Label", label.ToUpperInvariant(), 32f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(200f, 44f));
         text.rectTransform.Place(Vector2.Zero, new Vector2(44f, y), new Vector2(200f, 44f));
         text.glowWidth = 0f;
