@@ -111,6 +111,8 @@ public sealed class MainMenuUIController : Behaviour
             else manager.loadAllLevels();
         }
         StartCoroutine(populateShips());
+        // Keys and pads have somewhere to start from without a first press to wake the focus.
+        FocusCurrentScreen();
     }
 
     protected override void OnDestroy()
