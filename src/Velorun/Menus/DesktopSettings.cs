@@ -1,3 +1,4 @@
+using Velorun.Engine.Core;
 using Velorun.Engine.Services;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
@@ -76,11 +77,20 @@ public static class DesktopSettings
 
     public static void ApplyCameraShake() => CameraShaker.strengthScale = cameraShake;
 
-    /// <summary>Everything at once (start-up).</summary>
-    public static void ApplyAll()
+    static bool appliedThisRun;
+
+    static DesktopSettings() => World.StaticReset += () => appliedThisRun = false;
+
+    /// <summary>
+    /// Everything at once, the first time in a run (the first menu). Later visits leave the window as
+    /// the player has it: F11 changes it without touching the stored choice.
+    /// </summary>
+    public static void ApplyOncePerRun()
     {
         ApplyFrameRateCap();
         ApplyCameraShake();
+        if (appliedThisRun) return;
+        appliedThisRun = true;
         ApplyFullscreen();
     }
 }

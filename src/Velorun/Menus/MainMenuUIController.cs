@@ -74,6 +74,7 @@ public sealed class MainMenuUIController : Behaviour
     bool quitConfirmShowing;
     bool leaving;
     Action? onBack;
+    Selectable? focusedBefore;
 
     static MainMenuUIController() => World.StaticReset += () => Instance = null;
 
@@ -99,8 +100,7 @@ public sealed class MainMenuUIController : Behaviour
         // Nothing to release by hand: the engine frees what the last scene left behind.
         var app = PlatformServices.application;
         app.targetFrameRate = MenuFrameRate;
-        DesktopSettings.ApplyFrameRateCap();
-        DesktopSettings.ApplyCameraShake();
+        DesktopSettings.ApplyOncePerRun();
 
         Instance = this;
         FaderManager.Instance?.FadeIn();
@@ -125,8 +125,12 @@ public sealed class MainMenuUIController : Behaviour
     protected override void Update()
     {
         // Enter or A on a focused list acts on the centred entry, so the lists work without a mouse.
+        // Only a list that had the keys before this frame: the press that closed a panel and put the
+        // focus back on the list must not act on the list as well.
         var events = EventSystem.current;
-        if (events.focused == null || !SubmitPressed()) return;
+        Selectable? before = focusedBefore;
+        focusedBefore = events.focused;
+        if (events.focused == null || events.focused != before || !SubmitPressed()) return;
         if (events.focused == levelSelectScrollView && inLevelSelect && !inShipSelectionMenu) startLevel();
         else if (events.focused == shipScrollRect && inShipSelectionMenu && !purchasePanelShowing)
         {

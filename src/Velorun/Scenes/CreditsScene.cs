@@ -42,6 +42,7 @@ public static class CreditsScene
     {
         if (GameManager.Instance == null) PersistentObjects.Build(isLevelEditor: true);
         Sky.Set(CreditsSky());
+        GraphicsSwitches.Build();
 
         var pool = PoolManager.Get(CreditsScreenBackgroundGenerators.EnvironmentPoolName);
         if (!pool.HasTemplate(PieceName)) pool.Register(PieceName, MakePiece, preload: 30);

@@ -4,7 +4,6 @@ using Velorun.Assets.Ships;
 using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
-using Velorun.Engine.Rendering;
 using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Menus;
@@ -48,10 +47,7 @@ public static class MainMenuScene
         var (rig, camera, pad) = MenuBackdrop.Build();
         rig.transform.position = new Vector3(rig.transform.position.X, MainMenuUIController.TitleStation.height, rig.transform.position.Z);
 
-        var effects = new GameObject("PostEffects");
-        var quality = effects.AddComponent<GraphicalQualityController>();
-        quality.BloomController = effects.AddComponent<BloomEffect>();
-        quality.DynamicResolutionController = effects.AddComponent<DynamicResolution>();
+        GraphicsSwitches.Build();
 
         AudioSceneContent.CreateMenuAudioPlayer();
 
