@@ -58,6 +58,8 @@ public sealed class MainMenuUIController : Behaviour
     public GameObject? buyShipButton, startWithShipButton;
     public CanvasGroup? purchaseShipPanel;
     public Text? shipPriceText;
+    /// <summary>Optional: the name of the ship the purchase panel asks about.</summary>
+    public Text? purchaseShipNameText;
     public FragmentsLayerController? fragmentsLayerController;
     /// <summary>The quit question asked before the title screen closes the game.</summary>
     public CanvasGroup? quitConfirmPanel;
@@ -465,6 +467,7 @@ public sealed class MainMenuUIController : Behaviour
         purchasePanelShowing = true;
         MenuPanels.Show(purchaseShipPanel);
         if (shipPriceText != null) shipPriceText.SetInteger(ship.price);
+        if (purchaseShipNameText != null) purchaseShipNameText.text = ship.shipName;
         Focus(purchaseShipPanel);
     }
 

@@ -24,7 +24,7 @@ public static class CreditsScene
     public const int DestructionDistance = 60;
     public const int InitialGenerationHeight = 0;
     public static readonly Vector3 PieceSize = new(24f, 0.6f, 40f);
-    public const float RollSpeed = 70f;
+    public const float RollSpeed = 120f;
 
     /// <summary>Heading lines start a block; the lines after a heading are its names.</summary>
     public static readonly (string heading, string[] lines)[] Credits =

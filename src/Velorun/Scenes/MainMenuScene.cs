@@ -279,11 +279,15 @@ public static class MainMenuScene
     static CanvasGroup PurchasePanel(Transform parent, MainMenuUIController menu)
     {
         var dialog = MenuWidgets.Dialog(parent, PurchasePanelObject, "UNLOCK THIS SHIP?", NeonTheme.green, out var body);
-        var gem = UIFactory.CreateImage(body.transform, "Icon", ImageShape.Gem, NeonTheme.green, new Vector2(80f, 80f));
-        gem.rectTransform.Place(Centre, new Vector2(-150f, 40f), new Vector2(80f, 80f));
+        var name = UIFactory.CreateLabel(body.transform, "ShipName", "", 56f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(780f, 80f));
+        name.rectTransform.Place(Centre, new Vector2(0f, 80f), new Vector2(780f, 80f));
+        name.glowWidth = 0f;
+        menu.purchaseShipNameText = name;
+        var gem = UIFactory.CreateImage(body.transform, "Icon", ImageShape.Gem, NeonTheme.green, new Vector2(70f, 70f));
+        gem.rectTransform.Place(Centre, new Vector2(-170f, -10f), new Vector2(70f, 70f));
         gem.raycastTarget = false;
-        var price = UIFactory.CreateLabel(body.transform, "Price", "0", 96f, NeonTheme.text, TextAnchor.MiddleLeft, new Vector2(400f, 120f));
-        price.rectTransform.Place(Centre, new Vector2(70f, 40f), new Vector2(360f, 120f));
+        var price = UIFactory.CreateLabel(body.transform, "Price", "0", 80f, NeonTheme.green, TextAnchor.MiddleLeft, new Vector2(400f, 110f));
+        price.rectTransform.Place(Centre, new Vector2(80f, -10f), new Vector2(340f, 110f));
         price.strokeWeight = 1.4f;
         menu.shipPriceText = price;
         var cancel = MenuWidgets.Button(body.transform, "CancelButton", "Cancel", new Vector2(340f, 104f), NeonTheme.dimText, menu.cancelPurchase, 46f);
