@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Render frame-time benchmark: the RenderTest scene at 1280x720 through the engine and through a bare
 # raylib loop (same shaders and meshes, no world or components), bloom off and on, 600 measured
-# frames each after a 60-frame warm-up, no frame cap. The engine runs without the sound device for
-# a like-for-like drawing comparison, and once more with it. Configurations are interleaved over
-# ROUNDS rounds so a busy machine disturbs all of them alike.
+# frames each after a 180-frame warm-up (so the JIT has finished optimising), no frame cap. The
+# engine runs without the sound device for a like-for-like drawing comparison, and once more with it.
+# Configurations are interleaved over ROUNDS rounds so a busy machine disturbs all of them alike.
 # Runs under xvfb-run with Mesa's llvmpipe when there is no display (or always with --xvfb).
 set -euo pipefail
 cd "$(dirname "$0")/../.."

@@ -24,6 +24,7 @@ public static class Program
         }
         try
         {
+            if (options.ExportAudioDir != null) return ExportAudio(options.ExportAudioDir);
             // The headless path must never reach a raylib call: that would load the native library.
             if (options.Headless) return HeadlessHost.Run(options);
             if (options.BareLoop) return BareRenderLoop.Run(options);
@@ -33,6 +34,20 @@ public static class Program
         {
             Console.Error.WriteLine($"Velorun: {e.Message}");
             return 2;
+        }
+    }
+
+    static int ExportAudio(string dir)
+    {
+        try
+        {
+            foreach (string file in Velorun.Assets.Audio.GameAudioLibrary.ExportAll(dir)) Console.WriteLine(file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Velorun: --export-audio: cannot write to '{dir}': {e.Message}");
+            return 1;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Velorun.Engine.Audio;
 using Velorun.Engine.Diagnostics;
 
 namespace Velorun.Desktop.Audio;
@@ -6,7 +7,8 @@ namespace Velorun.Desktop.Audio;
 /// <summary>
 /// Streams the mixer's output to the sound device from the main loop: whenever one of raylib's two
 /// stream buffers has played, it is refilled. Two buffers of 1024 frames at 44.1 kHz keep the
-/// latency at about 46 ms. Without a device the game runs silent after one log line.
+/// latency at about 46 ms. Without a device the game runs silent after one log line, and the engine
+/// mixer keeps advancing on its own (as headless) so sounds still end on time.
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
@@ -17,12 +19,14 @@ internal sealed unsafe class AudioOutput : IDisposable
     AudioStream _stream;
     bool _deviceOpen;
 
-    public StereoMixCallback? mixer;
+    /// <summary>Where the sound comes from; the engine's mixer unless replaced.</summary>
+    public StereoMixCallback? mixer = static buffer => AudioMixer.Current.Mix(buffer);
     public bool isActive { get; private set; }
 
-    public static AudioOutput Open(StereoMixCallback? mixer, bool enabled = true)
+    public static AudioOutput Open(StereoMixCallback? mixer = null, bool enabled = true)
     {
-        var output = new AudioOutput { mixer = mixer };
+        var output = new AudioOutput();
+        if (mixer != null) output.mixer = mixer;
         if (enabled) output.Start();
         else Log.Info("audio: switched off; playing silently");
         return output;
@@ -59,6 +63,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     public void Pump()
     {
         if (!isActive) return;
+        // Each new world starts a fresh mixer state; tell whichever mixer is current that we pull it.
+        AudioMixer.Current.hostAttached = true;
         for (int guard = 0; guard < 4 && Raylib.IsAudioStreamProcessed(_stream); guard++)
         {
             Span<float> span = _buffer;
@@ -70,7 +76,11 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public void Dispose()
     {
-        if (isActive) Raylib.UnloadAudioStream(_stream);
+        if (isActive)
+        {
+            Raylib.UnloadAudioStream(_stream);
+            AudioMixer.Current.hostAttached = false;
+        }
         isActive = false;
         if (_deviceOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         _deviceOpen = false;

@@ -28,6 +28,7 @@ public static class CommandLineParser
           --editor               open the level editor
           --bloom on|off         force bloom on or off
           --render-scale S       fixed render scale between 0.5 and 1
+          --export-audio DIR     write the game's music and sounds as WAV files into DIR and exit
           --bench-frames N       measure N frames after a warm-up and print frame-time statistics
           --bare-loop            with --bench-frames: the same scene drawn by a bare raylib loop, for comparison
           --help                 show this text
@@ -54,6 +55,7 @@ public static class CommandLineParser
                 case "--frames": o.Frames = Int(a, Value(args, ref i), 1, int.MaxValue); break;
                 case "--headless": o.Headless = true; break;
                 case "--no-audio": o.NoAudio = true; break;
+                case "--export-audio": o.ExportAudioDir = NonEmpty(a, Value(args, ref i)); break;
                 case "--scene": o.Scene = Name(a, Value(args, ref i)); break;
                 case "--level": o.Level = Name(a, Value(args, ref i)); break;
                 case "--editor": o.Editor = true; break;

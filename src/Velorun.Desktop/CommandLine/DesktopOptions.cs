@@ -23,6 +23,8 @@ public sealed class DesktopOptions
     public string? Level { get; set; }
     public bool Editor { get; set; }
     public bool Help { get; set; }
+    /// <summary>Write every synthesised clip as a WAV file into this folder and exit.</summary>
+    public string? ExportAudioDir { get; set; }
     /// <summary>Frame-time benchmark: render this many frames after a warm-up and print the statistics.</summary>
     public int BenchFrames { get; set; }
     /// <summary>Benchmark comparison: draw the render test scene with a bare raylib loop, no engine.</summary>

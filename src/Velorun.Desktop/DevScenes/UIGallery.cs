@@ -67,27 +67,27 @@ public static class UIGallery
         var t = UIFactory.CreateLabel(panel.transform, "Title", title, 40f, accent, TextAnchor.UpperLeft, new Vector2(460f, 50f));
         t.rectTransform.Place(new Vector2(0f, 1f), new Vector2(28f, -22f), new Vector2(460f, 50f));
         t.strokeWeight = 1.25f;
-        content = UIFactory.CreateRect("Content", panel.transform);
-        content.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -24f), new Vector2(460f, 360f));
+        // The content fills the panel below its title, so sections fit both orientations' cells.
+        content = UIFactory.CreateRect("Content", panel.transform).Stretch(22f, 22f, 84f, 14f);
         return panel;
     }
 
     static RectTransform ButtonsSection(Transform root, GalleryLayout layout)
     {
         var panel = Section(root, "Buttons", "BUTTONS", NeonTheme.cyan, out var c);
-        Vector2 size = new(210f, 96f);
+        Vector2 size = new(210f, 84f);
         var play = UIFactory.CreateButton(c.transform, "Play", "PLAY", size, NeonTheme.cyan);
         play.rectTransform.Place(new Vector2(0f, 1f), new Vector2(10f, -10f), size);
         var focused = UIFactory.CreateButton(c.transform, "Focused", "FOCUS", size, NeonTheme.magenta);
         focused.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-10f, -10f), size);
         var pressed = UIFactory.CreateButton(c.transform, "Pressed", "PRESSED", size, NeonTheme.yellow, 44f);
-        pressed.rectTransform.Place(new Vector2(0f, 1f), new Vector2(10f, -130f), size);
+        pressed.rectTransform.Place(new Vector2(0f, 1f), new Vector2(10f, -100f), size);
         pressed.normalTint = pressed.pressedTint;
         var locked = UIFactory.CreateButton(c.transform, "Locked", "LOCKED", size, NeonTheme.green, 44f);
-        locked.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-10f, -130f), size);
+        locked.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-10f, -100f), size);
         locked.interactable = false;
         var alert = UIFactory.CreateButton(c.transform, "Alert", "SHOW ALERT", new Vector2(440f, 80f), NeonTheme.magenta, 44f);
-        alert.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(440f, 80f));
+        alert.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(440f, 76f));
         alert.onClick += () => AlertDialog.Show("Ship Bought!", "You can now play with this ship!", "Awesome!");
         var clicks = UIFactory.CreateLabel(c.transform, "Clicks", "clicks: 0", 30f, NeonTheme.dimText, TextAnchor.MiddleCenter, new Vector2(440f, 40f));
         clicks.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(440f, 36f));
@@ -102,26 +102,26 @@ public static class UIGallery
     static RectTransform ControlsSection(Transform root, GalleryLayout layout)
     {
         var panel = Section(root, "Controls", "TOGGLES AND SLIDERS", NeonTheme.magenta, out var c);
-        Vector2 ts = new(440f, 64f);
+        Vector2 ts = new(440f, 56f);
         var sound = UIFactory.CreateToggle(c.transform, "Sound", "Sound", true, ts, NeonTheme.cyan);
         sound.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 0f), ts);
         var haptics = UIFactory.CreateToggle(c.transform, "Haptics", "Haptics", false, ts, NeonTheme.cyan);
-        haptics.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -76f), ts);
+        haptics.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -64f), ts);
         var bloom = UIFactory.CreateToggle(c.transform, "Bloom", "Bloom (locked)", true, ts, NeonTheme.cyan);
-        bloom.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -152f), ts);
+        bloom.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -128f), ts);
         bloom.interactable = false;
 
         var sens = UIFactory.CreateSlider(c.transform, "Sensitivity", 0.1f, 1.5f, 0.6f, new Vector2(300f, 56f), NeonTheme.magenta);
-        sens.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 84f), new Vector2(300f, 56f));
+        sens.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 62f), new Vector2(300f, 56f));
         var sensValue = UIFactory.CreateLabel(c.transform, "SensitivityValue", "0.60", 34f, NeonTheme.text, TextAnchor.MiddleRight, new Vector2(130f, 50f));
-        sensValue.rectTransform.Place(new Vector2(1f, 0f), new Vector2(0f, 86f), new Vector2(130f, 50f));
+        sensValue.rectTransform.Place(new Vector2(1f, 0f), new Vector2(0f, 64f), new Vector2(130f, 50f));
         sens.onValueChanged += v => sensValue.SetNumber(v, "N2");
 
         var steps = UIFactory.CreateSlider(c.transform, "Steps", 0f, 10f, 7f, new Vector2(300f, 56f), NeonTheme.yellow);
-        steps.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 12f), new Vector2(300f, 56f));
+        steps.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(300f, 56f));
         steps.wholeNumbers = true;
         var stepsValue = UIFactory.CreateLabel(c.transform, "StepsValue", "7", 34f, NeonTheme.text, TextAnchor.MiddleRight, new Vector2(130f, 50f));
-        stepsValue.rectTransform.Place(new Vector2(1f, 0f), new Vector2(0f, 14f), new Vector2(130f, 50f));
+        stepsValue.rectTransform.Place(new Vector2(1f, 0f), new Vector2(0f, 2f), new Vector2(130f, 50f));
         steps.onValueChanged += v => stepsValue.SetInteger((long)v);
         return panel.rectTransform;
     }
@@ -129,20 +129,20 @@ public static class UIGallery
     static RectTransform TextSection(Transform root)
     {
         var panel = Section(root, "Text", "TEXT", NeonTheme.yellow, out var c);
-        Vector2 fs = new(460f, 76f);
+        Vector2 fs = new(460f, 72f);
         var name = UIFactory.CreateTextInput(c.transform, "LevelName", "Level name", fs, NeonTheme.yellow);
         name.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, fs);
         name.characterLimit = 24;
         var filled = UIFactory.CreateTextInput(c.transform, "Dialog", "Dialogue line", fs, NeonTheme.yellow);
-        filled.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), fs);
+        filled.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -84f), fs);
         filled.SetTextWithoutNotify("Neon Run 1");
 
         var upper = UIFactory.CreateLabel(c.transform, "Upper", "ABCDEFGHIJKLMNOPQRSTUVWXYZ", 30f, NeonTheme.text, TextAnchor.MiddleLeft, new Vector2(460f, 40f));
-        upper.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 112f), new Vector2(460f, 40f));
+        upper.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 92f), new Vector2(460f, 40f));
         var lower = UIFactory.CreateLabel(c.transform, "Lower", "abcdefghijklmnopqrstuvwxyz", 30f, NeonTheme.text, TextAnchor.MiddleLeft, new Vector2(460f, 40f));
-        lower.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 66f), new Vector2(460f, 40f));
+        lower.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 46f), new Vector2(460f, 40f));
         var digits = UIFactory.CreateLabel(c.transform, "Digits", "0123456789 .,:;!?'\"-+/()%&#@*=<>_", 26f, NeonTheme.cyan, TextAnchor.MiddleLeft, new Vector2(460f, 40f));
-        digits.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 22f), new Vector2(460f, 40f));
+        digits.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 2f), new Vector2(460f, 40f));
         return panel.rectTransform;
     }
 
@@ -197,15 +197,15 @@ public static class UIGallery
     static RectTransform ListSection(Transform root, GalleryLayout layout)
     {
         var panel = Section(root, "List", "SNAPPING LIST", NeonTheme.cyan, out var c);
-        var list = UIFactory.CreateSnapList(c.transform, "Levels", new Vector2(460f, 250f), horizontal: true);
-        list.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(460f, 250f));
+        var list = UIFactory.CreateSnapList(c.transform, "Levels", new Vector2(460f, 230f), horizontal: true);
+        list.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(460f, 230f));
         list.sideScale = 0.8f;
         list.gap = 24f;
         string[] names = ["Neon Run", "Sunset", "Grid Storm", "Tri Boss", "Midnight", "Game End"];
         for (int i = 0; i < names.Length; i++)
         {
             Color accent = i % 2 == 0 ? NeonTheme.cyan : NeonTheme.magenta;
-            var card = UIFactory.CreatePanel(list.content!.transform, "Card " + i, new Vector2(200f, 230f), accent);
+            var card = UIFactory.CreatePanel(list.content!.transform, "Card " + i, new Vector2(200f, 210f), accent);
             card.raycastTarget = true;
             var num = UIFactory.CreateLabel(card.transform, "Number", (i + 1).ToString(), 90f, accent, TextAnchor.MiddleCenter, new Vector2(200f, 110f));
             num.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 26f), new Vector2(200f, 110f));
@@ -218,11 +218,11 @@ public static class UIGallery
                 lk.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(44f, 44f));
             }
         }
-        var centred = UIFactory.CreateLabel(c.transform, "Centred", "centred: 1  Neon Run", 30f, NeonTheme.yellow, TextAnchor.MiddleCenter, new Vector2(460f, 40f));
-        centred.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(460f, 40f));
+        var centred = UIFactory.CreateLabel(c.transform, "Centred", "centred: 1  Neon Run", 28f, NeonTheme.yellow, TextAnchor.MiddleLeft, new Vector2(270f, 40f));
+        centred.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 8f), new Vector2(270f, 40f));
         list.onCenteredChanged += i => centred.text = $"centred: {i + 1}  {names[i]}";
-        var next = UIFactory.CreateButton(c.transform, "ScrollTo4", "GO TO 4", new Vector2(200f, 64f), NeonTheme.cyan, 32f);
-        next.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(200f, 64f));
+        var next = UIFactory.CreateButton(c.transform, "ScrollTo4", "GO TO 4", new Vector2(170f, 60f), NeonTheme.cyan, 30f);
+        next.rectTransform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(170f, 60f));
         next.onClick += () => list.ScrollTo(3);
         return panel.rectTransform;
     }
@@ -230,33 +230,22 @@ public static class UIGallery
     static RectTransform ModelSection(Transform root)
     {
         var panel = Section(root, "Model", "MODEL AND CREDITS", NeonTheme.magenta, out var c);
-        var viewRt = UIFactory.CreateRect("ShipView", c.transform);
-        viewRt.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(220f, 300f));
-        var view = viewRt.gameObject.AddComponent<ModelView>();
-        view.target = BuildShip();
+        var view = UIFactory.CreateModelView(c.transform, "ShipView", BuildShip(), new Vector2(220f, 280f));
+        view.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(220f, 280f));
         view.rotationSpeed = 40f;
         view.zoom = 1.5f;
 
-        var rollRt = UIFactory.CreateRect("Credits", c.transform);
-        rollRt.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 320f));
-        var frame = rollRt.gameObject.AddComponent<Image>();
+        string[] lines = ["VELORUN", "", "Design", "The Team", "", "Code", "The Team", "", "Music", "Synth Friends", "", "Thanks", "for playing!"];
+        var roll = UIFactory.CreateCreditsRoll(c.transform, "Credits", new Vector2(220f, 300f), lines, NeonTheme.magenta, 26f);
+        roll.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 300f));
+        var frame = roll.gameObject.AddComponent<Image>();
         frame.shape = ImageShape.RoundedRectangle;
         frame.cornerRadius = 16f;
         frame.color = new Color(0f, 0f, 0f, 0.35f);
         frame.raycastTarget = false;
-        var content = UIFactory.CreateRect("Content", rollRt.transform);
-        string[] lines = ["VELORUN", "", "Design", "The Team", "", "Code", "The Team", "", "Music", "Synth Friends", "", "Thanks", "for playing!"];
-        content.sizeDelta = new Vector2(0f, lines.Length * 44f);
-        for (int i = 0; i < lines.Length; i++)
-        {
-            bool head = i == 0 || (i > 0 && lines[i - 1].Length == 0 && lines[i].Length > 0);
-            var t = UIFactory.CreateLabel(content.transform, "Line", lines[i], head ? 32f : 26f, head ? NeonTheme.magenta : NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(210f, 40f));
-            t.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -i * 44f), new Vector2(210f, 40f));
-        }
-        var roll = rollRt.gameObject.AddComponent<CreditsRoll>();
-        roll.content = content;
         roll.speed = 60f;
         roll.loop = true;
+        roll.enabled = true;
         return panel.rectTransform;
     }
 

@@ -37,6 +37,8 @@ internal static unsafe class BareRenderLoop
         meshes.TryGet(MeshBuilder.Plane(240f, 480f, EngineColor.white), out var plane);
         var grid = textures.Get(ProceduralTextures.Grid(128, 1, 4, new EngineColor(0.08f, 0.05f, 0.15f), new EngineColor(0.2f, 0.9f, 1f)));
         var disc = textures.Get(ProceduralTextures.SoftDisc(64));
+        var stripes = textures.Get(ProceduralTextures.Stripes(64, 4, new EngineColor(1f, 0.85f, 0.2f), new EngineColor(0.2f, 0.1f, 0.3f)));
+        var noise = textures.Get(ProceduralTextures.Noise(64, 7, new EngineColor(0.2f, 0.2f, 0.3f), new EngineColor(0.9f, 0.9f, 1f)));
         meshes.TryGet(new MeshBuilder().AddCylinder(Vector3.Zero, 1.2f, 0.4f, 24, EngineColor.white)
             .AddSphere(new Vector3(0f, 1.5f, 0f), 0.8f, 16, 10, EngineColor.white).ToMesh("Ring"), out var ring);
         meshes.TryGet(MeshBuilder.Sphere(0.3f, 12, 8, EngineColor.white), out var comet);
@@ -58,7 +60,8 @@ internal static unsafe class BareRenderLoop
             var world = Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(x, h * 0.5f, z);
             perMat[i % 5][counts[i % 5]++] = Handedness.ToRaylib(world);
         }
-        Color[] colors = [new(25, 204, 255, 255), new(242, 51, 230, 255), new(255, 217, 51, 255), new(200, 200, 230, 255), new(102, 255, 153, 115)];
+        Color[] colors = [new(25, 204, 255, 255), new(242, 51, 230, 255), Color.White, Color.White, new(102, 255, 153, 115)];
+        Texture2D[] boxTextures = [white, white, stripes, noise, white];
 
         const int maxParticles = 400;
         var pp = new Vector3[maxParticles]; var pv = new Vector3[maxParticles]; var page = new float[maxParticles];
@@ -103,11 +106,11 @@ internal static unsafe class BareRenderLoop
             Raylib.DrawMesh(plane, mat, Handedness.ToRaylib(Matrix4x4.CreateTranslation(0f, 0f, 180f)));
             for (int m = 0; m < 4; m++)
             {
-                mat.Shader = inst.shader; mat.Maps[0].Texture = white; mat.Maps[0].Color = colors[m];
-                inst.SetMaterial(Vector3.Zero, false, new Vector4(1, 1, 0, 0));
+                mat.Shader = inst.shader; mat.Maps[0].Texture = boxTextures[m]; mat.Maps[0].Color = colors[m];
+                inst.SetMaterial(m == 0 ? new Vector3(0f, 0.25f, 0.35f) : Vector3.Zero, false, new Vector4(1, 1, 0, 0));
                 Raylib.DrawMeshInstanced(box, mat, perMat[m], counts[m]);
             }
-            mat.Shader = lit.shader; mat.Maps[0].Color = new Color(255, 13, 13, 255);
+            mat.Shader = lit.shader; mat.Maps[0].Texture = white; mat.Maps[0].Color = new Color(255, 13, 13, 255);
             lit.SetMaterial(new Vector3(0.5f, 0f, 0f), false, new Vector4(1, 1, 0, 0));
             Raylib.DrawMesh(box, mat, Handedness.ToRaylib(Matrix4x4.CreateScale(2.5f, 3f, 2.5f) * Matrix4x4.CreateTranslation(RenderTestScene.RedBoxPosition)));
             mat.Maps[0].Color = new Color(255, 128, 230, 255);
@@ -159,10 +162,17 @@ internal static unsafe class BareRenderLoop
             }
             DrawFlare(disc, camRot, profile.sunDirection, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.DrawText("Velorun render test - 200 boxes, particles, trail, sky", 16, 14, 24, Color.White);
+            if (o.ScreenshotFile != null && frame == 60)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Image img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, o.ScreenshotFile);
+                Raylib.UnloadImage(img);
+            }
             Raylib.EndDrawing();
 
             double now = Raylib.GetTime();
-            if (++frame > 60) times[n++] = now - last;
+            if (++frame > DesktopHost.BenchWarmupFrames) times[n++] = now - last;
             last = now;
         }
         Console.WriteLine($"bare raylib loop {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(bloomOn ? "on" : "off")}: {FrameStats.FromSeconds(times, n)}");

@@ -21,11 +21,12 @@ namespace Velorun.Desktop.Hosting;
 public sealed class DesktopHost
 {
     public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
-    const int BenchWarmupFrames = 60;
+    // Long enough for the JIT to finish optimising the per-frame code (tiering waits for calls and time).
+    public const int BenchWarmupFrames = 180;
 
     readonly DesktopOptions _o;
 
-    /// <summary>Mixes the game's sound for the device; set before Run (the engine mixer).</summary>
+    /// <summary>Mixes the game's sound for the device; the engine's mixer when left unset.</summary>
     public StereoMixCallback? mixer;
 
     public DesktopHost(DesktopOptions options) { _o = options; }
@@ -137,6 +138,7 @@ public sealed class DesktopHost
             }
             PostEffects.lastFrameWorkTime = (float)(Raylib.GetTime() - frameStart);
             Raylib.EndDrawing();
+            renderer.EndFrame();
 
             double now = Raylib.GetTime();
             if (bench && frames == BenchWarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();

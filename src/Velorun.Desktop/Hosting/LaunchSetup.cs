@@ -7,9 +7,10 @@ namespace Velorun.Desktop.Hosting;
 /// <summary>What both hosts do before the first frame: data folder, world, scenes, the first scene.</summary>
 public static class LaunchSetup
 {
-    /// <summary>Registers the game's own scenes and picks the first one (from --level/--editor too); set by the game's entry.</summary>
-    public static Func<DesktopOptions, string?>? gameEntry;
+    /// <summary>Registers the game's own scenes and names the first one (from --level and --editor).</summary>
+    public static Func<DesktopOptions, string?>? gameEntry = o => VelorunGame.FirstScene(o.Level, o.Editor);
 
+    /// <summary>Opened when there is no game entry and no --scene.</summary>
     public const string FallbackScene = RenderTestScene.Name;
 
     /// <summary>Creates the world and requests the first scene; throws CommandLineException for a bad folder or scene.</summary>

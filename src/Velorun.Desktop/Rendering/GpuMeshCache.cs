@@ -7,13 +7,19 @@ namespace Velorun.Desktop.Rendering;
 /// <summary>Engine meshes uploaded to the GPU, uploaded again when their version changes.</summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
+    /// <summary>Meshes not drawn for this many frames are unloaded (old scenes' meshes, mostly).</summary>
+    public const int EvictAfterFrames = 600;
+
     sealed class Entry
     {
         public Mesh mesh;
         public int version;
+        public long lastUsed;
     }
 
     readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<EngineMesh> _stale = new();
+    long _frame;
 
     public int count => _entries.Count;
 
@@ -30,8 +36,26 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             e.mesh = Upload(source);
             e.version = source.version;
         }
+        e.lastUsed = _frame;
         mesh = e.mesh;
         return mesh.VaoId != 0 && mesh.VertexCount > 0;
+    }
+
+    /// <summary>Call once per frame: counts frames and now and then drops meshes nobody draws any more.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _stale.Clear();
+        foreach (var (key, e) in _entries)
+            if (_frame - e.lastUsed > EvictAfterFrames) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            var e = _entries[key];
+            if (e.mesh.VaoId != 0) Raylib.UnloadMesh(e.mesh);
+            _entries.Remove(key);
+        }
+        _stale.Clear();
     }
 
     static Mesh Upload(EngineMesh m)

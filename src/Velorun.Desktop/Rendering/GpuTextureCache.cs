@@ -6,13 +6,44 @@ namespace Velorun.Desktop.Rendering;
 /// <summary>Procedural engine textures on the GPU, re-uploaded when their version changes.</summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
+    /// <summary>Textures not used for this many frames are unloaded.</summary>
+    public const int EvictAfterFrames = 600;
+
     sealed class Entry
     {
         public Texture2D texture;
         public int version;
+        public long lastUsed;
+        public bool pinned;
     }
 
     readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<EngineTexture> _stale = new();
+    long _frame;
+
+    /// <summary>Like <see cref="Get"/>, for textures the renderer itself keeps (never evicted).</summary>
+    public Texture2D GetPinned(EngineTexture source)
+    {
+        Texture2D t = Get(source);
+        _entries[source].pinned = true;
+        return t;
+    }
+
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _stale.Clear();
+        foreach (var (key, e) in _entries)
+            if (!e.pinned && _frame - e.lastUsed > EvictAfterFrames) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            var e = _entries[key];
+            if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
+            _entries.Remove(key);
+        }
+        _stale.Clear();
+    }
 
     public Texture2D Get(EngineTexture source)
     {
@@ -27,6 +58,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             e.texture = Upload(source);
             e.version = source.version;
         }
+        e.lastUsed = _frame;
         return e.texture;
     }
 

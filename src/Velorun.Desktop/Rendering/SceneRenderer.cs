@@ -50,7 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _softDisc = _textures.Get(ProceduralTextures.SoftDisc(64));
+        _softDisc = _textures.GetPinned(ProceduralTextures.SoftDisc(64));
         _effects = new EffectDrawer(_textures, _softDisc);
         _flares = new LensFlareDrawer(_softDisc);
         _scratch = Raylib.LoadMaterialDefault();
@@ -100,6 +100,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndBlendMode();
         }
         _flares.Draw(cam, windowWidth, windowHeight);
+    }
+
+    /// <summary>Call after presenting: lets the GPU caches drop what has not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _meshes.EndFrame();
+        _textures.EndFrame();
     }
 
     void DrawScene(EngineCamera cam, int w, int h)
@@ -181,6 +188,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Renderer r = list[i];
             EngineMesh? mesh = r.drawnMesh;
             if (mesh == null || !r.isActiveAndEnabled) continue;
+            // Looked up before culling: whatever is enabled stays uploaded, so nothing stalls coming into view.
+            if (!_meshes.TryGet(mesh, out var gpu)) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
             var b = Velorun.Engine.Mathematics.Bounds.Transform(mesh.bounds, world);
             float radius = b.extents.Length();
@@ -189,7 +198,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (p.Z + radius < near || p.Z - radius > far) continue;
             if (-cx * p.X + sx * p.Z < -radius || cx * p.X + sx * p.Z < -radius) continue;
             if (-cy * p.Y + sy * p.Z < -radius || cy * p.Y + sy * p.Z < -radius) continue;
-            if (!_meshes.TryGet(mesh, out var gpu)) continue;
 
             EngineMaterial mat = r.sharedMaterial ?? _defaultMaterial;
             var item = new DrawItem

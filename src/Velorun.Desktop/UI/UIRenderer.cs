@@ -31,8 +31,12 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     public bool isValid => _shader.Id != 0;
 
+    /// <summary>Draws over the window's framebuffer (width x height pixels). UI coordinates are window (screen)
+    /// units like the pointer's, which differ from framebuffer pixels on high-density displays.</summary>
     public void Draw(int width, int height)
     {
+        int lw = Math.Max(1, Raylib.GetScreenWidth()), lh = Math.Max(1, Raylib.GetScreenHeight());
+        float px = width / (float)lw, py = height / (float)lh;
         UIDrawList list = UISystem.BuildDrawList();
         lastVertexCount = list.vertexCount;
         lastCommandCount = list.commandCount;
@@ -43,17 +47,17 @@ internal sealed unsafe class UIRenderer : IDisposable
         Upload(list);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Begin(width, height);
+        Begin(lw, lh);
         for (int i = 0; i < list.commandCount; i++)
         {
             ref UIDrawCommand cmd = ref list.commands[i];
-            Scissor(cmd, height);
+            Scissor(cmd, height, px, py);
             if (cmd.kind == UIDrawCommandKind.ModelView)
             {
                 End();
                 _models.Blit(cmd);
                 Rlgl.DrawRenderBatchActive();
-                Begin(width, height);
+                Begin(lw, lh);
                 continue;
             }
             if (cmd.vertexCount > 0) Rlgl.DrawVertexArray(cmd.firstVertex, cmd.vertexCount);
@@ -77,7 +81,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    static void Scissor(in UIDrawCommand cmd, int height)
+    static void Scissor(in UIDrawCommand cmd, int height, float px, float py)
     {
         if (!cmd.clipped)
         {
@@ -85,8 +89,8 @@ internal sealed unsafe class UIRenderer : IDisposable
             return;
         }
         Rlgl.EnableScissorTest();
-        int x = (int)MathF.Floor(cmd.clip.x), y = (int)MathF.Floor(cmd.clip.y);
-        int w = Math.Max(0, (int)MathF.Ceiling(cmd.clip.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(cmd.clip.yMax) - y);
+        int x = (int)MathF.Floor(cmd.clip.x * px), y = (int)MathF.Floor(cmd.clip.y * py);
+        int w = Math.Max(0, (int)MathF.Ceiling(cmd.clip.xMax * px) - x), h = Math.Max(0, (int)MathF.Ceiling(cmd.clip.yMax * py) - y);
         Rlgl.Scissor(x, height - (y + h), w, h);
     }
 

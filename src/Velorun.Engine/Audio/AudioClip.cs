@@ -14,6 +14,8 @@ public sealed class AudioClip
     private readonly ManualResetEventSlim? done;
     private float[]? data;
     private int state;
+    private int queued;
+    private int started;
 
     public AudioClip(string name, float[] interleavedSamples, int channels, int frequency = DefaultFrequency)
     {
@@ -77,20 +79,22 @@ public sealed class AudioClip
     /// <summary>Starts the generator on a worker thread unless it has started already. Never blocks.</summary>
     public void LoadInBackground()
     {
-        if (TryClaim())
+        if (generator is null || Interlocked.Exchange(ref queued, 1) == 1)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.Generate(), this, preferLocal: false);
+            return;
         }
+
+        Interlocked.CompareExchange(ref state, (int)AudioClipLoadState.Loading, (int)AudioClipLoadState.Unloaded);
+        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.TryRun(), this, preferLocal: false);
     }
 
-    /// <summary>Makes sure the data is in: runs the generator here, or waits for the worker running it.</summary>
+    /// <summary>
+    /// Makes sure the data is in: runs the generator here if no worker has begun it (even when one is
+    /// queued, so waiting never depends on a free pool thread), or waits for the worker running it.
+    /// </summary>
     public bool EnsureLoaded()
     {
-        if (TryClaim())
-        {
-            Generate();
-        }
-        else
+        if (!TryRun())
         {
             done?.Wait();
         }
@@ -115,9 +119,18 @@ public sealed class AudioClip
 
     public override string ToString() => $"{name} ({channels} ch, {length:0.###} s, {loadState})";
 
-    private bool TryClaim() =>
-        generator is not null
-        && Interlocked.CompareExchange(ref state, (int)AudioClipLoadState.Loading, (int)AudioClipLoadState.Unloaded) == (int)AudioClipLoadState.Unloaded;
+    /// <summary>Runs the generator if nobody has begun it; false when it ran or runs elsewhere.</summary>
+    private bool TryRun()
+    {
+        if (generator is null || Interlocked.Exchange(ref started, 1) == 1)
+        {
+            return false;
+        }
+
+        Volatile.Write(ref state, (int)AudioClipLoadState.Loading);
+        Generate();
+        return true;
+    }
 
     private void Generate()
     {

@@ -70,7 +70,7 @@ public sealed class AudioMixer
         free = new AudioVoice[maxVoices];
         for (int i = 0; i < maxVoices; i++)
         {
-            pool[i] = new AudioVoice { slot = i };
+            pool[i] = new AudioVoice();
         }
 
         for (int i = 0; i < maxVoices; i++)

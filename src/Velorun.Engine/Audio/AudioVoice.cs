@@ -24,5 +24,4 @@ internal sealed class AudioVoice
     public bool fresh;
 
     public long serial;
-    public int slot;
 }

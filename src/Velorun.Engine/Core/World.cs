@@ -107,7 +107,7 @@ public sealed class World
         RunFixedSteps();
 
         Input.BeginFrame(dt);
-        for (int i = 0; i < beforeUpdate.Count; i++) beforeUpdate[i](dt);
+        for (int i = 0; i < beforeUpdate.Count; i++) GuardHook(beforeUpdate[i], dt);
 
         RunList(updateList, LifecycleFlags.Update);
 
@@ -115,7 +115,7 @@ public sealed class World
         {
             Guard(tickTimers);
             Guard(tickCoroutines);
-            for (int i = 0; i < animate.Count; i++) animate[i](Time.deltaTime);
+            for (int i = 0; i < animate.Count; i++) GuardHook(animate[i], Time.deltaTime);
         }
 
         RunList(lateList, LifecycleFlags.LateUpdate);
@@ -161,7 +161,7 @@ public sealed class World
             Time.inFixedTimeStep = true;
             Time.deltaTime = step;
             RunList(fixedList, LifecycleFlags.FixedUpdate);
-            for (int i = 0; i < afterFixedUpdate.Count; i++) afterFixedUpdate[i]();
+            for (int i = 0; i < afterFixedUpdate.Count; i++) Guard(afterFixedUpdate[i]);
             Time.inFixedTimeStep = false;
         }
         if (fixedAccumulator < 0f) fixedAccumulator = 0f;
@@ -188,6 +188,18 @@ public sealed class World
         }
     }
 
+    void GuardHook(Action<float> hook, float dt)
+    {
+        try
+        {
+            hook(dt);
+        }
+        catch (Exception e) when (!options.rethrowExceptions)
+        {
+            Report(e, null);
+        }
+    }
+
     void Guard(Action action)
     {
         try
@@ -199,6 +211,9 @@ public sealed class World
             Report(e, null);
         }
     }
+
+    /// <summary>How an exception from game code is reported when the frame goes on.</summary>
+    public static void LogException(Exception e, Component? where) => Report(e, where);
 
     static void Report(Exception e, Component? where) =>
         Log.Error($"{(where is null ? "" : where + ": ")}{e.GetType().Name}: {e.Message}\n{e.StackTrace}");

@@ -254,9 +254,7 @@ public sealed class Text : Graphic
     void Strokes(UIDrawList list, RectTransform rt, float s, float half, Color c, bool soft)
     {
         var pts = StrokeFont.points;
-        float pxPerUnit = MathF.Sqrt(list.matrix.M11 * list.matrix.M11 + list.matrix.M12 * list.matrix.M12);
-        float rpx = half * pxPerUnit;
-        int seg = rpx < 2f ? 4 : rpx < 5f ? 6 : 8;
+        Span<Vector2> line = stackalloc Vector2[32];
         int currentLine = -1;
         Vector2 origin = default;
         for (int i = 0; i < _length; i++)
@@ -268,24 +266,9 @@ public sealed class Text : Graphic
             Vector2 at = origin + new Vector2(_x[i] * s, 0f);
             for (int l = 0; l < g.lineCount; l++)
             {
-                int start = StrokeFont.lineStart[g.firstLine + l], n = StrokeFont.lineLength[g.firstLine + l];
-                Vector2 prev = at + pts[start] * s;
-                if (soft) list.AddSoftDisc(prev, half, c, seg + 2); else list.AddDisc(prev, half, c, seg);
-                for (int k = 1; k < n; k++)
-                {
-                    Vector2 p = at + pts[start + k] * s;
-                    if (soft)
-                    {
-                        list.AddSoftLine(prev, p, half, c);
-                        list.AddSoftDisc(p, half, c, seg + 2);
-                    }
-                    else
-                    {
-                        list.AddLine(prev, p, half * 2f, c);
-                        list.AddDisc(p, half, c, seg);
-                    }
-                    prev = p;
-                }
+                int start = StrokeFont.lineStart[g.firstLine + l], n = Math.Min(32, StrokeFont.lineLength[g.firstLine + l]);
+                for (int k = 0; k < n; k++) line[k] = at + pts[start + k] * s;
+                list.AddPolyline(line[..n], half, c, soft);
             }
         }
     }

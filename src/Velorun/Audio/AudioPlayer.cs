@@ -2,6 +2,7 @@ using Velorun.Assets.Audio;
 using Velorun.Engine.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
+using Velorun.Engine.Tweening;
 
 namespace Velorun.Audio;
 
@@ -49,12 +50,8 @@ public sealed class AudioPlayer : Behaviour
     public int godLikeLevel = 9;
     public bool audioEnabled = true;
 
-    // The boss-intro dip of the music: down to 0.5 over 0.1 s, hold 2 s, back up to 0.8 over 0.5 s.
-    private static readonly float[] DipTargets = [0.5f, 0.5f, 0.8f];
-    private static readonly float[] DipDurations = [0.1f, 2f, 0.5f];
-    private int dipStage = -1;
-    private float dipElapsed;
-    private float dipFrom;
+    private Func<float>? musicVolume;
+    private Action<float>? setMusicVolume;
 
     static AudioPlayer()
     {
@@ -75,8 +72,7 @@ public sealed class AudioPlayer : Behaviour
 
     protected override void Update()
     {
-        float dt = Time.deltaTime;
-        pitchCountDown -= dt;
+        pitchCountDown -= Time.deltaTime;
         if (pitchCountDown <= 0f)
         {
             currentLevel = 0;
@@ -88,10 +84,6 @@ public sealed class AudioPlayer : Behaviour
             pitchCountDown = pitchCoolDown;
         }
 
-        if (dipStage >= 0)
-        {
-            StepMusicDip(dt);
-        }
     }
 
     protected override void OnDestroy()
@@ -181,9 +173,21 @@ public sealed class AudioPlayer : Behaviour
 
         if (musicLayer is not null)
         {
-            dipStage = 0;
-            dipElapsed = 0f;
-            dipFrom = musicLayer.volume;
+            // The music ducks under the boss's entrance and comes back: one sequence on the music layer.
+            musicVolume ??= () => musicLayer?.volume ?? 0f;
+            setMusicVolume ??= volume =>
+            {
+                if (musicLayer is not null)
+                {
+                    musicLayer.volume = volume;
+                }
+            };
+            Tween.Kill(musicLayer);
+            Sequence.Create()
+                .Append(Tween.To(musicVolume, setMusicVolume, 0.5f, 0.1f))
+                .AppendInterval(2f)
+                .Append(Tween.To(musicVolume, setMusicVolume, 0.8f, 0.5f))
+                .SetTarget(musicLayer);
         }
 
         SoundEffectsLayer?.PlayOneShot(bossIntro);
@@ -330,31 +334,5 @@ public sealed class AudioPlayer : Behaviour
         PitchSoundEffectsLayer.pitch += PitchStep;
         pitchCountDown = pitchCoolDown;
         PitchSoundEffectsLayer.PlayOneShot(clip);
-    }
-
-    private void StepMusicDip(float dt)
-    {
-        if (musicLayer is null)
-        {
-            dipStage = -1;
-            return;
-        }
-
-        dipElapsed += dt;
-        while (dipStage >= 0 && dipElapsed >= DipDurations[dipStage])
-        {
-            dipElapsed -= DipDurations[dipStage];
-            dipFrom = DipTargets[dipStage];
-            musicLayer.volume = dipFrom;
-            dipStage = dipStage + 1 < DipTargets.Length ? dipStage + 1 : -1;
-        }
-
-        if (dipStage >= 0)
-        {
-            float x = dipElapsed / DipDurations[dipStage];
-            // Out-quad, the tweens' default ease.
-            float eased = 1f - ((1f - x) * (1f - x));
-            musicLayer.volume = dipFrom + ((DipTargets[dipStage] - dipFrom) * eased);
-        }
     }
 }

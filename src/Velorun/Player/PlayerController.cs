@@ -476,7 +476,7 @@ public sealed class PlayerController : Behaviour
 
     void SetShipTexture(Texture? texture)
     {
-        if (shipMaterial != null) shipMaterial.mainTexture = texture;
+        if (shipMaterial != null && alive) shipMaterial.mainTexture = texture;
     }
 
     public void destoryPlayer(Message _) => destoryPlayer();
@@ -529,7 +529,7 @@ public sealed class PlayerController : Behaviour
         if (boostOutSequence.IsActive()) boostOutSequence.Kill();
         boostOutSequence = Sequence.Create()
             .InsertCallback(2f, SpeedOff)
-            .InsertCallback(3f, () => callback?.Invoke())
+            .InsertCallback(3f, () => { if (alive) callback?.Invoke(); })
             .InsertCallback(5f, Leave)
             .SetTarget(this);
     }
@@ -549,6 +549,8 @@ public sealed class PlayerController : Behaviour
     /// <summary>Two seconds into the boost-out: the camera lets go and the ship shoots off.</summary>
     void SpeedOff()
     {
+        // The scene may have been left in the meantime.
+        if (!alive) return;
         speed = 30f;
         PlayerAudio.playCrashSound();
         PlayerLinks.stopCameraFollow?.Invoke();
@@ -559,10 +561,14 @@ public sealed class PlayerController : Behaviour
 
     void SpeedOffEnd()
     {
+        if (!alive) return;
         speed = 100f;
         PlayerAudio.playCrashSound();
         PlayerEffects.StopChildParticles(BackgroundParticlesName);
     }
 
-    void Leave() => gameObject.SetActive(false);
+    void Leave()
+    {
+        if (alive) gameObject.SetActive(false);
+    }
 }

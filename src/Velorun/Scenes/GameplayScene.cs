@@ -1,12 +1,14 @@
 using Velorun.Engine.Core;
+using Velorun.Assets.Audio;
+using Velorun.Assets.Ships;
 using Velorun.Game;
 
 namespace Velorun.Scenes;
 
 /// <summary>
 /// The gameplay scene. The canvas with <see cref="UIManager"/> comes before the sequencer, so the
-/// panel switcher has started by the time the sequencer's start shows the HUD. The ship, the track,
-/// the camera and the story managers are empty places that their own parts fill.
+/// panel switcher has started by the time the sequencer's start shows the HUD. The track, the camera
+/// and the story managers are empty places that their own parts fill.
 /// </summary>
 public static class GameplayScene
 {
@@ -24,6 +26,7 @@ public static class GameplayScene
         ui.challengeFailedPanel = Panel(canvas, ChallengeFailedPanel);
         ui.challengeCompletePanel = Panel(canvas, ChallengeCompletePanel);
         ui.tutorialCompletePanel = Panel(canvas, TutorialCompletePanel);
+        GameplayScreens.Build(canvas, ui);
 
         new GameObject("LevelSession").AddComponent<LevelSessionController>();
 
@@ -32,7 +35,9 @@ public static class GameplayScene
         director.transform.SetParent(sequencer.transform, false);
         sequencer.AddComponent<LevelManager>().director = director;
 
-        new GameObject(LevelManager.PlayerObject);
+        PlayerSetup.Build(new GameObject(LevelManager.PlayerObject));
+        PlayerSetup.BuildInput();
+        AudioSceneContent.CreateAudioPlayer();
         new GameObject("Track");
         new GameObject("CameraRig");
         new GameObject(LevelManager.DialogManagerObject);

@@ -23,7 +23,7 @@ public class CommandLineParserTests
     {
         var o = CommandLineParser.Parse(["--data-dir", "/tmp/v d", "--size", "800x600", "--fullscreen", "--fps", "144",
             "--vsync", "--screenshot", "out.png", "--at", "2.5", "--frames", "90", "--scene", "RenderTest",
-            "--level", "Level 3", "--editor", "--bloom", "on", "--render-scale", "0.75", "--bench-frames", "600", "--no-audio"]);
+            "--level", "Level 3", "--editor", "--bloom", "on", "--render-scale", "0.75", "--bench-frames", "600", "--no-audio", "--export-audio", "wavs"]);
         Assert.Equal("/tmp/v d", o.DataDir);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.SizeGiven);
@@ -40,6 +40,7 @@ public class CommandLineParserTests
         Assert.Equal(0.75f, o.RenderScale);
         Assert.Equal(600, o.BenchFrames);
         Assert.True(o.NoAudio);
+        Assert.Equal("wavs", o.ExportAudioDir);
         Assert.True(o.FpsGiven);
     }
 

@@ -7,8 +7,13 @@ using Velorun.Engine.Rendering;
 
 namespace Velorun.Desktop.Tests.Hosting;
 
-public class HeadlessHostTests
+public class HeadlessHostTests : IDisposable
 {
+    // --data-dir sets the variable for the whole process (child processes inherit it); put it back.
+    readonly string? _savedDataDir = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
+
+    public void Dispose() => Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, _savedDataDir);
+
     [Fact]
     public void A_headless_run_steps_the_scene_and_never_loads_the_native_library()
     {
@@ -20,6 +25,17 @@ public class HeadlessHostTests
         Assert.Equal(tmp.path, Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable));
         Assert.Equal(tmp.path, Velorun.Engine.Storage.DataFolder.Path);
         Assert.False(NativeProbe.IsRaylibLoaded(), "the headless path loaded raylib's native library");
+    }
+
+    [Fact]
+    public void Without_a_scene_the_game_starts_at_its_splash_and_a_level_is_passed_on()
+    {
+        using var tmp = new TempFolder();
+        var o = CommandLineParser.Parse(["--headless", "--frames", "5", "--level", "FlightSchool", "--data-dir", tmp.path]);
+        Assert.Equal(0, HeadlessHost.Run(o));
+        Assert.Equal(Velorun.Game.SceneNames.Splash, LaunchSetup.gameEntry!(o));
+        Assert.Equal("FlightSchool", Velorun.Game.GameManager.levelAtStartup);
+        Assert.False(NativeProbe.IsRaylibLoaded());
     }
 
     [Fact]

@@ -64,6 +64,17 @@ public class WindowTests
         Assert.True(colours.Count > 500, $"only {colours.Count} colours");
         Assert.True(redLeft > 500, $"the red box is missing ({redLeft} red pixels on the left)");
         Assert.True(redLeft > 20 * Math.Max(1, redRight), $"red pixels left {redLeft}, right {redRight}");
+
+        // The bottom of the picture is floor seen from above: its blue grid shows only if front
+        // faces survive culling (a winding mix-up hides the floor and shows the sky there instead).
+        int grid = 0;
+        for (int y = img.height * 3 / 4; y < img.height; y++)
+            for (int x = 0; x < img.width; x++)
+            {
+                var c = img.Pixel(x, y);
+                if (c.b > 120 && c.b > c.r + 60) grid++;
+            }
+        Assert.True(grid > 300, $"the floor grid is missing ({grid} grid pixels)");
     }
 
     [DisplayFact]

@@ -337,6 +337,30 @@ public sealed class AudioMixerTests : IDisposable
     }
 
     [Fact]
+    public void A_deferred_clip_is_generated_exactly_once_however_many_ask()
+    {
+        int runs = 0;
+        AudioClip clip = AudioClip.CreateDeferred("once", 4410, 2, samples =>
+        {
+            Interlocked.Increment(ref runs);
+            Thread.Sleep(20);
+            Array.Fill(samples, 0.1f);
+        });
+
+        clip.LoadInBackground();
+        clip.LoadInBackground();
+        bool[] loaded = new bool[8];
+        Parallel.For(0, loaded.Length, i => loaded[i] = clip.EnsureLoaded());
+
+        Assert.Equal(1, runs);
+        Assert.All(loaded, Assert.True);
+        Assert.Equal(AudioClipLoadState.Loaded, clip.loadState);
+        var first = new float[2];
+        Assert.True(clip.GetData(first, 0));
+        Assert.Equal([0.1f, 0.1f], first);
+    }
+
+    [Fact]
     public void A_clip_whose_generator_fails_ends_its_voice_quietly()
     {
         AudioClip broken = AudioClip.CreateDeferred("broken", 100, 1, _ => throw new InvalidOperationException("no"));

@@ -22,18 +22,19 @@ public class BulletTests
         return particles;
     }
 
+    // Well off to the side, so nothing but the contacts a test makes by hand touch it.
     static GameObject Bullet(float height) =>
-        Projectiles.Spawn(PlayerGunController.BulletTemplate, new Vector3(0f, height, 0f), Quaternion.Identity)!;
+        Projectiles.Spawn(PlayerGunController.BulletTemplate, new Vector3(40f, height, 0f), Quaternion.Identity)!;
 
     static GameObject Thing(string tag, int layer)
     {
         var go = new GameObject("Thing") { tag = tag, layer = layer };
-        go.AddComponent<ProbeCollider>();
+        go.AddComponent<BoxCollider>();
         return go;
     }
 
     static void Touch(GameObject bullet, GameObject other) =>
-        bullet.GetComponent<PlayerBulletCollisionController>()!.HandleContact(other.GetComponent<ProbeCollider>()!);
+        bullet.GetComponent<PlayerBulletCollisionController>()!.HandleContact(other.GetComponent<BoxCollider>()!);
 
     [Theory]
     [InlineData("MH", 6.5f, false)]
@@ -93,13 +94,14 @@ public class BulletTests
     static ShootableBlockController Block(out Collider container)
     {
         var holder = new GameObject("ShootableContainer");
-        container = holder.AddComponent<ProbeCollider>();
+        holder.transform.position = new Vector3(-40f, 0f, 0f);
+        container = holder.AddComponent<BoxCollider>();
         var middle = new GameObject("Frame");
         middle.transform.SetParent(holder.transform, false);
         var block = new GameObject("ShootableBlock") { tag = "ShootableObstacle" };
         block.transform.SetParent(middle.transform, false);
         block.transform.localPosition = new Vector3(0f, 2.5f, 0f);
-        block.AddComponent<ProbeCollider>();
+        block.AddComponent<BoxCollider>();
         block.AddComponent<MeshRenderer>().sharedMaterial = new Material("Block") { color = Color.red };
         var shootable = block.AddComponent<ShootableBlockController>();
         shootable.originalColor = Color.red;
@@ -139,5 +141,21 @@ public class BulletTests
         Touch(bullet, block.gameObject);
         Assert.Equal(0, block.blockLife);
         Assert.True(Projectiles.IsSpawned(bullet));
+    }
+
+    [Theory]
+    [InlineData(6.5f, false)]
+    [InlineData(2.5f, true)]
+    public void A_flying_bullet_passes_a_middle_gate_at_its_height_and_bursts_below(float height, bool bursts)
+    {
+        using var rig = new ShipRig(withInput: false, frameTime: 0.02f);
+        Layers.Define(9, Towers);
+        var gate = new GameObject("Gate") { tag = "MH", layer = 9 };
+        gate.transform.position = new Vector3(40f, height, 2f);
+        gate.AddComponent<BoxCollider>().size = new Vector3(4f, 2f, 0.5f);
+        GameObject bullet = Bullet(height);
+        rig.tw.StepSeconds(0.3f);
+        Assert.Equal(!bursts, Projectiles.IsSpawned(bullet));
+        if (!bursts) Assert.True(bullet.transform.position.Z > 2.5f);
     }
 }

@@ -170,7 +170,7 @@ public class PlayerCollisionControllerTests
         projectiles.Register("TestBossBullet", () =>
         {
             var go = new GameObject("BossBullet") { tag = "Bullet" };
-            go.AddComponent<ProbeCollider>();
+            go.AddComponent<BoxCollider>();
             return go;
         });
         GameObject bullet = projectiles.Spawn("TestBossBullet", new Vector3(0f, 2.5f, 3f), Quaternion.Identity)!;
@@ -203,8 +203,30 @@ public class PlayerCollisionControllerTests
     public void Disable_player_collider_switches_the_body_off()
     {
         using var rig = Rig();
-        Collider body = rig.childElement.AddComponent<ProbeCollider>();
+        Collider body = rig.childElement.GetComponent<Collider>()!;
+        Assert.True(body.enabled);
         Messenger.Send(GameMessages.DisablePlayerCollider);
         Assert.False(body.enabled);
+    }
+
+    [Fact]
+    public void Flying_into_a_gem_on_the_track_collects_it_once()
+    {
+        using var rig = Rig();
+        var log = new MessageLog(GameMessages.FragmentCollected);
+        GameObject gem = rig.LevelItem("GreenGem", new Vector3(0f, 2.5f, 12f));
+        rig.tw.StepSeconds(1.5f);
+        Assert.Equal(1, log.Count(GameMessages.FragmentCollected));
+        Assert.False(Items.IsSpawned(gem));
+    }
+
+    [Fact]
+    public void After_the_collider_is_switched_off_the_ship_flies_through_everything()
+    {
+        using var rig = Rig();
+        Messenger.Send(GameMessages.DisablePlayerCollider);
+        rig.LevelItem("Obstacle", new Vector3(0f, 2.5f, 12f));
+        rig.tw.StepSeconds(1.5f);
+        Assert.Equal(4, rig.ship.playerLife);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velorun.Assets.Ships;
 using Velorun.Engine.Core;
+using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Testing;
 using Velorun.Game;
@@ -26,7 +27,6 @@ internal sealed class ShipRig : IDisposable
     public ShipRig(Action? prefs = null, float frameTime = 1f / 60f, bool withInput = true)
     {
         tw = new TestWorld(frameTime);
-        Velorun.Engine.Content.ResourceLoader.Reset();
         prefs?.Invoke();
         SceneManager.Register(SceneName, _ =>
         {
@@ -66,13 +66,13 @@ internal sealed class ShipRig : IDisposable
             pool.Register(template, () =>
             {
                 var go = new GameObject(template) { tag = tag, layer = layer };
-                go.AddComponent<ProbeCollider>();
+                go.AddComponent<BoxCollider>();
                 return go;
             });
         return pool.Spawn(template, at, Quaternion.Identity)!;
     }
 
-    public void Touch(GameObject other) => collision.HandleContact(other.GetComponent<ProbeCollider>()!);
+    public void Touch(GameObject other) => collision.HandleContact(other.GetComponent<BoxCollider>()!);
 
     public void Dispose() => tw.Dispose();
 }

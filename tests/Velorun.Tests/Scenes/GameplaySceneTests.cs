@@ -18,19 +18,19 @@ public class GameplaySceneTests : IDisposable
     {
         game.WriteLevel("Loop", false, 30, "", Levels.Section("obstacles"), Levels.Section("obstacles"));
         game.Play("Loop");
+        game.world.StepSeconds(1.1f);
+        var firstVisit = GameMessages.All.ToDictionary(n => n, Messenger.ListenerCount);
+        Assert.Equal(1, firstVisit[GameMessages.EndSection]);
+        Assert.Equal(1, firstVisit[GameMessages.FragmentCollected]);
         game.manager.loadMainMenu();
         Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
         foreach (var name in GameMessages.All) Assert.Equal(0, Messenger.ListenerCount(name));
 
         game.Play("Loop");
         game.world.StepSeconds(1.1f);
-        string[] session = [GameMessages.FragmentCollected, GameMessages.StartCountDown, GameMessages.PauseCountDown,
-            GameMessages.StartTimer, GameMessages.PauseTimer, GameMessages.ResumeTimer];
         foreach (var name in GameMessages.All)
-        {
-            int expected = name == GameMessages.EndSection || session.Contains(name) ? 1 : 0;
-            Assert.True(expected == Messenger.ListenerCount(name), name + " has " + Messenger.ListenerCount(name) + " listeners");
-        }
+            Assert.True(firstVisit[name] == Messenger.ListenerCount(name),
+                name + " has " + Messenger.ListenerCount(name) + " listeners, " + firstVisit[name] + " on the first visit");
 
         Messenger.Send(GameMessages.FragmentCollected);
         Messenger.Send(GameMessages.EndSection);

@@ -23,7 +23,7 @@ public static class AudioSceneContent
         player.musicLayer = Layer(root, "musicLayer", AudioMixerGroup.Music, 0.8f, loop: true);
         player.SoundEffectsLayer = Layer(root, "SoundEffectsLayer", AudioMixerGroup.Effects, 0.9f);
         player.SoundEffectsLayer2 = Layer(root, "SoundEffectsLayer2", AudioMixerGroup.Effects, 0.9f);
-        player.SoundEffectsLoopLayer = Layer(root, "SoundEffectsLoopLayer", AudioMixerGroup.Effects, 0.45f, loop: true);
+        player.SoundEffectsLoopLayer = Layer(root, "SoundEffectsLoopLayer", AudioMixerGroup.Effects, 0.6f, loop: true);
         player.EnemySoundEffectsLayer = Layer(root, "EnemySoundEffectsLayer", AudioMixerGroup.Effects, 0.2f);
         player.PitchSoundEffectsLayer = Layer(root, "PitchSoundEffectsLayer", AudioMixerGroup.Effects, 0.7f);
         player.PitchSoundEffectsLayer2 = Layer(root, "PitchSoundEffectsLayer2", AudioMixerGroup.Effects, 0.7f);

@@ -3,8 +3,6 @@ namespace Velorun.Assets.Audio;
 /// <summary>An ADSR envelope evaluated by time, so a note can be rendered from any offset.</summary>
 internal readonly record struct Envelope(float attack, float decay, float sustain, float release)
 {
-    public static readonly Envelope Pluck = new(0.002f, 0.25f, 0f, 0.08f);
-
     /// <summary>Level at <paramref name="t"/> seconds for a key held <paramref name="gate"/> seconds.</summary>
     public float Level(float t, float gate)
     {

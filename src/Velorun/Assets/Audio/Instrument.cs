@@ -204,6 +204,4 @@ internal sealed class Instrument
 
         return output;
     }
-
-    public Instrument Clone() => (Instrument)MemberwiseClone();
 }

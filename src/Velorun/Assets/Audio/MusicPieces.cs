@@ -28,7 +28,7 @@ internal static class MusicPieces
         Instrument arp = Patches.Arp();
         Instrument lead = Patches.Lead();
 
-        const string arpLine = "0' 1' 2' 0'' 2' 1' 0' 1' 0' 1' 2' 0'' 2' 1' 0' 2'";
+        const string arpLine = "0'! 1' 2' 0'' 2'! 1' 0' 1'? 0'! 1' 2' 0'' 2'! 1' 0' 2'?";
         const string bassLine = "0, . 0, . 0 . 0, . 0, . 0, . 0 . 0, 0,";
         const string melody =
             "E5 - - - D5 - C5 - D5 - - - E5 - - - | C5 - - - - - A4 - C5 - - - F5 - - - |" +
@@ -86,6 +86,8 @@ internal static class MusicPieces
             .Drums(DrumKind.Snare, 4, 28, Backbeat, 0.75f, 0f, 0.35f)
             .Drums(DrumKind.ClosedHat, 2, 28, "x.x.x.x.x.x.x.x.", 0.5f, 0.25f)
             .Drums(DrumKind.Shaker, 16, 28, "..x...x...x...x.", 0.8f, -0.35f)
+            .Drums(DrumKind.Tom, 19, 20, "........x...x.x.", 0.6f, 0.2f, 0.3f, 1.1f)
+            .Drums(DrumKind.Snare, 27, 28, "............x.xx", 0.5f, 0f, 0.3f)
             .Drums(DrumKind.Crash, 8, 9, "X...............", 0.6f, 0.2f, 0.2f)
             .Drums(DrumKind.Crash, 20, 21, "X...............", 0.6f, 0.2f, 0.2f)
             .Effects(reverbTime: 2.8f, echoSteps: 3, echoFeedback: 0.42f, sidechain: 0.3f);
@@ -112,7 +114,7 @@ internal static class MusicPieces
             "E5 - - - - - G5 - C6 - - - B5 - G5 - | F#5 - - - - - - - D#5 - - - - - - -";
 
         piece.Notes(pad, 0, 36, "*' - - - - - - - - - - - - - - -", 0.9f, 0f, 0f, 0.3f, duck: true)
-            .Notes(arp, 0, 36, "0'' 0' 2' 0' 1'' 0' 2' 0' 0'' 0' 2' 0' 1'' 0' 2' 1'", 0.6f, 0.3f, 0.3f, 0.05f)
+            .Notes(arp, 0, 36, "0''! 0'? 2' 0'? 1''! 0'? 2' 0'? 0''! 0'? 2' 0'? 1''! 0'? 2' 1'", 0.6f, 0.3f, 0.3f, 0.05f)
             .Notes(bass, 4, 36, bassLine, 1f, 0f, 0f, 0f, duck: true)
             .Notes(stab, 12, 20, "*' . . *' . . *' . . . *' . *' . . .", 0.9f, 0.15f, 0.2f, 0.2f)
             .Notes(lead, 12, 20, melody, 1f, -0.15f, 0.3f, 0.2f)
@@ -213,7 +215,7 @@ internal static class MusicPieces
 
         piece.Notes(pad, 0, 32, "*' - - - - - - - - - - - - - - -", 1f, 0f, 0f, 0.4f, duck: true)
             .Notes(bell, 0, 8, "0'' . . 2' . . 1'' . . 2' . . 0'' . 2' .", 0.6f, 0.3f, 0.4f, 0.3f)
-            .Notes(arp, 8, 32, "0' 2' 1'' 2' 0'' 2' 1'' 2' 0' 2' 1'' 2' 0'' 2' 1'' 2'", 0.6f, 0.3f, 0.35f, 0.1f)
+            .Notes(arp, 8, 32, "0'! 2'? 1'' 2'? 0''! 2'? 1'' 2'? 0'! 2'? 1'' 2'? 0''! 2'? 1'' 2'?", 0.6f, 0.3f, 0.35f, 0.1f)
             .Notes(bass, 4, 32, "0, . 0, 0 . 0, 0, . 0, . 0, 0 . 0, 0 .", 1f, 0f, 0f, 0f, duck: true)
             .Notes(lead, 8, 16, melody, 1f, -0.1f, 0.35f, 0.3f)
             .Notes(lead, 24, 32, melody, 1f, -0.1f, 0.35f, 0.3f)
@@ -221,6 +223,8 @@ internal static class MusicPieces
             .Drums(DrumKind.Snare, 4, 32, Backbeat, 0.8f, 0f, 0.3f)
             .Drums(DrumKind.ClosedHat, 4, 32, "x.x.x.x.x.x.x.x.", 0.5f, 0.3f)
             .Drums(DrumKind.OpenHat, 16, 32, OffHats, 0.4f, -0.3f)
+            .Drums(DrumKind.Snare, 15, 16, "........x.x.xxxx", 0.55f, 0f, 0.25f)
+            .Drums(DrumKind.Tom, 31, 32, "........x.x.x.x.", 0.7f, -0.2f, 0.2f, 1.2f)
             .Drums(DrumKind.Crash, 8, 9, "X...............", 0.6f, 0.2f, 0.25f)
             .Drums(DrumKind.Crash, 24, 25, "X...............", 0.6f, 0.2f, 0.25f)
             .Effects(reverbTime: 2.6f, echoSteps: 3, echoFeedback: 0.38f, sidechain: 0.35f);

@@ -56,7 +56,7 @@ internal static class Patches
         filterEnvOctaves = 1.0f,
         keyTrack = 0.2f,
         filterEnv = new(0.9f, 1.2f, 0.5f, 1.0f),
-        amp = new(0.45f, 0.6f, 0.8f, 1.1f),
+        amp = new(0.45f, 0.6f, 0.8f, 0.9f),
         gain = 0.13f,
         seed = 7,
     };
@@ -77,7 +77,7 @@ internal static class Patches
         filterEnvOctaves = 0.5f,
         keyTrack = 0.2f,
         filterEnv = new(1.2f, 1f, 0.6f, 1f),
-        amp = new(0.7f, 0.5f, 0.85f, 1.4f),
+        amp = new(0.7f, 0.5f, 0.85f, 1.1f),
         gain = 0.2f,
         seed = 11,
     };

@@ -313,20 +313,25 @@ internal sealed class Piece
             int beatPos = f % beatFrames;
             int run = Math.Min(Math.Min(length - j, frames - f), beatFrames - beatPos);
             bool ducked = track.duck && kickBars[Math.Min(f / barFrames, bars - 1)];
+            // Spans of exactly the run let the JIT drop the bounds checks in the loop below.
+            ReadOnlySpan<float> source = note.AsSpan(j * 2, run * 2);
+            Span<float> target = output.AsSpan(f * 2, run * 2);
+            ReadOnlySpan<float> pump = ducked ? duckShape.AsSpan(beatPos, run) : default;
+            Span<float> reverb = reverbSend.AsSpan(f, run);
+            Span<float> echo = delaySend.AsSpan(f, run);
+            bool sendsEcho = delayLevel != 0f;
             for (int k = 0; k < run; k++)
             {
-                float duck = ducked ? duckShape[beatPos + k] : 1f;
-                int n = (j + k) * 2;
-                int o = (f + k) * 2;
-                float l = note[n] * left * duck;
-                float r = note[n + 1] * right * duck;
-                output[o] += l;
-                output[o + 1] += r;
+                float duck = ducked ? pump[k] : 1f;
+                float l = source[k * 2] * left * duck;
+                float r = source[(k * 2) + 1] * right * duck;
+                target[k * 2] += l;
+                target[(k * 2) + 1] += r;
                 float sum = l + r;
-                reverbSend[f + k] += sum * reverbLevel;
-                if (delayLevel != 0f)
+                reverb[k] += sum * reverbLevel;
+                if (sendsEcho)
                 {
-                    delaySend[f + k] += sum * delayLevel;
+                    echo[k] += sum * delayLevel;
                 }
             }
 
@@ -355,13 +360,15 @@ internal sealed class Piece
             }
 
             int run = Math.Min(hit.Length - j, frames - f);
+            ReadOnlySpan<float> source = hit.AsSpan(j, run);
+            Span<float> target = output.AsSpan(f * 2, run * 2);
+            Span<float> reverb = reverbSend.AsSpan(f, run);
             for (int k = 0; k < run; k++)
             {
-                float s = hit[j + k];
-                int o = (f + k) * 2;
-                output[o] += s * left;
-                output[o + 1] += s * right;
-                reverbSend[f + k] += s * reverbLevel;
+                float s = source[k];
+                target[k * 2] += s * left;
+                target[(k * 2) + 1] += s * right;
+                reverb[k] += s * reverbLevel;
             }
 
             j += run;

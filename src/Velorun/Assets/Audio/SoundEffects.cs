@@ -294,7 +294,7 @@ internal static class SoundEffects
             }
         }
 
-        Normalise(o, 0.5f);
+        Normalise(o, 0.8f);
     }
 
     /// <summary>A bright two-partial ding for each green gem.</summary>

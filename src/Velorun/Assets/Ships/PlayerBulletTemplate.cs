@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
+using Velorun.Engine.Physics;
 using Velorun.Engine.Rendering;
 using Velorun.Player;
 
@@ -30,6 +31,11 @@ public static class PlayerBulletTemplate
         trail.endWidth = 0f;
         trail.minVertexDistance = 0.15f;
         trail.colorGradient = new Gradient(boltColor, boltColor.WithAlpha(0f));
+
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.2f, 0.2f, 0.6f);
+        box.isTrigger = true;
+        go.AddComponent<Rigidbody>().isKinematic = true;
 
         go.AddComponent<BulletController>();
         go.AddComponent<PlayerBulletCollisionController>();

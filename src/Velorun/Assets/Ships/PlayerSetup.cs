@@ -2,9 +2,11 @@ using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
+using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Tweening;
+using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Player;
 
@@ -28,6 +30,7 @@ public static class PlayerSetup
     public const string ShipModelSlotName = "ShipModelSlot";
     public const string BoostParticlesName = "BoostParticles";
     public const string InputControllerName = "InputController";
+    public const string TouchButtonsCanvasName = "TouchButtonsCanvas";
 
     /// <summary>Flight heights, lowest first; each inside its bullet band (1.5–3.5, 5.5–7.5, 9.5–11.5).</summary>
     public static readonly float[] Elevations = [2.5f, 6.5f, 10.5f];
@@ -51,8 +54,13 @@ public static class PlayerSetup
         player.tag = PlayerTag;
         player.transform.position = new Vector3(0f, Elevations[0], 0f);
 
+        // The ship is the moving body; its collision body is the rolled child, so gates see its roll.
+        player.AddComponent<Rigidbody>().isKinematic = true;
         var child = new GameObject(ChildElementName) { tag = PlayerTag };
         child.transform.SetParent(player.transform, false);
+        var body = child.AddComponent<BoxCollider>();
+        body.size = BodySize;
+        body.isTrigger = true;
         var collision = child.AddComponent<PlayerCollisionController>();
 
         var virtualLayer = new GameObject(VirtualRotationLayerName);
@@ -118,22 +126,24 @@ public static class PlayerSetup
         ps.playOnAwake = false;
         ps.looping = true;
         ps.duration = 1f;
-        ps.emissionRate = 90f;
-        ps.startLifetimeMin = 0.25f;
-        ps.startLifetimeMax = 0.45f;
-        ps.startSpeedMin = 4f;
-        ps.startSpeedMax = 9f;
-        ps.startSizeMin = 0.25f;
-        ps.startSizeMax = 0.5f;
+        // A plume that stays with the ship: in world space the particles would be left far behind at boost speed.
+        ps.SetMaxParticles(160);
+        ps.emissionRate = 220f;
+        ps.startLifetimeMin = 0.18f;
+        ps.startLifetimeMax = 0.32f;
+        ps.startSpeedMin = 6f;
+        ps.startSpeedMax = 11f;
+        ps.startSizeMin = 0.35f;
+        ps.startSizeMax = 0.7f;
         ps.shape = ParticleShape.Cone;
-        ps.shapeRadius = 0.25f;
-        ps.shapeAngle = 12f;
-        ps.startColor = new Color(0.55f, 0.9f, 1f);
-        ps.startColorAlt = new Color(1f, 1f, 1f);
-        ps.colorOverLifetime = new Gradient(new Color(1f, 1f, 1f, 1f), new Color(0.2f, 0.5f, 1f, 0f));
+        ps.shapeRadius = 0.22f;
+        ps.shapeAngle = 10f;
+        ps.startColor = new Color(0.45f, 0.85f, 1f);
+        ps.startColorAlt = new Color(0.9f, 0.97f, 1f);
+        ps.colorOverLifetime = new Gradient(new Color(1f, 1f, 1f, 0.9f), new Color(0.25f, 0.4f, 1f, 0f));
         ps.sizeOverLifetimeStart = 1f;
-        ps.sizeOverLifetimeEnd = 0.2f;
-        ps.simulationSpace = ParticleSimulationSpace.World;
+        ps.sizeOverLifetimeEnd = 0.25f;
+        ps.simulationSpace = ParticleSimulationSpace.Local;
         return ps;
     }
 
@@ -153,20 +163,60 @@ public static class PlayerSetup
         // The skip button holds a control nothing else reads; the controller turns its press into a skip.
         var skip = new TouchButtonState(GamepadControl.Select, default);
         input.touchButtonControls = [up, down, rotate, boost, fire, skip];
+        // Movement under the left thumb, roll, boost and fire under the right, skip out of the way at the top.
+        var bottomLeft = new Vector2(0f, 1f);
+        var bottomRight = new Vector2(1f, 1f);
         input.touchButtonPlacements =
         [
-            new(new Vector2(0.13f, 0.70f), 0.19f),
-            new(new Vector2(0.13f, 0.86f), 0.19f),
-            new(new Vector2(0.64f, 0.88f), 0.17f),
-            new(new Vector2(0.87f, 0.68f), 0.17f),
-            new(new Vector2(0.86f, 0.86f), 0.23f),
-            new(new Vector2(0.9f, 0.07f), 0.12f),
+            new(bottomLeft, new Vector2(0.15f, -0.40f), 0.19f),
+            new(bottomLeft, new Vector2(0.15f, -0.17f), 0.19f),
+            new(bottomRight, new Vector2(-0.40f, -0.13f), 0.17f),
+            new(bottomRight, new Vector2(-0.14f, -0.40f), 0.17f),
+            new(bottomRight, new Vector2(-0.15f, -0.15f), 0.23f),
+            new(new Vector2(1f, 0f), new Vector2(-0.1f, 0.1f), 0.12f),
         ];
         input.movementButtons = [up, down];
         input.rotateButton = rotate;
         input.boostButton = boost;
         input.shootButton = fire;
         input.skipDialogButton = skip;
+        BuildButtonViews(input);
         return input;
+    }
+
+    /// <summary>The buttons' look: neon rings with an icon, drawn on a canvas that counts in window pixels.</summary>
+    static void BuildButtonViews(InputController input)
+    {
+        Canvas canvas = UIFactory.CreateCanvas(TouchButtonsCanvasName, sortingOrder: 50);
+        canvas.scaleMode = CanvasScaleMode.ConstantPixelSize;
+        var view = canvas.gameObject.AddComponent<OnScreenButtonsView>();
+        var accents = new[] { NeonTheme.cyan, NeonTheme.cyan, NeonTheme.magenta, NeonTheme.yellow, NeonTheme.red, NeonTheme.green };
+        var icons = new[] { ImageShape.Arrow, ImageShape.Arrow, ImageShape.Ring, ImageShape.Arrow, ImageShape.Star, ImageShape.Arrow };
+        var turns = new[] { 90f, -90f, 0f, 0f, 0f, 0f };
+        var labels = new[] { "", "", "ROLL", "BOOST", "FIRE", "SKIP" };
+        var visuals = new Image[input.touchButtonControls.Length];
+        for (int i = 0; i < visuals.Length; i++)
+        {
+            Image ring = UIFactory.CreateImage(canvas.transform, "TouchButton" + i, ImageShape.Circle, view.idleFill, new Vector2(100f, 100f));
+            ring.borderWidth = 5f;
+            ring.borderColor = accents[i];
+            ring.glowSize = 14f;
+            ring.glowColor = accents[i].WithAlpha(0.25f);
+            ring.raycastTarget = false;
+            Image icon = UIFactory.CreateImage(ring.transform, "Icon", icons[i], accents[i], Vector2.Zero);
+            icon.raycastTarget = false;
+            icon.rectTransform.SetAnchors(new Vector2(0.3f, labels[i].Length > 0 ? 0.38f : 0.3f), new Vector2(0.7f, labels[i].Length > 0 ? 0.78f : 0.7f));
+            icon.rectTransform.sizeDelta = Vector2.Zero;
+            icon.transform.localRotation = Rotation.Euler(0f, 0f, turns[i]);
+            if (labels[i].Length > 0)
+            {
+                Text label = UIFactory.CreateLabel(ring.transform, "Label", labels[i], 26f, accents[i]);
+                label.rectTransform.SetAnchors(new Vector2(0f, 0.12f), new Vector2(1f, 0.36f));
+                label.rectTransform.sizeDelta = Vector2.Zero;
+            }
+            visuals[i] = ring;
+        }
+        view.buttons = input.touchButtonControls;
+        view.visuals = visuals;
     }
 }

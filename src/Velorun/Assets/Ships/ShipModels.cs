@@ -66,7 +66,7 @@ public static class ShipModels
         glow.sharedMaterial = new Material(shipName + "EngineGlow")
         {
             color = a.look.glow,
-            emissionColor = a.look.glow * 2.2f,
+            emissionColor = (a.look.glow * 0.6f).WithAlpha(1f),
             unlit = true,
         };
         return root;

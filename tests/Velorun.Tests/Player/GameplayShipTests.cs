@@ -1,0 +1,87 @@
+using Velorun.Assets.Ships;
+using Velorun.Engine.Core;
+using Velorun.Engine.Input;
+using Velorun.Engine.Messaging;
+using Velorun.Game;
+using Velorun.Player;
+using Velorun.Scenes;
+using Velorun.Tests.Game;
+
+namespace Velorun.Tests.Player;
+
+/// <summary>The ship built into the real gameplay scene's "Player" placeholder, as the scene builder will do.</summary>
+public class GameplayShipTests : IDisposable
+{
+    readonly GameFixture game = new(frameTime: 1f / 60f);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void In_a_level_the_ship_flies_climbs_rolls_and_boosts_from_the_keyboard()
+    {
+        game.WriteLevel("Fly", false, 0, "", Levels.Section("obstacles"));
+        game.Play("Fly");
+        PlayerController ship = PlayerController.Instance!;
+        Assert.Same(ship.gameObject, GameObject.Find(LevelManager.PlayerObject));
+        // The level's start enables the controls a second later.
+        game.world.StepSeconds(1.2f);
+        Assert.True(ship.controlsEnabled);
+
+        float z = ship.transform.position.Z;
+        game.world.PressKey(Key.UpArrow);
+        game.world.PressKey(Key.Space);
+        game.world.PressKey(Key.RightArrow);
+        Assert.True(ship.boosting);
+        game.world.StepSeconds(1f);
+        Assert.Equal(1, ship.currentElevationIndex);
+        Assert.Equal(6.5f, ship.transform.position.Y, 2);
+        Assert.True(ship.rotatedVertically);
+        Assert.True(ship.transform.position.Z > z + 15f);
+    }
+
+    [Fact]
+    public void Level_file_switches_reach_the_ship()
+    {
+        game.WriteLevel("Switches", false, 0, "", Levels.Section("obstacles", GameMessages.DisableBoost, GameMessages.DisableRotation));
+        game.Play("Switches");
+        game.world.StepSeconds(1.5f);
+        PlayerController ship = PlayerController.Instance!;
+        Assert.False(ship.boostingEnabled);
+        Assert.False(ship.rotationEnabled);
+        Messenger.Send(GameMessages.Tapped);
+        Messenger.Send(GameMessages.SwipedRight);
+        Assert.Equal((0f, false), (ship.rotation, ship.boosting));
+    }
+
+    [Fact]
+    public void A_steady_frame_with_the_ship_flying_and_firing_allocates_nothing()
+    {
+        game.WriteLevel("Steady", false, 60, "", Levels.Section("obstacles"));
+        game.Play("Steady");
+        game.world.StepSeconds(2f);
+        // A long press under the mouse keeps the gun firing and the pooled bullets cycling.
+        game.world.PointerDown(new System.Numerics.Vector2(540f, 800f));
+        game.world.Step(90);
+        Assert.True(PlayerController.Instance!.gameObject.GetComponent<PlayerGunController>()!.shooting);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.world.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Leaving_the_level_during_the_boost_out_and_a_damage_flash_is_harmless()
+    {
+        game.WriteLevel("Leave", false, 0, "", Levels.Section("obstacles"));
+        game.Play("Leave");
+        PlayerController ship = PlayerController.Instance!;
+        bool called = false;
+        ship.damagePlayer();
+        ship.PerformBoostOut(() => called = true);
+        game.manager.loadMainMenu();
+        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
+        game.world.StepSeconds(6f);
+        Assert.False(called);
+        Assert.Null(PlayerController.Instance is { alive: true } ? PlayerController.Instance : null);
+    }
+}
