@@ -326,4 +326,35 @@ public class MainMenuUIControllerTests : IDisposable
         pad.PressGamepad(GamepadControl.Action1);
         StepUntilPlaying("Two");
     }
+
+    void Click(string objectName)
+    {
+        var rect = f.game.world.Find(objectName).GetComponent<Engine.UI.RectTransform>()!;
+        f.game.world.Click(rect.screenRect.center);
+    }
+
+    [Fact]
+    public void The_mouse_reaches_every_screen_and_the_list_arrows()
+    {
+        f.Complete("One", "Two");
+        f.Open();
+        f.Step(0.1f);
+        Click("SettingsButton");
+        f.Step(0.6f);
+        Assert.True(f.menu.inSettings);
+        Click("BackButton");
+        f.Step(0.6f);
+        Assert.True(f.menu.inMainMenu);
+        Click("PlayButton");
+        f.Step(0.6f);
+        Click("LevelSelectButton");
+        f.Step(0.6f);
+        Assert.True(f.menu.inLevelSelect);
+        Assert.Equal(0, f.menu.levelSelectScrollView!.centeredIndex);
+        Click("Next");
+        Assert.Equal(1, f.menu.levelSelectScrollView.centeredIndex);
+        f.Step(0.6f);
+        Click("StartButton");
+        StepUntilPlaying("Two");
+    }
 }
