@@ -251,7 +251,8 @@ public sealed class MainMenuUIController : Behaviour
     /// </summary>
     public void OnBackKey()
     {
-        if (leaving) return;
+        // An open leaderboard closes itself on this key.
+        if (leaving || LeaderboardView.tookEscape) return;
         if (quitConfirmShowing) cancelQuit();
         else if (purchasePanelShowing) cancelPurchase();
         else if (inShipSelectionMenu) SwitchToMainMenu();
@@ -358,6 +359,13 @@ public sealed class MainMenuUIController : Behaviour
             return;
         }
         if (levels.Count > 0) loadLevel(levels[^1]);
+    }
+
+    /// <summary>The level select screen's "Scores": the centred level's leaderboard.</summary>
+    public void showLeaderBoardForCentredLevel()
+    {
+        if (levelSelectScrollView?.centeredElement is { } element)
+            element.GetComponent<MenuLevelViewController>()?.showLeaderBoardForLevel();
     }
 
     public void loadLevel(MenuLevel level)

@@ -68,6 +68,7 @@ public static class MainMenuScene
         menu.fragmentsLayerController = FragmentsLayer(root);
         menu.purchaseShipPanel = PurchasePanel(root, menu);
         menu.quitConfirmPanel = QuitPanel(root, menu);
+        MenuWidgets.Leaderboard(root);
 
         var templates = UIFactory.CreateRect("Templates", root);
         menu.levelItemTemplate = MenuWidgets.LevelCard(templates.transform, tutorial: false);
@@ -124,9 +125,10 @@ public static class MainMenuScene
         menu.levelContentList = list.content!.gameObject;
 
         var row = MenuWidgets.ButtonRow(screen.transform, "Buttons");
-        MenuWidgets.RowButton(row, 0, "BackButton", "Back", NeonTheme.dimText, menu.SwitchToPlayMenu);
-        MenuWidgets.RowButton(row, 1, "ShipButton", "Ship", NeonTheme.magenta, menu.SwitchToShipSelectionMenu);
-        MenuWidgets.RowButton(row, 2, "StartButton", "Play", NeonTheme.cyan, menu.startLevel);
+        MenuWidgets.RowButton4(row, 0, "BackButton", "Back", NeonTheme.dimText, menu.SwitchToPlayMenu);
+        MenuWidgets.RowButton4(row, 1, "ShipButton", "Ship", NeonTheme.magenta, menu.SwitchToShipSelectionMenu);
+        MenuWidgets.RowButton4(row, 2, "ScoresButton", "Scores", NeonTheme.yellow, menu.showLeaderBoardForCentredLevel);
+        MenuWidgets.RowButton4(row, 3, "StartButton", "Play", NeonTheme.cyan, menu.startLevel);
         return screen;
     }
 

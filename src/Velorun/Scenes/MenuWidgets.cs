@@ -5,6 +5,7 @@ using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Menus;
+using Velorun.Screens;
 
 namespace Velorun.Scenes;
 
@@ -19,6 +20,7 @@ public static class MenuWidgets
     public static readonly Vector2 ButtonSize = new(640f, 112f);
     public const float ButtonStep = 136f;
     public static readonly Vector2 RowButtonSize = new(330f, 112f);
+    public static readonly Vector2 SmallRowButtonSize = new(250f, 112f);
     public static readonly Vector2 LevelCardSize = new(820f, 440f);
     public static readonly Vector2 ShipCardSize = new(660f, 690f);
 
@@ -51,6 +53,9 @@ public static class MenuWidgets
         label.strokeWeight = 1.4f;
         label.glowWidth = 2.6f;
         label.glowColor = accent.WithAlpha(0.4f);
+        // A dark edge keeps the title readable over the bright sun of the higher stations.
+        label.outlineWidth = 3f;
+        label.outlineColor = new Color(0.05f, 0.01f, 0.1f, 0.85f);
         label.shrinkToFit = true;
         Place(label, Top, new Vector2(0f, -140f), new Vector2(1000f, 120f), Top, new Vector2(0f, -36f), new Vector2(1100f, 120f));
         return label;
@@ -95,6 +100,14 @@ public static class MenuWidgets
         Vector2 size = new(1040f, 120f);
         Place(row, Bottom, new Vector2(0f, 120f), size, Bottom, new Vector2(0f, 60f), size);
         return row;
+    }
+
+    /// <summary>Places a narrower button in a row of four slots (0 to 3, left to right).</summary>
+    public static Button RowButton4(RectTransform row, int slot, string name, string label, Color accent, Action onClick)
+    {
+        var button = Button(row.transform, name, label, SmallRowButtonSize, accent, onClick, 44f);
+        button.rectTransform.Place(Centre, new Vector2((slot - 1.5f) * 266f, 0f), SmallRowButtonSize);
+        return button;
     }
 
     /// <summary>Places a button in a row of three slots (0 left, 1 middle, 2 right).</summary>
@@ -337,5 +350,59 @@ public static class MenuWidgets
         body = panel.rectTransform;
         backdrop.gameObject.SetActive(false);
         return group;
+    }
+
+    /// <summary>The leaderboard screen a level's "Scores" opens: the board's top ten over a dimmed menu.</summary>
+    public static LeaderboardView Leaderboard(Transform parent)
+    {
+        const int rows = 10;
+        const float rowHeight = 58f;
+        var root = UIFactory.CreateRect("LeaderboardView", parent).Stretch();
+        var view = root.gameObject.AddComponent<LeaderboardView>();
+        var overlay = UIFactory.CreateImage(root.transform, "LeaderboardPanel", ImageShape.Rectangle, new Color(0f, 0f, 0.02f, 0.75f), Vector2.Zero);
+        overlay.rectTransform.Stretch();
+        UIFactory.AddGroup(overlay.gameObject).modal = true;
+
+        var card = UIFactory.CreatePanel(overlay.transform, "LeaderboardCard", new Vector2(900f, 920f), NeonTheme.yellow);
+        card.color = NeonTheme.panel.WithAlpha(0.97f);
+        card.raycastTarget = true;
+        var title = UIFactory.CreateLabel(card.transform, "Title", "LEADERBOARD", 52f, NeonTheme.yellow, TextAnchor.MiddleCenter, new Vector2(820f, 80f));
+        title.rectTransform.Place(Top, new Vector2(0f, -30f), new Vector2(820f, 80f));
+        title.shrinkToFit = true;
+        view.title = title;
+        var empty = UIFactory.CreateLabel(card.transform, "EmptyText", LeaderboardView.EmptyBoardText, 46f, NeonTheme.dimText, TextAnchor.MiddleCenter, new Vector2(800f, 80f));
+        empty.rectTransform.Place(Centre, new Vector2(0f, 30f), new Vector2(800f, 80f));
+        view.emptyText = empty;
+
+        view.rankTexts = new Text[rows];
+        view.scoreTexts = new Text[rows];
+        view.dateTexts = new Text[rows];
+        view.rowHighlights = new Image[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            var row = UIFactory.CreateImage(card.transform, "Row" + i, ImageShape.RoundedRectangle, view.rowColor, new Vector2(820f, rowHeight));
+            row.rectTransform.Place(Top, new Vector2(0f, -120f - i * (rowHeight + 6f)), new Vector2(820f, rowHeight));
+            row.cornerRadius = 12f;
+            row.raycastTarget = false;
+            view.rowHighlights[i] = row;
+            view.rankTexts[i] = RowText(row.transform, 20f, 90f, 36f, TextAnchor.MiddleLeft, NeonTheme.dimText);
+            view.scoreTexts[i] = RowText(row.transform, 120f, 280f, 40f, TextAnchor.MiddleRight, NeonTheme.text);
+            view.dateTexts[i] = RowText(row.transform, 440f, 360f, 30f, TextAnchor.MiddleRight, NeonTheme.dimText);
+        }
+        var close = Button(card.transform, "CloseButton", "Close", new Vector2(340f, 96f), NeonTheme.yellow, view.Close, 46f);
+        close.rectTransform.Place(Bottom, new Vector2(0f, 30f), new Vector2(340f, 96f));
+        view.closeButton = close;
+        view.panel = overlay.gameObject;
+        overlay.gameObject.SetActive(false);
+        return view;
+    }
+
+    static Text RowText(Transform row, float x, float width, float fontSize, TextAnchor alignment, Color color)
+    {
+        var text = UIFactory.CreateLabel(row, "Text", "", fontSize, color, alignment, new Vector2(width, 52f));
+        text.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 52f));
+        text.rectTransform.pivot = new Vector2(0f, 0.5f);
+        text.glowWidth = 0f;
+        return text;
     }
 }

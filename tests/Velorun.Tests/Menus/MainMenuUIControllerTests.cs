@@ -357,4 +357,24 @@ public class MainMenuUIControllerTests : IDisposable
         Click("StartButton");
         StepUntilPlaying("Two");
     }
+
+    [Fact]
+    public void Scores_opens_the_centred_levels_board_and_Escape_closes_only_the_board()
+    {
+        f.Complete("One");
+        f.Open();
+        f.menu.SwitchToLevelSelectMenu();
+        f.Step(0.6f);
+        f.menu.showLeaderBoardForCentredLevel();
+        Assert.Equal(["Two"], f.boards.shownBoards);
+        var board = Velorun.Screens.LeaderboardView.Instance!;
+        Assert.True(board.isOpen);
+        Assert.Equal("Two", board.board);
+
+        f.game.world.PressKey(Key.Escape);
+        Assert.False(board.isOpen);
+        Assert.True(f.menu.inLevelSelect);
+        f.game.world.PressKey(Key.Escape);
+        Assert.True(f.menu.inPlayMenu);
+    }
 }
