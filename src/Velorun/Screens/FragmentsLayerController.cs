@@ -31,7 +31,7 @@ public sealed class FragmentsLayerController : Behaviour
 
     protected override void OnEnable()
     {
-        if (currentFragmentsText != null) currentFragmentsText.SetInteger(StoredSettings.GetCurrentFragments());
+        if (currentFragmentsText != null) currentFragmentsText.SetInteger(StoredCurrent());
         HideAll();
         CheckAndShowNewFragmentsCollected();
     }
@@ -43,6 +43,11 @@ public sealed class FragmentsLayerController : Behaviour
         if (transferring) MenuAudioPlayer.Instance?.stopGemLoop();
         transferring = false;
     }
+
+    // Through the game manager when there is one, so its own copies of the counts stay current.
+    static int StoredCurrent() => GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.GetCurrentFragments();
+
+    static int StoredNew() => GameManager.Instance?.getNewNumberOfFragmentsCollected() ?? StoredSettings.GetNewFragments();
 
     void HideAll()
     {
@@ -58,7 +63,7 @@ public sealed class FragmentsLayerController : Behaviour
 
     public void CheckAndShowNewFragmentsCollected()
     {
-        int waiting = StoredSettings.GetNewFragments();
+        int waiting = StoredNew();
         if (waiting <= 0) return;
 
         if (backgroundImage != null)
@@ -95,8 +100,8 @@ public sealed class FragmentsLayerController : Behaviour
 
     public IEnumerator TransferNewFragmentsToCurrentFragments()
     {
-        int current = StoredSettings.GetCurrentFragments();
-        int waiting = StoredSettings.GetNewFragments();
+        int current = StoredCurrent();
+        int waiting = StoredNew();
         transferring = true;
         MenuAudioPlayer.Instance?.playGemLoop();
         float elapsed = 0f;
@@ -145,7 +150,7 @@ public sealed class FragmentsLayerController : Behaviour
     public void removeFragmentsFromCurrentFragment(int numberOfFragmentsToRemove)
     {
         if (!isActiveAndEnabled) return;
-        StartCoroutine(RemoveFragmentsFromCurrentFragment(StoredSettings.GetCurrentFragments(), numberOfFragmentsToRemove));
+        StartCoroutine(RemoveFragmentsFromCurrentFragment(StoredCurrent(), numberOfFragmentsToRemove));
     }
 
     public IEnumerator RemoveFragmentsFromCurrentFragment(int currentFragments, int numberOfFragmentsToRemove)
