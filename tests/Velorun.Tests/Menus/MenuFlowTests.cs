@@ -94,4 +94,27 @@ public class MenuFlowTests : IDisposable
         Assert.Equal(120, PlatformServices.application.targetFrameRate);
         Assert.True(Engine.Rendering.PostEffects.bloomEnabled);
     }
+
+    [Fact]
+    public void The_settings_work_from_the_keyboard_alone()
+    {
+        f.Open();
+        f.Step(0.1f);
+        Press(Key.DownArrow);
+        Press(Key.DownArrow);
+        Press(Key.Return);
+        f.Step(0.6f);
+        Assert.True(f.menu.inSettings);
+
+        // The first row is the sound switch: Enter flips it off.
+        Press(Key.Return);
+        Assert.Equal(0, Engine.Storage.PlayerPrefs.GetInt("SOUNDOPTION", -1));
+        // Down reaches the master volume; Left turns it down a step.
+        Press(Key.DownArrow);
+        Press(Key.LeftArrow);
+        Assert.InRange(Velorun.Audio.AudioSettings.masterVolume, 0.9f, 0.96f);
+        // Escape goes back to the title.
+        Press(Key.Escape);
+        Assert.True(f.menu.inMainMenu);
+    }
 }
