@@ -32,13 +32,10 @@ public sealed class MainMenuUIController : Behaviour
     public const string BoughtButton = "Awesome!";
     public const int MenuFrameRate = 60;
 
-    /// <summary>Camera station of a screen: the rig's height and turn, the camera's field of view.</summary>
-    public readonly record struct Station(float height, Vector3 rotation, float fieldOfView, bool easedHeight);
-
-    public static readonly Station TitleStation = new(2.27f, new Vector3(0f, 0f, 0f), 70f, false);
-    public static readonly Station PlayStation = new(7.27f, new Vector3(0f, 10f, 0f), 50f, true);
-    public static readonly Station SettingsStation = new(1.27f, new Vector3(0f, 0f, 0f), 60f, true);
-    public static readonly Station LevelSelectStation = new(12.27f, new Vector3(0f, 10f, 0f), 40f, false);
+    public static readonly MenuStation TitleStation = new(2.27f, new Vector3(0f, 0f, 0f), 70f, false);
+    public static readonly MenuStation PlayStation = new(7.27f, new Vector3(0f, 10f, 0f), 50f, true);
+    public static readonly MenuStation SettingsStation = new(1.27f, new Vector3(0f, 0f, 0f), 60f, true);
+    public static readonly MenuStation LevelSelectStation = new(12.27f, new Vector3(0f, 10f, 0f), 40f, false);
 
     public static MainMenuUIController? Instance;
 
@@ -209,7 +206,7 @@ public sealed class MainMenuUIController : Behaviour
         inShipSelectionMenu = false;
     }
 
-    void MoveCamera(Station station)
+    void MoveCamera(MenuStation station)
     {
         if (menuCamera != null)
         {
