@@ -177,8 +177,12 @@ public static class CreditsScene
         roll.enabled = false;
         controller.creditsList = roll;
 
-        var back = MenuWidgets.Button(panel.transform, "BackButton", "Back to Menu", new Vector2(560f, 112f), NeonTheme.cyan, controller.BackToMainMenu);
-        MenuWidgets.Place(back, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 112f),
-            new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(560f, 112f));
+        var back = MenuWidgets.Button(panel.transform, "BackButton", "Back to Menu", new Vector2(480f, 112f), NeonTheme.cyan, controller.BackToMainMenu);
+        MenuWidgets.Place(back, new Vector2(0.5f, 0f), new Vector2(-250f, 70f), new Vector2(480f, 112f),
+            new Vector2(0.5f, 0f), new Vector2(-250f, 40f), new Vector2(480f, 112f));
+        var site = MenuWidgets.Button(panel.transform, "WebsiteButton", "Website", new Vector2(480f, 112f), NeonTheme.magenta,
+            () => controller.openLink(MainMenuScene.WebsiteUrl));
+        MenuWidgets.Place(site, new Vector2(0.5f, 0f), new Vector2(250f, 70f), new Vector2(480f, 112f),
+            new Vector2(0.5f, 0f), new Vector2(250f, 40f), new Vector2(480f, 112f));
     }
 }
