@@ -28,8 +28,13 @@ public static class MainMenuScene
     public const string PurchasePanelObject = "PurchaseShipPanel";
     public const string QuitPanelObject = "QuitConfirmPanel";
     public const string FragmentsObject = "FragmentsLayer";
-    /// <summary>The game's web site, opened from the settings screen.</summary>
-    public const string WebsiteUrl = "https://velorun.example/";
+    /// <summary>The game's web site, opened from the settings screen and the credits.</summary>
+    public const string DefaultWebsiteUrl = "https://velorun.example/";
+    public const string WebsiteVariable = "VELORUN_WEBSITE";
+
+    /// <summary>The site to open: <see cref="WebsiteVariable"/> when set (a build for another home), else the default.</summary>
+    public static string WebsiteUrl =>
+        Environment.GetEnvironmentVariable(WebsiteVariable) is { Length: > 0 } url ? url : DefaultWebsiteUrl;
     public const float SwipeSensitivityMin = 0.2f;
     public const float SwipeSensitivityMax = 1.0f;
 
