@@ -2,6 +2,7 @@ using Velorun.Engine.Core;
 using Velorun.Assets.Audio;
 using Velorun.Assets.Ships;
 using Velorun.Game;
+using Velorun.Menus;
 
 namespace Velorun.Scenes;
 
@@ -38,6 +39,9 @@ public static class GameplayScene
         PlayerSetup.Build(new GameObject(LevelManager.PlayerObject));
         PlayerSetup.BuildInput();
         AudioSceneContent.CreateAudioPlayer();
+        GraphicsSwitches.Build();
+        // A level started straight from the command line skips the menu that normally applies these.
+        DesktopSettings.ApplyOncePerRun();
         new GameObject("Track");
         new GameObject("CameraRig");
         new GameObject(LevelManager.DialogManagerObject);
