@@ -5,15 +5,12 @@ namespace Velorun.Autopilot;
 using Input = Velorun.Engine.Input.Input;
 
 /// <summary>
-/// The autopilot's hands: it presses the keys a player presses (arrows, space) and holds the fire button
-/// of a gamepad, all through <see cref="Input.feed"/>, so the game hears exactly what it hears from a
-/// player. A key pressed in one frame is let go in the next, so every press is one clean edge.
+/// The autopilot's hands: it presses the keys a player presses (arrows, space) and holds the fire key (the
+/// feed's keyboard entry for the fire button), all through <see cref="Input.feed"/>, so the game hears exactly
+/// what it hears from a player. A key pressed in one frame is let go in the next, so every press is one clean edge.
 /// </summary>
 public sealed class AutopilotInput
 {
-    /// <summary>The pad slot the autopilot's gun button lives on; the last one, out of a player's way.</summary>
-    public const int PadSlot = InputFeed.MaxGamepads - 1;
-
     readonly bool[] pressedLastFrame = new bool[(int)Key.Slash + 1];
     bool firing;
 
@@ -64,8 +61,7 @@ public sealed class AutopilotInput
     {
         if (on == firing) return;
         firing = on;
-        if (on) Input.feed.SetGamepadConnected(PadSlot, true);
-        Input.feed.SetGamepadControl(PadSlot, GamepadControl.Action1, on);
+        Input.feed.SetKeyboardControl(GamepadControl.Action1, on);
     }
 
     /// <summary>Lets go of everything (the autopilot is switched off).</summary>

@@ -1,5 +1,6 @@
 using Velorun.Autopilot;
 using Velorun.Engine.Core;
+using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
 using Velorun.Game;
@@ -32,7 +33,7 @@ public sealed class AutopilotControllerTests : IDisposable
         AutopilotInstaller.Install(reaction);
         SceneManager.sceneLoaded += _ =>
         {
-            foreach (string name in new[] { GameMessages.SwipedUp, GameMessages.SwipedDown, GameMessages.Tapped, GameMessages.SwipedRight, GameMessages.PassedBlock, GameMessages.PlayerDamaged })
+            foreach (string name in new[] { GameMessages.SwipedUp, GameMessages.SwipedDown, GameMessages.Tapped, GameMessages.SwipedRight, GameMessages.PassedBlock, GameMessages.PlayerDamaged, GameMessages.LongPressed, GameMessages.LetGo })
                 Messenger.AddListener(name, _ =>
                 {
                     heard[name] = Heard(name) + 1;
@@ -40,18 +41,26 @@ public sealed class AutopilotControllerTests : IDisposable
                 }, immediate: true);
         };
         world.Step();
+        if (deaf) HoldKeys();
         GameManager.Instance!.loadLevel(new MenuLevel { levelName = "Probe", fileName = "Probe" });
         Assert.True(world.StepUntil(() => LevelManager.Instance != null, 5f));
         if (!toTheEnd) return;
         Assert.True(world.StepUntil(() =>
         {
-            // A window in the background hears no keys: the autopilot's presses go nowhere.
-            if (deaf) Input.feed.SetFocused(false);
+            if (deaf) HoldKeys();
             return LevelManager.Instance!.hasEnded || PlayerController.Instance is { isDestroyed: true };
         }, 120f), "the level neither ended nor failed");
     }
 
     float firstUpAt = -1f;
+
+    // Keys held down by someone else since before the level make no new presses: whatever the autopilot
+    // does with them, the game hears nothing.
+    static void HoldKeys()
+    {
+        foreach (var key in new[] { Key.UpArrow, Key.DownArrow, Key.Space, Key.LeftArrow, Key.RightArrow })
+            Input.feed.SetKey(key, true);
+    }
 
     int Heard(string name) => heard.TryGetValue(name, out int n) ? n : 0;
 
@@ -82,7 +91,7 @@ public sealed class AutopilotControllerTests : IDisposable
     }
 
     [Fact]
-    public void With_its_keys_unheard_the_ship_does_not_move_and_meets_the_gate()
+    public void With_its_keys_held_by_someone_else_the_ship_does_not_move_and_meets_the_gate()
     {
         Play(UpperSideGate, 0.15f, deaf: true);
         Assert.Equal(0, Heard(GameMessages.SwipedUp));
@@ -109,6 +118,14 @@ public sealed class AutopilotControllerTests : IDisposable
     }
 
     static int PressCount() => Velorun.Engine.Core.GameObject.Find(HeadlessRun.AutopilotObject)!.GetComponent<AutopilotController>()!.pressCount;
+
+    [Fact]
+    public void Blocks_that_only_fire_clears_are_fired_at_and_the_trigger_let_go_after()
+    {
+        Play([new("LowerShootableBlock", 0f), new("MiddleShootableBlock", 0f), new("UpperShootableBlock", 0f)], 0.15f);
+        Assert.Equal(1, Heard(GameMessages.LongPressed));
+        Assert.Equal(1, Heard(GameMessages.LetGo));
+    }
 
     [Fact]
     public void A_wall_across_the_track_is_met_boosting()
