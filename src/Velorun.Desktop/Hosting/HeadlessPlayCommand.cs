@@ -29,7 +29,6 @@ public static class HeadlessPlayCommand
             autopilot = o.Autopilot,
             reactionDelay = o.ReactionDelay ?? AutopilotController.DefaultReactionDelay,
             maxSeconds = o.MaxSeconds ?? HeadlessRunOptions.DefaultMaxSeconds,
-            reportFile = o.ReportFile,
             dataDir = o.DataDir,
         };
         HeadlessRunReport report;

@@ -13,8 +13,6 @@ public sealed class HeadlessRunOptions
     public float reactionDelay { get; set; } = AutopilotController.DefaultReactionDelay;
     /// <summary>Simulated seconds after which the run stops as "timeout".</summary>
     public float maxSeconds { get; set; } = DefaultMaxSeconds;
-    /// <summary>Where to write the JSON report; none when null.</summary>
-    public string? reportFile { get; set; }
     /// <summary>The data folder to play in; a fresh temporary one (deleted afterwards) when null.</summary>
     public string? dataDir { get; set; }
     /// <summary>
