@@ -23,7 +23,7 @@ public static class CommandLineParser
           --frames N             exit after N frames
           --headless             no window and no audio device; fixed 1/60 s steps as fast as possible
           --no-audio             do not open the sound device
-          --scene NAME           open a scene by name (development scenes: RenderTest)
+          --scene NAME           open a scene by name (development scenes: RenderTest, UIGallery)
           --level NAME           play one level
           --editor               open the level editor
           --bloom on|off         force bloom on or off

@@ -8,6 +8,7 @@ public static class DevSceneList
     public static readonly (string name, Action<Scene> build)[] Scenes =
     [
         (RenderTestScene.Name, RenderTestScene.Build),
+        (UIGallery.Name, UIGallery.Build),
     ];
 
     public static void RegisterAll()

@@ -4,6 +4,7 @@ using Velorun.Desktop.CommandLine;
 using Velorun.Desktop.DevScenes;
 using Velorun.Desktop.Input;
 using Velorun.Desktop.Rendering;
+using Velorun.Desktop.UI;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Rendering;
@@ -58,6 +59,8 @@ public sealed class DesktopHost
 
         var renderer = new SceneRenderer();
         if (!renderer.shadersValid) Log.Error("renderer: a shader failed to compile; meshes will not show");
+        var ui = new UIRenderer();
+        if (!ui.isValid) Log.Error("renderer: the UI shader failed to compile; menus will not show");
         var audio = AudioOutput.Open(mixer, !_o.NoAudio);
         var raw = new RaylibRawInput();
         var pump = new InputPump();
@@ -110,6 +113,7 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
             renderer.Draw(sw, sh);
+            ui.Draw(sw, sh);
             DevTextDrawer.DrawAll();
             Rlgl.DrawRenderBatchActive();
             double tDraw = Raylib.GetTime();
@@ -155,6 +159,7 @@ public sealed class DesktopHost
         EngineInput.feed.clipboardSetter = null;
         world.Shutdown();
         audio.Dispose();
+        ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
         return exitCode;

@@ -57,6 +57,12 @@ public sealed class SwipeRecognizer
     /// <summary>Screen rectangle where gestures may start; empty means the whole screen.</summary>
     public RectangleF area { get; set; }
 
+    /// <summary>
+    /// Set by the UI: true where a press lands on a control, so pressing a menu or pause button is never
+    /// also a swipe or tap for the ship.
+    /// </summary>
+    public Func<Vector2, bool>? startBlocked { get; set; }
+
     /// <summary>The stroke length in pixels that currently makes a swipe.</summary>
     public float swipeDistance => minSwipeDistance / sensitivityValue;
 
@@ -120,6 +126,8 @@ public sealed class SwipeRecognizer
     {
         RectangleF a = area;
         if (!a.IsEmpty && !a.Contains(position.X, position.Y))
+            return false;
+        if (startBlocked is { } blocked && blocked(position))
             return false;
         return !pad.IsOnVisibleButton(position);
     }

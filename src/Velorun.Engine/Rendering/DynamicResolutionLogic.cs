@@ -11,8 +11,8 @@ public sealed class DynamicResolutionLogic
     public float maxScale = 1f;
     public float stepDown = 0.1f;
     public float stepUp = 0.05f;
-    /// <summary>Average over budget by this factor before lowering.</summary>
-    public float overBudgetFactor = 1.0f;
+    /// <summary>Average over budget by this factor before lowering (a little slack: frames paced exactly to the budget are fine).</summary>
+    public float overBudgetFactor = 1.05f;
     /// <summary>Average under budget by this factor before raising.</summary>
     public float roomFactor = 0.7f;
     /// <summary>Frames averaged before a decision; also the pause after a change.</summary>

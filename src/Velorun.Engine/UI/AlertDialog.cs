@@ -74,6 +74,7 @@ public sealed class AlertDialog : Behaviour
 
         var panel = UIFactory.CreatePanel(backdrop.transform, "Panel", new Vector2(900f, 560f), NeonTheme.magenta);
         panel.raycastTarget = true;
+        panel.color = new Color(0.03f, 0.02f, 0.1f, 0.97f);
         dlg.titleText = UIFactory.CreateLabel(panel.transform, "Title", "", 60f, NeonTheme.magenta, TextAnchor.MiddleCenter, new Vector2(820f, 90f));
         dlg.titleText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(820f, 90f));
         dlg.titleText.strokeWeight = 1.3f;

@@ -54,7 +54,8 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    internal void Measure()
+    /// <summary>Updates scaleFactor and size from the current window size.</summary>
+    public void Measure()
     {
         Vector2 screen = new(Math.Max(1, Input.screenWidth), Math.Max(1, Input.screenHeight));
         screenSize = screen;

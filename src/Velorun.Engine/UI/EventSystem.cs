@@ -20,6 +20,10 @@ public sealed class EventSystem
 
     internal static void Reset() => current = new EventSystem();
 
+    /// <summary>A press that lands on a control belongs to the UI, never to the swipe recogniser.</summary>
+    internal static void ClaimPressesOnControls() =>
+        Input.swipeRecognizer.startBlocked = static p => current.SelectableAt(p) != null;
+
     public Selectable? focused { get; private set; }
     public Selectable? hovered { get; private set; }
     public Selectable? pressed { get; private set; }
@@ -27,7 +31,7 @@ public sealed class EventSystem
     /// <summary>The control the keys go to first when nothing is focused yet.</summary>
     public Selectable? firstSelected;
     /// <summary>Shown once the keyboard or gamepad is used, hidden again by the pointer.</summary>
-    public bool showFocusHighlight { get; private set; }
+    public bool showFocusHighlight { get; set; }
     public Color highlightColor = new(0.3f, 1f, 1f, 1f);
     /// <summary>True when the pointer is over a UI element that blocks it.</summary>
     public bool pointerOverUI { get; private set; }
@@ -41,7 +45,7 @@ public sealed class EventSystem
     Selectable? _dragTarget;
     bool _dragging;
     Vector2 _pressStart, _lastPointer;
-    int _heldDirection = -1;
+    int _heldDirection = -1, _stickDirection = -1;
     float _repeatTimer;
 
     static readonly Key[] DirectionKeys = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow];
@@ -194,6 +198,9 @@ public sealed class EventSystem
     internal void Process(float dt)
     {
         GatherCandidates();
+        if (pressed != null && !pressed.alive) pressed = null;
+        if (_dragTarget != null && !_dragTarget.alive) { _dragTarget = null; _dragging = false; }
+        if (hovered != null && !hovered.alive) hovered = null;
         if (focused != null && (!focused.alive || !IsCandidate(focused)))
         {
             if (editing == focused) EndEdit();
@@ -309,6 +316,21 @@ public sealed class EventSystem
         return false;
     }
 
+    /// <summary>The direction a gamepad's left stick is pushed well past centre (+y up), or -1.</summary>
+    static int StickDirection()
+    {
+        Vector2 best = Vector2.Zero;
+        for (int pad = 0; pad < 4; pad++)
+        {
+            Vector2 s = Input.GetGamepadStick(pad);
+            if (s.LengthSquared() > best.LengthSquared()) best = s;
+        }
+        const float push = 0.6f;
+        if (MathF.Abs(best.Y) >= MathF.Abs(best.X))
+            return best.Y > push ? (int)MoveDirection.Up : best.Y < -push ? (int)MoveDirection.Down : -1;
+        return best.X > push ? (int)MoveDirection.Right : best.X < -push ? (int)MoveDirection.Left : -1;
+    }
+
     void ProcessKeys(float dt)
     {
         if (editing != null)
@@ -321,6 +343,9 @@ public sealed class EventSystem
         int dir = -1;
         for (int i = 0; i < 4; i++)
             if (Input.GetKeyDown(DirectionKeys[i]) || AnyPad(DirectionPads[i])) { dir = i; break; }
+        int stick = StickDirection();
+        if (dir < 0 && stick >= 0 && stick != _stickDirection) dir = stick;
+        _stickDirection = stick;
         if (dir >= 0)
         {
             _heldDirection = dir;
@@ -328,7 +353,7 @@ public sealed class EventSystem
         }
         else if (_heldDirection >= 0)
         {
-            if (Input.GetKey(DirectionKeys[_heldDirection]) || AnyPadHeld(DirectionPads[_heldDirection]))
+            if (Input.GetKey(DirectionKeys[_heldDirection]) || AnyPadHeld(DirectionPads[_heldDirection]) || stick == _heldDirection)
             {
                 _repeatTimer -= dt;
                 if (_repeatTimer <= 0f)

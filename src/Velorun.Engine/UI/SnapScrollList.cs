@@ -27,7 +27,7 @@ public sealed class SnapScrollList : Selectable
     float _position;
     int _target, _reported = int.MinValue;
     float _velocity;
-    bool _dragging;
+    bool _dragging, _movedThisFrame;
 
     public event Action<int>? onCenteredChanged;
 
@@ -141,7 +141,13 @@ public sealed class SnapScrollList : Selectable
         float dt = Time.unscaledDeltaTime;
         int n = _elements.Count;
         if (n == 0) return;
-        if (!_dragging)
+        if (_dragging)
+        {
+            // Holding still before letting go means no flick.
+            if (!_movedThisFrame) _velocity *= MathF.Exp(-20f * dt);
+            _movedThisFrame = false;
+        }
+        else
         {
             _target = Math.Clamp(_target, 0, n - 1);
             float k = 1f - MathF.Exp(-snapSharpness * dt);
@@ -169,6 +175,7 @@ public sealed class SnapScrollList : Selectable
         float scale = rectTransform.rootCanvas?.scaleFactor ?? 1f;
         float d = (horizontal ? delta.X : delta.Y) / scale / spacing;
         _position -= d;
+        _movedThisFrame = true;
         _position = Math.Clamp(_position, -0.4f, _elements.Count - 0.6f);
         float dt = MathF.Max(Time.unscaledDeltaTime, 1e-4f);
         _velocity = _velocity * 0.5f + (-d / dt) * 0.5f;

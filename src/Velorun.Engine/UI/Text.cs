@@ -24,6 +24,8 @@ public sealed class Text : Graphic
     /// <summary>Width of the soft glow beyond the strokes, grid units; 0 for none.</summary>
     public float glowWidth;
     public Color glowColor = new(0f, 1f, 1f, 0.4f);
+    /// <summary>Shrinks unwrapped text that is wider than its rectangle so it fits.</summary>
+    public bool shrinkToFit;
 
     char[] _chars = new char[16];
     int _length;
@@ -36,7 +38,8 @@ public sealed class Text : Graphic
     float[] _lineWidth = new float[4];
     int _lineCount;
     float _laidWidth = -1f, _laidSize = -1f, _laidSpacing = -1f;
-    bool _laidWrap;
+    bool _laidWrap, _laidShrink;
+    float _fit = 1f;
 
     public Text() { raycastTarget = false; }
 
@@ -86,14 +89,15 @@ public sealed class Text : Graphic
         SetChars(buf[..w]);
     }
 
-    float scale => fontSize / StrokeFont.UnitsPerEm;
+    float baseScale => fontSize / StrokeFont.UnitsPerEm;
+    float scale => baseScale * _fit;
 
     /// <summary>Width of the laid-out text in canvas units (widest line).</summary>
     public float preferredWidth
     {
         get
         {
-            EnsureLayout(wrap ? rectTransform.size.X : float.PositiveInfinity);
+            EnsureLayout(wrap || shrinkToFit ? rectTransform.size.X : float.PositiveInfinity);
             float w = 0f;
             for (int i = 0; i < _lineCount; i++) w = MathF.Max(w, _lineWidth[i]);
             return w * scale;
@@ -104,7 +108,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            EnsureLayout(wrap ? rectTransform.size.X : float.PositiveInfinity);
+            EnsureLayout(wrap || shrinkToFit ? rectTransform.size.X : float.PositiveInfinity);
             return (StrokeFont.Ascent + StrokeFont.Descent + (_lineCount - 1) * StrokeFont.LineHeight * lineSpacing) * scale;
         }
     }
@@ -113,16 +117,18 @@ public sealed class Text : Graphic
     {
         get
         {
-            EnsureLayout(wrap ? rectTransform.size.X : float.PositiveInfinity);
+            EnsureLayout(wrap || shrinkToFit ? rectTransform.size.X : float.PositiveInfinity);
             return _lineCount;
         }
     }
 
     void EnsureLayout(float width)
     {
-        float s = scale;
-        if (!_dirty && _laidSize == s && _laidWrap == wrap && _laidSpacing == lineSpacing && (!wrap || _laidWidth == width)) return;
-        _dirty = false; _laidSize = s; _laidWrap = wrap; _laidWidth = width; _laidSpacing = lineSpacing;
+        float s = baseScale;
+        if (!_dirty && _laidSize == s && _laidWrap == wrap && _laidShrink == shrinkToFit && _laidSpacing == lineSpacing
+            && (!(wrap || shrinkToFit) || _laidWidth == width)) return;
+        _dirty = false; _laidSize = s; _laidWrap = wrap; _laidWidth = width; _laidSpacing = lineSpacing; _laidShrink = shrinkToFit;
+        _fit = 1f;
         if (_x.Length < _length + 1) { _x = new float[_chars.Length + 1]; _line = new int[_chars.Length + 1]; }
         float max = wrap && s > 0f ? width / s : float.PositiveInfinity;
         _lineCount = 0;
@@ -165,6 +171,12 @@ public sealed class Text : Graphic
         }
         _x[_length] = x; _line[_length] = _lineCount;
         EndLine(x, _length, lineStart);
+        if (shrinkToFit && !wrap && s > 0f && width > 0f && !float.IsInfinity(width))
+        {
+            float widest = 0f;
+            for (int i = 0; i < _lineCount; i++) widest = MathF.Max(widest, _lineWidth[i]);
+            if (widest * s > width) _fit = width / (widest * s);
+        }
     }
 
     void EndLine(float x, int end, int start)
@@ -242,9 +254,7 @@ public sealed class Text : Graphic
     void Strokes(UIDrawList list, RectTransform rt, float s, float half, Color c, bool soft)
     {
         var pts = StrokeFont.points;
-        float pxPerUnit = MathF.Sqrt(list.matrix.M11 * list.matrix.M11 + list.matrix.M12 * list.matrix.M12);
-        float rpx = half * pxPerUnit;
-        int seg = rpx < 2f ? 4 : rpx < 5f ? 6 : 8;
+        Span<Vector2> line = stackalloc Vector2[32];
         int currentLine = -1;
         Vector2 origin = default;
         for (int i = 0; i < _length; i++)
@@ -256,24 +266,9 @@ public sealed class Text : Graphic
             Vector2 at = origin + new Vector2(_x[i] * s, 0f);
             for (int l = 0; l < g.lineCount; l++)
             {
-                int start = StrokeFont.lineStart[g.firstLine + l], n = StrokeFont.lineLength[g.firstLine + l];
-                Vector2 prev = at + pts[start] * s;
-                if (soft) list.AddSoftDisc(prev, half, c, seg + 2); else list.AddDisc(prev, half, c, seg);
-                for (int k = 1; k < n; k++)
-                {
-                    Vector2 p = at + pts[start + k] * s;
-                    if (soft)
-                    {
-                        list.AddSoftLine(prev, p, half, c);
-                        list.AddSoftDisc(p, half, c, seg + 2);
-                    }
-                    else
-                    {
-                        list.AddLine(prev, p, half * 2f, c);
-                        list.AddDisc(p, half, c, seg);
-                    }
-                    prev = p;
-                }
+                int start = StrokeFont.lineStart[g.firstLine + l], n = Math.Min(32, StrokeFont.lineLength[g.firstLine + l]);
+                for (int k = 0; k < n; k++) line[k] = at + pts[start + k] * s;
+                list.AddPolyline(line[..n], half, c, soft);
             }
         }
     }

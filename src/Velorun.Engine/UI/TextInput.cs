@@ -24,6 +24,9 @@ public sealed class TextInput : Selectable
     string _text = "";
     int _caret, _anchor;
     float _blink;
+    Key _repeatKey;
+    float _repeatTimer;
+    const float RepeatDelay = 0.45f, RepeatInterval = 0.05f;
 
     public event Action<string>? onValueChanged;
     public event Action<string>? onEndEdit;
@@ -117,16 +120,17 @@ public sealed class TextInput : Selectable
             if (Input.GetKeyDown(Key.X)) DeleteSelection();
         }
         if (ctrl && Input.GetKeyDown(Key.V)) Insert(Clean(Input.GetClipboard()));
-        if (Input.GetKeyDown(Key.Backspace))
+        Key repeat = Repeat(dt);
+        if (Input.GetKeyDown(Key.Backspace) || repeat == Key.Backspace)
         {
             if (!DeleteSelection() && _caret > 0) Remove(_caret - 1, 1);
         }
-        if (Input.GetKeyDown(Key.Delete))
+        if (Input.GetKeyDown(Key.Delete) || repeat == Key.Delete)
         {
             if (!DeleteSelection() && _caret < _text.Length) Remove(_caret, 1);
         }
-        if (Input.GetKeyDown(Key.LeftArrow)) MoveCaret(selectionEnd > selectionStart && !shift ? selectionStart : _caret - 1, shift);
-        if (Input.GetKeyDown(Key.RightArrow)) MoveCaret(selectionEnd > selectionStart && !shift ? selectionEnd : _caret + 1, shift);
+        if (Input.GetKeyDown(Key.LeftArrow) || repeat == Key.LeftArrow) MoveCaret(selectionEnd > selectionStart && !shift ? selectionStart : _caret - 1, shift);
+        if (Input.GetKeyDown(Key.RightArrow) || repeat == Key.RightArrow) MoveCaret(selectionEnd > selectionStart && !shift ? selectionEnd : _caret + 1, shift);
         if (Input.GetKeyDown(Key.Home)) MoveCaret(0, shift);
         if (Input.GetKeyDown(Key.End)) MoveCaret(_text.Length, shift);
         if (!ctrl)
@@ -134,6 +138,20 @@ public sealed class TextInput : Selectable
             string typed = Input.inputString;
             if (typed.Length > 0) Insert(Clean(typed));
         }
+    }
+
+    /// <summary>Held editing keys repeat after a short delay; returns the key repeating this frame, if any.</summary>
+    Key Repeat(float dt)
+    {
+        Span<Key> keys = [Key.Backspace, Key.Delete, Key.LeftArrow, Key.RightArrow];
+        foreach (Key k in keys)
+            if (Input.GetKeyDown(k)) { _repeatKey = k; _repeatTimer = RepeatDelay; return Key.None; }
+        if (_repeatKey == Key.None) return Key.None;
+        if (!Input.GetKey(_repeatKey)) { _repeatKey = Key.None; return Key.None; }
+        _repeatTimer -= dt;
+        if (_repeatTimer > 0f) return Key.None;
+        _repeatTimer += RepeatInterval;
+        return _repeatKey;
     }
 
     static string Clean(string s)

@@ -71,19 +71,23 @@ public sealed class UIDrawList
     void Reserve(int n)
     {
         if (commandCount == 0 || commands[commandCount - 1].kind != UIDrawCommandKind.Triangles) StartTriangles();
+        // Commands count their vertices as triangles are finished (see Tri).
         if (vertexCount + n > vertices.Length)
             Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + n));
     }
 
-    void Put(Vector2 local, Color c)
+    struct Rgba { public byte r, g, b, a; }
+
+    Rgba Pack(Color c) => new()
+    {
+        r = ToByte(c.r * tint.r), g = ToByte(c.g * tint.g), b = ToByte(c.b * tint.b), a = ToByte(c.a * tint.a),
+    };
+
+    void Put(Vector2 local, Rgba c)
     {
         ref UIVertex v = ref vertices[vertexCount++];
         v.position = Vector2.Transform(local, matrix);
-        v.r = ToByte(c.r * tint.r);
-        v.g = ToByte(c.g * tint.g);
-        v.b = ToByte(c.b * tint.b);
-        v.a = ToByte(c.a * tint.a);
-        commands[commandCount - 1].vertexCount++;
+        v.r = c.r; v.g = c.g; v.b = c.b; v.a = c.a;
     }
 
     static byte ToByte(float f) => f <= 0f ? (byte)0 : f >= 1f ? (byte)255 : (byte)(f * 255f + 0.5f);
@@ -92,10 +96,106 @@ public sealed class UIDrawList
     {
         if (ca.a * tint.a <= 0f && cb.a * tint.a <= 0f && cc.a * tint.a <= 0f) return;
         Reserve(3);
-        Put(a, ca); Put(b, cb); Put(c, cc);
+        Put(a, Pack(ca)); Put(b, Pack(cb)); Put(c, Pack(cc));
+        commands[commandCount - 1].vertexCount += 3;
     }
 
-    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => AddTriangle(a, b, c, color, color, color);
+    void Tri(Vector2 a, Vector2 b, Vector2 c, Rgba ca, Rgba cb, Rgba cc)
+    {
+        Reserve(3);
+        Put(a, ca); Put(b, cb); Put(c, cc);
+        commands[commandCount - 1].vertexCount += 3;
+    }
+
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        if (color.a * tint.a <= 0f) return;
+        Rgba k = Pack(color);
+        Tri(a, b, c, k, k, k);
+    }
+
+    /// <summary>
+    /// A stroked polyline of the given half-width: mitred joins, round ends (and round sharp corners), or
+    /// with soft set, a glow fading from the centre line to clear at the edges. One strip per polyline keeps
+    /// the vertex count low for text.
+    /// </summary>
+    public void AddPolyline(ReadOnlySpan<Vector2> pts, float half, Color color, bool soft)
+    {
+        int n = pts.Length;
+        if (n == 0 || color.a * tint.a <= 0f || half <= 0f) return;
+        float rpx = half * MathF.Sqrt(matrix.M11 * matrix.M11 + matrix.M12 * matrix.M12);
+        int capSeg = rpx < 2f ? 2 : rpx < 6f ? 3 : 5;
+        if (n == 1)
+        {
+            if (soft) AddSoftDisc(pts[0], half, color, capSeg * 2 + 2); else AddDisc(pts[0], half, color, capSeg * 2 + 2);
+            return;
+        }
+        Rgba core = Pack(color), edge = Pack(color.WithAlpha(0f));
+        bool closed = n > 2 && Vector2.DistanceSquared(pts[0], pts[n - 1]) < 1e-8f;
+        Span<Vector2> off = stackalloc Vector2[n];
+        Span<bool> sharp = stackalloc bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            bool hasPrev = i > 0 || closed, hasNext = i < n - 1 || closed;
+            Vector2 na = hasPrev ? SegNormal(pts, i == 0 ? n - 2 : i - 1) : default;
+            Vector2 nb = hasNext ? SegNormal(pts, i == n - 1 ? 0 : i) : default;
+            if (!hasPrev) { off[i] = nb * half; continue; }
+            if (!hasNext) { off[i] = na * half; continue; }
+            Vector2 m = na + nb;
+            float len = m.Length();
+            if (len < 1e-3f) { off[i] = na * half; sharp[i] = true; continue; }
+            m /= len;
+            float cos = Vector2.Dot(m, na);
+            if (cos < 0.7f) { sharp[i] = true; cos = 0.7f; }
+            off[i] = m * (half / cos);
+        }
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Vector2 a = pts[i], b = pts[i + 1];
+            if (soft)
+            {
+                Tri(a, b, b + off[i + 1], core, core, edge);
+                Tri(a, b + off[i + 1], a + off[i], core, edge, edge);
+                Tri(a, a - off[i], b - off[i + 1], core, edge, edge);
+                Tri(a, b - off[i + 1], b, core, edge, core);
+            }
+            else
+            {
+                Tri(a + off[i], b + off[i + 1], b - off[i + 1], core, core, core);
+                Tri(a + off[i], b - off[i + 1], a - off[i], core, core, core);
+            }
+        }
+        for (int i = 0; i < n; i++)
+            if (sharp[i]) { if (soft) AddSoftDisc(pts[i], half, color, capSeg * 2 + 2); else AddDisc(pts[i], half, color, capSeg * 2 + 2); }
+        if (!closed)
+        {
+            Cap(pts[0], pts[0] - pts[1], half, core, soft ? edge : core, capSeg);
+            Cap(pts[n - 1], pts[n - 1] - pts[n - 2], half, core, soft ? edge : core, capSeg);
+        }
+    }
+
+    static Vector2 SegNormal(ReadOnlySpan<Vector2> pts, int i)
+    {
+        Vector2 d = pts[i + 1] - pts[i];
+        float len = d.Length();
+        return len < 1e-6f ? new Vector2(0f, 1f) : new Vector2(-d.Y, d.X) / len;
+    }
+
+    /// <summary>A half-disc closing a stroke end, bulging along dir.</summary>
+    void Cap(Vector2 p, Vector2 dir, float r, Rgba centre, Rgba rim, int segments)
+    {
+        float len = dir.Length();
+        if (len < 1e-6f) return;
+        Vector2 d = dir / len, nrm = new(-d.Y, d.X);
+        Vector2 prev = p + nrm * r;
+        for (int i = 1; i <= segments; i++)
+        {
+            float t = i * MathF.PI / segments;
+            Vector2 q = p + (nrm * MathF.Cos(t) + d * MathF.Sin(t)) * r;
+            Tri(p, prev, q, centre, rim, rim);
+            prev = q;
+        }
+    }
 
     /// <summary>A quad a-b-c-d (either winding).</summary>
     public void AddQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)

@@ -68,6 +68,7 @@ public static class UIFactory
         t.alignment = alignment;
         t.glowWidth = 1.6f;
         t.glowColor = color.WithAlpha(0.3f);
+        t.shrinkToFit = true;
         return t;
     }
 
@@ -80,6 +81,7 @@ public static class UIFactory
         text.rectTransform.Stretch(16f, 16f, 8f, 8f);
         text.strokeWeight = 1.2f;
         text.glowColor = accent.WithAlpha(0.45f);
+        text.shrinkToFit = true;
         return b;
     }
 
@@ -181,5 +183,41 @@ public static class UIFactory
         list.horizontal = horizontal;
         list.content = CreateRect("Content", rt.transform).Stretch();
         return list;
+    }
+
+    /// <summary>A model view showing target (keep the target inactive so only the view draws it).</summary>
+    public static ModelView CreateModelView(Transform parent, string name, GameObject? target, Vector2 size)
+    {
+        var rt = CreateRect(name, parent);
+        rt.sizeDelta = size;
+        var view = rt.gameObject.AddComponent<ModelView>();
+        view.target = target;
+        return view;
+    }
+
+    /// <summary>
+    /// A credits roll of centred lines (an empty string leaves a gap; a line after a gap is a heading in the
+    /// accent colour). The roll starts disabled: enable it to start the scroll.
+    /// </summary>
+    public static CreditsRoll CreateCreditsRoll(Transform parent, string name, Vector2 size, IReadOnlyList<string> lines,
+        Color accent, float fontSize = 40f)
+    {
+        var rt = CreateRect(name, parent);
+        rt.sizeDelta = size;
+        rt.clipChildren = true;
+        var content = CreateRect("Content", rt.transform);
+        float step = fontSize * 1.5f;
+        content.sizeDelta = new Vector2(0f, lines.Count * step);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            bool heading = i == 0 || (lines[i - 1].Length == 0 && lines[i].Length > 0);
+            var t = CreateLabel(content.transform, "Line " + i, lines[i], heading ? fontSize * 1.2f : fontSize,
+                heading ? accent : NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(size.X, step));
+            t.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -i * step), new Vector2(size.X, step));
+        }
+        var roll = rt.gameObject.AddComponent<CreditsRoll>();
+        roll.content = content;
+        roll.enabled = false;
+        return roll;
     }
 }

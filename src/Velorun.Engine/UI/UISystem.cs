@@ -63,6 +63,7 @@ public static class UISystem
         hookedWorld = w;
         w.OnBeforeUpdate(beforeUpdate);
         w.OnEndOfFrame(endOfFrame);
+        EventSystem.ClaimPressesOnControls();
     }
 
     static void BeforeUpdate(float dt)

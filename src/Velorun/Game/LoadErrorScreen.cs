@@ -1,6 +1,9 @@
+using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Input;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.UI;
 
 namespace Velorun.Game;
 
@@ -15,6 +18,8 @@ public sealed class LoadErrorScreen : Behaviour
 {
     public const string ObjectName = "LoadErrorScreen";
     public const string BackButtonText = "Back to menu";
+    /// <summary>Above the game's screens, below the fader.</summary>
+    public const int SortingOrder = 900;
 
     public static LoadErrorScreen? Instance;
 
@@ -39,20 +44,24 @@ public sealed class LoadErrorScreen : Behaviour
 
     static LoadErrorScreen Create()
     {
-        var root = new GameObject(ObjectName);
+        var root = UIFactory.CreateCanvas(ObjectName, SortingOrder).gameObject;
         GameObject.DontDestroyOnLoad(root);
-        var panel = new GameObject("Panel");
-        panel.transform.SetParent(root.transform, false);
-        var text = new GameObject("Message");
-        text.transform.SetParent(panel.transform, false);
-        var button = new GameObject("BackButton");
-        button.transform.SetParent(panel.transform, false);
-        var buttonLabel = new GameObject("Label");
-        buttonLabel.transform.SetParent(button.transform, false);
-        GameLinks.current.SetText(buttonLabel, BackButtonText);
+        var shade = UIFactory.CreateImage(root.transform, "Shade", ImageShape.Rectangle, Color.black.WithAlpha(0.75f), Vector2.Zero);
+        shade.rectTransform.Stretch();
+        var panel = UIFactory.CreatePanel(root.transform, "Panel", new Vector2(960f, 620f), NeonTheme.red);
+        UIFactory.AddGroup(panel.gameObject).modal = true;
+        var title = UIFactory.CreateLabel(panel.transform, "Title", "Something went wrong", 64f, NeonTheme.red, size: new Vector2(860f, 90f));
+        title.rectTransform.anchoredPosition = new Vector2(0f, 220f);
+        var text = UIFactory.CreateLabel(panel.transform, "Message", "", 40f, NeonTheme.text, TextAnchor.UpperCenter, new Vector2(860f, 300f));
+        text.wrap = true;
+        text.shrinkToFit = false;
+        text.rectTransform.anchoredPosition = new Vector2(0f, 10f);
+        var button = UIFactory.CreateButton(panel.transform, "BackButton", BackButtonText, new Vector2(520f, 110f), NeonTheme.cyan);
+        button.rectTransform.anchoredPosition = new Vector2(0f, -220f);
         var screen = root.AddComponent<LoadErrorScreen>();
-        screen.messageText = text;
-        screen.backButton = button;
+        button.onClick += screen.BackToMenu;
+        screen.messageText = text.gameObject;
+        screen.backButton = button.gameObject;
         Instance = screen;
         return screen;
     }

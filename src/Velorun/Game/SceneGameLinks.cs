@@ -1,7 +1,9 @@
 using System.Numerics;
 using Velorun.Audio;
 using Velorun.Engine.Core;
+using Velorun.Engine.UI;
 using Velorun.Player;
+using Velorun.Screens;
 using Velorun.Track;
 
 namespace Velorun.Game;
@@ -45,13 +47,24 @@ public sealed class SceneGameLinks : IGameLinks
 
     public void PlayCutScene(GameObject? director, GameObject timeline) { }
 
-    public void ShowFailedScreen(GameObject? panel, LevelSessionController.LevelSession? session) { }
+    public void ShowFailedScreen(GameObject? panel, LevelSessionController.LevelSession? session) =>
+        panel?.GetComponent<ChallengeFailedUIController>()?.showGameOverScreen(session);
 
-    public void ShowCompleteScreen(GameObject? panel, LevelSessionController.LevelSession? session) { }
+    public void ShowCompleteScreen(GameObject? panel, LevelSessionController.LevelSession? session) =>
+        panel?.GetComponent<ChallengeCompleteUIController>()?.showScores(session);
 
     public void StartTutorialCompleteAnimation(GameObject? panel) { }
 
-    public void SetOpacity(GameObject? element, float alpha) { }
+    /// <summary>A group fades as a whole; a lone image or text fades its own colour.</summary>
+    public void SetOpacity(GameObject? element, float alpha)
+    {
+        if (element is null) return;
+        if (element.GetComponent<CanvasGroup>() is { } group) group.alpha = alpha;
+        else if (element.GetComponent<Graphic>() is { } graphic) graphic.color = graphic.color.WithAlpha(alpha);
+    }
 
-    public void SetText(GameObject? element, string text) { }
+    public void SetText(GameObject? element, string text)
+    {
+        if (element?.GetComponent<Text>() is { } label) label.text = text;
+    }
 }

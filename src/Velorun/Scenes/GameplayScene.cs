@@ -27,6 +27,7 @@ public static class GameplayScene
         ui.challengeFailedPanel = Panel(canvas, ChallengeFailedPanel);
         ui.challengeCompletePanel = Panel(canvas, ChallengeCompletePanel);
         ui.tutorialCompletePanel = Panel(canvas, TutorialCompletePanel);
+        GameplayScreens.Build(canvas, ui);
 
         new GameObject("LevelSession").AddComponent<LevelSessionController>();
 

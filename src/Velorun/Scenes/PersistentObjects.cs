@@ -1,4 +1,7 @@
+using System.Numerics;
 using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.UI;
 using Velorun.Game;
 
 namespace Velorun.Scenes;
@@ -12,6 +15,8 @@ public static class PersistentObjects
     public const string GameManagerObject = "GameManager";
     public const string FaderObject = "Fader";
     public const string FaderImageObject = "FaderImage";
+    /// <summary>Above every other canvas, error messages included.</summary>
+    public const int FaderSortingOrder = 1000;
 
     public static void Build(bool isLevelEditor = false)
     {
@@ -19,9 +24,10 @@ public static class PersistentObjects
         manager.AddComponent<GameManager>().isLevelEditor = isLevelEditor;
 
         // The fader sits on its own canvas above everything else; the image covers the screen.
-        var fader = new GameObject(FaderObject);
-        var image = new GameObject(FaderImageObject);
-        image.transform.SetParent(fader.transform, false);
-        fader.AddComponent<FaderManager>().faderImage = image;
+        var fader = UIFactory.CreateCanvas(FaderObject, FaderSortingOrder).gameObject;
+        var image = UIFactory.CreateImage(fader.transform, FaderImageObject, ImageShape.Rectangle, Color.black.WithAlpha(0f), Vector2.Zero);
+        image.rectTransform.Stretch();
+        image.raycastTarget = false;
+        fader.AddComponent<FaderManager>().faderImage = image.gameObject;
     }
 }

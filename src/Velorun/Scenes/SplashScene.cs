@@ -1,4 +1,6 @@
+using System.Numerics;
 using Velorun.Engine.Core;
+using Velorun.Engine.UI;
 using Velorun.Game;
 
 namespace Velorun.Scenes;
@@ -11,12 +13,17 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         PersistentObjects.Build();
-        var canvas = new GameObject("SplashCanvas");
-        var logo = new GameObject("Logo");
-        logo.transform.SetParent(canvas.transform, false);
-        var title = new GameObject("Title");
-        title.transform.SetParent(logo.transform, false);
-        GameLinks.current.SetText(title, LogoText);
-        canvas.AddComponent<SplashScreenController>().logo = logo;
+        var canvas = UIFactory.CreateCanvas("SplashCanvas").gameObject;
+        var backdrop = UIFactory.CreateImage(canvas.transform, "Backdrop", ImageShape.Rectangle, NeonTheme.background, Vector2.Zero);
+        backdrop.rectTransform.Stretch();
+        var logo = UIFactory.CreateRect("Logo", canvas.transform);
+        logo.Stretch();
+        UIFactory.AddGroup(logo.gameObject, 0f);
+        var title = UIFactory.CreateLabel(logo.transform, "Title", LogoText, 170f, NeonTheme.magenta, size: new Vector2(1000f, 240f));
+        title.strokeWeight = 1.6f;
+        title.glowWidth = 3f;
+        var line = UIFactory.CreateImage(logo.transform, "Underline", ImageShape.RoundedRectangle, NeonTheme.cyan, new Vector2(620f, 10f));
+        line.rectTransform.anchoredPosition = new Vector2(0f, -150f);
+        canvas.AddComponent<SplashScreenController>().logo = logo.gameObject;
     }
 }

@@ -7,8 +7,13 @@ using Velorun.Engine.Rendering;
 
 namespace Velorun.Desktop.Tests.Hosting;
 
-public class HeadlessHostTests
+public class HeadlessHostTests : IDisposable
 {
+    // --data-dir sets the variable for the whole process (child processes inherit it); put it back.
+    readonly string? _savedDataDir = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
+
+    public void Dispose() => Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, _savedDataDir);
+
     [Fact]
     public void A_headless_run_steps_the_scene_and_never_loads_the_native_library()
     {

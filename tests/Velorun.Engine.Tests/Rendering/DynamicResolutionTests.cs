@@ -35,12 +35,15 @@ public class DynamicResolutionTests
         Assert.Equal(1f, Feed(logic, Budget * 0.4f, logic.window * 200), 4);
     }
 
-    [Fact]
-    public void Frames_just_under_budget_hold_the_scale()
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(1.0f)]    // paced exactly to the budget, as a headless run at 1/60 s is
+    [InlineData(1.04f)]
+    public void Frames_near_the_budget_hold_the_scale(float load)
     {
         var logic = new DynamicResolutionLogic();
         logic.Reset(0.7f);
-        Assert.Equal(0.7f, Feed(logic, Budget * 0.9f, logic.window * 50), 4);
+        Assert.Equal(0.7f, Feed(logic, Budget * load, logic.window * 50), 4);
     }
 
     [Fact]

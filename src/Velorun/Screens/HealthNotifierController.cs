@@ -1,0 +1,69 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.Tweening;
+using Velorun.Engine.UI;
+using Velorun.Player;
+
+namespace Velorun.Screens;
+
+/// <summary>
+/// The four-segment health bar beside the HUD: hidden in play, it flashes up for 1.7 s whenever the
+/// ship's health changes and runs its fill to the lives left (a quarter per life).
+/// </summary>
+public sealed class HealthNotifierController : Behaviour
+{
+    public const float ShowDelay = 0.2f;
+    public const float FillDuration = 1f;
+    public const float HoldDuration = 0.5f;
+    public const float FillPerLife = 0.25f;
+
+    public static HealthNotifierController? Instance;
+
+    public Image? healthNotifierImage;
+    /// <summary>The bar's track, notches and heart, shown and hidden with the image.</summary>
+    public GameObject? healthNotifierFrame;
+    public Sequence healthAnimationSequence;
+
+    Action<int>? showHealth;
+    Action? showImage, hideImage;
+
+    static HealthNotifierController() => World.StaticReset += () => Instance = null;
+
+    protected override void Awake()
+    {
+        showHealth = ShowHealth;
+        showImage = () => SetShown(true);
+        hideImage = () => SetShown(false);
+    }
+
+    protected override void Start()
+    {
+        Instance = this;
+        PlayerLinks.showHealth = showHealth;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        if (PlayerLinks.showHealth == showHealth) PlayerLinks.showHealth = null;
+    }
+
+    public void ShowHealth(int health)
+    {
+        // A second hit cuts the first flash short; the new one fills from wherever the bar stands.
+        if (healthAnimationSequence.IsActive()) healthAnimationSequence.Kill();
+        if (healthNotifierImage is null) return;
+        healthAnimationSequence = Sequence.Create()
+            .AppendCallback(showImage!)
+            .AppendInterval(ShowDelay)
+            .Append(healthNotifierImage.TweenFillAmount(health * FillPerLife, FillDuration).SetEase(Ease.OutCubic))
+            .AppendInterval(HoldDuration)
+            .AppendCallback(hideImage!)
+            .SetTarget(this);
+    }
+
+    void SetShown(bool shown)
+    {
+        if (healthNotifierImage is { destroyed: false } image) image.enabled = shown;
+        if (healthNotifierFrame is { destroyed: false } frame) frame.SetActive(shown);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using Velorun.Engine.Core;
+using Velorun.Engine.Input;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Services.Leaderboards;
+using Velorun.Engine.UI;
+using Input = Velorun.Engine.Input.Input;
+
+namespace Velorun.Screens;
+
+/// <summary>
+/// The leaderboard screen of the local leaderboard service: when a board is asked for, it lists the
+/// board's top ten with scores and dates, the player's best highlighted. Close, Escape or the pad's B
+/// closes it.
+/// </summary>
+public sealed class LeaderboardView : Behaviour
+{
+    public const string EmptyBoardText = "No scores yet";
+    public const string TitlePrefix = "LEADERBOARD  ";
+
+    public static LeaderboardView? Instance;
+
+    public GameObject? panel;
+    public Text? title;
+    public Text? emptyText;
+    public Text[] rankTexts = [];
+    public Text[] scoreTexts = [];
+    public Text[] dateTexts = [];
+    public Image[] rowHighlights = [];
+    public Button? closeButton;
+    public Color rowColor = new(1f, 1f, 1f, 0.05f);
+    public Color highlightColor = new(1f, 0.86f, 0.25f, 0.35f);
+
+    ILeaderboardService? service;
+    Action<string>? onShown;
+    Action<string, long?>? onPlayerScore;
+    int closedFrame = -1;
+    int shownRows;
+
+    public string? board { get; private set; }
+    public bool isOpen => panel is { activeSelf: true };
+    /// <summary>The row holding the player's best, or -1 until the service has answered.</summary>
+    public int highlightedRow { get; private set; } = -1;
+
+    /// <summary>True when Escape belongs to this screen in this frame (open, or closed by it just now).</summary>
+    public static bool tookEscape => Instance is { } view && (view.isOpen || view.closedFrame == Time.frameCount);
+
+    static LeaderboardView() => World.StaticReset += () => Instance = null;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        onShown = Open;
+        onPlayerScore = OnPlayerScore;
+    }
+
+    protected override void Start()
+    {
+        service = LeaderboardService.current;
+        service.leaderboardShown += onShown;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        if (service is not null) service.leaderboardShown -= onShown;
+    }
+
+    protected override void Update()
+    {
+        if (!isOpen) return;
+        if (Input.GetKeyUp(Key.Escape) || Input.GetGamepadControlUp(0, GamepadControl.Action2)) Close();
+    }
+
+    public void Open(string boardName)
+    {
+        board = boardName;
+        var top = (service ?? LeaderboardService.current).GetTopScores(boardName);
+        if (title is not null) title.text = TitlePrefix + boardName;
+        int rows = Math.Min(LocalLeaderboardService.TopCount, rankTexts.Length);
+        shownRows = Math.Min(rows, top.Count);
+        for (int i = 0; i < rows; i++)
+        {
+            bool used = i < top.Count;
+            SetRow(i, used);
+            if (!used) continue;
+            rankTexts[i].text = (i + 1).ToString(CultureInfo.InvariantCulture) + ".";
+            if (i < scoreTexts.Length) scoreTexts[i].text = top[i].score.ToString(CultureInfo.InvariantCulture);
+            if (i < dateTexts.Length) dateTexts[i].text = FormatDate(top[i].date);
+        }
+        emptyText?.gameObject.SetActive(top.Count == 0);
+        Highlight(-1);
+        panel?.SetActive(true);
+        if (closeButton is not null) EventSystem.current.SetFocus(closeButton);
+        (service ?? LeaderboardService.current).LoadPlayerScore(boardName, onPlayerScore!);
+    }
+
+    public void Close()
+    {
+        if (!isOpen) return;
+        panel!.SetActive(false);
+        closedFrame = Time.frameCount;
+    }
+
+    void OnPlayerScore(string boardName, long? best)
+    {
+        if (boardName != board || best is not { } score) return;
+        var top = (service ?? LeaderboardService.current).GetTopScores(boardName);
+        for (int i = 0; i < shownRows && i < top.Count; i++)
+        {
+            if (top[i].score != score) continue;
+            Highlight(i);
+            return;
+        }
+    }
+
+    void Highlight(int row)
+    {
+        highlightedRow = row;
+        for (int i = 0; i < rowHighlights.Length; i++) rowHighlights[i].color = i == row ? highlightColor : rowColor;
+    }
+
+    void SetRow(int i, bool shown)
+    {
+        rankTexts[i].gameObject.SetActive(shown);
+        if (i < scoreTexts.Length) scoreTexts[i].gameObject.SetActive(shown);
+        if (i < dateTexts.Length) dateTexts[i].gameObject.SetActive(shown);
+        if (i < rowHighlights.Length) rowHighlights[i].gameObject.SetActive(shown);
+    }
+
+    /// <summary>A stored date (UTC, ISO 8601) as the player's local day and time; anything else as it stands.</summary>
+    public static string FormatDate(string stored)
+    {
+        if (DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var when))
+            return when.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        return stored.Length > 16 ? stored[..16] : stored;
+    }
+}
