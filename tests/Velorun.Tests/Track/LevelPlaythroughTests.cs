@@ -167,5 +167,7 @@ public class LevelPlaythroughTests
         Assert.True(UIManager.Instance!.challengeCompletePanel!.activeSelf, file + " was not completed");
         Assert.True(4 == PlayerController.Instance!.playerLife, string.Join(" | ", hits));
         Assert.True(fragments > 0);
+        // Its full walls cannot be flown round: only a boost gets through.
+        if (file == "Breakers") Assert.True(pilot.boosts > 0);
     }
 }
