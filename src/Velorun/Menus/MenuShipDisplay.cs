@@ -1,0 +1,39 @@
+using System.Numerics;
+using ContentLoader = Velorun.Engine.Content.ResourceLoader;
+using Velorun.Engine.Core;
+using Velorun.Game;
+using Velorun.Player;
+
+namespace Velorun.Menus;
+
+/// <summary>The backdrop's pad: the ship the player flies stands on it, turning slowly.</summary>
+public sealed class MenuShipDisplay : Behaviour
+{
+    /// <summary>Degrees per second.</summary>
+    public float turnSpeed = 20f;
+    public float modelScale = 1f;
+
+    GameObject? shown;
+    string shownName = "";
+
+    public string shownShip => shownName;
+
+    protected override void Start() => ShowShip(Ships.ResolveName(StoredSettings.GetSelectedShip()));
+
+    public void ShowShip(string shipName)
+    {
+        if (shipName == shownName && shown != null) return;
+        if (!ContentLoader.TryLoad<GameObject>(Ships.MenuShipTemplatePrefix + shipName, out var template)) return;
+        if (shown != null) GameObject.Destroy(shown);
+        shown = GameObject.Instantiate(template, transform.position, transform.rotation, transform);
+        shown.transform.localPosition = Vector3.Zero;
+        shown.transform.localScale = new Vector3(modelScale, modelScale, modelScale);
+        shown.SetActive(true);
+        shownName = shipName;
+    }
+
+    protected override void Update()
+    {
+        transform.Rotate(new Vector3(0f, turnSpeed * Time.deltaTime, 0f));
+    }
+}

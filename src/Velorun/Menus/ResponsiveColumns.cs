@@ -1,0 +1,60 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.UI;
+
+namespace Velorun.Menus;
+
+/// <summary>
+/// Lays its active children out as rows, top to bottom: one column in a tall window, two side by side
+/// in a wide one (the settings list would not fit a landscape screen's height otherwise).
+/// </summary>
+public sealed class ResponsiveColumns : Behaviour
+{
+    public float rowHeight = 96f;
+    public float columnWidth = 900f;
+    public float columnGap = 80f;
+
+    int applied = -1, appliedCount = -1;
+
+    protected override void OnEnable() => applied = -1;
+
+    protected override void Update()
+    {
+        int columns = OrientationPlacement.isLandscape ? 2 : 1;
+        int count = CountActive();
+        if (columns == applied && count == appliedCount) return;
+        applied = columns;
+        appliedCount = count;
+        Arrange(columns, count);
+    }
+
+    int CountActive()
+    {
+        int n = 0;
+        for (int i = 0; i < transform.childCount; i++)
+            if (transform.GetChild(i).gameObject.activeSelf) n++;
+        return n;
+    }
+
+    void Arrange(int columns, int count)
+    {
+        int perColumn = (count + columns - 1) / Math.Max(1, columns);
+        float width = columns * columnWidth + (columns - 1) * columnGap;
+        int index = 0;
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i);
+            if (!child.gameObject.activeSelf) continue;
+            var rect = child.GetComponent<RectTransform>();
+            if (rect == null) { index++; continue; }
+            int column = index / Math.Max(1, perColumn);
+            int row = index % Math.Max(1, perColumn);
+            float x = -width * 0.5f + column * (columnWidth + columnGap) + columnWidth * 0.5f;
+            float y = -row * rowHeight - rowHeight * 0.5f;
+            rect.Place(new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(columnWidth, rowHeight * 0.86f));
+            // Place pivots at the anchor; rows centre on their slot instead.
+            rect.pivot = new Vector2(0.5f, 0.5f);
+            index++;
+        }
+    }
+}

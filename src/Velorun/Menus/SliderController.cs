@@ -1,0 +1,35 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.UI;
+using Velorun.Game;
+
+namespace Velorun.Menus;
+
+/// <summary>The swipe sensitivity slider: loads the stored value when it starts and stores every change.</summary>
+public sealed class SliderController : Behaviour
+{
+    public Slider? sensitivitySlider;
+    /// <summary>Optional: the value beside the slider ("0.60").</summary>
+    public Text? valueText;
+
+    Action<float>? onChanged;
+
+    protected override void Start()
+    {
+        if (sensitivitySlider == null) return;
+        sensitivitySlider.value = StoredSettings.GetSwipeSensitivity();
+        valueText?.SetNumber(sensitivitySlider.value, "0.00");
+        onChanged ??= OnSliderValueChanged;
+        sensitivitySlider.onValueChanged += onChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sensitivitySlider != null && onChanged != null) sensitivitySlider.onValueChanged -= onChanged;
+    }
+
+    public void OnSliderValueChanged(float value)
+    {
+        StoredSettings.SetSwipeSensitivity(value);
+        valueText?.SetNumber(value, "0.00");
+    }
+}

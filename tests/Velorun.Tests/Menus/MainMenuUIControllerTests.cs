@@ -1,0 +1,380 @@
+using System.Numerics;
+using Velorun.Engine.Input;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Services;
+using Velorun.Engine.Storage;
+using Velorun.Game;
+using Velorun.Menus;
+using Velorun.Player;
+
+namespace Velorun.Tests.Menus;
+
+public class MainMenuUIControllerTests : IDisposable
+{
+    readonly MenuFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    void StepUntilPlaying(string level)
+    {
+        Assert.True(f.game.world.StepUntil(() => f.game.sceneName == SceneNames.Gameplay, 3f), "no level was started");
+        Assert.Equal(level, f.game.manager.currentLevel?.levelName);
+    }
+
+    [Fact]
+    public void A_new_player_sees_Start_Game_and_goes_straight_into_the_first_level()
+    {
+        f.Open();
+        Assert.Equal("Start Game", f.menu.continueGameButton!.text);
+        f.menu.continueButtonHandle();
+        Assert.False(f.menu.inShipSelectionMenu);
+        StepUntilPlaying("One");
+    }
+
+    [Fact]
+    public void After_the_first_level_Continue_opens_ship_selection()
+    {
+        f.Complete("One");
+        f.Open();
+        Assert.Equal("Continue", f.menu.continueGameButton!.text);
+        f.menu.continueButtonHandle();
+        f.Step(0.6f);
+        Assert.True(f.menu.inShipSelectionMenu);
+        Assert.True(f.menu.shipSelectionMenu!.gameObject.activeSelf);
+        Assert.Equal(1f, f.menu.shipSelectionMenu.alpha);
+        Assert.Equal(SceneNames.MainMenu, f.game.sceneName);
+    }
+
+    [Theory]
+    [InlineData("", "One")]
+    [InlineData("One", "Two,One")]
+    [InlineData("One,Two", "Three,Two,One")]
+    [InlineData("One,Two,Three", "Three,Two,One")]
+    // Completing the second level unlocks the third even when the first was never finished.
+    [InlineData("Two", "Three,One")]
+    public void The_level_list_holds_only_unlocked_levels_last_first(string completed, string listed)
+    {
+        f.Complete(completed.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        f.Open();
+        Assert.Equal(listed.Split(','), f.ListedLevels());
+    }
+
+    [Fact]
+    public void Tutorial_levels_get_the_tutorial_item()
+    {
+        f.Complete("One");
+        f.Open();
+        var content = f.menu.levelContentList!.transform;
+        Assert.Equal("LevelItem", content.GetChild(0).name);
+        Assert.Equal("TutorialLevelItem", content.GetChild(1).name);
+    }
+
+    [Theory]
+    [InlineData("", "One")]
+    [InlineData("One", "Two")]
+    [InlineData("One,Two,Three", "Three")]
+    public void The_play_screen_starts_the_first_unfinished_level_or_the_last(string completed, string started)
+    {
+        f.Complete(completed.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        f.Open();
+        f.menu.SwitchToPlayMenu();
+        f.menu.startLevel();
+        StepUntilPlaying(started);
+    }
+
+    [Fact]
+    public void The_level_select_screen_starts_the_centred_level_and_the_title_screen_starts_none()
+    {
+        f.Complete("One", "Two");
+        f.Open();
+        f.menu.startLevel();
+        f.Step(1f);
+        Assert.Equal(SceneNames.MainMenu, f.game.sceneName);
+
+        f.menu.SwitchToLevelSelectMenu();
+        f.menu.levelSelectScrollView!.ScrollTo(1, animate: false);
+        f.menu.startLevel();
+        StepUntilPlaying("Two");
+    }
+
+    [Fact]
+    public void A_second_press_during_the_fade_starts_no_second_scene_change()
+    {
+        f.Open();
+        f.menu.SwitchToPlayMenu();
+        f.menu.startLevel();
+        f.menu.startLevel();
+        f.menu.showCredits();
+        StepUntilPlaying("One");
+        var scene = Engine.Core.SceneManager.GetActiveScene();
+        f.Step(1f);
+        Assert.Same(scene, Engine.Core.SceneManager.GetActiveScene());
+    }
+
+    public static TheoryData<string, float, Vector3, float> Stations => new()
+    {
+        { "title", 2.27f, new Vector3(0f, 0f, 0f), 70f },
+        { "play", 7.27f, new Vector3(0f, 10f, 0f), 50f },
+        { "settings", 1.27f, new Vector3(0f, 0f, 0f), 60f },
+        { "levels", 12.27f, new Vector3(0f, 10f, 0f), 40f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stations))]
+    public void Each_screen_moves_the_camera_to_its_station_in_one_second(string screen, float height, Vector3 euler, float fov)
+    {
+        f.Open();
+        // Start somewhere else, so every screen has somewhere to move from.
+        f.menu.SwitchToLevelSelectMenu();
+        if (screen == "levels") f.menu.SwitchToSettingsMenu();
+        f.Step(1.1f);
+        Action go = screen switch
+        {
+            "title" => f.menu.SwitchToTitleScreen,
+            "play" => f.menu.SwitchToPlayMenu,
+            "settings" => f.menu.SwitchToSettingsMenu,
+            _ => f.menu.SwitchToLevelSelectMenu,
+        };
+        go();
+        f.Step(0.5f);
+        Assert.NotEqual(height, f.menu.menuCamera!.transform.position.Y, 2);
+        f.Step(0.55f);
+        Assert.Equal(height, f.menu.menuCamera.transform.position.Y, 3);
+        Assert.True(Rotation.Angle(Rotation.Euler(euler), f.menu.menuCamera.transform.rotation) < 0.05f);
+        Assert.Equal(fov, f.menu.menuMainCamera!.fieldOfView, 2);
+    }
+
+    [Theory]
+    [InlineData(1000, true)]
+    [InlineData(999, false)]
+    public void Buying_needs_at_least_the_price(int balance, bool bought)
+    {
+        StoredSettings.SetCurrentFragments(balance);
+        f.Open();
+        f.menu.SwitchToShipSelectionMenu();
+        f.Step(0.6f);
+        f.menu.shipScrollRect!.ScrollTo(1, animate: false);
+        f.menu.checkShipPurchase();
+        Assert.Equal("BlueStreak", f.menu.centredShip!.shipName);
+        Assert.True(f.menu.buyShipButton!.activeSelf);
+
+        f.menu.initiateShipPurchase();
+        Assert.Equal("1000", f.menu.shipPriceText!.text);
+        f.menu.purchaseShip();
+
+        if (bought)
+        {
+            Assert.Equal(("Ship Bought!", "You can now play with this ship!", "Awesome!"), f.alerts.shown.Single());
+            Assert.Equal(0, StoredSettings.GetCurrentFragments());
+            Assert.Equal(1, PlayerPrefs.GetInt("BlueStreakUnlocked", 0));
+            Assert.False(f.menu.buyShipButton.activeSelf);
+            Assert.True(f.menu.startWithShipButton!.activeSelf);
+        }
+        else
+        {
+            Assert.Equal(("Insufficient Fragments", "You do not have enough fragments to buy this ship.", "Got it"), f.alerts.shown.Single());
+            Assert.Equal(999, StoredSettings.GetCurrentFragments());
+            Assert.Equal(0, PlayerPrefs.GetInt("BlueStreakUnlocked", 0));
+            Assert.True(f.menu.buyShipButton.activeSelf);
+        }
+        Assert.False(f.menu.isPurchasePanelShowing);
+    }
+
+    [Fact]
+    public void A_purchase_lowers_the_stored_balance_by_the_price_and_counts_the_shown_balance_down()
+    {
+        StoredSettings.SetCurrentFragments(2500);
+        f.Open();
+        f.menu.SwitchToShipSelectionMenu();
+        f.Step(0.6f);
+        f.menu.shipScrollRect!.ScrollTo(2, animate: false);
+        f.menu.initiateShipPurchase();
+        f.menu.purchaseShip();
+        Assert.Equal(500, StoredSettings.GetCurrentFragments());
+        var shown = f.menu.fragmentsLayerController!.currentFragmentsText!;
+        f.Step(1f);
+        Assert.InRange(int.Parse(shown.text), 1400, 1600);
+        f.Step(1.1f);
+        Assert.Equal("500", shown.text);
+    }
+
+    [Fact]
+    public void Sparrow_is_owned_with_nothing_stored_and_is_centred_for_a_new_player()
+    {
+        f.Open();
+        f.menu.SwitchToShipSelectionMenu();
+        f.Step(1.5f);
+        Assert.Equal("Sparrow", f.menu.centredShip!.shipName);
+        Assert.False(f.menu.buyShipButton!.activeSelf);
+        Assert.True(f.menu.startWithShipButton!.activeSelf);
+    }
+
+    [Fact]
+    public void Ship_selection_centres_the_stored_ship_and_shows_only_its_model()
+    {
+        StoredSettings.SetSelectedShip("Vampyr");
+        f.Open();
+        f.menu.SwitchToShipSelectionMenu();
+        f.Step(2f);
+        Assert.Equal("Vampyr", f.menu.centredShip!.shipName);
+        var elements = f.menu.shipScrollRect!.elements;
+        Assert.Equal(Ships.ships.Length, elements.Count);
+        for (int i = 0; i < elements.Count; i++)
+            Assert.Equal(i == 3, elements[i].GetComponent<ShipListViewController>()!.shipModel!.enabled);
+    }
+
+    [Fact]
+    public void Flying_an_owned_ship_stores_it_and_starts_where_the_player_left_off()
+    {
+        f.Complete("One");
+        PlayerPrefs.SetInt("TyrantUnlocked", 1);
+        f.Open();
+        f.menu.continueButtonHandle();
+        f.Step(0.6f);
+        f.menu.shipScrollRect!.ScrollTo(5, animate: false);
+        f.menu.startWithShip();
+        Assert.Equal("Tyrant", StoredSettings.GetSelectedShip());
+        Assert.Equal("Tyrant", f.menu.shipDisplay!.shownShip);
+        StepUntilPlaying("Two");
+    }
+
+    [Fact]
+    public void Escape_steps_back_through_the_screens_and_asks_before_quitting()
+    {
+        f.Open();
+        var app = PlatformServices.application;
+        f.menu.SwitchToPlayMenu();
+        f.menu.SwitchToLevelSelectMenu();
+        f.menu.SwitchToShipSelectionMenu();
+
+        f.game.world.PressKey(Key.Escape);
+        Assert.False(f.menu.inShipSelectionMenu);
+        Assert.True(f.menu.inLevelSelect);
+        f.game.world.PressKey(Key.Escape);
+        Assert.True(f.menu.inPlayMenu);
+        f.game.world.PressKey(Key.Escape);
+        Assert.True(f.menu.inMainMenu);
+        f.menu.SwitchToSettingsMenu();
+        f.game.world.PressKey(Key.Escape);
+        Assert.True(f.menu.inMainMenu);
+
+        // On the title screen the first Escape asks, a second one takes the question back.
+        f.game.world.PressKey(Key.Escape);
+        Assert.True(f.menu.isQuitConfirmShowing);
+        Assert.False(app.quitRequested);
+        f.game.world.PressKey(Key.Escape);
+        Assert.False(f.menu.isQuitConfirmShowing);
+        Assert.False(app.quitRequested);
+
+        f.game.world.PressKey(Key.Escape);
+        f.menu.confirmQuit();
+        Assert.True(app.quitRequested);
+    }
+
+    [Fact]
+    public void Gamepad_B_steps_back_like_Escape()
+    {
+        f.Open();
+        f.menu.SwitchToSettingsMenu();
+        f.game.world.PressGamepad(GamepadControl.Action2);
+        Assert.True(f.menu.inMainMenu);
+        f.game.world.PressGamepad(GamepadControl.Action2);
+        Assert.True(f.menu.isQuitConfirmShowing);
+    }
+
+    [Fact]
+    public void Ship_selection_over_the_title_screen_closes_before_any_quit_question()
+    {
+        f.Complete("One");
+        f.Open();
+        f.menu.continueButtonHandle();
+        f.game.world.PressKey(Key.Escape);
+        Assert.False(f.menu.inShipSelectionMenu);
+        Assert.False(f.menu.isQuitConfirmShowing);
+        Assert.True(f.menu.mainMenu!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Keyboard_alone_starts_the_game_from_the_title_screen()
+    {
+        f.Open();
+        f.Step(0.1f);
+        f.game.world.PressKey(Key.Return);
+        f.game.world.PressKey(Key.Return);
+        StepUntilPlaying("One");
+    }
+
+    [Fact]
+    public void Gamepad_alone_reaches_level_select_and_starts_the_centred_level()
+    {
+        f.Complete("One", "Two");
+        f.Open();
+        f.Step(0.1f);
+        var pad = f.game.world;
+        // Down to "Play", A opens the play screen; down to "Select Level", A again.
+        pad.PressGamepad(GamepadControl.DpadDown);
+        pad.PressGamepad(GamepadControl.Action1);
+        f.Step(0.6f);
+        Assert.True(f.menu.inPlayMenu);
+        pad.PressGamepad(GamepadControl.DpadDown);
+        pad.PressGamepad(GamepadControl.Action1);
+        f.Step(0.6f);
+        Assert.True(f.menu.inLevelSelect);
+        // The list has the keys: right moves to the next card, A plays it.
+        pad.PressGamepad(GamepadControl.DpadRight);
+        f.Step(0.5f);
+        pad.PressGamepad(GamepadControl.Action1);
+        StepUntilPlaying("Two");
+    }
+
+    void Click(string objectName)
+    {
+        var rect = f.game.world.Find(objectName).GetComponent<Engine.UI.RectTransform>()!;
+        f.game.world.Click(rect.screenRect.center);
+    }
+
+    [Fact]
+    public void The_mouse_reaches_every_screen_and_the_list_arrows()
+    {
+        f.Complete("One", "Two");
+        f.Open();
+        f.Step(0.1f);
+        Click("SettingsButton");
+        f.Step(0.6f);
+        Assert.True(f.menu.inSettings);
+        Click("BackButton");
+        f.Step(0.6f);
+        Assert.True(f.menu.inMainMenu);
+        Click("PlayButton");
+        f.Step(0.6f);
+        Click("LevelSelectButton");
+        f.Step(0.6f);
+        Assert.True(f.menu.inLevelSelect);
+        Assert.Equal(0, f.menu.levelSelectScrollView!.centeredIndex);
+        Click("Next");
+        Assert.Equal(1, f.menu.levelSelectScrollView.centeredIndex);
+        f.Step(0.6f);
+        Click("StartButton");
+        StepUntilPlaying("Two");
+    }
+
+    [Fact]
+    public void Scores_opens_the_centred_levels_board_and_Escape_closes_only_the_board()
+    {
+        f.Complete("One");
+        f.Open();
+        f.menu.SwitchToLevelSelectMenu();
+        f.Step(0.6f);
+        f.menu.showLeaderBoardForCentredLevel();
+        Assert.Equal(["Two"], f.boards.shownBoards);
+        var board = Velorun.Screens.LeaderboardView.Instance!;
+        Assert.True(board.isOpen);
+        Assert.Equal("Two", board.board);
+
+        f.game.world.PressKey(Key.Escape);
+        Assert.False(board.isOpen);
+        Assert.True(f.menu.inLevelSelect);
+        f.game.world.PressKey(Key.Escape);
+        Assert.True(f.menu.inPlayMenu);
+    }
+}
