@@ -31,7 +31,9 @@ public static class LaunchSetup
             Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, data);
         }
 
-        var world = new World(new WorldOptions { dataFolder = data });
+        // Headless runs repeat exactly; a player's game draws its tips and scenery afresh each launch.
+        var seed = o.Headless ? new WorldOptions().randomSeed : Environment.TickCount;
+        var world = new World(new WorldOptions { dataFolder = data, randomSeed = seed });
         DevSceneList.RegisterAll();
         string? first = gameEntry?.Invoke(o);
         string scene = o.Scene ?? first ?? FallbackScene;

@@ -6,8 +6,7 @@ namespace Velorun.Desktop.Input;
 
 /// <summary>
 /// Copies one frame of raw device state into the engine's <see cref="InputFeed"/>. Allocation-free.
-/// The fire and boost keys hold their virtual-gamepad controls through a spare gamepad slot (the
-/// feed has no keyboard entry for controls), which is marked connected only while such a key is held.
+/// The fire and boost keys hold their virtual-gamepad controls through the feed's keyboard entry.
 /// </summary>
 public sealed class InputPump
 {
@@ -17,10 +16,6 @@ public sealed class InputPump
     readonly bool[] _keys = new bool[KeySlots];
     readonly bool[] _controls = new bool[ControlSlots];
     readonly bool[] _keyboardControls = new bool[ControlSlots];
-    int _keyboardSlot = -1;
-
-    /// <summary>Which pad slot the keyboard controls used last frame (-1 none); for tests and diagnostics.</summary>
-    public int keyboardSlot => _keyboardSlot;
 
     public void Pump(IRawInput raw, InputFeed feed)
     {
@@ -51,13 +46,9 @@ public sealed class InputPump
         }
 
         Array.Clear(_keyboardControls);
-        bool anyHeld = false;
         foreach (var (rk, control) in InputMapping.KeyboardControls)
-            if (raw.IsKeyDown(rk)) { _keyboardControls[(int)control] = true; anyHeld = true; }
-        int freeSlot = -1;
-        for (int pad = 0; pad < InputFeed.MaxGamepads && freeSlot < 0; pad++)
-            if (!raw.IsGamepadAvailable(pad)) freeSlot = pad;
-        _keyboardSlot = anyHeld ? freeSlot : -1;
+            if (raw.IsKeyDown(rk)) _keyboardControls[(int)control] = true;
+        for (int c = 0; c < ControlSlots; c++) feed.SetKeyboardControl((GamepadControl)c, _keyboardControls[c]);
 
         for (int pad = 0; pad < InputFeed.MaxGamepads; pad++)
         {
@@ -67,12 +58,6 @@ public sealed class InputPump
                 ReadPad(raw, pad, _controls);
                 for (int c = 0; c < ControlSlots; c++) feed.SetGamepadControl(pad, (GamepadControl)c, _controls[c]);
                 feed.SetGamepadStick(pad, Stick(raw.GetGamepadAxis(pad, GamepadAxis.LeftX), raw.GetGamepadAxis(pad, GamepadAxis.LeftY)));
-            }
-            else if (pad == _keyboardSlot)
-            {
-                feed.SetGamepadConnected(pad, true);
-                for (int c = 0; c < ControlSlots; c++) feed.SetGamepadControl(pad, (GamepadControl)c, _keyboardControls[c]);
-                feed.SetGamepadStick(pad, Vector2.Zero);
             }
             else feed.SetGamepadConnected(pad, false);   // also releases whatever it held
         }

@@ -28,6 +28,7 @@ public static class Input
 
     private static readonly bool[] padConnected = new bool[MaxPads];
     private static readonly bool[] padHeld = new bool[MaxPads * ControlCount];
+    private static readonly bool[] keyControls = new bool[ControlCount];
     private static readonly bool[] padDown = new bool[MaxPads * ControlCount];
     private static readonly bool[] padUp = new bool[MaxPads * ControlCount];
     private static readonly Vector2[] padStick = new Vector2[MaxPads];
@@ -140,7 +141,13 @@ public static class Input
         bool padUsed = UpdatePads(f);
         anyKeyDown = keyUsed || mouseUsed || padUsed;
 
-        virtualGamepad.Update(touches, clock, padConnected, padHeld, padStick, padUsed, keyUsed);
+        for (int c = 0; c < keyControls.Length; c++)
+        {
+            bool next = hasFocus && (f.keyControlDown[c] || f.keyControlLatch[c]);
+            keyUsed |= next && !keyControls[c];
+            keyControls[c] = next;
+        }
+        virtualGamepad.Update(touches, clock, padConnected, padHeld, padStick, keyControls, padUsed, keyUsed);
         f.ConsumeFrame();
     }
 
@@ -159,6 +166,7 @@ public static class Input
         touchTotal = 0;
         Array.Clear(padConnected);
         Array.Clear(padHeld);
+        Array.Clear(keyControls);
         Array.Clear(padDown);
         Array.Clear(padUp);
         Array.Clear(padStick);

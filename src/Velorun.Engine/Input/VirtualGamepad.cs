@@ -103,7 +103,8 @@ public sealed class VirtualGamepad
     /// (stick directions already derived); <paramref name="padDownThisFrame"/> says a real pad was used.
     /// </summary>
     internal void Update(ReadOnlySpan<Touch> touches, float now, ReadOnlySpan<bool> padConnected,
-        ReadOnlySpan<bool> padHeld, ReadOnlySpan<Vector2> padStick, bool padUsedThisFrame, bool keyUsedThisFrame)
+        ReadOnlySpan<bool> padHeld, ReadOnlySpan<Vector2> padStick, ReadOnlySpan<bool> keyHeld, bool padUsedThisFrame,
+        bool keyUsedThisFrame)
     {
         Array.Clear(pulse);
         swipeRecognizer.Process(touches, now, this);
@@ -157,7 +158,7 @@ public sealed class VirtualGamepad
         bool touchGesture = false;
         for (int c = 0; c < ControlCount; c++)
         {
-            next[c] |= buttonHeld[c] | pulse[c];
+            next[c] |= buttonHeld[c] | pulse[c] | keyHeld[c];
             touchGesture |= pulse[c];
         }
         if (stickPressesDpad)

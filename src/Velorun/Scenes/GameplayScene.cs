@@ -3,6 +3,7 @@ using Velorun.Assets.Ships;
 using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Game;
+using Velorun.Menus;
 
 namespace Velorun.Scenes;
 
@@ -40,6 +41,9 @@ public static class GameplayScene
         PlayerSetup.Build(player);
         PlayerSetup.BuildInput();
         AudioSceneContent.CreateAudioPlayer();
+        GraphicsSwitches.Build();
+        // A level started straight from the command line skips the menu that normally applies these.
+        DesktopSettings.ApplyOncePerRun();
         TrackSetup.Build(new GameObject("Track"), new GameObject("CameraRig"), player);
         new GameObject(LevelManager.DialogManagerObject);
         new GameObject(LevelManager.TutorialManagerObject);

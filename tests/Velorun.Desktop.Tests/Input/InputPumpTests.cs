@@ -81,18 +81,18 @@ public class InputPumpTests : IDisposable
     }
 
     [Fact]
-    public void Keyboard_controls_leave_a_real_pad_alone_and_use_a_free_slot()
+    public void Keyboard_controls_leave_a_real_pad_alone_and_count_as_the_keyboard()
     {
         _raw.pads.Add(0);
         _raw.keys.Add(KeyboardKey.X);
         Frame();
-        Assert.Equal(1, _pump.keyboardSlot);
         Assert.True(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
         Assert.False(EngineInput.GetGamepadControl(0, GamepadControl.Action1));
+        Assert.Equal(InputDeviceKind.Keyboard, EngineInput.virtualGamepad.activeDevice);
+        Assert.False(EngineInput.gamepadConnected(1));
         _raw.keys.Remove(KeyboardKey.X);
         Frame();
-        Assert.Equal(-1, _pump.keyboardSlot);
-        Assert.False(EngineInput.gamepadConnected(1));
+        Assert.False(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
         Assert.True(EngineInput.gamepadConnected(0));
     }
 
