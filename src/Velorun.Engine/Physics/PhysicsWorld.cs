@@ -35,7 +35,8 @@ internal sealed class PhysicsWorld
     PairSet currentPairs = new();
     Contact[] contacts = new Contact[32];
     int contactCount;
-    readonly List<Behaviour> receivers = new();
+    // Sized up front: the first contact of a world must not grow it (steady frames allocate nothing).
+    readonly List<Behaviour> receivers = new(32);
 
     // ignoreMask[a] bit b set: layers a and b never touch.
     readonly uint[] ignoreMask = new uint[32];

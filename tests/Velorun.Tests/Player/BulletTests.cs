@@ -1,3 +1,4 @@
+using Velorun.Assets.Ships;
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
@@ -77,8 +78,9 @@ public class BulletTests
         TrailRenderer trail = bullet.GetComponent<TrailRenderer>()!;
         rig.tw.StepSeconds(0.46f);
         Assert.True(Projectiles.IsSpawned(bullet));
-        // 10 units a second along the track.
-        Assert.InRange(bullet.transform.position.Z, 4.2f, 5f);
+        // 10 x bulletSpeed units a second along the track.
+        float speed = 10f * PlayerBulletTemplate.BulletSpeed;
+        Assert.InRange(bullet.transform.position.Z, 0.42f * speed, 0.5f * speed);
         Assert.True(trail.positionCount > 1);
         rig.tw.StepSeconds(0.06f);
         Assert.False(Projectiles.IsSpawned(bullet));

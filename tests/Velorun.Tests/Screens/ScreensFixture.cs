@@ -29,10 +29,18 @@ sealed class ScreensFixture : IDisposable
 
     public TestWorld world => game.world;
 
+    /// <summary>
+    /// An obstacles section the ship takes minutes to finish (its end trigger stands 5 km down the track),
+    /// with its two gems far above the flight heights, so the track never ends a section under a test.
+    /// </summary>
+    const string LongSection = "{\"sectionType\":\"obstacles\",\"camera\":\"Normal\",\"obstacles\":["
+        + "{\"obstacleType\":\"GreenGem\",\"distanceToNextObstacle\":5000,\"obstacleHeight\":30},"
+        + "{\"obstacleType\":\"GreenGem\",\"distanceToNextObstacle\":0,\"obstacleHeight\":30}]}";
+
     /// <summary>Plays a level of two obstacle sections and steps until its first section has begun.</summary>
     public void Play(int timeLimit = 0, bool tutorial = false)
     {
-        game.WriteLevel(Level, tutorial, timeLimit, "", Levels.Section("obstacles"), Levels.Section("obstacles"));
+        game.WriteLevel(Level, tutorial, timeLimit, "", LongSection, LongSection);
         game.Play(Level, tutorial);
         world.StepSeconds(1.1f);
     }
@@ -58,6 +66,10 @@ sealed class ScreensFixture : IDisposable
     /// <summary>Opens the level complete screen for a run of the given numbers.</summary>
     public ChallengeCompleteUIController Complete(int fragments, float seconds)
     {
+        // As the end of a level does: the clocks stop and the ship touches nothing more (no track trigger restarts them).
+        Velorun.Engine.Messaging.Messenger.Send(GameMessages.PauseTimer);
+        Velorun.Engine.Messaging.Messenger.Send(GameMessages.PauseCountDown);
+        Velorun.Engine.Messaging.Messenger.Send(GameMessages.DisablePlayerCollider);
         game.session.levelSession = new LevelSession { FragmentsCollected = fragments, TimeElapsed = seconds };
         ui.showChallengeCompleteScreen(true);
         return complete;

@@ -10,6 +10,8 @@ namespace Velorun.Assets.Ships;
 /// <summary>The "PlayerBullet" template of "ProjectilePool": a short glowing bolt with a trail.</summary>
 public static class PlayerBulletTemplate
 {
+    public const float BulletSpeed = 6f;
+
     public const string Name = PlayerGunController.BulletTemplate;
     public const string PoolName = "ProjectilePool";
     public const string Tag = "PlayerBullet";
@@ -37,7 +39,8 @@ public static class PlayerBulletTemplate
         box.isTrigger = true;
         go.AddComponent<Rigidbody>().isKinematic = true;
 
-        go.AddComponent<BulletController>();
+        // 60 units a second: well ahead of a boosting ship (35), so shots reach what lies in front.
+        go.AddComponent<BulletController>().bulletSpeed = BulletSpeed;
         go.AddComponent<PlayerBulletCollisionController>();
         return go;
     }

@@ -66,11 +66,10 @@ public static class SceneryMeshes
         b.AddBox(c, size, body);
         float x = foot.X + size.X * 0.5f + 0.03f, z0 = foot.Z - size.Z * 0.5f, z1 = foot.Z + size.Z * 0.5f;
         float front = foot.Z - size.Z * 0.5f - 0.03f, x0 = foot.X - size.X * 0.5f, x1 = foot.X + size.X * 0.5f;
-        for (float y = 1.5f; y < size.Y - 0.8f; y += 1.6f)
-        {
-            b.AddLine(new Vector3(x, y, z0 + 0.6f), new Vector3(x, y, z1 - 0.6f), 0.14f, glow * 0.85f);
-            b.AddLine(new Vector3(x0 + 0.6f, y, front), new Vector3(x1 - 0.6f, y, front), 0.14f, glow * 0.6f);
-        }
+        // Window bands on the side facing the track; flat quads keep the block light to draw.
+        for (float y = 1.5f; y < size.Y - 0.8f; y += 2.2f)
+            b.AddQuad(new Vector3(x, y - 0.08f, z0 + 0.6f), new Vector3(x, y - 0.08f, z1 - 0.6f), new Vector3(x, y + 0.08f, z1 - 0.6f),
+                new Vector3(x, y + 0.08f, z0 + 0.6f), Vector3.UnitX, glow * 0.85f);
         float top = size.Y + 0.05f;
         b.AddLine(new Vector3(x, top, z0), new Vector3(x, top, z1), 0.2f, glow);
         b.AddLine(new Vector3(x0, top, front), new Vector3(x1, top, front), 0.2f, glow);
@@ -150,8 +149,9 @@ public static class SceneryMeshes
                 b.AddCylinder(new Vector3(3.5f, 2.2f, -8f + i * 1.3f), 0.45f, 2.4f, 10, new Color(0.2f, 0.5f, 0.3f));
             // A data tower with green window bands.
             b.AddBox(new Vector3(-1f, 8.5f, 6f), new Vector3(4.5f, 15f, 5f), new Color(0.03f, 0.08f, 0.05f));
-            for (float y = 2.5f; y < 15.5f; y += 1.3f)
-                b.AddLine(new Vector3(1.28f, y, 4f), new Vector3(1.28f, y, 8f), 0.12f, trace);
+            for (float y = 2.5f; y < 15.5f; y += 1.8f)
+                b.AddQuad(new Vector3(1.28f, y - 0.07f, 4f), new Vector3(1.28f, y - 0.07f, 8f), new Vector3(1.28f, y + 0.07f, 8f),
+                    new Vector3(1.28f, y + 0.07f, 4f), Vector3.UnitX, trace);
             b.AddLine(new Vector3(1.3f, 16.05f, 3.5f), new Vector3(1.3f, 16.05f, 8.5f), 0.2f, trace);
             return circuit = b.ToMesh("CircuitBlock");
         }

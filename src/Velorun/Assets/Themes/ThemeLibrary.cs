@@ -21,7 +21,7 @@ public static class ThemeLibrary
     public const string DesertCanyon = "DesertCanyon";
     public const string CircuitGrid = "CircuitGrid";
     public const string PoolName = FloorGenerator.EnvironmentPoolName;
-    public const int BlockPreload = 170;
+    public const int BlockPreload = 120;
     public const int GroundPreload = 14;
 
     public static readonly string[] Names = [RetroWave, IceNight, DesertCanyon, CircuitGrid];
@@ -83,10 +83,11 @@ public static class ThemeLibrary
 
     static (int height, int depth) Rows(string theme) => theme switch
     {
-        IceNight => (0, 2),
+        // One column behind the first is all the fog lets through; more only costs drawing time.
+        IceNight => (0, 1),
         DesertCanyon => (-1, 1),
-        CircuitGrid => (0, 2),
-        _ => (0, 2),
+        CircuitGrid => (0, 1),
+        _ => (0, 1),
     };
 
     static Material BlockMaterial(string theme) => theme switch

@@ -28,7 +28,7 @@ public static class CameraPlacements
         // The boost-out: a low chase view from which the ship shoots off into the horizon.
         P(End, 0f, 4.5f, -9f, 4f, 0f, 62),
         P(Low, 0f, 5.5f, -11f, 0f, 0f, 68),
-        P(High, 0f, 17f, -12f, 35f, 0f, 60),
+        P(High, 0f, 15f, -12f, 27f, 0f, 60),
         P(Side, -6f, 8f, -10f, 12f, 22f, 62),
         P(Boss, 0f, 9f, -18f, 6f, 0f, 64),
     ];
@@ -38,7 +38,7 @@ public static class CameraPlacements
         P(Normal, 0f, 10f, -17f, 12f, 0f, 68),
         P(End, 0f, 5f, -11f, 4f, 0f, 70),
         P(Low, 0f, 6f, -14f, 2f, 0f, 74),
-        P(High, 0f, 20f, -15f, 36f, 0f, 68),
+        P(High, 0f, 18f, -15f, 29f, 0f, 68),
         P(Side, -5f, 9.5f, -14f, 13f, 15f, 70),
         P(Boss, 0f, 10f, -22f, 7f, 0f, 72),
     ];

@@ -28,7 +28,7 @@ public static class LevelItemTemplates
     public const float GateDepth = 0.8f;
     public const float BandWallHeight = 3.8f;
     /// <summary>How fast a grinder's blade rides its rails, units per second.</summary>
-    public const float GrinderSpeed = 6f;
+    public const float GrinderSpeed = 4f;
 
     /// <summary>Every template name this pool offers.</summary>
     public static readonly string[] Names =

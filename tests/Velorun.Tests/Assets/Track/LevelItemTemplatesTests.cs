@@ -1,0 +1,172 @@
+using System.Numerics;
+using Velorun.Assets.Effects;
+using Velorun.Assets.Themes;
+using Velorun.Assets.Track;
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Physics;
+using Velorun.Engine.Pooling;
+using Velorun.Engine.Rendering;
+using Velorun.Player;
+using Velorun.Tests.Track;
+using Velorun.Track;
+
+namespace Velorun.Tests.Assets.Track;
+
+public class LevelItemTemplatesTests : IDisposable
+{
+    readonly TrackRig rig = new(fullTrack: true);
+
+    public void Dispose() => rig.Dispose();
+
+    static GameObject Spawn(string name, float height = 0f) =>
+        TrackRig.LevelItems.Spawn(name, new Vector3(0f, height, 100f), Quaternion.Identity)
+        ?? throw new InvalidOperationException("no template " + name);
+
+    static List<BoxCollider> Bodies(GameObject go)
+    {
+        var list = new List<BoxCollider>();
+        go.GetComponentsInChildren(list, false);
+        return list;
+    }
+
+    public static TheoryData<string, string, bool> Tags => new()
+    {
+        // template, tag of its contact body, solid for bullets ("Towers")
+        { "BlockLowerHorizontal", "LH", true }, { "BlockLowerVertical", "LV", true },
+        { "BlockMidHorizontal", "MH", true }, { "BlockMidVertical", "MV", true },
+        { "BlockUpperHorizontal", "UH", true }, { "BlockUpperVertical", "UV", true },
+        { "ProjectileLH", "LH", true }, { "ProjectileLV", "LV", true }, { "ProjectileMH", "MH", true },
+        { "ProjectileMV", "MV", true }, { "ProjectileUH", "UH", true }, { "ProjectileUV", "UV", true },
+        { "LowerDestructionBlock", "DestructibleObstacle", true }, { "MiddleDestructionBlock", "DestructibleObstacle", true },
+        { "UpperDestructionBlock", "DestructibleObstacle", true }, { "DestructibleObstacle", "DestructibleObstacle", true },
+        { "LowerShootableBlock", "ShootableObstacle", true }, { "MiddleShootableBlock", "ShootableObstacle", true },
+        { "UpperShootableBlock", "ShootableObstacle", true }, { "ShootableObstacle", "ShootableObstacle", true },
+        { "Obstacle", "Obstacle", true }, { "IndestructibleObstacle", "IndestructibleObstacle", true },
+        { "Egg", "Egg", true }, { "Grinder", "Grinder", true }, { "MoveableGrinder", "Grinder", true },
+        { "GreenGem", "GreenGem", false },
+        { "SectionStartTrigger", "SectionStartTrigger", false }, { "SectionEndTrigger", "SectionEndTrigger", false },
+        { "TimerStartTrigger", "TimerStartTrigger", false }, { "TimerEndTrigger", "TimerEndTrigger", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tags))]
+    public void Every_item_has_one_trigger_body_with_the_tag_contacts_read_and_is_drawn(string template, string tag, bool solid)
+    {
+        GameObject item = Spawn(template, 6.5f);
+        var bodies = Bodies(item);
+        BoxCollider body = Assert.Single(bodies);
+        Assert.True(body.isTrigger);
+        Assert.Equal(tag, body.gameObject.tag);
+        Assert.Equal(solid, body.gameObject.layer == Layers.NameToLayer(NeonKit.TowersLayer));
+        var renderers = new List<MeshRenderer>();
+        item.GetComponentsInChildren(renderers, false);
+        Assert.Equal(template.EndsWith("Trigger") && template != "SectionStartTrigger", renderers.Count == 0);
+    }
+
+    [Fact]
+    public void The_pool_offers_every_name_the_levels_and_the_block_boss_use()
+    {
+        foreach (string name in LevelItemTemplates.Names) Assert.True(TrackRig.LevelItems.HasTemplate(name), name);
+        foreach (string name in EffectTemplates.Names)
+        {
+            GameObject fx = PoolManager.Get(EffectTemplates.PoolName).Spawn(name, Vector3.Zero, Quaternion.Identity)!;
+            Assert.NotNull(fx.GetComponent<ParticleSystemAutoDestroy>());
+            Assert.True(fx.GetComponent<ParticleSystem>()!.isPlaying, name);
+        }
+    }
+
+    [Theory]
+    [InlineData("BlockLowerHorizontal", 2.5f)]
+    [InlineData("BlockMidVertical", 6.5f)]
+    [InlineData("BlockUpperHorizontal", 10.5f)]
+    public void A_gate_is_a_full_wall_across_the_corridor_whatever_height_it_is_placed_at(string template, float band)
+    {
+        Bounds box = Bodies(Spawn(template))[0].bounds;
+        Assert.True(box.min.Y <= 0.01f && box.max.Y > 12f, "the wall covers every flight height");
+        Assert.True(box.min.X <= -3f && box.max.X >= 3f, "the wall spans the corridor");
+        Assert.InRange(band, box.min.Y, box.max.Y);
+    }
+
+    [Theory]
+    [InlineData("LowerDestructionBlock", 2.5f)]
+    [InlineData("MiddleDestructionBlock", 6.5f)]
+    [InlineData("UpperDestructionBlock", 10.5f)]
+    [InlineData("LowerShootableBlock", 2.5f)]
+    [InlineData("UpperShootableBlock", 10.5f)]
+    public void Band_blocks_block_their_own_flight_height_only(string template, float band)
+    {
+        Bounds box = Bodies(Spawn(template))[0].bounds;
+        Assert.True(box.min.Y < band - 1.3f && box.max.Y > band + 1.3f, "covers the band and the ship's body in it");
+        foreach (float other in LevelItemTemplates.Bands)
+            if (other != band) Assert.False(box.min.Y < other + 1.3f && box.max.Y > other - 1.3f, "clear of the band at " + other);
+    }
+
+    [Fact]
+    public void A_reused_shootable_block_comes_back_whole()
+    {
+        GameObject block = Spawn("MiddleShootableBlock");
+        rig.tw.Step();
+        var target = block.GetComponentInChildren<ShootableBlockController>()!;
+        Assert.Equal("ShootableObstacle", target.gameObject.tag);
+        target.DealDamange();
+        target.DealDamange();
+        Assert.False(target.gameObject.activeSelf);
+
+        TrackRig.LevelItems.Despawn(block);
+        GameObject again = Spawn("MiddleShootableBlock");
+        Assert.Same(block, again);
+        Assert.True(target.gameObject.activeInHierarchy);
+        Assert.Equal(1, target.blockLife);
+        target.DealDamange();
+        Assert.True(target.gameObject.activeSelf, "one hit only flinches a fresh block");
+    }
+
+    [Fact]
+    public void A_smashed_wall_is_whole_again_when_reused()
+    {
+        GameObject wall = Spawn("LowerDestructionBlock");
+        BoxCollider body = Bodies(wall)[0];
+        body.gameObject.SetActive(false);
+        TrackRig.LevelItems.Despawn(wall);
+        Assert.Same(wall, Spawn("LowerDestructionBlock"));
+        Assert.True(body.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_start_trigger_carries_its_arch_first_and_every_trigger_spans_the_whole_track()
+    {
+        GameObject start = Spawn("SectionStartTrigger");
+        Assert.Equal("StartArch", start.transform.GetChild(0).name);
+        Assert.NotNull(start.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>());
+        foreach (string trigger in new[] { "SectionStartTrigger", "SectionEndTrigger", "TimerStartTrigger", "TimerEndTrigger" })
+        {
+            Bounds box = Bodies(Spawn(trigger))[0].bounds;
+            Assert.True(box.min.X < -20f && box.max.X > 20f && box.min.Y <= 0f && box.max.Y > 14f, trigger);
+        }
+    }
+
+    [Fact]
+    public void The_scene_has_four_looks_six_placements_each_way_and_the_background_particles()
+    {
+        ThemeController themes = ThemeController.Instance!;
+        Assert.Equal(ThemeLibrary.Names, Array.ConvertAll(themes.themes, t => t.name));
+        var skies = new HashSet<SkyProfile>();
+        foreach (ThemeController.Theme t in themes.themes)
+        {
+            skies.Add(t.skyProfile!);
+            GameObject block = TrackRig.Environment.Spawn(t.environmentalTemplate!.name, Vector3.Zero, Quaternion.Identity)!;
+            Bounds b = block.GetComponent<MeshRenderer>()!.bounds;
+            Assert.True(b.size.X >= 8f && b.size.Z >= 16f, t.name);
+        }
+        Assert.Equal(4, skies.Count);
+
+        CameraController cameras = rig.tw.FindComponent<CameraController>(TrackSetup.CameraName);
+        foreach (var set in new[] { cameras.portraitCameras, cameras.landScapeCameras })
+            Assert.Equal(CameraPlacements.Names, Array.ConvertAll(set, c => c.name));
+
+        GameObject particles = rig.tw.Find(BackGroundParticlesController.ObjectName);
+        Assert.NotNull(particles.GetComponent<BackGroundParticlesController>()!.backgroundParticles);
+        Assert.True(particles.transform.childCount >= 1);
+    }
+}
