@@ -125,6 +125,8 @@ public sealed class AutopilotControllerTests : IDisposable
         Play([new("LowerShootableBlock", 0f), new("MiddleShootableBlock", 0f), new("UpperShootableBlock", 0f)], 0.15f);
         Assert.Equal(1, Heard(GameMessages.LongPressed));
         Assert.Equal(1, Heard(GameMessages.LetGo));
+        // The bullets broke the block in the ship's way before it got there.
+        Assert.Equal(0, Heard(GameMessages.PlayerDamaged));
     }
 
     [Fact]
