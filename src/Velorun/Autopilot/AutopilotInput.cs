@@ -30,6 +30,9 @@ public sealed class AutopilotInput
     /// <summary>Lets go of last frame's keys. Call once per frame before any <see cref="TryPress"/>.</summary>
     public void BeginFrame()
     {
+        // Held again every frame: a desktop window rewrites the fire key's entry from the real keyboard before
+        // each frame, and only a fresh press survives that until the frame reads it.
+        if (firing) Input.feed.SetKeyboardControl(GamepadControl.Action1, true);
         for (int k = 1; k < pressedLastFrame.Length; k++)
         {
             if (!pressedLastFrame[k]) continue;
