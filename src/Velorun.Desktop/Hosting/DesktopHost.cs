@@ -31,8 +31,20 @@ public sealed class DesktopHost
 
     public DesktopHost(DesktopOptions options) { _o = options; }
 
+    static bool NoDisplay() =>
+        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     public int Run()
     {
+        if (NoDisplay())
+        {
+            // GLFW crashes the process instead of failing cleanly when there is no display to open.
+            Console.Error.WriteLine("Velorun: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
+                "Start it from a desktop session, or use --headless.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (_o.VSync) flags |= ConfigFlags.VSyncHint;
