@@ -92,8 +92,8 @@ public static class ThemeLibrary
 
     static Material BlockMaterial(string theme) => theme switch
     {
-        IceNight => NeonKit.Solid("Ice", Color.white, new Color(0.03f, 0.12f, 0.2f)),
-        DesertCanyon => NeonKit.Solid("Rock", Color.white, new Color(0.12f, 0.04f, 0.02f)),
+        IceNight => NeonKit.Solid("Ice", Color.white, new Color(0.01f, 0.03f, 0.06f)),
+        DesertCanyon => NeonKit.Solid("Rock", Color.white, new Color(0.03f, 0.01f, 0.005f)),
         CircuitGrid => NeonKit.Solid("Board", Color.white, new Color(0.02f, 0.06f, 0.03f)),
         _ => NeonKit.Solid("City", Color.white, new Color(0.04f, 0.01f, 0.06f)),
     };
