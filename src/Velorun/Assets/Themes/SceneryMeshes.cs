@@ -41,6 +41,13 @@ public static class SceneryMeshes
     static void Footprint(MeshBuilder b, float w, float l, Color c) =>
         b.AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(w, 0.1f, l), c);
 
+    /// <summary>
+    /// A dark ridge along the block's far side (−X): on the outermost column it closes the view, so a wide
+    /// window never shows bare floor running out past the scenery.
+    /// </summary>
+    static void BackRidge(MeshBuilder b, float w, float l, float height, Color c) =>
+        b.AddBox(new Vector3(-w * 0.5f + 0.75f, height * 0.5f, 0f), new Vector3(1.5f, height, l), c);
+
     /// <summary>RetroWave: dark violet towers striped with magenta and cyan windows, neon roof lines.</summary>
     public static Mesh NeonCity
     {
@@ -50,6 +57,7 @@ public static class SceneryMeshes
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Footprint(b, w, l, new Color(0.08f, 0.03f, 0.12f));
+            BackRidge(b, w, l, 9f, new Color(0.07f, 0.02f, 0.11f));
             // A lit kerb lines the track; the towers stand back from it so the sky stays open.
             b.AddBox(new Vector3(4.2f, 0.4f, 0f), new Vector3(1.6f, 0.8f, l), new Color(0.1f, 0.04f, 0.16f));
             b.AddLine(new Vector3(3.4f, 0.82f, -l * 0.5f), new Vector3(3.4f, 0.82f, l * 0.5f), 0.16f, NeonKit.RollMagenta);
@@ -88,6 +96,7 @@ public static class SceneryMeshes
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Footprint(b, w, l, new Color(0.04f, 0.07f, 0.12f));
+            BackRidge(b, w, l, 8f, new Color(0.03f, 0.05f, 0.09f));
             b.AddBox(new Vector3(-0.5f, 0.5f, 0f), new Vector3(w - 1f, 1f, l), new Color(0.07f, 0.11f, 0.18f));
             Crystal(b, new Vector3(-2.8f, 1f, -5f), 1.5f, 16f, new Color(0.09f, 0.19f, 0.32f));
             Crystal(b, new Vector3(-0.6f, 1f, -0.5f), 1.1f, 9f, new Color(0.12f, 0.24f, 0.38f));
@@ -143,6 +152,7 @@ public static class SceneryMeshes
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Footprint(b, w, l, new Color(0.02f, 0.1f, 0.05f));
+            BackRidge(b, w, l, 7f, new Color(0.015f, 0.05f, 0.03f));
             b.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(w, 1f, l), new Color(0.03f, 0.16f, 0.08f));
             Color trace = new(0.25f, 1f, 0.45f);
             for (int i = 0; i < 5; i++)
