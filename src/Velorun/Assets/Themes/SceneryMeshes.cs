@@ -57,7 +57,6 @@ public static class SceneryMeshes
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Footprint(b, w, l, new Color(0.08f, 0.03f, 0.12f));
-            BackRidge(b, w, l, 9f, new Color(0.07f, 0.02f, 0.11f));
             // A lit kerb lines the track; the towers stand back from it so the sky stays open.
             b.AddBox(new Vector3(4.2f, 0.4f, 0f), new Vector3(1.6f, 0.8f, l), new Color(0.1f, 0.04f, 0.16f));
             b.AddLine(new Vector3(3.4f, 0.82f, -l * 0.5f), new Vector3(3.4f, 0.82f, l * 0.5f), 0.16f, NeonKit.RollMagenta);
