@@ -41,6 +41,13 @@ public static class SceneryMeshes
     static void Footprint(MeshBuilder b, float w, float l, Color c) =>
         b.AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(w, 0.1f, l), c);
 
+    /// <summary>
+    /// A dark ridge along the block's far side (−X): on the outermost column it closes the view, so a wide
+    /// window never shows bare floor running out past the scenery.
+    /// </summary>
+    static void BackRidge(MeshBuilder b, float w, float l, float height, Color c) =>
+        b.AddBox(new Vector3(-w * 0.5f + 0.75f, height * 0.5f, 0f), new Vector3(1.5f, height, l), c);
+
     /// <summary>RetroWave: dark violet towers striped with magenta and cyan windows, neon roof lines.</summary>
     public static Mesh NeonCity
     {
@@ -76,7 +83,10 @@ public static class SceneryMeshes
         b.AddLine(new Vector3(x, 0f, front), new Vector3(x, top, front), 0.16f, glow);
     }
 
-    /// <summary>Ice night: pale crystal spires on a snowy shelf.</summary>
+    /// <summary>
+    /// Ice night: slate-blue crystal spires on a snowy shelf, kept dim and set back from the track edge so the
+    /// cyan and magenta gates read against them.
+    /// </summary>
     public static Mesh IceTowers
     {
         get
@@ -84,12 +94,13 @@ public static class SceneryMeshes
             if (ice != null) return ice;
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
-            Footprint(b, w, l, new Color(0.1f, 0.16f, 0.28f));
-            b.AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(w, 1.2f, l), new Color(0.14f, 0.22f, 0.36f));
-            Crystal(b, new Vector3(-2.5f, 1.2f, -5f), 1.6f, 17f, new Color(0.2f, 0.5f, 0.78f));
-            Crystal(b, new Vector3(-2f, 1.2f, -1f), 1.2f, 10f, new Color(0.3f, 0.6f, 0.85f));
-            Crystal(b, new Vector3(2.6f, 1.2f, 5f), 1f, 8f, new Color(0.25f, 0.62f, 0.9f));
-            Crystal(b, new Vector3(-1.5f, 1.2f, 6.5f), 1.8f, 22f, new Color(0.18f, 0.42f, 0.72f));
+            Footprint(b, w, l, new Color(0.04f, 0.07f, 0.12f));
+            BackRidge(b, w, l, 8f, new Color(0.03f, 0.05f, 0.09f));
+            b.AddBox(new Vector3(-0.5f, 0.5f, 0f), new Vector3(w - 1f, 1f, l), new Color(0.07f, 0.11f, 0.18f));
+            Crystal(b, new Vector3(-2.8f, 1f, -5f), 1.5f, 16f, new Color(0.09f, 0.19f, 0.32f));
+            Crystal(b, new Vector3(-0.6f, 1f, -0.5f), 1.1f, 9f, new Color(0.12f, 0.24f, 0.38f));
+            Crystal(b, new Vector3(0.6f, 1f, 5.5f), 0.9f, 6.5f, new Color(0.11f, 0.25f, 0.4f));
+            Crystal(b, new Vector3(-3f, 1f, 6.5f), 1.7f, 21f, new Color(0.08f, 0.17f, 0.3f));
             return ice = b.ToMesh("IceTowerBlock");
         }
     }
@@ -97,11 +108,15 @@ public static class SceneryMeshes
     static void Crystal(MeshBuilder b, Vector3 foot, float r, float h, Color c)
     {
         b.AddCylinder(foot + new Vector3(0f, h * 0.5f, 0f), r, h, 6, c);
-        NeonKit.Gem(b, foot + new Vector3(0f, h, 0f), r, r * 3f, 6, Color.Lerp(c, Color.white, 0.6f), c);
-        b.AddLine(foot + new Vector3(r + 0.02f, 0f, 0f), foot + new Vector3(r + 0.02f, h, 0f), 0.1f, new Color(0.8f, 1f, 1f));
+        NeonKit.Gem(b, foot + new Vector3(0f, h, 0f), r, r * 3f, 6, Color.Lerp(c, new Color(0.55f, 0.7f, 0.85f), 0.35f), c);
+        // One faint frost edge per spire; bright edges on every spire drowned the gates.
+        b.AddLine(foot + new Vector3(r + 0.02f, 0f, 0f), foot + new Vector3(r + 0.02f, h, 0f), 0.06f, new Color(0.3f, 0.5f, 0.62f));
     }
 
-    /// <summary>Desert canyon: layered red-orange mesas.</summary>
+    /// <summary>
+    /// Desert canyon: layered mesas in deep rust and umber, the lowest ledge set back from the track so the
+    /// corridor stays open and the amber walls and red hazards stand out.
+    /// </summary>
     public static Mesh CanyonMesa
     {
         get
@@ -109,19 +124,20 @@ public static class SceneryMeshes
             if (canyon != null) return canyon;
             var b = new MeshBuilder();
             const float w = 14f, l = 24f;
-            Footprint(b, w, l, new Color(0.45f, 0.22f, 0.1f));
-            Color[] strata = [new(0.5f, 0.2f, 0.1f), new(0.62f, 0.3f, 0.14f), new(0.42f, 0.16f, 0.08f), new(0.66f, 0.36f, 0.18f), new(0.48f, 0.2f, 0.11f)];
+            Footprint(b, w, l, new Color(0.16f, 0.08f, 0.05f));
+            Color[] strata = [new(0.3f, 0.13f, 0.08f), new(0.36f, 0.17f, 0.1f), new(0.26f, 0.11f, 0.07f), new(0.38f, 0.19f, 0.11f), new(0.29f, 0.13f, 0.08f)];
+            const float setBack = 2f;
             float y = 0f;
             for (int i = 0; i < strata.Length; i++)
             {
                 float h = 1.6f + (i % 2) * 0.6f;
                 // Each layer steps back from the track side (+X), so the canyon opens upwards.
-                float step = i * 1.6f;
+                float step = setBack + i * 1.6f;
                 b.AddBox(new Vector3(-step * 0.5f, y + h * 0.5f, (i % 2) * 0.6f), new Vector3(w - step, h, l - i * 1.4f), strata[i]);
                 y += h;
             }
-            b.AddBox(new Vector3(-4f, y + 1.5f, -4f), new Vector3(3f, 3f, 4f), new Color(0.55f, 0.25f, 0.12f));
-            b.AddLine(new Vector3(w * 0.5f + 0.03f, 0.4f, -l * 0.5f), new Vector3(w * 0.5f + 0.03f, 0.4f, l * 0.5f), 0.18f, new Color(1f, 0.7f, 0.25f));
+            b.AddBox(new Vector3(-4.5f, y + 1.5f, -4f), new Vector3(3f, 3f, 4f), new Color(0.32f, 0.15f, 0.09f));
+            b.AddLine(new Vector3(w * 0.5f - setBack + 0.03f, 0.4f, -l * 0.5f), new Vector3(w * 0.5f - setBack + 0.03f, 0.4f, l * 0.5f), 0.1f, new Color(0.6f, 0.36f, 0.14f));
             return canyon = b.ToMesh("CanyonMesaBlock");
         }
     }
@@ -135,6 +151,7 @@ public static class SceneryMeshes
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Footprint(b, w, l, new Color(0.02f, 0.1f, 0.05f));
+            BackRidge(b, w, l, 7f, new Color(0.015f, 0.05f, 0.03f));
             b.AddBox(new Vector3(0f, 0.5f, 0f), new Vector3(w, 1f, l), new Color(0.03f, 0.16f, 0.08f));
             Color trace = new(0.25f, 1f, 0.45f);
             for (int i = 0; i < 5; i++)

@@ -29,31 +29,35 @@ public static class ThemeLibrary
     /// <summary>The sun sits straight down the track, where the camera looks.</summary>
     static Vector3 Sun(float height) => Vector3.Normalize(new Vector3(0f, height, 1f));
 
+    /// <summary>
+    /// Each sky's fog is a shade of its own horizon, thick enough that items a few seconds ahead fade into the
+    /// horizon instead of piling up on the centre line, and thin enough that the next gate still reads clearly.
+    /// </summary>
     public static SkyProfile Sky(string theme) => theme switch
     {
         IceNight => new SkyProfile(IceNight)
         {
             topColor = new Color(0.0f, 0.01f, 0.06f), horizonColor = new Color(0.1f, 0.42f, 0.65f), bottomColor = new Color(0.0f, 0.02f, 0.05f),
             sunColor = new Color(0.82f, 0.95f, 1f), sunSize = 2.5f, sunStripes = 0, sunDirection = Sun(0.25f), starsEnabled = true,
-            fogColor = new Color(0.04f, 0.17f, 0.3f), fogDensity = 0.0065f, ambientColor = new Color(0.25f, 0.35f, 0.5f),
+            fogColor = new Color(0.07f, 0.28f, 0.44f), fogDensity = 0.009f, ambientColor = new Color(0.25f, 0.35f, 0.5f),
         },
         DesertCanyon => new SkyProfile(DesertCanyon)
         {
             topColor = new Color(0.22f, 0.07f, 0.16f), horizonColor = new Color(1f, 0.55f, 0.2f), bottomColor = new Color(0.2f, 0.08f, 0.05f),
             sunColor = new Color(1f, 0.86f, 0.45f), sunSize = 18f, sunStripes = 0, sunDirection = Sun(0.07f), starsEnabled = false,
-            fogColor = new Color(0.72f, 0.34f, 0.18f), fogDensity = 0.0045f, ambientColor = new Color(0.6f, 0.45f, 0.38f),
+            fogColor = new Color(0.74f, 0.38f, 0.17f), fogDensity = 0.008f, ambientColor = new Color(0.6f, 0.45f, 0.38f),
         },
         CircuitGrid => new SkyProfile(CircuitGrid)
         {
             topColor = new Color(0.0f, 0.03f, 0.02f), horizonColor = new Color(0.08f, 0.55f, 0.28f), bottomColor = new Color(0.0f, 0.03f, 0.01f),
             sunColor = new Color(0.55f, 1f, 0.55f), sunSize = 11f, sunStripes = 5, sunDirection = Sun(0.14f), starsEnabled = true,
-            fogColor = new Color(0.02f, 0.16f, 0.08f), fogDensity = 0.0065f, ambientColor = new Color(0.3f, 0.48f, 0.36f),
+            fogColor = new Color(0.05f, 0.36f, 0.18f), fogDensity = 0.009f, ambientColor = new Color(0.3f, 0.48f, 0.36f),
         },
         _ => new SkyProfile(RetroWave)
         {
             topColor = new Color(0.06f, 0.01f, 0.16f), horizonColor = new Color(0.95f, 0.3f, 0.6f), bottomColor = new Color(0.05f, 0.01f, 0.1f),
             sunColor = new Color(1f, 0.7f, 0.25f), sunSize = 14f, sunStripes = 7, sunDirection = Sun(0.16f), starsEnabled = true,
-            fogColor = new Color(0.45f, 0.1f, 0.35f), fogDensity = 0.006f, ambientColor = new Color(0.4f, 0.3f, 0.5f),
+            fogColor = new Color(0.62f, 0.18f, 0.42f), fogDensity = 0.009f, ambientColor = new Color(0.4f, 0.3f, 0.5f),
         },
     };
 
@@ -92,8 +96,8 @@ public static class ThemeLibrary
 
     static Material BlockMaterial(string theme) => theme switch
     {
-        IceNight => NeonKit.Solid("Ice", Color.white, new Color(0.03f, 0.12f, 0.2f)),
-        DesertCanyon => NeonKit.Solid("Rock", Color.white, new Color(0.12f, 0.04f, 0.02f)),
+        IceNight => NeonKit.Solid("Ice", Color.white, new Color(0.01f, 0.03f, 0.06f)),
+        DesertCanyon => NeonKit.Solid("Rock", Color.white, new Color(0.03f, 0.01f, 0.005f)),
         CircuitGrid => NeonKit.Solid("Board", Color.white, new Color(0.02f, 0.06f, 0.03f)),
         _ => NeonKit.Solid("City", Color.white, new Color(0.04f, 0.01f, 0.06f)),
     };
