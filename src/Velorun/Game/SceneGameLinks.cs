@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velorun.Audio;
+using Velorun.Engine.Animation;
 using Velorun.Engine.Core;
 using Velorun.Engine.UI;
 using Velorun.Player;
@@ -45,7 +46,9 @@ public sealed class SceneGameLinks : IGameLinks
         else done();
     }
 
-    public void PlayCutScene(GameObject? director, GameObject timeline) { }
+    /// <summary>A cut scene is an object carrying a timeline player (the director's own player as a fallback).</summary>
+    public void PlayCutScene(GameObject? director, GameObject timeline) =>
+        (timeline.GetComponent<TimelinePlayer>() ?? director?.GetComponent<TimelinePlayer>())?.Play();
 
     public void ShowFailedScreen(GameObject? panel, LevelSessionController.LevelSession? session) =>
         panel?.GetComponent<ChallengeFailedUIController>()?.showGameOverScreen(session);
