@@ -23,6 +23,21 @@ public sealed class CameraShaker : Behaviour
         set => scale = Mathf.Clamp01(float.IsNaN(value) ? 1f : value);
     }
 
+    /// <summary>
+    /// A quick tweened shake of a camera's transform (position, and rotation if asked), scaled by the
+    /// player's <see cref="strengthScale"/> like every other camera shake; nothing at all at 0.
+    /// Returns the position tween (default when switched off) so callers can target or kill it.
+    /// </summary>
+    public static Tween ShakeCameraTransform(Transform camera, float duration, float strength, int vibrato,
+        float randomness, bool rotationToo = false)
+    {
+        strength *= scale;
+        if (strength <= 0f) return default;
+        var position = camera.ShakePosition(duration, strength, vibrato, randomness, fadeOut: true);
+        if (rotationToo) camera.ShakeRotation(duration, strength, vibrato, randomness, fadeOut: true);
+        return position;
+    }
+
     /// <summary>How much the noise moves the object (units per unit of magnitude), per axis.</summary>
     public Vector3 defaultPositionInfluence = new(0.15f, 0.15f, 0.15f);
 

@@ -24,10 +24,8 @@ internal static class PlayerEffects
     public static void ShakeMainCamera(float duration, float strength, int vibrato, float randomness, bool rotationToo)
     {
         Camera? cam = Camera.main;
-        strength *= CameraShaker.strengthScale; // the player's camera-shake setting; 0 switches it off
-        if (cam == null || strength <= 0f) return;
-        cam.transform.ShakePosition(duration, strength, vibrato, randomness, fadeOut: true);
-        if (rotationToo) cam.transform.ShakeRotation(duration, strength, vibrato, randomness, fadeOut: true);
+        if (cam == null) return;
+        CameraShaker.ShakeCameraTransform(cam.transform, duration, strength, vibrato, randomness, rotationToo);
     }
 
     /// <summary>Tweens the main camera's field of view.</summary>

@@ -122,7 +122,11 @@ public sealed class CameraController : Behaviour
     public void showBoostFOV()
     {
         KillCameraTweens();
-        if (camera != null) transform.ShakePosition(0.7f, 0.3f, 20, 90f, fadeOut: true).SetTarget(camera);
+        if (camera != null)
+        {
+            var shake = CameraShaker.ShakeCameraTransform(transform, 0.7f, 0.3f, 20, 90f);
+            if (shake.IsActive()) shake.SetTarget(camera);
+        }
         TweenFov(CurrentFov() + BoostFovGain, FovSettleTime);
     }
 
