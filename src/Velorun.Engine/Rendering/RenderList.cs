@@ -4,10 +4,10 @@ namespace Velorun.Engine.Rendering;
 /// An unordered set the renderer walks by index: add and remove are O(1) (swap with the last) and
 /// neither allocates once the list has grown to its working size.
 /// </summary>
-public sealed class RenderList<T> where T : class
+public sealed class RenderList<T>(int capacity = 64) where T : class
 {
-    T[] _items = new T[64];
-    readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance as IEqualityComparer<T>);
+    T[] _items = new T[capacity];
+    readonly Dictionary<T, int> _index = new(capacity, ReferenceEqualityComparer.Instance as IEqualityComparer<T>);
 
     public int Count { get; private set; }
 

@@ -8,12 +8,13 @@ namespace Velorun.Engine.Rendering;
 /// </summary>
 public static class RenderWorld
 {
-    public static readonly RenderList<Renderer> renderers = new();
-    public static readonly RenderList<Camera> cameras = new();
-    public static readonly RenderList<Light> lights = new();
-    public static readonly RenderList<ParticleSystem> particleSystems = new();
-    public static readonly RenderList<TrailRenderer> trails = new();
-    public static readonly RenderList<LensFlare> lensFlares = new();
+    // Sized for the busiest scene (track, scenery, pickups and effects in view), so play never grows them.
+    public static readonly RenderList<Renderer> renderers = new(2048);
+    public static readonly RenderList<Camera> cameras = new(8);
+    public static readonly RenderList<Light> lights = new(8);
+    public static readonly RenderList<ParticleSystem> particleSystems = new(256);
+    public static readonly RenderList<TrailRenderer> trails = new(32);
+    public static readonly RenderList<LensFlare> lensFlares = new(8);
 
     static RenderWorld() => World.StaticReset += Clear;
 

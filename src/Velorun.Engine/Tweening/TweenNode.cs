@@ -52,7 +52,7 @@ internal sealed class TweenNode
     public Action? onStart, onUpdate, onComplete, onStepComplete, onKill;
 
     // Sequence state.
-    public readonly List<SequenceItem> items = new();
+    public readonly List<SequenceItem> items = new(8);
     public float lastStart;
     /// <summary>Sequence time reached so far in the current cycle; -1 before the first evaluation.</summary>
     public float cursor;

@@ -11,8 +11,10 @@ namespace Velorun.Engine.Tweening;
 /// </summary>
 internal static class TweenRunner
 {
-    static readonly List<TweenNode> active = new();
-    static readonly Stack<TweenNode> free = new();
+    // Sized for the busiest scene up front, so steady play never grows a list or makes a node.
+    const int PreparedNodes = 256;
+    static readonly List<TweenNode> active = new(PreparedNodes);
+    static readonly Stack<TweenNode> free = PrepareFreeNodes();
     static readonly Action<float> tickScaled = static dt => Tick(dt, false);
     static readonly Action<float> tickUnscaled = static dt => Tick(dt, true);
     static readonly Action<GameObject> onDespawn = static go => KillOwnedBy(go);
@@ -20,6 +22,13 @@ internal static class TweenRunner
     static bool ticking;
 
     static TweenRunner() => World.StaticReset += Reset;
+
+    static Stack<TweenNode> PrepareFreeNodes()
+    {
+        var nodes = new Stack<TweenNode>(PreparedNodes);
+        for (int i = 0; i < PreparedNodes; i++) nodes.Push(new TweenNode());
+        return nodes;
+    }
 
     public static int activeCount
     {

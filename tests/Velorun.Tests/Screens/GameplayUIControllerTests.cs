@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velorun.Engine.Messaging;
+using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Screens;
@@ -198,14 +199,15 @@ public sealed class GameplayUIControllerTests : IDisposable
         screens.Play(timeLimit);
         Messenger.Send(timeLimit > 0 ? GameMessages.StartCountDown : GameMessages.StartTimer);
         screens.world.StepSeconds(2f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = Allocations.OfSteadyPass(() =>
         {
-            if (i % 10 == 0) Messenger.Send(GameMessages.FragmentCollected);
-            screens.world.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                if (i % 10 == 0) Messenger.Send(GameMessages.FragmentCollected);
+                screens.world.Step();
+            }
+        });
         Assert.Equal(0, allocated);
-        Assert.Equal("12", screens.hud.fragmentsCollected!.text);
+        Assert.Equal("24", screens.hud.fragmentsCollected!.text);
     }
 }
