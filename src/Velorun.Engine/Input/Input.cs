@@ -6,6 +6,7 @@ namespace Velorun.Engine.Input;
 /// The input snapshot of the current frame. Hosts and tests write into <see cref="feed"/>; the world
 /// calls <see cref="BeginFrame"/> once per frame before any Update, so every component of a frame
 /// sees the same keys, edges and touches. Edges ("Down"/"Up") are true for exactly one frame.
+/// Gameplay and menus ask <see cref="InputAction"/>s, which read their bindings from this snapshot.
 /// </summary>
 public static class Input
 {
