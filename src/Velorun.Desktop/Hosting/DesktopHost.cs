@@ -9,18 +9,18 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
+using Velorun.Game;
 using EngineInput = Velorun.Engine.Input.Input;
 
 namespace Velorun.Desktop.Hosting;
 
 /// <summary>
 /// The windowed game: poll input → World.Step(dt) → draw → present, paced to the target frame rate.
-/// F11 or Alt+Enter toggles borderless fullscreen; F9 saves a numbered screenshot (raylib's own F12
-/// capture is compiled into its library and writes to the working folder, so the game uses its own key).
+/// The fullscreen action toggles borderless fullscreen and the screenshot action saves a numbered
+/// screenshot (both in <see cref="GameActions"/>), read after the frame's step like any action.
 /// </summary>
 public sealed class DesktopHost
 {
-    public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
     // Long enough for the JIT to finish optimising the per-frame code (tiering waits for calls and time).
     public const int BenchWarmupFrames = 180;
 
@@ -100,11 +100,11 @@ public sealed class DesktopHost
             elapsed += dt;
 
             pump.Pump(raw, EngineInput.feed);
-            HandleWindowKeys(ref fullscreen, screenshots);
             double tInput = Raylib.GetTime();
             world.Step(dt);
             double tStep = Raylib.GetTime();
             if (app.quitRequested) break;
+            HandleWindowActions(ref fullscreen, screenshots);
             audio.Pump();
 
             if (!bench && app.targetFrameRate != appliedFps && !_o.FpsGiven)
@@ -194,16 +194,15 @@ public sealed class DesktopHost
         return (height * 9 / 16, height);
     }
 
-    void HandleWindowKeys(ref bool fullscreen, string screenshots)
+    void HandleWindowActions(ref bool fullscreen, string screenshots)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (GameActions.fullscreenToggle.wasPressed)
         {
             Raylib.ToggleBorderlessWindowed();
             fullscreen = !fullscreen;
             PlatformServices.application.fullScreen = fullscreen;
         }
-        if (Raylib.IsKeyPressed(ScreenshotKey)) pendingScreenshot = screenshots;
+        if (GameActions.screenshot.wasPressed) pendingScreenshot = screenshots;
     }
 
     string? pendingScreenshot;

@@ -6,6 +6,7 @@ namespace Velorun.Engine.Input;
 /// The input snapshot of the current frame. Hosts and tests write into <see cref="feed"/>; the world
 /// calls <see cref="BeginFrame"/> once per frame before any Update, so every component of a frame
 /// sees the same keys, edges and touches. Edges ("Down"/"Up") are true for exactly one frame.
+/// Gameplay and menus ask <see cref="InputAction"/>s, which read their bindings from this snapshot.
 /// </summary>
 public static class Input
 {
@@ -28,12 +29,13 @@ public static class Input
 
     private static readonly bool[] padConnected = new bool[MaxPads];
     private static readonly bool[] padHeld = new bool[MaxPads * ControlCount];
-    private static readonly bool[] keyControls = new bool[ControlCount];
     private static readonly bool[] padDown = new bool[MaxPads * ControlCount];
     private static readonly bool[] padUp = new bool[MaxPads * ControlCount];
     private static readonly Vector2[] padStick = new Vector2[MaxPads];
 
     private static float clock;
+    private static long frameCounter;
+    private static long resetAtFrame;
     private static readonly char[] lastTyped = new char[InputFeed.MaxTypedChars];
     private static int lastTypedCount;
 
@@ -96,6 +98,22 @@ public static class Input
 
     public static bool GetGamepadControlUp(int pad, GamepadControl control) => PadQuery(padUp, pad, control);
 
+    /// <summary>Whether the control is held on any connected real pad.</summary>
+    public static bool GetAnyGamepadControl(GamepadControl control) => AnyPad(padHeld, control);
+
+    public static bool GetAnyGamepadControlDown(GamepadControl control) => AnyPad(padDown, control);
+
+    public static bool GetAnyGamepadControlUp(GamepadControl control) => AnyPad(padUp, control);
+
+    /// <summary>
+    /// Counts snapshots: one more every <see cref="BeginFrame"/> and every <see cref="Reset"/>. Actions
+    /// use it to tell a new frame from the one they last looked at.
+    /// </summary>
+    internal static long frame => frameCounter;
+
+    /// <summary>The <see cref="frame"/> of the last reset; action state older than that belongs to a past world.</summary>
+    internal static long lastResetFrame => resetAtFrame;
+
     public static Vector2 GetGamepadStick(int pad) => (uint)pad < MaxPads ? padStick[pad] : Vector2.Zero;
 
     public static string GetClipboard() => feed.GetClipboard();
@@ -141,13 +159,8 @@ public static class Input
         bool padUsed = UpdatePads(f);
         anyKeyDown = keyUsed || mouseUsed || padUsed;
 
-        for (int c = 0; c < keyControls.Length; c++)
-        {
-            bool next = hasFocus && (f.keyControlDown[c] || f.keyControlLatch[c]);
-            keyUsed |= next && !keyControls[c];
-            keyControls[c] = next;
-        }
-        virtualGamepad.Update(touches, clock, padConnected, padHeld, padStick, keyControls, padUsed, keyUsed);
+        virtualGamepad.Update(touches, clock, padConnected, padHeld, padStick, padUsed, keyUsed);
+        frameCounter++;
         f.ConsumeFrame();
     }
 
@@ -166,7 +179,6 @@ public static class Input
         touchTotal = 0;
         Array.Clear(padConnected);
         Array.Clear(padHeld);
-        Array.Clear(keyControls);
         Array.Clear(padDown);
         Array.Clear(padUp);
         Array.Clear(padStick);
@@ -176,6 +188,7 @@ public static class Input
         inputString = string.Empty;
         lastTypedCount = 0;
         clock = 0f;
+        resetAtFrame = ++frameCounter;
         hasFocus = feed.focused;
         screenWidth = feed.screenWidth;
         screenHeight = feed.screenHeight;
@@ -184,6 +197,16 @@ public static class Input
 
     private static bool PadQuery(bool[] table, int pad, GamepadControl control) =>
         (uint)pad < MaxPads && (uint)control < ControlCount && table[pad * ControlCount + (int)control];
+
+    private static bool AnyPad(bool[] table, GamepadControl control)
+    {
+        for (int pad = 0; pad < MaxPads; pad++)
+        {
+            if (PadQuery(table, pad, control))
+                return true;
+        }
+        return false;
+    }
 
     private static void TakeTypedText(InputFeed f)
     {

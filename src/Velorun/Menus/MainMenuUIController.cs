@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Velorun.Audio;
 using Velorun.Engine.Core;
-using Velorun.Engine.Input;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
 using Velorun.Engine.Tweening;
@@ -10,7 +9,6 @@ using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Screens;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Menus;
 
@@ -138,8 +136,7 @@ public sealed class MainMenuUIController : Behaviour
         }
     }
 
-    static bool SubmitPressed() =>
-        Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space) || Input.virtualGamepad.GetControlDown(GamepadControl.Action1);
+    static bool SubmitPressed() => GameActions.confirm.wasPressed;
 
     // Screens ---------------------------------------------------------------------------------------
 

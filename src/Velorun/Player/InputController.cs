@@ -8,10 +8,11 @@ namespace Velorun.Player;
 using Input = Velorun.Engine.Input.Input;
 
 /// <summary>
-/// Turns gestures, on-screen buttons and gamepads into the seven control messages. It never moves the
-/// ship itself: the ship, the gun, the tutorials and the dialogue listen to what it sends.
-/// Swipes and taps come from the engine's swipe recogniser (through the virtual gamepad); this component
-/// adds the long-press timing and notices fingers leaving the screen.
+/// Turns the flight actions of <see cref="GameActions"/> (keys, gamepads, gestures, on-screen buttons, the
+/// autopilot) into the seven control messages. It never moves the ship itself: the ship, the gun, the
+/// tutorials and the dialogue listen to what it sends. Swipes and taps come from the engine's swipe
+/// recogniser (through the virtual gamepad); this component adds the long-press timing and notices
+/// fingers leaving the screen.
 /// </summary>
 public sealed class InputController : Behaviour
 {
@@ -71,8 +72,8 @@ public sealed class InputController : Behaviour
         buttonControlsEnabled = StoredSettings.IsOn(VelorunConstants.Option.BUTTONSOPTION);
 
         VirtualGamepad pad = Input.virtualGamepad;
-        // The stick directions are read on their own below; letting them press the d-pad too would
-        // count every push twice.
+        // The stick has bindings of its own (height up and down only); pressing the d-pad as well would
+        // make a sideways push boost or brake.
         pad.stickPressesDpad = false;
         touchSwipeControl ??= Input.swipeRecognizer;
         // A higher sensitivity means a shorter swipe.
@@ -116,24 +117,22 @@ public sealed class InputController : Behaviour
             }
         }
 
-        // 2. Controls of the virtual pad; every row that holds sends, so one frame may send several.
-        VirtualGamepad pad = Input.virtualGamepad;
-        if (pad.GetControlDown(GamepadControl.DpadUp)) Messenger.Send(GameMessages.SwipedUp);
-        if (pad.GetControlDown(GamepadControl.DpadDown)) Messenger.Send(GameMessages.SwipedDown);
-        if (pad.GetControlDown(GamepadControl.DpadRight) && !buttonControlsEnabled) Messenger.Send(GameMessages.SwipedRight);
-        if (pad.GetControlDown(GamepadControl.DpadLeft) && !buttonControlsEnabled) Messenger.Send(GameMessages.SwipedLeft);
-        // A finger lifted after a long press is not also a tap: longPressing is cleared only further down.
-        if (pad.GetControlDown(GamepadControl.Action4) && !longPressing) Messenger.Send(GameMessages.Tapped);
-        if (pad.GetControlDown(GamepadControl.LeftStickUp)) Messenger.Send(GameMessages.SwipedUp);
-        if (pad.GetControlDown(GamepadControl.LeftStickDown)) Messenger.Send(GameMessages.SwipedDown);
-        if (pad.GetControlDown(GamepadControl.Action3)) Messenger.Send(GameMessages.SwipedRight);
-        if (pad.GetControlUp(GamepadControl.Action3)) Messenger.Send(GameMessages.SwipedLeft);
-        if (pad.GetControlDown(GamepadControl.Action1)) Messenger.Send(GameMessages.LongPressed);
-        if (pad.GetControlUp(GamepadControl.Action1)) Messenger.Send(GameMessages.LetGo);
-        if (pad.GetControlDown(GamepadControl.RightBumper)) Messenger.Send(GameMessages.Tapped);
-        if (pad.GetControlDown(GamepadControl.LeftBumper)) Messenger.Send(GameMessages.Tapped);
-        if (pad.GetControlDown(GamepadControl.RightTrigger)) Messenger.Send(GameMessages.Tapped);
-        if (pad.GetControlDown(GamepadControl.LeftTrigger)) Messenger.Send(GameMessages.Tapped);
+        // 2. The flight actions; every row that holds sends, so one frame may send several.
+        // Under button controls the d-pad's left and right do nothing (the boost button boosts); keys still do.
+        if (buttonControlsEnabled ? GameActions.brake.WasPressedIgnoring(GamepadControl.DpadLeft) : GameActions.brake.wasPressed)
+            Messenger.Send(GameMessages.SwipedLeft);
+        if (buttonControlsEnabled ? GameActions.boost.WasPressedIgnoring(GamepadControl.DpadRight) : GameActions.boost.wasPressed)
+            Messenger.Send(GameMessages.SwipedRight);
+        if (GameActions.heightUp.wasPressed) Messenger.Send(GameMessages.SwipedUp);
+        if (GameActions.heightDown.wasPressed) Messenger.Send(GameMessages.SwipedDown);
+        // A finger lifted after a long press is not also a tap (the recogniser's tap is Action4):
+        // longPressing is cleared only further down.
+        if (longPressing ? GameActions.roll.WasPressedIgnoring(GamepadControl.Action4) : GameActions.roll.wasPressed)
+            Messenger.Send(GameMessages.Tapped);
+        if (GameActions.holdBoost.wasPressed) Messenger.Send(GameMessages.SwipedRight);
+        if (GameActions.holdBoost.wasReleased) Messenger.Send(GameMessages.SwipedLeft);
+        if (GameActions.fire.wasPressed) Messenger.Send(GameMessages.LongPressed);
+        if (GameActions.fire.wasReleased) Messenger.Send(GameMessages.LetGo);
 
         if (buttonControlsEnabled)
         {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Velorun.Engine.Core;
-using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Pooling;
@@ -12,7 +11,6 @@ using Velorun.Game;
 
 namespace Velorun.Player;
 
-using Input = Velorun.Engine.Input.Input;
 
 /// <summary>
 /// The player's ship: flies forward on its own, moves between the elevations, rolls onto its side and
@@ -177,7 +175,6 @@ public sealed class PlayerController : Behaviour
             Elevate(dt);
             Rotate(dt);
         }
-        PollKeys();
     }
 
     // Catalogue and model ---------------------------------------------------------------------------
@@ -250,15 +247,6 @@ public sealed class PlayerController : Behaviour
             Transform v = virtualRotationLayer.transform;
             v.localRotation = Rotation.Slerp(v.localRotation, Rotation.Euler(0f, 0f, virtualRotation), s);
         }
-    }
-
-    void PollKeys()
-    {
-        if (Input.GetKeyDown(Key.LeftArrow)) Messenger.Send(GameMessages.SwipedLeft);
-        if (Input.GetKeyDown(Key.RightArrow)) Messenger.Send(GameMessages.SwipedRight);
-        if (Input.GetKeyDown(Key.UpArrow)) Messenger.Send(GameMessages.SwipedUp);
-        if (Input.GetKeyDown(Key.DownArrow)) Messenger.Send(GameMessages.SwipedDown);
-        if (Input.GetKeyDown(Key.Space)) Messenger.Send(GameMessages.Tapped);
     }
 
     // Accessors -------------------------------------------------------------------------------------

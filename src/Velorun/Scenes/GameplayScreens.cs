@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velorun.Engine.Core;
+using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 using Velorun.Game;
@@ -194,7 +195,9 @@ public static class GameplayScreens
         var menuAction = menuButton.gameObject.AddComponent<ButtonController>();
         menuButton.onClick += pause.ResumeGame;
         menuButton.onClick += menuAction.BackToMainMenu;
-        Label(panel.transform, "PauseHint", "Esc again: main menu", 34f, NeonTheme.dimText, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(560f, 50f));
+        // The keyboard's pause key pressed again while paused leaves for the menu (the pad's resumes).
+        string hint = GameActions.pause.PromptName(BindingKind.Key) + " again: main menu";
+        Label(panel.transform, "PauseHint", hint, 34f, NeonTheme.dimText, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(560f, 50f));
 
         pause.pauseMenu = menu.gameObject;
         pause.firstSelected = resume;

@@ -36,7 +36,8 @@ public sealed class PauseController : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(Key.Escape) && !LeaderboardView.tookEscape)
+        // The keyboard's pause key while paused leaves for the menu; the pad's resumes.
+        if (GameActions.pause.WasReleasedOn(BindingKind.Key) && !LeaderboardView.tookEscape)
         {
             if (Time.timeScale == 1f) PauseGame();
             else if (Time.timeScale == 0f)
@@ -45,7 +46,7 @@ public sealed class PauseController : Behaviour
                 GameManager.Instance?.loadMainMenu();
             }
         }
-        else if (Input.GetGamepadControlUp(0, GamepadControl.Start))
+        else if (GameActions.pause.WasReleasedOn(BindingKind.Gamepad))
         {
             if (Time.timeScale == 1f) PauseGame();
             else if (Time.timeScale == 0f) ResumeGame();

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Velorun.Desktop.Input;
 using Velorun.Engine.Input;
 using Velorun.Engine.Testing;
+using Velorun.Game;
 using EngineInput = Velorun.Engine.Input.Input;
 
 namespace Velorun.Desktop.Tests.Input;
@@ -57,27 +58,27 @@ public class InputPumpTests : IDisposable
     }
 
     [Theory]
-    [InlineData(KeyboardKey.X, GamepadControl.Action1)]
-    [InlineData(KeyboardKey.LeftControl, GamepadControl.Action1)]
-    [InlineData(KeyboardKey.LeftShift, GamepadControl.Action3)]
-    [InlineData(KeyboardKey.Z, GamepadControl.Action3)]
-    public void Fire_and_boost_keys_hold_their_action_buttons(KeyboardKey key, GamepadControl control)
+    [InlineData(KeyboardKey.X, "Fire")]
+    [InlineData(KeyboardKey.LeftControl, "Fire")]
+    [InlineData(KeyboardKey.LeftShift, "Hold Boost")]
+    [InlineData(KeyboardKey.Z, "Hold Boost")]
+    public void Fire_and_boost_keys_hold_their_actions(KeyboardKey key, string actionName)
     {
-        var pad = EngineInput.virtualGamepad;
+        InputAction action = GameActions.all.Single(a => a.name == actionName);
         _raw.keys.Add(key);
         Frame();
-        Assert.True(pad.GetControlDown(control));
+        Assert.True(action.wasPressed);
         for (int i = 0; i < 5; i++)
         {
             Frame();
-            Assert.True(pad.GetControl(control));
-            Assert.False(pad.GetControlDown(control));
+            Assert.True(action.isDown);
+            Assert.False(action.wasPressed);
         }
         _raw.keys.Remove(key);
         Frame();
-        Assert.True(pad.GetControlUp(control));
+        Assert.True(action.wasReleased);
         Frame();
-        Assert.False(pad.GetControl(control));
+        Assert.False(action.isDown);
     }
 
     [Fact]
@@ -86,13 +87,13 @@ public class InputPumpTests : IDisposable
         _raw.pads.Add(0);
         _raw.keys.Add(KeyboardKey.X);
         Frame();
-        Assert.True(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
+        Assert.True(GameActions.fire.isDown);
         Assert.False(EngineInput.GetGamepadControl(0, GamepadControl.Action1));
         Assert.Equal(InputDeviceKind.Keyboard, EngineInput.virtualGamepad.activeDevice);
         Assert.False(EngineInput.gamepadConnected(1));
         _raw.keys.Remove(KeyboardKey.X);
         Frame();
-        Assert.False(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
+        Assert.False(GameActions.fire.isDown);
         Assert.True(EngineInput.gamepadConnected(0));
     }
 

@@ -153,6 +153,23 @@ public class InputControllerTests
     }
 
     [Theory]
+    [InlineData(Key.LeftArrow, GameMessages.SwipedLeft)]
+    [InlineData(Key.RightArrow, GameMessages.SwipedRight)]
+    [InlineData(Key.UpArrow, GameMessages.SwipedUp)]
+    [InlineData(Key.DownArrow, GameMessages.SwipedDown)]
+    [InlineData(Key.Space, GameMessages.Tapped)]
+    public void Keys_send_the_gesture_messages_once_per_press(Key key, string message)
+    {
+        using var rig = Rig();
+        var log = new MessageLog(message);
+        rig.tw.KeyDown(key);
+        rig.tw.Step(5);
+        rig.tw.KeyUp(key);
+        rig.tw.Step();
+        Assert.Equal(1, log.Count(message));
+    }
+
+    [Theory]
     [InlineData(GamepadControl.DpadUp, false, GameMessages.SwipedUp, null)]
     [InlineData(GamepadControl.DpadDown, false, GameMessages.SwipedDown, null)]
     [InlineData(GamepadControl.DpadRight, false, GameMessages.SwipedRight, null)]

@@ -192,23 +192,6 @@ public class PlayerControllerTests
         Assert.Equal(-90f, s.rotation);
     }
 
-    [Theory]
-    [InlineData(Key.LeftArrow, GameMessages.SwipedLeft)]
-    [InlineData(Key.RightArrow, GameMessages.SwipedRight)]
-    [InlineData(Key.UpArrow, GameMessages.SwipedUp)]
-    [InlineData(Key.DownArrow, GameMessages.SwipedDown)]
-    [InlineData(Key.Space, GameMessages.Tapped)]
-    public void Keys_send_the_gesture_messages_once_per_press(Key key, string message)
-    {
-        using var rig = Rig();
-        var log = new MessageLog(message);
-        rig.tw.KeyDown(key);
-        rig.tw.Step(5);
-        rig.tw.KeyUp(key);
-        rig.tw.Step();
-        Assert.Equal(1, log.Count(message));
-    }
-
     [Fact]
     public void A_boost_ramps_up_holds_two_seconds_and_eases_back()
     {
