@@ -19,7 +19,7 @@ public sealed class GalleryLayout : Behaviour
     public readonly List<RectTransform> sections = new();
     float _t;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (initialFocus != null)
         {
@@ -29,7 +29,7 @@ public sealed class GalleryLayout : Behaviour
         Arrange();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _t += Time.unscaledDeltaTime;
         clock?.SetNumber(_t, "N2", "TIME ");
@@ -43,7 +43,7 @@ public sealed class GalleryLayout : Behaviour
         }
     }
 
-    protected internal override void LateUpdate() => Arrange();
+    protected override void LateUpdate() => Arrange();
 
     void Arrange()
     {

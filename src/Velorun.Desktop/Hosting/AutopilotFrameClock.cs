@@ -22,9 +22,9 @@ public sealed class AutopilotFrameClock : Behaviour
     long last;
     bool done;
 
-    protected internal override void Start() => times = new double[Math.Max(1, frames)];
+    protected override void Start() => times = new double[Math.Max(1, frames)];
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (done) return;
         long now = Stopwatch.GetTimestamp();
