@@ -130,7 +130,7 @@ public sealed class HeadlessRunSession : IDisposable
             {
                 var info = new FileInfo(level);
                 if (!info.Exists) throw new HeadlessRunException("no level file '" + level + "'");
-                if (info.Length > Json.LevelFileMaxBytes) throw new HeadlessRunException("the level file '" + level + "' is too large");
+                if (info.Length > LevelParser.LevelFileMaxBytes) throw new HeadlessRunException("the level file '" + level + "' is too large");
                 text = File.ReadAllText(level);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

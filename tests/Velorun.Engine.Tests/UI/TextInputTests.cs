@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velorun.Engine.Input;
+using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 
 namespace Velorun.Engine.Tests.UI;
@@ -10,7 +11,7 @@ public class TextInputTests
 {
     static TextInput MakeInput(UITestScene ui, out Vector2 centre)
     {
-        var input = UIFactory.CreateTextInput(ui.root, "Name", "Level name", new Vector2(700f, 100f), NeonTheme.yellow);
+        var input = UIFactory.CreateTextInput(ui.root, "Name", "Level name", new Vector2(700f, 100f), Color.yellow);
         ui.world.Step();
         centre = ui.CentreOf(input.rectTransform);
         return input;
