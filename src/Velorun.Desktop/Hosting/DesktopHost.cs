@@ -9,6 +9,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
+using Velorun.Tools;
 using EngineInput = Velorun.Engine.Input.Input;
 
 namespace Velorun.Desktop.Hosting;
@@ -21,15 +22,19 @@ namespace Velorun.Desktop.Hosting;
 public sealed class DesktopHost
 {
     public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
-    // Long enough for the JIT to finish optimising the per-frame code (tiering waits for calls and time).
-    public const int BenchWarmupFrames = 180;
 
     readonly DesktopOptions _o;
+    readonly LaunchRequest _launch;
 
     /// <summary>Mixes the game's sound for the device; the engine's mixer when left unset.</summary>
     public StereoMixCallback? mixer;
 
-    public DesktopHost(DesktopOptions options) { _o = options; }
+    /// <summary>A window set up as <paramref name="options"/> say, playing <paramref name="launch"/> (the options' own launch when null).</summary>
+    public DesktopHost(DesktopOptions options, LaunchRequest? launch = null)
+    {
+        _o = options;
+        _launch = launch ?? options.Launch;
+    }
 
     static bool NoDisplay() =>
         (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) &&
@@ -51,7 +56,7 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(flags);
 
         // The world first: the scene may choose the orientation, which decides the window's shape.
-        World world = LaunchSetup.Start(_o);
+        World world = LaunchSetup.Start(_launch);
         IApplicationService app = PlatformServices.application;
         bool landscape = app.isLandscape;
         (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);
@@ -129,7 +134,7 @@ public sealed class DesktopHost
             DevTextDrawer.DrawAll();
             Rlgl.DrawRenderBatchActive();
             double tDraw = Raylib.GetTime();
-            if (bench && frames >= BenchWarmupFrames)
+            if (bench && frames >= FrameStats.WarmupFrames)
             {
                 inputSum += tInput - frameStart;
                 stepSum += tStep - tInput;
@@ -153,8 +158,8 @@ public sealed class DesktopHost
             renderer.EndFrame();
 
             double now = Raylib.GetTime();
-            if (bench && frames == BenchWarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (bench && frames > BenchWarmupFrames && benchCount < benchTimes.Length)
+            if (bench && frames == FrameStats.WarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (bench && frames > FrameStats.WarmupFrames && benchCount < benchTimes.Length)
                 benchTimes[benchCount++] = now - lastPresent;
             lastPresent = now;
             if (bench && benchCount >= benchTimes.Length) done = true;

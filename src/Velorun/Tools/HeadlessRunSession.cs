@@ -1,3 +1,4 @@
+using Velorun.Autopilot;
 using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
@@ -6,7 +7,7 @@ using Velorun.Player;
 using Velorun.Scenes;
 using ContentLoader = Velorun.Engine.Content.ResourceLoader;
 
-namespace Velorun.Autopilot;
+namespace Velorun.Tools;
 
 /// <summary>
 /// One level being played with no window: a fresh world in its own data folder, the game started as at
@@ -17,7 +18,6 @@ namespace Velorun.Autopilot;
 public sealed class HeadlessRunSession : IDisposable
 {
     public const float FrameTime = 1f / 60f;
-    public const string AutopilotObject = "Autopilot";
     /// <summary>Longest a level may take to start before the run gives up on it.</summary>
     public const float StartTimeout = 10f;
 

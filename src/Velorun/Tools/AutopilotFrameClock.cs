@@ -4,7 +4,7 @@ using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
 using Velorun.Game;
 
-namespace Velorun.Desktop.Hosting;
+namespace Velorun.Tools;
 
 /// <summary>
 /// Times whole frames of the real window while the autopilot plays (from one Update to the next: input,
@@ -13,8 +13,19 @@ namespace Velorun.Desktop.Hosting;
 /// </summary>
 public sealed class AutopilotFrameClock : Behaviour
 {
-    public int warmupFrames = DesktopHost.BenchWarmupFrames;
+    public const string ClockObject = "FrameClock";
+
+    public int warmupFrames = FrameStats.WarmupFrames;
     public int frames = 1800;
+
+    /// <summary>From now on (until the next world) each gameplay scene gets a clock timing this many frames.</summary>
+    public static void Install(int frames)
+    {
+        SceneManager.sceneLoaded += scene =>
+        {
+            if (scene.name == SceneNames.Gameplay) new GameObject(ClockObject).AddComponent<AutopilotFrameClock>().frames = frames;
+        };
+    }
 
     double[] times = [];
     int count;
