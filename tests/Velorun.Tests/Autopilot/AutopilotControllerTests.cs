@@ -1,4 +1,5 @@
 using Velorun.Autopilot;
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
@@ -6,7 +7,6 @@ using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Scenes;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
 using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Tests.Autopilot;
@@ -19,7 +19,7 @@ public sealed class AutopilotControllerTests : IDisposable
 
     public void Dispose()
     {
-        ContentLoader.UserResourceRoot = null;
+        ResourceLoader.UserResourceRoot = null;
         world.Dispose();
     }
 
@@ -27,7 +27,7 @@ public sealed class AutopilotControllerTests : IDisposable
     {
         string levels = Path.Combine(world.dataFolder, "Levels");
         TrackLevels.Write(levels, "Probe", items, "Enable Boost");
-        ContentLoader.UserResourceRoot = world.dataFolder;
+        ResourceLoader.UserResourceRoot = world.dataFolder;
         VelorunGame.RegisterScenes();
         using (World.Current.Construction.Begin()) PersistentObjects.Build(isLevelEditor: true);
         AutopilotInstaller.Install(reaction);
