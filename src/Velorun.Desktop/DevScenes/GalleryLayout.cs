@@ -6,8 +6,6 @@ using Velorun.Engine.UI;
 
 namespace Velorun.Desktop.DevScenes;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>Arranges the gallery's sections for the canvas's shape and animates its demo values.</summary>
 public sealed class GalleryLayout : Behaviour
 {
@@ -36,7 +34,7 @@ public sealed class GalleryLayout : Behaviour
         float f = 0.5f + 0.5f * MathF.Sin(_t * 1.3f);
         if (boost != null) boost.fillAmount = f;
         if (radial != null) radial.fillAmount = (_t * 0.25f) % 1f;
-        if (Input.GetKeyDown(Key.O))
+        if (InputState.GetKeyDown(Key.O))
         {
             var app = PlatformServices.application;
             app.orientation = app.isLandscape ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;

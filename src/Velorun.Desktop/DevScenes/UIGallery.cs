@@ -8,8 +8,6 @@ using Velorun.Engine.UI;
 
 namespace Velorun.Desktop.DevScenes;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// Every UI widget in its states, laid out for portrait (two columns) or landscape (three columns) from the
 /// window's shape: buttons (normal, focused, pressed, disabled), toggles, sliders, text inputs, the font,

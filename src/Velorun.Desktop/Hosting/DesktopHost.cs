@@ -7,10 +7,10 @@ using Velorun.Desktop.Rendering;
 using Velorun.Desktop.UI;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Input;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
 using Velorun.Tools;
-using EngineInput = Velorun.Engine.Input.Input;
 
 namespace Velorun.Desktop.Hosting;
 
@@ -81,8 +81,8 @@ public sealed class DesktopHost
         var audio = AudioOutput.Open(mixer, !_o.NoAudio);
         var raw = new RaylibRawInput();
         var pump = new InputPump();
-        EngineInput.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
-        EngineInput.feed.clipboardSetter = Raylib.SetClipboardText;
+        InputState.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
+        InputState.feed.clipboardSetter = Raylib.SetClipboardText;
         HookHaptics();
 
         string screenshots = DataPaths.ScreenshotFolder();
@@ -104,7 +104,7 @@ public sealed class DesktopHost
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             elapsed += dt;
 
-            pump.Pump(raw, EngineInput.feed);
+            pump.Pump(raw, InputState.feed);
             HandleWindowKeys(ref fullscreen, screenshots);
             double tInput = Raylib.GetTime();
             world.Step(dt);
@@ -172,8 +172,8 @@ public sealed class DesktopHost
                               $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}; " +
                               $"allocated {GC.GetAllocatedBytesForCurrentThread() - benchAllocStart} bytes while measuring; " +
                               FormattableString.Invariant($"mean input {inputSum * 1000 / Math.Max(1, benchCount):0.00} ms, step {stepSum * 1000 / Math.Max(1, benchCount):0.00} ms, draw calls issued {drawSum * 1000 / Math.Max(1, benchCount):0.00} ms"));
-        EngineInput.feed.clipboardGetter = null;
-        EngineInput.feed.clipboardSetter = null;
+        InputState.feed.clipboardGetter = null;
+        InputState.feed.clipboardSetter = null;
         world.Shutdown();
         audio.Dispose();
         ui.Dispose();

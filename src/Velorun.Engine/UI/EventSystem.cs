@@ -5,8 +5,6 @@ using Velorun.Engine.Mathematics;
 
 namespace Velorun.Engine.UI;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// Routes input to the UI once per frame, after the input snapshot and before Update. The pointer (mouse or
 /// touch 0) hovers, presses, clicks and drags the topmost raycast target's control; groups that do not block
@@ -22,7 +20,7 @@ public sealed class EventSystem
 
     /// <summary>A press that lands on a control belongs to the UI, never to the swipe recogniser.</summary>
     internal static void ClaimPressesOnControls() =>
-        Input.swipeRecognizer.startBlocked = static p => current.SelectableAt(p) != null;
+        InputState.swipeRecognizer.startBlocked = static p => current.SelectableAt(p) != null;
 
     public Selectable? focused { get; private set; }
     public Selectable? hovered { get; private set; }
@@ -218,9 +216,9 @@ public sealed class EventSystem
     {
         Vector2 pos;
         bool down, up, held;
-        if (Input.touchCount > 0)
+        if (InputState.touchCount > 0)
         {
-            Touch t = Input.GetTouch(0);
+            Touch t = InputState.GetTouch(0);
             pos = t.position;
             down = t.phase == TouchPhase.Began;
             up = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
@@ -228,10 +226,10 @@ public sealed class EventSystem
         }
         else
         {
-            pos = Input.mousePosition;
-            down = Input.GetMouseButtonDown(0);
-            up = Input.GetMouseButtonUp(0);
-            held = Input.GetMouseButton(0);
+            pos = InputState.mousePosition;
+            down = InputState.GetMouseButtonDown(0);
+            up = InputState.GetMouseButtonUp(0);
+            held = InputState.GetMouseButton(0);
         }
 
         RectTransform? hit = Raycast(pos);
@@ -293,7 +291,7 @@ public sealed class EventSystem
         }
         _lastPointer = pos;
 
-        float wheel = Input.mouseScrollDelta;
+        float wheel = InputState.mouseScrollDelta;
         if (wheel != 0f && hit != null)
             for (Transform? t = hit.transform; t != null; t = t.parent)
             {
@@ -305,14 +303,14 @@ public sealed class EventSystem
     static bool AnyPad(GamepadControl c)
     {
         for (int pad = 0; pad < 4; pad++)
-            if (Input.GetGamepadControlDown(pad, c)) return true;
+            if (InputState.GetGamepadControlDown(pad, c)) return true;
         return false;
     }
 
     static bool AnyPadHeld(GamepadControl c)
     {
         for (int pad = 0; pad < 4; pad++)
-            if (Input.GetGamepadControl(pad, c)) return true;
+            if (InputState.GetGamepadControl(pad, c)) return true;
         return false;
     }
 
@@ -322,7 +320,7 @@ public sealed class EventSystem
         Vector2 best = Vector2.Zero;
         for (int pad = 0; pad < 4; pad++)
         {
-            Vector2 s = Input.GetGamepadStick(pad);
+            Vector2 s = InputState.GetGamepadStick(pad);
             if (s.LengthSquared() > best.LengthSquared()) best = s;
         }
         const float push = 0.6f;
@@ -342,7 +340,7 @@ public sealed class EventSystem
 
         int dir = -1;
         for (int i = 0; i < 4; i++)
-            if (Input.GetKeyDown(DirectionKeys[i]) || AnyPad(DirectionPads[i])) { dir = i; break; }
+            if (InputState.GetKeyDown(DirectionKeys[i]) || AnyPad(DirectionPads[i])) { dir = i; break; }
         int stick = StickDirection();
         if (dir < 0 && stick >= 0 && stick != _stickDirection) dir = stick;
         _stickDirection = stick;
@@ -353,7 +351,7 @@ public sealed class EventSystem
         }
         else if (_heldDirection >= 0)
         {
-            if (Input.GetKey(DirectionKeys[_heldDirection]) || AnyPadHeld(DirectionPads[_heldDirection]) || stick == _heldDirection)
+            if (InputState.GetKey(DirectionKeys[_heldDirection]) || AnyPadHeld(DirectionPads[_heldDirection]) || stick == _heldDirection)
             {
                 _repeatTimer -= dt;
                 if (_repeatTimer <= 0f)
@@ -366,14 +364,14 @@ public sealed class EventSystem
         }
         if (dir >= 0) Move((MoveDirection)dir);
 
-        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space) || AnyPad(GamepadControl.Action1))
+        if (InputState.GetKeyDown(Key.Return) || InputState.GetKeyDown(Key.Space) || AnyPad(GamepadControl.Action1))
         {
             showFocusHighlight = true;
             if (focused != null) focused.OnSubmit();
             else SetFocus(DefaultFocus());
         }
 
-        if (Input.GetKeyDown(Key.Escape) || AnyPad(GamepadControl.Action2))
+        if (InputState.GetKeyDown(Key.Escape) || AnyPad(GamepadControl.Action2))
         {
             if (AlertDialog.isShowing) AlertDialog.CloseCurrent();
             else back?.Invoke();

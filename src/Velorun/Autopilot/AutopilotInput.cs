@@ -2,11 +2,9 @@ using Velorun.Engine.Input;
 
 namespace Velorun.Autopilot;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// The autopilot's hands: it presses the keys a player presses (arrows, space) and holds the fire key (the
-/// feed's keyboard entry for the fire button), all through <see cref="Input.feed"/>, so the game hears exactly
+/// feed's keyboard entry for the fire button), all through <see cref="InputState.feed"/>, so the game hears exactly
 /// what it hears from a player. A key pressed in one frame is let go in the next, so every press is one clean edge.
 /// </summary>
 public sealed class AutopilotInput
@@ -32,12 +30,12 @@ public sealed class AutopilotInput
     {
         // Held again every frame: a desktop window rewrites the fire key's entry from the real keyboard before
         // each frame, and only a fresh press survives that until the frame reads it.
-        if (firing) Input.feed.SetKeyboardControl(GamepadControl.Action1, true);
+        if (firing) InputState.feed.SetKeyboardControl(GamepadControl.Action1, true);
         for (int k = 1; k < pressedLastFrame.Length; k++)
         {
             if (!pressedLastFrame[k]) continue;
             pressedLastFrame[k] = false;
-            Input.feed.SetKey((Key)k, false);
+            InputState.feed.SetKey((Key)k, false);
         }
     }
 
@@ -54,8 +52,8 @@ public sealed class AutopilotInput
             case AutopilotCommand.None: return true;
         }
         Key key = KeyFor(command);
-        if (Input.GetKey(key)) return false;
-        Input.feed.SetKey(key, true);
+        if (InputState.GetKey(key)) return false;
+        InputState.feed.SetKey(key, true);
         pressedLastFrame[(int)key] = true;
         return true;
     }
@@ -64,7 +62,7 @@ public sealed class AutopilotInput
     {
         if (on == firing) return;
         firing = on;
-        Input.feed.SetKeyboardControl(GamepadControl.Action1, on);
+        InputState.feed.SetKeyboardControl(GamepadControl.Action1, on);
     }
 
     /// <summary>Lets go of everything (the autopilot is switched off).</summary>

@@ -7,8 +7,6 @@ using Velorun.Engine.UI;
 
 namespace Velorun.Game;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// The message shown when a level file or the level index cannot be read: the problem in words and
 /// a way back to the menu (its button, Enter, Escape or the gamepad's A or B). Survives scene
@@ -73,8 +71,8 @@ public sealed class LoadErrorScreen : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Escape)
-            || Input.GetGamepadControlDown(0, GamepadControl.Action1) || Input.GetGamepadControlDown(0, GamepadControl.Action2))
+        if (InputState.GetKeyDown(Key.Return) || InputState.GetKeyDown(Key.Escape)
+            || InputState.GetGamepadControlDown(0, GamepadControl.Action1) || InputState.GetGamepadControlDown(0, GamepadControl.Action2))
         {
             BackToMenu();
         }

@@ -10,7 +10,6 @@ using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Screens;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Menus;
 
@@ -139,7 +138,7 @@ public sealed class MainMenuUIController : Behaviour
     }
 
     static bool SubmitPressed() =>
-        Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space) || Input.virtualGamepad.GetControlDown(GamepadControl.Action1);
+        InputState.GetKeyDown(Key.Return) || InputState.GetKeyDown(Key.Space) || InputState.virtualGamepad.GetControlDown(GamepadControl.Action1);
 
     // Screens ---------------------------------------------------------------------------------------
 

@@ -5,8 +5,6 @@ using Velorun.Game;
 
 namespace Velorun.Player;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// Turns gestures, on-screen buttons and gamepads into the seven control messages. It never moves the
 /// ship itself: the ship, the gun, the tutorials and the dialogue listen to what it sends.
@@ -70,11 +68,11 @@ public sealed class InputController : Behaviour
         Instance = this;
         buttonControlsEnabled = StoredSettings.IsOn(VelorunConstants.Option.BUTTONSOPTION);
 
-        VirtualGamepad pad = Input.virtualGamepad;
+        VirtualGamepad pad = InputState.virtualGamepad;
         // The stick directions are read on their own below; letting them press the d-pad too would
         // count every push twice.
         pad.stickPressesDpad = false;
-        touchSwipeControl ??= Input.swipeRecognizer;
+        touchSwipeControl ??= InputState.swipeRecognizer;
         // A higher sensitivity means a shorter swipe.
         touchSwipeControl.sensitivity = StoredSettings.GetSwipeSensitivity();
 
@@ -98,7 +96,7 @@ public sealed class InputController : Behaviour
     protected override void OnDisable()
     {
         StopListening();
-        VirtualGamepad pad = Input.virtualGamepad;
+        VirtualGamepad pad = InputState.virtualGamepad;
         for (int i = 0; i < touchButtonControls.Length; i++)
             pad.RemoveTouchButton(touchButtonControls[i]);
     }
@@ -117,7 +115,7 @@ public sealed class InputController : Behaviour
         }
 
         // 2. Controls of the virtual pad; every row that holds sends, so one frame may send several.
-        VirtualGamepad pad = Input.virtualGamepad;
+        VirtualGamepad pad = InputState.virtualGamepad;
         if (pad.GetControlDown(GamepadControl.DpadUp)) Messenger.Send(GameMessages.SwipedUp);
         if (pad.GetControlDown(GamepadControl.DpadDown)) Messenger.Send(GameMessages.SwipedDown);
         if (pad.GetControlDown(GamepadControl.DpadRight) && !buttonControlsEnabled) Messenger.Send(GameMessages.SwipedRight);
@@ -144,7 +142,7 @@ public sealed class InputController : Behaviour
         }
 
         // 4. Finger tracking.
-        ReadOnlySpan<Touch> touches = Input.touches;
+        ReadOnlySpan<Touch> touches = InputState.touches;
         for (int i = 0; i < touches.Length; i++)
         {
             TouchPhase phase = touches[i].phase;
@@ -227,7 +225,7 @@ public sealed class InputController : Behaviour
 
     void AttachButtons()
     {
-        VirtualGamepad pad = Input.virtualGamepad;
+        VirtualGamepad pad = InputState.virtualGamepad;
         for (int i = 0; i < touchButtonControls.Length; i++)
             pad.AddTouchButton(touchButtonControls[i]);
         laidOutWidth = -1;
@@ -237,7 +235,7 @@ public sealed class InputController : Behaviour
     /// <summary>Places the buttons for the current window; cheap when its size has not changed.</summary>
     void LayOutButtons()
     {
-        int w = Input.screenWidth, h = Input.screenHeight;
+        int w = InputState.screenWidth, h = InputState.screenHeight;
         if (w == laidOutWidth && h == laidOutHeight) return;
         laidOutWidth = w;
         laidOutHeight = h;

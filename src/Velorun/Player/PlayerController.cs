@@ -12,8 +12,6 @@ using Velorun.Game;
 
 namespace Velorun.Player;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// The player's ship: flies forward on its own, moves between the elevations, rolls onto its side and
 /// back, boosts, takes damage and leaves with the boost-out at the end of a level. The roll that gates
@@ -254,11 +252,11 @@ public sealed class PlayerController : Behaviour
 
     void PollKeys()
     {
-        if (Input.GetKeyDown(Key.LeftArrow)) Messenger.Send(GameMessages.SwipedLeft);
-        if (Input.GetKeyDown(Key.RightArrow)) Messenger.Send(GameMessages.SwipedRight);
-        if (Input.GetKeyDown(Key.UpArrow)) Messenger.Send(GameMessages.SwipedUp);
-        if (Input.GetKeyDown(Key.DownArrow)) Messenger.Send(GameMessages.SwipedDown);
-        if (Input.GetKeyDown(Key.Space)) Messenger.Send(GameMessages.Tapped);
+        if (InputState.GetKeyDown(Key.LeftArrow)) Messenger.Send(GameMessages.SwipedLeft);
+        if (InputState.GetKeyDown(Key.RightArrow)) Messenger.Send(GameMessages.SwipedRight);
+        if (InputState.GetKeyDown(Key.UpArrow)) Messenger.Send(GameMessages.SwipedUp);
+        if (InputState.GetKeyDown(Key.DownArrow)) Messenger.Send(GameMessages.SwipedDown);
+        if (InputState.GetKeyDown(Key.Space)) Messenger.Send(GameMessages.Tapped);
     }
 
     // Accessors -------------------------------------------------------------------------------------

@@ -4,7 +4,6 @@ using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Services.Leaderboards;
 using Velorun.Engine.UI;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Screens;
 
@@ -69,7 +68,7 @@ public sealed class LeaderboardView : Behaviour
     protected override void Update()
     {
         if (!isOpen) return;
-        if (Input.GetKeyUp(Key.Escape) || Input.GetGamepadControlUp(0, GamepadControl.Action2)) Close();
+        if (InputState.GetKeyUp(Key.Escape) || InputState.GetGamepadControlUp(0, GamepadControl.Action2)) Close();
     }
 
     public void Open(string boardName)

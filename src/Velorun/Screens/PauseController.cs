@@ -3,7 +3,6 @@ using Velorun.Engine.Input;
 using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Screens;
 
@@ -36,7 +35,7 @@ public sealed class PauseController : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(Key.Escape) && !LeaderboardView.tookEscape)
+        if (InputState.GetKeyUp(Key.Escape) && !LeaderboardView.tookEscape)
         {
             if (Time.timeScale == 1f) PauseGame();
             else if (Time.timeScale == 0f)
@@ -45,13 +44,13 @@ public sealed class PauseController : Behaviour
                 GameManager.Instance?.loadMainMenu();
             }
         }
-        else if (Input.GetGamepadControlUp(0, GamepadControl.Start))
+        else if (InputState.GetGamepadControlUp(0, GamepadControl.Start))
         {
             if (Time.timeScale == 1f) PauseGame();
             else if (Time.timeScale == 0f) ResumeGame();
         }
 
-        if (!Input.hasFocus && Time.timeScale == 1f) PauseGame();
+        if (!InputState.hasFocus && Time.timeScale == 1f) PauseGame();
     }
 
     public void PauseGame()

@@ -62,7 +62,7 @@ public sealed class AutopilotFrameClock : Behaviour
         double median = FrameStats.Percentile(times, count, 0.5);
         double p99 = FrameStats.Percentile(times, count, 0.99);
         Console.WriteLine(FormattableString.Invariant(
-            $"autopilot window {Velorun.Engine.Input.Input.screenWidth}x{Velorun.Engine.Input.Input.screenHeight} bloom {(PostEffects.bloomEnabled ? "on" : "off")}: frames {count}  median {median:0.00} ms  p99 {p99:0.00} ms  ({Outcome()})"));
+            $"autopilot window {Velorun.Engine.Input.InputState.screenWidth}x{Velorun.Engine.Input.InputState.screenHeight} bloom {(PostEffects.bloomEnabled ? "on" : "off")}: frames {count}  median {median:0.00} ms  p99 {p99:0.00} ms  ({Outcome()})"));
         PlatformServices.application.Quit();
     }
 }

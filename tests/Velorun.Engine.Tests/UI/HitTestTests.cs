@@ -134,7 +134,7 @@ public class ControlPressTests
             ui.world.Step();
             ui.world.PointerUp();
             ui.world.Step();
-            if (Velorun.Engine.Input.Input.virtualGamepad.GetControlDown(GamepadControl.Action4)) taps++;
+            if (Velorun.Engine.Input.InputState.virtualGamepad.GetControlDown(GamepadControl.Action4)) taps++;
         }
         Assert.Equal(1, clicks["Pause"]);
         Assert.Equal(1, taps);

@@ -85,9 +85,9 @@ public class NavigationTests
         ui.world.PressGamepad(GamepadControl.Action1);
         Assert.Equal((0, 1), (clicks["Top"], clicks["Bottom"]));
         // The left stick moves focus as the d-pad does.
-        Velorun.Engine.Input.Input.feed.SetGamepadStick(0, new Vector2(0.1f, 0.9f));
+        Velorun.Engine.Input.InputState.feed.SetGamepadStick(0, new Vector2(0.1f, 0.9f));
         ui.world.Step(3);
-        Velorun.Engine.Input.Input.feed.SetGamepadStick(0, Vector2.Zero);
+        Velorun.Engine.Input.InputState.feed.SetGamepadStick(0, Vector2.Zero);
         ui.world.Step();
         Assert.Same(top, EventSystem.current.focused);
         ui.world.PressGamepad(GamepadControl.Action2);

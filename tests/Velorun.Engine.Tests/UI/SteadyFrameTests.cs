@@ -46,8 +46,8 @@ public class SteadyFrameTests
         void Frame()
         {
             frame++;
-            Velorun.Engine.Input.Input.feed.SetPointer(over + new Vector2(frame % 7, 0f));
-            Velorun.Engine.Input.Input.feed.SetKey(Key.DownArrow, frame % 20 == 0);
+            Velorun.Engine.Input.InputState.feed.SetPointer(over + new Vector2(frame % 7, 0f));
+            Velorun.Engine.Input.InputState.feed.SetKey(Key.DownArrow, frame % 20 == 0);
             bar.fillAmount = (frame % 100) / 100f;
             timer.fillAmount = (frame % 60) / 60f;
             clock.SetNumber(frame * 0.0167, "N2");

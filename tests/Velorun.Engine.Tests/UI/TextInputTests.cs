@@ -5,8 +5,6 @@ using Velorun.Engine.UI;
 
 namespace Velorun.Engine.Tests.UI;
 
-using Input = Velorun.Engine.Input.Input;
-
 public class TextInputTests
 {
     static TextInput MakeInput(UITestScene ui, out Vector2 centre)
@@ -19,7 +17,7 @@ public class TextInputTests
 
     static void Type(UITestScene ui, string s)
     {
-        foreach (char c in s) Input.feed.TypeChar(c);
+        foreach (char c in s) InputState.feed.TypeChar(c);
         ui.world.Step();
     }
 
@@ -61,7 +59,7 @@ public class TextInputTests
         using var ui = new UITestScene();
         var input = MakeInput(ui, out var centre);
         input.characterLimit = 12;
-        Input.feed.clipboardGetter = () => "Grid\nStorm";
+        InputState.feed.clipboardGetter = () => "Grid\nStorm";
         try
         {
             ui.world.Click(centre);
@@ -78,7 +76,7 @@ public class TextInputTests
         }
         finally
         {
-            Input.feed.clipboardGetter = null;
+            InputState.feed.clipboardGetter = null;
         }
     }
 

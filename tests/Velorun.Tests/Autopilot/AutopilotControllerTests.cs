@@ -7,7 +7,6 @@ using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Scenes;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Tests.Autopilot;
 
@@ -59,7 +58,7 @@ public sealed class AutopilotControllerTests : IDisposable
     static void HoldKeys()
     {
         foreach (var key in new[] { Key.UpArrow, Key.DownArrow, Key.Space, Key.LeftArrow, Key.RightArrow })
-            Input.feed.SetKey(key, true);
+            InputState.feed.SetKey(key, true);
     }
 
     int Heard(string name) => heard.TryGetValue(name, out int n) ? n : 0;

@@ -7,7 +7,7 @@ namespace Velorun.Engine.Input;
 /// calls <see cref="BeginFrame"/> once per frame before any Update, so every component of a frame
 /// sees the same keys, edges and touches. Edges ("Down"/"Up") are true for exactly one frame.
 /// </summary>
-public static class Input
+public static class InputState
 {
     private const int KeyCount = InputFeed.KeyCount;
     private const int ControlCount = InputFeed.ControlCount;
