@@ -223,10 +223,10 @@ public sealed class GameManager : Behaviour
 
     public void ShowLeaderBoardForCurrentLevel()
     {
-        if (currentLevel is { } level) ShowLeaderBoard(level.levelName);
+        if (currentLevel is { } level) ShowLeaderboard(level.levelName);
     }
 
-    public void ShowLeaderBoard(string leaderboardName)
+    public void ShowLeaderboard(string leaderboardName)
     {
         var boards = LeaderboardService.current;
         if (boards.isInitialised) boards.ShowLeaderboard(leaderboardName);
