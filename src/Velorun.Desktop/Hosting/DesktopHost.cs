@@ -7,10 +7,11 @@ using Velorun.Desktop.Rendering;
 using Velorun.Desktop.UI;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Input;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
 using Velorun.Game;
-using EngineInput = Velorun.Engine.Input.Input;
+using Velorun.Tools;
 
 namespace Velorun.Desktop.Hosting;
 
@@ -21,15 +22,19 @@ namespace Velorun.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost
 {
-    // Long enough for the JIT to finish optimising the per-frame code (tiering waits for calls and time).
-    public const int BenchWarmupFrames = 180;
 
     readonly DesktopOptions _o;
+    readonly LaunchRequest _launch;
 
     /// <summary>Mixes the game's sound for the device; the engine's mixer when left unset.</summary>
     public StereoMixCallback? mixer;
 
-    public DesktopHost(DesktopOptions options) { _o = options; }
+    /// <summary>A window set up as <paramref name="options"/> say, playing <paramref name="launch"/> (the options' own launch when null).</summary>
+    public DesktopHost(DesktopOptions options, LaunchRequest? launch = null)
+    {
+        _o = options;
+        _launch = launch ?? options.Launch;
+    }
 
     static bool NoDisplay() =>
         (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) &&
@@ -51,7 +56,7 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(flags);
 
         // The world first: the scene may choose the orientation, which decides the window's shape.
-        World world = LaunchSetup.Start(_o);
+        World world = LaunchSetup.Start(_launch);
         IApplicationService app = PlatformServices.application;
         bool landscape = app.isLandscape;
         (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);
@@ -76,8 +81,8 @@ public sealed class DesktopHost
         var audio = AudioOutput.Open(mixer, !_o.NoAudio);
         var raw = new RaylibRawInput();
         var pump = new InputPump();
-        EngineInput.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
-        EngineInput.feed.clipboardSetter = Raylib.SetClipboardText;
+        InputState.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
+        InputState.feed.clipboardSetter = Raylib.SetClipboardText;
         HookHaptics();
 
         string screenshots = DataPaths.ScreenshotFolder();
@@ -99,7 +104,7 @@ public sealed class DesktopHost
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             elapsed += dt;
 
-            pump.Pump(raw, EngineInput.feed);
+            pump.Pump(raw, InputState.feed);
             double tInput = Raylib.GetTime();
             world.Step(dt);
             double tStep = Raylib.GetTime();
@@ -129,7 +134,7 @@ public sealed class DesktopHost
             DevTextDrawer.DrawAll();
             Rlgl.DrawRenderBatchActive();
             double tDraw = Raylib.GetTime();
-            if (bench && frames >= BenchWarmupFrames)
+            if (bench && frames >= FrameStats.WarmupFrames)
             {
                 inputSum += tInput - frameStart;
                 stepSum += tStep - tInput;
@@ -153,8 +158,8 @@ public sealed class DesktopHost
             renderer.EndFrame();
 
             double now = Raylib.GetTime();
-            if (bench && frames == BenchWarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (bench && frames > BenchWarmupFrames && benchCount < benchTimes.Length)
+            if (bench && frames == FrameStats.WarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (bench && frames > FrameStats.WarmupFrames && benchCount < benchTimes.Length)
                 benchTimes[benchCount++] = now - lastPresent;
             lastPresent = now;
             if (bench && benchCount >= benchTimes.Length) done = true;
@@ -167,8 +172,8 @@ public sealed class DesktopHost
                               $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}; " +
                               $"allocated {GC.GetAllocatedBytesForCurrentThread() - benchAllocStart} bytes while measuring; " +
                               FormattableString.Invariant($"mean input {inputSum * 1000 / Math.Max(1, benchCount):0.00} ms, step {stepSum * 1000 / Math.Max(1, benchCount):0.00} ms, draw calls issued {drawSum * 1000 / Math.Max(1, benchCount):0.00} ms"));
-        EngineInput.feed.clipboardGetter = null;
-        EngineInput.feed.clipboardSetter = null;
+        InputState.feed.clipboardGetter = null;
+        InputState.feed.clipboardSetter = null;
         world.Shutdown();
         audio.Dispose();
         ui.Dispose();

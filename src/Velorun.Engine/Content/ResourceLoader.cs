@@ -22,7 +22,7 @@ public static class ResourceLoader
     private static string? s_builtInRoot;
 
     /// <summary>Largest text resource that is read; larger files are refused unread.</summary>
-    public static long MaxTextBytes { get; set; } = Json.LevelFileMaxBytes;
+    public static long MaxTextBytes { get; set; } = Json.DefaultMaxBytes;
 
     /// <summary>The user's resource folder; by default <c>Resources</c> in the data folder. Null restores the default.</summary>
     [AllowNull]
@@ -192,7 +192,7 @@ public static class ResourceLoader
         s_factories.Clear();
         s_userRoot = null;
         s_builtInRoot = null;
-        MaxTextBytes = Json.LevelFileMaxBytes;
+        MaxTextBytes = Json.DefaultMaxBytes;
     }
 
     private static string? FindIn(string root, string name)

@@ -22,12 +22,6 @@ public sealed class GameManager : Behaviour
 
     public static GameManager? Instance;
 
-    /// <summary>
-    /// A level asked for on the command line: played at start-up instead of opening the main menu.
-    /// Matched against the index by file name, then by level name; otherwise loaded by name.
-    /// </summary>
-    public static string? levelAtStartup;
-
     public MenuLevels levels = new() { levels = new List<MenuLevel>() };
     public MenuLevel? currentLevel;
     public int retries;
@@ -35,16 +29,17 @@ public sealed class GameManager : Behaviour
     public int currentSectionIndex;
     public bool landscapeOrientation;
     public bool isLevelEditor;
+    /// <summary>
+    /// A level asked for at launch: played at start-up instead of opening the main menu.
+    /// Matched against the index by file name, then by level name; otherwise loaded by name.
+    /// </summary>
+    public string? startupLevel;
     public int currentNumberOfFragmentsCollected;
     public int newNumberOfFragmentsCollected;
 
     bool duplicate;
 
-    static GameManager() => World.StaticReset += () =>
-    {
-        Instance = null;
-        levelAtStartup = null;
-    };
+    static GameManager() => World.StaticReset += () => Instance = null;
 
     protected override void Awake()
     {
@@ -66,15 +61,8 @@ public sealed class GameManager : Behaviour
         loadAllLevels();
         InitialiseServices();
         if (isLevelEditor) return;
-        if (levelAtStartup is { Length: > 0 } name)
-        {
-            levelAtStartup = null;
-            PlayAtStartup(name);
-        }
-        else
-        {
-            Invoke(LoadMainMenu, MainMenuDelay);
-        }
+        if (startupLevel is { Length: > 0 } name) PlayAtStartup(name);
+        else Invoke(OpenMainMenuWithoutFade, MainMenuDelay);
     }
 
     protected override void OnDestroy()
@@ -207,7 +195,7 @@ public sealed class GameManager : Behaviour
     });
 
     /// <summary>Opens the main menu at once, without a fade (start-up).</summary>
-    public void LoadMainMenu() => SceneManager.LoadScene(SceneNames.MainMenu);
+    public void OpenMainMenuWithoutFade() => SceneManager.LoadScene(SceneNames.MainMenu);
 
     public void showCredits() => AfterFadeOut(static () => SceneManager.LoadScene(SceneNames.Credits));
 
@@ -235,10 +223,10 @@ public sealed class GameManager : Behaviour
 
     public void ShowLeaderBoardForCurrentLevel()
     {
-        if (currentLevel is { } level) ShowLeaderBoard(level.levelName);
+        if (currentLevel is { } level) ShowLeaderboard(level.levelName);
     }
 
-    public void ShowLeaderBoard(string leaderboardName)
+    public void ShowLeaderboard(string leaderboardName)
     {
         var boards = LeaderboardService.current;
         if (boards.isInitialised) boards.ShowLeaderboard(leaderboardName);

@@ -10,11 +10,14 @@ namespace Velorun.Game;
 /// </summary>
 public static class LevelParser
 {
+    /// <summary>Largest level file (or level index) that is read; a larger one is refused unread.</summary>
+    public const int LevelFileMaxBytes = 4 * 1024 * 1024;
+
     public static Level LoadLevel(string levelJson) => LoadLevel(levelJson, "level");
 
     public static Level LoadLevel(string levelJson, string sourceName)
     {
-        var level = Json.FromJson<Level>(levelJson, sourceName);
+        var level = Json.FromJson<Level>(levelJson, sourceName, LevelFileMaxBytes);
         if (level is null) throw Fault(sourceName, "the file holds no level (null)");
         if (level.levelSections is null) throw Fault(sourceName, "the level has no \"levelSections\" list");
         if (level.timeLimit < 0) throw Fault(sourceName, "\"timeLimit\" is " + level.timeLimit + "; it must be 0 or more");
@@ -48,7 +51,7 @@ public static class LevelParser
 
     public static MenuLevels LoadMenuLevels(string levelsJson, string sourceName)
     {
-        var index = Json.FromJson<MenuLevels>(levelsJson, sourceName);
+        var index = Json.FromJson<MenuLevels>(levelsJson, sourceName, LevelFileMaxBytes);
         if (index is null) throw Fault(sourceName, "the file holds no level index (null)");
         if (index.levels is null) throw Fault(sourceName, "the index has no \"levels\" list");
         for (int i = 0; i < index.levels.Count; i++)

@@ -66,7 +66,7 @@ public sealed class MenuLevelViewController : Behaviour
 
     public void showLeaderBoardForLevel()
     {
-        if (level != null) GameManager.Instance?.ShowLeaderBoard(level.levelName);
+        if (level != null) GameManager.Instance?.ShowLeaderboard(level.levelName);
     }
 
     public void Create() { }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Game;
 using Velorun.Player;
@@ -23,7 +23,7 @@ public sealed class MenuShipDisplay : Behaviour
     public void ShowShip(string shipName)
     {
         if (shipName == shownName && shown != null) return;
-        if (!ContentLoader.TryLoad<GameObject>(Ships.MenuShipTemplatePrefix + shipName, out var template)) return;
+        if (!ResourceLoader.TryLoad<GameObject>(Ships.MenuShipTemplatePrefix + shipName, out var template)) return;
         if (shown != null) GameObject.Destroy(shown);
         shown = GameObject.Instantiate(template, transform.position, transform.rotation, transform);
         shown.transform.localPosition = Vector3.Zero;

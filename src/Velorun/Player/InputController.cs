@@ -5,8 +5,6 @@ using Velorun.Game;
 
 namespace Velorun.Player;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// Turns the flight actions of <see cref="GameActions"/> (keys, gamepads, gestures, on-screen buttons, the
 /// autopilot) into the seven control messages. It never moves the ship itself: the ship, the gun, the
@@ -71,11 +69,11 @@ public sealed class InputController : Behaviour
         Instance = this;
         buttonControlsEnabled = StoredSettings.IsOn(VelorunConstants.Option.BUTTONSOPTION);
 
-        VirtualGamepad pad = Input.virtualGamepad;
+        VirtualGamepad pad = InputState.virtualGamepad;
         // The stick has bindings of its own (height up and down only); pressing the d-pad as well would
         // make a sideways push boost or brake.
         pad.stickPressesDpad = false;
-        touchSwipeControl ??= Input.swipeRecognizer;
+        touchSwipeControl ??= InputState.swipeRecognizer;
         // A higher sensitivity means a shorter swipe.
         touchSwipeControl.sensitivity = StoredSettings.GetSwipeSensitivity();
 
@@ -99,7 +97,7 @@ public sealed class InputController : Behaviour
     protected override void OnDisable()
     {
         StopListening();
-        VirtualGamepad pad = Input.virtualGamepad;
+        VirtualGamepad pad = InputState.virtualGamepad;
         for (int i = 0; i < touchButtonControls.Length; i++)
             pad.RemoveTouchButton(touchButtonControls[i]);
     }
@@ -143,7 +141,7 @@ public sealed class InputController : Behaviour
         }
 
         // 4. Finger tracking.
-        ReadOnlySpan<Touch> touches = Input.touches;
+        ReadOnlySpan<Touch> touches = InputState.touches;
         for (int i = 0; i < touches.Length; i++)
         {
             TouchPhase phase = touches[i].phase;
@@ -226,7 +224,7 @@ public sealed class InputController : Behaviour
 
     void AttachButtons()
     {
-        VirtualGamepad pad = Input.virtualGamepad;
+        VirtualGamepad pad = InputState.virtualGamepad;
         for (int i = 0; i < touchButtonControls.Length; i++)
             pad.AddTouchButton(touchButtonControls[i]);
         laidOutWidth = -1;
@@ -236,7 +234,7 @@ public sealed class InputController : Behaviour
     /// <summary>Places the buttons for the current window; cheap when its size has not changed.</summary>
     void LayOutButtons()
     {
-        int w = Input.screenWidth, h = Input.screenHeight;
+        int w = InputState.screenWidth, h = InputState.screenHeight;
         if (w == laidOutWidth && h == laidOutHeight) return;
         laidOutWidth = w;
         laidOutHeight = h;

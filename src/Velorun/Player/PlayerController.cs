@@ -352,7 +352,7 @@ public sealed class PlayerController : Behaviour
         if (PlayerLinks.boostTutorialInProgress?.Invoke() == true)
             StartCoroutine(InfiniteBoost(newSpeed));
         else
-            StartCoroutine(Boost(newSpeed, BoostHoldTime));
+            StartCoroutine(TimedBoost(newSpeed, BoostHoldTime));
     }
 
     public void cancelBoost(Message _)
@@ -371,7 +371,7 @@ public sealed class PlayerController : Behaviour
     }
 
     /// <summary>A timed boost: ramp up, hold (unless braked), then slow down to the speed it started from.</summary>
-    public IEnumerator Boost(float newSpeed, float boostTime)
+    public IEnumerator TimedBoost(float newSpeed, float boostTime)
     {
         BeginBoost();
         float elapsed = 0f;

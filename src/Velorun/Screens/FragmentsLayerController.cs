@@ -150,10 +150,10 @@ public sealed class FragmentsLayerController : Behaviour
     public void removeFragmentsFromCurrentFragment(int numberOfFragmentsToRemove)
     {
         if (!isActiveAndEnabled) return;
-        StartCoroutine(RemoveFragmentsFromCurrentFragment(StoredCurrent(), numberOfFragmentsToRemove));
+        StartCoroutine(CountDownFragments(StoredCurrent(), numberOfFragmentsToRemove));
     }
 
-    public IEnumerator RemoveFragmentsFromCurrentFragment(int currentFragments, int numberOfFragmentsToRemove)
+    public IEnumerator CountDownFragments(int currentFragments, int numberOfFragmentsToRemove)
     {
         float elapsed = 0f;
         while (true)

@@ -301,7 +301,7 @@ public sealed class JsonTests
 
         var e = Assert.Throws<JsonFormatException>(() => Json.FromJson<Level>(huge, "Levels/Huge.json"));
 
-        Assert.Contains("over the limit of " + Json.LevelFileMaxBytes + " bytes", e.Message, StringComparison.Ordinal);
+        Assert.Contains("over the limit of " + Json.DefaultMaxBytes + " bytes", e.Message, StringComparison.Ordinal);
         Assert.StartsWith("Levels/Huge.json: ", e.Message, StringComparison.Ordinal);
         Assert.Equal(0, e.Line);
     }

@@ -1,9 +1,9 @@
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Scenes;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
 
 namespace Velorun.Tests.Game;
 
@@ -23,8 +23,8 @@ sealed class GameFixture : IDisposable
         world = new TestWorld(frameTime);
         resources = Path.Combine(world.dataFolder, "BuiltIn");
         Directory.CreateDirectory(Path.Combine(resources, "Levels"));
-        ContentLoader.BuiltInResourceRoot = resources;
-        ContentLoader.UserResourceRoot = Path.Combine(world.dataFolder, "User");
+        ResourceLoader.BuiltInResourceRoot = resources;
+        ResourceLoader.UserResourceRoot = Path.Combine(world.dataFolder, "User");
         GameLinks.current = links;
         VelorunGame.RegisterScenes();
         WriteIndex("""{"levels":[]}""");
@@ -85,8 +85,8 @@ sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        ContentLoader.BuiltInResourceRoot = null;
-        ContentLoader.UserResourceRoot = null;
+        ResourceLoader.BuiltInResourceRoot = null;
+        ResourceLoader.UserResourceRoot = null;
         world.Dispose();
     }
 }

@@ -14,7 +14,7 @@ public class StartUpTests : IDisposable
     [Fact]
     public void The_game_opens_on_the_splash_and_the_game_manager_opens_the_menu_three_seconds_later()
     {
-        VelorunGame.Start(level: null, editor: false);
+        VelorunGame.Start(new LaunchRequest());
         game.world.Step();
         Assert.Equal(SceneNames.Splash, game.sceneName);
         Assert.NotNull(GameManager.Instance);
@@ -63,7 +63,7 @@ public class StartUpTests : IDisposable
         game.WriteIndex("""{"levels":[{"levelName":"Neon Run","fileName":"NeonRun"}]}""");
         game.WriteLevel("NeonRun", false, 0, "", Levels.Section("obstacles"));
         game.WriteLevel("Loose", false, 0, "", Levels.Section("obstacles"));
-        VelorunGame.Start(asked, editor: false);
+        VelorunGame.Start(new LaunchRequest { level = asked });
         game.StepUntilGameplayStarted();
         Assert.Equal(file, GameManager.Instance!.currentLevel!.fileName);
         Assert.NotNull(game.sequencer.GetLevel());

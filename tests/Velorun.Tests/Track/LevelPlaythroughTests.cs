@@ -1,3 +1,4 @@
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
@@ -5,7 +6,6 @@ using Velorun.Game;
 using Velorun.Player;
 using Velorun.Scenes;
 using Velorun.Track;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
 
 namespace Velorun.Tests.Track;
 
@@ -136,8 +136,8 @@ public class LevelPlaythroughTests
     {
         const float dt = 1f / 60f;
         using var tw = new TestWorld(dt);
-        ContentLoader.BuiltInResourceRoot = null;
-        ContentLoader.UserResourceRoot = Path.Combine(tw.dataFolder, "User");
+        ResourceLoader.BuiltInResourceRoot = null;
+        ResourceLoader.UserResourceRoot = Path.Combine(tw.dataFolder, "User");
         VelorunGame.RegisterScenes();
         using (World.Current.Construction.Begin()) PersistentObjects.Build(isLevelEditor: true);
         tw.Step();

@@ -4,7 +4,7 @@ using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
 using Velorun.Game;
 
-namespace Velorun.Desktop.Hosting;
+namespace Velorun.Tools;
 
 /// <summary>
 /// Times whole frames of the real window while the autopilot plays (from one Update to the next: input,
@@ -13,8 +13,19 @@ namespace Velorun.Desktop.Hosting;
 /// </summary>
 public sealed class AutopilotFrameClock : Behaviour
 {
-    public int warmupFrames = DesktopHost.BenchWarmupFrames;
+    public const string ClockObject = "FrameClock";
+
+    public int warmupFrames = FrameStats.WarmupFrames;
     public int frames = 1800;
+
+    /// <summary>From now on (until the next world) each gameplay scene gets a clock timing this many frames.</summary>
+    public static void Install(int frames)
+    {
+        SceneManager.sceneLoaded += scene =>
+        {
+            if (scene.name == SceneNames.Gameplay) new GameObject(ClockObject).AddComponent<AutopilotFrameClock>().frames = frames;
+        };
+    }
 
     double[] times = [];
     int count;
@@ -22,9 +33,9 @@ public sealed class AutopilotFrameClock : Behaviour
     long last;
     bool done;
 
-    protected internal override void Start() => times = new double[Math.Max(1, frames)];
+    protected override void Start() => times = new double[Math.Max(1, frames)];
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (done) return;
         long now = Stopwatch.GetTimestamp();
@@ -51,7 +62,7 @@ public sealed class AutopilotFrameClock : Behaviour
         double median = FrameStats.Percentile(times, count, 0.5);
         double p99 = FrameStats.Percentile(times, count, 0.99);
         Console.WriteLine(FormattableString.Invariant(
-            $"autopilot window {Velorun.Engine.Input.Input.screenWidth}x{Velorun.Engine.Input.Input.screenHeight} bloom {(PostEffects.bloomEnabled ? "on" : "off")}: frames {count}  median {median:0.00} ms  p99 {p99:0.00} ms  ({Outcome()})"));
+            $"autopilot window {Velorun.Engine.Input.InputState.screenWidth}x{Velorun.Engine.Input.InputState.screenHeight} bloom {(PostEffects.bloomEnabled ? "on" : "off")}: frames {count}  median {median:0.00} ms  p99 {p99:0.00} ms  ({Outcome()})"));
         PlatformServices.application.Quit();
     }
 }

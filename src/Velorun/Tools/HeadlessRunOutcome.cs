@@ -1,4 +1,4 @@
-namespace Velorun.Autopilot;
+namespace Velorun.Tools;
 
 public enum HeadlessRunOutcome
 {

@@ -1,6 +1,6 @@
 using Velorun.Engine.Mathematics;
 
-namespace Velorun.Engine.UI;
+namespace Velorun;
 
 /// <summary>The shared colours of the game's neon look.</summary>
 public static class NeonTheme

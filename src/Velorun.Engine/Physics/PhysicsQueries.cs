@@ -1,7 +1,7 @@
 namespace Velorun.Engine.Physics;
 
 /// <summary>Queries against the current world's colliders.</summary>
-public static class Physics
+public static class PhysicsQueries
 {
     public const int AllLayers = ~0;
 

@@ -4,8 +4,6 @@ using Velorun.Engine.Input;
 
 namespace Velorun.Engine.Testing;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// A fresh world for a test or a headless run: its own temporary data folder, frames stepped at a chosen
 /// rate, and input injected through the same feed the desktop host writes.
@@ -24,8 +22,8 @@ public sealed class TestWorld : IDisposable
         this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "velorun-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(this.dataFolder);
         world = new World(new WorldOptions { randomSeed = seed, rethrowExceptions = rethrowExceptions, dataFolder = this.dataFolder });
-        Input.feed.SetScreenSize(1080, 1920);
-        Input.feed.SetFocused(true);
+        InputState.feed.SetScreenSize(1080, 1920);
+        InputState.feed.SetFocused(true);
     }
 
     /// <summary>Steps the given number of frames.</summary>
@@ -62,8 +60,8 @@ public sealed class TestWorld : IDisposable
 
     // Keys ------------------------------------------------------------------------------------------
 
-    public void KeyDown(Key key) => Input.feed.SetKey(key, true);
-    public void KeyUp(Key key) => Input.feed.SetKey(key, false);
+    public void KeyDown(Key key) => InputState.feed.SetKey(key, true);
+    public void KeyUp(Key key) => InputState.feed.SetKey(key, false);
 
     /// <summary>Presses a key for one frame and releases it on the next.</summary>
     public void PressKey(Key key)
@@ -78,11 +76,11 @@ public sealed class TestWorld : IDisposable
 
     public void GamepadDown(GamepadControl control, int pad = 0)
     {
-        Input.feed.SetGamepadConnected(pad, true);
-        Input.feed.SetGamepadControl(pad, control, true);
+        InputState.feed.SetGamepadConnected(pad, true);
+        InputState.feed.SetGamepadControl(pad, control, true);
     }
 
-    public void GamepadUp(GamepadControl control, int pad = 0) => Input.feed.SetGamepadControl(pad, control, false);
+    public void GamepadUp(GamepadControl control, int pad = 0) => InputState.feed.SetGamepadControl(pad, control, false);
 
     public void PressGamepad(GamepadControl control, int pad = 0)
     {
@@ -96,13 +94,13 @@ public sealed class TestWorld : IDisposable
 
     public void PointerDown(Vector2 at)
     {
-        Input.feed.SetPointer(at);
-        Input.feed.SetMouseButton(0, true);
+        InputState.feed.SetPointer(at);
+        InputState.feed.SetMouseButton(0, true);
     }
 
-    public void PointerMove(Vector2 to) => Input.feed.SetPointer(to);
+    public void PointerMove(Vector2 to) => InputState.feed.SetPointer(to);
 
-    public void PointerUp() => Input.feed.SetMouseButton(0, false);
+    public void PointerUp() => InputState.feed.SetMouseButton(0, false);
 
     /// <summary>A click: press, one frame held, release.</summary>
     public void Click(Vector2 at)

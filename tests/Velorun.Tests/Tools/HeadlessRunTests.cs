@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Velorun.Autopilot;
 using Velorun.Game;
+using Velorun.Tests.Autopilot;
+using Velorun.Tools;
 
-namespace Velorun.Tests.Autopilot;
+namespace Velorun.Tests.Tools;
 
 public sealed class HeadlessRunTests : IDisposable
 {

@@ -1,8 +1,11 @@
-namespace Velorun.Desktop.Hosting;
+namespace Velorun.Tools;
 
-/// <summary>Frame-time statistics for the render benchmark.</summary>
+/// <summary>Frame-time statistics for the benchmarks.</summary>
 public readonly record struct FrameStats(int frames, double meanMs, double medianMs, double p95Ms, double maxMs)
 {
+    /// <summary>Frames left untimed first: long enough for the JIT to finish optimising the per-frame code (tiering waits for calls and time).</summary>
+    public const int WarmupFrames = 180;
+
     /// <summary>From frame durations in seconds (the array is sorted in place).</summary>
     public static FrameStats FromSeconds(double[] seconds, int count)
     {

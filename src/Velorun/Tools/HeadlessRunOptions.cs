@@ -1,4 +1,6 @@
-namespace Velorun.Autopilot;
+using Velorun.Autopilot;
+
+namespace Velorun.Tools;
 
 /// <summary>What one headless play of a level is asked to do.</summary>
 public sealed class HeadlessRunOptions

@@ -1,12 +1,12 @@
+using Velorun.Autopilot;
 using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Scenes;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
 
-namespace Velorun.Autopilot;
+namespace Velorun.Tools;
 
 /// <summary>
 /// One level being played with no window: a fresh world in its own data folder, the game started as at
@@ -17,7 +17,6 @@ namespace Velorun.Autopilot;
 public sealed class HeadlessRunSession : IDisposable
 {
     public const float FrameTime = 1f / 60f;
-    public const string AutopilotObject = "Autopilot";
     /// <summary>Longest a level may take to start before the run gives up on it.</summary>
     public const float StartTimeout = 10f;
 
@@ -48,7 +47,7 @@ public sealed class HeadlessRunSession : IDisposable
         data = o.dataDir ?? Path.Combine(Path.GetTempPath(), "velorun-headless-" + Guid.NewGuid().ToString("N"));
         ownsData = o.dataDir == null;
         savedConsole = Log.ToConsole;
-        savedUserRoot = ContentLoader.UserResourceRoot;
+        savedUserRoot = ResourceLoader.UserResourceRoot;
         try
         {
             Directory.CreateDirectory(data);
@@ -60,7 +59,7 @@ public sealed class HeadlessRunSession : IDisposable
             if (file || o.resourceDir != null)
             {
                 swappedRoot = true;
-                ContentLoader.UserResourceRoot = file ? levelFolder : Path.GetFullPath(o.resourceDir!);
+                ResourceLoader.UserResourceRoot = file ? levelFolder : Path.GetFullPath(o.resourceDir!);
             }
             entry = ResolveLevel(o.level, levelFolder);
             Begin(o);
@@ -110,7 +109,7 @@ public sealed class HeadlessRunSession : IDisposable
         disposed = true;
         world?.Shutdown();
         Log.ToConsole = savedConsole;
-        if (swappedRoot) ContentLoader.UserResourceRoot = savedUserRoot == DefaultUserRoot() ? null : savedUserRoot;
+        if (swappedRoot) ResourceLoader.UserResourceRoot = savedUserRoot == DefaultUserRoot() ? null : savedUserRoot;
         TryDelete(levelFolder);
         if (ownsData) TryDelete(data);
     }
@@ -130,7 +129,7 @@ public sealed class HeadlessRunSession : IDisposable
             {
                 var info = new FileInfo(level);
                 if (!info.Exists) throw new HeadlessRunException("no level file '" + level + "'");
-                if (info.Length > Json.LevelFileMaxBytes) throw new HeadlessRunException("the level file '" + level + "' is too large");
+                if (info.Length > LevelParser.LevelFileMaxBytes) throw new HeadlessRunException("the level file '" + level + "' is too large");
                 text = File.ReadAllText(level);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -152,7 +151,7 @@ public sealed class HeadlessRunSession : IDisposable
         string levelText;
         try
         {
-            levelText = ContentLoader.LoadText(resource);
+            levelText = ResourceLoader.LoadText(resource);
         }
         catch (ResourceException e)
         {
@@ -191,7 +190,7 @@ public sealed class HeadlessRunSession : IDisposable
     {
         try
         {
-            return LevelParser.LoadMenuLevels(ContentLoader.LoadText(GameManager.LevelIndexResource), "levels.json").levels;
+            return LevelParser.LoadMenuLevels(ResourceLoader.LoadText(GameManager.LevelIndexResource), "levels.json").levels;
         }
         catch (Exception e) when (e is ResourceException or JsonFormatException)
         {

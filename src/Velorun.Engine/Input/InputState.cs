@@ -8,7 +8,7 @@ namespace Velorun.Engine.Input;
 /// sees the same keys, edges and touches. Edges ("Down"/"Up") are true for exactly one frame.
 /// Gameplay and menus ask <see cref="InputAction"/>s, which read their bindings from this snapshot.
 /// </summary>
-public static class Input
+public static class InputState
 {
     private const int KeyCount = InputFeed.KeyCount;
     private const int ControlCount = InputFeed.ControlCount;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Velorun.Game;
 
-namespace Velorun.Autopilot;
+namespace Velorun.Tools;
 
 /// <summary>
 /// Plays every level of the index, and the closing level, with the autopilot, and finds for each the largest

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Velorun.Autopilot;
+namespace Velorun.Tools;
 
 /// <summary>How a headless run went, and what its frames cost on this machine.</summary>
 public sealed class HeadlessRunReport
