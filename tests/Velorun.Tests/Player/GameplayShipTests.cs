@@ -56,7 +56,7 @@ public class GameplayShipTests : IDisposable
     [Fact]
     public void A_steady_frame_with_the_ship_flying_and_firing_allocates_nothing()
     {
-        game.WriteLevel("Steady", false, 60, "", Levels.Section("obstacles"));
+        game.WriteLevel("Steady", false, 60, "", Levels.LongSection);
         game.Play("Steady");
         game.world.StepSeconds(2f);
         // A long press under the mouse keeps the gun firing and the pooled bullets cycling.
