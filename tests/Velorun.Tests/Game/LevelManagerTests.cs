@@ -90,6 +90,19 @@ public class LevelManagerTests : IDisposable
         Assert.Equal(2, game.Heard(GameMessages.HideGameUI));
     }
 
+    [Theory]
+    [InlineData("dialog", new[] { GameMessages.PauseTimer, GameMessages.HideGameUI, GameMessages.StartDialog })]
+    [InlineData("tutorial", new[] { GameMessages.HideGameUI, GameMessages.StartTutorial })]
+    public void A_story_section_hides_the_hud_then_announces_itself_to_the_story_parts(string type, string[] expected)
+    {
+        game.WriteLevel("Story", true, 0, "", type == "dialog" ? Levels.Dialog("hello") : Levels.Section("tutorial"));
+        game.Play("Story", tutorial: true);
+        var log = new Velorun.Tests.Player.MessageLog(GameMessages.PauseTimer, GameMessages.HideGameUI, GameMessages.StartDialog, GameMessages.StartTutorial);
+        game.world.StepSeconds(1.1f);
+        Assert.Equal(expected, log.sent);
+        Assert.Equal([type == "dialog" ? "dialog hello" : "tutorial "], game.started);
+    }
+
     [Fact]
     public void An_interval_as_the_last_section_ends_the_level()
     {
