@@ -1,8 +1,12 @@
 using System.Numerics;
+using Velorun.Audio;
+using Velorun.Engine.Animation;
 using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
+using Velorun.Player;
+using Velorun.Track;
 
 namespace Velorun.Game;
 
@@ -40,11 +44,7 @@ public sealed class LevelManager : Behaviour
 
     bool levelEnded;
     bool intervalWaiting;
-    Action<Message>? onEndSection;
     Action? startSections, startNextWithoutMessage, showResultScreen;
-
-    static readonly List<Obstacle> NoObstacles = new();
-    static readonly List<Dialog> NoDialogs = new();
 
     static LevelManager() => World.StaticReset += () => Instance = null;
 
@@ -52,15 +52,11 @@ public sealed class LevelManager : Behaviour
 
     protected override void Awake()
     {
-        onEndSection = StartNextSection;
+        ListenWhileEnabled(GameMessages.EndSection, StartNextSection);
         startSections = StartSections;
         startNextWithoutMessage = StartNextWithoutMessage;
         showResultScreen = ShowResultScreen;
     }
-
-    protected override void OnEnable() => Messenger.AddListener(GameMessages.EndSection, onEndSection!, immediate: true);
-
-    protected override void OnDisable() => Messenger.RemoveListener(GameMessages.EndSection, onEndSection!, immediate: true);
 
     protected override void OnDestroy()
     {
@@ -79,6 +75,10 @@ public sealed class LevelManager : Behaviour
     }
 
     public Level? GetLevel() => level;
+
+    /// <summary>The section being played, or null before the first one and once the level has no more.</summary>
+    public LevelSection? currentSection =>
+        level?.levelSections is { } list && currentSectionIndex >= 0 && currentSectionIndex < list.Count ? list[currentSectionIndex] : null;
 
     List<LevelSection> sections => level?.levelSections ?? throw new InvalidOperationException("no level is loaded");
 
@@ -102,8 +102,7 @@ public sealed class LevelManager : Behaviour
             FailToLoad(e.Message);
             return false;
         }
-        var links = GameLinks.current;
-        links.SetTheme(level.startingTheme);
+        ThemeController.Instance?.setTheme(level.startingTheme);
         if ((!storyEnabled || manager.retries > 0) && !level.tutorial)
             level.levelSections!.RemoveAll(static s => s.sectionType == SectionTypes.Dialog);
         Broadcast(level.initialMessageBroadcasts);
@@ -118,7 +117,7 @@ public sealed class LevelManager : Behaviour
             else
             {
                 for (int i = 0; i < timelines.Count; i++)
-                    if (timelines[i].name == level.levelCutScene) links.PlayCutScene(director, timelines[i]);
+                    if (timelines[i].name == level.levelCutScene) PlayCutScene(timelines[i]);
                 // The timeline itself calls SetShipSpeed, StartLevelMusic and StartLevel.
             }
         }
@@ -128,6 +127,10 @@ public sealed class LevelManager : Behaviour
         }
         return true;
     }
+
+    /// <summary>A cut scene is an object carrying a timeline player (the director's own player as a fallback).</summary>
+    void PlayCutScene(GameObject timeline) =>
+        (timeline.GetComponent<TimelinePlayer>() ?? director?.GetComponent<TimelinePlayer>())?.Play();
 
     void BeginRun()
     {
@@ -157,8 +160,12 @@ public sealed class LevelManager : Behaviour
 
     void PrepareRun()
     {
-        GameLinks.current.SetBackgroundDistances(RunDistance, RunDistance);
-        GameLinks.current.SetShipSpeed();
+        if (BackgroundGenerator.Instance is { } background)
+        {
+            background.GenerationDistance = (int)RunDistance;
+            background.DestructionDistance = (int)RunDistance;
+        }
+        SetShipSpeed();
     }
 
     static void Broadcast(List<string>? names)
@@ -175,12 +182,12 @@ public sealed class LevelManager : Behaviour
 
     public void StartLevelMusic()
     {
-        if (level is not null) GameLinks.current.PlayMusic(level.startingMusic);
+        if (level is not null) AudioPlayer.Instance?.playMusic(level.startingMusic);
     }
 
-    public void SetShipSpeed() => GameLinks.current.SetShipSpeed();
+    public void SetShipSpeed() => PlayerController.Instance?.setShipSpeed();
 
-    public void SetPlayerSpeed(int speed) => GameLinks.current.SetPlayerSpeed(speed);
+    public void SetPlayerSpeed(int speed) => PlayerController.Instance?.setSpeed(speed);
 
     public void StartLevel()
     {
@@ -202,10 +209,9 @@ public sealed class LevelManager : Behaviour
     {
         if (level is null || sectionIndex < 0 || sectionIndex >= sections.Count) return;
         var section = sections[sectionIndex];
-        var links = GameLinks.current;
         Log.Info("section " + sectionIndex + " of " + sections.Count + ": " + section.sectionType);
         Broadcast(section.broadcastMessages);
-        links.ChangeCamera(section.camera);
+        CameraController.Instance?.ChangeCamera(section.camera);
         switch (section.sectionType)
         {
             case SectionTypes.BossFight:
@@ -218,17 +224,21 @@ public sealed class LevelManager : Behaviour
                 break;
             case SectionTypes.Obstacles:
                 Messenger.Send(GameMessages.ShowGameUI);
-                links.SetObstaclesToGenerate(section.obstacles ?? NoObstacles, player?.transform.position ?? Vector3.Zero,
-                    level.timeLimit > 0, IsFirstObstacleSection(sectionIndex), level.tutorial);
+                // The generator adds the section's triggers to the list it is given, so a section without
+                // obstacles gets a list of its own.
+                ObstacleGenerator2.Instance?.setObstaclesToGenerate(section.obstacles ??= new List<Obstacle>(),
+                    player?.transform.position ?? Vector3.Zero, level.timeLimit > 0, IsFirstObstacleSection(sectionIndex), level.tutorial);
                 break;
             case SectionTypes.Dialog:
                 Messenger.Send(GameMessages.PauseTimer);
                 Messenger.Send(GameMessages.HideGameUI);
-                links.InitialiseDialogSession(GameObject.Find(DialogManagerObject), section.dialogs ?? NoDialogs);
+                // The dialogue manager takes the lines from currentSection.
+                Messenger.Send(GameMessages.StartDialog);
                 break;
             case SectionTypes.Tutorial:
                 Messenger.Send(GameMessages.HideGameUI);
-                links.InitialiseTutorial(GameObject.Find(TutorialManagerObject), section.tutorial);
+                // The tutorial manager takes the tutorial's name from currentSection.
+                Messenger.Send(GameMessages.StartTutorial);
                 break;
             case SectionTypes.Interval:
                 Messenger.Send(GameMessages.HideGameUI);
@@ -291,7 +301,9 @@ public sealed class LevelManager : Behaviour
         var manager = GameManager.Instance;
         if (manager is not null) manager.currentSectionIndex = 0;
         StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
-        GameLinks.current.PerformBoostOut(showResultScreen!);
+        // Without a ship there is no boost-out to wait for; the level still completes.
+        if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
+        else ShowResultScreen();
         if (manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
     }
 

@@ -44,25 +44,8 @@ public sealed class InputController : Behaviour
     public bool shootEnabled = true;
 
     bool started;
-    bool listening;
     bool skipHeld;
     int laidOutWidth = -1, laidOutHeight = -1;
-
-    Action<Message> onDisableMovement = null!, onEnableMovement = null!, onDisableRotation = null!, onEnableRotation = null!,
-        onDisableBoost = null!, onEnableBoost = null!, onDisableGuns = null!, onEnableGuns = null!;
-
-    protected override void Awake()
-    {
-        // Handlers made once per component, so registering and removing them never allocates.
-        onDisableMovement = DisableMovement;
-        onEnableMovement = EnableMovement;
-        onDisableRotation = DisableRotation;
-        onEnableRotation = EnableRotation;
-        onDisableBoost = DisableBoost;
-        onEnableBoost = EnableBoost;
-        onDisableGuns = DisableGuns;
-        onEnableGuns = EnableGuns;
-    }
 
     protected override void Start()
     {
@@ -83,20 +66,25 @@ public sealed class InputController : Behaviour
 
         started = true;
         AttachButtons();
-        Listen();
+        // From here on the switches are heard whenever the controller is enabled.
+        ListenWhileEnabled(GameMessages.DisableMovement, DisableMovement);
+        ListenWhileEnabled(GameMessages.EnableMovement, EnableMovement);
+        ListenWhileEnabled(GameMessages.DisableRotation, DisableRotation);
+        ListenWhileEnabled(GameMessages.EnableRotation, EnableRotation);
+        ListenWhileEnabled(GameMessages.DisableBoost, DisableBoost);
+        ListenWhileEnabled(GameMessages.EnableBoost, EnableBoost);
+        ListenWhileEnabled(GameMessages.DisableGuns, DisableGuns);
+        ListenWhileEnabled(GameMessages.EnableGuns, EnableGuns);
     }
 
     protected override void OnEnable()
     {
         // A controller switched off and on again picks up where it was.
-        if (!started) return;
-        AttachButtons();
-        Listen();
+        if (started) AttachButtons();
     }
 
     protected override void OnDisable()
     {
-        StopListening();
         VirtualGamepad pad = InputState.virtualGamepad;
         for (int i = 0; i < touchButtonControls.Length; i++)
             pad.RemoveTouchButton(touchButtonControls[i]);
@@ -249,33 +237,5 @@ public sealed class InputController : Behaviour
         if (held && !skipHeld)
             SkipDialogWithButtonControl();
         skipHeld = held;
-    }
-
-    void Listen()
-    {
-        if (listening) return;
-        listening = true;
-        Messenger.AddListener(GameMessages.DisableMovement, onDisableMovement, true);
-        Messenger.AddListener(GameMessages.EnableMovement, onEnableMovement, true);
-        Messenger.AddListener(GameMessages.DisableRotation, onDisableRotation, true);
-        Messenger.AddListener(GameMessages.EnableRotation, onEnableRotation, true);
-        Messenger.AddListener(GameMessages.DisableBoost, onDisableBoost, true);
-        Messenger.AddListener(GameMessages.EnableBoost, onEnableBoost, true);
-        Messenger.AddListener(GameMessages.DisableGuns, onDisableGuns, true);
-        Messenger.AddListener(GameMessages.EnableGuns, onEnableGuns, true);
-    }
-
-    void StopListening()
-    {
-        if (!listening) return;
-        listening = false;
-        Messenger.RemoveListener(GameMessages.DisableMovement, onDisableMovement);
-        Messenger.RemoveListener(GameMessages.EnableMovement, onEnableMovement);
-        Messenger.RemoveListener(GameMessages.DisableRotation, onDisableRotation);
-        Messenger.RemoveListener(GameMessages.EnableRotation, onEnableRotation);
-        Messenger.RemoveListener(GameMessages.DisableBoost, onDisableBoost);
-        Messenger.RemoveListener(GameMessages.EnableBoost, onEnableBoost);
-        Messenger.RemoveListener(GameMessages.DisableGuns, onDisableGuns);
-        Messenger.RemoveListener(GameMessages.EnableGuns, onEnableGuns);
     }
 }

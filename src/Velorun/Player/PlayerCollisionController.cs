@@ -25,24 +25,7 @@ public sealed class PlayerCollisionController : Behaviour
     public ObjectPool? particlePool;
     public ObjectPool? projectilePool;
 
-    bool listening;
-    Action<Message> onDisableCollider = null!;
-
-    protected override void Awake() => onDisableCollider = DisableCollider;
-
-    protected override void OnEnable()
-    {
-        if (listening) return;
-        listening = true;
-        Messenger.AddListener(GameMessages.DisablePlayerCollider, onDisableCollider);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!listening) return;
-        listening = false;
-        Messenger.RemoveListener(GameMessages.DisablePlayerCollider, onDisableCollider);
-    }
+    protected override void Awake() => ListenWhileEnabled(GameMessages.DisablePlayerCollider, DisableCollider);
 
     protected override void Start()
     {

@@ -24,45 +24,18 @@ public sealed class PlayerGunController : Behaviour
     public int gunUsed = 1;
     public ObjectPool? projectilePool;
 
-    bool listening;
-    Action<Message> onLongPressed = null!, onLetGo = null!, onDisableGuns = null!, onEnableGuns = null!,
-        onDisableControls = null!, onEnableControls = null!;
     Action enableControlsDelayed = null!;
 
     protected override void Awake()
     {
-        onLongPressed = inititateGunShot;
-        onLetGo = stopGunShot;
-        onDisableGuns = DisableGuns;
-        onEnableGuns = EnableGuns;
-        onDisableControls = DisableControls;
-        onEnableControls = EnableControls;
-        enableControlsDelayed = EnableControlsDelayed;
-    }
-
-    protected override void OnEnable()
-    {
-        if (listening) return;
-        listening = true;
-        Messenger.AddListener(GameMessages.LongPressed, onLongPressed);
-        Messenger.AddListener(GameMessages.LetGo, onLetGo);
-        Messenger.AddListener(GameMessages.DisableGuns, onDisableGuns, true);
-        Messenger.AddListener(GameMessages.EnableGuns, onEnableGuns, true);
+        ListenWhileEnabled(GameMessages.LongPressed, inititateGunShot);
+        ListenWhileEnabled(GameMessages.LetGo, stopGunShot);
+        ListenWhileEnabled(GameMessages.DisableGuns, DisableGuns);
+        ListenWhileEnabled(GameMessages.EnableGuns, EnableGuns);
         // The gun keeps quiet during dialogue, as the ship does.
-        Messenger.AddListener(GameMessages.DisableControls, onDisableControls, true);
-        Messenger.AddListener(GameMessages.EnableControls, onEnableControls, true);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!listening) return;
-        listening = false;
-        Messenger.RemoveListener(GameMessages.LongPressed, onLongPressed);
-        Messenger.RemoveListener(GameMessages.LetGo, onLetGo);
-        Messenger.RemoveListener(GameMessages.DisableGuns, onDisableGuns, true);
-        Messenger.RemoveListener(GameMessages.EnableGuns, onEnableGuns, true);
-        Messenger.RemoveListener(GameMessages.DisableControls, onDisableControls, true);
-        Messenger.RemoveListener(GameMessages.EnableControls, onEnableControls, true);
+        ListenWhileEnabled(GameMessages.DisableControls, DisableControls);
+        ListenWhileEnabled(GameMessages.EnableControls, EnableControls);
+        enableControlsDelayed = EnableControlsDelayed;
     }
 
     protected override void Start() => projectilePool = PoolManager.Get(PlayerEffects.ProjectilePoolName);

@@ -33,11 +33,11 @@ public sealed class AutopilotControllerTests : IDisposable
         SceneManager.sceneLoaded += _ =>
         {
             foreach (string name in new[] { GameMessages.SwipedUp, GameMessages.SwipedDown, GameMessages.Tapped, GameMessages.SwipedRight, GameMessages.PassedBlock, GameMessages.PlayerDamaged, GameMessages.LongPressed, GameMessages.LetGo })
-                Messenger.AddListener(name, _ =>
+                Messenger.Subscribe(name, _ =>
                 {
                     heard[name] = Heard(name) + 1;
                     if (name == GameMessages.SwipedUp && firstUpAt < 0f) firstUpAt = Time.time;
-                }, immediate: true);
+                });
         };
         world.Step();
         if (deaf) HoldKeys();

@@ -146,16 +146,16 @@ public class LevelPlaythroughTests
 
         var pilot = new Pilot();
         int fragments = 0;
-        Messenger.AddListener(GameMessages.FragmentCollected, _ => fragments++, immediate: true);
+        Messenger.Subscribe(GameMessages.FragmentCollected, _ => fragments++);
         var hits = new List<string>();
-        Messenger.AddListener(GameMessages.PlayerDamaged, _ =>
+        Messenger.Subscribe(GameMessages.PlayerDamaged, _ =>
         {
             var ship = PlayerController.Instance!;
             string near = "";
             foreach (GameObject o in ObstacleGenerator2.Instance!.generatedObjects)
                 if (MathF.Abs(o.transform.position.Z - ship.transform.position.Z) < 3f) near += o.name + "@" + o.transform.position.Y + " ";
             hits.Add($"y {ship.transform.position.Y:F2} idx {ship.currentElevationIndex} rot {ship.rotation}: {near}");
-        }, immediate: true);
+        });
         bool done = false;
         for (float t = 0f; t < 240f && !done; t += dt)
         {
