@@ -68,7 +68,7 @@ public sealed class InputController : Behaviour
     protected override void Start()
     {
         Instance = this;
-        buttonControlsEnabled = StoredSettings.IsOn(VelorunConstants.Option.BUTTONSOPTION);
+        buttonControlsEnabled = StoredSettings.Buttons.isOn;
 
         VirtualGamepad pad = Input.virtualGamepad;
         // The stick directions are read on their own below; letting them press the d-pad too would
@@ -76,7 +76,7 @@ public sealed class InputController : Behaviour
         pad.stickPressesDpad = false;
         touchSwipeControl ??= Input.swipeRecognizer;
         // A higher sensitivity means a shorter swipe.
-        touchSwipeControl.sensitivity = StoredSettings.GetSwipeSensitivity();
+        touchSwipeControl.sensitivity = StoredSettings.SwipeSensitivity.value;
 
         touchSwipeControl.enabled = !buttonControlsEnabled;
         for (int i = 0; i < touchButtonControls.Length; i++)

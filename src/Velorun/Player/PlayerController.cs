@@ -182,7 +182,7 @@ public sealed class PlayerController : Behaviour
 
     // Catalogue and model ---------------------------------------------------------------------------
 
-    static string SelectedShipName() => Ships.ResolveName(StoredSettings.GetSelectedShipPlain());
+    static string SelectedShipName() => Ships.ResolveName(StoredSettings.SelectedShip.value);
 
     public void loadSelectedShipProperties()
     {
@@ -488,9 +488,7 @@ public sealed class PlayerController : Behaviour
         if (destroyedOnce) return;
         destroyedOnce = true;
 
-        int banked = PlayerPrefs.GetInt(StoredSettings.NewFragmentsKey, 0);
-        int collected = LevelSessionController.Instance?.getNumberOfFragments() ?? 0;
-        StoredSettings.SetNewFragments(banked + collected);
+        StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);

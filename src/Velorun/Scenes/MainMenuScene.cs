@@ -189,8 +189,7 @@ public static class MainMenuScene
         Transform r = rows.transform;
         Color accent = NeonTheme.cyan;
 
-        var sound = MenuWidgets.OptionRow(r, "Sound", Option.SOUNDOPTION, accent);
-        sound.toggledChanged += _ => MenuAudioPlayer.Instance?.checkMute();
+        MenuWidgets.OptionRow(r, "Sound", Option.SOUNDOPTION, accent);
         VolumeRow(r, "MasterVolume", "Master Volume", SettingSlider.MasterVolume, accent);
         VolumeRow(r, "MusicVolume", "Music Volume", SettingSlider.MusicVolume, accent);
         VolumeRow(r, "EffectsVolume", "Effects Volume", SettingSlider.EffectsVolume, accent);

@@ -3,6 +3,7 @@ using Velorun.Engine.Services;
 using Velorun.Engine.Services.Leaderboards;
 using Velorun.Game;
 using Velorun.Scenes;
+using Velorun.Engine.Storage;
 
 namespace Velorun.Tests.Game;
 
@@ -100,7 +101,7 @@ public class GameManagerTests : IDisposable
     [InlineData(2, false)]
     public void The_landscape_option_allows_both_landscapes_and_no_portrait(int stored, bool landscape)
     {
-        StoredSettings.SetOption(Option.LANDSCAPEORIENTATION, stored);
+        StoredSettings.ForOption(Option.LANDSCAPEORIENTATION).value = stored;
         game.world.Step();
         var app = PlatformServices.application;
         Assert.Equal(landscape, game.manager.landscapeOrientation);

@@ -24,7 +24,7 @@ public class LevelManagerTests : IDisposable
     [InlineData(true, true, 1, "dialog one")]
     public void Story_sections_are_skipped_with_the_option_or_on_a_retry_but_never_in_a_tutorial(bool skipOption, bool tutorial, int restarts, string firstSection)
     {
-        StoredSettings.SetOption(Option.SKIPSTORYOPTION, skipOption ? 1 : 0);
+        StoredSettings.ForOption(Option.SKIPSTORYOPTION).value = skipOption ? 1 : 0;
         game.WriteLevel("Story", tutorial, 0, "", DialogDialogObstacles);
         game.Play("Story");
         for (int i = 0; i < restarts; i++) game.Restart();
@@ -138,7 +138,7 @@ public class LevelManagerTests : IDisposable
         Messenger.Send(GameMessages.EndSection);
         game.sequencer.EndLevel();
 
-        Assert.Equal(12, StoredSettings.GetNewFragments());
+        Assert.Equal(12, StoredSettings.NewFragments.value);
         Assert.Single(game.links.boostOuts);
         Assert.Equal(1, game.Heard(GameMessages.PauseCountDown));
         Assert.Equal((1, 0), (game.sequencer.currentSectionIndex, game.manager.currentSectionIndex));

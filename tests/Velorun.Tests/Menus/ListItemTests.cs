@@ -48,7 +48,7 @@ public class ListItemTests : IDisposable
     [Fact]
     public void No_score_on_the_leaderboard_keeps_the_stored_record()
     {
-        StoredSettings.SetBestScore("Two", 800);
+        StoredSettings.BestScore.Set("Two", 800);
         var item = LevelItem(withBestScore: true);
         item.SetLevel(Level("Two"));
         f.boards.AnswerAll(null);
@@ -127,7 +127,7 @@ public class ListItemTests : IDisposable
     [InlineData("BlueStreak", 2, "1000")]
     public void The_price_line_says_Owned_or_the_price(string ship, int stored, string shown)
     {
-        if (stored >= 0) PlayerPrefs.SetInt(ship + "Unlocked", stored);
+        if (stored >= 0) PlayerPrefs.SetInt(StoredSettings.ShipUnlocked.KeyFor(ship), stored);
         var item = ShipItem();
         item.SetShip(Ships.Find(ship)!);
         Assert.Equal(ship, item.shipName!.text);

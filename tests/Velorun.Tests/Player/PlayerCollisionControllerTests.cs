@@ -17,7 +17,7 @@ public class PlayerCollisionControllerTests
     ];
 
     static ShipRig Rig(bool haptics = false) =>
-        new(() => { if (haptics) StoredSettings.SetOption(VelorunConstants.Option.HAPTICFEEDBACKOPTION, 1); }, withInput: false);
+        new(() => { if (haptics) StoredSettings.ForOption(VelorunConstants.Option.HAPTICFEEDBACKOPTION).value = 1; }, withInput: false);
 
     static ObjectPool Items => PoolManager.Get("LevelItemsPool");
 

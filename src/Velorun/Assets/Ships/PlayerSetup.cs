@@ -88,7 +88,7 @@ public static class PlayerSetup
         ship.virtualRotationLayer = virtualLayer;
         ship.shipModelSlot = slot;
         ship.boostParticles = boost;
-        string selected = ShipCatalogue.ResolveName(StoredSettings.GetSelectedShipPlain());
+        string selected = ShipCatalogue.ResolveName(StoredSettings.SelectedShip.value);
         if (ShipCatalogue.Find(selected) != null)
             ship.damageShipTexture = ShipModels.DamageTexture(selected);
         collision.playerController = ship;
