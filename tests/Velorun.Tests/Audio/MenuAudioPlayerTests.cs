@@ -105,4 +105,23 @@ public sealed class MenuAudioPlayerTests : IDisposable
         Assert.True(menu.music.isPlaying);
         Assert.True(PeakOver(0.5f) > 0.01f);
     }
+
+    [Fact]
+    public void The_menu_hears_the_sound_setting_change_wherever_it_is_changed_from()
+    {
+        MenuAudioPlayer menu = Menu(soundOn: true);
+
+        StoredSettings.Sound.value = 0;
+        Assert.False(menu.audioEnabled);
+        Assert.True(menu.music!.mute);
+
+        StoredSettings.Sound.value = 1;
+        Assert.True(menu.audioEnabled);
+        Assert.False(menu.music.mute);
+
+        // Gone from the scene, it no longer listens.
+        menu.gameObject.SetActive(false);
+        StoredSettings.Sound.value = 0;
+        Assert.True(menu.audioEnabled);
+    }
 }

@@ -122,8 +122,8 @@ public class GameManagerTests : IDisposable
     public void The_index_entries_take_best_and_rank_from_the_stored_values_under_their_file_name()
     {
         game.WriteIndex("""{"levels":[{"levelName":"One","fileName":"L1","best":99,"rank":9}]}""");
-        Velorun.Engine.Storage.PlayerPrefs.SetInt("L1", 40);
-        Velorun.Engine.Storage.PlayerPrefs.SetInt("L1Rank", 2);
+        StoredSettings.BestScore.Set("L1", 40);
+        StoredSettings.Rank.Set("L1", 2);
         game.world.Step();
         var entry = game.manager.levels.levels![0];
         Assert.Equal((40, 2), (entry.best, entry.rank));

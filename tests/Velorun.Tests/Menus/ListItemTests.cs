@@ -42,7 +42,7 @@ public class ListItemTests : IDisposable
         item.SetLevel(Level("Two"));
         f.boards.AnswerAll(12345);
         Assert.Equal("Best : 12345", item.bestScore!.text);
-        Assert.Equal(12345, PlayerPrefs.GetInt("Two", 0));
+        Assert.Equal(12345, StoredSettings.BestScore.Get("Two"));
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class ListItemTests : IDisposable
         item.SetLevel(Level("Two"));
         f.boards.AnswerAll(null);
         Assert.Equal("No record yet", item.bestScore!.text);
-        Assert.Equal(800, PlayerPrefs.GetInt("Two", 0));
+        Assert.Equal(800, StoredSettings.BestScore.Get("Two"));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class ListItemTests : IDisposable
         item.SetLevel(Level("Two"));
         Assert.Equal(1, f.boards.pending);
         f.boards.AnswerAll(999);
-        Assert.Equal(0, PlayerPrefs.GetInt("Two", 0));
+        Assert.Equal(0, StoredSettings.BestScore.Get("Two"));
     }
 
     [Fact]

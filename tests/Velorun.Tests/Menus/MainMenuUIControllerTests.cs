@@ -166,7 +166,7 @@ public class MainMenuUIControllerTests : IDisposable
         {
             Assert.Equal(("Ship Bought!", "You can now play with this ship!", "Awesome!"), f.alerts.shown.Single());
             Assert.Equal(0, StoredSettings.CurrentFragments.value);
-            Assert.Equal(1, PlayerPrefs.GetInt("BlueStreakUnlocked", 0));
+            Assert.Equal(1, PlayerPrefs.GetInt(StoredSettings.ShipUnlocked.KeyFor("BlueStreak"), 0));
             Assert.False(f.menu.buyShipButton.activeSelf);
             Assert.True(f.menu.startWithShipButton!.activeSelf);
         }
@@ -174,7 +174,7 @@ public class MainMenuUIControllerTests : IDisposable
         {
             Assert.Equal(("Insufficient Fragments", "You do not have enough fragments to buy this ship.", "Got it"), f.alerts.shown.Single());
             Assert.Equal(999, StoredSettings.CurrentFragments.value);
-            Assert.Equal(0, PlayerPrefs.GetInt("BlueStreakUnlocked", 0));
+            Assert.Equal(0, PlayerPrefs.GetInt(StoredSettings.ShipUnlocked.KeyFor("BlueStreak"), 0));
             Assert.True(f.menu.buyShipButton.activeSelf);
         }
         Assert.False(f.menu.isPurchasePanelShowing);
@@ -227,7 +227,7 @@ public class MainMenuUIControllerTests : IDisposable
     public void Flying_an_owned_ship_stores_it_and_starts_where_the_player_left_off()
     {
         f.Complete("One");
-        PlayerPrefs.SetInt("TyrantUnlocked", 1);
+        PlayerPrefs.SetInt(StoredSettings.ShipUnlocked.KeyFor("Tyrant"), 1);
         f.Open();
         f.menu.continueButtonHandle();
         f.Step(0.6f);

@@ -78,7 +78,7 @@ public class MenuFlowTests : IDisposable
         f.Open();
         f.menu.SwitchToSettingsMenu();
         f.Step(0.6f);
-        var bloom = f.game.world.FindComponent<ToggleController>("BLOOM");
+        var bloom = f.game.world.FindComponent<ToggleController>(StoredSettings.Bloom.key);
         bloom.GetComponent<Engine.UI.Button>()!.Press();
         f.Step(0.1f);
         Assert.True(Engine.Rendering.PostEffects.bloomEnabled);

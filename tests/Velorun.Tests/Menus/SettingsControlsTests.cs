@@ -130,12 +130,13 @@ public class SettingsControlsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SettingSlider.MasterVolume, "MASTERVOLUME")]
-    [InlineData(SettingSlider.MusicVolume, "MUSICVOLUME")]
-    [InlineData(SettingSlider.EffectsVolume, "EFFECTSVOLUME")]
-    [InlineData(SettingSlider.CameraShake, "CAMERASHAKE")]
-    public void Setting_sliders_store_and_apply_their_value(SettingSlider setting, string key)
+    [InlineData(SettingSlider.MasterVolume)]
+    [InlineData(SettingSlider.MusicVolume)]
+    [InlineData(SettingSlider.EffectsVolume)]
+    [InlineData(SettingSlider.CameraShake)]
+    public void Setting_sliders_store_and_apply_their_value(SettingSlider setting)
     {
+        string key = SettingSliderController.Setting(setting).key;
         using (World.Current.Construction.Begin())
         {
             var go = new GameObject("Setting");
