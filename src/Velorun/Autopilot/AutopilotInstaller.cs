@@ -12,7 +12,7 @@ public static class AutopilotInstaller
         SceneManager.sceneLoaded += scene =>
         {
             if (scene.name != SceneNames.Gameplay) return;
-            var pilot = new GameObject(HeadlessRun.AutopilotObject).AddComponent<AutopilotController>();
+            var pilot = new GameObject(SceneObjectNames.Autopilot).AddComponent<AutopilotController>();
             pilot.reactionDelay = reactionDelay;
         };
     }

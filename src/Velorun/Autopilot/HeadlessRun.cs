@@ -14,7 +14,6 @@ public static class HeadlessRun
     public const float FrameTime = HeadlessRunSession.FrameTime;
     /// <summary>Frames left out of the allocation figure: the scene is built and the JIT settles meanwhile.</summary>
     public const int WarmupFrames = 300;
-    public const string AutopilotObject = HeadlessRunSession.AutopilotObject;
 
     public static HeadlessRunReport Run(HeadlessRunOptions o)
     {

@@ -17,7 +17,6 @@ namespace Velorun.Autopilot;
 public sealed class HeadlessRunSession : IDisposable
 {
     public const float FrameTime = 1f / 60f;
-    public const string AutopilotObject = "Autopilot";
     /// <summary>Longest a level may take to start before the run gives up on it.</summary>
     public const float StartTimeout = 10f;
 

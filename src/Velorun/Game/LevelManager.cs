@@ -18,9 +18,6 @@ public sealed class LevelManager : Behaviour
 {
     public const float SectionStartDelay = 1.0f;
     public const float RunDistance = 250f;
-    public const string PlayerObject = "Player";
-    public const string DialogManagerObject = "DialogManager";
-    public const string TutorialManagerObject = "TutorialManager";
 
     public static LevelManager? Instance;
 
@@ -84,7 +81,7 @@ public sealed class LevelManager : Behaviour
 
     bool LoadLevel()
     {
-        if (GameObject.Find(PlayerObject) is { } ship) player = ship;
+        if (GameObject.Find(SceneObjectNames.Player) is { } ship) player = ship;
         var manager = GameManager.Instance;
         if (manager?.currentLevel is not { } entry)
         {
@@ -224,11 +221,11 @@ public sealed class LevelManager : Behaviour
             case SectionTypes.Dialog:
                 Messenger.Send(GameMessages.PauseTimer);
                 Messenger.Send(GameMessages.HideGameUI);
-                links.InitialiseDialogSession(GameObject.Find(DialogManagerObject), section.dialogs ?? NoDialogs);
+                links.InitialiseDialogSession(GameObject.Find(SceneObjectNames.DialogManager), section.dialogs ?? NoDialogs);
                 break;
             case SectionTypes.Tutorial:
                 Messenger.Send(GameMessages.HideGameUI);
-                links.InitialiseTutorial(GameObject.Find(TutorialManagerObject), section.tutorial);
+                links.InitialiseTutorial(GameObject.Find(SceneObjectNames.TutorialManager), section.tutorial);
                 break;
             case SectionTypes.Interval:
                 Messenger.Send(GameMessages.HideGameUI);

@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Player;
 
@@ -25,8 +26,8 @@ public sealed class BulletController : Behaviour
     {
         trailRenderer ??= GetComponent<TrailRenderer>();
         collider ??= GetComponent<Collider>();
-        particlePool ??= PoolManager.Get(PlayerEffects.ParticlePoolName);
-        projectilePool ??= PoolManager.Get(PlayerEffects.ProjectilePoolName);
+        particlePool ??= PoolManager.Get(PoolNames.Particles);
+        projectilePool ??= PoolManager.Get(PoolNames.Projectiles);
         bulletLifeTime = bulletLifeSpan;
     }
 

@@ -30,7 +30,6 @@ public sealed class PlayerController : Behaviour
     public const float BoostHoldTime = 2f;
     public const float SlowDownTime = 0.3f;
     public const string DestructionEffect = "PlaneDestructionParticles";
-    public const string BackgroundParticlesName = "BackGroundParticles";
     public const string EndCameraName = "End";
 
     public float speed;
@@ -157,7 +156,7 @@ public sealed class PlayerController : Behaviour
 
     protected override void Start()
     {
-        particlePool = PoolManager.Get(PlayerEffects.ParticlePoolName);
+        particlePool = PoolManager.Get(PoolNames.Particles);
         previousPosition = transform.position;
         currentElevationIndex = 0;
         currentMovementLerpTime = 0f;
@@ -492,7 +491,7 @@ public sealed class PlayerController : Behaviour
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);
-        PlayerEffects.Effect(particlePool ?? PoolManager.Get(PlayerEffects.ParticlePoolName), DestructionEffect, transform.position);
+        PlayerEffects.Effect(particlePool ?? PoolManager.Get(PoolNames.Particles), DestructionEffect, transform.position);
         gameObject.SetActive(false);
         UIManager.Instance?.showGameOverScreen(true);
         PlayerLinks.showHealth?.Invoke(playerLife);
@@ -552,7 +551,7 @@ public sealed class PlayerController : Behaviour
         speed = 30f;
         PlayerAudio.playCrashSound();
         PlayerLinks.stopCameraFollow?.Invoke();
-        PlayerEffects.StopChildParticles(BackgroundParticlesName);
+        PlayerEffects.StopChildParticles(SceneObjectNames.BackGroundParticles);
         PlayerEffects.TweenMainCameraFieldOfView(80f, 5f);
         PlayerEffects.ShakeMainCamera(1f, 1f, 40, 90f, rotationToo: false);
     }
@@ -562,7 +561,7 @@ public sealed class PlayerController : Behaviour
         if (!alive) return;
         speed = 100f;
         PlayerAudio.playCrashSound();
-        PlayerEffects.StopChildParticles(BackgroundParticlesName);
+        PlayerEffects.StopChildParticles(SceneObjectNames.BackGroundParticles);
     }
 
     void Leave()

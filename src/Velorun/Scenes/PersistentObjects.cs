@@ -12,7 +12,6 @@ namespace Velorun.Scenes;
 /// </summary>
 public static class PersistentObjects
 {
-    public const string GameManagerObject = "GameManager";
     public const string FaderObject = "Fader";
     public const string FaderImageObject = "FaderImage";
     /// <summary>Above every other canvas, error messages included.</summary>
@@ -20,7 +19,7 @@ public static class PersistentObjects
 
     public static void Build(bool isLevelEditor = false)
     {
-        var manager = new GameObject(GameManagerObject);
+        var manager = new GameObject(SceneObjectNames.GameManager);
         manager.AddComponent<GameManager>().isLevelEditor = isLevelEditor;
 
         // The fader sits on its own canvas above everything else; the image covers the screen.

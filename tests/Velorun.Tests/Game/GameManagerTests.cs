@@ -1,9 +1,9 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Services;
 using Velorun.Engine.Services.Leaderboards;
+using Velorun.Engine.Storage;
 using Velorun.Game;
 using Velorun.Scenes;
-using Velorun.Engine.Storage;
 
 namespace Velorun.Tests.Game;
 
@@ -87,7 +87,7 @@ public class GameManagerTests : IDisposable
         Assert.Same(first.Item2, FaderManager.Instance);
         var found = new List<GameObject>();
         SceneManager.GetActiveScene().GetRootGameObjects(found);
-        Assert.DoesNotContain(found, o => o.name == PersistentObjects.GameManagerObject);
+        Assert.DoesNotContain(found, o => o.name == SceneObjectNames.GameManager);
 
         // Both survive a scene change.
         game.world.LoadScene(SceneNames.MainMenu);

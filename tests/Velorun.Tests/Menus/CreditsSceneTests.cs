@@ -91,7 +91,7 @@ public class CreditsSceneTests : IDisposable
         float z = generator.camera!.transform.position.Z;
         foreach (var piece in generator.generatedObjects)
             Assert.True(piece.transform.position.Z >= z - CreditsScene.DestructionDistance - CreditsScene.PieceSize.Z);
-        var pool = PoolManager.Get(CreditsScreenBackgroundGenerators.EnvironmentPoolName);
+        var pool = PoolManager.Get(PoolNames.Environment);
         Assert.Equal(generator.generatedObjects.Count, pool.totalActive);
         // The road is endless but the pool stays small: pieces are reused, not made anew.
         Assert.True(pool.totalCreated < 60, $"{pool.totalCreated} pieces made");

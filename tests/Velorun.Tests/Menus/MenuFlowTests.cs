@@ -1,9 +1,9 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Services;
+using Velorun.Engine.Storage;
 using Velorun.Game;
 using Velorun.Menus;
-using Velorun.Engine.Storage;
 
 namespace Velorun.Tests.Menus;
 

@@ -22,7 +22,7 @@ public class GameplayShipTests : IDisposable
         game.WriteLevel("Fly", false, 0, "", Levels.Section("obstacles"));
         game.Play("Fly");
         PlayerController ship = PlayerController.Instance!;
-        Assert.Same(ship.gameObject, GameObject.Find(LevelManager.PlayerObject));
+        Assert.Same(ship.gameObject, GameObject.Find(SceneObjectNames.Player));
         // The level's start enables the controls a second later.
         game.world.StepSeconds(1.2f);
         Assert.True(ship.controlsEnabled);

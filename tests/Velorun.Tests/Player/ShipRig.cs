@@ -31,7 +31,7 @@ internal sealed class ShipRig : IDisposable
         SceneManager.Register(SceneName, _ =>
         {
             session = new GameObject("LevelSession").AddComponent<LevelSessionController>();
-            var player = new GameObject(PlayerSetup.PlayerName);
+            var player = new GameObject(SceneObjectNames.Player);
             ship = PlayerSetup.Build(player);
             collision = player.transform.Find(PlayerSetup.ChildElementName)!.gameObject.GetComponent<PlayerCollisionController>()!;
             gun = player.GetComponent<PlayerGunController>()!;

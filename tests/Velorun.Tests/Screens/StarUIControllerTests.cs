@@ -1,6 +1,6 @@
 using System.Numerics;
-using Velorun.Screens;
 using Velorun.Game;
+using Velorun.Screens;
 
 namespace Velorun.Tests.Screens;
 

@@ -25,7 +25,7 @@ public class CameraControllerTests : IDisposable
             root.transform.position = new Vector3(2f, 1f, 0f);
             var follow = root.AddComponent<FollowPlayerScript>();
             follow.zOffSet = -3f;
-            var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
+            var camObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
             camObject.transform.SetParent(root.transform, false);
             camObject.transform.localPosition = new Vector3(0f, 8f, -12f);
             camObject.transform.localEulerAngles = new Vector3(10f, 0f, 0f);

@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Track;
 
 namespace Velorun.Assets.Effects;
@@ -13,7 +14,6 @@ namespace Velorun.Assets.Effects;
 /// </summary>
 public static class EffectTemplates
 {
-    public const string PoolName = ParticleSystemAutoDestroy.ParticlePoolName;
     public const string PickUpGreenGem = "PickUpGreenGemParticleEffect";
     public const string EggDestruction = "EggDestructionParticles";
     public const string DestructibleObstacle = "DestructibleObstacleParticles";
@@ -38,7 +38,7 @@ public static class EffectTemplates
 
     public static void Register()
     {
-        ObjectPool pool = PoolManager.Get(PoolName);
+        ObjectPool pool = PoolManager.Get(PoolNames.Particles);
         if (pool.HasTemplate(PickUpGreenGem)) return;
         foreach (Burst burst in bursts)
         {
@@ -82,7 +82,7 @@ public static class EffectTemplates
     /// </summary>
     public static BackGroundParticlesController BuildBackgroundParticles(Transform rig)
     {
-        var go = new GameObject(BackGroundParticlesController.ObjectName);
+        var go = new GameObject(SceneObjectNames.BackGroundParticles);
         go.transform.SetParent(rig, false);
         var controller = go.AddComponent<BackGroundParticlesController>();
 

@@ -7,6 +7,7 @@ using Velorun.Engine.Mathematics;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Player;
 using Velorun.Tests.Track;
 using Velorun.Track;
@@ -58,7 +59,7 @@ public class LevelItemTemplatesTests : IDisposable
         BoxCollider body = Assert.Single(bodies);
         Assert.True(body.isTrigger);
         Assert.Equal(tag, body.gameObject.tag);
-        Assert.Equal(solid, body.gameObject.layer == Layers.NameToLayer(NeonKit.TowersLayer));
+        Assert.Equal(solid, body.gameObject.layer == Layers.NameToLayer(LayerNames.Towers));
         var renderers = new List<MeshRenderer>();
         item.GetComponentsInChildren(renderers, false);
         Assert.Equal(template.EndsWith("Trigger") && template != "SectionStartTrigger", renderers.Count == 0);
@@ -70,7 +71,7 @@ public class LevelItemTemplatesTests : IDisposable
         foreach (string name in LevelItemTemplates.Names) Assert.True(TrackRig.LevelItems.HasTemplate(name), name);
         foreach (string name in EffectTemplates.Names)
         {
-            GameObject fx = PoolManager.Get(EffectTemplates.PoolName).Spawn(name, Vector3.Zero, Quaternion.Identity)!;
+            GameObject fx = PoolManager.Get(PoolNames.Particles).Spawn(name, Vector3.Zero, Quaternion.Identity)!;
             Assert.NotNull(fx.GetComponent<ParticleSystemAutoDestroy>());
             Assert.True(fx.GetComponent<ParticleSystem>()!.isPlaying, name);
         }
@@ -161,11 +162,11 @@ public class LevelItemTemplatesTests : IDisposable
         }
         Assert.Equal(4, skies.Count);
 
-        CameraController cameras = rig.tw.FindComponent<CameraController>(TrackSetup.CameraName);
+        CameraController cameras = rig.tw.FindComponent<CameraController>(SceneObjectNames.MainCamera);
         foreach (var set in new[] { cameras.portraitCameras, cameras.landScapeCameras })
             Assert.Equal(CameraPlacements.Names, Array.ConvertAll(set, c => c.name));
 
-        GameObject particles = rig.tw.Find(BackGroundParticlesController.ObjectName);
+        GameObject particles = rig.tw.Find(SceneObjectNames.BackGroundParticles);
         Assert.NotNull(particles.GetComponent<BackGroundParticlesController>()!.backgroundParticles);
         Assert.True(particles.transform.childCount >= 1);
     }
