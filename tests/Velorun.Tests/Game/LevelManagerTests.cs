@@ -173,7 +173,7 @@ public class LevelManagerTests : IDisposable
         {
             if (scene.name != SceneNames.Gameplay) return;
             var timeline = new GameObject("Intro");
-            GameObject.Find("LevelManager")!.GetComponent<LevelManager>()!.timelines.Add(timeline);
+            GameObject.Find(SceneObjectNames.LevelManager)!.GetComponent<LevelManager>()!.timelines.Add(timeline);
         };
         game.Play("Film");
         game.world.StepSeconds(2f);
@@ -208,7 +208,7 @@ public class LevelManagerTests : IDisposable
         game.WriteLevel("Boss", false, 0, "", """{"sectionType":"bossFight","boss":{"bossName":"BlockBoss"}}""");
         SceneManager.sceneLoaded += scene =>
         {
-            var lm = GameObject.Find("LevelManager")?.GetComponent<LevelManager>();
+            var lm = GameObject.Find(SceneObjectNames.LevelManager)?.GetComponent<LevelManager>();
             if (lm is null) return;
             foreach (var name in new[] { "BlockBoss", "TriLevelBoss", "BlockBoss" })
             {

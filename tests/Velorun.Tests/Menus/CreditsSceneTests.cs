@@ -56,7 +56,7 @@ public class CreditsSceneTests : IDisposable
     {
         using (World.Current.Construction.Begin())
         {
-            PoolManager.Get("EnvironmentPool").Register("Slab", () =>
+            PoolManager.Get(PoolNames.Environment).Register("Slab", () =>
             {
                 var slab = new GameObject("Slab");
                 slab.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(10f, 1f, 20f));

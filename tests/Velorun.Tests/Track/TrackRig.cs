@@ -35,7 +35,7 @@ internal sealed class TrackRig : IDisposable
         tw = new TestWorld(frameTime);
         SceneManager.Register(SceneName, _ =>
         {
-            player = new GameObject("Player");
+            player = new GameObject(SceneObjectNames.Player);
             flight = player.AddComponent<ForwardFlight>();
             if (fullTrack) TrackSetup.Build(new GameObject("Track"), new GameObject("CameraRig"), player);
             build?.Invoke(this);

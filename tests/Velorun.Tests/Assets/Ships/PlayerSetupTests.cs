@@ -16,7 +16,7 @@ public class PlayerSetupTests
         using var rig = new ShipRig();
         PlayerController ship = rig.ship;
         var player = ship.transform;
-        Assert.Equal("Player", ship.gameObject.name);
+        Assert.Equal(SceneObjectNames.Player, ship.gameObject.name);
         Assert.Equal([2.5f, 6.5f, 10.5f], ship.elevations);
 
         Assert.Same(player, ship.childElement!.transform.parent);

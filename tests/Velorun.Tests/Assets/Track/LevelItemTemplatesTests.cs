@@ -34,20 +34,20 @@ public class LevelItemTemplatesTests : IDisposable
     public static TheoryData<string, string, bool> Tags => new()
     {
         // template, tag of its contact body, solid for bullets ("Towers")
-        { "BlockLowerHorizontal", "LH", true }, { "BlockLowerVertical", "LV", true },
-        { "BlockMidHorizontal", "MH", true }, { "BlockMidVertical", "MV", true },
-        { "BlockUpperHorizontal", "UH", true }, { "BlockUpperVertical", "UV", true },
-        { "ProjectileLH", "LH", true }, { "ProjectileLV", "LV", true }, { "ProjectileMH", "MH", true },
-        { "ProjectileMV", "MV", true }, { "ProjectileUH", "UH", true }, { "ProjectileUV", "UV", true },
-        { "LowerDestructionBlock", "DestructibleObstacle", true }, { "MiddleDestructionBlock", "DestructibleObstacle", true },
-        { "UpperDestructionBlock", "DestructibleObstacle", true }, { "DestructibleObstacle", "DestructibleObstacle", true },
-        { "LowerShootableBlock", "ShootableObstacle", true }, { "MiddleShootableBlock", "ShootableObstacle", true },
-        { "UpperShootableBlock", "ShootableObstacle", true }, { "ShootableObstacle", "ShootableObstacle", true },
-        { "Obstacle", "Obstacle", true }, { "IndestructibleObstacle", "IndestructibleObstacle", true },
-        { "Egg", "Egg", true }, { "Grinder", "Grinder", true }, { "MoveableGrinder", "Grinder", true },
-        { "GreenGem", "GreenGem", false },
-        { "SectionStartTrigger", "SectionStartTrigger", false }, { "SectionEndTrigger", "SectionEndTrigger", false },
-        { "TimerStartTrigger", "TimerStartTrigger", false }, { "TimerEndTrigger", "TimerEndTrigger", false },
+        { "BlockLowerHorizontal", Velorun.Game.Tags.LowerHorizontal, true }, { "BlockLowerVertical", Velorun.Game.Tags.LowerVertical, true },
+        { "BlockMidHorizontal", Velorun.Game.Tags.MiddleHorizontal, true }, { "BlockMidVertical", Velorun.Game.Tags.MiddleVertical, true },
+        { "BlockUpperHorizontal", Velorun.Game.Tags.UpperHorizontal, true }, { "BlockUpperVertical", Velorun.Game.Tags.UpperVertical, true },
+        { "ProjectileLH", Velorun.Game.Tags.LowerHorizontal, true }, { "ProjectileLV", Velorun.Game.Tags.LowerVertical, true }, { "ProjectileMH", Velorun.Game.Tags.MiddleHorizontal, true },
+        { "ProjectileMV", Velorun.Game.Tags.MiddleVertical, true }, { "ProjectileUH", Velorun.Game.Tags.UpperHorizontal, true }, { "ProjectileUV", Velorun.Game.Tags.UpperVertical, true },
+        { "LowerDestructionBlock", Velorun.Game.Tags.DestructibleObstacle, true }, { "MiddleDestructionBlock", Velorun.Game.Tags.DestructibleObstacle, true },
+        { "UpperDestructionBlock", Velorun.Game.Tags.DestructibleObstacle, true }, { Velorun.Game.Tags.DestructibleObstacle, Velorun.Game.Tags.DestructibleObstacle, true },
+        { "LowerShootableBlock", Velorun.Game.Tags.ShootableObstacle, true }, { "MiddleShootableBlock", Velorun.Game.Tags.ShootableObstacle, true },
+        { "UpperShootableBlock", Velorun.Game.Tags.ShootableObstacle, true }, { Velorun.Game.Tags.ShootableObstacle, Velorun.Game.Tags.ShootableObstacle, true },
+        { Velorun.Game.Tags.Obstacle, Velorun.Game.Tags.Obstacle, true }, { Velorun.Game.Tags.IndestructibleObstacle, Velorun.Game.Tags.IndestructibleObstacle, true },
+        { Velorun.Game.Tags.Egg, Velorun.Game.Tags.Egg, true }, { Velorun.Game.Tags.Grinder, Velorun.Game.Tags.Grinder, true }, { "MoveableGrinder", Velorun.Game.Tags.Grinder, true },
+        { Velorun.Game.Tags.GreenGem, Velorun.Game.Tags.GreenGem, false },
+        { Velorun.Game.Tags.SectionStartTrigger, Velorun.Game.Tags.SectionStartTrigger, false }, { Velorun.Game.Tags.SectionEndTrigger, Velorun.Game.Tags.SectionEndTrigger, false },
+        { Velorun.Game.Tags.TimerStartTrigger, Velorun.Game.Tags.TimerStartTrigger, false }, { Velorun.Game.Tags.TimerEndTrigger, Velorun.Game.Tags.TimerEndTrigger, false },
     };
 
     [Theory]
@@ -62,7 +62,7 @@ public class LevelItemTemplatesTests : IDisposable
         Assert.Equal(solid, body.gameObject.layer == Layers.NameToLayer(LayerNames.Towers));
         var renderers = new List<MeshRenderer>();
         item.GetComponentsInChildren(renderers, false);
-        Assert.Equal(template.EndsWith("Trigger") && template != "SectionStartTrigger", renderers.Count == 0);
+        Assert.Equal(template.EndsWith("Trigger") && template != Velorun.Game.Tags.SectionStartTrigger, renderers.Count == 0);
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class LevelItemTemplatesTests : IDisposable
         GameObject block = Spawn("MiddleShootableBlock");
         rig.tw.Step();
         var target = block.GetComponentInChildren<ShootableBlockController>()!;
-        Assert.Equal("ShootableObstacle", target.gameObject.tag);
+        Assert.Equal(Velorun.Game.Tags.ShootableObstacle, target.gameObject.tag);
         target.DealDamange();
         target.DealDamange();
         Assert.False(target.gameObject.activeSelf);
@@ -137,10 +137,10 @@ public class LevelItemTemplatesTests : IDisposable
     [Fact]
     public void The_start_trigger_carries_its_arch_first_and_every_trigger_spans_the_whole_track()
     {
-        GameObject start = Spawn("SectionStartTrigger");
+        GameObject start = Spawn(Velorun.Game.Tags.SectionStartTrigger);
         Assert.Equal("StartArch", start.transform.GetChild(0).name);
         Assert.NotNull(start.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>());
-        foreach (string trigger in new[] { "SectionStartTrigger", "SectionEndTrigger", "TimerStartTrigger", "TimerEndTrigger" })
+        foreach (string trigger in new[] { Velorun.Game.Tags.SectionStartTrigger, Velorun.Game.Tags.SectionEndTrigger, Velorun.Game.Tags.TimerStartTrigger, Velorun.Game.Tags.TimerEndTrigger })
         {
             Bounds box = Bodies(Spawn(trigger))[0].bounds;
             Assert.True(box.min.X < -20f && box.max.X > 20f && box.min.Y <= 0f && box.max.Y > 14f, trigger);
