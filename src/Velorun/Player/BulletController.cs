@@ -10,7 +10,7 @@ namespace Velorun.Player;
 /// <summary>A player bullet: flies straight ahead for a short life, then bursts and goes back to its pool.</summary>
 public sealed class BulletController : Behaviour
 {
-    public const string HitEffect = "BulletHitParticles";
+    public const string HitEffect = EffectNames.BulletHit;
     public const float BaseSpeed = 10f;
 
     /// <summary>Speed factor: the bullet covers 10 × this many units per second.</summary>

@@ -13,10 +13,10 @@ namespace Velorun.Player;
 /// </summary>
 public sealed class PlayerCollisionController : Behaviour
 {
-    public const string PickUpEffect = "PickUpGreenGemParticleEffect";
-    public const string EggEffect = "EggDestructionParticles";
-    public const string ObstacleEffect = "DestructibleObstacleParticles";
-    public const string TowerEffect = "TowerDestructionParticles";
+    public const string PickUpEffect = EffectNames.PickUpGreenGem;
+    public const string EggEffect = EffectNames.EggDestruction;
+    public const string ObstacleEffect = EffectNames.DestructibleObstacle;
+    public const string TowerEffect = EffectNames.TowerDestruction;
 
     public PlayerController? playerController;
     /// <summary>When set, gate blocks that were hit stay where they are (for trying out levels).</summary>

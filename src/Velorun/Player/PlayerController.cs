@@ -29,7 +29,7 @@ public sealed class PlayerController : Behaviour
     public const float ControlEnableDelay = 1f;
     public const float BoostHoldTime = 2f;
     public const float SlowDownTime = 0.3f;
-    public const string DestructionEffect = "PlaneDestructionParticles";
+    public const string DestructionEffect = EffectNames.PlaneDestruction;
     public const string EndCameraName = "End";
 
     public float speed;

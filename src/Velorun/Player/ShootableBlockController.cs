@@ -16,7 +16,7 @@ namespace Velorun.Player;
 public sealed class ShootableBlockController : Behaviour
 {
     public const float FlinchTime = 0.3f;
-    public const string BreakEffect = "DestructibleObstacleParticles";
+    public const string BreakEffect = EffectNames.DestructibleObstacle;
 
     public int blockLife = 1;
     public Color originalColor = Color.white;

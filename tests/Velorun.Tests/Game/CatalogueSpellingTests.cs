@@ -6,7 +6,7 @@ using Velorun.Game;
 namespace Velorun.Tests.Game;
 
 /// <summary>
-/// Every pool name, shared scene object name, tag, layer and stored key is spelled once, in its
+/// Every pool name, effect name, shared scene object name, tag, layer and stored key is spelled once, in its
 /// catalogue: a quoted copy anywhere else in the code is a second spelling waiting to drift.
 /// </summary>
 public sealed partial class CatalogueSpellingTests
@@ -14,7 +14,7 @@ public sealed partial class CatalogueSpellingTests
     static readonly string[] CatalogueFiles =
     [
         "Velorun/Game/PoolNames.cs", "Velorun/Game/SceneObjectNames.cs", "Velorun/Game/Tags.cs",
-        "Velorun/Game/LayerNames.cs", "Velorun/Game/StoredSettings.cs",
+        "Velorun/Game/LayerNames.cs", "Velorun/Game/EffectNames.cs", "Velorun/Game/StoredSettings.cs",
     ];
 
     public static TheoryData<string, string> Names()
@@ -24,6 +24,7 @@ public sealed partial class CatalogueSpellingTests
         foreach (string name in SceneObjectNames.All) data.Add(nameof(SceneObjectNames), name);
         foreach (string name in Tags.All) data.Add(nameof(Tags), name);
         foreach (string name in LayerNames.All) data.Add(nameof(LayerNames), name);
+        foreach (string name in EffectNames.All) data.Add(nameof(EffectNames), name);
         foreach (StoredSetting setting in StoredSettings.All) data.Add(nameof(StoredSettings), setting.key);
         foreach (StoredSettingFamily family in StoredSettings.Families)
             if (family.suffix.Length > 0) data.Add(nameof(StoredSettings), family.suffix);

@@ -14,12 +14,12 @@ namespace Velorun.Assets.Effects;
 /// </summary>
 public static class EffectTemplates
 {
-    public const string PickUpGreenGem = "PickUpGreenGemParticleEffect";
-    public const string EggDestruction = "EggDestructionParticles";
-    public const string DestructibleObstacle = "DestructibleObstacleParticles";
-    public const string TowerDestruction = "TowerDestructionParticles";
-    public const string PlaneDestruction = "PlaneDestructionParticles";
-    public const string BulletHit = "BulletHitParticles";
+    public const string PickUpGreenGem = EffectNames.PickUpGreenGem;
+    public const string EggDestruction = EffectNames.EggDestruction;
+    public const string DestructibleObstacle = EffectNames.DestructibleObstacle;
+    public const string TowerDestruction = EffectNames.TowerDestruction;
+    public const string PlaneDestruction = EffectNames.PlaneDestruction;
+    public const string BulletHit = EffectNames.BulletHit;
 
     public static readonly string[] Names = [PickUpGreenGem, EggDestruction, DestructibleObstacle, TowerDestruction, PlaneDestruction, BulletHit];
 
