@@ -5,8 +5,6 @@ using Velorun.Engine.Services.Leaderboards;
 
 namespace Velorun.Game;
 
-using Option = VelorunConstants.Option;
-
 /// <summary>
 /// The one object that lives for the whole run: the level index, the level being played and how
 /// often it was restarted, the scene changes behind the fade, the orientation option, and the

@@ -6,8 +6,6 @@ using Velorun.Engine.Messaging;
 
 namespace Velorun.Game;
 
-using Option = VelorunConstants.Option;
-
 /// <summary>
 /// The gameplay scene's sequencer: loads the chosen level file, trims the story when it is skipped
 /// or the level is retried, sends the opening messages, fades in, runs the cut scene or starts at

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Storage;
@@ -70,6 +71,15 @@ public sealed class StoredSettingDefinitionTests : IDisposable
         Assert.Equal(StoredSettings.Families.Count, StoredSettings.Families.Select(f => f.suffix).Distinct().Count());
         foreach (var option in Enum.GetValues<VelorunConstants.Option>())
             Assert.Contains(StoredSettings.ForOption(option), StoredSettings.All);
+
+        // A definition left out of the lists would escape every test here.
+        var fields = typeof(StoredSettings).GetFields(BindingFlags.Public | BindingFlags.Static);
+        Assert.Equal(
+            fields.Where(f => typeof(StoredSetting).IsAssignableFrom(f.FieldType)).Select(f => f.GetValue(null)!).ToHashSet(),
+            StoredSettings.All.Cast<object>().ToHashSet());
+        Assert.Equal(
+            fields.Where(f => typeof(StoredSettingFamily).IsAssignableFrom(f.FieldType)).Select(f => f.GetValue(null)!).ToHashSet(),
+            StoredSettings.Families.Cast<object>().ToHashSet());
     }
 
     [Theory]
