@@ -7,8 +7,8 @@ namespace Velorun.Menus;
 
 /// <summary>
 /// The settings a desktop player expects beside the game's own options: fullscreen, a frame-rate cap
-/// and the strength of camera shakes, stored as
-/// <see cref="StoredSettings"/> defines them and applied to the host.
+/// and the strength of camera shakes, stored as <see cref="StoredSettings"/> defines them and applied
+/// to the host (the shakers also follow every change of their setting).
 /// </summary>
 public static class DesktopSettings
 {
