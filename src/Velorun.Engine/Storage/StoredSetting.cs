@@ -35,7 +35,8 @@ public abstract class StoredSetting
 /// (the file is the truth, and a new world opens a new one); writing stores the value and raises
 /// <see cref="changed"/> once when what a reader sees has changed. An optional rule turns a stored value
 /// that makes no sense (a hand-edited volume of 7) into one that does, on reading and on writing.
-/// Reading and writing allocate nothing, so a setting may be read on the frame path.
+/// Reading a plain setting allocates nothing, so it may be read on the frame path; a signed one also
+/// checks its signature, which the menus can afford on a press but a frame should not pay for.
 /// </summary>
 public class StoredSetting<T> : StoredSetting
 {
