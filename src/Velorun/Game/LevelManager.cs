@@ -10,8 +10,6 @@ using Velorun.Track;
 
 namespace Velorun.Game;
 
-using Option = VelorunConstants.Option;
-
 /// <summary>
 /// The gameplay scene's sequencer: loads the chosen level file, trims the story when it is skipped
 /// or the level is retried, sends the opening messages, fades in, runs the cut scene or starts at
@@ -22,9 +20,6 @@ public sealed class LevelManager : Behaviour
 {
     public const float SectionStartDelay = 1.0f;
     public const float RunDistance = 250f;
-    public const string PlayerObject = "Player";
-    public const string DialogManagerObject = "DialogManager";
-    public const string TutorialManagerObject = "TutorialManager";
 
     public static LevelManager? Instance;
 
@@ -69,7 +64,7 @@ public sealed class LevelManager : Behaviour
     {
         // Nothing to release by hand: the engine owns resources and frees what no scene holds.
         Instance = this;
-        storyEnabled = StoredSettings.GetOption(Option.SKIPSTORYOPTION) != 1;
+        storyEnabled = !StoredSettings.SkipStory.isOn;
         if (!LoadLevel()) return;
         LevelSessionController.Instance?.startNewSession(level!.totalNumberOfFragments, level.timeLimit);
     }
@@ -84,7 +79,7 @@ public sealed class LevelManager : Behaviour
 
     bool LoadLevel()
     {
-        if (GameObject.Find(PlayerObject) is { } ship) player = ship;
+        if (GameObject.Find(SceneObjectNames.Player) is { } ship) player = ship;
         var manager = GameManager.Instance;
         if (manager?.currentLevel is not { } entry)
         {

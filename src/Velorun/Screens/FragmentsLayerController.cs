@@ -45,9 +45,9 @@ public sealed class FragmentsLayerController : Behaviour
     }
 
     // Through the game manager when there is one, so its own copies of the counts stay current.
-    static int StoredCurrent() => GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.GetCurrentFragments();
+    static int StoredCurrent() => GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.CurrentFragments.value;
 
-    static int StoredNew() => GameManager.Instance?.getNewNumberOfFragmentsCollected() ?? StoredSettings.GetNewFragments();
+    static int StoredNew() => GameManager.Instance?.getNewNumberOfFragmentsCollected() ?? StoredSettings.NewFragments.value;
 
     void HideAll()
     {
@@ -120,8 +120,8 @@ public sealed class FragmentsLayerController : Behaviour
         newFragmentsText?.SetInteger(0);
         // Both in one frame: the store writes a frame's changes to disk together, so a crash can
         // neither lose the fragments (new cleared, balance not raised) nor count them twice.
-        StoredSettings.SetNewFragments(0);
-        StoredSettings.SetCurrentFragments(current);
+        StoredSettings.NewFragments.value = 0;
+        StoredSettings.CurrentFragments.value = current;
         transferring = false;
         hideNewFragmentsCollectedAnimation();
         MenuAudioPlayer.Instance?.stopGemLoop();
