@@ -10,8 +10,13 @@ namespace Velorun.Engine.Storage;
 /// Int, float and string values under string keys, kept in memory and saved to one JSON file
 /// (<c>prefs.json</c>) by <see cref="Flush"/>. A save writes a temporary file, forces it to disk and
 /// renames it over the old one, so everything set since the last save lands together and a crash
-/// leaves either the old file or the new one, never half of either. A file that cannot be read is
-/// moved aside with a <c>.corrupt</c> suffix, logged once, and the store starts from defaults.
+/// leaves either the old file or the new one, never half of either. A damaged file (bad JSON, bad
+/// text, too large) is moved aside with a <c>.corrupt</c> suffix, logged once, and the store starts
+/// from defaults; a single value of the wrong type is dropped with a warning and the rest kept. A
+/// file that is there but cannot be read (permission denied, not a regular file, a link out of the
+/// folder) is never overwritten: the store says it cannot save and keeps its values in memory only.
+/// Nothing is saved that would not be read back: over-long keys and texts are refused when set, and
+/// a save that would pass <see cref="MaxFileBytes"/> is not written.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -20,9 +25,15 @@ public sealed class PreferenceStore
     /// <summary>A larger preferences file is treated as damaged rather than read.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
+    /// <summary>Longest key that is stored (and read back); a longer one is refused with a warning.</summary>
+    public const int MaxKeyChars = 1024;
+
+    /// <summary>Longest text value that is stored (and read back); a longer one is refused with a warning.</summary>
+    public const int MaxStringChars = 16 * 1024;
+
     public const string CorruptSuffix = ".corrupt";
 
-    internal const string TempSuffix = ".tmp";
+    internal const string TempSuffix = SafeFile.TempSuffix;
 
     private const string IntSection = "int";
     private const string FloatSection = "float";
@@ -40,6 +51,7 @@ public sealed class PreferenceStore
     private ArrayBufferWriter<byte>? _buffer;
     private Utf8JsonWriter? _writer;
     private bool _lastSaveFailed;
+    private bool _reportedRefusal;
 
     /// <summary>Opens the store in <paramref name="folder"/>, reading its file if there is one.</summary>
     public PreferenceStore(string folder, string fileName = DefaultFileName)
@@ -65,6 +77,17 @@ public sealed class PreferenceStore
 
     /// <summary>True when something changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// Why nothing will be saved this session (the file is there but could not be read, so writing
+    /// would destroy it), or null when saving works as usual.
+    /// </summary>
+    public string? CannotSaveReason { get; private set; }
+
+    /// <summary>Values dropped from the file when it was read (one wrong value does not cost the rest).</summary>
+    public IReadOnlyList<string> DroppedKeys => _dropped;
+
+    private readonly List<string> _dropped = [];
 
     public int Count => _entries.Count;
 
@@ -116,7 +139,10 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        if (!Accepts(key, null))
+        {
+            return;
+        }
         ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool exists);
         if (exists && entry.Kind == Kind.Int && entry.Int == value)
         {
@@ -128,7 +154,10 @@ public sealed class PreferenceStore
 
     public void SetFloat(string key, float value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        if (!Accepts(key, null))
+        {
+            return;
+        }
         ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool exists);
         if (exists && entry.Kind == Kind.Float && entry.Float.Equals(value))
         {
@@ -141,8 +170,11 @@ public sealed class PreferenceStore
     /// <summary>Stores <paramref name="value"/>; null is stored as the empty text.</summary>
     public void SetString(string key, string? value)
     {
-        ArgumentNullException.ThrowIfNull(key);
         value ??= "";
+        if (!Accepts(key, value))
+        {
+            return;
+        }
         ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool exists);
         if (exists && entry.Kind == Kind.String && string.Equals(entry.String, value, StringComparison.Ordinal))
         {
@@ -150,6 +182,23 @@ public sealed class PreferenceStore
         }
         entry = new Entry(Kind.String, 0, 0f, value);
         IsDirty = true;
+    }
+
+    /// <summary>False (and one warning) for a key or text too long to be stored and read back.</summary>
+    private bool Accepts(string key, string? text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length <= MaxKeyChars && (text is null || text.Length <= MaxStringChars))
+        {
+            return true;
+        }
+        if (!_reportedRefusal)
+        {
+            _reportedRefusal = true;
+            Log.Warn("Preference '" + Excerpt.Of(key) + "' was not stored: keys are kept to " + MaxKeyChars
+                + " characters and texts to " + MaxStringChars + ".");
+        }
+        return false;
     }
 
     public bool HasKey(string key)
@@ -182,7 +231,7 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Flush()
     {
-        if (!IsDirty)
+        if (!IsDirty || CannotSaveReason is not null)
         {
             return false;
         }
@@ -190,17 +239,15 @@ public sealed class PreferenceStore
         {
             Directory.CreateDirectory(Folder);
             ReadOnlySpan<byte> contents = Serialise();
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            if (contents.Length > MaxFileBytes)
             {
-                stream.Write(contents);
-                stream.Flush(flushToDisk: true);
+                // Written, it would be refused at the next start and every value set aside with it.
+                throw new IOException("they would take " + contents.Length + " bytes, over the " + MaxFileBytes + "-byte limit of what is read back");
             }
-            BeforeReplace?.Invoke();
-            File.Move(_tempPath, FilePath, overwrite: true);
+            SafeFile.WriteAtomic(FilePath, contents, BeforeReplace);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(_tempPath);
             if (!_lastSaveFailed)
             {
                 _lastSaveFailed = true;
@@ -277,39 +324,48 @@ public sealed class PreferenceStore
     private void Load()
     {
         // A temporary file left behind by a crash mid-save is never the real thing.
-        TryDelete(_tempPath);
-        if (!File.Exists(FilePath))
+        if (SafeFile.KindOf(_tempPath) == SafeFile.Kind.Regular)
         {
-            return;
+            TryDelete(_tempPath);
         }
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            long length = stream.Length;
-            if (length > MaxFileBytes)
-            {
-                SetAside("it is " + length + " bytes, over the " + MaxFileBytes + "-byte limit");
-                return;
-            }
-            bytes = new byte[length];
-            stream.ReadExactly(bytes);
+            bytes = SafeFile.ReadBounded(FilePath, MaxFileBytes, Folder);
+        }
+        catch (UnsafeFileException e) when (e.TooLarge)
+        {
+            SetAside(e.Reason);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn("Preferences file '" + FilePath + "' could not be read (" + e.Message + "); playing on defaults.");
+            // The file is there and may hold everything the player earned: never save over it.
+            CannotSaveReason = "'" + FilePath + "' could not be read (" + e.Message + ")";
+            Log.Warn("Preferences file " + CannotSaveReason + ". Playing on defaults; nothing will be saved over it this session.");
             return;
         }
-        string? problem = Parse(bytes, _entries);
+        if (bytes is null)
+        {
+            return;
+        }
+        string? problem = Parse(bytes, _entries, _dropped);
         if (problem is not null)
         {
             _entries.Clear();
+            _dropped.Clear();
             SetAside(problem);
+            return;
+        }
+        if (_dropped.Count > 0)
+        {
+            Log.Warn("Preferences file '" + FilePath + "': " + _dropped.Count + " value(s) of the wrong type or size were dropped ("
+                + Excerpt.Of(string.Join(", ", _dropped)) + "); the rest is kept.");
         }
     }
 
     /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null.</summary>
-    private static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, Entry> into)
+    private static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, Entry> into, List<string> dropped)
     {
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
@@ -335,7 +391,7 @@ public sealed class PreferenceStore
                     reader.Skip();
                     continue;
                 }
-                string? problem = ParseSection(ref reader, kind.Value, into);
+                string? problem = ParseSection(ref reader, kind.Value, into, dropped);
                 if (problem is not null)
                 {
                     return problem;
@@ -348,12 +404,17 @@ public sealed class PreferenceStore
         }
         catch (JsonException e)
         {
-            return "bad JSON at line " + (e.LineNumber + 1) + ", byte " + (e.BytePositionInLine + 1) + ": " + e.Message;
+            return "bad JSON at line " + (e.LineNumber + 1) + ", byte " + (e.BytePositionInLine + 1) + ": " + Excerpt.Of(e.Message);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Text that is not valid UTF-8 (in a key or a value) surfaces here.
+            return "bad text: " + Excerpt.Of(e.Message);
         }
         return null;
     }
 
-    private static string? ParseSection(ref Utf8JsonReader reader, Kind kind, Dictionary<string, Entry> into)
+    private static string? ParseSection(ref Utf8JsonReader reader, Kind kind, Dictionary<string, Entry> into, List<string> dropped)
     {
         string section = kind == Kind.Int ? IntSection : kind == Kind.Float ? FloatSection : StringSection;
         if (reader.TokenType != JsonTokenType.StartObject)
@@ -365,29 +426,30 @@ public sealed class PreferenceStore
             string key = reader.GetString()!;
             reader.Read();
             Entry entry;
+            bool ok;
             switch (kind)
             {
                 case Kind.Int:
-                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int i))
-                    {
-                        return "\"" + key + "\" in \"" + section + "\" is not an integer";
-                    }
-                    entry = new Entry(Kind.Int, i, 0f, null);
+                    ok = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out _);
+                    entry = ok ? new Entry(Kind.Int, reader.GetInt32(), 0f, null) : default;
                     break;
                 case Kind.Float:
-                    if (!TryReadFloat(ref reader, out float f))
-                    {
-                        return "\"" + key + "\" in \"" + section + "\" is not a number";
-                    }
+                    ok = TryReadFloat(ref reader, out float f);
                     entry = new Entry(Kind.Float, 0, f, null);
                     break;
                 default:
-                    if (reader.TokenType != JsonTokenType.String)
-                    {
-                        return "\"" + key + "\" in \"" + section + "\" is not a string";
-                    }
-                    entry = new Entry(Kind.String, 0, 0f, reader.GetString());
+                    ok = reader.TokenType == JsonTokenType.String;
+                    string? text = ok ? reader.GetString() : null;
+                    ok &= text is { Length: <= MaxStringChars };
+                    entry = new Entry(Kind.String, 0, 0f, text);
                     break;
+            }
+            if (!ok || key.Length > MaxKeyChars)
+            {
+                // One wrong value costs that value, not everything else the file holds.
+                dropped.Add(section + "." + (key.Length > 40 ? key[..40] + "..." : key));
+                reader.Skip();
+                continue;
             }
             into[key] = entry;
         }
@@ -432,8 +494,9 @@ public sealed class PreferenceStore
         }
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
-            Log.Warn("Preferences file '" + FilePath + "' could not be read (" + reason + "). It was kept as '" + aside + "'; playing on defaults.");
+            File.Move(FilePath, aside, overwrite: false);
+            SafeFile.SyncFolder(Folder);
+            Log.Warn("Preferences file '" + FilePath + "' could not be read (" + Excerpt.Of(reason) + "). It was kept as '" + aside + "'; playing on defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

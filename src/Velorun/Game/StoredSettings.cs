@@ -115,8 +115,14 @@ public static class StoredSettings
     /// <summary>Banks a run's fragments: read, add, write back through the signed store.</summary>
     public static void AddNewFragments(int fragments)
     {
-        SignedPrefs.SetInt(NewFragmentsKey, SignedPrefs.GetInt(NewFragmentsKey, 0) + fragments);
+        SignedPrefs.SetInt(NewFragmentsKey, SaturatingAdd(SignedPrefs.GetInt(NewFragmentsKey, 0), fragments));
     }
+
+    /// <summary>
+    /// <paramref name="a"/> + <paramref name="b"/>, held at the ends of the int range rather than wrapping:
+    /// a balance at its top stays at its top instead of turning negative.
+    /// </summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     public static int GetCurrentFragments()
     {

@@ -490,7 +490,7 @@ public sealed class PlayerController : Behaviour
 
         int banked = PlayerPrefs.GetInt(StoredSettings.NewFragmentsKey, 0);
         int collected = LevelSessionController.Instance?.getNumberOfFragments() ?? 0;
-        StoredSettings.SetNewFragments(banked + collected);
+        StoredSettings.SetNewFragments(StoredSettings.SaturatingAdd(banked, collected));
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);
