@@ -56,7 +56,7 @@ public sealed class HeadlessRunSession : IDisposable
             if (!ownsData && Velorun.Engine.Storage.DataFolderLock.TryAcquire(data) is { } held) throw new HeadlessRunException(held);
             // Quiet is for chatter: what went wrong (a damaged file, a failed save) is still said.
             if (!o.showLog) Log.ConsoleWarningsOnly = true;
-            world = new World(new WorldOptions { dataFolder = data, randomSeed = o.seed });
+            world = new World(new WorldOptions { dataFolder = data, randomSeed = o.seed, rethrowExceptions = o.rethrowExceptions });
             // A level given as a file plays from a private resource folder, so nothing of the player's changes.
             bool file = LooksLikeFile(o.level);
             if (file) levelFolder = Path.Combine(Path.GetTempPath(), "velorun-level-" + Guid.NewGuid().ToString("N"));
