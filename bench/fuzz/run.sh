@@ -8,10 +8,12 @@ cd "$(dirname "$0")/../.."
 CASES="${CASES:-100000}"
 dotnet build -v q tests/Velorun.Tests >/dev/null
 start=$(date +%s)
+log="$(mktemp)"
+status=0
 VELORUN_FUZZ_CASES="$CASES" dotnet test tests/Velorun.Tests --no-build \
   --filter "FullyQualifiedName~Velorun.Tests.Reliability.LevelFileFuzzTests" \
-  --logger "console;verbosity=detailed" 2>&1 \
-  | grep -a -E "mutated|escape|refusal is not|Passed |Failed |Total tests" || true
-status=${PIPESTATUS[0]}
+  --logger "console;verbosity=detailed" >"$log" 2>&1 || status=$?
+grep -a -E "mutated (level|indexes)|escape|refusal is not|Passed |Failed |Total tests" "$log" | cut -c1-600 || true
+rm -f "$log"
 echo "cases: $CASES, wall time: $(( $(date +%s) - start )) s, exit: $status"
 exit "$status"
