@@ -59,6 +59,15 @@ public static class DataFolderLock
         }
     }
 
+    /// <summary>True when this process holds the lock on <paramref name="folder"/>.</summary>
+    public static bool IsHeld(string folder)
+    {
+        lock (s_gate)
+        {
+            return s_held.ContainsKey(Path.GetFullPath(folder));
+        }
+    }
+
     /// <summary>Lets go of the lock on <paramref name="folder"/> if this process holds it.</summary>
     public static void Release(string folder)
     {

@@ -35,6 +35,7 @@ public sealed class HeadlessRunSession : IDisposable
     readonly string? savedUserRoot;
     readonly bool swappedRoot;
     readonly bool savedWarningsOnly;
+    readonly bool ownsLock;
     bool disposed;
 
     /// <summary>Starts the level; throws <see cref="HeadlessRunException"/> when it cannot be played.</summary>
@@ -53,7 +54,11 @@ public sealed class HeadlessRunSession : IDisposable
         try
         {
             Directory.CreateDirectory(data);
-            if (!ownsData && Velorun.Engine.Storage.DataFolderLock.TryAcquire(data) is { } held) throw new HeadlessRunException(held);
+            if (!ownsData && !Velorun.Engine.Storage.DataFolderLock.IsHeld(data))
+            {
+                if (Velorun.Engine.Storage.DataFolderLock.TryAcquire(data) is { } held) throw new HeadlessRunException(held);
+                ownsLock = true;
+            }
             // Quiet is for chatter: what went wrong (a damaged file, a failed save) is still said.
             if (!o.showLog) Log.ConsoleWarningsOnly = true;
             world = new World(new WorldOptions { dataFolder = data, randomSeed = o.seed, rethrowExceptions = o.rethrowExceptions });
@@ -115,6 +120,7 @@ public sealed class HeadlessRunSession : IDisposable
         Log.ConsoleWarningsOnly = savedWarningsOnly;
         if (swappedRoot) ContentLoader.UserResourceRootOverride = savedUserRoot;
         TryDelete(levelFolder);
+        if (ownsLock) Velorun.Engine.Storage.DataFolderLock.Release(data);
         if (ownsData) TryDelete(data);
     }
 
