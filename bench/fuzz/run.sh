@@ -13,7 +13,7 @@ status=0
 VELORUN_FUZZ_CASES="$CASES" dotnet test tests/Velorun.Tests --no-build \
   --filter "FullyQualifiedName~Velorun.Tests.Reliability.LevelFileFuzzTests" \
   --logger "console;verbosity=detailed" >"$log" 2>&1 || status=$?
-grep -a -E "mutated (level|indexes)|escape|refusal is not|Passed |Failed |Total tests" "$log" | cut -c1-600 || true
+grep -a -E "mutated (level|indexes)|let an exception escape|refusal is not|Passed |Failed |Total tests" "$log" | cut -c1-600 || true
 rm -f "$log"
 echo "cases: $CASES, wall time: $(( $(date +%s) - start )) s, exit: $status"
 exit "$status"

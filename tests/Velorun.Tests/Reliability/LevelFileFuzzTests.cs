@@ -1,4 +1,5 @@
 using Velorun.Autopilot;
+using Velorun.Engine.Diagnostics;
 using Velorun.Game;
 using Velorun.Tests.Game;
 using Xunit.Abstractions;
@@ -22,8 +23,12 @@ public sealed class LevelFileFuzzTests(ITestOutputHelper output) : IDisposable
 
     readonly string folder = Path.Combine(Path.GetTempPath(), "velorun-fuzz-" + Guid.NewGuid().ToString("N"));
 
+    // Thousands of refusals are each logged by the game; the test checks them, the console need not show them.
+    readonly bool savedConsole = Log.ToConsole;
+
     public void Dispose()
     {
+        Log.ToConsole = savedConsole;
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
@@ -43,6 +48,7 @@ public sealed class LevelFileFuzzTests(ITestOutputHelper output) : IDisposable
         string path = Path.Combine(folder, FuzzedName);
         Directory.CreateDirectory(folder);
         int played = 0, refused = 0;
+        Log.ToConsole = false;
         for (int n = 0; n < cases; n++)
         {
             byte[] input = new JsonMutator(n).Mutate(seeds[n % seeds.Length]);
@@ -78,6 +84,7 @@ public sealed class LevelFileFuzzTests(ITestOutputHelper output) : IDisposable
         byte[] seed = File.ReadAllBytes(Path.Combine(ShippedFolder, "levels.json"));
         int cases = Cases(DefaultIndexCases, 25);
         int listed = 0, refused = 0;
+        Log.ToConsole = false;
         for (int n = 0; n < cases; n++)
         {
             byte[] input = new JsonMutator(n).Mutate(seed);
