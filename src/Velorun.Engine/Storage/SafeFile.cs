@@ -164,11 +164,12 @@ public static partial class SafeFile
     /// <summary>Forces a folder's entries (a rename just made in it) to disk; does nothing where that is not possible.</summary>
     public static void SyncFolder(string folder)
     {
-        if (OperatingSystem.IsWindows())
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
+            // Windows makes a completed rename durable itself.
             return;
         }
-        int fd = LinuxStat.open(folder, LinuxStat.OpenReadOnly | LinuxStat.OpenDirectory);
+        int fd = LinuxStat.open(folder, LinuxStat.OpenReadOnly | (OperatingSystem.IsMacOS() ? LinuxStat.OpenDirectoryMac : LinuxStat.OpenDirectory));
         if (fd < 0)
         {
             return;
@@ -211,6 +212,7 @@ public static partial class SafeFile
         public const uint Link = 0xA000;
         public const int OpenReadOnly = 0;
         public const int OpenDirectory = 0x10000;
+        public const int OpenDirectoryMac = 0x100000;
 
         private const int AtCurrentFolder = -100;
         private const int AtSymlinkNoFollow = 0x100;
