@@ -59,6 +59,9 @@ public sealed class GameManager : Behaviour
         loadAllLevels();
         InitialiseServices();
         if (isLevelEditor) return;
+        // The file is there but unreadable: saving would destroy it, so nothing is saved, and the player is told.
+        if (Velorun.Engine.Storage.PlayerPrefs.Current.CannotSaveReason is { } cannotSave)
+            LoadErrorScreen.Show("Progress cannot be saved this session: " + cannotSave + ". Play goes on; nothing is written over the file.");
         if (startupLevel is { Length: > 0 } name) PlayAtStartup(name);
         else Invoke(OpenMainMenuWithoutFade, MainMenuDelay);
     }

@@ -111,9 +111,20 @@ public sealed class LevelManager : Behaviour
             }
             else
             {
+                bool played = false;
                 for (int i = 0; i < timelines.Count; i++)
-                    if (timelines[i].name == level.levelCutScene) PlayCutScene(timelines[i]);
-                // The timeline itself calls SetShipSpeed, StartLevelMusic and StartLevel.
+                {
+                    if (timelines[i].name != level.levelCutScene) continue;
+                    PlayCutScene(timelines[i]);
+                    played = true;
+                }
+                // The timeline itself calls SetShipSpeed, StartLevelMusic and StartLevel; with no timeline of that
+                // name nothing would ever start the level, so it starts at once.
+                if (!played)
+                {
+                    Log.Warn(GameManager.DisplayName(resource) + ": no cut scene named \"" + Excerpt.Of(level.levelCutScene) + "\"; the level starts without one");
+                    BeginRun();
+                }
             }
         }
         else

@@ -90,7 +90,13 @@ public static class StoredSettings
     public static void MarkLevelComplete(string levelName) => LevelComplete.Set(levelName, 1);
 
     /// <summary>Banks a run's fragments: read, add, write back through the signed store.</summary>
-    public static void AddNewFragments(int fragments) => NewFragments.value += fragments;
+    public static void AddNewFragments(int fragments) => NewFragments.value = SaturatingAdd(NewFragments.value, fragments);
+
+    /// <summary>
+    /// <paramref name="a"/> + <paramref name="b"/>, held at the ends of the int range rather than wrapping:
+    /// a balance at its top stays at its top instead of turning negative.
+    /// </summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>The starter ship always counts as bought.</summary>
     public static bool IsShipUnlocked(string shipName) => shipName == StarterShip || ShipUnlocked.Get(shipName);

@@ -108,14 +108,14 @@ public sealed class FragmentsLayerController : Behaviour
         while (true)
         {
             elapsed += Time.deltaTime;
-            int moved = Math.Min((int)(waiting / TransferDuration * elapsed), waiting);
+            int moved = (int)Math.Clamp((double)waiting / TransferDuration * elapsed, Math.Min(0, waiting), Math.Max(0, waiting));
             newFragmentsText?.SetInteger(waiting - moved);
-            currentFragmentsText?.SetInteger(current + moved);
+            currentFragmentsText?.SetInteger(StoredSettings.SaturatingAdd(current, moved));
             yield return null;
             if (elapsed >= TransferDuration) break;
         }
 
-        current += waiting;
+        current = StoredSettings.SaturatingAdd(current, waiting);
         currentFragmentsText?.SetInteger(current);
         newFragmentsText?.SetInteger(0);
         // Both in one frame: the store writes a frame's changes to disk together, so a crash can

@@ -78,4 +78,18 @@ public class StoredSettingsTests
         Assert.Equal(420, StoredSettings.BestScore.Get("Neon Run"));
         Assert.Equal(0, StoredSettings.BestScore.Get("NeonRun"));
     }
+
+    [Fact]
+    public void Fragment_counts_stop_at_the_top_instead_of_turning_negative()
+    {
+        using var world = new TestWorld();
+        StoredSettings.NewFragments.value = int.MaxValue;
+
+        StoredSettings.AddNewFragments(int.MaxValue);
+
+        Assert.Equal(int.MaxValue, StoredSettings.NewFragments.value);
+        Assert.Equal(int.MaxValue, StoredSettings.SaturatingAdd(int.MaxValue, 1));
+        Assert.Equal(int.MinValue, StoredSettings.SaturatingAdd(int.MinValue, -1));
+        Assert.Equal(14, StoredSettings.SaturatingAdd(20, -6));
+    }
 }
