@@ -36,5 +36,7 @@ public sealed class DesktopOptions
     public string? ReportFile { get; set; }
     public bool ValidateLevels { get; set; }
     public bool? Bloom { get; set; }
+    /// <summary>The boss test keys work (off for players).</summary>
+    public bool DevKeys { get; set; }
     public float? RenderScale { get; set; }
 }

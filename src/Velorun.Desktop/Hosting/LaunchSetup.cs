@@ -34,6 +34,7 @@ public static class LaunchSetup
         // Headless runs repeat exactly; a player's game draws its tips and scenery afresh each launch.
         var seed = o.Headless ? new WorldOptions().randomSeed : Environment.TickCount;
         var world = new World(new WorldOptions { dataFolder = data, randomSeed = seed });
+        Velorun.Game.DeveloperKeys.enabled = o.DevKeys;
         DevSceneList.RegisterAll();
         string? first = gameEntry?.Invoke(o);
         string scene = o.Scene ?? first ?? FallbackScene;

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Messaging;
+using Velorun.Engine.Physics;
+using Velorun.Engine.Pooling;
+using Velorun.Engine.Rendering;
+using Velorun.Engine.Tweening;
+using Velorun.Game;
+
+namespace Velorun.Bosses;
+
+/// <summary>
+/// The block boss: a hovering armoured block with a turret. It drops in and shows off its turret (5.5 s,
+/// bullets cost it nothing), then every 3 s moves the turret to a flight height, turns it flat or upright
+/// and fires a gate block of that height and opening onto the track. Every bullet of the ship pushes it
+/// back, flashes it and costs 0.7 of its 100 health; at 0 it explodes, taking its template instance with it.
+/// </summary>
+public sealed class BlockBossController : Behaviour
+{
+    public const float IntroDuration = 5.5f;
+    public const float HitDamage = 0.7f;
+    public const float RecoilTime = 0.4f;
+    public const float PushBack = 0.4f;
+
+    public GameObject? gun;
+    public ParticleSystem[] shootParticleSystems = [];
+    public BossGauge[] healthBars = [];
+    public ObjectPool? particlePool;
+    public ObjectPool? levelItemsPool;
+    public float gunChangeInterval = 3f;
+    public float gunChangeTime = 3f;
+    public bool engaging;
+    public float[] gunPositions = [2.5f, 6.5f, 10.5f];
+    public int[] gunRotations = [0, 90];
+    public float gunPosition;
+    public int rotation;
+    public float health = 100f;
+    public Color healthHitColor = new(1f, 0.25f, 0.2f);
+    public Color originalColor = Color.white;
+    /// <summary>The object whose material flashes on a hit; the boss itself when unset.</summary>
+    public GameObject? hitMaterialObject;
+    public Material? hitMaterial;
+    public Vector3 initialPosition;
+    public bool hit;
+    public float hitAnimationCountDown = RecoilTime;
+
+    Action<Message> onPlayerKilled = null!;
+    Action beginEngagement = null!, fire = null!;
+
+    protected override void Awake()
+    {
+        onPlayerKilled = EndEngagement;
+        beginEngagement = BeginEngagement;
+        fire = fireProjectile;
+    }
+
+    protected override void OnEnable()
+    {
+        gunChangeTime = gunChangeInterval;
+        IntroduceBoss();
+        Messenger.AddListener(GameMessages.PlayerKilled, onPlayerKilled);
+    }
+
+    protected override void OnDisable() => Messenger.RemoveListener(GameMessages.PlayerKilled, onPlayerKilled);
+
+    protected override void OnDestroy() => Messenger.RemoveListener(GameMessages.PlayerKilled, onPlayerKilled);
+
+    protected override void Start()
+    {
+        particlePool = PoolManager.Get(BossNames.ParticlePool);
+        levelItemsPool = PoolManager.Get(BossNames.LevelItemsPool);
+        var renderer = (hitMaterialObject ?? gameObject).GetComponent<MeshRenderer>();
+        if (renderer != null)
+        {
+            hitMaterial = renderer.material;
+            originalColor = hitMaterial.color;
+        }
+    }
+
+    /// <summary>The intro: drops in from above while the turret spins and tries each height.</summary>
+    public void IntroduceBoss()
+    {
+        BossAudio.playBossIntro();
+        transform.localPosition = new Vector3(0f, 40f, 20f);
+        var seq = Sequence.Create().SetTarget(this);
+        seq.Insert(0f, transform.TweenLocalPosition(Vector3.Zero, 3f).SetEase(Ease.OutCubic));
+        if (gun != null)
+        {
+            Transform g = gun.transform;
+            seq.Insert(0f, g.TweenLocalRotation(new Vector3(0f, 0f, 0f), 0.5f));
+            seq.Insert(0.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 90f), 0.5f));
+            seq.Insert(1f, g.TweenLocalRotation(new Vector3(0f, 0f, 180f), 0.5f));
+            seq.Insert(1.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 270f), 0.5f));
+            seq.Insert(2f, g.TweenLocalRotation(new Vector3(0f, 0f, 360f), 0.5f));
+            seq.Insert(2.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 90f), 0.5f));
+            seq.Insert(3f, g.TweenLocalPositionY(2.5f, 0.5f).SetEase(Ease.OutBack));
+            seq.Insert(3.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 90f), 0.5f).SetEase(Ease.OutBack));
+            seq.Insert(4f, g.TweenLocalPositionY(10.5f, 0.5f).SetEase(Ease.OutBack));
+            seq.Insert(4.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 0f), 0.5f).SetEase(Ease.OutBack));
+            seq.Insert(5f, g.TweenLocalPositionY(6.5f, 0.5f).SetEase(Ease.OutBack));
+        }
+        else
+        {
+            seq.AppendInterval(IntroDuration - 3f);
+        }
+        seq.OnComplete(beginEngagement);
+    }
+
+    public void BeginEngagement()
+    {
+        gunChangeTime = 0f;
+        initialPosition = transform.localPosition;
+        engaging = true;
+    }
+
+    public void EndEngagement(Message _) => engaging = false;
+
+    protected override void Update()
+    {
+        if (engaging)
+        {
+            gunChangeTime -= Time.deltaTime;
+            if (gunChangeTime <= 0f)
+            {
+                SwitchGunPosition();
+                gunChangeTime = gunChangeInterval;
+            }
+        }
+        if (hit)
+        {
+            hitAnimationCountDown -= Time.deltaTime;
+            float f = Math.Clamp((RecoilTime - hitAnimationCountDown) / RecoilTime, 0f, 1f);
+            Vector3 p = transform.localPosition;
+            transform.localPosition = p + (initialPosition - p) * f;
+            if (hitMaterial != null) hitMaterial.color = Color.Lerp(hitMaterial.color, originalColor, f);
+            if (hitAnimationCountDown <= 0f)
+            {
+                hitAnimationCountDown = RecoilTime;
+                hit = false;
+            }
+        }
+    }
+
+    /// <summary>Picks the next shot's height and roll and swings the turret there; it fires on arrival.</summary>
+    public void SwitchGunPosition()
+    {
+        gunPosition = gunPositions[EngineRandom.Range(0, gunPositions.Length)];
+        rotation = gunRotations[EngineRandom.Range(0, gunRotations.Length)];
+        if (gun == null)
+        {
+            fireProjectile();
+            return;
+        }
+        gun.transform.TweenLocalPositionY(gunPosition, 1f).SetEase(Ease.OutBack).OnComplete(fire);
+        gun.transform.TweenLocalRotation(new Vector3(0f, 0f, rotation), 0.5f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The gate shot's pool entry: "Projectile" and the height and opening letters.</summary>
+    public static string ShotName(float height, int roll) => (height, roll) switch
+    {
+        (2.5f, 0) => GateShots[0], (2.5f, 90) => GateShots[1],
+        (6.5f, 0) => GateShots[2], (6.5f, 90) => GateShots[3],
+        (10.5f, 0) => GateShots[4], (10.5f, 90) => GateShots[5],
+        _ => BossNames.GateShotPrefix + HeightLetter(height) + OpeningLetter(roll),
+    };
+
+    /// <summary>The six gate shots, built once so firing allocates nothing.</summary>
+    public static readonly string[] GateShots =
+    [
+        BossNames.GateShotPrefix + "LH", BossNames.GateShotPrefix + "LV", BossNames.GateShotPrefix + "MH",
+        BossNames.GateShotPrefix + "MV", BossNames.GateShotPrefix + "UH", BossNames.GateShotPrefix + "UV",
+    ];
+
+    static string HeightLetter(float h) => h == 2.5f ? "L" : h == 6.5f ? "M" : h == 10.5f ? "U" : "";
+
+    static string OpeningLetter(int r) => r == 0 ? "H" : r == 90 ? "V" : "";
+
+    public void fireProjectile()
+    {
+        if (!engaging) return;
+        for (int i = 0; i < shootParticleSystems.Length; i++) shootParticleSystems[i]?.Play();
+        (levelItemsPool ?? PoolManager.Get(BossNames.LevelItemsPool)).Spawn(ShotName(gunPosition, rotation), transform.position, Quaternion.Identity);
+        BossAudio.playDisruptorGunSound();
+        Messenger.Send(GameMessages.ShotShake);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.tag == BossNames.PlayerBulletTag) TakeHit();
+    }
+
+    /// <summary>One bullet's worth of damage, push-back and flash; ignored outside the engagement.</summary>
+    public void TakeHit()
+    {
+        if (!engaging) return;
+        transform.position += new Vector3(0f, 0f, PushBack);
+        hitAnimationCountDown = RecoilTime;
+        hit = true;
+        if (hitMaterial != null) hitMaterial.color = healthHitColor;
+        health -= HitDamage;
+        UpdateHealthBars();
+        if (health <= 0f) Die();
+    }
+
+    public void UpdateHealthBars()
+    {
+        for (int i = 0; i < healthBars.Length; i++)
+            if (healthBars[i] != null) healthBars[i].fillAmount = health / 100f;
+    }
+
+    void Die()
+    {
+        engaging = false;
+        Messenger.Send(GameMessages.BossKilled);
+        (particlePool ?? PoolManager.Get(BossNames.ParticlePool)).Spawn(BossNames.DeathEffect, transform.position, Quaternion.Identity);
+        BossAudio.playEnemyDeathSound();
+        BossRemoval.DestroyTemplateInstance(gameObject);
+        Messenger.Send(GameMessages.EndSection);
+    }
+}
