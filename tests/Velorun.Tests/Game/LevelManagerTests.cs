@@ -210,6 +210,8 @@ public class LevelManagerTests : IDisposable
         {
             var lm = GameObject.Find("LevelManager")?.GetComponent<LevelManager>();
             if (lm is null) return;
+            // Only this test's stand-ins: the scene's own boss templates are not what is counted here.
+            lm.bosses.Clear();
             foreach (var name in new[] { "BlockBoss", "TriLevelBoss", "BlockBoss" })
             {
                 var template = new GameObject(name);
