@@ -18,6 +18,9 @@ public static class BossNames
     /// <summary>Every boss template name.</summary>
     public static readonly string[] Templates = [BlockBoss, TriLevelBoss, TargetBoss, SwingBoss];
 
+    /// <summary>The child of a template root that carries the boss's controller.</summary>
+    public const string BossPart = "Boss";
+
     /// <summary>The inactive scene object that holds the boss templates.</summary>
     public const string TemplateHolder = "BossTemplates";
 

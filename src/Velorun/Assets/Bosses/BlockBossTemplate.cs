@@ -22,7 +22,7 @@ internal static class BlockBossTemplate
     public static GameObject Build(Transform holder)
     {
         GameObject root = BossKit.Root(BossNames.BlockBoss, holder, DistanceAhead);
-        GameObject boss = BossKit.EnemyPart(root, "Boss", Vector3.Zero);
+        GameObject boss = BossKit.EnemyPart(root, BossNames.BossPart, Vector3.Zero);
         var controller = boss.AddComponent<BlockBossController>();
 
         var hull = new MeshBuilder().AddBox(bodyCentre, bodySize, Color.white);

@@ -48,9 +48,9 @@ internal static class BossBulletTemplates
         var disc = new MeshBuilder();
         NeonKit.Ring(disc, Vector3.Zero, 0.2f, 0.8f, 16, NeonKit.DangerRed);
         NeonKit.Ring(disc, new Vector3(0f, 0f, -0.02f), 0.8f, 0.95f, 16, Color.white);
-        var part = NeonKit.Part(go, "Disc", disc.ToMesh("SwingDisc"), NeonKit.Neon("SwingDisc", Color.white, 1.8f));
+        var part = NeonKit.Part(go, "Disc", disc.ToMesh("SwingDisc"), NeonKit.Neon("SwingDisc", Color.white, 0f));
         part.AddComponent<Rotator>().rotation = new Vector3(0f, 0f, 20f);
-        NeonKit.Part(go, "Glow", MeshBuilder.Sphere(0.9f, 12, 8, Color.white), NeonKit.Halo("SwingDiscGlow", NeonKit.DangerRed * 0.45f));
+        NeonKit.Part(go, "Glow", MeshBuilder.Sphere(0.9f, 12, 8, Color.white), NeonKit.Halo("SwingDiscGlow", NeonKit.DangerRed * 0.8f));
         return go;
     }
 

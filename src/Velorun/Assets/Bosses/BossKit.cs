@@ -15,7 +15,7 @@ namespace Velorun.Assets.Bosses;
 /// </summary>
 internal static class BossKit
 {
-    public static readonly Color Armour = new(0.42f, 0.44f, 0.55f);
+    public static readonly Color Armour = new(0.24f, 0.25f, 0.32f);
     public static readonly Color HitFlash = new(2.2f, 0.7f, 0.55f);
     public static readonly Color ShieldFlash = new(0.7f, 1.8f, 2.2f);
     public static readonly Color HealthRed = new(1f, 0.18f, 0.2f);
@@ -57,7 +57,7 @@ internal static class BossKit
         var track = new MeshBuilder().AddBox(new Vector3(length * 0.5f, 0f, 0.05f), new Vector3(length + 0.2f, thickness + 0.2f, 0.1f), new Color(0.05f, 0.05f, 0.08f));
         NeonKit.Part(holder, "Track", track.ToMesh(name + "Track"), NeonKit.Solid("GaugeTrack", Color.white, Color.black));
         var bar = new MeshBuilder().AddBox(new Vector3(length * 0.5f, 0f, 0f), new Vector3(length, thickness, 0.12f), fill);
-        var fillObject = NeonKit.Part(holder, "Fill", bar.ToMesh(name + "Fill"), NeonKit.Neon("GaugeFill", Color.white, 1.2f), new Vector3(0f, 0f, -0.06f));
+        var fillObject = NeonKit.Part(holder, "Fill", bar.ToMesh(name + "Fill"), NeonKit.Neon("GaugeFill", Color.white, 0f), new Vector3(0f, 0f, -0.06f));
         return fillObject.AddComponent<BossGauge>();
     }
 

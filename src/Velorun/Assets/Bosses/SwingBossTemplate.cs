@@ -14,15 +14,15 @@ namespace Velorun.Assets.Bosses;
 /// </summary>
 internal static class SwingBossTemplate
 {
-    public const float DistanceAhead = 30f;
+    public const float DistanceAhead = 26f;
     public const float PostX = 5.2f;
-    public const float ArmLength = 3.6f;
+    public const float ArmLength = 4.2f;
     static readonly float[] heights = [2.5f, 6.5f, 10.5f];
 
     public static GameObject Build(Transform holder)
     {
         GameObject root = BossKit.Root(BossNames.SwingBoss, holder, DistanceAhead);
-        GameObject boss = BossKit.EnemyPart(root, "Boss", Vector3.Zero);
+        GameObject boss = BossKit.EnemyPart(root, BossNames.BossPart, Vector3.Zero);
         var swing = boss.AddComponent<SwingBossController>();
         var timer = boss.AddComponent<BossSurvivalTimer>();
 
@@ -33,7 +33,7 @@ internal static class SwingBossTemplate
         var trim = new MeshBuilder();
         for (int s = -1; s <= 1; s += 2)
         {
-            trim.AddLine(new Vector3(s * (PostX - 0.55f), 0f, -0.05f), new Vector3(s * (PostX - 0.55f), 13.4f, -0.05f), 0.14f, NeonKit.DangerRed);
+            trim.AddLine(new Vector3(s * (PostX - 0.55f), 0f, -0.05f), new Vector3(s * (PostX - 0.55f), 13.4f, -0.05f), 0.24f, NeonKit.DangerRed);
             foreach (float h in heights)
                 trim.AddLine(new Vector3(s * (PostX + 0.6f), h, -0.1f), new Vector3(s * (PostX - 0.6f), h, -0.1f), 0.16f, NeonKit.SlotWhite);
         }
@@ -64,7 +64,7 @@ internal static class SwingBossTemplate
         b.AddBox(new Vector3(inward * ArmLength * 0.5f, 0f, 0f), new Vector3(ArmLength, 0.35f, 0.3f), new Color(0.5f, 0.5f, 0.58f));
         b.AddWedge(new Vector3(inward * (ArmLength + 0.3f), 0f, 0f), new Vector3(0.6f, 0.6f, 0.3f), NeonKit.DangerRed);
         b.AddCylinder(Vector3.Zero, 0.45f, 0.5f, 12, new Color(0.3f, 0.3f, 0.36f));
-        NeonKit.Draw(arm, b.ToMesh("SwingArm"), NeonKit.Solid("SwingArm", Color.white, new Color(0.1f, 0.02f, 0.02f)));
+        NeonKit.Draw(arm, b.ToMesh("SwingArm"), NeonKit.Solid("SwingArm", Color.white, new Color(0.35f, 0.05f, 0.06f)));
         var edge = new MeshBuilder().AddLine(new Vector3(inward * 0.4f, 0.22f, -0.17f), new Vector3(inward * ArmLength, 0.22f, -0.17f), 0.1f, NeonKit.DangerRed);
         NeonKit.Part(arm, "Edge", edge.ToMesh("SwingArmEdge"), BossKit.neon);
         return arm;

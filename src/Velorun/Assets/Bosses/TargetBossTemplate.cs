@@ -21,7 +21,7 @@ internal static class TargetBossTemplate
     public static GameObject Build(Transform holder)
     {
         GameObject root = BossKit.Root(BossNames.TargetBoss, holder, DistanceAhead);
-        var boss = new GameObject("Boss");
+        var boss = new GameObject(BossNames.BossPart);
         boss.transform.SetParent(root.transform, false);
         var controller = boss.AddComponent<TargetBossController>();
 

@@ -1,0 +1,58 @@
+using Velorun.Bosses;
+using Velorun.Engine.Core;
+using Velorun.Engine.Pooling;
+using Velorun.Game;
+using Velorun.Tests.Game;
+
+namespace Velorun.Tests.Bosses;
+
+/// <summary>
+/// The real gameplay scene playing a level of two sections: a fight against the named boss, then an
+/// empty obstacle run. Steps at 60 frames a second until the boss has been created.
+/// </summary>
+sealed class BossFight : IDisposable
+{
+    public const string LevelFile = "Fight";
+
+    public readonly GameFixture game = new(1f / 60f);
+    public readonly string bossName;
+    public readonly List<string> order = new();
+
+    public BossFight(string bossName)
+    {
+        this.bossName = bossName;
+        game.WriteLevel(LevelFile, false, 0, "",
+            "{\"sectionType\":\"bossFight\",\"camera\":\"Boss\",\"boss\":{\"bossName\":\"" + bossName + "\"}}",
+            Levels.Section("obstacles"));
+        game.Listen(GameMessages.BossKilled, GameMessages.EndSection, GameMessages.EnableGuns, GameMessages.DisableGuns,
+            GameMessages.ShotShake, GameMessages.ModuleDestroyed);
+        game.Play(LevelFile);
+        RecordOrder();
+        Step(LevelManager.SectionStartDelay + 0.05f);
+    }
+
+    /// <summary>Notes the order of "BossKilled" and "End Section" (again after every scene load).</summary>
+    void RecordOrder()
+    {
+        Velorun.Engine.Messaging.Messenger.AddListener(GameMessages.BossKilled, _ => order.Add(GameMessages.BossKilled), immediate: true);
+        Velorun.Engine.Messaging.Messenger.AddListener(GameMessages.EndSection, _ => order.Add(GameMessages.EndSection), immediate: true);
+    }
+
+    public void Step(float seconds) => game.world.StepSeconds(seconds);
+
+    public void Frames(int n) => game.world.Step(n);
+
+    /// <summary>The active template instance, or null when none is in play.</summary>
+    public GameObject? root => GameObject.Find(bossName);
+
+    public T Boss<T>() where T : class =>
+        root?.GetComponentInChildren<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " in play");
+
+    public int section => game.sequencer.currentSectionIndex;
+
+    public static ObjectPool projectiles => PoolManager.Get(BossNames.ProjectilePool);
+
+    public static ObjectPool levelItems => PoolManager.Get(BossNames.LevelItemsPool);
+
+    public void Dispose() => game.Dispose();
+}
