@@ -92,7 +92,12 @@ public sealed class TriLevelBossModuleController : Behaviour
     protected override void Update()
     {
         if (DeveloperKeys.WasPressed(GameActions.devBossFire)) FireCanon();
-        if (DeveloperKeys.WasPressed(GameActions.devBossRecharge)) SetStateToRecharge();
+        if (DeveloperKeys.WasPressed(GameActions.devBossRecharge))
+        {
+            // Drained as well, or a full module would be back in action in the same frame.
+            SetCharge(0f);
+            SetStateToRecharge();
+        }
 
         if (recharging)
         {
