@@ -26,6 +26,8 @@ public class TriLevelBossTests : IDisposable
         var shots = new List<(float, int)>();
         var before = new HashSet<GameObject>();
         var live = new List<GameObject>();
+        BossFight.projectiles.GetSpawned(live);
+        before.UnionWith(live);
         float start = Time.time;
         while (Time.time - start < seconds)
         {
@@ -80,7 +82,7 @@ public class TriLevelBossTests : IDisposable
         Assert.True(fight.game.world.StepUntil(() => !Module(2).recharging, 5f));
         Shots(1.6f);
         var fast = Shots(3.1f);
-        Assert.InRange(fast.Count, 3, 4);
+        Assert.Equal(3, fast.Count);
         for (int i = 1; i < fast.Count; i++) Assert.InRange(fast[i].time - fast[i - 1].time, 1f, 1.05f);
     }
 
