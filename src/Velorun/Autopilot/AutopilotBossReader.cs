@@ -37,26 +37,26 @@ internal sealed class AutopilotBossReader
         float v = MathF.Max(ship.speed, 1f);
 
         found.Clear();
-        if (PoolManager.TryGet(BossNames.ProjectilePool, out ObjectPool projectiles)) projectiles.GetSpawned(found);
+        if (PoolManager.TryGet(PoolNames.Projectiles, out ObjectPool projectiles)) projectiles.GetSpawned(found);
         for (int i = 0; i < found.Count; i++)
         {
             GameObject o = found[i];
-            if (o.tag != BossNames.BulletTag || !o.activeInHierarchy) continue;
+            if (o.tag != Tags.Bullet || !o.activeInHierarchy) continue;
             float closing = o.GetComponent<BossBulletController>() is { } b ? b.speed : 0f;
             AddBodies(planner, o, shipZ, horizon, v / (v + closing), ThreatKind.Hazard, 0f);
         }
 
         found.Clear();
-        if (PoolManager.TryGet(BossNames.LevelItemsPool, out ObjectPool items)) items.GetSpawned(found);
+        if (PoolManager.TryGet(PoolNames.LevelItems, out ObjectPool items)) items.GetSpawned(found);
         for (int i = 0; i < found.Count; i++)
         {
             GameObject o = found[i];
-            if (o.activeInHierarchy && o.name.StartsWith(BossNames.GateShotPrefix, StringComparison.Ordinal))
+            if (o.activeInHierarchy && o.name.StartsWith(PoolNames.GateShotPrefix, StringComparison.Ordinal))
                 AddBodies(planner, o, shipZ, horizon, 1f, ThreatKind.Gate, 0f);
         }
 
         found.Clear();
-        GameObject.FindGameObjectsWithTag(BossNames.EnemyTag, found);
+        GameObject.FindGameObjectsWithTag(Tags.Enemy, found);
         for (int i = 0; i < found.Count; i++)
         {
             GameObject o = found[i];

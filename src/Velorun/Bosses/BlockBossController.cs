@@ -45,31 +45,25 @@ public sealed class BlockBossController : Behaviour
     public bool hit;
     public float hitAnimationCountDown = RecoilTime;
 
-    Action<Message> onPlayerKilled = null!;
     Action beginEngagement = null!, fire = null!;
 
     protected override void Awake()
     {
-        onPlayerKilled = EndEngagement;
         beginEngagement = BeginEngagement;
         fire = fireProjectile;
+        ListenWhileEnabled(GameMessages.PlayerKilled, EndEngagement);
     }
 
     protected override void OnEnable()
     {
         gunChangeTime = gunChangeInterval;
         IntroduceBoss();
-        Messenger.AddListener(GameMessages.PlayerKilled, onPlayerKilled);
     }
-
-    protected override void OnDisable() => Messenger.RemoveListener(GameMessages.PlayerKilled, onPlayerKilled);
-
-    protected override void OnDestroy() => Messenger.RemoveListener(GameMessages.PlayerKilled, onPlayerKilled);
 
     protected override void Start()
     {
-        particlePool = PoolManager.Get(BossNames.ParticlePool);
-        levelItemsPool = PoolManager.Get(BossNames.LevelItemsPool);
+        particlePool = PoolManager.Get(PoolNames.Particles);
+        levelItemsPool = PoolManager.Get(PoolNames.LevelItems);
         var renderer = (hitMaterialObject ?? gameObject).GetComponent<MeshRenderer>();
         if (renderer != null)
         {
@@ -156,38 +150,32 @@ public sealed class BlockBossController : Behaviour
         gun.transform.TweenLocalRotation(new Vector3(0f, 0f, rotation), 0.5f).SetEase(Ease.OutBack);
     }
 
-    /// <summary>The gate shot's pool entry: "Projectile" and the height and opening letters.</summary>
-    public static string ShotName(float height, int roll) => (height, roll) switch
+    /// <summary>
+    /// The gate shot's pool entry: "Projectile" and the gate tag of the height and opening (the built-in
+    /// heights 2.5, 6.5, 10.5; rolls 0 flat, 90 on its side). A turret set elsewhere names no entry.
+    /// </summary>
+    public static string? ShotName(float height, int roll)
     {
-        (2.5f, 0) => GateShots[0], (2.5f, 90) => GateShots[1],
-        (6.5f, 0) => GateShots[2], (6.5f, 90) => GateShots[3],
-        (10.5f, 0) => GateShots[4], (10.5f, 90) => GateShots[5],
-        _ => BossNames.GateShotPrefix + HeightLetter(height) + OpeningLetter(roll),
-    };
+        int band = Array.IndexOf(BuiltInHeights, height);
+        if (band < 0 || (roll != 0 && roll != 90)) return null;
+        return PoolNames.GateShot(band, roll == 90);
+    }
 
-    /// <summary>The six gate shots, built once so firing allocates nothing.</summary>
-    public static readonly string[] GateShots =
-    [
-        BossNames.GateShotPrefix + "LH", BossNames.GateShotPrefix + "LV", BossNames.GateShotPrefix + "MH",
-        BossNames.GateShotPrefix + "MV", BossNames.GateShotPrefix + "UH", BossNames.GateShotPrefix + "UV",
-    ];
-
-    static string HeightLetter(float h) => h == 2.5f ? "L" : h == 6.5f ? "M" : h == 10.5f ? "U" : "";
-
-    static string OpeningLetter(int r) => r == 0 ? "H" : r == 90 ? "V" : "";
+    static readonly float[] BuiltInHeights = [2.5f, 6.5f, 10.5f];
 
     public void fireProjectile()
     {
         if (!engaging) return;
         for (int i = 0; i < shootParticleSystems.Length; i++) shootParticleSystems[i]?.Play();
-        (levelItemsPool ?? PoolManager.Get(BossNames.LevelItemsPool)).Spawn(ShotName(gunPosition, rotation), transform.position, Quaternion.Identity);
+        if (ShotName(gunPosition, rotation) is { } shot)
+            (levelItemsPool ?? PoolManager.Get(PoolNames.LevelItems)).Spawn(shot, transform.position, Quaternion.Identity);
         BossAudio.playDisruptorGunSound();
         Messenger.Send(GameMessages.ShotShake);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.tag == BossNames.PlayerBulletTag) TakeHit();
+        if (other.gameObject.tag == Tags.PlayerBullet) TakeHit();
     }
 
     /// <summary>One bullet's worth of damage, push-back and flash; ignored outside the engagement.</summary>
@@ -213,7 +201,7 @@ public sealed class BlockBossController : Behaviour
     {
         engaging = false;
         Messenger.Send(GameMessages.BossKilled);
-        (particlePool ?? PoolManager.Get(BossNames.ParticlePool)).Spawn(BossNames.DeathEffect, transform.position, Quaternion.Identity);
+        (particlePool ?? PoolManager.Get(PoolNames.Particles)).Spawn(EffectNames.TowerDestruction, transform.position, Quaternion.Identity);
         BossAudio.playEnemyDeathSound();
         BossRemoval.DestroyTemplateInstance(gameObject);
         Messenger.Send(GameMessages.EndSection);

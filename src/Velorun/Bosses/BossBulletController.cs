@@ -1,3 +1,4 @@
+using Velorun.Game;
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Pooling;
@@ -29,6 +30,6 @@ public sealed class BossBulletController : Behaviour
     {
         lifeLeft -= Time.deltaTime;
         bool behind = PlayerController.Instance is { } ship && transform.position.Z < ship.transform.position.Z - RecycleBehind;
-        if (behind || lifeLeft <= 0f) PoolManager.Get(BossNames.ProjectilePool).Despawn(gameObject);
+        if (behind || lifeLeft <= 0f) PoolManager.Get(PoolNames.Projectiles).Despawn(gameObject);
     }
 }

@@ -19,20 +19,13 @@ public sealed class BossSurvivalTimer : Behaviour
     public bool running;
     public BossGauge[] gauges = [];
 
-    Action<Message> onPlayerKilled = null!;
-
-    protected override void Awake() => onPlayerKilled = Stop;
+    protected override void Awake() => ListenWhileEnabled(GameMessages.PlayerKilled, Stop);
 
     protected override void OnEnable()
     {
         timeLeft = survivalTime;
         running = true;
-        Messenger.AddListener(GameMessages.PlayerKilled, onPlayerKilled);
     }
-
-    protected override void OnDisable() => Messenger.RemoveListener(GameMessages.PlayerKilled, onPlayerKilled);
-
-    protected override void OnDestroy() => Messenger.RemoveListener(GameMessages.PlayerKilled, onPlayerKilled);
 
     public void Stop(Message _) => running = false;
 
@@ -45,7 +38,7 @@ public sealed class BossSurvivalTimer : Behaviour
         if (timeLeft > 0f) return;
         running = false;
         Messenger.Send(GameMessages.BossKilled);
-        Engine.Pooling.PoolManager.Get(BossNames.ParticlePool).Spawn(BossNames.DeathEffect, transform.position, Quaternion.Identity);
+        Engine.Pooling.PoolManager.Get(PoolNames.Particles).Spawn(EffectNames.TowerDestruction, transform.position, Quaternion.Identity);
         BossAudio.playEnemyDeathSound();
         BossRemoval.DestroyTemplateInstance(gameObject);
         Messenger.Send(GameMessages.EndSection);

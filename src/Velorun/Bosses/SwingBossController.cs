@@ -22,7 +22,7 @@ public sealed class SwingBossController : Behaviour
     public GameObject[] leftPoleArms = [];
     public GameObject[] rightPoleArms = [];
     /// <summary>The bullet's entry in "ProjectilePool".</summary>
-    public string bulletTemplate = BossNames.SwingBossBullet;
+    public string bulletTemplate = PoolNames.SwingBossBullet;
     public float[] levels = [2.5f, 6.5f, 10.5f];
     public float firingTimer = 1f;
     public float firingInteral = 1.5f;
@@ -42,7 +42,7 @@ public sealed class SwingBossController : Behaviour
         }
     }
 
-    protected override void Start() => projectilePool = PoolManager.Get(BossNames.ProjectilePool);
+    protected override void Start() => projectilePool = PoolManager.Get(PoolNames.Projectiles);
 
     protected override void Update()
     {
@@ -83,7 +83,7 @@ public sealed class SwingBossController : Behaviour
     {
         if ((uint)level >= (uint)levels.Length) return;
         Vector3 p = transform.position;
-        (projectilePool ?? PoolManager.Get(BossNames.ProjectilePool)).Spawn(bulletTemplate, new Vector3(p.X, levels[level], p.Z - MuzzleAhead), Quaternion.Identity);
+        (projectilePool ?? PoolManager.Get(PoolNames.Projectiles)).Spawn(bulletTemplate, new Vector3(p.X, levels[level], p.Z - MuzzleAhead), Quaternion.Identity);
         BossAudio.playDisruptorGunSound();
     }
 }

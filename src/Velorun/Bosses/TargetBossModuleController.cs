@@ -1,3 +1,4 @@
+using Velorun.Game;
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
@@ -36,7 +37,7 @@ public sealed class TargetBossModuleController : Behaviour
     {
         ready = false;
         targetBoss = transform.parent?.gameObject.GetComponent<TargetBossController>();
-        particlePool = PoolManager.Get(BossNames.ParticlePool);
+        particlePool = PoolManager.Get(PoolNames.Particles);
         if (GetComponent<MeshRenderer>() is { } r)
         {
             hitMaterial = r.material;
@@ -52,7 +53,7 @@ public sealed class TargetBossModuleController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.tag == BossNames.PlayerBulletTag) TakeHit();
+        if (other.gameObject.tag == Tags.PlayerBullet) TakeHit();
     }
 
     /// <summary>One bullet on the target; nothing until it is in place.</summary>
@@ -67,7 +68,7 @@ public sealed class TargetBossModuleController : Behaviour
         if (hitMaterial != null) hitMaterial.color = healthHitColor;
         if (moduleLife > 0f) return;
         targetBoss?.OnModuleHit();
-        particlePool?.Spawn(BossNames.TargetBreakEffect, transform.position, Quaternion.Identity);
+        particlePool?.Spawn(EffectNames.DestructibleObstacle, transform.position, Quaternion.Identity);
         BossAudio.playWallDestructionSound();
         if (Camera.main is { } cam) CameraShaker.ShakeCameraTransform(cam.transform, 0.2f, 0.3f, 40, 90f);
         gameObject.SetActive(false);

@@ -26,27 +26,21 @@ public sealed class TriLevelBossController : Behaviour
     public int currentGunIndex;
     public bool defeated;
 
-    Action<Message> onModuleDestroyed = null!;
     Action beginAttack = null!;
 
     protected override void Awake()
     {
-        onModuleDestroyed = CheckForBossDeath;
         beginAttack = BeginAttack;
+        ListenWhileEnabled(GameMessages.ModuleDestroyed, CheckForBossDeath);
     }
 
     protected override void OnEnable()
     {
         firingSpeed = initialFiringSpeed;
-        Messenger.AddListener(GameMessages.ModuleDestroyed, onModuleDestroyed);
         IntroduceBoss();
     }
 
-    protected override void OnDisable() => Messenger.RemoveListener(GameMessages.ModuleDestroyed, onModuleDestroyed);
-
-    protected override void OnDestroy() => Messenger.RemoveListener(GameMessages.ModuleDestroyed, onModuleDestroyed);
-
-    protected override void Start() => particlePool = PoolManager.Get(BossNames.ParticlePool);
+    protected override void Start() => particlePool = PoolManager.Get(PoolNames.Particles);
 
     /// <summary>The intro: the tower sinks into place from high above, then the attack begins.</summary>
     void IntroduceBoss()
@@ -106,7 +100,7 @@ public sealed class TriLevelBossController : Behaviour
         Messenger.Send(GameMessages.BossKilled);
         defeated = true;
         firing = false;
-        (particlePool ?? PoolManager.Get(BossNames.ParticlePool)).Spawn(BossNames.DeathEffect, transform.position, Quaternion.Identity);
+        (particlePool ?? PoolManager.Get(PoolNames.Particles)).Spawn(EffectNames.TowerDestruction, transform.position, Quaternion.Identity);
         BossAudio.playEnemyDeathSound();
         BossRemoval.DestroyTemplateInstance(gameObject);
         Messenger.Send(GameMessages.EndSection);

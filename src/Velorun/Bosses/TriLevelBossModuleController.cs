@@ -45,7 +45,7 @@ public sealed class TriLevelBossModuleController : Behaviour
 
     protected override void Start()
     {
-        projectilePool = PoolManager.Get(BossNames.ProjectilePool);
+        projectilePool = PoolManager.Get(PoolNames.Projectiles);
         UpdateFillAmount();
         initialPosition = transform.localPosition;
         if (hitMaterialObject?.GetComponent<MeshRenderer>() is { } r)
@@ -61,7 +61,7 @@ public sealed class TriLevelBossModuleController : Behaviour
         fireParticles?.Play();
         BossAudio.playDisruptorGunSound();
         Vector3 at = turretPoint != null ? turretPoint.position : transform.position;
-        (projectilePool ?? PoolManager.Get(BossNames.ProjectilePool)).Spawn(BossNames.TriLevelBossBullet, at, Quaternion.Identity);
+        (projectilePool ?? PoolManager.Get(PoolNames.Projectiles)).Spawn(PoolNames.TriLevelBossBullet, at, Quaternion.Identity);
     }
 
     public void SetStateToRecharge()
@@ -130,7 +130,7 @@ public sealed class TriLevelBossModuleController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.tag == BossNames.PlayerBulletTag) TakeHit();
+        if (other.gameObject.tag == Tags.PlayerBullet) TakeHit();
     }
 
     /// <summary>One bullet on the module, in any state.</summary>

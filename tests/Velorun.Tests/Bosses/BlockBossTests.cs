@@ -12,7 +12,7 @@ namespace Velorun.Tests.Bosses;
 
 public class BlockBossTests : IDisposable
 {
-    readonly BossFight fight = new(BossNames.BlockBoss);
+    readonly BossFight fight = new(SceneObjectNames.BlockBoss);
 
     public void Dispose() => fight.Dispose();
 
@@ -55,7 +55,7 @@ public class BlockBossTests : IDisposable
     {
         PastIntro();
         Vector3 at = boss.transform.position + new Vector3(0f, 6.5f, 0f);
-        PoolManager.Get(BossNames.ProjectilePool).Spawn(PlayerGunController.BulletTemplate, at, Quaternion.Identity);
+        PoolManager.Get(PoolNames.Projectiles).Spawn(PlayerGunController.BulletTemplate, at, Quaternion.Identity);
         fight.Frames(3);
         Assert.Equal(100f - BlockBossController.HitDamage, boss.health, 3);
         Assert.True(boss.hit);
@@ -90,9 +90,9 @@ public class BlockBossTests : IDisposable
             BossFight.levelItems.GetSpawned(shots);
         }
         Assert.Equal(3, fight.game.Heard(GameMessages.ShotShake));
-        shots.RemoveAll(s => !s.name.StartsWith(BossNames.GateShotPrefix));
+        shots.RemoveAll(s => !s.name.StartsWith(PoolNames.GateShotPrefix));
         Assert.NotEmpty(shots);
-        Assert.All(shots, s => Assert.Contains(s.name, BlockBossController.GateShots));
+        Assert.All(shots, s => Assert.Contains(s.name, PoolNames.GateShots));
     }
 
     [Fact]
@@ -124,7 +124,6 @@ public class BlockBossTests : IDisposable
         Assert.Equal(tag, shot.tag);
         Assert.Equal(NeonKit.Towers, shot.layer);
         Assert.NotNull(shot.GetComponent<ReturnBehindShip>());
-        Assert.Contains(name, BlockBossController.GateShots);
         Assert.Equal(name, BlockBossController.ShotName(LevelItemTemplates.Bands["LMU".IndexOf(tag[0])], tag[1] == 'V' ? 90 : 0));
     }
 }

@@ -34,8 +34,8 @@ sealed class BossFight : IDisposable
     /// <summary>Notes the order of "BossKilled" and "End Section" (again after every scene load).</summary>
     void RecordOrder()
     {
-        Velorun.Engine.Messaging.Messenger.AddListener(GameMessages.BossKilled, _ => order.Add(GameMessages.BossKilled), immediate: true);
-        Velorun.Engine.Messaging.Messenger.AddListener(GameMessages.EndSection, _ => order.Add(GameMessages.EndSection), immediate: true);
+        Velorun.Engine.Messaging.Messenger.Subscribe(GameMessages.BossKilled, _ => order.Add(GameMessages.BossKilled));
+        Velorun.Engine.Messaging.Messenger.Subscribe(GameMessages.EndSection, _ => order.Add(GameMessages.EndSection));
     }
 
     public void Step(float seconds) => game.world.StepSeconds(seconds);
@@ -50,9 +50,9 @@ sealed class BossFight : IDisposable
 
     public int section => game.sequencer.currentSectionIndex;
 
-    public static ObjectPool projectiles => PoolManager.Get(BossNames.ProjectilePool);
+    public static ObjectPool projectiles => PoolManager.Get(PoolNames.Projectiles);
 
-    public static ObjectPool levelItems => PoolManager.Get(BossNames.LevelItemsPool);
+    public static ObjectPool levelItems => PoolManager.Get(PoolNames.LevelItems);
 
     public void Dispose() => game.Dispose();
 }

@@ -8,7 +8,7 @@ namespace Velorun.Tests.Bosses;
 
 public class SwingBossTests : IDisposable
 {
-    readonly BossFight fight = new(BossNames.SwingBoss);
+    readonly BossFight fight = new(SceneObjectNames.SwingBoss);
 
     public void Dispose() => fight.Dispose();
 
@@ -32,7 +32,7 @@ public class SwingBossTests : IDisposable
             live.Clear();
             BossFight.projectiles.GetSpawned(live);
             foreach (GameObject b in live)
-                if (b.name == BossNames.SwingBossBullet && !before.Contains(b)) found.Add((Time.time - start, b, boss.transform.position.Z - b.transform.position.Z));
+                if (b.name == PoolNames.SwingBossBullet && !before.Contains(b)) found.Add((Time.time - start, b, boss.transform.position.Z - b.transform.position.Z));
             before.Clear();
             before.UnionWith(live);
         }
@@ -70,7 +70,7 @@ public class SwingBossTests : IDisposable
         Assert.Equal(boss.levels.Where((_, i) => i != safeLevel).ToArray(), heights);
         // Fired 4 units in front of the boss, toward the ship (seen at most a frame of flight later).
         Assert.All(bullets, b => Assert.InRange(b.ahead, SwingBossController.MuzzleAhead - 0.01f, SwingBossController.MuzzleAhead + 0.5f));
-        Assert.Equal(BossNames.BulletTag, bullets[0].bullet.tag);
+        Assert.Equal(Tags.Bullet, bullets[0].bullet.tag);
     }
 
     [Theory]

@@ -6,7 +6,7 @@ namespace Velorun.Tests.Bosses;
 
 public class TargetBossTests : IDisposable
 {
-    readonly BossFight fight = new(BossNames.TargetBoss);
+    readonly BossFight fight = new(SceneObjectNames.TargetBoss);
 
     public void Dispose() => fight.Dispose();
 

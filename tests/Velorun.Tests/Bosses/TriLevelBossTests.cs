@@ -7,7 +7,7 @@ namespace Velorun.Tests.Bosses;
 
 public class TriLevelBossTests : IDisposable
 {
-    readonly BossFight fight = new(BossNames.TriLevelBoss);
+    readonly BossFight fight = new(SceneObjectNames.TriLevelBoss);
 
     public void Dispose() => fight.Dispose();
 
@@ -37,7 +37,7 @@ public class TriLevelBossTests : IDisposable
             foreach (GameObject b in live)
             {
                 // A pooled bullet comes back for a later shot: new is what was not out a frame ago.
-                if (b.name != BossNames.TriLevelBossBullet || before.Contains(b)) continue;
+                if (b.name != PoolNames.TriLevelBossBullet || before.Contains(b)) continue;
                 int module = Array.FindIndex(boss.TriLevelBossModules, m => MathF.Abs(m.transform.position.Y - b.transform.position.Y) < 0.5f);
                 shots.Add((Time.time - start, module));
             }
@@ -127,9 +127,9 @@ public class TriLevelBossTests : IDisposable
         DeveloperKeys.enabled = developer;
         UntilAttack();
         var modules = boss.TriLevelBossModules;
-        int before = BossFight.projectiles.CountActive(BossNames.TriLevelBossBullet);
+        int before = BossFight.projectiles.CountActive(PoolNames.TriLevelBossBullet);
         fight.game.world.PressKey(Key.A);
-        Assert.Equal(before + (developer ? 3 : 0), BossFight.projectiles.CountActive(BossNames.TriLevelBossBullet));
+        Assert.Equal(before + (developer ? 3 : 0), BossFight.projectiles.CountActive(PoolNames.TriLevelBossBullet));
         fight.game.world.PressKey(Key.S);
         fight.Frames(1);
         Assert.Equal(developer, fight.root is null);

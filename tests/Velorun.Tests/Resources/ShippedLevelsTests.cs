@@ -40,11 +40,11 @@ public class ShippedLevelsTests
             Assert.Contains(section.camera, CameraPlacements.Names);
             // Only sections the track, the sequencer or a boss of the scene finish on their own.
             Assert.Contains(section.sectionType, new[] { SectionTypes.Obstacles, SectionTypes.Interval, SectionTypes.BossFight });
-            if (section.sectionType == SectionTypes.BossFight) Assert.Contains(section.boss?.bossName, BossNames.Templates);
+            if (section.sectionType == SectionTypes.BossFight) Assert.Contains(section.boss?.bossName, SceneObjectNames.Bosses);
             foreach (Obstacle o in section.obstacles ?? new())
             {
                 Assert.Contains(o.obstacleType, LevelItemTemplates.Names);
-                if (o.obstacleType == "GreenGem") gems++;
+                if (o.obstacleType == Tags.GreenGem) gems++;
             }
         }
         Assert.Equal(gems, level.totalNumberOfFragments);
@@ -63,7 +63,7 @@ public class ShippedLevelsTests
             var gemsAt = new List<float>();
             foreach (Obstacle o in obstacles)
             {
-                if (o.obstacleType == "GreenGem") gemsAt.Add(z);
+                if (o.obstacleType == Tags.GreenGem) gemsAt.Add(z);
                 else
                 {
                     // Pieces standing side by side at one place form one hazard (a full wall, a pair of blocks).

@@ -1,3 +1,4 @@
+using Velorun.Game;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
@@ -21,8 +22,8 @@ internal static class BlockBossTemplate
 
     public static GameObject Build(Transform holder)
     {
-        GameObject root = BossKit.Root(BossNames.BlockBoss, holder, DistanceAhead);
-        GameObject boss = BossKit.EnemyPart(root, BossNames.BossPart, Vector3.Zero);
+        GameObject root = BossKit.Root(SceneObjectNames.BlockBoss, holder, DistanceAhead);
+        GameObject boss = BossKit.EnemyPart(root, BossKit.BossPart, Vector3.Zero);
         var controller = boss.AddComponent<BlockBossController>();
 
         var hull = new MeshBuilder().AddBox(bodyCentre, bodySize, Color.white);

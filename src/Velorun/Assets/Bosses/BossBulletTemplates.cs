@@ -1,3 +1,4 @@
+using Velorun.Game;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
@@ -22,15 +23,15 @@ internal static class BossBulletTemplates
 
     public static void Register()
     {
-        ObjectPool pool = PoolManager.Get(BossNames.ProjectilePool);
-        if (pool.HasTemplate(BossNames.TriLevelBossBullet)) return;
-        pool.Register(BossNames.TriLevelBossBullet, Orb, Preload);
-        pool.Register(BossNames.SwingBossBullet, Disc, Preload);
+        ObjectPool pool = PoolManager.Get(PoolNames.Projectiles);
+        if (pool.HasTemplate(PoolNames.TriLevelBossBullet)) return;
+        pool.Register(PoolNames.TriLevelBossBullet, Orb, Preload);
+        pool.Register(PoolNames.SwingBossBullet, Disc, Preload);
     }
 
     static GameObject Orb()
     {
-        GameObject go = Bullet(BossNames.TriLevelBossBullet, TriLevelBulletSpeed, new Vector3(1.1f, 1.1f, 1.1f));
+        GameObject go = Bullet(PoolNames.TriLevelBossBullet, TriLevelBulletSpeed, new Vector3(1.1f, 1.1f, 1.1f));
         NeonKit.Part(go, "Core", MeshBuilder.Sphere(0.5f, 12, 8, Color.white), NeonKit.Neon("BossOrb", new Color(1f, 0.35f, 0.3f), 2.2f));
         NeonKit.Part(go, "Glow", MeshBuilder.Sphere(0.85f, 12, 8, Color.white), NeonKit.Halo("BossOrbGlow", NeonKit.DangerRed * 0.6f));
         var trail = go.AddComponent<TrailRenderer>();
@@ -44,7 +45,7 @@ internal static class BossBulletTemplates
 
     static GameObject Disc()
     {
-        GameObject go = Bullet(BossNames.SwingBossBullet, SwingBulletSpeed, new Vector3(1.6f, 1.2f, 0.8f));
+        GameObject go = Bullet(PoolNames.SwingBossBullet, SwingBulletSpeed, new Vector3(1.6f, 1.2f, 0.8f));
         var disc = new MeshBuilder();
         NeonKit.Ring(disc, Vector3.Zero, 0.2f, 0.8f, 16, NeonKit.DangerRed);
         NeonKit.Ring(disc, new Vector3(0f, 0f, -0.02f), 0.8f, 0.95f, 16, Color.white);
@@ -56,7 +57,7 @@ internal static class BossBulletTemplates
 
     static GameObject Bullet(string name, float speed, Vector3 size)
     {
-        var go = new GameObject(name) { tag = BossNames.BulletTag };
+        var go = new GameObject(name) { tag = Tags.Bullet };
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         box.isTrigger = true;

@@ -1,3 +1,4 @@
+using Velorun.Game;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
@@ -21,6 +22,9 @@ internal static class BossKit
     public static readonly Color HealthRed = new(1f, 0.18f, 0.2f);
     public static readonly Color ChargeCyan = new(0.25f, 0.95f, 1f);
 
+    /// <summary>The child of a template's root that carries the boss's controller.</summary>
+    public const string BossPart = "Boss";
+
     public static readonly Material neon = NeonKit.Neon("BossNeon", Color.white, 0f);
 
     public static Material ArmourMaterial(string name) => NeonKit.Solid(name, Armour, new Color(0.08f, 0.03f, 0.05f));
@@ -38,7 +42,7 @@ internal static class BossKit
     public static GameObject EnemyPart(GameObject parent, string name, Vector3 at)
     {
         NeonKit.DefineLayers();
-        var go = new GameObject(name) { tag = BossNames.EnemyTag, layer = Layers.NameToLayer(NeonKit.EnemyLayer) };
+        var go = new GameObject(name) { tag = Tags.Enemy, layer = Layers.NameToLayer(LayerNames.Enemy) };
         go.transform.SetParent(parent.transform, false);
         go.transform.localPosition = at;
         return go;

@@ -1,3 +1,4 @@
+using Velorun.Game;
 using Velorun.Bosses;
 using Velorun.Engine.Core;
 
@@ -10,10 +11,12 @@ namespace Velorun.Assets.Bosses;
 /// </summary>
 public static class BossTemplates
 {
+    const string Holder = "BossTemplates";
+
     public static List<GameObject> Build()
     {
         BossBulletTemplates.Register();
-        var holder = new GameObject(BossNames.TemplateHolder);
+        var holder = new GameObject(Holder);
         holder.SetActive(false);
         Transform t = holder.transform;
         return

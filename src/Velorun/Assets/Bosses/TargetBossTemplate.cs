@@ -1,3 +1,4 @@
+using Velorun.Game;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
@@ -20,8 +21,8 @@ internal static class TargetBossTemplate
 
     public static GameObject Build(Transform holder)
     {
-        GameObject root = BossKit.Root(BossNames.TargetBoss, holder, DistanceAhead);
-        var boss = new GameObject(BossNames.BossPart);
+        GameObject root = BossKit.Root(SceneObjectNames.TargetBoss, holder, DistanceAhead);
+        var boss = new GameObject(BossKit.BossPart);
         boss.transform.SetParent(root.transform, false);
         var controller = boss.AddComponent<TargetBossController>();
 
