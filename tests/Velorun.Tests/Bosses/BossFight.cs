@@ -17,6 +17,8 @@ sealed class BossFight : IDisposable
     public readonly GameFixture game = new(1f / 60f);
     public readonly string bossName;
     public readonly List<string> order = new();
+    /// <summary>Who listens for "ModuleDestroyed" in the scene before the boss is there (this fixture's own counter).</summary>
+    public readonly int moduleDestroyedListenersWithoutBoss;
 
     public BossFight(string bossName)
     {
@@ -27,6 +29,7 @@ sealed class BossFight : IDisposable
         game.Listen(GameMessages.BossKilled, GameMessages.EndSection, GameMessages.EnableGuns, GameMessages.DisableGuns,
             GameMessages.ShotShake, GameMessages.ModuleDestroyed);
         game.Play(LevelFile);
+        moduleDestroyedListenersWithoutBoss = Velorun.Engine.Messaging.Messenger.ListenerCount(GameMessages.ModuleDestroyed);
         RecordOrder();
         Step(LevelManager.SectionStartDelay + 0.05f);
     }
