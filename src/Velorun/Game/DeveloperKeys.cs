@@ -4,18 +4,34 @@ using Velorun.Engine.Input;
 namespace Velorun.Game;
 
 /// <summary>
-/// The developer aids among the actions (the boss test keys): they do nothing unless the game was
-/// started with the developer flag, so a player pressing S can never defeat a boss.
+/// The developer aids among the actions (the boss test keys). The developer flag puts this object into
+/// every gameplay scene; without it the aids do nothing, so a player pressing S can never defeat a boss.
 /// </summary>
-public static class DeveloperKeys
+public sealed class DeveloperKeys : Behaviour
 {
     public const string Flag = "--dev-keys";
 
-    static DeveloperKeys() => World.StaticReset += () => enabled = false;
+    public static DeveloperKeys? Instance;
 
-    /// <summary>True only when the game runs with <see cref="Flag"/>.</summary>
-    public static bool enabled { get; set; }
+    static DeveloperKeys() => World.StaticReset += () => Instance = null;
 
-    /// <summary>The action went down this frame and developer keys are on.</summary>
-    public static bool WasPressed(InputAction action) => enabled && action.wasPressed;
+    /// <summary>From now on (until the next world) each gameplay scene gets the developer keys.</summary>
+    public static void Install() =>
+        SceneManager.sceneLoaded += scene =>
+        {
+            if (scene.name == SceneNames.Gameplay) Put();
+        };
+
+    /// <summary>Puts the developer keys into the open scene.</summary>
+    public static DeveloperKeys Put() => new GameObject(SceneObjectNames.DeveloperKeys).AddComponent<DeveloperKeys>();
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The action went down this frame and the developer keys are in the scene.</summary>
+    public static bool WasPressed(InputAction action) => Instance != null && action.wasPressed;
 }

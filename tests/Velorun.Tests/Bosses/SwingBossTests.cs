@@ -78,7 +78,7 @@ public class SwingBossTests : IDisposable
     [InlineData(true)]
     public void Keys_Q_W_and_E_swing_and_fire_levels_2_1_and_0_only_with_developer_keys(bool developer)
     {
-        DeveloperKeys.enabled = developer;
+        if (developer) DeveloperKeys.Put();
         boss.firing = false;
         var expected = new[] { (Key.Q, 10.5f), (Key.W, 6.5f), (Key.E, 2.5f) };
         foreach (var (key, height) in expected)

@@ -124,7 +124,7 @@ public class TriLevelBossTests : IDisposable
     [InlineData(true)]
     public void The_S_and_A_test_keys_work_only_with_developer_keys(bool developer)
     {
-        DeveloperKeys.enabled = developer;
+        if (developer) DeveloperKeys.Put();
         UntilAttack();
         var modules = boss.TriLevelBossModules;
         int before = BossFight.projectiles.CountActive(PoolNames.TriLevelBossBullet);
