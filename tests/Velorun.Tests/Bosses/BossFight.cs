@@ -20,7 +20,8 @@ sealed class BossFight : IDisposable
     /// <summary>Who listens for "ModuleDestroyed" in the scene before the boss is there (this fixture's own counter).</summary>
     public readonly int moduleDestroyedListenersWithoutBoss;
 
-    public BossFight(string bossName)
+    /// <param name="beforeTheBoss">Runs once the scene is up, before the boss arrives.</param>
+    public BossFight(string bossName, Action? beforeTheBoss = null)
     {
         this.bossName = bossName;
         game.WriteLevel(LevelFile, false, 0, "",
@@ -31,6 +32,7 @@ sealed class BossFight : IDisposable
         game.Play(LevelFile);
         moduleDestroyedListenersWithoutBoss = Velorun.Engine.Messaging.Messenger.ListenerCount(GameMessages.ModuleDestroyed);
         RecordOrder();
+        beforeTheBoss?.Invoke();
         Step(LevelManager.SectionStartDelay + 0.05f);
     }
 
