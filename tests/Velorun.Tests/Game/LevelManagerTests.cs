@@ -263,6 +263,20 @@ public class LevelManagerTests : IDisposable
         Assert.Equal(1, roots.Count(o => o.name.StartsWith("TriLevelBoss")));
     }
 
+    [Theory]
+    [InlineData("""{"bossName":"NoSuchBoss"}""", "NoSuchBoss")]
+    [InlineData("null", "")]
+    public void A_fight_against_a_boss_the_scene_does_not_have_is_skipped_with_a_warning(string boss, string named)
+    {
+        game.WriteLevel("Nobody", false, 0, "", """{"sectionType":"bossFight","boss":""" + boss + "}", Levels.Section("obstacles"));
+        using var log = Log.Capture();
+        game.Play("Nobody");
+        game.world.StepSeconds(1.1f);
+        Assert.Equal(1, game.sequencer.currentSectionIndex);
+        Assert.Equal(1, game.ObstacleHandOvers());
+        Assert.Equal(1, log.Count("section 0: there is no boss named \"" + named + "\"; the fight is skipped"));
+    }
+
     [Fact]
     public void Opening_messages_are_logged_and_sent_before_the_session_starts()
     {
