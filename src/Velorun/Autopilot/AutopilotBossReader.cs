@@ -20,6 +20,8 @@ internal sealed class AutopilotBossReader
     public const float WeakenedWorth = 20f;
 
     const float HalfShip = 1.1f;
+    /// <summary>Beyond the reaction delay and a move's settling: time enough to line up with a boss part.</summary>
+    const float LineUpSpare = 0.25f;
 
     readonly List<GameObject> found = new(64);
     readonly List<Collider> colliders = new(8);
@@ -61,18 +63,34 @@ internal sealed class AutopilotBossReader
         {
             GameObject o = found[i];
             float worth = TargetWorth;
+            float nearest = 0f;
             if (o.GetComponent<TriLevelBossModuleController>() is { } module)
                 worth = module.recharging ? TargetWorth * 0.3f : TargetWorth + WeakenedWorth * (1f - module.charge / 100f);
-            else if (o.GetComponent<TargetBossModuleController>() is { ready: false }) continue;
-            AddBodies(planner, o, shipZ, horizon, 1f, ThreatKind.BossTarget, worth);
+            else if (o.GetComponent<TargetBossModuleController>() is { } target)
+            {
+                if (!target.ready) continue;
+                nearest = LineUpDistance(planner, v);
+            }
+            AddBodies(planner, o, shipZ, horizon, 1f, ThreatKind.BossTarget, worth, nearest);
         }
     }
 
     /// <summary>
-    /// Every contact box of the object as a threat. <paramref name="meet"/> scales the distance for things
+    /// The target boss rides ahead of the ship at a fixed distance and never shoots, so the ship is never too
+    /// late to line up with a target: it is planned for no nearer than the ship can reach a new height, however
+    /// long the reaction delay (otherwise a slow pilot would see every target as already upon it and never
+    /// climb). Parts of bosses that fire down their lanes stay where they are, beside their bullets.
+    /// </summary>
+    static float LineUpDistance(AutopilotPlanner planner, float speed) =>
+        speed * (planner.reaction + planner.moveTime + LineUpSpare);
+
+    /// <summary>
+    /// Every contact box of the object as a threat. A threat nearer than <paramref name="nearest"/> ahead is
+    /// planned for at that distance. <paramref name="meet"/> scales the distance for things
     /// flying at the ship: it meets them after that share of the distance it would need for a still one.
     /// </summary>
-    void AddBodies(AutopilotPlanner planner, GameObject o, float shipZ, float horizon, float meet, ThreatKind forced, float worth)
+    void AddBodies(AutopilotPlanner planner, GameObject o, float shipZ, float horizon, float meet, ThreatKind forced, float worth,
+        float nearest = 0f)
     {
         colliders.Clear();
         o.GetComponentsInChildren(colliders, false);
@@ -92,6 +110,12 @@ internal sealed class AutopilotBossReader
             }
             float zStart = shipZ + (bounds.min.Z - shipZ) * meet - HalfShip;
             float zEnd = shipZ + (bounds.max.Z - shipZ) * meet + HalfShip;
+            if (nearest > 0f && zStart < shipZ + nearest)
+            {
+                float later = shipZ + nearest - zStart;
+                zStart += later;
+                zEnd += later;
+            }
             if (zEnd < shipZ || zStart > horizon) continue;
             planner.Add(new Threat
             {
