@@ -62,11 +62,12 @@ internal static class SwingBossTemplate
         arm.transform.SetParent(boss.transform, false);
         arm.transform.localPosition = pivot;
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(inward * ArmLength * 0.5f, 0f, 0f), new Vector3(ArmLength, 0.35f, 0.3f), new Color(0.5f, 0.5f, 0.58f));
-        b.AddWedge(new Vector3(inward * (ArmLength + 0.3f), 0f, 0f), new Vector3(0.6f, 0.6f, 0.3f), NeonKit.DangerRed);
-        b.AddCylinder(Vector3.Zero, 0.45f, 0.5f, 12, new Color(0.3f, 0.3f, 0.36f));
+        // Chunky enough to read from the chase camera: a swinging arm is the warning of a shot on its level.
+        b.AddBox(new Vector3(inward * ArmLength * 0.5f, 0f, 0f), new Vector3(ArmLength, 0.7f, 0.4f), new Color(0.5f, 0.5f, 0.58f));
+        b.AddWedge(new Vector3(inward * (ArmLength + 0.45f), 0f, 0f), new Vector3(0.9f, 1.1f, 0.4f), NeonKit.DangerRed);
+        b.AddCylinder(Vector3.Zero, 0.6f, 0.6f, 12, new Color(0.3f, 0.3f, 0.36f));
         NeonKit.Draw(arm, b.ToMesh("SwingArm"), NeonKit.Solid("SwingArm", Color.white, new Color(0.35f, 0.05f, 0.06f)));
-        var edge = new MeshBuilder().AddLine(new Vector3(inward * 0.4f, 0.22f, -0.17f), new Vector3(inward * ArmLength, 0.22f, -0.17f), 0.1f, NeonKit.DangerRed);
+        var edge = new MeshBuilder().AddLine(new Vector3(inward * 0.5f, 0f, -0.22f), new Vector3(inward * ArmLength, 0f, -0.22f), 0.3f, NeonKit.DangerRed);
         NeonKit.Part(arm, "Edge", edge.ToMesh("SwingArmEdge"), BossKit.neon);
         return arm;
     }
