@@ -31,12 +31,6 @@ public interface IGameLinks
     /// <summary>ObstacleGenerator2.setObstaclesToGenerate.</summary>
     void SetObstaclesToGenerate(List<Obstacle> obstacles, Vector3 playerPosition, bool timed, bool firstObstacleSection, bool tutorial);
 
-    /// <summary>DialogManager.InitialiseDialogSession on the scene object "DialogManager".</summary>
-    void InitialiseDialogSession(GameObject? dialogManager, List<Dialog> dialogs);
-
-    /// <summary>TutorialManager.InitialiseTutorial on the scene object "TutorialManager".</summary>
-    void InitialiseTutorial(GameObject? tutorialManager, string tutorialName);
-
     /// <summary>PlayerController.PerformBoostOut; done runs when the boost-out is far enough for the result screen.</summary>
     void PerformBoostOut(Action done);
 

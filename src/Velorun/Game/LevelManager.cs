@@ -3,6 +3,7 @@ using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
+using Velorun.Story;
 
 namespace Velorun.Game;
 
@@ -19,8 +20,6 @@ public sealed class LevelManager : Behaviour
     public const float SectionStartDelay = 1.0f;
     public const float RunDistance = 250f;
     public const string PlayerObject = "Player";
-    public const string DialogManagerObject = "DialogManager";
-    public const string TutorialManagerObject = "TutorialManager";
 
     public static LevelManager? Instance;
 
@@ -224,11 +223,11 @@ public sealed class LevelManager : Behaviour
             case SectionTypes.Dialog:
                 Messenger.Send(GameMessages.PauseTimer);
                 Messenger.Send(GameMessages.HideGameUI);
-                links.InitialiseDialogSession(GameObject.Find(DialogManagerObject), section.dialogs ?? NoDialogs);
+                GameObject.Find(StoryNames.DialogManager)?.GetComponent<DialogManager>()?.InitialiseDialogSession(section.dialogs ?? NoDialogs);
                 break;
             case SectionTypes.Tutorial:
                 Messenger.Send(GameMessages.HideGameUI);
-                links.InitialiseTutorial(GameObject.Find(TutorialManagerObject), section.tutorial);
+                GameObject.Find(StoryNames.TutorialManager)?.GetComponent<TutorialManager>()?.InitialiseTutorial(section.tutorial);
                 break;
             case SectionTypes.Interval:
                 Messenger.Send(GameMessages.HideGameUI);

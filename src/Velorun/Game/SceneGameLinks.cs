@@ -5,6 +5,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.UI;
 using Velorun.Player;
 using Velorun.Screens;
+using Velorun.Story;
 using Velorun.Track;
 
 namespace Velorun.Game;
@@ -36,10 +37,6 @@ public sealed class SceneGameLinks : IGameLinks
     public void SetObstaclesToGenerate(List<Obstacle> obstacles, Vector3 playerPosition, bool timed, bool firstObstacleSection, bool tutorial) =>
         ObstacleGenerator2.Instance?.setObstaclesToGenerate(obstacles, playerPosition, timed, firstObstacleSection, tutorial);
 
-    public void InitialiseDialogSession(GameObject? dialogManager, List<Dialog> dialogs) { }
-
-    public void InitialiseTutorial(GameObject? tutorialManager, string tutorialName) { }
-
     public void PerformBoostOut(Action done)
     {
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(done);
@@ -56,7 +53,8 @@ public sealed class SceneGameLinks : IGameLinks
     public void ShowCompleteScreen(GameObject? panel, LevelSessionController.LevelSession? session) =>
         panel?.GetComponent<ChallengeCompleteUIController>()?.showScores(session);
 
-    public void StartTutorialCompleteAnimation(GameObject? panel) { }
+    public void StartTutorialCompleteAnimation(GameObject? panel) =>
+        panel?.GetComponent<TutorialCompleteUIController>()?.startAnimations();
 
     /// <summary>A group fades as a whole; a lone image or text fades its own colour.</summary>
     public void SetOpacity(GameObject? element, float alpha)

@@ -28,11 +28,6 @@ sealed class RecordingLinks : IGameLinks
         calls.Add($"obstacles {obstacles.Count} timed={timed} first={first} tutorial={tutorial}");
     }
 
-    public void InitialiseDialogSession(GameObject? dialogManager, List<Dialog> dialogs) =>
-        calls.Add("dialog " + (dialogs.Count > 0 ? dialogs[0].dialogText : ""));
-
-    public void InitialiseTutorial(GameObject? tutorialManager, string tutorialName) => calls.Add("tutorial " + tutorialName);
-
     public void PerformBoostOut(Action done)
     {
         calls.Add("boost out");

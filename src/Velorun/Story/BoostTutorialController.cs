@@ -1,0 +1,91 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.Messaging;
+using Velorun.Engine.UI;
+using Velorun.Game;
+using Velorun.Player;
+
+namespace Velorun.Story;
+
+/// <summary>
+/// The boost lesson in two steps: boost (the boost then lasts until braking), then brake; the
+/// section ends one second after the first brake that follows a boost. A brake before any boost
+/// only makes the next boost an ordinary one.
+/// </summary>
+public sealed class BoostTutorialController : TutorialPanelController
+{
+    public const float EndDelay = 1.0f;
+
+    public static BoostTutorialController? Instance;
+
+    static BoostTutorialController() => World.StaticReset += () => Instance = null;
+
+    public Text? instructionalText;
+    public GameObject? swipeRightAnimation;
+    public GameObject? swipeLeftAnimation;
+    public bool passedBoost;
+    public bool passedBrake;
+    public bool inTutorial;
+
+    Action<Message>? onBoost, onBrake;
+    Action? endTutorial;
+
+    protected override Text? instruction => instructionalText;
+
+    protected override TutorialStep step => passedBoost ? TutorialStep.Brake : TutorialStep.Boost;
+
+    protected override void Start()
+    {
+        Instance = this;
+        // The ship asks whether a boost should last until braking.
+        PlayerLinks.boostTutorialInProgress = static () => Instance is { inTutorial: true };
+    }
+
+    protected override void OnEnable()
+    {
+        onBoost ??= PassBoost;
+        onBrake ??= PassBrake;
+        endTutorial ??= EndTutorial;
+        // A second showing in the same level starts the lesson afresh.
+        passedBoost = passedBrake = false;
+        inTutorial = true;
+        Messenger.AddListener(GameMessages.SwipedRight, onBoost);
+        Messenger.AddListener(GameMessages.SwipedLeft, onBrake);
+        swipeLeftAnimation?.SetActive(false);
+        ShowHint(swipeRightAnimation, true);
+        Word();
+    }
+
+    protected override void OnDisable()
+    {
+        Messenger.RemoveListener(GameMessages.SwipedRight, onBoost!);
+        Messenger.RemoveListener(GameMessages.SwipedLeft, onBrake!);
+        CancelInvoke(endTutorial!);
+        inTutorial = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void PassBoost(Message _)
+    {
+        swipeRightAnimation?.SetActive(false);
+        passedBoost = true;
+        ShowHint(swipeLeftAnimation, !passedBrake);
+        Word();
+    }
+
+    public void PassBrake(Message _)
+    {
+        if (passedBoost && !passedBrake)
+        {
+            Invoke(endTutorial!, EndDelay);
+            swipeLeftAnimation?.SetActive(false);
+            passedBrake = true;
+        }
+        inTutorial = false;
+    }
+
+    public void EndTutorial() => FinishTutorial();
+}
