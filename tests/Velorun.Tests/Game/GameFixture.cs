@@ -3,6 +3,7 @@ using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Scenes;
+using Velorun.Story;
 using ContentLoader = Velorun.Engine.Content.ResourceLoader;
 
 namespace Velorun.Tests.Game;
@@ -38,6 +39,20 @@ sealed class GameFixture : IDisposable
     public LevelManager sequencer => LevelManager.Instance ?? throw new InvalidOperationException("no sequencer");
     public LevelSessionController session => LevelSessionController.Instance ?? throw new InvalidOperationException("no session controller");
     public string sceneName => SceneManager.GetActiveScene().name;
+    public DialogManager dialogManager => world.FindComponent<DialogManager>(StoryNames.DialogManager);
+    public TutorialManager tutorialManager => world.FindComponent<TutorialManager>(StoryNames.TutorialManager);
+
+    /// <summary>"dialog " and the first line the dialogue manager was handed, or the type of the section being played.</summary>
+    public string SectionPlaying()
+    {
+        var section = sequencer.GetLevel()!.levelSections![sequencer.currentSectionIndex];
+        return section.sectionType == SectionTypes.Dialog
+            ? "dialog " + (dialogManager.dialogs.Count > 0 ? dialogManager.dialogs[0].dialogText : "")
+            : section.sectionType;
+    }
+
+    /// <summary>1 once a tutorial section has reached the tutorial manager (its canvas is up), else 0.</summary>
+    public int TutorialsShown() => tutorialManager.tutorialCanvas is { activeSelf: true } ? 1 : 0;
 
     public void WriteIndex(string json) => File.WriteAllText(Path.Combine(resources, "levels.json"), json);
 

@@ -32,7 +32,7 @@ public class LevelManagerTests : IDisposable
 
         int expected = firstSection == "obstacles" ? 1 : 3;
         Assert.Equal(expected, game.sequencer.GetLevel()!.levelSections!.Count);
-        Assert.StartsWith(firstSection, game.links.calls.FindLast(c => c.StartsWith("dialog") || c.StartsWith("obstacles"))!);
+        Assert.StartsWith(firstSection, game.SectionPlaying());
     }
 
     [Fact]
@@ -41,9 +41,11 @@ public class LevelManagerTests : IDisposable
         game.WriteLevel("Story", false, 0, "", DialogDialogObstacles);
         game.Play("Story");
         game.world.StepSeconds(1.1f);
+        string first = game.SectionPlaying();
         Messenger.Send(GameMessages.EndSection);
+        string second = game.SectionPlaying();
         Messenger.Send(GameMessages.EndSection);
-        Assert.Equal(["dialog one", "dialog two"], game.links.calls.FindAll(c => c.StartsWith("dialog")));
+        Assert.Equal(["dialog one", "dialog two"], [first, second]);
         Assert.Equal(1, game.links.Count("obstacles"));
     }
 
@@ -78,10 +80,10 @@ public class LevelManagerTests : IDisposable
         Assert.Equal((1, 0), (game.Heard(GameMessages.HideGameUI), game.Heard(GameMessages.ShowGameUI)));
 
         game.world.StepSeconds(2.8f);
-        Assert.Equal(0, game.links.Count("tutorial "));
+        Assert.Equal(0, game.TutorialsShown());
         game.world.StepSeconds(0.3f);
         Assert.Equal(1, game.Heard(GameMessages.ShowGameUI));
-        Assert.Equal(1, game.links.Count("tutorial "));
+        Assert.Equal(1, game.TutorialsShown());
         Assert.Equal(2, game.Heard(GameMessages.HideGameUI));
     }
 
@@ -199,7 +201,7 @@ public class LevelManagerTests : IDisposable
         Assert.Contains("camera Normal", game.links.calls);
         Assert.Equal(0, game.sequencer.currentSectionIndex);
         Messenger.Send(GameMessages.EndSection);
-        Assert.Equal(1, game.links.Count("tutorial "));
+        Assert.Equal(1, game.TutorialsShown());
     }
 
     [Fact]
