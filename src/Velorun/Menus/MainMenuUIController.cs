@@ -286,11 +286,12 @@ public sealed class MainMenuUIController : Behaviour
     {
         var levels = Levels;
         if (continueGameButton != null)
-            continueGameButton.text = levels.Count > 0 && IsComplete(levels[0]) ? ContinueCaption : StartGameCaption;
+            continueGameButton.text = levels.Exists(IsComplete) ? ContinueCaption : StartGameCaption;
 
         for (int i = 0; i < levels.Count; i++) levels[i].locked = true;
+        // A tutorial never stands in the way: the level after it is open from the start.
         for (int i = 0; i < levels.Count; i++)
-            if (IsComplete(levels[i]) && i != levels.Count - 1) levels[i + 1].locked = false;
+            if ((IsComplete(levels[i]) || levels[i].tutorial) && i != levels.Count - 1) levels[i + 1].locked = false;
         if (levels.Count > 0) levels[0].locked = false;
 
         ClearChildren(levelContentList);
@@ -327,7 +328,7 @@ public sealed class MainMenuUIController : Behaviour
     {
         var levels = Levels;
         if (levels.Count == 0) return;
-        if (IsComplete(levels[0])) SwitchToShipSelectionMenu();
+        if (levels.Exists(IsComplete)) SwitchToShipSelectionMenu();
         else loadLevel(levels[0]);
     }
 
@@ -342,13 +343,13 @@ public sealed class MainMenuUIController : Behaviour
         }
     }
 
-    /// <summary>The first level not yet completed, or the last one when all are.</summary>
+    /// <summary>The first level not yet completed (a tutorial flown past counts as done), or the last one when all are.</summary>
     void StartFurthestLevel()
     {
         var levels = Levels;
         for (int i = 0; i < levels.Count; i++)
         {
-            if (IsComplete(levels[i])) continue;
+            if (IsComplete(levels[i]) || levels[i].tutorial && levels.FindIndex(i + 1, IsComplete) >= 0) continue;
             loadLevel(levels[i]);
             return;
         }
