@@ -108,6 +108,7 @@ public sealed class DialogManager : Behaviour
     {
         running = false;
         dialogBoxAnimator1?.StopReveal();
+        dialogBoxAnimator1?.StopNextIndicatorPulse();
         AudioPlayer.Instance?.playTextLoop(false);
         dialogCanvas?.SetActive(false);
         Messenger.Send(GameMessages.EnableControls);
