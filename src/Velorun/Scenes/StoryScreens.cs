@@ -18,7 +18,7 @@ public static class StoryScreens
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
     static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 LessonSize = new(940f, 470f);
+    static readonly Vector2 LessonSize = new(940f, 520f);
     static readonly Vector2 BoxSize = new(1000f, 330f);
 
     public static void Build(Transform canvas, GameObject? tutorialCompletePanel)
@@ -76,16 +76,16 @@ public static class StoryScreens
         var root = UIFactory.CreateRect(name, layer).Stretch();
         var card = UIFactory.CreatePanel(root.transform, name + "Card", LessonSize, accent);
         card.color = NeonTheme.panel.WithAlpha(0.9f);
-        card.rectTransform.Place(Top, new Vector2(0f, -(150f + LessonSize.Y * 0.5f)), LessonSize);
+        card.rectTransform.Place(Top, new Vector2(0f, -150f), LessonSize);
         card.raycastTarget = false;
         var heading = UIFactory.CreateLabel(card.transform, "LessonTitle", "FLIGHT SCHOOL  /  " + title, 34f, accent);
-        heading.rectTransform.Place(Top, new Vector2(0f, -44f), new Vector2(860f, 50f));
-        var text = UIFactory.CreateLabel(card.transform, "Instruction", "", 54f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(860f, 140f));
-        text.rectTransform.Place(Top, new Vector2(0f, -140f), new Vector2(860f, 140f));
+        heading.rectTransform.Place(Top, new Vector2(0f, -30f), new Vector2(860f, 50f));
+        var text = UIFactory.CreateLabel(card.transform, "Instruction", "", 54f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(860f, 150f));
+        text.rectTransform.Place(Top, new Vector2(0f, -95f), new Vector2(860f, 150f));
         text.wrap = true;
         text.glowWidth = 0.8f;
         var hintArea = UIFactory.CreateRect("HintArea", card.transform);
-        hintArea.Place(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(860f, 220f));
+        hintArea.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(860f, 230f));
         return new LessonParts(root.gameObject, text, hintArea.transform);
     }
 
@@ -196,7 +196,7 @@ public static class StoryScreens
 
         var box = UIFactory.CreatePanel(layer.transform, "DialogBox", BoxSize, NeonTheme.cyan);
         box.color = NeonTheme.panel.WithAlpha(0.95f);
-        box.rectTransform.Place(Bottom, new Vector2(0f, 60f + BoxSize.Y * 0.5f), BoxSize);
+        box.rectTransform.Place(Bottom, new Vector2(0f, 60f), BoxSize);
         box.raycastTarget = false;
 
         var text = UIFactory.CreateLabel(box.transform, "DialogText", "", 46f, NeonTheme.text, TextAnchor.UpperLeft, Vector2.Zero);
@@ -220,7 +220,7 @@ public static class StoryScreens
     {
         var size = new Vector2(200f, 200f);
         var frame = UIFactory.CreateImage(box, "Portrait", ImageShape.RoundedRectangle, NeonTheme.background.WithAlpha(0.95f), size);
-        frame.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(130f, 0f), size);
+        frame.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), size);
         frame.cornerRadius = 24f;
         frame.borderWidth = 5f;
         frame.glowSize = 14f;
@@ -234,7 +234,7 @@ public static class StoryScreens
     {
         var size = new Vector2(320f, 64f);
         var plate = UIFactory.CreatePanel(box, "NamePlate", size, NeonTheme.dimText);
-        plate.rectTransform.Place(new Vector2(0f, 1f), new Vector2(60f + size.X * 0.5f, 10f), size);
+        plate.rectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, 40f), size);
         plate.color = NeonTheme.background.WithAlpha(0.97f);
         plate.cornerRadius = 18f;
         plate.borderWidth = 2f;
