@@ -7,10 +7,13 @@ using Velorun.Desktop.Rendering;
 using Velorun.Desktop.UI;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Input;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
 using Velorun.Game;
-using EngineInput = Velorun.Engine.Input.Input;
+using Velorun.Tools;
+
+using Velorun.Engine.Storage;
 
 namespace Velorun.Desktop.Hosting;
 
@@ -21,15 +24,19 @@ namespace Velorun.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost
 {
-    // Long enough for the JIT to finish optimising the per-frame code (tiering waits for calls and time).
-    public const int BenchWarmupFrames = 180;
 
     readonly DesktopOptions _o;
+    readonly LaunchRequest _launch;
 
     /// <summary>Mixes the game's sound for the device; the engine's mixer when left unset.</summary>
     public StereoMixCallback? mixer;
 
-    public DesktopHost(DesktopOptions options) { _o = options; }
+    /// <summary>A window set up as <paramref name="options"/> say, playing <paramref name="launch"/> (the options' own launch when null).</summary>
+    public DesktopHost(DesktopOptions options, LaunchRequest? launch = null)
+    {
+        _o = options;
+        _launch = launch ?? options.Launch;
+    }
 
     static bool NoDisplay() =>
         (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) &&
@@ -51,7 +58,7 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(flags);
 
         // The world first: the scene may choose the orientation, which decides the window's shape.
-        World world = LaunchSetup.Start(_o);
+        World world = LaunchSetup.Start(_launch);
         IApplicationService app = PlatformServices.application;
         bool landscape = app.isLandscape;
         (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);
@@ -76,8 +83,8 @@ public sealed class DesktopHost
         var audio = AudioOutput.Open(mixer, !_o.NoAudio);
         var raw = new RaylibRawInput();
         var pump = new InputPump();
-        EngineInput.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
-        EngineInput.feed.clipboardSetter = Raylib.SetClipboardText;
+        InputState.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
+        InputState.feed.clipboardSetter = Raylib.SetClipboardText;
         HookHaptics();
 
         string screenshots = DataPaths.ScreenshotFolder();
@@ -99,7 +106,7 @@ public sealed class DesktopHost
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             elapsed += dt;
 
-            pump.Pump(raw, EngineInput.feed);
+            pump.Pump(raw, InputState.feed);
             double tInput = Raylib.GetTime();
             world.Step(dt);
             double tStep = Raylib.GetTime();
@@ -129,7 +136,7 @@ public sealed class DesktopHost
             DevTextDrawer.DrawAll();
             Rlgl.DrawRenderBatchActive();
             double tDraw = Raylib.GetTime();
-            if (bench && frames >= BenchWarmupFrames)
+            if (bench && frames >= FrameStats.WarmupFrames)
             {
                 inputSum += tInput - frameStart;
                 stepSum += tStep - tInput;
@@ -145,7 +152,7 @@ public sealed class DesktopHost
             }
             if (_o.ScreenshotFile != null && elapsed >= _o.ScreenshotAt)
             {
-                exitCode = SaveScreenshot(_o.ScreenshotFile) ? 0 : 1;
+                exitCode = SaveScreenshot(_o.ScreenshotFile) ? 0 : OutputPaths.UnusableExitCode;
                 done = true;
             }
             PostEffects.lastFrameWorkTime = (float)(Raylib.GetTime() - frameStart);
@@ -153,8 +160,8 @@ public sealed class DesktopHost
             renderer.EndFrame();
 
             double now = Raylib.GetTime();
-            if (bench && frames == BenchWarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (bench && frames > BenchWarmupFrames && benchCount < benchTimes.Length)
+            if (bench && frames == FrameStats.WarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (bench && frames > FrameStats.WarmupFrames && benchCount < benchTimes.Length)
                 benchTimes[benchCount++] = now - lastPresent;
             lastPresent = now;
             if (bench && benchCount >= benchTimes.Length) done = true;
@@ -167,8 +174,8 @@ public sealed class DesktopHost
                               $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}; " +
                               $"allocated {GC.GetAllocatedBytesForCurrentThread() - benchAllocStart} bytes while measuring; " +
                               FormattableString.Invariant($"mean input {inputSum * 1000 / Math.Max(1, benchCount):0.00} ms, step {stepSum * 1000 / Math.Max(1, benchCount):0.00} ms, draw calls issued {drawSum * 1000 / Math.Max(1, benchCount):0.00} ms"));
-        EngineInput.feed.clipboardGetter = null;
-        EngineInput.feed.clipboardSetter = null;
+        InputState.feed.clipboardGetter = null;
+        InputState.feed.clipboardSetter = null;
         world.Shutdown();
         audio.Dispose();
         ui.Dispose();
@@ -215,16 +222,28 @@ public sealed class DesktopHost
             string full = Path.GetFullPath(file);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // raylib picks the format by extension, so the temporary file keeps ".png"; renamed over the target
+            // only once whole, so an interrupted save never leaves half a picture under the real name.
+            string temp = full + SafeFile.TempSuffix + ".png";
             Image img = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(img, full);
+            bool ok = Raylib.ExportImage(img, temp);
             Raylib.UnloadImage(img);
-            if (!ok) Log.Error($"could not save the screenshot to {full}");
+            if (ok)
+            {
+                File.Move(temp, full, overwrite: true);
+                SafeFile.SyncFolder(dir ?? ".");
+            }
+            else
+            {
+                File.Delete(temp);
+            }
+            if (!ok) Log.Error(OutputPaths.Unusable("--screenshot", full, "the image could not be written"));
             else Log.Info($"screenshot saved: {full}");
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"could not save the screenshot: {e.Message}");
+            Log.Error(OutputPaths.Unusable("--screenshot", file, e));
             return false;
         }
     }

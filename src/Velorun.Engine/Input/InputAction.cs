@@ -169,10 +169,10 @@ public sealed class InputAction
     // Code's requests take effect at frame boundaries, however seldom the action is looked at.
     private void SyncCode()
     {
-        long frame = Input.frame;
+        long frame = InputState.frame;
         if (codeFrame == frame)
             return;
-        if (codeFrame < Input.lastResetFrame)
+        if (codeFrame < InputState.lastResetFrame)
         {
             heldByCodeNext = heldByCode = heldByCodeBefore = false;
         }

@@ -48,30 +48,30 @@ public readonly struct InputBinding : IEquatable<InputBinding>
 
     public bool isDown => kind switch
     {
-        BindingKind.Key => Input.GetKey((Key)code) && ModifiersHeld(),
-        BindingKind.MouseButton => Input.GetMouseButton(code),
-        BindingKind.Gamepad => Input.GetAnyGamepadControl((GamepadControl)code),
-        _ => Input.virtualGamepad.GetControl((GamepadControl)code),
+        BindingKind.Key => InputState.GetKey((Key)code) && ModifiersHeld(),
+        BindingKind.MouseButton => InputState.GetMouseButton(code),
+        BindingKind.Gamepad => InputState.GetAnyGamepadControl((GamepadControl)code),
+        _ => InputState.virtualGamepad.GetControl((GamepadControl)code),
     };
 
     /// <summary>Went down this frame (for a chord: its key went down while the modifiers were held).</summary>
     public bool wasPressed => kind switch
     {
-        BindingKind.Key => Input.GetKeyDown((Key)code) && ModifiersHeld(),
-        BindingKind.MouseButton => Input.GetMouseButtonDown(code),
-        BindingKind.Gamepad => Input.GetAnyGamepadControlDown((GamepadControl)code),
-        _ => Input.virtualGamepad.GetControlDown((GamepadControl)code),
+        BindingKind.Key => InputState.GetKeyDown((Key)code) && ModifiersHeld(),
+        BindingKind.MouseButton => InputState.GetMouseButtonDown(code),
+        BindingKind.Gamepad => InputState.GetAnyGamepadControlDown((GamepadControl)code),
+        _ => InputState.virtualGamepad.GetControlDown((GamepadControl)code),
     };
 
     /// <summary>Was down in the previous frame, as far as this frame's snapshot tells.</summary>
     public bool wasDownBefore => kind switch
     {
         BindingKind.Key => KeyBefore((Key)code) && ModifiersBefore(),
-        BindingKind.MouseButton => Before(Input.GetMouseButton(code), Input.GetMouseButtonDown(code), Input.GetMouseButtonUp(code)),
-        BindingKind.Gamepad => Before(Input.GetAnyGamepadControl((GamepadControl)code),
-            Input.GetAnyGamepadControlDown((GamepadControl)code), Input.GetAnyGamepadControlUp((GamepadControl)code)),
-        _ => Before(Input.virtualGamepad.GetControl((GamepadControl)code),
-            Input.virtualGamepad.GetControlDown((GamepadControl)code), Input.virtualGamepad.GetControlUp((GamepadControl)code)),
+        BindingKind.MouseButton => Before(InputState.GetMouseButton(code), InputState.GetMouseButtonDown(code), InputState.GetMouseButtonUp(code)),
+        BindingKind.Gamepad => Before(InputState.GetAnyGamepadControl((GamepadControl)code),
+            InputState.GetAnyGamepadControlDown((GamepadControl)code), InputState.GetAnyGamepadControlUp((GamepadControl)code)),
+        _ => Before(InputState.virtualGamepad.GetControl((GamepadControl)code),
+            InputState.virtualGamepad.GetControlDown((GamepadControl)code), InputState.virtualGamepad.GetControlUp((GamepadControl)code)),
     };
 
     /// <summary>Whether this binding listens to the given pad control (on a real pad or the virtual one).</summary>
@@ -91,7 +91,7 @@ public readonly struct InputBinding : IEquatable<InputBinding>
 
     private static bool Before(bool held, bool down, bool up) => (held && !down) || up;
 
-    private static bool KeyBefore(Key k) => Before(Input.GetKey(k), Input.GetKeyDown(k), Input.GetKeyUp(k));
+    private static bool KeyBefore(Key k) => Before(InputState.GetKey(k), InputState.GetKeyDown(k), InputState.GetKeyUp(k));
 
     // A chord wants exactly its modifiers (Ctrl+Z is not Ctrl+Shift+Z); a plain key ignores them.
     private bool ModifiersHeld() =>
@@ -106,5 +106,5 @@ public readonly struct InputBinding : IEquatable<InputBinding>
             && (KeyBefore(Key.LeftControl) || KeyBefore(Key.RightControl)) == ((modifiers & KeyModifiers.Control) != 0)
             && (KeyBefore(Key.LeftAlt) || KeyBefore(Key.RightAlt)) == ((modifiers & KeyModifiers.Alt) != 0));
 
-    private static bool Held(Key a, Key b) => Input.GetKey(a) || Input.GetKey(b);
+    private static bool Held(Key a, Key b) => InputState.GetKey(a) || InputState.GetKey(b);
 }

@@ -4,7 +4,7 @@ namespace Velorun.Engine.Input;
 
 /// <summary>
 /// What the host (the desktop window, or a test) reports about the devices between two frames.
-/// Nothing here is visible to the game until <see cref="Input.BeginFrame"/> makes it the frame's
+/// Nothing here is visible to the game until <see cref="InputState.BeginFrame"/> makes it the frame's
 /// snapshot. A press and release that both land between two frames still counts: the press shows
 /// in the next frame and the release in the one after, so quick clicks and taps are never lost.
 /// Out-of-range keys, buttons, pads or fingers and non-finite positions are ignored.

@@ -5,8 +5,6 @@ using Velorun.Engine.Mathematics;
 
 namespace Velorun.Engine.UI;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// Routes input to the UI once per frame, after the input snapshot and before Update. The pointer (mouse or
 /// touch 0) hovers, presses, clicks and drags the topmost raycast target's control; groups that do not block
@@ -22,7 +20,7 @@ public sealed class EventSystem
 
     /// <summary>A press that lands on a control belongs to the UI, never to the swipe recogniser.</summary>
     internal static void ClaimPressesOnControls() =>
-        Input.swipeRecognizer.startBlocked = static p => current.SelectableAt(p) != null;
+        InputState.swipeRecognizer.startBlocked = static p => current.SelectableAt(p) != null;
 
     public Selectable? focused { get; private set; }
     public Selectable? hovered { get; private set; }
@@ -216,9 +214,9 @@ public sealed class EventSystem
     {
         Vector2 pos;
         bool down, up, held;
-        if (Input.touchCount > 0)
+        if (InputState.touchCount > 0)
         {
-            Touch t = Input.GetTouch(0);
+            Touch t = InputState.GetTouch(0);
             pos = t.position;
             down = t.phase == TouchPhase.Began;
             up = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
@@ -226,10 +224,10 @@ public sealed class EventSystem
         }
         else
         {
-            pos = Input.mousePosition;
-            down = Input.GetMouseButtonDown(0);
-            up = Input.GetMouseButtonUp(0);
-            held = Input.GetMouseButton(0);
+            pos = InputState.mousePosition;
+            down = InputState.GetMouseButtonDown(0);
+            up = InputState.GetMouseButtonUp(0);
+            held = InputState.GetMouseButton(0);
         }
 
         RectTransform? hit = Raycast(pos);
@@ -291,7 +289,7 @@ public sealed class EventSystem
         }
         _lastPointer = pos;
 
-        float wheel = Input.mouseScrollDelta;
+        float wheel = InputState.mouseScrollDelta;
         if (wheel != 0f && hit != null)
             for (Transform? t = hit.transform; t != null; t = t.parent)
             {
@@ -306,7 +304,7 @@ public sealed class EventSystem
         Vector2 best = Vector2.Zero;
         for (int pad = 0; pad < 4; pad++)
         {
-            Vector2 s = Input.GetGamepadStick(pad);
+            Vector2 s = InputState.GetGamepadStick(pad);
             if (s.LengthSquared() > best.LengthSquared()) best = s;
         }
         const float push = 0.6f;

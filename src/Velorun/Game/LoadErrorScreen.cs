@@ -34,7 +34,7 @@ public sealed class LoadErrorScreen : Behaviour
         Log.Error(message);
         var screen = Instance is { destroyed: false } existing ? existing : Create();
         screen.message = message;
-        GameLinks.current.SetText(screen.messageText, message);
+        if (screen.messageText?.GetComponent<Text>() is { } label) label.text = message;
         screen.gameObject.SetActive(true);
         return screen;
     }

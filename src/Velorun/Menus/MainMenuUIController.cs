@@ -286,12 +286,11 @@ public sealed class MainMenuUIController : Behaviour
     {
         var levels = Levels;
         if (continueGameButton != null)
-            continueGameButton.text = levels.Exists(IsComplete) ? ContinueCaption : StartGameCaption;
+            continueGameButton.text = levels.Count > 0 && IsComplete(levels[0]) ? ContinueCaption : StartGameCaption;
 
         for (int i = 0; i < levels.Count; i++) levels[i].locked = true;
-        // A tutorial never stands in the way: the level after it is open from the start.
         for (int i = 0; i < levels.Count; i++)
-            if ((IsComplete(levels[i]) || levels[i].tutorial) && i != levels.Count - 1) levels[i + 1].locked = false;
+            if (IsComplete(levels[i]) && i != levels.Count - 1) levels[i + 1].locked = false;
         if (levels.Count > 0) levels[0].locked = false;
 
         ClearChildren(levelContentList);
@@ -328,7 +327,7 @@ public sealed class MainMenuUIController : Behaviour
     {
         var levels = Levels;
         if (levels.Count == 0) return;
-        if (levels.Exists(IsComplete)) SwitchToShipSelectionMenu();
+        if (IsComplete(levels[0])) SwitchToShipSelectionMenu();
         else loadLevel(levels[0]);
     }
 
@@ -343,13 +342,13 @@ public sealed class MainMenuUIController : Behaviour
         }
     }
 
-    /// <summary>The first level not yet completed (a tutorial flown past counts as done), or the last one when all are.</summary>
+    /// <summary>The first level not yet completed, or the last one when all are.</summary>
     void StartFurthestLevel()
     {
         var levels = Levels;
         for (int i = 0; i < levels.Count; i++)
         {
-            if (IsComplete(levels[i]) || levels[i].tutorial && levels.FindIndex(i + 1, IsComplete) >= 0) continue;
+            if (IsComplete(levels[i])) continue;
             loadLevel(levels[i]);
             return;
         }
@@ -436,7 +435,7 @@ public sealed class MainMenuUIController : Behaviour
     public void selectInitialShip()
     {
         if (shipScrollRect == null) return;
-        string name = Ships.ResolveName(StoredSettings.GetSelectedShip());
+        string name = Ships.ResolveName(StoredSettings.SelectedShip.value);
         var elements = shipScrollRect.elements;
         for (int i = 0; i < elements.Count; i++)
         {
@@ -448,7 +447,7 @@ public sealed class MainMenuUIController : Behaviour
     public void setShip()
     {
         if (centredShip is not { } ship) return;
-        StoredSettings.SetSelectedShip(ship.shipName);
+        StoredSettings.SelectedShip.value = ship.shipName;
         shipDisplay?.ShowShip(ship.shipName);
     }
 
@@ -484,7 +483,7 @@ public sealed class MainMenuUIController : Behaviour
     public void purchaseShip()
     {
         if (centredShip is not { } ship) return;
-        int balance = GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.GetCurrentFragments();
+        int balance = GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.CurrentFragments.value;
         var alerts = PlatformServices.alertDialog;
         if (balance < ship.price)
         {
@@ -494,7 +493,7 @@ public sealed class MainMenuUIController : Behaviour
         {
             fragmentsLayerController?.removeFragmentsFromCurrentFragment(ship.price);
             StoredSettings.UnlockShip(ship.shipName);
-            StoredSettings.SetCurrentFragments(StoredSettings.GetCurrentFragments() - ship.price);
+            StoredSettings.CurrentFragments.value -= ship.price;
             MenuAudioPlayer.Instance?.playGemNotifier();
             // The item's price line turns to "Owned" at once; a price beside a bought ship reads as a fault.
             CentredItem?.SetShip(ship);

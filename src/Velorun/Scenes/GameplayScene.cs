@@ -32,12 +32,12 @@ public static class GameplayScene
 
         new GameObject("LevelSession").AddComponent<LevelSessionController>();
 
-        var sequencer = new GameObject("LevelManager");
+        var sequencer = new GameObject(SceneObjectNames.LevelManager);
         var director = new GameObject("Director");
         director.transform.SetParent(sequencer.transform, false);
         sequencer.AddComponent<LevelManager>().director = director;
 
-        var player = new GameObject(LevelManager.PlayerObject);
+        var player = new GameObject(SceneObjectNames.Player);
         PlayerSetup.Build(player);
         PlayerSetup.BuildInput();
         AudioSceneContent.CreateAudioPlayer();

@@ -3,6 +3,7 @@ using Velorun.Engine.Animation;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
+using Velorun.Game;
 using Velorun.Story;
 
 namespace Velorun.Scenes;
@@ -35,7 +36,7 @@ public static class StoryScreens
 
     static void BuildTutorials(Transform canvas)
     {
-        var manager = new GameObject(StoryNames.TutorialManager).AddComponent<TutorialManager>();
+        var manager = new GameObject(SceneObjectNames.TutorialManager).AddComponent<TutorialManager>();
         var layer = UIFactory.CreateRect(StoryNames.TutorialCanvas, canvas).Stretch();
         OverTheHud(layer.transform);
         manager.tutorialCanvas = layer.gameObject;
@@ -180,7 +181,7 @@ public static class StoryScreens
 
     static void BuildDialogue(Transform canvas)
     {
-        var managerObject = new GameObject(StoryNames.DialogManager);
+        var managerObject = new GameObject(SceneObjectNames.DialogManager);
         var manager = managerObject.AddComponent<DialogManager>();
         var speaker = managerObject.AddComponent<DialogSpeakerView>();
         manager.speakerView = speaker;

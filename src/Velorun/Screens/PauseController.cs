@@ -3,7 +3,6 @@ using Velorun.Engine.Input;
 using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Screens;
 
@@ -52,7 +51,7 @@ public sealed class PauseController : Behaviour
             else if (Time.timeScale == 0f) ResumeGame();
         }
 
-        if (!Input.hasFocus && Time.timeScale == 1f) PauseGame();
+        if (!InputState.hasFocus && Time.timeScale == 1f) PauseGame();
     }
 
     public void PauseGame()

@@ -2,7 +2,6 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.UI;
 using Velorun.Game;
-using Velorun.Player;
 
 namespace Velorun.Story;
 
@@ -26,30 +25,27 @@ public sealed class BoostTutorialController : TutorialPanelController
     public bool passedBrake;
     public bool inTutorial;
 
-    Action<Message>? onBoost, onBrake;
     Action? endTutorial;
 
     protected override Text? instruction => instructionalText;
 
     protected override TutorialStep step => passedBoost ? TutorialStep.Brake : TutorialStep.Boost;
 
-    protected override void Start()
+    // The ship reads inTutorial through Instance when a boost starts.
+    protected override void Start() => Instance = this;
+
+    protected override void Awake()
     {
-        Instance = this;
-        // The ship asks whether a boost should last until braking.
-        PlayerLinks.boostTutorialInProgress = static () => Instance is { inTutorial: true };
+        endTutorial = EndTutorial;
+        ListenWhileEnabled(GameMessages.SwipedRight, PassBoost);
+        ListenWhileEnabled(GameMessages.SwipedLeft, PassBrake);
     }
 
     protected override void OnEnable()
     {
-        onBoost ??= PassBoost;
-        onBrake ??= PassBrake;
-        endTutorial ??= EndTutorial;
         // A second showing in the same level starts the lesson afresh.
         passedBoost = passedBrake = false;
         inTutorial = true;
-        Messenger.AddListener(GameMessages.SwipedRight, onBoost);
-        Messenger.AddListener(GameMessages.SwipedLeft, onBrake);
         swipeLeftAnimation?.SetActive(false);
         ShowHint(swipeRightAnimation, true);
         Word();
@@ -57,8 +53,6 @@ public sealed class BoostTutorialController : TutorialPanelController
 
     protected override void OnDisable()
     {
-        Messenger.RemoveListener(GameMessages.SwipedRight, onBoost!);
-        Messenger.RemoveListener(GameMessages.SwipedLeft, onBrake!);
         CancelInvoke(endTutorial!);
         inTutorial = false;
     }

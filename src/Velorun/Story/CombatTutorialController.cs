@@ -12,27 +12,21 @@ public sealed class CombatTutorialController : TutorialPanelController
     public Text? combatText;
     public GameObject? combatAnimation;
 
-    Action<Message>? onFired, onCeaseFire;
-
     protected override Text? instruction => combatText;
 
     protected override TutorialStep step => TutorialStep.Combat;
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        onFired ??= OnWeaponFired;
-        onCeaseFire ??= OnWeaponCeaseFire;
-        longPressed = false;
-        Messenger.AddListener(GameMessages.LongPressed, onFired);
-        Messenger.AddListener(GameMessages.LetGo, onCeaseFire);
-        ShowHint(combatAnimation, true);
-        Word();
+        ListenWhileEnabled(GameMessages.LongPressed, OnWeaponFired);
+        ListenWhileEnabled(GameMessages.LetGo, OnWeaponCeaseFire);
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        Messenger.RemoveListener(GameMessages.LongPressed, onFired!);
-        Messenger.RemoveListener(GameMessages.LetGo, onCeaseFire!);
+        longPressed = false;
+        ShowHint(combatAnimation, true);
+        Word();
     }
 
     public void OnWeaponFired(Message _) => longPressed = true;

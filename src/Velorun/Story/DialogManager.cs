@@ -24,19 +24,12 @@ public sealed class DialogManager : Behaviour
     public int currentDialogIndex;
 
     bool running;
-    Action<Message>? onTapped;
     Action? startSession, showNext;
 
     /// <summary>From the canvas opening until the last line is dismissed.</summary>
     public bool isRunning => running;
 
-    protected override void OnEnable()
-    {
-        onTapped ??= TapForNextDialog;
-        Messenger.AddListener(GameMessages.Tapped, onTapped);
-    }
-
-    protected override void OnDisable() => Messenger.RemoveListener(GameMessages.Tapped, onTapped!);
+    protected override void Awake() => ListenWhileEnabled(GameMessages.Tapped, TapForNextDialog);
 
     protected override void Update()
     {

@@ -1,13 +1,11 @@
 namespace Velorun.Story;
 
 /// <summary>
-/// The names of the story's scene objects. The sequencer finds the two managers by these names, and
-/// the tutorial names are also what a level's "tutorial" section says, so each is spelled only here.
+/// The names of the story's own scene objects (the two managers are in SceneObjectNames). The tutorial
+/// names are also what a level's "tutorial" section says, so each is spelled only here.
 /// </summary>
 public static class StoryNames
 {
-    public const string DialogManager = "DialogManager";
-    public const string TutorialManager = "TutorialManager";
     public const string DialogCanvas = "DialogCanvas";
     public const string TutorialCanvas = "TutorialCanvas";
 

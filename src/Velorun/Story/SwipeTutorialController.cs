@@ -13,27 +13,23 @@ public sealed class SwipeTutorialController : TutorialPanelController
     public Text? swipeText;
     public GameObject? swipeAnimation;
 
-    Action<Message>? onSwipe;
-
     protected override Text? instruction => swipeText;
 
     protected override TutorialStep step => TutorialStep.Swipe;
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        onSwipe ??= qualifySwipe;
-        // A second showing in the same level starts the count afresh.
-        numberOfSwipesDone = 0;
-        Messenger.AddListener(GameMessages.SwipedUp, onSwipe);
-        Messenger.AddListener(GameMessages.SwipedDown, onSwipe);
-        ShowHint(swipeAnimation, true);
-        Word();
+        Action<Message> swiped = qualifySwipe;
+        ListenWhileEnabled(GameMessages.SwipedUp, swiped);
+        ListenWhileEnabled(GameMessages.SwipedDown, swiped);
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        Messenger.RemoveListener(GameMessages.SwipedUp, onSwipe!);
-        Messenger.RemoveListener(GameMessages.SwipedDown, onSwipe!);
+        // A second showing in the same level starts the count afresh.
+        numberOfSwipesDone = 0;
+        ShowHint(swipeAnimation, true);
+        Word();
     }
 
     public void qualifySwipe(Message _)

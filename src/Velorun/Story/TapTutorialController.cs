@@ -13,22 +13,18 @@ public sealed class TapTutorialController : TutorialPanelController
     public Text? tapText;
     public GameObject? tapAnimation;
 
-    Action<Message>? onTap;
-
     protected override Text? instruction => tapText;
 
     protected override TutorialStep step => TutorialStep.Tap;
 
+    protected override void Awake() => ListenWhileEnabled(GameMessages.Tapped, qualifySwipe);
+
     protected override void OnEnable()
     {
-        onTap ??= qualifySwipe;
         numberOfTapsDone = 0;
-        Messenger.AddListener(GameMessages.Tapped, onTap);
         ShowHint(tapAnimation, true);
         Word();
     }
-
-    protected override void OnDisable() => Messenger.RemoveListener(GameMessages.Tapped, onTap!);
 
     public void qualifySwipe(Message _)
     {

@@ -4,7 +4,6 @@ using Velorun.Player;
 
 namespace Velorun.Story;
 
-using Input = Velorun.Engine.Input.Input;
 
 /// <summary>
 /// The words of the tutorial panels. Gestures and on-screen buttons keep their own fixed wording; a
@@ -23,7 +22,7 @@ public static class TutorialPrompts
 
     public static bool buttonControls => InputController.Instance is { buttonControlsEnabled: true };
 
-    public static PromptDevice current => DeviceFor(buttonControls, Input.virtualGamepad.activeDevice);
+    public static PromptDevice current => DeviceFor(buttonControls, InputState.virtualGamepad.activeDevice);
 
     public static string Instruction(TutorialStep step, PromptDevice device) => device switch
     {

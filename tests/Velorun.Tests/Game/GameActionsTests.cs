@@ -6,7 +6,6 @@ using Velorun.Tests.Player;
 namespace Velorun.Tests.Game;
 
 using static Velorun.Engine.Input.InputBinding;
-using Input = Velorun.Engine.Input.Input;
 
 public class GameActionsTests
 {
@@ -118,7 +117,7 @@ public class GameActionsTests
         Assert.True(hands.TryPress(AutopilotCommand.FireOn));
         rig.tw.Step();
         Assert.True(GameActions.heightUp.wasPressed);
-        Assert.False(Input.GetKey(Key.UpArrow));
+        Assert.False(InputState.GetKey(Key.UpArrow));
         Assert.Equal(1, log.Count(GameMessages.SwipedUp));
         Assert.Equal(1, log.Count(GameMessages.LongPressed));
         Assert.False(hands.TryPress(AutopilotCommand.Up)); // still down: a second press waits a frame

@@ -1,21 +1,22 @@
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Scenes;
 using Velorun.Story;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
+using Velorun.Track;
 
 namespace Velorun.Tests.Game;
 
 /// <summary>
-/// A fresh world with the game's scenes, its own resource folder for level files and the index,
-/// recording links, and the game manager and fader made as the first scene makes them.
+/// A fresh world with the game's scenes, its own resource folder for level files and the index, and
+/// the game manager and fader made as the first scene makes them. What the sequencer starts is read
+/// from the scene's own parts and from the messages it sends.
 /// </summary>
 sealed class GameFixture : IDisposable
 {
     public readonly TestWorld world;
-    public readonly RecordingLinks links = new();
     public readonly string resources;
     readonly Dictionary<string, int> heard = new(StringComparer.Ordinal);
 
@@ -24,9 +25,8 @@ sealed class GameFixture : IDisposable
         world = new TestWorld(frameTime);
         resources = Path.Combine(world.dataFolder, "BuiltIn");
         Directory.CreateDirectory(Path.Combine(resources, "Levels"));
-        ContentLoader.BuiltInResourceRoot = resources;
-        ContentLoader.UserResourceRoot = Path.Combine(world.dataFolder, "User");
-        GameLinks.current = links;
+        ResourceLoader.BuiltInResourceRoot = resources;
+        ResourceLoader.UserResourceRoot = Path.Combine(world.dataFolder, "User");
         VelorunGame.RegisterScenes();
         WriteIndex("""{"levels":[]}""");
         if (persistentObjects)
@@ -39,8 +39,8 @@ sealed class GameFixture : IDisposable
     public LevelManager sequencer => LevelManager.Instance ?? throw new InvalidOperationException("no sequencer");
     public LevelSessionController session => LevelSessionController.Instance ?? throw new InvalidOperationException("no session controller");
     public string sceneName => SceneManager.GetActiveScene().name;
-    public DialogManager dialogManager => world.FindComponent<DialogManager>(StoryNames.DialogManager);
-    public TutorialManager tutorialManager => world.FindComponent<TutorialManager>(StoryNames.TutorialManager);
+    public DialogManager dialogManager => world.FindComponent<DialogManager>(SceneObjectNames.DialogManager);
+    public TutorialManager tutorialManager => world.FindComponent<TutorialManager>(SceneObjectNames.TutorialManager);
 
     /// <summary>"dialog " and the first line the dialogue manager was handed, or the type of the section being played.</summary>
     public string SectionPlaying()
@@ -91,17 +91,34 @@ sealed class GameFixture : IDisposable
         {
             if (!heard.TryAdd(name, 0)) continue;
             Action<Message> count = _ => heard[name]++;
-            Messenger.AddListener(name, count, immediate: true);
-            SceneManager.sceneLoaded += _ => Messenger.AddListener(name, count, immediate: true);
+            Messenger.Subscribe(name, count);
+            SceneManager.sceneLoaded += _ => Messenger.Subscribe(name, count);
         }
     }
 
     public int Heard(string name) => heard.TryGetValue(name, out int n) ? n : 0;
 
+    /// <summary>
+    /// How often the track's generator was handed obstacle section i of the level being played (all of them
+    /// when i is left out): each hand-over brackets the section's list with one more start trigger.
+    /// </summary>
+    public int ObstacleHandOvers(int? sectionIndex = null)
+    {
+        var sections = sequencer.GetLevel()?.levelSections ?? [];
+        int n = 0;
+        for (int i = 0; i < sections.Count; i++)
+        {
+            if (sectionIndex is { } only && only != i) continue;
+            foreach (var o in sections[i].obstacles ?? [])
+                if (o.obstacleType is Tags.SectionStartTrigger or Tags.TimerStartTrigger) n++;
+        }
+        return n;
+    }
+
     public void Dispose()
     {
-        ContentLoader.BuiltInResourceRoot = null;
-        ContentLoader.UserResourceRoot = null;
+        ResourceLoader.BuiltInResourceRoot = null;
+        ResourceLoader.UserResourceRoot = null;
         world.Dispose();
     }
 }

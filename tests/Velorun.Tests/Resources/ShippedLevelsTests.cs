@@ -2,6 +2,7 @@ using Velorun.Assets.Audio;
 using Velorun.Assets.Themes;
 using Velorun.Assets.Track;
 using Velorun.Game;
+using Velorun.Story;
 
 namespace Velorun.Tests.Resources;
 
@@ -11,6 +12,8 @@ public class ShippedLevelsTests
     const float FastestCruise = 18f;
     /// <summary>Seconds a player needs between two hazards: read the next one, then swipe or tap and settle.</summary>
     const float ReactionTime = 1.6f;
+
+    static readonly string[] Tutorials = [StoryNames.SwipeTutorial, StoryNames.TapTutorial, StoryNames.BoostTutorial, StoryNames.CombatTutorial];
 
     static readonly string root = Path.Combine(AppContext.BaseDirectory, "Resources");
 
@@ -37,12 +40,15 @@ public class ShippedLevelsTests
         foreach (LevelSection section in level.levelSections!)
         {
             Assert.Contains(section.camera, CameraPlacements.Names);
-            // Only sections the track and the sequencer finish on their own.
-            Assert.Contains(section.sectionType, new[] { SectionTypes.Obstacles, SectionTypes.Interval });
+            // Only sections the track and the sequencer finish on their own, or the player (and the autopilot) can finish.
+            Assert.Contains(section.sectionType, new[] { SectionTypes.Obstacles, SectionTypes.Interval, SectionTypes.Dialog, SectionTypes.Tutorial });
+            if (section.sectionType == SectionTypes.Tutorial) Assert.Contains(section.tutorial, Tutorials);
+            foreach (Dialog line in section.dialogs ?? new())
+                Assert.False(string.IsNullOrWhiteSpace(line.characterName) || string.IsNullOrWhiteSpace(line.dialogText), $"{file}: a line without speaker or words");
             foreach (Obstacle o in section.obstacles ?? new())
             {
                 Assert.Contains(o.obstacleType, LevelItemTemplates.Names);
-                if (o.obstacleType == "GreenGem") gems++;
+                if (o.obstacleType == Tags.GreenGem) gems++;
             }
         }
         Assert.Equal(gems, level.totalNumberOfFragments);
@@ -61,7 +67,7 @@ public class ShippedLevelsTests
             var gemsAt = new List<float>();
             foreach (Obstacle o in obstacles)
             {
-                if (o.obstacleType == "GreenGem") gemsAt.Add(z);
+                if (o.obstacleType == Tags.GreenGem) gemsAt.Add(z);
                 else
                 {
                     // Pieces standing side by side at one place form one hazard (a full wall, a pair of blocks).

@@ -17,9 +17,8 @@ public class TutorialCompleteTests : IDisposable
     [Fact]
     public void The_title_pops_open_then_the_panel_fades_in_then_the_buttons_pop_out_and_take_the_focus()
     {
-        // The scene's own links, so the panel's screen is the one that animates.
-        GameLinks.current = new SceneGameLinks();
-        game.WriteLevel("Lesson", true, 0, "", Levels.Section("obstacles"));
+        // A section the ship takes minutes to finish, so only the test shows the screen.
+        game.WriteLevel("Lesson", true, 0, "", Levels.LongSection);
         game.Play("Lesson", tutorial: true);
         game.world.StepSeconds(1.1f);
         var ui = UIManager.Instance!;
@@ -50,7 +49,11 @@ public class TutorialCompleteTests : IDisposable
         game.world.StepSeconds(1.1f + TutorialManager.ShowDelay + 0.1f);
         for (int i = 0; i < 3; i++) Messenger.Send(GameMessages.Tapped);
         Assert.True(game.sequencer.hasEnded);
-        Assert.True(UIManager.Instance!.tutorialCompletePanel!.activeSelf);
-        Assert.Equal(1, game.links.Count("tutorial complete"));
+        // The screen comes up once the ship's boost-out is over.
+        Assert.True(game.world.StepUntil(() => UIManager.Instance!.tutorialCompletePanel!.activeSelf, 5f), "no tutorial-complete screen");
+        // Its entrance has begun: the title is squashed flat and the buttons wait.
+        var screen = UIManager.Instance!.tutorialCompletePanel!.GetComponent<TutorialCompleteUIController>()!;
+        Assert.False(screen.buttonPanel!.activeSelf);
+        Assert.NotEqual(Vector3.One, screen.tutorialCompleteTitle!.transform.localScale);
     }
 }

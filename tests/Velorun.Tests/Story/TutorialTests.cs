@@ -22,7 +22,7 @@ public class TutorialTests : IDisposable
     /// <summary>Plays a tutorial level whose first section is the named tutorial; returns its panel (null for no tutorial) once it shows.</summary>
     GameObject Start(string tutorial, bool buttons = false)
     {
-        StoredSettings.SetOption(Option.BUTTONSOPTION, buttons ? 1 : 0);
+        StoredSettings.ForOption(Option.BUTTONSOPTION).value = buttons ? 1 : 0;
         game.Listen(GameMessages.EndSection);
         game.WriteLevel("Lesson", true, 0, "", StoryLevels.Tutorial(tutorial), StoryLevels.Waiting);
         game.Play("Lesson", tutorial: true);
@@ -150,7 +150,7 @@ public class TutorialTests : IDisposable
         Assert.Empty(ActiveHints(panel));
 
         game.Restart();
-        StoredSettings.SetOption(Option.BUTTONSOPTION, 0);
+        StoredSettings.ForOption(Option.BUTTONSOPTION).value = 0;
         game.manager.loadLevel(new MenuLevel { levelName = "Lesson", fileName = "Lesson", tutorial = true });
         game.StepUntilGameplayStarted();
         game.world.StepSeconds(1.1f + TutorialManager.ShowDelay + 0.1f);
