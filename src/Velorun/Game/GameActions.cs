@@ -45,8 +45,13 @@ public static class GameActions
     public static readonly InputAction fire = new("Fire",
         Keyboard(Key.X), Keyboard(Key.LeftControl), Control(GamepadControl.Action1));
 
-    /// <summary>Advances a dialogue as a tap does: finishes the line being revealed, or shows the next.</summary>
-    public static readonly InputAction advanceDialog = new("Advance Dialogue", Keyboard(Key.D));
+    /// <summary>
+    /// Advances a dialogue as a tap does: finishes the line being revealed, or shows the next. Enter
+    /// and a real pad's south button too, the keys a player reaches for first; the dialogue box names
+    /// the first of each.
+    /// </summary>
+    public static readonly InputAction advanceDialog = new("Advance Dialogue",
+        Keyboard(Key.Return), Keyboard(Key.D), Gamepad(GamepadControl.Action1));
 
     // Screens -----------------------------------------------------------------------------------------
 

@@ -20,7 +20,10 @@ public static class StoryScreens
     static readonly Vector2 Bottom = new(0.5f, 0f);
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 LessonSize = new(940f, 520f);
-    static readonly Vector2 BoxSize = new(1000f, 330f);
+    static readonly Vector2 BoxSize = new(1000f, 360f);
+    // The shade under the box: this many bands, each as dark, the lower ones overlapping, so it fades upwards.
+    const int ShadeBands = 8;
+    const float ShadeHeight = 600f;
 
     public static void Build(Transform canvas, GameObject? tutorialCompletePanel)
     {
@@ -190,18 +193,22 @@ public static class StoryScreens
         OverTheHud(layer.transform);
         manager.dialogCanvas = layer.gameObject;
         // A soft shade along the bottom lifts the box off the track.
-        var shade = UIFactory.CreateImage(layer.transform, "Shade", ImageShape.Rectangle, new Color(0f, 0f, 0.03f, 0.45f), Vector2.Zero);
-        shade.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).sizeDelta = new Vector2(0f, 560f);
-        shade.rectTransform.pivot = Bottom;
-        shade.raycastTarget = false;
+        for (int i = 0; i < ShadeBands; i++)
+        {
+            var band = UIFactory.CreateImage(layer.transform, "Shade" + i, ImageShape.Rectangle, new Color(0f, 0f, 0.03f, 0.07f), Vector2.Zero);
+            band.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).sizeDelta = new Vector2(0f, ShadeHeight * (i + 1) / ShadeBands);
+            band.rectTransform.pivot = Bottom;
+            band.raycastTarget = false;
+        }
 
         var box = UIFactory.CreatePanel(layer.transform, "DialogBox", BoxSize, NeonTheme.cyan);
         box.color = NeonTheme.panel.WithAlpha(0.95f);
         box.rectTransform.Place(Bottom, new Vector2(0f, 60f), BoxSize);
         box.raycastTarget = false;
 
-        var text = UIFactory.CreateLabel(box.transform, "DialogText", "", 46f, NeonTheme.text, TextAnchor.UpperLeft, Vector2.Zero);
-        text.rectTransform.Stretch(250f, 50f, 70f, 60f);
+        // Room for four lines of the longest speech; the strip below holds the next indicator and its key.
+        var text = UIFactory.CreateLabel(box.transform, "DialogText", "", 42f, NeonTheme.text, TextAnchor.UpperLeft, Vector2.Zero);
+        text.rectTransform.Stretch(250f, 60f, 50f, 80f);
         text.wrap = true;
         text.shrinkToFit = false;
         text.lineSpacing = 1.15f;
@@ -213,6 +220,7 @@ public static class StoryScreens
         BuildPortrait(box.transform, speaker);
         BuildNamePlate(box.transform, speaker);
         animator.nextIndicatorAnimator = BuildNextIndicator(box.transform);
+        BuildAdvanceHint(box.transform);
         speaker.Clear();
         layer.gameObject.SetActive(false);
     }
@@ -248,18 +256,28 @@ public static class StoryScreens
         speaker.speakerName = name;
     }
 
+    static readonly Vector2 IndicatorRest = new(-48f, 24f);
+
+    static void BuildAdvanceHint(Transform box)
+    {
+        var size = new Vector2(300f, 40f);
+        var label = UIFactory.CreateLabel(box, "AdvanceKey", "", 30f, NeonTheme.dimText, TextAnchor.MiddleRight, size);
+        label.rectTransform.Place(new Vector2(1f, 0f), IndicatorRest + new Vector2(-60f, 0f), size);
+        label.gameObject.AddComponent<DialogAdvanceHint>().label = label;
+    }
+
     static Animator BuildNextIndicator(Transform box)
     {
-        var size = new Vector2(46f, 46f);
+        var size = new Vector2(40f, 40f);
         var arrow = UIFactory.CreateImage(box, "NextIndicator", ImageShape.Arrow, NeonTheme.cyan, size);
         var rect = arrow.rectTransform;
-        rect.Place(new Vector2(1f, 0f), new Vector2(-50f, 44f), size);
+        rect.Place(new Vector2(1f, 0f), IndicatorRest, size);
         arrow.transform.localEulerAngles = new Vector3(0f, 0f, -90f);
         arrow.glowSize = 10f;
         arrow.glowColor = NeonTheme.cyan.WithAlpha(0.4f);
         arrow.raycastTarget = false;
         var animator = arrow.gameObject.AddComponent<Animator>();
-        var rest = new Vector2(-50f, 44f);
+        var rest = IndicatorRest;
         animator.AddState("Idle", 1f, _ => arrow.alpha = 0f)
             .AddBoolTransition(StoryNames.PulsingParameter, true, "Pulse");
         animator.AddState("Pulse", 0.9f, t =>

@@ -4,7 +4,6 @@ using Velorun.Player;
 
 namespace Velorun.Story;
 
-
 /// <summary>
 /// The words of the tutorial panels. Gestures and on-screen buttons keep their own fixed wording; a
 /// keyboard or pad player is told the keys or buttons actually bound to the action, so a remapped key
@@ -51,6 +50,9 @@ public static class TutorialPrompts
             _ => "Press " + KeyName(GameActions.fire, device) + " to fire your weapon",
         },
     };
+
+    /// <summary>The key or button that moves a dialogue on, for the box's corner; none for touch, where a tap anywhere does.</summary>
+    public static string AdvanceHint(PromptDevice device) => KeyName(GameActions.advanceDialog, device);
 
     /// <summary>The actions a step's hint shows as keys or buttons: one, or two pressed in turn.</summary>
     public static (InputAction first, InputAction? second) HintActions(TutorialStep step) => step switch

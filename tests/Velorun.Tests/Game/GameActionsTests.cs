@@ -49,6 +49,8 @@ public class GameActionsTests
         { "Fullscreen", Keyboard(Key.Return, KeyModifiers.Alt) },
         { "Quick Restart", Keyboard(Key.R) },
         { "Advance Dialogue", Keyboard(Key.D) },
+        { "Advance Dialogue", Keyboard(Key.Return) },
+        { "Advance Dialogue", Gamepad(GamepadControl.Action1) },
         // The level editor.
         { "Place", Mouse(1) },
         { "Delete", Keyboard(Key.D) },

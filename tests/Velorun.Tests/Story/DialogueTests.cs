@@ -188,6 +188,46 @@ public class DialogueTests : IDisposable
         Assert.Equal(3, box.revealsStarted);
     }
 
+    /// <summary>Enter and a pad's south button, the keys a desktop player reaches for, do what the D key does.</summary>
+    public static TheoryData<string> AdvanceInputs => new() { "Enter", "pad A" };
+
+    void PressAdvance(string input)
+    {
+        if (input == "Enter") game.world.PressKey(Key.Return);
+        else game.world.PressGamepad(GamepadControl.Action1);
+    }
+
+    [Theory]
+    [MemberData(nameof(AdvanceInputs))]
+    public void Enter_and_the_pads_south_button_move_a_dialogue_on_once_per_press(string input)
+    {
+        Play("A long first line that takes a while to type out", "two");
+        Assert.True(game.world.StepUntil(() => box.dialogBoxTextComponent!.length > 2, 5f));
+        PressAdvance(input);
+        Assert.Equal(("A long first line that takes a while to type out", 1), (shown, box.revealsStarted));
+        PressAdvance(input);
+        AwaitWholeLine();
+        Assert.Equal(("two", 2), (shown, box.revealsStarted));
+        PressAdvance(input);
+        Assert.False(canvasUp);
+        Assert.Equal(1, game.Heard(GameMessages.EndSection));
+    }
+
+    [Fact]
+    public void The_box_names_the_advance_key_of_the_device_in_use_and_follows_a_change_of_device()
+    {
+        Play("one", "two");
+        AwaitWholeLine();
+        var hint = dialog.dialogCanvas!.GetComponentInChildren<DialogAdvanceHint>()!.label!;
+        game.world.PressKey(Key.UpArrow);
+        Assert.Equal("Enter", hint.text);
+        game.world.PressGamepad(GamepadControl.DpadUp);
+        Assert.Equal("A", hint.text);
+        // A finger taps anywhere: no key to name.
+        game.world.Click(new System.Numerics.Vector2(600f, 400f));
+        Assert.Equal("", hint.text);
+    }
+
     [Fact]
     public void A_new_line_stops_the_reveal_before_it_so_no_two_ever_type_at_once()
     {
