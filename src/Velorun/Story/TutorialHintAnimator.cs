@@ -64,13 +64,29 @@ public sealed class TutorialHintAnimator : Behaviour
         keyHint?.SetActive(keys);
         if (!keys) return;
         var (first, second) = TutorialPrompts.HintActions(step);
-        if (firstKey is not null) firstKey.text = TutorialPrompts.KeyName(first, now);
+        string firstName = TutorialPrompts.KeyName(first, now);
+        string secondName = second is null ? "" : TutorialPrompts.KeyName(second, now);
+        if (firstKey is not null) firstKey.text = firstName;
         bool two = second is not null;
         secondCap?.gameObject.SetActive(two);
-        if (two && secondKey is not null) secondKey.text = TutorialPrompts.KeyName(second!, now);
-        // One cap sits in the middle; two stand side by side.
-        if (firstCap is not null) firstCap.rectTransform.anchoredPosition = new Vector2(two ? -110f : 0f, 0f);
-        if (secondCap is not null) secondCap.rectTransform.anchoredPosition = new Vector2(110f, 0f);
+        if (two && secondKey is not null) secondKey.text = secondName;
+        // Long names ("D-pad Down") get wide caps, both alike; one cap sits in the middle, two side by side.
+        float width = MathF.Max(firstName.Length, secondName.Length) > ShortName ? WideCap : NarrowCap;
+        float gap = width * 0.5f + 10f;
+        Place(firstCap, two ? -gap : 0f, width);
+        Place(secondCap, gap, width);
+    }
+
+    const int ShortName = 6;
+    const float NarrowCap = 200f;
+    const float WideCap = 300f;
+
+    static void Place(Image? cap, float x, float width)
+    {
+        if (cap is null) return;
+        var rect = cap.rectTransform;
+        rect.anchoredPosition = new Vector2(x, 0f);
+        rect.sizeDelta = new Vector2(width, rect.sizeDelta.Y);
     }
 
     void PressCaps(float t)
