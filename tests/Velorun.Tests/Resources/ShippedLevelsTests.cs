@@ -56,6 +56,32 @@ public class ShippedLevelsTests
 
     [Theory]
     [MemberData(nameof(Files))]
+    public void Every_level_opens_and_closes_on_the_story_and_every_boss_is_announced(string file)
+    {
+        var sections = Load(file).levelSections!;
+        Assert.Equal(SectionTypes.Dialog, sections[0].sectionType);
+        Assert.Equal(SectionTypes.Dialog, sections[^1].sectionType);
+        for (int i = 1; i < sections.Count; i++)
+            if (sections[i].sectionType == SectionTypes.BossFight) Assert.Equal(SectionTypes.Dialog, sections[i - 1].sectionType);
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Against_the_clock_a_dialogue_once_play_has_begun_stops_the_countdown_so_reading_never_fails_the_level(string file)
+    {
+        Level level = Load(file);
+        if (level.timeLimit <= 0) return;
+        bool playing = false;
+        foreach (LevelSection section in level.levelSections!)
+        {
+            playing |= section.sectionType == SectionTypes.Obstacles;
+            if (playing && section.sectionType == SectionTypes.Dialog)
+                Assert.Contains(GameMessages.PauseCountDown, section.broadcastMessages ?? new());
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
     public void Hazards_leave_time_to_react_at_the_fastest_cruise_and_no_gem_sits_inside_one(string file)
     {
         float gap = FastestCruise * ReactionTime;
