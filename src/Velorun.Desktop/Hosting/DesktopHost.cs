@@ -26,9 +26,6 @@ public sealed class DesktopHost
 
     readonly DesktopOptions _o;
 
-    /// <summary>Mixes the game's sound for the device; the engine's mixer when left unset.</summary>
-    public StereoMixCallback? mixer;
-
     public DesktopHost(DesktopOptions options) { _o = options; }
 
     static bool NoDisplay() =>
@@ -73,7 +70,7 @@ public sealed class DesktopHost
         if (!renderer.shadersValid) Log.Error("renderer: a shader failed to compile; meshes will not show");
         var ui = new UIRenderer();
         if (!ui.isValid) Log.Error("renderer: the UI shader failed to compile; menus will not show");
-        var audio = AudioOutput.Open(mixer, !_o.NoAudio);
+        var audio = AudioOutput.Open(!_o.NoAudio);
         var raw = new RaylibRawInput();
         var pump = new InputPump();
         EngineInput.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
