@@ -23,7 +23,7 @@ public static class CommandLineParser
           --frames N             exit after N frames
           --headless             no window and no audio device; fixed 1/60 s steps as fast as possible
           --no-audio             do not open the sound device
-          --scene NAME           open a scene by name (development scenes: RenderTest, UIGallery)
+          --scene NAME           open a scene by name (development scenes: RenderTest, UIGallery, CrashTest)
           --level NAME           play one level
           --editor               open the level editor
           --autopilot            the autopilot flies (headless with --level FILE, or in the window)
@@ -36,6 +36,7 @@ public static class CommandLineParser
           --export-audio DIR     write the game's music and sounds as WAV files into DIR and exit
           --bench-frames N       measure N frames after a warm-up and print frame-time statistics
           --bare-loop            with --bench-frames: the same scene drawn by a bare raylib loop, for comparison
+          --version              print the game's version and exit
           --help                 show this text
         """;
 
@@ -49,6 +50,7 @@ public static class CommandLineParser
             switch (a)
             {
                 case "--help": case "-h": case "-?": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value(args, ref i)); break;
                 case "--size": ParseSize(Value(args, ref i), o); break;
                 case "--fullscreen": o.Fullscreen = true; break;

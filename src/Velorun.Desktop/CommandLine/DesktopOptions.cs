@@ -23,6 +23,7 @@ public sealed class DesktopOptions
     public string? Level { get; set; }
     public bool Editor { get; set; }
     public bool Help { get; set; }
+    public bool Version { get; set; }
     /// <summary>Write every synthesised clip as a WAV file into this folder and exit.</summary>
     public string? ExportAudioDir { get; set; }
     /// <summary>Frame-time benchmark: render this many frames after a warm-up and print the statistics.</summary>

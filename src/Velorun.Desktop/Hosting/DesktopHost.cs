@@ -25,8 +25,18 @@ public sealed class DesktopHost
     public const int BenchWarmupFrames = 180;
 
     readonly DesktopOptions _o;
+    readonly RunLog? _log;
+    readonly string? _previousCrash;
+    readonly WindowNotice _notice = new();
 
-    public DesktopHost(DesktopOptions options) { _o = options; }
+    /// <param name="log">This run's log, for the crash report; without one a crash only reaches stderr.</param>
+    /// <param name="previousCrash">The report the last run left, mentioned once in the window.</param>
+    public DesktopHost(DesktopOptions options, RunLog? log = null, string? previousCrash = null)
+    {
+        _o = options;
+        _log = log;
+        _previousCrash = previousCrash;
+    }
 
     static bool NoDisplay() =>
         (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) &&
@@ -71,6 +81,8 @@ public sealed class DesktopHost
         var ui = new UIRenderer();
         if (!ui.isValid) Log.Error("renderer: the UI shader failed to compile; menus will not show");
         var audio = AudioOutput.Open(!_o.NoAudio);
+        Log.Info($"audio device: {audio.description}");
+        if (_previousCrash != null) _notice.Show($"The last run stopped with an error. Report: {_previousCrash}", Raylib.GetTime());
         var raw = new RaylibRawInput();
         var pump = new InputPump();
         EngineInput.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
@@ -90,6 +102,8 @@ public sealed class DesktopHost
         bool appliedLandscape = landscape;
         int exitCode = 0;
 
+        try
+        {
         while (!Raylib.WindowShouldClose())
         {
             double frameStart = Raylib.GetTime();
@@ -124,6 +138,7 @@ public sealed class DesktopHost
             renderer.Draw(sw, sh);
             ui.Draw(sw, sh);
             DevTextDrawer.DrawAll();
+            _notice.Draw(sw, sh, Raylib.GetTime());
             Rlgl.DrawRenderBatchActive();
             double tDraw = Raylib.GetTime();
             if (bench && frames >= BenchWarmupFrames)
@@ -158,6 +173,14 @@ public sealed class DesktopHost
             if (_o.Frames > 0 && frames >= _o.Frames) done = true;
             if (done) break;
         }
+        }
+        catch (Exception e)
+        {
+            exitCode = CrashReport.ExitCode;
+            string? report = _log == null ? null : Program.Crashed(e, _log);
+            if (_log == null) throw;
+            CrashScreen.Show(CrashReport.PlayerMessage(e, report), _o.ScreenshotFile, SaveScreenshot);
+        }
 
         if (bench)
             Console.WriteLine($"render benchmark {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(PostEffects.bloomEnabled ? "on" : "off")} " +
@@ -166,6 +189,7 @@ public sealed class DesktopHost
                               FormattableString.Invariant($"mean input {inputSum * 1000 / Math.Max(1, benchCount):0.00} ms, step {stepSum * 1000 / Math.Max(1, benchCount):0.00} ms, draw calls issued {drawSum * 1000 / Math.Max(1, benchCount):0.00} ms"));
         EngineInput.feed.clipboardGetter = null;
         EngineInput.feed.clipboardSetter = null;
+        if (exitCode == CrashReport.ExitCode) { audio.Dispose(); Raylib.CloseWindow(); return exitCode; }
         world.Shutdown();
         audio.Dispose();
         ui.Dispose();
