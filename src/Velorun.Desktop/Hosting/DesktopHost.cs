@@ -15,12 +15,11 @@ namespace Velorun.Desktop.Hosting;
 
 /// <summary>
 /// The windowed game: poll input → World.Step(dt) → draw → present, paced to the target frame rate.
-/// F11 or Alt+Enter toggles borderless fullscreen; F9 saves a numbered screenshot (raylib's own F12
-/// capture is compiled into its library and writes to the working folder, so the game uses its own key).
+/// F11 or Alt+Enter toggles borderless fullscreen; F9 and F12 save a numbered screenshot into the data
+/// folder (<see cref="ScreenshotKeys"/>).
 /// </summary>
 public sealed class DesktopHost
 {
-    public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
     // Long enough for the JIT to finish optimising the per-frame code (tiering waits for calls and time).
     public const int BenchWarmupFrames = 180;
 
@@ -63,7 +62,9 @@ public sealed class DesktopHost
         bool landscape = app.isLandscape;
         (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);
 
-        Raylib.InitWindow(w, h, "Velorun");
+        string screenshots = DataPaths.ScreenshotFolder();
+        ScreenshotKeys.OpenWindowInside(screenshots, () => Raylib.InitWindow(w, h, "Velorun"));
+        var captures = new ScreenshotKeys(screenshots, _notice);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("could not open a window (no display or no OpenGL 3.3)");
@@ -89,7 +90,6 @@ public sealed class DesktopHost
         EngineInput.feed.clipboardSetter = Raylib.SetClipboardText;
         HookHaptics();
 
-        string screenshots = DataPaths.ScreenshotFolder();
         double[] benchTimes = new double[Math.Max(1, _o.BenchFrames)];
         int benchCount = 0;
         long benchAllocStart = 0;
@@ -111,7 +111,8 @@ public sealed class DesktopHost
             elapsed += dt;
 
             pump.Pump(raw, EngineInput.feed);
-            HandleWindowKeys(ref fullscreen, screenshots);
+            HandleWindowKeys(ref fullscreen);
+            captures.Poll();
             double tInput = Raylib.GetTime();
             world.Step(dt);
             double tStep = Raylib.GetTime();
@@ -150,11 +151,7 @@ public sealed class DesktopHost
 
             frames++;
             bool done = false;
-            if (pendingScreenshot != null)
-            {
-                SaveScreenshot(DataPaths.NextScreenshotPath(pendingScreenshot));
-                pendingScreenshot = null;
-            }
+            captures.SaveBeforePresent(SaveScreenshot);
             if (_o.ScreenshotFile != null && elapsed >= _o.ScreenshotAt)
             {
                 exitCode = SaveScreenshot(_o.ScreenshotFile) ? 0 : 1;
@@ -162,6 +159,7 @@ public sealed class DesktopHost
             }
             PostEffects.lastFrameWorkTime = (float)(Raylib.GetTime() - frameStart);
             Raylib.EndDrawing();
+            captures.AdoptRaylibCaptures();
             renderer.EndFrame();
 
             double now = Raylib.GetTime();
@@ -215,7 +213,7 @@ public sealed class DesktopHost
         return (height * 9 / 16, height);
     }
 
-    void HandleWindowKeys(ref bool fullscreen, string screenshots)
+    void HandleWindowKeys(ref bool fullscreen)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
@@ -224,10 +222,7 @@ public sealed class DesktopHost
             fullscreen = !fullscreen;
             PlatformServices.application.fullScreen = fullscreen;
         }
-        if (Raylib.IsKeyPressed(ScreenshotKey)) pendingScreenshot = screenshots;
     }
-
-    string? pendingScreenshot;
 
     // Called between drawing and present, so the back buffer holds the finished frame.
     static bool SaveScreenshot(string file)

@@ -16,6 +16,8 @@ public sealed class InputPump
     readonly bool[] _keys = new bool[KeySlots];
     readonly bool[] _controls = new bool[ControlSlots];
     readonly bool[] _keyboardControls = new bool[ControlSlots];
+    bool _enterWasDown;
+    bool _enterHeldBack;
 
     public void Pump(IRawInput raw, InputFeed feed)
     {
@@ -25,6 +27,7 @@ public sealed class InputPump
         Array.Clear(_keys);
         foreach (var (rk, ek) in InputMapping.Keys)
             if (raw.IsKeyDown(rk)) _keys[(int)ek] = true;
+        HoldBackWindowChord(raw);
         for (int k = 1; k < KeySlots; k++) feed.SetKey((Key)k, _keys[k]);
 
         feed.SetPointer(raw.mousePosition);
@@ -61,6 +64,20 @@ public sealed class InputPump
             }
             else feed.SetGamepadConnected(pad, false);   // also releases whatever it held
         }
+    }
+
+    /// <summary>
+    /// Alt+Enter belongs to the window (it toggles fullscreen): an Enter pressed while Alt is held never
+    /// reaches the game as Return, until it is let go, so it cannot press the focused button.
+    /// </summary>
+    void HoldBackWindowChord(IRawInput raw)
+    {
+        bool enter = raw.IsKeyDown(KeyboardKey.Enter) || raw.IsKeyDown(KeyboardKey.KpEnter);
+        bool alt = raw.IsKeyDown(KeyboardKey.LeftAlt) || raw.IsKeyDown(KeyboardKey.RightAlt);
+        if (enter && !_enterWasDown && alt) _enterHeldBack = true;
+        if (!enter) _enterHeldBack = false;
+        _enterWasDown = enter;
+        if (_enterHeldBack) _keys[(int)Key.Return] = false;
     }
 
     static void ReadPad(IRawInput raw, int pad, bool[] controls)
