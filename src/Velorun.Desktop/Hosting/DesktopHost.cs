@@ -60,7 +60,7 @@ public sealed class DesktopHost
         World world = LaunchSetup.Start(_o);
         IApplicationService app = PlatformServices.application;
         bool landscape = app.isLandscape;
-        (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);
+        (int w, int h) = _o.SizeGiven ? WindowRules.AtLeastMinimum(_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);
 
         string screenshots = DataPaths.ScreenshotFolder();
         ScreenshotKeys.OpenWindowInside(screenshots, () => Raylib.InitWindow(w, h, "Velorun"));
@@ -71,8 +71,11 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        ApplyMinimumSize();
         bool bench = _o.BenchFrames > 0;
         if (_o.FpsGiven) app.targetFrameRate = _o.TargetFps;
+        if (_o.VSync) app.vSync = true;
+        bool appliedVSync = _o.VSync;
         int fps = bench ? 0 : Math.Max(0, app.targetFrameRate);
         Raylib.SetTargetFPS(fps);
         if (_o.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -125,6 +128,15 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(Math.Max(0, appliedFps));
             }
             if (app.fullScreen != fullscreen) { Raylib.ToggleBorderlessWindowed(); fullscreen = app.fullScreen; }
+            bool wantVSync = !bench && (_o.VSync || app.vSync);
+            if (wantVSync != appliedVSync)
+            {
+                if (wantVSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                appliedVSync = wantVSync;
+            }
+            if (Raylib.IsWindowResized()) ApplyMinimumSize();
+            UpdateCursor(frameStart);
             if (!_o.SizeGiven && !fullscreen && app.isLandscape != appliedLandscape)
             {
                 appliedLandscape = app.isLandscape;
@@ -194,6 +206,26 @@ public sealed class DesktopHost
         renderer.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    static void ApplyMinimumSize()
+    {
+        var (mw, mh) = WindowRules.MinimumSizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.SetWindowMinSize(mw, mh);
+    }
+
+    bool _cursorShown = true;
+    double _mouseMovedAt;
+
+    void UpdateCursor(double now)
+    {
+        if (Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero) _mouseMovedAt = now;
+        bool playing = Velorun.Screens.PauseController.Instance is { isPlaying: true };
+        bool show = WindowRules.CursorVisible(playing, now - _mouseMovedAt, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (show == _cursorShown) return;
+        if (show) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+        _cursorShown = show;
     }
 
     static (int, int) WindowShape(bool landscape, int monitor) =>

@@ -6,14 +6,15 @@ using Velorun.Engine.Tweening;
 namespace Velorun.Menus;
 
 /// <summary>
-/// The settings a desktop player expects beside the game's own options: fullscreen, a frame-rate cap
-/// and the strength of camera shakes, kept in the preference store and applied to the host.
+/// The settings a desktop player expects beside the game's own options: fullscreen, a frame-rate cap,
+/// vsync and the strength of camera shakes, kept in the preference store and applied to the host.
 /// </summary>
 public static class DesktopSettings
 {
     public const string FullscreenKey = "FULLSCREEN";
     public const string FrameRateCapKey = "FRAMERATECAP";
     public const string CameraShakeKey = "CAMERASHAKE";
+    public const string VSyncKey = "VSYNC";
 
     /// <summary>The caps offered, in the order a press steps through them; 0 is no cap.</summary>
     public static readonly int[] FrameRateCaps = [30, 60, 120, 144, 0];
@@ -56,6 +57,17 @@ public static class DesktopSettings
 
     public static void ApplyFrameRateCap() => PlatformServices.application.targetFrameRate = frameRateCap;
 
+    /// <summary>Off by default: the frame-rate cap alone paces the game.</summary>
+    public static bool vSync => PlayerPrefs.GetInt(VSyncKey, 0) == 1;
+
+    public static void SetVSync(bool on)
+    {
+        PlayerPrefs.SetInt(VSyncKey, on ? 1 : 0);
+        ApplyVSync();
+    }
+
+    public static void ApplyVSync() => PlatformServices.application.vSync = vSync;
+
     /// <summary>Text for a cap: "60 FPS", or "Unlimited".</summary>
     public static string FrameRateCapLabel(int cap) => cap <= 0 ? "Unlimited" : cap + " FPS";
 
@@ -88,6 +100,7 @@ public static class DesktopSettings
     public static void ApplyOncePerRun()
     {
         ApplyFrameRateCap();
+        ApplyVSync();
         ApplyCameraShake();
         if (appliedThisRun) return;
         appliedThisRun = true;

@@ -211,6 +211,7 @@ public static class MainMenuScene
         var capController = cap.gameObject.AddComponent<FrameRateCapController>();
         capController.valueText = capText;
         cap.onClick += capController.NextCap;
+        MenuWidgets.SwitchRow(r, "VSync", "VSync", graphics, () => DesktopSettings.vSync, DesktopSettings.SetVSync);
         MenuWidgets.OptionRow(r, "Bloom", Option.BLOOM, graphics);
         MenuWidgets.OptionRow(r, "Dynamic Resolution", Option.DYNAMICRESOLUTION, graphics);
         VolumeRow(r, "CameraShake", "Camera Shake", SettingSlider.CameraShake, graphics);

@@ -25,6 +25,9 @@ public sealed class PauseController : Behaviour
 
     public bool isPaused => Time.timeScale == 0f;
 
+    /// <summary>A level is flying: not paused and not over (the desktop hides the cursor then).</summary>
+    public bool isPlaying => !isPaused && LevelManager.Instance is { hasEnded: false };
+
     /// <summary>The pad that last pressed anything, while it stays connected; -1 for none.</summary>
     int padInUse = -1;
 

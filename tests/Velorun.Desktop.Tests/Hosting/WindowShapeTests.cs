@@ -18,3 +18,23 @@ public class WindowShapeTests
         Assert.True(width <= Math.Max(mw, 1920) && height <= Math.Max(mh, 1080));
     }
 }
+
+public class WindowRulesTests
+{
+    [Theory]
+    [InlineData(120, 90, 640, 360)]     // far too small: grown to the wide minimum
+    [InlineData(90, 120, 360, 640)]     // tall stays tall
+    [InlineData(500, 500, 640, 500)]    // square counts as wide
+    [InlineData(360, 640, 360, 640)]    // exactly the tall minimum
+    [InlineData(1280, 720, 1280, 720)]  // big enough already
+    public void A_requested_size_grows_to_the_minimum_of_its_shape(int w, int h, int ew, int eh) =>
+        Assert.Equal((ew, eh), WindowRules.AtLeastMinimum(w, h));
+
+    [Theory]
+    [InlineData(false, 10.0, false, true)]   // menus, pause, editor: always
+    [InlineData(true, 10.0, false, false)]   // flying with the mouse still: hidden
+    [InlineData(true, 0.2, false, true)]     // the mouse just moved: shown
+    [InlineData(true, 10.0, true, true)]     // a button held (swiping): shown
+    public void The_cursor_hides_only_while_a_level_flies_and_the_mouse_rests(bool playing, double sinceMoved, bool held, bool visible) =>
+        Assert.Equal(visible, WindowRules.CursorVisible(playing, sinceMoved, held));
+}

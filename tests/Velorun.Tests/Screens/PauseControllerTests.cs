@@ -121,6 +121,15 @@ public sealed class PauseControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_level_counts_as_playing_only_while_it_flies_unpaused()
+    {
+        screens.Play();
+        Assert.True(screens.pause.isPlaying);
+        screens.world.PressKey(Key.Escape);
+        Assert.False(screens.pause.isPlaying);
+    }
+
+    [Fact]
     public void The_on_screen_pause_button_pauses()
     {
         screens.Play();
