@@ -29,7 +29,7 @@ internal static class CrashScreen
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(18, 10, 30, 255));
-                int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 int size = Math.Clamp(Math.Min(w / 40, h / 22), 12, 36);
                 while (size > 10 && Widest(lines, size) > w * 0.92f) size--;
                 int y = h / 2 - lines.Length * size * 3 / 4;

@@ -52,7 +52,9 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // HiDPI: at 200 % the window opens twice as large in pixels and everything is drawn at that
+        // resolution, while layout and the mouse stay in the window's own (logical) units.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_o.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
 
@@ -71,6 +73,7 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        FitDisplayScale();
         ApplyMinimumSize();
         bool bench = _o.BenchFrames > 0;
         if (_o.FpsGiven) app.targetFrameRate = _o.TargetFps;
@@ -151,7 +154,7 @@ public sealed class DesktopHost
             renderer.Draw(sw, sh);
             ui.Draw(sw, sh);
             DevTextDrawer.DrawAll();
-            _notice.Draw(sw, sh, Raylib.GetTime());
+            _notice.Draw(Raylib.GetTime());
             Rlgl.DrawRenderBatchActive();
             double tDraw = Raylib.GetTime();
             if (bench && frames >= BenchWarmupFrames)
@@ -208,10 +211,25 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    static void ApplyMinimumSize()
+    /// <summary>Pixels per window unit in the sizes raylib hands to the window system: on Windows and X11
+    /// window sizes are pixels, so a 200 % display needs twice the numbers; macOS sizes windows in points.</summary>
+    float _sizePixelsPerUnit = 1f;
+
+    /// <summary>
+    /// HiDPI: raylib opens the window scaled to the monitor and draws at the framebuffer's full resolution,
+    /// while layout and the pointer stay in window units, so menus keep their size and come out crisp.
+    /// </summary>
+    void FitDisplayScale()
+    {
+        float pixels = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        _sizePixelsPerUnit = OperatingSystem.IsMacOS() ? 1f : Math.Clamp(pixels, 1f, 4f);
+        Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, drawn at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels");
+    }
+
+    void ApplyMinimumSize()
     {
         var (mw, mh) = WindowRules.MinimumSizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.SetWindowMinSize(mw, mh);
+        Raylib.SetWindowMinSize((int)(mw * _sizePixelsPerUnit), (int)(mh * _sizePixelsPerUnit));
     }
 
     bool _cursorShown = true;
@@ -228,20 +246,24 @@ public sealed class DesktopHost
         _cursorShown = show;
     }
 
-    static (int, int) WindowShape(bool landscape, int monitor) =>
-        WindowShapeFor(landscape, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    /// <summary>The orientation's window shape, in the units <see cref="Raylib.SetWindowSize"/> takes.</summary>
+    (int, int) WindowShape(bool landscape, int monitor) =>
+        WindowShapeFor(landscape, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), _sizePixelsPerUnit);
 
-    /// <summary>Window size for the orientation: 16:9 or 9:16, at most 1280 wide or 960 tall, within 85 % of the monitor.</summary>
-    public static (int width, int height) WindowShapeFor(bool landscape, int monitorWidth, int monitorHeight)
+    /// <summary>
+    /// Window size for the orientation: 16:9 or 9:16, at most 1280 wide or 960 tall (times the pixels per
+    /// window unit), within 85 % of the monitor.
+    /// </summary>
+    public static (int width, int height) WindowShapeFor(bool landscape, int monitorWidth, int monitorHeight, float scale = 1f)
     {
         int mw = monitorWidth, mh = monitorHeight;
         if (mw <= 0 || mh <= 0) { mw = 1920; mh = 1080; }
         if (landscape)
         {
-            int width = Math.Min(1280, (int)(Math.Min(mw, mh * 16f / 9f) * 0.85f));
+            int width = Math.Min((int)(1280 * scale), (int)(Math.Min(mw, mh * 16f / 9f) * 0.85f));
             return (width, width * 9 / 16);
         }
-        int height = Math.Min(960, (int)(Math.Min(mh, mw * 16f / 9f) * 0.85f));
+        int height = Math.Min((int)(960 * scale), (int)(Math.Min(mh, mw * 16f / 9f) * 0.85f));
         return (height * 9 / 16, height);
     }
 

@@ -24,9 +24,11 @@ internal sealed unsafe class WindowNotice
         _until = now + ShownSeconds;
     }
 
-    public void Draw(int width, int height, double now)
+    /// <summary>Draws in window units (raylib's 2D space), which are not pixels on a HiDPI display.</summary>
+    public void Draw(double now)
     {
         if (!visible) return;
+        int height = Raylib.GetScreenHeight();
         if (now >= _until) { text = ""; return; }
         int size = Math.Clamp(height / 36, 14, 40);
         int pad = size / 2;
