@@ -21,7 +21,7 @@ public static class CrashTestScene
     {
         float _age;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             _age += Time.unscaledDeltaTime;
             if (_age >= 0.5f) Fail();

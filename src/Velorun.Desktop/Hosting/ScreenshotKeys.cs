@@ -1,11 +1,12 @@
 using System.Text.RegularExpressions;
 using Raylib_cs;
 using Velorun.Desktop.UI;
+using Velorun.Game;
 
 namespace Velorun.Desktop.Hosting;
 
 /// <summary>
-/// F9 and F12 both save a numbered screenshot into the data folder's screenshots folder and name it
+/// The screenshot action (F9) and F12 both save a numbered screenshot into the data folder's screenshots folder and name it
 /// in a short notice. F12 and Ctrl+F12 (a GIF recording) are raylib's own captures, compiled into
 /// its library: they write beside the folder that was current when the window opened, so the window
 /// opens from inside the screenshots folder (<see cref="OpenWindowInside"/>), and each F12 picture is
@@ -13,7 +14,6 @@ namespace Velorun.Desktop.Hosting;
 /// </summary>
 internal sealed partial class ScreenshotKeys
 {
-    public const KeyboardKey SaveKey = KeyboardKey.F9;
     public const KeyboardKey RaylibCaptureKey = KeyboardKey.F12;
 
     readonly string _folder;
@@ -50,10 +50,10 @@ internal sealed partial class ScreenshotKeys
         finally { if (moved) Directory.SetCurrentDirectory(working); }
     }
 
-    /// <summary>Once a frame, after the input pump: which capture keys went down.</summary>
+    /// <summary>Once a frame, after the step (actions read the step's input): which captures were asked for.</summary>
     public void Poll()
     {
-        if (Raylib.IsKeyPressed(SaveKey)) _savePending = true;
+        if (GameActions.screenshot.wasPressed) _savePending = true;
         if (!Raylib.IsKeyPressed(RaylibCaptureKey)) return;
         if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
         {

@@ -6,7 +6,7 @@ namespace Velorun.Desktop.Input;
 
 /// <summary>
 /// Copies one frame of raw device state into the engine's <see cref="InputFeed"/>. Allocation-free.
-/// The fire and boost keys hold their virtual-gamepad controls through the feed's keyboard entry.
+/// Only raw state: which key or button does what is the game's action table.
 /// </summary>
 public sealed class InputPump
 {
@@ -15,9 +15,6 @@ public sealed class InputPump
 
     readonly bool[] _keys = new bool[KeySlots];
     readonly bool[] _controls = new bool[ControlSlots];
-    readonly bool[] _keyboardControls = new bool[ControlSlots];
-    bool _enterWasDown;
-    bool _enterHeldBack;
 
     public void Pump(IRawInput raw, InputFeed feed)
     {
@@ -27,7 +24,6 @@ public sealed class InputPump
         Array.Clear(_keys);
         foreach (var (rk, ek) in InputMapping.Keys)
             if (raw.IsKeyDown(rk)) _keys[(int)ek] = true;
-        HoldBackWindowChord(raw);
         for (int k = 1; k < KeySlots; k++) feed.SetKey((Key)k, _keys[k]);
 
         feed.SetPointer(raw.mousePosition);
@@ -48,11 +44,6 @@ public sealed class InputPump
             }
         }
 
-        Array.Clear(_keyboardControls);
-        foreach (var (rk, control) in InputMapping.KeyboardControls)
-            if (raw.IsKeyDown(rk)) _keyboardControls[(int)control] = true;
-        for (int c = 0; c < ControlSlots; c++) feed.SetKeyboardControl((GamepadControl)c, _keyboardControls[c]);
-
         for (int pad = 0; pad < InputFeed.MaxGamepads; pad++)
         {
             if (raw.IsGamepadAvailable(pad))
@@ -64,20 +55,6 @@ public sealed class InputPump
             }
             else feed.SetGamepadConnected(pad, false);   // also releases whatever it held
         }
-    }
-
-    /// <summary>
-    /// Alt+Enter belongs to the window (it toggles fullscreen): an Enter pressed while Alt is held never
-    /// reaches the game as Return, until it is let go, so it cannot press the focused button.
-    /// </summary>
-    void HoldBackWindowChord(IRawInput raw)
-    {
-        bool enter = raw.IsKeyDown(KeyboardKey.Enter) || raw.IsKeyDown(KeyboardKey.KpEnter);
-        bool alt = raw.IsKeyDown(KeyboardKey.LeftAlt) || raw.IsKeyDown(KeyboardKey.RightAlt);
-        if (enter && !_enterWasDown && alt) _enterHeldBack = true;
-        if (!enter) _enterHeldBack = false;
-        _enterWasDown = enter;
-        if (_enterHeldBack) _keys[(int)Key.Return] = false;
     }
 
     static void ReadPad(IRawInput raw, int pad, bool[] controls)

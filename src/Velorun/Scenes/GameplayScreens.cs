@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velorun.Engine.Core;
+using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 using Velorun.Game;
@@ -56,7 +57,7 @@ public static class GameplayScreens
         // Untimed: fragments on the left, the time elapsed on the right.
         var untimed = UIFactory.CreateRect("GameVariablesPanel", area.transform).Stretch();
         var bar = HudPanel(untimed.transform, "GameplayHudPanel", NeonTheme.cyan, GameplayUIController.UntimedHiddenY);
-        controller.fragments = Icon(bar.transform, "FragmentsIcon", ImageShape.Gem, NeonTheme.green, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 72f);
+        controller.fragments = Icon(bar.transform, "FragmentsIcon", GameIcons.Gem, NeonTheme.green, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 72f);
         controller.fragmentsCollected = Number(bar.transform, "FragmentsCollected", "0", 64f, NeonTheme.text, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(230f, 90f));
         controller.clock = Icon(bar.transform, "ClockIcon", ImageShape.Clock, NeonTheme.cyan, new Vector2(1f, 0.5f), new Vector2(-330f, 0f), 68f);
@@ -72,7 +73,7 @@ public static class GameplayScreens
         controller.rampageClock = Icon(panel.transform, "RampageClockIcon", ImageShape.Clock, NeonTheme.magenta, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 76f);
         controller.timeLeft = Number(panel.transform, "TimeLeft", "0.00", 80f, NeonTheme.text, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.5f), new Vector2(136f, 0f), new Vector2(330f, 100f));
-        controller.items = Icon(panel.transform, "ItemsIcon", ImageShape.Gem, NeonTheme.green, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 64f);
+        controller.items = Icon(panel.transform, "ItemsIcon", GameIcons.Gem, NeonTheme.green, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 64f);
         controller.itemsDestroyed = Number(panel.transform, "ItemsDestroyed", "0", 64f, NeonTheme.text, TextAnchor.MiddleRight,
             new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(130f, 90f));
         controller.timedVariablesPanel = timed.gameObject;
@@ -194,7 +195,9 @@ public static class GameplayScreens
         var menuAction = menuButton.gameObject.AddComponent<ButtonController>();
         menuButton.onClick += pause.ResumeGame;
         menuButton.onClick += menuAction.BackToMainMenu;
-        Label(panel.transform, "PauseHint", "Esc again: main menu", 34f, NeonTheme.dimText, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(560f, 50f));
+        // The keyboard's pause key pressed again while paused leaves for the menu (the pad's resumes).
+        string hint = GameActions.pause.PromptName(BindingKind.Key) + " again: main menu";
+        Label(panel.transform, "PauseHint", hint, 34f, NeonTheme.dimText, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(560f, 50f));
 
         pause.pauseMenu = menu.gameObject;
         pause.firstSelected = resume;
@@ -223,7 +226,7 @@ public static class GameplayScreens
 
         var card = Card(root, "ScoreCard", new Vector2(860f, 400f), NeonTheme.cyan);
         card.Place(Centre, new Vector2(0f, 120f), new Vector2(860f, 400f));
-        controller.numberOfFragmentsCollectedText = ScoreRow(card.transform, "Fragments", "FRAGMENTS", ImageShape.Gem, NeonTheme.green, 130f);
+        controller.numberOfFragmentsCollectedText = ScoreRow(card.transform, "Fragments", "FRAGMENTS", GameIcons.Gem, NeonTheme.green, 130f);
         controller.timeElapsedText = ScoreRow(card.transform, "Time", "TIME", ImageShape.Clock, NeonTheme.cyan, 10f);
         controller.totalScoreText = ScoreRow(card.transform, "Score", "SCORE", ImageShape.Star, NeonTheme.yellow, -120f);
         controller.totalScoreText.fontSize = 84f;
@@ -364,7 +367,7 @@ public static class GameplayScreens
             row.cornerRadius = 12f;
             row.raycastTarget = false;
             view.rowHighlights[i] = row;
-            view.rankTexts[i] = RowText(row.transform, "Rank", 0f, 90f, 38f, TextAnchor.MiddleLeft, NeonTheme.dimText);
+            view.rankTexts[i] = RowText(row.transform, "RankText", 0f, 90f, 38f, TextAnchor.MiddleLeft, NeonTheme.dimText);
             view.scoreTexts[i] = RowText(row.transform, "Score", 100f, 280f, 40f, TextAnchor.MiddleRight, NeonTheme.text);
             view.dateTexts[i] = RowText(row.transform, "Date", 430f, 360f, 32f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }

@@ -1,7 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
-using Velorun.Player;
 
 namespace Velorun.Screens;
 
@@ -23,28 +22,21 @@ public sealed class HealthNotifierController : Behaviour
     public GameObject? healthNotifierFrame;
     public Sequence healthAnimationSequence;
 
-    Action<int>? showHealth;
     Action? showImage, hideImage;
 
     static HealthNotifierController() => World.StaticReset += () => Instance = null;
 
     protected override void Awake()
     {
-        showHealth = ShowHealth;
         showImage = () => SetShown(true);
         hideImage = () => SetShown(false);
     }
 
-    protected override void Start()
-    {
-        Instance = this;
-        PlayerLinks.showHealth = showHealth;
-    }
+    protected override void Start() => Instance = this;
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        if (PlayerLinks.showHealth == showHealth) PlayerLinks.showHealth = null;
     }
 
     public void ShowHealth(int health)

@@ -3,7 +3,6 @@ using Velorun.Engine.Input;
 using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Screens;
 
@@ -42,7 +41,8 @@ public sealed class PauseController : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(Key.Escape) && !LeaderboardView.tookEscape)
+        // The keyboard's pause key while paused leaves for the menu; the pad's resumes.
+        if (GameActions.pause.WasReleasedOn(BindingKind.Key) && !LeaderboardView.tookEscape)
         {
             if (Time.timeScale == 1f) PauseGame();
             else if (Time.timeScale == 0f)
@@ -51,36 +51,29 @@ public sealed class PauseController : Behaviour
                 GameManager.Instance?.loadMainMenu();
             }
         }
-        else if (AnyPadReleasedStart())
+        else if (GameActions.pause.WasReleasedOn(BindingKind.Gamepad))
         {
             if (Time.timeScale == 1f) PauseGame();
             else if (Time.timeScale == 0f) ResumeGame();
         }
 
-        if (!Input.hasFocus && Time.timeScale == 1f) PauseGame();
+        if (!InputState.hasFocus && Time.timeScale == 1f) PauseGame();
         if (PadInUseWasUnplugged() && Time.timeScale == 1f) PauseGame();
-    }
-
-    static bool AnyPadReleasedStart()
-    {
-        for (int pad = 0; pad < InputFeed.MaxGamepads; pad++)
-            if (Input.GetGamepadControlUp(pad, GamepadControl.Start)) return true;
-        return false;
     }
 
     bool PadInUseWasUnplugged()
     {
-        if (padInUse >= 0 && !Input.gamepadConnected(padInUse))
+        if (padInUse >= 0 && !InputState.gamepadConnected(padInUse))
         {
             padInUse = -1;
             return true;
         }
         for (int pad = 0; pad < InputFeed.MaxGamepads; pad++)
         {
-            if (!Input.gamepadConnected(pad)) continue;
+            if (!InputState.gamepadConnected(pad)) continue;
             for (var control = GamepadControl.DpadUp; control <= GamepadControl.LeftStickRight; control++)
             {
-                if (Input.GetGamepadControlDown(pad, control)) { padInUse = pad; break; }
+                if (InputState.GetGamepadControlDown(pad, control)) { padInUse = pad; break; }
             }
         }
         return false;

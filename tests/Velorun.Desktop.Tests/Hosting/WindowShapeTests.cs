@@ -16,7 +16,7 @@ public class WindowShapeTests
     [InlineData(true, 2560, 1440, 2f, 2176, 1224)]    // 200 % on a smaller monitor: still within 85 %
     public void The_window_takes_the_orientation_shape_and_fits_the_monitor(bool landscape, int mw, int mh, float pixelsPerUnit, int w, int h)
     {
-        var (width, height) = DesktopHost.WindowShapeFor(landscape, mw, mh, pixelsPerUnit);
+        var (width, height) = GameWindow.WindowShapeFor(landscape, mw, mh, pixelsPerUnit);
         Assert.Equal((w, h), (width, height));
         Assert.True(width <= Math.Max(mw, 1920) && height <= Math.Max(mh, 1080));
     }

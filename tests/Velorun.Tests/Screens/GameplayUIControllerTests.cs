@@ -2,7 +2,6 @@ using System.Globalization;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
 using Velorun.Game;
-using Velorun.Player;
 using Velorun.Screens;
 
 namespace Velorun.Tests.Screens;
@@ -132,7 +131,7 @@ public sealed class GameplayUIControllerTests : IDisposable
         var bar = screens.health.healthNotifierImage!;
         Assert.False(bar.enabled);
 
-        PlayerLinks.showHealth!(lives);    // as the ship reports a hit
+        screens.health.ShowHealth(lives);    // as the ship reports a hit
         screens.world.Step();
         Assert.True(bar.enabled);
         Assert.True(bar.gameObject.activeInHierarchy);
@@ -171,11 +170,11 @@ public sealed class GameplayUIControllerTests : IDisposable
         screens.Play();
         var bar = screens.boost.boostNotifierImage!;
         Assert.False(bar.gameObject.activeInHierarchy);
-        PlayerLinks.setBoostNotifierFill!(0.6f);
+        screens.boost.setNotifierFill(0.6f);
         Assert.Equal(0.6f, bar.fillAmount);
         Assert.True(bar.gameObject.activeInHierarchy);
 
-        PlayerLinks.animateBoostSlowDown!();
+        screens.boost.animateSlowDown();
         screens.world.StepSeconds(0.5f);
         Assert.InRange(bar.fillAmount, 0.01f, 0.3f);
         screens.world.StepSeconds(0.55f);
@@ -183,9 +182,9 @@ public sealed class GameplayUIControllerTests : IDisposable
         Assert.False(bar.gameObject.activeInHierarchy, "an empty bar is put away");
 
         // A new boost while the bar still drains takes it back at once and keeps it.
-        PlayerLinks.animateBoostSlowDown!();
+        screens.boost.animateSlowDown();
         screens.world.Step();
-        PlayerLinks.setBoostNotifierFill!(1f);
+        screens.boost.setNotifierFill(1f);
         screens.world.StepSeconds(1.5f);
         Assert.Equal(1f, bar.fillAmount);
         Assert.True(bar.gameObject.activeInHierarchy);

@@ -4,7 +4,6 @@ using Velorun.Engine.Messaging;
 using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Scenes;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Tests.Screens;
 
@@ -39,12 +38,12 @@ public sealed class PauseControllerTests : IDisposable
     public void Losing_the_window_focus_pauses_and_the_player_comes_back_to_the_pause_menu()
     {
         screens.Play();
-        Input.feed.SetFocused(false);
+        InputState.feed.SetFocused(false);
         screens.world.Step(2);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);
 
-        Input.feed.SetFocused(true);
+        InputState.feed.SetFocused(true);
         screens.world.StepSeconds(1f);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);
@@ -106,14 +105,14 @@ public sealed class PauseControllerTests : IDisposable
     public void Unplugging_the_pad_in_use_pauses_but_an_idle_pad_coming_and_going_does_not()
     {
         screens.Play();
-        Input.feed.SetGamepadConnected(2, true);
+        InputState.feed.SetGamepadConnected(2, true);
         screens.world.Step();
-        Input.feed.SetGamepadConnected(2, false);
+        InputState.feed.SetGamepadConnected(2, false);
         screens.world.Step();
         Assert.Equal(1f, Time.timeScale);
 
         screens.world.PressGamepad(GamepadControl.DpadUp, 1);
-        Input.feed.SetGamepadConnected(1, false);
+        InputState.feed.SetGamepadConnected(1, false);
         screens.world.Step();
 
         Assert.Equal(0f, Time.timeScale);
