@@ -5,8 +5,12 @@ using Velorun.Desktop.CommandLine;
 
 namespace Velorun.Desktop.Hosting;
 
-/// <summary>Saves the finished frame as a PNG; call between drawing and present, while the back buffer holds it.</summary>
-internal static class BackBufferCapture
+/// <summary>
+/// Saves the finished frame as a PNG; call between drawing and present, while the back buffer holds it.
+/// Reads exactly the framebuffer's pixels: raylib's own screen capture multiplies the size by the
+/// display's scale once more, which on a 200 % display outside macOS reads twice the picture.
+/// </summary>
+internal static unsafe class BackBufferCapture
 {
     public static bool Save(string file)
     {
@@ -18,7 +22,15 @@ internal static class BackBufferCapture
             // raylib picks the format by extension, so the temporary file keeps ".png"; renamed over the target
             // only once whole, so an interrupted save never leaves half a picture under the real name.
             string temp = full + SafeFile.TempSuffix + ".png";
-            Image img = Raylib.LoadImageFromScreen();
+            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            var img = new Image
+            {
+                Data = Rlgl.ReadScreenPixels(w, h),
+                Width = w,
+                Height = h,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             bool ok = Raylib.ExportImage(img, temp);
             Raylib.UnloadImage(img);
             if (ok)

@@ -158,7 +158,7 @@ public sealed class DesktopHost
             }
             PostEffects.lastFrameWorkTime = (float)(Raylib.GetTime() - frameStart);
             Raylib.EndDrawing();
-            captures.AdoptRaylibCaptures();
+            captures.DropRaylibCaptures();
             d.renderer.EndFrame();
 
             bench?.Presented(frames, Raylib.GetTime());

@@ -23,8 +23,9 @@ internal sealed class GameWindow
     bool _cursorShown = true;
     double _mouseMovedAt;
 
-    /// <summary>Pixels per window unit in the sizes raylib hands to the window system: on Windows and X11
-    /// window sizes are pixels, so a 200 % display needs twice the numbers; macOS sizes windows in points.</summary>
+    /// <summary>Window pixels per unit of the display's scale: on Windows and X11 window sizes are pixels,
+    /// so at 200 % the window (and its minimum) takes twice the numbers; macOS sizes windows in points.
+    /// The UI scales with the window, so it keeps its size on screen and is drawn at full resolution.</summary>
     float _sizePixelsPerUnit = 1f;
 
     GameWindow(DesktopOptions o, bool landscape)
@@ -41,10 +42,12 @@ internal sealed class GameWindow
     /// </summary>
     public static GameWindow? Open(DesktopOptions o, bool landscape, string screenshots)
     {
-        // HiDPI: raylib opens the window scaled to the monitor and draws at the framebuffer's full
-        // resolution, while layout and the pointer stay in window units, so menus keep their size and
-        // come out crisp.
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // HiDPI: on macOS raylib's high-density flag gives a framebuffer of the display's pixels under
+        // a window measured in points. Elsewhere window sizes are pixels already, and raylib's own
+        // scaling breaks borderless fullscreen (the picture is laid out twice too large), so there the
+        // game sizes its window in pixels times the display's scale itself (see Prepare).
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         if (o.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         (int w, int h) = o.SizeGiven ? WindowRules.AtLeastMinimum(o.Width, o.Height) : WindowShapeFor(landscape, 1920, 1080);
@@ -62,9 +65,17 @@ internal sealed class GameWindow
 
     void Prepare()
     {
-        float pixels = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        _sizePixelsPerUnit = OperatingSystem.IsMacOS() ? 1f : Math.Clamp(pixels, 1f, 4f);
-        Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, drawn at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels");
+        Vector2 dpi = Raylib.GetWindowScaleDPI();
+        float scale = float.IsFinite(dpi.X) && float.IsFinite(dpi.Y) ? Math.Clamp(Math.Max(dpi.X, dpi.Y), 1f, 4f) : 1f;
+        _sizePixelsPerUnit = OperatingSystem.IsMacOS() ? 1f : scale;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (_sizePixelsPerUnit > 1f && !_o.SizeGiven && !_o.Fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            (w, h) = WindowShapeFor(_appliedLandscape, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), _sizePixelsPerUnit);
+            Raylib.SetWindowSize(w, h);
+        }
+        Log.Info(FormattableString.Invariant($"window: {w}x{h}, display scale {scale:0.##}, drawn at {Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()):0.##} pixels per unit"));
         ApplyMinimumSize();
 
         IApplicationService app = PlatformServices.application;

@@ -6,11 +6,12 @@ using Velorun.Game;
 namespace Velorun.Desktop.Hosting;
 
 /// <summary>
-/// The screenshot action (F9) and F12 both save a numbered screenshot into the data folder's screenshots folder and name it
-/// in a short notice. F12 and Ctrl+F12 (a GIF recording) are raylib's own captures, compiled into
-/// its library: they write beside the folder that was current when the window opened, so the window
-/// opens from inside the screenshots folder (<see cref="OpenWindowInside"/>), and each F12 picture is
-/// then renamed into the same numbering as F9's.
+/// The screenshot action (F9) and F12 both save a numbered screenshot into the data folder's screenshots
+/// folder and name it in a short notice. F12 and Ctrl+F12 (a GIF recording) are also raylib's own
+/// captures, compiled into its library: they write beside the folder that was current when the window
+/// opened, so the window opens from inside the screenshots folder (<see cref="OpenWindowInside"/>).
+/// F12 saves the game's own picture like F9 (raylib's is mis-sized on a high-density display), and
+/// raylib's copy is removed once written.
 /// </summary>
 internal sealed partial class ScreenshotKeys
 {
@@ -60,10 +61,10 @@ internal sealed partial class ScreenshotKeys
             _recording = !_recording;
             _notice.Show(_recording ? "Recording a GIF: Ctrl+F12 again to stop" : $"GIF saved in {_folder}", Raylib.GetTime());
         }
-        else _raylibCapturePending = true;
+        else _savePending = _raylibCapturePending = true;
     }
 
-    /// <summary>Between drawing and present, while the back buffer holds the finished frame: F9's picture.</summary>
+    /// <summary>Between drawing and present, while the back buffer holds the finished frame: the picture.</summary>
     public void SaveBeforePresent(Func<string, bool> save)
     {
         if (!_savePending) return;
@@ -73,35 +74,33 @@ internal sealed partial class ScreenshotKeys
         else _notice.Show("Could not save the screenshot (see the log)", Raylib.GetTime());
     }
 
-    /// <summary>After present, when raylib has written its F12 picture: give it the next number.</summary>
-    public void AdoptRaylibCaptures()
+    /// <summary>After present, when raylib has written its own F12 picture: remove it, the game's is saved.</summary>
+    public void DropRaylibCaptures()
     {
         if (!_raylibCapturePending) return;
         _raylibCapturePending = false;
-        string? last = AdoptInto(_folder);
-        if (last != null) _notice.Show($"Screenshot saved: {last}", Raylib.GetTime());
+        RemoveRaylibShots(_folder);
     }
 
-    /// <summary>Renames raylib's "screenshotNNN.png" files in <paramref name="folder"/> into the game's numbering; the last new name.</summary>
-    internal static string? AdoptInto(string folder)
+    /// <summary>Removes raylib's "screenshotNNN.png" files from <paramref name="folder"/>; how many went.</summary>
+    internal static int RemoveRaylibShots(string folder)
     {
-        if (!Directory.Exists(folder)) return null;
-        string? last = null;
-        foreach (string file in Directory.GetFiles(folder, "screenshot*.png").Order(StringComparer.Ordinal))
+        if (!Directory.Exists(folder)) return 0;
+        int removed = 0;
+        foreach (string file in Directory.GetFiles(folder, "screenshot*.png"))
         {
             if (!RaylibName().IsMatch(Path.GetFileName(file))) continue;
-            string target = DataPaths.NextScreenshotPath(folder);
             try
             {
-                File.Move(file, target);
-                last = Path.GetFileName(target);
+                File.Delete(file);
+                removed++;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                last = Path.GetFileName(file);
+                Velorun.Engine.Diagnostics.Log.Warn($"screenshots: cannot remove raylib's '{file}': {e.Message}");
             }
         }
-        return last;
+        return removed;
     }
 
     [GeneratedRegex(@"^screenshot\d{3}\.png$")]

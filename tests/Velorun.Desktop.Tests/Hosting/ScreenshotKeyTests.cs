@@ -46,7 +46,7 @@ public class ScreenshotKeyTests
                 window = Run("xdotool", "search", "--pid", game.Id.ToString(), "--name", "Velorun").Split('\n')[0];
             }
             Assert.False(window.Length == 0, "the game's window never appeared");
-            for (int i = 0; i < 60 && !(Directory.Exists(shots) && Directory.GetFiles(shots).Length > 0); i++)
+            for (int i = 0; i < 60 && !File.Exists(Path.Combine(shots, "screenshot-0001.png")); i++)
             {
                 Run("xdotool", "key", "--window", window, "F12");
                 Thread.Sleep(500);
@@ -64,17 +64,18 @@ public class ScreenshotKeyTests
     }
 
     [Fact]
-    public void Raylibs_own_captures_are_renamed_into_the_games_numbering()
+    public void Raylibs_own_pictures_are_removed_and_everything_else_stays()
     {
         using var tmp = new TempFolder();
         File.WriteAllText(Path.Combine(tmp.path, "screenshot-0004.png"), "mine");
         File.WriteAllText(Path.Combine(tmp.path, "screenshot000.png"), "raylib's");
+        File.WriteAllText(Path.Combine(tmp.path, "screenshot001.png"), "raylib's");
+        File.WriteAllText(Path.Combine(tmp.path, "screenshot0001.png"), "not raylib's name");
         File.WriteAllText(Path.Combine(tmp.path, "screenrec000.gif"), "a recording");
 
-        Assert.Equal("screenshot-0005.png", ScreenshotKeys.AdoptInto(tmp.path));
-        Assert.Equal("raylib's", File.ReadAllText(Path.Combine(tmp.path, "screenshot-0005.png")));
-        Assert.Equal(["screenrec000.gif", "screenshot-0004.png", "screenshot-0005.png"],
-            Directory.GetFiles(tmp.path).Select(f => Path.GetFileName(f)!).Order().ToArray());
-        Assert.Null(ScreenshotKeys.AdoptInto(Path.Combine(tmp.path, "missing")));
+        Assert.Equal(2, ScreenshotKeys.RemoveRaylibShots(tmp.path));
+        Assert.Equal(["screenrec000.gif", "screenshot-0004.png", "screenshot0001.png"],
+            Directory.GetFiles(tmp.path).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray());
+        Assert.Equal(0, ScreenshotKeys.RemoveRaylibShots(Path.Combine(tmp.path, "missing")));
     }
 }
