@@ -24,7 +24,7 @@ public static class CommandLineParser
           --frames N             exit after N frames
           --headless             no window and no audio device; fixed 1/60 s steps as fast as possible
           --no-audio             do not open the sound device
-          --scene NAME           open a scene by name (development scenes: RenderTest, UIGallery)
+          --scene NAME           open a scene by name (development scenes: RenderTest, UIGallery, CrashTest)
           --level NAME           play one level
           --editor               open the level editor
           --autopilot            the autopilot flies (headless with --level FILE, or in the window)
@@ -35,8 +35,10 @@ public static class CommandLineParser
           --bloom on|off         force bloom on or off
           --render-scale S       fixed render scale between 0.5 and 1
           --export-audio DIR     write the game's music and sounds as WAV files into DIR and exit
+          --dev-keys             developer keys in boss fights (S, A: tri-level boss; Q, W, E: swing boss)
           --bench-frames N       measure N frames after a warm-up and print frame-time statistics
           --bare-loop            with --bench-frames: the same scene drawn by a bare raylib loop, for comparison
+          --version              print the game's version and exit
           --help                 show this text
         """;
 
@@ -50,6 +52,7 @@ public static class CommandLineParser
             switch (a)
             {
                 case "--help": case "-h": case "-?": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--size": o = ParseSize(Value(args, ref i), o); break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
@@ -74,6 +77,7 @@ public static class CommandLineParser
                 case "--max-seconds": o = o with { MaxSeconds = Float(a, Value(args, ref i), 1f, 86400f) }; break;
                 case "--report": o = o with { ReportFile = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--validate-levels": o = o with { ValidateLevels = true }; break;
+                case Velorun.Game.DeveloperKeys.Flag: o = o with { DevKeys = true }; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-')
                         ? $"unknown option '{Excerpt.Of(a)}' (see --help)"

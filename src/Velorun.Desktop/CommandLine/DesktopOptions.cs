@@ -28,6 +28,7 @@ public sealed record DesktopOptions
     public string? Level { get; init; }
     public bool Editor { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     /// <summary>Write every synthesised clip as a WAV file into this folder and exit.</summary>
     public string? ExportAudioDir { get; init; }
     /// <summary>Frame-time benchmark: render this many frames after a warm-up and print the statistics.</summary>
@@ -42,6 +43,8 @@ public sealed record DesktopOptions
     public bool ValidateLevels { get; init; }
     public bool? Bloom { get; init; }
     public float? RenderScale { get; init; }
+    /// <summary>The boss test keys work (off for players).</summary>
+    public bool DevKeys { get; init; }
 
     /// <summary>
     /// What the game is asked to do. With the autopilot in a window, --bench-frames times frames of its play
@@ -57,5 +60,6 @@ public sealed record DesktopOptions
         timedFrames = Autopilot && !Headless ? BenchFrames : 0,
         headless = Headless,
         dataFolder = DataDir,
+        developerKeys = DevKeys,
     };
 }

@@ -95,6 +95,18 @@ public class CommandLineParserTests
         finally { Console.SetError(old); }
         if (code == 2) Assert.StartsWith("Velorun: ", err.ToString());
     }
+
+    [Fact]
+    public void Version_prints_the_informational_version_and_exits_0()
+    {
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(0, Program.Main(["--version"])); }
+        finally { Console.SetOut(old); }
+        Assert.Equal($"Velorun {Velorun.Game.GameVersion.informational}", output.ToString().Trim());
+        Assert.Matches(@"^Velorun \d+\.\d+\.\d+", output.ToString());
+    }
 }
 
 /// <summary>What the game is handed at launch, read off the command line.</summary>
@@ -109,6 +121,7 @@ public class LaunchRequestTests
         // In a window, the autopilot's benchmark is the game's own frame clock.
         { ["--autopilot", "--bench-frames", "300"], new LaunchRequest { autopilot = true, timedFrames = 300 } },
         { ["--bench-frames", "300"], new LaunchRequest() },
+        { ["--dev-keys", "--level", "TriTower"], new LaunchRequest { developerKeys = true, level = "TriTower" } },
         { ["--headless", "--level", "GameEnd", "--autopilot", "--frames", "9"], new LaunchRequest { headless = true, level = "GameEnd", autopilot = true } },
     };
 
