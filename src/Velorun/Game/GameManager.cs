@@ -2,6 +2,7 @@ using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Services;
 using Velorun.Engine.Services.Leaderboards;
+using Velorun.Practice;
 
 namespace Velorun.Game;
 
@@ -27,6 +28,8 @@ public sealed class GameManager : Behaviour
     public int retries;
     public bool restartingLevel;
     public int currentSectionIndex;
+    /// <summary>The practice choices of the level being played, or null for a scored run; kept across restarts.</summary>
+    public PracticeRun? practice;
     public bool landscapeOrientation;
     public bool isLevelEditor;
     /// <summary>
@@ -155,6 +158,21 @@ public sealed class GameManager : Behaviour
             restartingLevel = false;
             retries = 0;
             currentLevel = level;
+            practice = null;
+            SceneManager.LoadScene(SceneNames.Gameplay);
+        });
+    }
+
+    /// <summary>Starts a practice run of the level at the chosen section and speed.</summary>
+    public void loadPractice(MenuLevel level, PracticeRun run)
+    {
+        currentSectionIndex = 0;
+        AfterFadeOut(() =>
+        {
+            restartingLevel = false;
+            retries = 0;
+            currentLevel = level;
+            practice = run;
             SceneManager.LoadScene(SceneNames.Gameplay);
         });
     }
@@ -191,6 +209,7 @@ public sealed class GameManager : Behaviour
     public void loadMainMenu() => AfterFadeOut(() =>
     {
         restartingLevel = false;
+        practice = null;
         SceneManager.LoadScene(SceneNames.MainMenu);
     });
 
