@@ -54,6 +54,7 @@ public sealed class GameManager : Behaviour
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(transform.root.gameObject);
+        ControlBindings.Load();
         InitialiseServices();
     }
 

@@ -63,6 +63,20 @@ public static class StoredSettings
         PlayerPrefs.SetFloat(SwipeSensitivityKey, value);
     }
 
+    // Controls --------------------------------------------------------------------------------------
+
+    public const string KeyBindingPrefix = "KeyBinding";
+    public const string PadBindingPrefix = "PadBinding";
+
+    /// <summary>
+    /// Where an action's keyboard keys are kept: "KeyBinding" + the action's name without spaces
+    /// ("KeyBindingHeightUp"); the value lists the keys by name, comma-separated ("UpArrow").
+    /// </summary>
+    public static string KeyBindingKey(string actionName) => KeyBindingPrefix + actionName.Replace(" ", "");
+
+    /// <summary>Where an action's pad controls are kept: "PadBinding" + the name without spaces ("DpadUp,LeftStickUp").</summary>
+    public static string PadBindingKey(string actionName) => PadBindingPrefix + actionName.Replace(" ", "");
+
     // Levels ----------------------------------------------------------------------------------------
 
     public static string LevelCompleteKey(string levelName) => levelName + CompleteSuffix;

@@ -247,7 +247,8 @@ public sealed class MainMenuUIController : Behaviour
     {
         // An open leaderboard closes itself on this key.
         if (leaving || LeaderboardView.tookEscape) return;
-        if (quitConfirmShowing) cancelQuit();
+        if (ControlsScreenController.Instance is { isOpen: true } controls) controls.Close();
+        else if (quitConfirmShowing) cancelQuit();
         else if (purchasePanelShowing) cancelPurchase();
         else if (inShipSelectionMenu) SwitchToMainMenu();
         else if (inMainMenu) askToQuit();

@@ -73,6 +73,7 @@ public static class MainMenuScene
         menu.fragmentsLayerController = FragmentsLayer(root);
         menu.purchaseShipPanel = PurchasePanel(root, menu);
         menu.quitConfirmPanel = QuitPanel(root, menu);
+        ControlsScreenLayout.Build(canvas.gameObject);
         MenuWidgets.Leaderboard(root);
 
         var templates = UIFactory.CreateRect("Templates", root);
@@ -183,7 +184,7 @@ public static class MainMenuScene
         rows.raycastTarget = false;
         MenuWidgets.Place(rows, Top, new Vector2(0f, -280f), new Vector2(940f, 1370f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
         var layout = rows.gameObject.AddComponent<ResponsiveColumns>();
-        layout.rowHeight = 90f;
+        layout.rowHeight = 80f;
         layout.columnWidth = 900f;
         layout.columnGap = 60f;
         Transform r = rows.transform;
@@ -197,6 +198,9 @@ public static class MainMenuScene
         MenuWidgets.OptionRow(r, "Skip Story", Option.SKIPSTORYOPTION, accent);
         MenuWidgets.OptionRow(r, "Haptic Feedback", Option.HAPTICFEEDBACKOPTION, accent);
         MenuWidgets.OptionRow(r, "On-screen Buttons", Option.BUTTONSOPTION, accent);
+        MenuWidgets.OptionRow(r, "Resume Countdown", Option.RESUMECOUNTDOWN, accent);
+        MenuWidgets.ValueRow(r, "Controls", "Keys and Pad Buttons", accent, () => ControlsScreenController.Instance?.Open(), out var controlsText);
+        controlsText.text = "Change";
         var sensitivity = MenuWidgets.SliderRow(r, "SwipeSensitivity", "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
         var sensitivityController = sensitivity.gameObject.AddComponent<SliderController>();
         sensitivityController.sensitivitySlider = sensitivity;
