@@ -13,6 +13,8 @@ public sealed class PracticeHud : Behaviour
 {
     public const string Caption = "PRACTICE";
 
+    public static PracticeHud? Instance;
+
     public GameObject? badge;
     public Text? captionText;
     public Text? hitsText;
@@ -22,7 +24,18 @@ public sealed class PracticeHud : Behaviour
     /// <summary>Hits taken in this practice run.</summary>
     public int hitsTaken => hits;
 
-    protected override void Awake() => ListenWhileEnabled(GameMessages.PlayerDamaged, OnHit);
+    static PracticeHud() => World.StaticReset += () => Instance = null;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        ListenWhileEnabled(GameMessages.PlayerDamaged, OnHit);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 
     protected override void Start()
     {

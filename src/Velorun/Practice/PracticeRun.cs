@@ -1,3 +1,5 @@
+using Velorun.Game;
+
 namespace Velorun.Practice;
 
 /// <summary>
@@ -12,4 +14,17 @@ public sealed record PracticeRun(int sectionIndex, float speedFactor)
 
     /// <summary>"50 %", as the picker and the HUD show a speed.</summary>
     public static string SpeedLabel(float factor) => (int)MathF.Round(factor * 100f) + " %";
+
+    /// <summary>"2  Boss Fight": a section's number, counted from 1, and what kind of section it is.</summary>
+    public static string SectionLabel(int index, string sectionType) => (index + 1) + "  " + SectionTypeName(sectionType);
+
+    static string SectionTypeName(string sectionType) => sectionType switch
+    {
+        SectionTypes.Obstacles => "Obstacles",
+        SectionTypes.BossFight => "Boss Fight",
+        SectionTypes.Dialog => "Story",
+        SectionTypes.Tutorial => "Tutorial",
+        SectionTypes.Interval => "Interval",
+        _ => "Section",
+    };
 }

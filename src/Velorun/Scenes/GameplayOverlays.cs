@@ -16,6 +16,7 @@ public static class GameplayOverlays
     public const string CountdownObject = "ResumeCountdown";
     public const string RestartHoldObject = "RestartHold";
     public const string PracticeBadgeObject = "PracticeBadge";
+    public const string PracticeCompleteObject = "PracticeComplete";
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -25,6 +26,40 @@ public static class GameplayOverlays
         BuildPracticeBadge(canvasObject, hud);
         BuildRestartHold(canvasObject, canvas);
         BuildCountdown(canvasObject, canvas);
+        BuildPracticeComplete(canvasObject, canvas);
+    }
+
+    static void BuildPracticeComplete(GameObject canvasObject, Transform canvas)
+    {
+        var screen = canvasObject.AddComponent<PracticeCompleteScreen>();
+        var root = UIFactory.CreateRect(PracticeCompleteObject, canvas).Stretch();
+        UIFactory.AddGroup(root.gameObject).modal = true;
+        var dim = UIFactory.CreateImage(root.transform, "Backdrop", ImageShape.Rectangle, new Color(0f, 0f, 0.02f, 0.7f), Vector2.Zero);
+        dim.rectTransform.Stretch();
+        var card = UIFactory.CreatePanel(root.transform, "Card", new Vector2(820f, 560f), NeonTheme.yellow);
+        card.color = NeonTheme.panel.WithAlpha(0.97f);
+        card.rectTransform.Place(Centre, Vector2.Zero, new Vector2(820f, 560f));
+        var title = UIFactory.CreateLabel(card.transform, "Title", "PRACTICE COMPLETE", 72f, NeonTheme.yellow, TextAnchor.MiddleCenter, new Vector2(760f, 100f));
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(760f, 100f));
+        title.strokeWeight = 1.4f;
+        title.shrinkToFit = true;
+        var summary = UIFactory.CreateLabel(card.transform, "Summary", "", 48f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(760f, 80f));
+        summary.rectTransform.Place(Centre, new Vector2(0f, 40f), new Vector2(760f, 80f));
+        summary.glowWidth = 0f;
+        var note = UIFactory.CreateLabel(card.transform, "Note", "Practice keeps no score and banks no fragments.", 32f, NeonTheme.dimText, TextAnchor.MiddleCenter, new Vector2(760f, 50f));
+        note.rectTransform.Place(Centre, new Vector2(0f, -40f), new Vector2(760f, 50f));
+        note.glowWidth = 0f;
+        note.shrinkToFit = true;
+        var again = UIFactory.CreateButton(card.transform, "AgainButton", "Again", new Vector2(340f, 104f), NeonTheme.yellow, 48f);
+        again.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-185f, 70f), new Vector2(340f, 104f));
+        again.onClick += again.gameObject.AddComponent<ButtonController>().RestartLevel;
+        var menu = UIFactory.CreateButton(card.transform, "MainMenuButton", "Main menu", new Vector2(340f, 104f), NeonTheme.magenta, 48f);
+        menu.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(185f, 70f), new Vector2(340f, 104f));
+        menu.onClick += menu.gameObject.AddComponent<ButtonController>().BackToMainMenu;
+        screen.panel = root.gameObject;
+        screen.summaryText = summary;
+        screen.firstSelected = again;
+        root.gameObject.SetActive(false);
     }
 
     static void BuildCountdown(GameObject canvasObject, Transform canvas)

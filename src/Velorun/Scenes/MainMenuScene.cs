@@ -74,6 +74,7 @@ public static class MainMenuScene
         menu.purchaseShipPanel = PurchasePanel(root, menu);
         menu.quitConfirmPanel = QuitPanel(root, menu);
         ControlsScreenLayout.Build(canvas.gameObject);
+        PracticePickerLayout.Build(canvas.gameObject);
         MenuWidgets.Leaderboard(root);
 
         var templates = UIFactory.CreateRect("Templates", root);
@@ -134,7 +135,12 @@ public static class MainMenuScene
         MenuWidgets.RowButton4(row, 0, "BackButton", "Back", NeonTheme.dimText, menu.SwitchToPlayMenu);
         MenuWidgets.RowButton4(row, 1, "ShipButton", "Ship", NeonTheme.magenta, menu.SwitchToShipSelectionMenu);
         MenuWidgets.RowButton4(row, 2, "ScoresButton", "Scores", NeonTheme.yellow, menu.showLeaderBoardForCentredLevel);
-        MenuWidgets.RowButton4(row, 3, "StartButton", "Play", NeonTheme.cyan, menu.startLevel);
+        var play = MenuWidgets.RowButton4(row, 3, "StartButton", "Play", NeonTheme.cyan, menu.startLevel);
+        // Above the row in a tall window; at the row's right end in a wide one, where the list leaves no room above.
+        var practice = MenuWidgets.Button(screen.transform, "PracticeButton", "Practice", MenuWidgets.SmallRowButtonSize, NeonTheme.yellow, menu.openPracticeForCentredLevel, 44f);
+        MenuWidgets.Place(practice, Bottom, new Vector2(0f, 250f), MenuWidgets.SmallRowButtonSize, Bottom, new Vector2(665f, 60f), MenuWidgets.SmallRowButtonSize);
+        play.selectOnRight = practice;
+        practice.selectOnLeft = play;
         return screen;
     }
 
