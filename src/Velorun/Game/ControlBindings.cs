@@ -50,8 +50,8 @@ public static class ControlBindings
         foreach (var action in remappable)
         {
             action.ResetBindings();
-            PlayerPrefs.DeleteKey(StoredSettings.KeyBindingKey(action.name));
-            PlayerPrefs.DeleteKey(StoredSettings.PadBindingKey(action.name));
+            PlayerPrefs.DeleteKey(StoredSettings.KeyBinding.KeyFor(StoredName(action)));
+            PlayerPrefs.DeleteKey(StoredSettings.PadBinding.KeyFor(StoredName(action)));
         }
     }
 
@@ -104,10 +104,13 @@ public static class ControlBindings
         Store(action);
     }
 
+    /// <summary>The action's name as its stored keys spell it: without spaces ("HeightUp").</summary>
+    public static string StoredName(InputAction action) => action.name.Replace(" ", "");
+
     static void Store(InputAction action)
     {
-        PlayerPrefs.SetString(StoredSettings.KeyBindingKey(action.name), Names(action, pad: false));
-        PlayerPrefs.SetString(StoredSettings.PadBindingKey(action.name), Names(action, pad: true));
+        StoredSettings.KeyBinding.Set(StoredName(action), Names(action, pad: false));
+        StoredSettings.PadBinding.Set(StoredName(action), Names(action, pad: true));
     }
 
     static string Names(InputAction action, bool pad)
@@ -126,9 +129,10 @@ public static class ControlBindings
     /// <summary>The stored bindings of one part of the action, or null when none (or a bad one) is stored.</summary>
     static List<InputBinding>? Read(InputAction action, bool pad)
     {
-        string key = pad ? StoredSettings.PadBindingKey(action.name) : StoredSettings.KeyBindingKey(action.name);
-        if (!PlayerPrefs.HasKey(key)) return null;
-        string value = PlayerPrefs.GetString(key, "");
+        var family = pad ? StoredSettings.PadBinding : StoredSettings.KeyBinding;
+        string name = StoredName(action);
+        if (!PlayerPrefs.HasKey(family.KeyFor(name))) return null;
+        string value = family.Get(name);
         var result = new List<InputBinding>();
         bool virtualPad = FirstDefault(action, pad: true) is { kind: BindingKind.Control };
         foreach (string part in value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
@@ -144,7 +148,7 @@ public static class ControlBindings
             }
         }
         if (result is { Count: > 0 }) return result;
-        Log.Warn($"The stored {(pad ? "pad buttons" : "keys")} of \"{action.name}\" ({key} = \"{value}\") name no "
+        Log.Warn($"The stored {(pad ? "pad buttons" : "keys")} of \"{action.name}\" ({family.KeyFor(name)} = \"{value}\") name no "
             + $"{(pad ? "pad control" : "key")}; using the default instead.");
         return null;
     }

@@ -7,6 +7,7 @@ using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
+using Velorun.Assets.Track;
 using Velorun.Game;
 using Velorun.Screens;
 using Velorun.Track;
@@ -29,9 +30,7 @@ public sealed class PlayerController : Behaviour
     public const float ControlEnableDelay = 1f;
     public const float BoostHoldTime = 2f;
     public const float SlowDownTime = 0.3f;
-    public const string DestructionEffect = "PlaneDestructionParticles";
-    public const string BackgroundParticlesName = "BackGroundParticles";
-    public const string EndCameraName = "End";
+    public const string DestructionEffect = EffectNames.PlaneDestruction;
 
     public float speed;
     public int playerLife = 4;
@@ -114,7 +113,7 @@ public sealed class PlayerController : Behaviour
 
     protected override void Start()
     {
-        particlePool = PoolManager.Get(PlayerEffects.ParticlePoolName);
+        particlePool = PoolManager.Get(PoolNames.Particles);
         previousPosition = transform.position;
         currentElevationIndex = 0;
         currentMovementLerpTime = 0f;
@@ -138,7 +137,7 @@ public sealed class PlayerController : Behaviour
 
     // Catalogue and model ---------------------------------------------------------------------------
 
-    static string SelectedShipName() => Ships.ResolveName(StoredSettings.GetSelectedShipPlain());
+    static string SelectedShipName() => Ships.ResolveName(StoredSettings.SelectedShip.value);
 
     public void loadSelectedShipProperties()
     {
@@ -443,13 +442,11 @@ public sealed class PlayerController : Behaviour
         }
         destroyedOnce = true;
 
-        int banked = PlayerPrefs.GetInt(StoredSettings.NewFragmentsKey, 0);
-        int collected = LevelSessionController.Instance?.getNumberOfFragments() ?? 0;
-        StoredSettings.SetNewFragments(banked + collected);
+        StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);
-        PlayerEffects.Effect(particlePool ?? PoolManager.Get(PlayerEffects.ParticlePoolName), DestructionEffect, transform.position);
+        PlayerEffects.Effect(particlePool ?? PoolManager.Get(PoolNames.Particles), DestructionEffect, transform.position);
         gameObject.SetActive(false);
         UIManager.Instance?.showGameOverScreen(true);
         HealthNotifierController.Instance?.ShowHealth(playerLife);
@@ -478,7 +475,7 @@ public sealed class PlayerController : Behaviour
         BoostNotifierController.Instance?.animateSlowDown();
         Messenger.Send(GameMessages.DisablePlayerCollider);
         PlayerAudio.playMusicOnce("LevelComplete");
-        CameraController.Instance?.ChangeCamera(EndCameraName);
+        CameraController.Instance?.ChangeCamera(CameraPlacements.End);
         ResetForBoostOut();
         Messenger.Send(GameMessages.StartBoostAnimation);
         if (boostOutSequence.IsActive()) boostOutSequence.Kill();
@@ -509,7 +506,7 @@ public sealed class PlayerController : Behaviour
         speed = 30f;
         PlayerAudio.playCrashSound();
         CameraRootController.Instance?.StopFollowing();
-        PlayerEffects.StopChildParticles(BackgroundParticlesName);
+        PlayerEffects.StopChildParticles(SceneObjectNames.BackGroundParticles);
         PlayerEffects.TweenMainCameraFieldOfView(80f, 5f);
         PlayerEffects.ShakeMainCamera(1f, 1f, 40, 90f, rotationToo: false);
     }
@@ -519,7 +516,7 @@ public sealed class PlayerController : Behaviour
         if (!alive) return;
         speed = 100f;
         PlayerAudio.playCrashSound();
-        PlayerEffects.StopChildParticles(BackgroundParticlesName);
+        PlayerEffects.StopChildParticles(SceneObjectNames.BackGroundParticles);
     }
 
     void Leave()

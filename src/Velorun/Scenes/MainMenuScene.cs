@@ -196,8 +196,7 @@ public static class MainMenuScene
         Transform r = rows.transform;
         Color accent = NeonTheme.cyan;
 
-        var sound = MenuWidgets.OptionRow(r, "Sound", Option.SOUNDOPTION, accent);
-        sound.toggledChanged += _ => MenuAudioPlayer.Instance?.checkMute();
+        MenuWidgets.OptionRow(r, "Sound", Option.SOUNDOPTION, accent);
         VolumeRow(r, "MasterVolume", "Master Volume", SettingSlider.MasterVolume, accent);
         VolumeRow(r, "MusicVolume", "Music Volume", SettingSlider.MusicVolume, accent);
         VolumeRow(r, "EffectsVolume", "Effects Volume", SettingSlider.EffectsVolume, accent);
@@ -207,7 +206,7 @@ public static class MainMenuScene
         MenuWidgets.OptionRow(r, "Resume Countdown", Option.RESUMECOUNTDOWN, accent);
         MenuWidgets.ValueRow(r, "Controls", "Keys and Pad Buttons", accent, () => ControlsScreenController.Instance?.Open(), out var controlsText);
         controlsText.text = "Change";
-        var sensitivity = MenuWidgets.SliderRow(r, "SwipeSensitivity", "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
+        var sensitivity = MenuWidgets.SliderRow(r, StoredSettings.SwipeSensitivity.key, "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
         var sensitivityController = sensitivity.gameObject.AddComponent<SliderController>();
         sensitivityController.sensitivitySlider = sensitivity;
         sensitivityController.valueText = sensitivityText;

@@ -4,7 +4,6 @@ using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
 
-using Option = Velorun.Game.VelorunConstants.Option;
 
 namespace Velorun.Screens;
 
@@ -82,7 +81,7 @@ public sealed class PauseController : Behaviour
     public void RequestResume()
     {
         if (!isPaused) return;
-        if (ResumeCountdown.Instance is { } countdown && StoredSettings.IsOn(Option.RESUMECOUNTDOWN))
+        if (ResumeCountdown.Instance is { } countdown && StoredSettings.ResumeCountdown.isOn)
         {
             pauseMenu?.SetActive(false);
             resumeAfterCountdown ??= ResumeGame;

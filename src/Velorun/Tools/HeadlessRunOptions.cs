@@ -24,6 +24,8 @@ public sealed class HeadlessRunOptions
     public string? resourceDir { get; set; }
     /// <summary>Seed of the engine's random numbers: the same seed gives the same run.</summary>
     public int seed { get; set; } = 1;
-    /// <summary>Game log lines during the run; the run is quiet when false.</summary>
+    /// <summary>Game log lines during the run; when false only warnings and errors are printed.</summary>
     public bool showLog { get; set; }
+    /// <summary>An exception in any component ends the run by escaping instead of being logged (tests look for them).</summary>
+    public bool rethrowExceptions { get; set; }
 }

@@ -63,8 +63,8 @@ public sealed class ControlBindingsTests : IDisposable
         if (parts[0] == "key") ControlBindings.RebindKey(action, Enum.Parse<Key>(parts[1]));
         else ControlBindings.RebindPad(action, Enum.Parse<GamepadControl>(parts[1]));
 
-        Assert.Equal(storedKeys, PlayerPrefs.GetString(StoredSettings.KeyBindingKey(action.name)));
-        Assert.Equal(storedPads, PlayerPrefs.GetString(StoredSettings.PadBindingKey(action.name)));
+        Assert.Equal(storedKeys, StoredSettings.KeyBinding.Get(ControlBindings.StoredName(action)));
+        Assert.Equal(storedPads, StoredSettings.PadBinding.Get(ControlBindings.StoredName(action)));
         if (parts[0] == "key")
         {
             Assert.True(FiresFromKey(action, Enum.Parse<Key>(parts[1])));
@@ -79,8 +79,8 @@ public sealed class ControlBindingsTests : IDisposable
         if (swappedWith.Length == 0) return;
         var other = Named(swappedWith);
         string otherStored = parts[0] == "key"
-            ? PlayerPrefs.GetString(StoredSettings.KeyBindingKey(other.name))
-            : PlayerPrefs.GetString(StoredSettings.PadBindingKey(other.name));
+            ? StoredSettings.KeyBinding.Get(ControlBindings.StoredName(other))
+            : StoredSettings.PadBinding.Get(ControlBindings.StoredName(other));
         Assert.StartsWith(swappedStored, otherStored);
         // The binding moved: the other action no longer hears it.
         if (parts[0] == "key") Assert.False(FiresFromKey(other, Enum.Parse<Key>(parts[1])));
@@ -103,8 +103,8 @@ public sealed class ControlBindingsTests : IDisposable
         ControlBindings.ResetToDefaults();
         foreach (var action in ControlBindings.remappable)
         {
-            Assert.False(PlayerPrefs.HasKey(StoredSettings.KeyBindingKey(action.name)));
-            Assert.False(PlayerPrefs.HasKey(StoredSettings.PadBindingKey(action.name)));
+            Assert.False(PlayerPrefs.HasKey(StoredSettings.KeyBinding.KeyFor(ControlBindings.StoredName(action))));
+            Assert.False(PlayerPrefs.HasKey(StoredSettings.PadBinding.KeyFor(ControlBindings.StoredName(action))));
             Assert.Equal(action.defaultBindings.ToArray(), action.bindings.ToArray());
         }
         Assert.True(FiresFromKey(GameActions.fire, Key.X));
@@ -112,11 +112,11 @@ public sealed class ControlBindingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("KeyBindingFire", "Banana")]
-    [InlineData("KeyBindingFire", "")]
-    [InlineData("KeyBindingFire", "42")]
-    [InlineData("KeyBindingFire", "X,None")]
-    [InlineData("PadBindingFire", "Trigger9")]
+    [InlineData("FireKeyBinding", "Banana")]
+    [InlineData("FireKeyBinding", "")]
+    [InlineData("FireKeyBinding", "42")]
+    [InlineData("FireKeyBinding", "X,None")]
+    [InlineData("FirePadBinding", "Trigger9")]
     public void A_corrupt_stored_binding_falls_back_to_the_default_and_says_so(string key, string value)
     {
         PlayerPrefs.SetString(key, value);
@@ -131,8 +131,8 @@ public sealed class ControlBindingsTests : IDisposable
     [Fact]
     public void A_corrupt_key_part_keeps_a_good_pad_part()
     {
-        PlayerPrefs.SetString(StoredSettings.KeyBindingKey("Fire"), "???");
-        PlayerPrefs.SetString(StoredSettings.PadBindingKey("Fire"), "Action2");
+        StoredSettings.KeyBinding.Set("Fire", "???");
+        StoredSettings.PadBinding.Set("Fire", "Action2");
         using var log = Log.Capture();
         ControlBindings.Load();
         Assert.Equal("X", ControlBindings.KeyName(GameActions.fire));

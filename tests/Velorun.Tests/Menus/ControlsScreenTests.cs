@@ -39,7 +39,7 @@ public sealed class ControlsScreenTests : IDisposable
         Assert.Equal("HeightUpKey", EventSystem.current.focused?.name);
         // Height Down had the key: it takes Up in exchange.
         Assert.Equal("Up", controls.keyTexts[1].text);
-        Assert.Equal("DownArrow", Engine.Storage.PlayerPrefs.GetString(StoredSettings.KeyBindingKey("Height Up")));
+        Assert.Equal("DownArrow", Engine.Storage.PlayerPrefs.GetString("HeightUpKeyBinding"));
 
         world.PressKey(Key.DownArrow);
         Assert.Equal("HeightDownKey", EventSystem.current.focused?.name);

@@ -76,7 +76,7 @@ public sealed class PauseControllerTests : IDisposable
     public void The_gamepad_start_button_pauses_and_resumes_and_A_presses_the_focused_button()
     {
         // Play goes on at once without the resume countdown (its own tests cover it).
-        StoredSettings.SetOption(VelorunConstants.Option.RESUMECOUNTDOWN, 0);
+        StoredSettings.ResumeCountdown.value = 0;
         screens.Play();
         screens.world.PressGamepad(GamepadControl.Start);
         Assert.Equal(0f, Time.timeScale);

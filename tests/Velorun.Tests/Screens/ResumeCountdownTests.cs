@@ -77,7 +77,7 @@ public sealed class ResumeCountdownTests : IDisposable
     [Fact]
     public void With_the_countdown_switched_off_play_resumes_at_once()
     {
-        StoredSettings.SetOption(Option.RESUMECOUNTDOWN, 0);
+        StoredSettings.ResumeCountdown.value = 0;
         PlayAndPause();
         screens.pause.RequestResume();
         Assert.Equal(1f, Time.timeScale);
