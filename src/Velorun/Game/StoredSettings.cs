@@ -37,6 +37,8 @@ public static class StoredSettings
     public static readonly StoredSetting<bool> Fullscreen = new("FULLSCREEN", false);
     public static readonly StoredSetting<int> FrameRateCap = new("FRAMERATECAP", 60, sanitise: DesktopSettings.OfferedCapOrDefault);
     public static readonly StoredSetting<float> CameraShake = new("CAMERASHAKE", 1f, sanitise: UnitRangeOrOne);
+    /// <summary>The colour palette of everything whose meaning is carried by colour (<see cref="ColourPalette"/>).</summary>
+    public static readonly StoredSetting<int> Palette = new("COLOURPALETTE", 0, sanitise: SignalPalette.KnownOrStandard);
 
     // Progress.
     public static readonly StoredSetting<int> NewFragments = new("NewFragments", 0, StoreKind.Signed);
@@ -65,7 +67,7 @@ public static class StoredSettings
     public static readonly IReadOnlyList<StoredSetting> All =
     [
         HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown,
-        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake,
+        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, Palette,
         NewFragments, CurrentFragments, SelectedShip,
     ];
 

@@ -220,6 +220,11 @@ public static class MainMenuScene
         var capController = cap.gameObject.AddComponent<FrameRateCapController>();
         capController.valueText = capText;
         cap.onClick += capController.NextCap;
+        var palette = MenuWidgets.ValueRow(r, "ColourPalette", "Colours", graphics, () => { }, out var paletteText);
+        paletteText.shrinkToFit = true;
+        var paletteController = palette.gameObject.AddComponent<ColourPaletteController>();
+        paletteController.valueText = paletteText;
+        palette.onClick += paletteController.NextPalette;
         MenuWidgets.OptionRow(r, "Bloom", Option.BLOOM, graphics);
         MenuWidgets.OptionRow(r, "Dynamic Resolution", Option.DYNAMICRESOLUTION, graphics);
         VolumeRow(r, "CameraShake", "Camera Shake", SettingSlider.CameraShake, graphics);

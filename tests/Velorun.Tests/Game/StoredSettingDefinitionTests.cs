@@ -37,7 +37,7 @@ public sealed class StoredSettingDefinitionTests : IDisposable
     {
         object other = defaultValue switch
         {
-            int i => i == 30 ? 0 : 30,
+            int i => i == 0 ? 2 : 0,
             float f => f == 0.35f ? 0.9f : 0.35f,
             string s => s == "Falcon" ? "Tyrant" : "Falcon",
             bool b => !b,
