@@ -71,6 +71,9 @@ public sealed class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         bool bench = _o.BenchFrames > 0;
+        // Runs for a picture or a measurement neither take nor leave the player's window placement.
+        windowKeeper = _o.SizeGiven || bench || _o.ScreenshotFile != null || _o.Frames > 0 ? null : new WindowKeeper();
+        windowKeeper?.Restore();
         if (_o.FpsGiven) app.targetFrameRate = _o.TargetFps;
         int fps = bench ? 0 : Math.Max(0, app.targetFrameRate);
         Raylib.SetTargetFPS(fps);
@@ -119,7 +122,12 @@ public sealed class DesktopHost
                 appliedFps = app.targetFrameRate;
                 Raylib.SetTargetFPS(Math.Max(0, appliedFps));
             }
-            if (app.fullScreen != fullscreen) { Raylib.ToggleBorderlessWindowed(); fullscreen = app.fullScreen; }
+            if (app.fullScreen != fullscreen)
+            {
+                if (!fullscreen) windowKeeper?.NoteWindowed();
+                Raylib.ToggleBorderlessWindowed();
+                fullscreen = app.fullScreen;
+            }
             if (!_o.SizeGiven && !fullscreen && app.isLandscape != appliedLandscape)
             {
                 appliedLandscape = app.isLandscape;
@@ -176,6 +184,7 @@ public sealed class DesktopHost
                               FormattableString.Invariant($"mean input {inputSum * 1000 / Math.Max(1, benchCount):0.00} ms, step {stepSum * 1000 / Math.Max(1, benchCount):0.00} ms, draw calls issued {drawSum * 1000 / Math.Max(1, benchCount):0.00} ms"));
         InputState.feed.clipboardGetter = null;
         InputState.feed.clipboardSetter = null;
+        windowKeeper?.Keep(fullscreen);
         world.Shutdown();
         audio.Dispose();
         ui.Dispose();
@@ -205,6 +214,7 @@ public sealed class DesktopHost
     {
         if (GameActions.fullscreenToggle.wasPressed)
         {
+            if (!fullscreen) windowKeeper?.NoteWindowed();
             Raylib.ToggleBorderlessWindowed();
             fullscreen = !fullscreen;
             PlatformServices.application.fullScreen = fullscreen;
@@ -213,6 +223,7 @@ public sealed class DesktopHost
     }
 
     string? pendingScreenshot;
+    WindowKeeper? windowKeeper;
 
     // Called between drawing and present, so the back buffer holds the finished frame.
     static bool SaveScreenshot(string file)

@@ -37,6 +37,13 @@ public static class StoredSettings
     public static readonly StoredSetting<bool> Fullscreen = new("FULLSCREEN", false);
     public static readonly StoredSetting<int> FrameRateCap = new("FRAMERATECAP", 60, sanitise: DesktopSettings.OfferedCapOrDefault);
     public static readonly StoredSetting<float> CameraShake = new("CAMERASHAKE", 1f, sanitise: UnitRangeOrOne);
+    // The desktop window as it was left: position on the desktop, size, and the monitor it was on. A width
+    // or height of 0 means none was kept; the host checks the rest against the screens it finds.
+    public static readonly StoredSetting<int> WindowX = new("WINDOWX", 0);
+    public static readonly StoredSetting<int> WindowY = new("WINDOWY", 0);
+    public static readonly StoredSetting<int> WindowWidth = new("WINDOWWIDTH", 0, sanitise: NotNegative);
+    public static readonly StoredSetting<int> WindowHeight = new("WINDOWHEIGHT", 0, sanitise: NotNegative);
+    public static readonly StoredSetting<int> WindowMonitor = new("WINDOWMONITOR", 0, sanitise: NotNegative);
     /// <summary>The colour palette of everything whose meaning is carried by colour (<see cref="ColourPalette"/>).</summary>
     public static readonly StoredSetting<int> Palette = new("COLOURPALETTE", 0, sanitise: SignalPalette.KnownOrStandard);
 
@@ -68,6 +75,7 @@ public static class StoredSettings
     [
         HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown,
         SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, Palette,
+        WindowX, WindowY, WindowWidth, WindowHeight, WindowMonitor,
         NewFragments, CurrentFragments, SelectedShip,
     ];
 
@@ -87,6 +95,8 @@ public static class StoredSettings
         EffectsVolume.changed += static v => AudioMixer.Current.effectsVolume = v;
         CameraShake.changed += static v => CameraShaker.strengthScale = v;
     }
+
+    static int NotNegative(int v) => Math.Max(0, v);
 
     /// <summary>A volume or strength from 0 to 1; a corrupt value must not blow the speakers or go negative.</summary>
     static float UnitRangeOrOne(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
