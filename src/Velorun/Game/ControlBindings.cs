@@ -10,8 +10,8 @@ using static Velorun.Engine.Input.InputBinding;
 /// <summary>
 /// The player's own keys and pad buttons for the game's actions: rebinding, swapping a key away from the
 /// action that had it, going back to the defaults, and keeping the choice in the preferences. Each action
-/// keeps its keyboard keys and its pad controls under a key of its own (<see cref="StoredSettings.KeyBindingKey"/>,
-/// <see cref="StoredSettings.PadBindingKey"/>); an action with nothing stored flies on its defaults.
+/// keeps its keyboard keys and its pad controls under a key of its own (<see cref="StoredSettings.KeyBinding"/>,
+/// <see cref="StoredSettings.PadBinding"/>); an action with nothing stored flies on its defaults.
 /// A rebinding replaces the first key (or pad control) of the action; the others stay.
 /// </summary>
 public static class ControlBindings
