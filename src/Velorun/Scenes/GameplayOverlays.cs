@@ -92,10 +92,10 @@ public static class GameplayOverlays
         root.raycastTarget = false;
         root.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(620f, 150f));
         var label = UIFactory.CreateLabel(root.transform, "Label", "Hold R to restart", 44f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(580f, 60f));
-        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(580f, 60f));
+        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(580f, 60f));
         label.glowWidth = 0f;
         var track = UIFactory.CreateImage(root.transform, "Track", ImageShape.RoundedRectangle, NeonTheme.track, new Vector2(540f, 34f));
-        track.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(540f, 34f));
+        track.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(540f, 34f));
         track.cornerRadius = 17f;
         track.raycastTarget = false;
         var fill = UIFactory.CreateImage(track.transform, "Fill", ImageShape.RoundedRectangle, NeonTheme.yellow, Vector2.Zero);
