@@ -15,7 +15,7 @@ public static class ControlsScreenLayout
 {
     public const string ControlsScreenObject = "ControlsScreen";
 
-    const float RowHeight = 66f;
+    const float RowHeight = 62f;
     const float CardWidth = 1000f;
     const float KeyX = 560f, PadX = 830f, CellWidth = 250f;
     static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -25,7 +25,8 @@ public static class ControlsScreenLayout
     {
         var controller = canvasObject.AddComponent<ControlsScreenController>();
         var actions = ControlBindings.remappable;
-        float cardHeight = 300f + actions.Count * RowHeight + 170f;
+        // Ten rows fit the 1080 units of a wide canvas with the title above and the buttons below.
+        float cardHeight = 260f + actions.Count * RowHeight + 150f;
 
         var backdrop = UIFactory.CreateImage(canvasObject.transform, ControlsScreenObject, ImageShape.Rectangle, new Color(0f, 0f, 0.02f, 0.8f), Vector2.Zero);
         backdrop.rectTransform.Stretch();
@@ -41,16 +42,17 @@ public static class ControlsScreenLayout
 
         var title = UIFactory.CreateLabel(c, "Title", "CONTROLS", 72f, NeonTheme.cyan, TextAnchor.MiddleCenter, new Vector2(900f, 100f));
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 100f));
+        title.rectTransform.pivot = Centre;
         title.strokeWeight = 1.4f;
-        Cell(c, "KeyboardHeading", "KEYBOARD", KeyX, -160f, NeonTheme.dimText, 34f);
-        Cell(c, "PadHeading", "PAD", PadX, -160f, NeonTheme.dimText, 34f);
+        Cell(c, "KeyboardHeading", "KEYBOARD", KeyX, -145f, NeonTheme.dimText, 34f);
+        Cell(c, "PadHeading", "PAD", PadX, -145f, NeonTheme.dimText, 34f);
 
         controller.keyTexts = new Text[actions.Count];
         controller.padTexts = new Text[actions.Count];
         controller.keyButtons = new Button[actions.Count];
         for (int i = 0; i < actions.Count; i++)
         {
-            float y = -220f - i * RowHeight;
+            float y = -205f - i * RowHeight;
             int row = i;
             var label = UIFactory.CreateLabel(c, actions[i].name.Replace(" ", "") + "Label", actions[i].name, 38f, NeonTheme.text, TextAnchor.MiddleLeft, new Vector2(400f, 56f));
             label.rectTransform.Place(TopLeft, new Vector2(50f, y), new Vector2(400f, 56f));
@@ -62,15 +64,15 @@ public static class ControlsScreenLayout
         }
 
         var hint = UIFactory.CreateLabel(c, "Hint", ControlsScreenController.IdleHint, 32f, NeonTheme.dimText, TextAnchor.MiddleCenter, new Vector2(920f, 50f));
-        hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 165f), new Vector2(920f, 50f));
+        hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(920f, 50f));
         hint.glowWidth = 0f;
         hint.shrinkToFit = true;
         controller.hintText = hint;
 
         var reset = MenuWidgets.Button(c, "ResetButton", "Reset to defaults", new Vector2(440f, 100f), NeonTheme.yellow, controller.ResetToDefaults, 42f);
-        reset.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-235f, 70f), new Vector2(440f, 100f));
+        reset.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-235f, 30f), new Vector2(440f, 100f));
         var back = MenuWidgets.Button(c, "BackButton", "Back", new Vector2(400f, 100f), NeonTheme.dimText, controller.Close, 42f);
-        back.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(235f, 70f), new Vector2(400f, 100f));
+        back.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(235f, 30f), new Vector2(400f, 100f));
 
         controller.panel = group;
         backdrop.gameObject.SetActive(false);
