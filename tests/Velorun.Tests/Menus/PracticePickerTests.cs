@@ -65,6 +65,26 @@ public sealed class PracticePickerTests : IDisposable
     }
 
     [Fact]
+    public void From_the_pad_alone_the_speed_and_a_section_are_chosen_and_the_practice_run_starts()
+    {
+        OpenPicker();
+        var world = fixture.game.world;
+        // Up from the first section reaches the speed; A steps it from 100 % to 50 % and on to 75 %.
+        world.PressGamepad(GamepadControl.DpadUp);
+        Assert.Equal("SpeedButton", EventSystem.current.focused?.name);
+        world.PressGamepad(GamepadControl.Action1);
+        world.PressGamepad(GamepadControl.Action1);
+        Assert.Equal("75 %", picker.speedText!.text);
+        world.PressGamepad(GamepadControl.DpadDown);
+        world.PressGamepad(GamepadControl.DpadDown);
+        Assert.Equal("Section4", EventSystem.current.focused?.name);
+        world.PressGamepad(GamepadControl.Action1);
+        fixture.game.StepUntilGameplayStarted();
+
+        Assert.Equal(new PracticeRun(3, 0.75f), fixture.game.manager.practice);
+    }
+
+    [Fact]
     public void The_pads_b_button_closes_the_picker()
     {
         OpenPicker();
