@@ -17,6 +17,8 @@ sealed class WindowKeeper
     {
         if (WindowPlacement.Stored() is not { } kept) return;
         var placement = kept.On(Monitors());
+        var (width, height) = WindowRules.AtLeastMinimum(placement.width, placement.height);
+        placement = placement with { width = width, height = height };
         Raylib.SetWindowSize(placement.width, placement.height);
         Raylib.SetWindowPosition(placement.x, placement.y);
         windowed = placement;

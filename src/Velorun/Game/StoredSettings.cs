@@ -46,6 +46,7 @@ public static class StoredSettings
     public static readonly StoredSetting<int> WindowMonitor = new("WINDOWMONITOR", 0, sanitise: NotNegative);
     /// <summary>The colour palette of everything whose meaning is carried by colour (<see cref="ColourPalette"/>).</summary>
     public static readonly StoredSetting<int> Palette = new("COLOURPALETTE", 0, sanitise: SignalPalette.KnownOrStandard);
+    public static readonly StoredSetting<bool> VSync = new("VSYNC", false);
 
     // Progress.
     public static readonly StoredSetting<int> NewFragments = new("NewFragments", 0, StoreKind.Signed);
@@ -74,7 +75,7 @@ public static class StoredSettings
     public static readonly IReadOnlyList<StoredSetting> All =
     [
         HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown,
-        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, Palette,
+        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, VSync, Palette,
         WindowX, WindowY, WindowWidth, WindowHeight, WindowMonitor,
         NewFragments, CurrentFragments, SelectedShip,
     ];

@@ -46,7 +46,8 @@ public sealed class PracticeRunTests : IDisposable
         Assert.Equal(["Enable Movement", "Enable Rotation", "Enable Boost"], sent);
         Assert.Equal(2, game.sequencer.currentSectionIndex);
         // The story section before it is neither played nor cut: the numbers the picker shows stay true.
-        Assert.Empty(game.started);
+        Assert.Equal("obstacles", game.SectionPlaying());
+        Assert.Empty(game.dialogManager.dialogs);
         Assert.Equal(4, game.sequencer.GetLevel()!.levelSections!.Count);
         Assert.Equal((0, 1), (game.ObstacleHandOvers(0), game.ObstacleHandOvers(2)));
     }
