@@ -32,6 +32,10 @@ public sealed class GameManager : Behaviour
     /// Matched against the index by file name, then by level name; otherwise loaded by name.
     /// </summary>
     public string? startupLevel;
+    /// <summary>The player's own levels (saved by the editor), listed after the shipped ones.</summary>
+    public List<MenuLevel> userLevels = new();
+    /// <summary>Set while a level is play-tested from the editor: the level played, and where the editor returns to.</summary>
+    public Velorun.Editor.EditorSession? editorSession;
     public int currentNumberOfFragmentsCollected;
     public int newNumberOfFragmentsCollected;
 
@@ -103,10 +107,36 @@ public sealed class GameManager : Behaviour
             levels = new MenuLevels { levels = new List<MenuLevel>() };
             LoadErrorScreen.Show("The level list could not be loaded: " + e.Message);
         }
-        var list = levels.levels!;
-        for (int i = 0; i < list.Count; i++) list[i].best = StoredSettings.BestScore.Get(list[i].fileName);
-        for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.Rank.Get(list[i].fileName);
+        userLevels = Velorun.Editor.UserLevelStore.TryReadIndex(out string? problem);
+        if (problem != null) LoadErrorScreen.Show("Your own levels could not be listed: " + problem);
+        foreach (var list in new[] { levels.levels!, userLevels })
+        {
+            for (int i = 0; i < list.Count; i++) list[i].best = StoredSettings.BestScore.Get(list[i].fileName);
+            for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.Rank.Get(list[i].fileName);
+        }
     }
+
+    /// <summary>
+    /// True when the level being played counts for the player's progress: a shipped level. A player's own
+    /// level or a play-test banks no fragments and marks nothing complete, so the shop stays fair.
+    /// </summary>
+    public bool banksProgress => editorSession == null && !Velorun.Editor.UserLevelStore.IsUserMade(currentLevel);
+
+    // Level editor ----------------------------------------------------------------------------------
+
+    /// <summary>Plays the level being edited (the session's play copy) in the gameplay scene.</summary>
+    public void playTest(Velorun.Editor.EditorSession session)
+    {
+        editorSession = session;
+        loadLevel(MenuLevel.Named(session.level.name));
+    }
+
+    /// <summary>Opens the editor's scene; after a play-test it resumes where the designer left it.</summary>
+    public void openEditor() => AfterFadeOut(static () =>
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(SceneNames.LevelEditor);
+    });
 
     /// <summary>The file a text resource comes from, as the player would look for it ("Levels/Foo.json").</summary>
     internal static string DisplayName(string resource)

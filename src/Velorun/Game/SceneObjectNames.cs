@@ -23,6 +23,11 @@ public static class SceneObjectNames
     /// <summary>The pilot that the headless run and the autopilot flag put into the gameplay scene.</summary>
     public const string Autopilot = "Autopilot";
 
+    /// <summary>The level editor (its <c>LevelCreator</c>), found by the editor's list rows.</summary>
+    public const string LevelEditor = "LevelEditor";
+    /// <summary>The editor's placement cursor; the item to place is shown as its child.</summary>
+    public const string EditorCursor = "EditorCursor";
+
     public static readonly IReadOnlyList<string> All =
-        [Player, DialogManager, TutorialManager, LevelManager, BackGroundParticles, MainCamera, GameManager, SplashCanvas, Autopilot];
+        [Player, DialogManager, TutorialManager, LevelManager, BackGroundParticles, MainCamera, GameManager, SplashCanvas, Autopilot, LevelEditor, EditorCursor];
 }

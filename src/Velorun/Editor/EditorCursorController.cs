@@ -1,0 +1,65 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Input;
+using Velorun.Game;
+
+namespace Velorun.Editor;
+
+/// <summary>
+/// The placement cursor ("EditorCursor"): follows the camera rig along the track on the one-unit grid, at
+/// one of the heights the mouse wheel (or the height keys) steps through; blocks always stand on the floor.
+/// </summary>
+public sealed class EditorCursorController : Behaviour
+{
+    public const string MoveableGrinder = "MoveableGrinder";
+
+    /// <summary>The twelve block types, which stand on the floor whatever height is chosen.</summary>
+    public static readonly string[] BlockTypes =
+    [
+        "BlockLowerHorizontal", "BlockLowerVertical", "BlockMidHorizontal", "BlockMidVertical",
+        "BlockUpperHorizontal", "BlockUpperVertical", "UpperDestructionBlock", "MiddleDestructionBlock",
+        "LowerDestructionBlock", "UpperShootableBlock", "MiddleShootableBlock", "LowerShootableBlock",
+    ];
+
+    public Transform? cameraPosition;
+    public float[] cursorPositions = [0f];
+    public int cursorPositionIndex;
+    public float yPosition;
+
+    protected override void Update()
+    {
+        bool panning = GameActions.editorPan.isDown;
+        bool up = (!panning && InputState.mouseScrollDelta > 0f && !OverUI()) || GameActions.editorCursorUp.wasPressed;
+        bool down = (!panning && InputState.mouseScrollDelta < 0f && !OverUI()) || GameActions.editorCursorDown.wasPressed;
+        Step(up, down, LevelCreator.Instance?.currentlySelectedObstacle ?? "");
+    }
+
+    static bool OverUI() => Velorun.Engine.UI.EventSystem.current.pointerOverUI;
+
+    /// <summary>One frame of the cursor: at most one step up and one down, then the height and the place.</summary>
+    public void Step(bool scrolledUp, bool scrolledDown, string selected)
+    {
+        if (scrolledUp && cursorPositionIndex < cursorPositions.Length - 1) cursorPositionIndex++;
+        if (scrolledDown && cursorPositionIndex > 0) cursorPositionIndex--;
+        yPosition = cursorPositions.Length > 0 ? cursorPositions[Math.Clamp(cursorPositionIndex, 0, cursorPositions.Length - 1)] : 0f;
+        if (Array.IndexOf(BlockTypes, selected) >= 0)
+        {
+            yPosition = 0f;
+            cursorPositionIndex = 0;
+        }
+        float z = MathF.Round(cameraPosition?.position.Z ?? 0f, MidpointRounding.ToEven);
+        transform.position = new Vector3(0f, yPosition, z);
+        if (selected != MoveableGrinder) return;
+        // The grinder's base stays on the floor; only its moving part takes the cursor's height.
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            Transform child = transform.GetChild(i);
+            child.position = new Vector3(transform.position.X, 0f, transform.position.Z);
+            if (child.childCount > 0)
+            {
+                Transform blade = child.GetChild(0);
+                blade.position = new Vector3(0f, yPosition, blade.position.Z);
+            }
+        }
+    }
+}
