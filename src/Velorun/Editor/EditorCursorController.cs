@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Game;
@@ -11,15 +12,10 @@ namespace Velorun.Editor;
 /// </summary>
 public sealed class EditorCursorController : Behaviour
 {
-    public const string MoveableGrinder = "MoveableGrinder";
+    public static readonly string MoveableGrinder = LevelItemTemplates.Names[12];
 
     /// <summary>The twelve block types, which stand on the floor whatever height is chosen.</summary>
-    public static readonly string[] BlockTypes =
-    [
-        "BlockLowerHorizontal", "BlockLowerVertical", "BlockMidHorizontal", "BlockMidVertical",
-        "BlockUpperHorizontal", "BlockUpperVertical", "UpperDestructionBlock", "MiddleDestructionBlock",
-        "LowerDestructionBlock", "UpperShootableBlock", "MiddleShootableBlock", "LowerShootableBlock",
-    ];
+    public static readonly string[] BlockTypes = LevelItemTemplates.Names[..12];
 
     public Transform? cameraPosition;
     public float[] cursorPositions = [0f];

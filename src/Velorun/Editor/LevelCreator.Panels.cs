@@ -141,10 +141,16 @@ public sealed partial class LevelCreator
             Row(broadcastRowTemplate, list).GetComponent<LevelBroadcastListItem>()?.setBroadcastNameText(names[i], i, sectionIndex);
     }
 
+    public const float RowGap = 6f;
+
     static GameObject Row(GameObject template, GameObject parent)
     {
+        int index = parent.transform.childCount;
         var row = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, parent.transform);
         row.transform.localPosition = Vector3.Zero;
+        // Rows stack down from the top of their list.
+        if (row.GetComponent<RectTransform>() is { } rect)
+            rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -index * (rect.sizeDelta.Y + RowGap)), rect.sizeDelta);
         row.SetActive(true);
         return row;
     }

@@ -46,6 +46,7 @@ public sealed partial class LevelCreator : Behaviour
     {
         Instance = this;
         levelItemsPool = PoolManager.Get(PoolNames.LevelItems);
+        clearUI();
         if (GameManager.Instance?.editorSession is { } session) Resume(session);
         else showLevelListPanel(true);
     }
