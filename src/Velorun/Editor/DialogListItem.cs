@@ -10,6 +10,13 @@ public sealed class DialogListItem : Behaviour
     public int dialogIndex;
     public TextInput? dialogText;
     public LevelCreator? levelEditor;
+    public Button? deleteButton;
+
+    protected override void Awake()
+    {
+        if (dialogText != null) dialogText.onEndEdit += _ => updateDialogText();
+        if (deleteButton != null) deleteButton.onClick += deleteDialogText;
+    }
 
     protected override void OnEnable() => levelEditor = GameObject.Find(SceneObjectNames.LevelEditor)?.GetComponent<LevelCreator>();
 

@@ -12,6 +12,12 @@ public sealed class LevelBroadcastListItem : Behaviour
     public int sectionIndex = -1;
     public Text? broadcastNameText;
     public LevelCreator? levelEditor;
+    public Button? deleteButton;
+
+    protected override void Awake()
+    {
+        if (deleteButton != null) deleteButton.onClick += deleteBroadcast;
+    }
 
     protected override void OnEnable() => levelEditor = GameObject.Find(SceneObjectNames.LevelEditor)?.GetComponent<LevelCreator>();
 

@@ -99,8 +99,12 @@ public sealed partial class LevelCreator
         s_behaviours.Clear();
         item.GetComponentsInChildren(s_behaviours, true);
         foreach (Behaviour b in s_behaviours)
-            if (b is not EditorObstacleController) b.enabled = false;
+            if (IsGameBehaviour(b)) b.enabled = false;
     }
+
+    /// <summary>A behaviour of the game (spinning, bobbing, recycling), not the engine's drawing or the editor's marker.</summary>
+    static bool IsGameBehaviour(Behaviour b) =>
+        b is not EditorObstacleController && b.GetType().Namespace is { } ns && !ns.StartsWith("Velorun.Engine", StringComparison.Ordinal);
 
     /// <summary>Records the level before a drag changes it (the drag commits it on release if anything moved).</summary>
     internal string Snapshot() => Velorun.Engine.Content.Json.ToJson(level);

@@ -124,6 +124,7 @@ public sealed partial class LevelCreator : Behaviour
         showLevelListPanel(false);
         updateLevelSectionsList();
         RefreshFields();
+        Velorun.Track.ThemeController.Instance?.setTheme(level.startingTheme.Length > 0 ? level.startingTheme : DefaultTheme);
         Say("");
     }
 

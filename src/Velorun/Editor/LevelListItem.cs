@@ -9,6 +9,12 @@ public sealed class LevelListItem : Behaviour
     public string fileName = "";
     public Text? levelNameText;
 
+    // Each row answers its own button (a copied row must not answer for its template).
+    protected override void Awake()
+    {
+        if (GetComponent<Button>() is { } button) button.onClick += loadLevel;
+    }
+
     public void Show(string levelName)
     {
         if (levelNameText != null) levelNameText.text = levelName;

@@ -12,6 +12,13 @@ public sealed class LevelSectionListItem : Behaviour
     public Text? sectionNameText;
     public Image? currentMark;
     public LevelCreator? levelEditor;
+    public Button? deleteButton;
+
+    protected override void Awake()
+    {
+        if (GetComponent<Button>() is { } button) button.onClick += editSection;
+        if (deleteButton != null) deleteButton.onClick += deleteSection;
+    }
 
     protected override void OnEnable() => levelEditor = GameObject.Find(SceneObjectNames.LevelEditor)?.GetComponent<LevelCreator>();
 

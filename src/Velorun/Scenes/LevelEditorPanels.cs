@@ -151,7 +151,7 @@ public static class LevelEditorPanels
     static void ItemGrid(Transform panel, LevelCreator e)
     {
         const int columns = 4;
-        Vector2 card = new(98f, 150f);
+        Vector2 card = new(98f, 156f);
         var holder = new GameObject("ItemModels");
         var pool = Velorun.Engine.Pooling.PoolManager.Get(Velorun.Game.PoolNames.LevelItems);
         for (int i = 0; i < EditorChoices.Items.Length; i++)
@@ -161,7 +161,7 @@ public static class LevelEditorPanels
             b.rectTransform.Place(TopLeft, new Vector2(16f + (i % columns) * (card.X + 6f), -70f - (i / columns) * (card.Y + 6f)), card);
             var label = b.GetComponentInChildren<Text>(true)!;
             label.text = ShortName(name);
-            label.rectTransform.Place(Bottom, new Vector2(0f, 4f), new Vector2(card.X - 6f, 40f));
+            label.rectTransform.Place(Bottom, new Vector2(0f, 4f), new Vector2(card.X - 6f, 58f));
             var item = b.gameObject.AddComponent<ObstacleListItem>();
             item.obstacleName = name;
             var mark = UIFactory.CreateImage(b.transform, "Selected", ImageShape.RoundedRectangle, NeonTheme.yellow.WithAlpha(0.25f), card);
@@ -240,9 +240,11 @@ public static class LevelEditorPanels
         strip.cornerRadius = 18f;
         Transform s = strip.transform;
 
-        var camera = MenuWidgets.Button(s, "CameraButton", "", new Vector2(300f, 52f), NeonTheme.magenta,
+        var cameraLabel = Label(s, "CameraLabel", "Camera", 26f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(120f, 52f));
+        cameraLabel.rectTransform.Place(TopLeft, new Vector2(16f, -14f), new Vector2(120f, 52f));
+        var camera = MenuWidgets.Button(s, "CameraButton", "", new Vector2(170f, 52f), NeonTheme.magenta,
             () => e.setSectionCamera(EditorChoices.Next(EditorChoices.Cameras, e.currentSection?.camera ?? "")), 28f);
-        camera.rectTransform.Place(TopLeft, new Vector2(16f, -14f), new Vector2(300f, 52f));
+        camera.rectTransform.Place(TopLeft, new Vector2(146f, -14f), new Vector2(170f, 52f));
         e.cameraText = camera.GetComponentInChildren<Text>(true);
 
         var intervalLabel = Label(s, "IntervalLabel", "Pause s", 26f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(120f, 52f));
@@ -283,7 +285,6 @@ public static class LevelEditorPanels
         var levelItem = level.gameObject.AddComponent<LevelListItem>();
         levelItem.levelNameText = level.GetComponentInChildren<Text>(true);
         level.RemoveAllListeners();
-        level.onClick += levelItem.loadLevel;
         e.levelRowTemplate = Hidden(level.gameObject);
 
         var section = MenuWidgets.Button(templates.transform, "SectionRow", "", row, NeonTheme.magenta, () => { }, 28f);
@@ -293,13 +294,14 @@ public static class LevelEditorPanels
         sectionLabel.rectTransform.Stretch(20f, 80f, 4f, 4f);
         sectionItem.sectionNameText = sectionLabel;
         section.RemoveAllListeners();
-        section.onClick += sectionItem.editSection;
         var mark = UIFactory.CreateImage(section.transform, "Current", ImageShape.RoundedRectangle, NeonTheme.yellow.WithAlpha(0.3f), Vector2.Zero);
         mark.rectTransform.Stretch();
         mark.raycastTarget = false;
         mark.cornerRadius = 24f;
         sectionItem.currentMark = mark;
-        var delete = MenuWidgets.Button(section.transform, "Delete", "X", new Vector2(60f, RowHeight - 12f), NeonTheme.red, sectionItem.deleteSection, 26f);
+        var delete = MenuWidgets.Button(section.transform, "Delete", "X", new Vector2(60f, RowHeight - 12f), NeonTheme.red, () => { }, 26f);
+        delete.RemoveAllListeners();
+        sectionItem.deleteButton = delete;
         delete.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(60f, RowHeight - 12f));
         e.sectionRowTemplate = Hidden(section.gameObject);
 
@@ -308,9 +310,10 @@ public static class LevelEditorPanels
         var dialogItem = dialogRow.gameObject.AddComponent<DialogListItem>();
         var input = UIFactory.CreateTextInput(dialogRow.transform, "Text", "Type the line", new Vector2(row.X - 70f, RowHeight), NeonTheme.magenta);
         input.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(row.X - 70f, RowHeight));
-        input.onEndEdit += _ => dialogItem.updateDialogText();
         dialogItem.dialogText = input;
-        var dialogDelete = MenuWidgets.Button(dialogRow.transform, "Delete", "X", new Vector2(60f, RowHeight - 8f), NeonTheme.red, dialogItem.deleteDialogText, 26f);
+        var dialogDelete = MenuWidgets.Button(dialogRow.transform, "Delete", "X", new Vector2(60f, RowHeight - 8f), NeonTheme.red, () => { }, 26f);
+        dialogDelete.RemoveAllListeners();
+        dialogItem.deleteButton = dialogDelete;
         dialogDelete.rectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(60f, RowHeight - 8f));
         e.dialogRowTemplate = Hidden(dialogRow.gameObject);
 
@@ -319,7 +322,9 @@ public static class LevelEditorPanels
         var broadcastItem = broadcast.gameObject.AddComponent<LevelBroadcastListItem>();
         broadcastItem.broadcastNameText = Label(broadcast.transform, "Name", "", 24f, NeonTheme.text, TextAnchor.MiddleLeft, new Vector2(row.X - 60f, 40f));
         broadcastItem.broadcastNameText.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(row.X - 70f, 40f));
-        var remove = MenuWidgets.Button(broadcast.transform, "Remove", "X", new Vector2(50f, 36f), NeonTheme.red, broadcastItem.deleteBroadcast, 22f);
+        var remove = MenuWidgets.Button(broadcast.transform, "Remove", "X", new Vector2(50f, 36f), NeonTheme.red, () => { }, 22f);
+        remove.RemoveAllListeners();
+        broadcastItem.deleteButton = remove;
         remove.rectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(50f, 36f));
         e.broadcastRowTemplate = Hidden(broadcast.gameObject);
     }

@@ -20,10 +20,10 @@ public static class LevelEditorScene
     public const string CameraRigObject = "EditorCameraRig";
     public const string PreviewObject = "EditorPreview";
 
-    /// <summary>Where the camera sits on the rig: to the left of the track, above it, a little behind the cursor.</summary>
-    public static readonly Vector3 CameraOffset = new(-30f, 17f, -14f);
+    /// <summary>Where the camera sits on the rig: high above the track, behind the cursor and a little to its left.</summary>
+    public static readonly Vector3 CameraOffset = new(-3f, 26f, -34f);
     /// <summary>The point on the rig the camera looks at: ahead of the cursor, at mid height.</summary>
-    public static readonly Vector3 LookAt = new(0f, 5f, 14f);
+    public static readonly Vector3 LookAt = new(0f, 0f, 24f);
 
     public static void Build(Scene scene)
     {
