@@ -55,6 +55,7 @@ public sealed partial class LevelCreator
         unsaved = session.unsaved;
         currentlySelectedObstacle = session.selectedItem;
         calculateTotalNumberofFragments();
+        Velorun.Track.ThemeController.Instance?.setTheme(level.startingTheme.Length > 0 ? level.startingTheme : DefaultTheme);
         showLevelListPanel(false);
         currentIndex = session.currentIndex;
         if (currentSection != null) editSection(currentIndex);

@@ -47,6 +47,8 @@ public sealed partial class LevelCreator : Behaviour
         Instance = this;
         levelItemsPool = PoolManager.Get(PoolNames.LevelItems);
         clearUI();
+        // Arriving from another scene, the screen is still faded out.
+        FaderManager.Instance?.FadeIn();
         if (GameManager.Instance?.editorSession is { } session) Resume(session);
         else showLevelListPanel(true);
     }

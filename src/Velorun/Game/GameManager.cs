@@ -132,11 +132,15 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Opens the editor's scene; after a play-test it resumes where the designer left it.</summary>
-    public void openEditor() => AfterFadeOut(static () =>
+    public void openEditor() => AfterFadeOut(() =>
     {
         Time.timeScale = 1f;
+        restartingLevel = false;
         SceneManager.LoadScene(SceneNames.LevelEditor);
     });
+
+    /// <summary>True while a level is played from the editor.</summary>
+    public bool playTesting => editorSession != null;
 
     /// <summary>The file a text resource comes from, as the player would look for it ("Levels/Foo.json").</summary>
     internal static string DisplayName(string resource)
@@ -205,6 +209,7 @@ public sealed class GameManager : Behaviour
 
     public void loadNextLevel()
     {
+        if (editorSession != null) { openEditor(); return; }
         var list = levels.levels!;
         if (currentLevel is { } current)
         {
@@ -219,11 +224,16 @@ public sealed class GameManager : Behaviour
         loadMainMenu();
     }
 
-    public void loadMainMenu() => AfterFadeOut(() =>
+    /// <summary>Leaves for the main menu; a play-test goes back to the editor instead.</summary>
+    public void loadMainMenu()
     {
-        restartingLevel = false;
-        SceneManager.LoadScene(SceneNames.MainMenu);
-    });
+        if (editorSession != null) { openEditor(); return; }
+        AfterFadeOut(() =>
+        {
+            restartingLevel = false;
+            SceneManager.LoadScene(SceneNames.MainMenu);
+        });
+    }
 
     /// <summary>Opens the main menu at once, without a fade (start-up).</summary>
     public void OpenMainMenuWithoutFade() => SceneManager.LoadScene(SceneNames.MainMenu);

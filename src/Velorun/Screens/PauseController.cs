@@ -35,6 +35,13 @@ public sealed class PauseController : Behaviour
 
     protected override void Update()
     {
+        // A play-test goes straight back to the editor on the keyboard's pause key.
+        if (GameManager.Instance is { playTesting: true } manager && GameActions.pause.WasReleasedOn(BindingKind.Key))
+        {
+            if (Time.timeScale == 0f) ResumeGame();
+            manager.loadMainMenu();
+            return;
+        }
         // The keyboard's pause key while paused leaves for the menu; the pad's resumes.
         if (GameActions.pause.WasReleasedOn(BindingKind.Key) && !LeaderboardView.tookEscape)
         {
