@@ -41,10 +41,10 @@ public sealed partial class LevelCreator
         SelectLevelItemToAdd(itemTypes[((at + step) % itemTypes.Count + itemTypes.Count) % itemTypes.Count]);
     }
 
-    /// <summary>Adds an obstacle of the chosen type at the cursor; nothing when no obstacles section is open.</summary>
+    /// <summary>Adds an obstacle of the chosen type at the cursor; nothing when no obstacles section is open for editing.</summary>
     public void PlaceLevelItem()
     {
-        if (currentObstacles is not { } list || currentlySelectedObstacle.Length == 0) return;
+        if (!editingObstacles || currentObstacles is not { } list || currentlySelectedObstacle.Length == 0) return;
         Vector3 at = editorCursor?.transform.position ?? Vector3.Zero;
         Edit(() => list.Add(new Obstacle { obstacleType = currentlySelectedObstacle, obstaclePosition = at, obstacleHeight = at.Y }));
         sortObstaclesAccordingToPosition();

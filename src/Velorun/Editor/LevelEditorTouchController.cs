@@ -116,7 +116,8 @@ public sealed class LevelEditorTouchController : Behaviour
         if (hit == null || dragging) return false;
         var marker = hit.GetComponentInParent<EditorObstacleController>();
         if (marker == null || marker.obstacleIndex < 0 || IsOnCursor(marker.transform)) return false;
-        if (LevelCreator.Instance is not { currentObstacles: { } list } editor || marker.obstacleIndex >= list.Count) return false;
+        // Only the items of the section open for editing can be picked.
+        if (LevelCreator.Instance is not { editingObstacles: true, currentObstacles: { } list } editor || marker.obstacleIndex >= list.Count) return false;
         dragging = true;
         draggedObject = marker.gameObject;
         draggedObjectFloatPosition = initialDraggedObjectPosition = draggedObject.transform.position;
