@@ -50,6 +50,7 @@ public sealed class EditorCursorController : Behaviour
         for (int i = 0; i < transform.childCount; i++)
         {
             Transform child = transform.GetChild(i);
+            if (child.gameObject.GetComponent<EditorObstacleController>() == null) continue;
             child.position = new Vector3(transform.position.X, 0f, transform.position.Z);
             if (child.childCount > 0)
             {
