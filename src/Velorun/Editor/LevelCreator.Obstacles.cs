@@ -111,6 +111,7 @@ public sealed partial class LevelCreator
 
     internal void CommitDrag(string before)
     {
+        calculateTotalNumberofFragments();
         history.RecordIfChanged(before, currentIndex, level);
         unsaved = true;
     }

@@ -77,6 +77,7 @@ public sealed partial class LevelCreator : Behaviour
     {
         history.Record(level, currentIndex);
         change();
+        calculateTotalNumberofFragments();
         unsaved = true;
     }
 
