@@ -186,7 +186,7 @@ public static class LevelEditorPanels
     /// <summary>The last words of an item type's name, small enough for its card ("BlockLowerHorizontal" → "Lower Horizontal").</summary>
     public static string ShortName(string type)
     {
-        string t = type.StartsWith("Block", StringComparison.Ordinal) ? type[5..] : type;
+        string t = type.StartsWith(Velorun.Game.Tags.Block, StringComparison.Ordinal) ? type[Velorun.Game.Tags.Block.Length..] : type;
         var sb = new System.Text.StringBuilder();
         for (int i = 0; i < t.Length; i++)
         {

@@ -220,7 +220,7 @@ public static class MainMenuScene
         var link = site.gameObject.AddComponent<ButtonOpenURL>();
         link.url = WebsiteUrl;
         site.onClick += link.OpenUrl;
-        var editor = MenuWidgets.ValueRow(r, "LevelEditor", "Level Editor", graphics, menu.openEditor, out var editorText);
+        var editor = MenuWidgets.ValueRow(r, "EditorRow", "Level Editor", graphics, menu.openEditor, out var editorText);
         editorText.text = "Editor";
 
         var back = MenuWidgets.Button(screen.transform, "BackButton", "Back", new Vector2(500f, 112f), NeonTheme.dimText, menu.SwitchToTitleScreen);
