@@ -29,7 +29,9 @@ public sealed partial class LevelCreator
             turnedLandscape = true;
             Velorun.Engine.Services.PlatformServices.application.orientation = Velorun.Engine.Services.ScreenOrientation.LandscapeLeft;
         }
+        bool wasRunning = validation.state == LevelValidation.State.Running;
         validation.Poll();
+        if (wasRunning && validation.state != LevelValidation.State.Running && !saveAfterCheck) Say("The check has finished.");
         if (validation.state != LevelValidation.State.Running && saveAfterCheck) AnswerArrived();
         ShowValidation();
         ShowInfo();
