@@ -156,7 +156,10 @@ public sealed partial class LevelCreator
         if (s.sectionType == SectionTypes.Obstacles)
         {
             text += ", " + (s.obstacles?.Count ?? 0).ToString(c) + " items";
-            if (editorCursor != null)
+            if (LevelEditorTouchController.Instance is { dragging: true, draggedObject: { } dragged })
+                text += "  |  moving item " + ((dragged.GetComponent<EditorObstacleController>()?.obstacleIndex ?? 0) + 1).ToString(c)
+                    + " to Z " + dragged.transform.position.Z.ToString("0", c) + " (hold Shift to carry the later ones, D to delete)";
+            else if (editorCursor != null)
             {
                 var p = editorCursor.transform.position;
                 text += "  |  cursor Z " + p.Z.ToString("0", c) + ", height " + p.Y.ToString("0.#", c) + "  |  " + currentlySelectedObstacle;
