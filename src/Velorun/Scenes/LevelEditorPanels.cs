@@ -28,6 +28,8 @@ public static class LevelEditorPanels
     {
         var canvas = UIFactory.CreateCanvas(CanvasObject);
         canvas.referenceResolution = Canvas.LandscapeReference;
+        // The whole width always fits (the tool bar is one row); a tall window gets more room for the view.
+        canvas.matchWidthOrHeight = 0f;
         Transform root = canvas.transform;
 
         ToolBar(root, e);
