@@ -110,7 +110,13 @@ public sealed class TextInput : Selectable
         _blink += dt;
         bool ctrl = InputState.GetKey(Key.LeftControl) || InputState.GetKey(Key.RightControl);
         bool shift = InputState.GetKey(Key.LeftShift) || InputState.GetKey(Key.RightShift);
-        if (InputState.GetKeyDown(Key.Return) || InputState.GetKeyDown(Key.Escape)) { EventSystem.current.EndEdit(); return; }
+        if (InputState.GetKeyDown(Key.Return) || InputState.GetKeyDown(Key.Escape))
+        {
+            // Characters typed in the same frame as Enter came first; they belong to the text.
+            if (!ctrl && InputState.inputString is { Length: > 0 } last) Insert(Clean(last));
+            EventSystem.current.EndEdit();
+            return;
+        }
         if (ctrl && InputState.GetKeyDown(Key.A)) { _anchor = 0; _caret = _text.Length; }
         if (ctrl && (InputState.GetKeyDown(Key.C) || InputState.GetKeyDown(Key.X)) && selectionEnd > selectionStart)
         {
