@@ -297,16 +297,16 @@ public sealed class MainMenuUIController : Behaviour
 
         ClearChildren(levelContentList);
         if (levelContentList == null) return;
-        // The player's own levels come last, under their heading; they are never locked.
-        var user = GameManager.Instance?.userLevels ?? EmptyLevels;
-        for (int i = user.Count - 1; i >= 0; i--) AddLevelItem(userLevelItemTemplate, user[i]);
-        if (user.Count > 0) AddLevelItem(userLevelsHeadingTemplate, null);
         for (int i = levels.Count - 1; i >= 0; i--)
         {
             MenuLevel level = levels[i];
             if (level.locked) continue;
             AddLevelItem(level.tutorial ? tutorialLevelItemTemplate : levelItemTemplate, level);
         }
+        // The player's own levels follow the game's, after their heading; they are never locked.
+        var user = GameManager.Instance?.userLevels ?? EmptyLevels;
+        if (user.Count > 0) AddLevelItem(userLevelsHeadingTemplate, null);
+        for (int i = 0; i < user.Count; i++) AddLevelItem(userLevelItemTemplate, user[i]);
     }
 
     void AddLevelItem(GameObject? template, MenuLevel? level)

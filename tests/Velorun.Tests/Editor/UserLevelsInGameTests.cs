@@ -47,7 +47,11 @@ public sealed class UserLevelsInGameTests : IDisposable
         var cards = MenuCards();
         var mine = cards.Single(c => c.level!.levelName == "Scratch");
         Assert.True(UserLevelStore.IsUserMade(mine.level));
-        Assert.NotNull(FindHeading());
+        var heading = FindHeading()!;
+        // The game's levels, then the heading, then the player's own.
+        Assert.Equal([EditorFixture.ShippedName, "Scratch"], cards.ConvertAll(c => c.level!.levelName));
+        Assert.True(heading.transform.GetSiblingIndex() > cards[0].transform.GetSiblingIndex());
+        Assert.True(heading.transform.GetSiblingIndex() < mine.transform.GetSiblingIndex());
 
         int fragmentsBefore = StoredSettings.NewFragments.value;
         AutopilotInstaller.Install(AutopilotController.DefaultReactionDelay);
