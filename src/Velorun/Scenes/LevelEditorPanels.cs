@@ -220,8 +220,7 @@ public static class LevelEditorPanels
 
         var heading = Label(p, "StartMessagesHeading", "Sent when the level starts", 26f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(ColumnWidth - 40f, 36f));
         heading.rectTransform.Place(Top, RowAt(row++), new Vector2(ColumnWidth - 40f, 36f));
-        e.levelBroadcastList = List(p, "LevelBroadcastList", 300f);
-        e.levelBroadcastList.GetComponent<RectTransform>()!.Place(Top, RowAt(row) , new Vector2(ColumnWidth - 40f, 300f));
+        e.levelBroadcastList = List(p, "LevelBroadcastList", 300f, Top, RowAt(row));
         MessageAdder(p, "AddLevelMessage", new Vector2(0f, 16f), e, e.addLevelBroadcast);
         e.levelFieldsPanel = panel.gameObject;
     }
@@ -255,8 +254,7 @@ public static class LevelEditorPanels
         e.intervalInput.rectTransform.Place(TopLeft, new Vector2(146f, -76f), new Vector2(170f, 52f));
         e.intervalInput.onEndEdit += t => e.setIntervalTime(ParseInt(t, e.currentSection?.intervalTime ?? 0));
 
-        e.sectionBroadcastList = List(s, "SectionBroadcastList", 120f);
-        e.sectionBroadcastList.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(336f, -10f), new Vector2(380f, 160f));
+        e.sectionBroadcastList = List(s, "SectionBroadcastList", 160f, TopLeft, new Vector2(336f, -10f), 380f);
         MessageAdder(s, "AddSectionMessage", new Vector2(360f, 0f), e, e.addSectionBroadcast, Centre, new Vector2(-6f, 0f));
         e.sectionFieldsPanel = strip.gameObject;
     }
@@ -396,12 +394,17 @@ public static class LevelEditorPanels
         return panel;
     }
 
-    static GameObject List(Transform parent, string name, float height)
+    /// <summary>A clipped window the wheel scrolls, and the rows' parent inside it (which is returned).</summary>
+    static GameObject List(Transform parent, string name, float height, Vector2? anchor = null, Vector2? at = null, float width = ColumnWidth - 40f)
     {
-        var list = UIFactory.CreateRect(name, parent);
-        list.Place(Top, new Vector2(0f, -70f), new Vector2(ColumnWidth - 40f, height));
-        list.clipChildren = true;
-        return list.gameObject;
+        var view = UIFactory.CreateRect(name + "View", parent);
+        view.Place(anchor ?? Top, at ?? new Vector2(0f, -70f), new Vector2(width, height));
+        view.clipChildren = true;
+        var rows = UIFactory.CreateRect(name, view.transform);
+        rows.SetAnchors(Vector2.Zero, Vector2.One);
+        rows.sizeDelta = Vector2.Zero;
+        view.gameObject.AddComponent<EditorListScroll>().content = rows;
+        return rows.gameObject;
     }
 
     static Vector2 RowAt(int row) => new(0f, -70f - row * (RowHeight + 14f));

@@ -150,4 +150,19 @@ public sealed class LevelCreatorTests : IDisposable
         Assert.False(f.rig.TryPick(item));
         Assert.False(f.rig.dragging);
     }
+
+    [Fact]
+    public void A_long_section_list_scrolls_to_its_last_row_and_back_but_no_further()
+    {
+        f.NewLevel();
+        for (int i = 0; i < 14; i++) f.editor.addLevelSection(SectionTypes.Interval);
+        f.game.world.Step();
+        var scroll = f.editor.levelSectionList!.transform.parent!.gameObject.GetComponent<EditorListScroll>()!;
+        float view = scroll.GetComponent<Velorun.Engine.UI.RectTransform>()!.sizeDelta.Y;
+        scroll.ScrollBy(10000f, view);
+        float rows = 15 * (Velorun.Scenes.LevelEditorPanels.RowHeight + LevelCreator.RowGap) - LevelCreator.RowGap;
+        Assert.Equal(rows - view, scroll.offset, 0.01f);
+        scroll.ScrollBy(-10000f, view);
+        Assert.Equal(0f, scroll.offset);
+    }
 }
