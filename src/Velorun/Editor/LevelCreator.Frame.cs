@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Velorun.Engine.Content;
 using Velorun.Engine.Core;
@@ -78,7 +79,27 @@ public sealed partial class LevelCreator
     }
 
     /// <summary>True when the answer of the check is about the level as it is now.</summary>
-    bool answerIsCurrent => validation.state == LevelValidation.State.Done && validation.checkedJson == Json.ToJson(level);
+    bool answerIsCurrent => validation.state == LevelValidation.State.Done && validation.checkedJson == currentJson;
+
+    // The level's JSON is made again only after a change, not every frame.
+    int changes, jsonAt = -1;
+    string json = "";
+
+    string currentJson
+    {
+        get
+        {
+            if (jsonAt != changes) { json = Json.ToJson(level); jsonAt = changes; }
+            return json;
+        }
+    }
+
+    /// <summary>The level changed: it needs saving, and what was made from it (its JSON) is out of date.</summary>
+    void MarkChanged()
+    {
+        unsaved = true;
+        changes++;
+    }
 
     void ShowValidation()
     {
@@ -90,7 +111,7 @@ public sealed partial class LevelCreator
             text = (validation.completable
                 ? "Completable; the largest reaction delay that still finishes is " + r.largestDelay.ToString("0.00", CultureInfo.InvariantCulture) + " s"
                 : "Not completable: the autopilot fails in section " + (r.sectionReached + 1).ToString(CultureInfo.InvariantCulture) + " (" + r.outcome + ")")
-                + (validation.checkedJson == Json.ToJson(level) ? "" : "  (before the latest edits)");
+                + (validation.checkedJson == currentJson ? "" : "  (before the latest edits)");
         else text = "Not checked yet (V)";
         if (validationText.text != text) validationText.text = text;
         validationText.color = validation.completable ? NeonTheme.green : validation.state == LevelValidation.State.Running ? NeonTheme.dimText : NeonTheme.red;
@@ -137,9 +158,16 @@ public sealed partial class LevelCreator
 
     // Information line -------------------------------------------------------------------------------------
 
+    (int changes, int section, bool obstacles, Vector3 cursor, float dragged, string item, bool unsaved) infoKey;
+
     void ShowInfo()
     {
         if (infoText == null) return;
+        // Made again only when something it shows has changed.
+        float dragged = LevelEditorTouchController.Instance is { dragging: true, draggedObject: { } d } ? d.transform.position.Z : float.MinValue;
+        var key = (changes, currentIndex, editingObstacles, editorCursor?.transform.position ?? Vector3.Zero, dragged, currentlySelectedObstacle, unsaved);
+        if (key == infoKey && shownInfo.Length > 0) return;
+        infoKey = key;
         string text = Info();
         if (text == shownInfo) return;
         shownInfo = text;

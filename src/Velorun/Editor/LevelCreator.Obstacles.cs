@@ -113,6 +113,6 @@ public sealed partial class LevelCreator
     {
         calculateTotalNumberofFragments();
         history.RecordIfChanged(before, currentIndex, level);
-        unsaved = true;
+        MarkChanged();
     }
 }

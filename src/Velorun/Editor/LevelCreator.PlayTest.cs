@@ -50,6 +50,7 @@ public sealed partial class LevelCreator
     {
         if (GameManager.Instance is { } manager) manager.editorSession = null;
         level = session.level;
+        changes++;
         openedFrom = session.openedFrom;
         history = session.history;
         unsaved = session.unsaved;

@@ -78,7 +78,7 @@ public sealed partial class LevelCreator : Behaviour
         history.Record(level, currentIndex);
         change();
         calculateTotalNumberofFragments();
-        unsaved = true;
+        MarkChanged();
     }
 
     // Opening -------------------------------------------------------------------------------------------
@@ -105,7 +105,7 @@ public sealed partial class LevelCreator : Behaviour
         level = NewLevel(FreeName());
         openedFrom = "";
         OpenLoaded();
-        unsaved = true;
+        MarkChanged();
         editSection(0);
     }
 
@@ -120,6 +120,7 @@ public sealed partial class LevelCreator : Behaviour
 
     void OpenLoaded()
     {
+        changes++;
         history.Clear();
         unsaved = false;
         currentIndex = 0;
@@ -298,7 +299,7 @@ public sealed partial class LevelCreator : Behaviour
     {
         if (restored is null) return;
         level = restored;
-        unsaved = true;
+        MarkChanged();
         calculateTotalNumberofFragments();
         int section = currentIndex;
         if (section >= 0 && section < sections.Count) editSection(section);
@@ -326,6 +327,7 @@ public sealed partial class LevelCreator : Behaviour
         if (level.startingTheme.Length == 0) level.startingTheme = DefaultTheme;
         foreach (LevelSection s in sections)
             if (string.IsNullOrEmpty(s.camera)) s.camera = DefaultCamera;
+        changes++;
     }
 
     /// <summary>Saves at once; true when the file was written.</summary>

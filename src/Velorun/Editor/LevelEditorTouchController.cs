@@ -54,7 +54,8 @@ public sealed class LevelEditorTouchController : Behaviour
         float dx = pointer.X - lastPointer.X;
         lastPointer = pointer;
 
-        if (InputState.GetMouseButtonDown(1) && !overUI) editor.PlaceLevelItem();
+        // The secondary button places over the view; Insert or the pad's button place from anywhere.
+        if (GameActions.editorPlace.wasPressed && !(overUI && InputState.GetMouseButtonDown(1))) editor.PlaceLevelItem();
         if (GameActions.editorPick.wasPressed && !overUI && !dragging)
         {
             if (!TryPick(Pick(pointer))) panning = true;

@@ -111,4 +111,14 @@ public sealed class EditorPlacementTests : IDisposable
         Assert.False(f.rig.TryPick(null));
         Assert.False(f.rig.dragging);
     }
+
+    [Fact]
+    public void Insert_places_the_chosen_item_at_the_cursor()
+    {
+        f.editor.SelectLevelItemToAdd(Tags.Egg);
+        f.rig.transform.position = new Vector3(0f, 0f, 17f);
+        f.game.world.Step();
+        f.game.world.PressKey(Velorun.Engine.Input.Key.Insert);
+        Assert.Equal((Tags.Egg, 17f), (f.obstacles[0].obstacleType, f.obstacles[0].obstaclePosition.Z));
+    }
 }
