@@ -56,6 +56,8 @@ public sealed partial class LevelCreator : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        // A check still running when the editor goes is of no use to anyone.
+        validation.Cancel();
     }
 
     /// <summary>A level with the defaults a saved level gets and one empty obstacles section.</summary>
