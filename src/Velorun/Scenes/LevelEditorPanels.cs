@@ -205,9 +205,9 @@ public static class LevelEditorPanels
         int row = 0;
         e.descriptionInput = InputRow(p, row++, "Description", out _);
         e.descriptionInput.onEndEdit += e.setDescription;
-        e.speedInput = InputRow(p, row++, "Speed (0 = ship's)", out _);
+        e.speedInput = InputRow(p, row++, "Speed (0: ship's)", out _);
         e.speedInput.onEndEdit += t => e.setSpeed(ParseInt(t, e.level.speed));
-        e.timeLimitInput = InputRow(p, row++, "Time limit s (0 = none)", out _);
+        e.timeLimitInput = InputRow(p, row++, "Time limit s (0: none)", out _);
         e.timeLimitInput.onEndEdit += t => e.setTimeLimit(ParseInt(t, e.level.timeLimit));
 
         var toggle = UIFactory.CreateToggle(p, "TutorialToggle", "Tutorial level", false, new Vector2(ColumnWidth - 40f, 48f), NeonTheme.yellow);
@@ -425,10 +425,10 @@ public static class LevelEditorPanels
 
     static TextInput InputRow(Transform panel, int row, string label, out Text caption)
     {
-        caption = Label(panel, label + "Label", label, 24f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(180f, RowHeight));
-        caption.rectTransform.Place(TopLeft, new Vector2(20f, RowAt(row).Y), new Vector2(180f, RowHeight));
-        var input = UIFactory.CreateTextInput(panel, label + "Input", "", new Vector2(ColumnWidth - 230f, RowHeight), NeonTheme.yellow);
-        input.rectTransform.Place(TopRight, new Vector2(-20f, RowAt(row).Y), new Vector2(ColumnWidth - 230f, RowHeight));
+        caption = Label(panel, label + "Label", label, 26f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(230f, RowHeight));
+        caption.rectTransform.Place(TopLeft, new Vector2(20f, RowAt(row).Y), new Vector2(230f, RowHeight));
+        var input = UIFactory.CreateTextInput(panel, label + "Input", "", new Vector2(ColumnWidth - 270f, RowHeight), NeonTheme.yellow);
+        input.rectTransform.Place(TopRight, new Vector2(-20f, RowAt(row).Y), new Vector2(ColumnWidth - 270f, RowHeight));
         return input;
     }
 
