@@ -15,7 +15,7 @@ public static class EditorChoices
     public static readonly string[] Items = LevelItemTemplates.Names[..20];
 
     /// <summary>The boss templates the gameplay scene offers under these names.</summary>
-    public static readonly string[] Bosses = ["BlockBoss", "TriLevelBoss", "TargetBoss", "SwingBoss"];
+    public static IReadOnlyList<string> Bosses => SceneObjectNames.Bosses;
 
     /// <summary>The tutorials the tutorial manager runs under these names.</summary>
     public static readonly string[] Tutorials = ["SwipeTutorial", "TapTutorial", "BoostTutorial", "CombatTutorial"];

@@ -22,6 +22,18 @@ public static class SceneObjectNames
     public const string SplashCanvas = "SplashCanvas";
     /// <summary>The pilot that the headless run and the autopilot flag put into the gameplay scene.</summary>
     public const string Autopilot = "Autopilot";
+    /// <summary>The boss test keys, put into the gameplay scene only by the developer flag.</summary>
+    public const string DeveloperKeys = "DeveloperKeys";
+
+
+    // Boss templates, found by name by the sequencer: each is the "bossName" level files give a boss fight.
+    public const string BlockBoss = "BlockBoss";
+    public const string TriLevelBoss = "TriLevelBoss";
+    public const string TargetBoss = "TargetBoss";
+    public const string SwingBoss = "SwingBoss";
+
+    /// <summary>Every boss template name.</summary>
+    public static readonly IReadOnlyList<string> Bosses = [BlockBoss, TriLevelBoss, TargetBoss, SwingBoss];
 
     /// <summary>The level editor (its <c>LevelCreator</c>), found by the editor's list rows.</summary>
     public const string LevelEditor = "LevelEditor";
@@ -29,5 +41,8 @@ public static class SceneObjectNames
     public const string EditorCursor = "EditorCursor";
 
     public static readonly IReadOnlyList<string> All =
-        [Player, DialogManager, TutorialManager, LevelManager, BackGroundParticles, MainCamera, GameManager, SplashCanvas, Autopilot, LevelEditor, EditorCursor];
+    [
+        Player, DialogManager, TutorialManager, LevelManager, BackGroundParticles, MainCamera, GameManager, SplashCanvas, Autopilot, DeveloperKeys,
+        BlockBoss, TriLevelBoss, TargetBoss, SwingBoss, LevelEditor, EditorCursor,
+    ];
 }

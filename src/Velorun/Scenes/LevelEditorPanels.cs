@@ -122,9 +122,9 @@ public static class LevelEditorPanels
         addLine.rectTransform.Place(Bottom, new Vector2(0f, 16f), new Vector2(ColumnWidth - 40f, RowHeight));
         e.dialogPanel = dialog.gameObject;
 
-        var boss = Column(root, "BossFightPanel", TopRight, at, 200f + EditorChoices.Bosses.Length * (RowHeight + 8f), NeonTheme.magenta, "Boss fight");
+        var boss = Column(root, "BossFightPanel", TopRight, at, 200f + EditorChoices.Bosses.Count * (RowHeight + 8f), NeonTheme.magenta, "Boss fight");
         e.bossFightText = CurrentValue(boss.transform);
-        for (int i = 0; i < EditorChoices.Bosses.Length; i++)
+        for (int i = 0; i < EditorChoices.Bosses.Count; i++)
         {
             var b = ColumnButton(boss.transform, i + 1, EditorChoices.Bosses[i], null, NeonTheme.cyan);
             var item = b.gameObject.AddComponent<BossListItem>();
