@@ -13,15 +13,21 @@ public sealed class UserLevelsInGameTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    void MakeAndSave(string name)
+    void MakeAndSave(string name, bool bossFight = false)
     {
         f.NewLevel(name);
         f.editor.addLevelBroadcast(GameMessages.EnableMovement);
+        f.editor.addLevelBroadcast(GameMessages.EnableGuns);
         f.editor.editSection(0);
         f.PlaceAt(30f, Tags.GreenGem);
         f.PlaceAt(42f, Tags.GreenGem);
         f.PlaceAt(90f, Tags.Obstacle);
         f.PlaceAt(140f, Tags.GreenGem);
+        if (bossFight)
+        {
+            f.editor.addLevelSection(SectionTypes.BossFight);
+            f.editor.setBossFight(EditorChoices.Bosses[0]);
+        }
         Assert.True(f.editor.saveLevel(), f.editor.status);
     }
 
@@ -40,10 +46,12 @@ public sealed class UserLevelsInGameTests : IDisposable
         return cards;
     }
 
-    [Fact]
-    public void A_level_made_from_scratch_and_saved_is_listed_under_your_levels_and_plays_to_its_complete_screen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_made_from_scratch_and_saved_is_listed_under_your_levels_and_plays_to_its_complete_screen(bool bossFight)
     {
-        MakeAndSave("Scratch");
+        MakeAndSave("Scratch", bossFight);
         var cards = MenuCards();
         var mine = cards.Single(c => c.level!.levelName == "Scratch");
         Assert.True(UserLevelStore.IsUserMade(mine.level));
@@ -59,7 +67,7 @@ public sealed class UserLevelsInGameTests : IDisposable
         mine.HandleClick();
         f.game.StepUntilGameplayStarted();
         Assert.True(f.game.world.StepUntil(() => UIManager.Instance?.challengeCompletePanel?.activeSelf == true
-            || UIManager.Instance?.challengeFailedPanel?.activeSelf == true, 120f), "the level did not end");
+            || UIManager.Instance?.challengeFailedPanel?.activeSelf == true, 400f), "the level did not end");
         Assert.True(UIManager.Instance!.challengeCompletePanel!.activeSelf, "the autopilot did not complete the level");
         Assert.True(LevelSessionController.Instance!.getNumberOfFragments() > 0);
         // A player's own level banks nothing and marks nothing complete.
