@@ -51,6 +51,12 @@ public sealed partial class LevelCreator
         }
     }
 
+    bool NeedsOpenLevel()
+    {
+        if (!levelOpen) Say("Open a level from the list, or press New level, first.");
+        return levelOpen;
+    }
+
     public void toggleHelp() => helpOverlay?.SetActive(!(helpOverlay.activeSelf));
 
     /// <summary>Leaves the editor for the game's main menu; unsaved edits are lost, so the first press warns.</summary>
@@ -73,6 +79,7 @@ public sealed partial class LevelCreator
     /// <summary>Starts the autopilot check of the level as it is now; the answer shows when it comes.</summary>
     public void validate()
     {
+        if (!NeedsOpenLevel()) return;
         PrepareForSave();
         validation.Start(level);
         Say(validation.state == LevelValidation.State.Running ? "Checking whether the autopilot can finish the level..." : "The check could not run: " + validation.problem);
@@ -125,6 +132,7 @@ public sealed partial class LevelCreator
     /// </summary>
     public void requestSave()
     {
+        if (!NeedsOpenLevel()) return;
         if (UserLevelStore.Refusal(level.name, shippedLevels) is { } refused) { Say(refused); return; }
         PrepareForSave();
         if (answerIsCurrent) { AnswerArrived(); return; }

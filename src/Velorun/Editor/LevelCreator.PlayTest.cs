@@ -9,6 +9,7 @@ public sealed partial class LevelCreator
     /// <summary>Plays the level as edited, unsaved changes and all, from the section being edited.</summary>
     public void playTest()
     {
+        if (!NeedsOpenLevel()) return;
         if (GameManager.Instance is not { } manager) { Say("The game is not running, so the level cannot be played."); return; }
         if (sections.Count == 0) { Say("Add a section before playing the level."); return; }
         validation.Cancel();
@@ -50,6 +51,7 @@ public sealed partial class LevelCreator
     {
         if (GameManager.Instance is { } manager) manager.editorSession = null;
         level = session.level;
+        levelOpen = true;
         changes++;
         openedFrom = session.openedFrom;
         history = session.history;

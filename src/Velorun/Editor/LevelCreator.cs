@@ -37,6 +37,8 @@ public sealed partial class LevelCreator : Behaviour
     public UserLevelStore store = new();
     /// <summary>The last thing said to the designer (saved, refused, failed).</summary>
     public string status = "";
+    /// <summary>True once a level was opened or started; until then there is nothing to play, check or save.</summary>
+    public bool levelOpen;
     /// <summary>True when the level changed since it was opened or saved.</summary>
     public bool unsaved;
 
@@ -122,6 +124,7 @@ public sealed partial class LevelCreator : Behaviour
 
     void OpenLoaded()
     {
+        levelOpen = true;
         changes++;
         history.Clear();
         unsaved = false;

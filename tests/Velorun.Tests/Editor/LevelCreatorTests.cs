@@ -165,4 +165,17 @@ public sealed class LevelCreatorTests : IDisposable
         scroll.ScrollBy(-10000f, view);
         Assert.Equal(0f, scroll.offset);
     }
+
+    [Fact]
+    public void Before_a_level_is_opened_there_is_nothing_to_play_check_or_save()
+    {
+        f.editor.playTest();
+        f.editor.requestSave();
+        f.editor.validate();
+        f.game.world.Step(5);
+        Assert.Equal(Velorun.Game.SceneNames.LevelEditor, f.game.sceneName);
+        Assert.Equal(LevelValidation.State.Idle, f.editor.validation.state);
+        Assert.False(Directory.Exists(f.userLevels));
+        Assert.Contains("New level", f.editor.status);
+    }
 }
