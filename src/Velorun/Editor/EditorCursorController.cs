@@ -25,8 +25,10 @@ public sealed class EditorCursorController : Behaviour
     protected override void Update()
     {
         bool panning = GameActions.editorPan.isDown;
-        bool up = (!panning && InputState.mouseScrollDelta > 0f && !OverUI()) || GameActions.editorCursorUp.wasPressed;
-        bool down = (!panning && InputState.mouseScrollDelta < 0f && !OverUI()) || GameActions.editorCursorDown.wasPressed;
+        // With the pointer over a panel the arrows move between its buttons instead.
+        bool keys = !OverUI();
+        bool up = (!panning && InputState.mouseScrollDelta > 0f && !OverUI()) || (keys && GameActions.editorCursorUp.wasPressed);
+        bool down = (!panning && InputState.mouseScrollDelta < 0f && !OverUI()) || (keys && GameActions.editorCursorDown.wasPressed);
         Step(up, down, LevelCreator.Instance?.currentlySelectedObstacle ?? "");
     }
 

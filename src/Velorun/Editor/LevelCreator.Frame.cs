@@ -31,6 +31,8 @@ public sealed partial class LevelCreator
             Velorun.Engine.Services.PlatformServices.application.orientation = Velorun.Engine.Services.ScreenOrientation.LandscapeLeft;
         }
         bool wasRunning = validation.state == LevelValidation.State.Running;
+        // The arrows go where the pointer is: to the view, or to the panel under it.
+        EventSystem.current.arrowNavigation = EventSystem.current.pointerOverUI;
         validation.Poll();
         if (wasRunning && validation.state != LevelValidation.State.Running && !saveAfterCheck) Say("The check has finished.");
         if (validation.state != LevelValidation.State.Running && saveAfterCheck) AnswerArrived();

@@ -60,6 +60,7 @@ public sealed partial class LevelCreator : Behaviour
         if (Instance == this) Instance = null;
         // A check still running when the editor goes is of no use to anyone.
         validation.Cancel();
+        EventSystem.current.arrowNavigation = true;
     }
 
     /// <summary>A level with the defaults a saved level gets and one empty obstacles section.</summary>

@@ -81,7 +81,10 @@ public sealed class LevelEditorTouchController : Behaviour
 
     void KeyPan(float dt)
     {
-        float direction = (GameActions.editorCursorRight.isDown ? 1f : 0f) - (GameActions.editorCursorLeft.isDown ? 1f : 0f);
+        float direction = (GameActions.editorViewForward.isDown ? 1f : 0f) - (GameActions.editorViewBack.isDown ? 1f : 0f);
+        // With the pointer over the view the arrows move it; over a panel they move between its buttons.
+        if (!EventSystem.current.pointerOverUI)
+            direction += (GameActions.editorCursorRight.isDown ? 1f : 0f) - (GameActions.editorCursorLeft.isDown ? 1f : 0f);
         // D with a dragged item deletes it; on its own it moves the view.
         if (direction != 0f) Move(direction * KeySpeed * dt * (GameActions.editorCarry.isDown ? 3f : 1f));
         if (GameActions.editorPan.isDown && InputState.mouseScrollDelta != 0f) Move(MathF.Sign(InputState.mouseScrollDelta) * WheelStep);

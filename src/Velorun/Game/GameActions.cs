@@ -74,13 +74,19 @@ public static class GameActions
     public static readonly InputAction editorCursorDown = new("Cursor Down",
         Keyboard(Key.DownArrow), Gamepad(GamepadControl.DpadDown));
 
-    /// <summary>Moves the view (and the cursor with it) back along the track while held.</summary>
+    /// <summary>Moves the view (and the cursor with it) back along the track while held, unless a panel has the keys.</summary>
     public static readonly InputAction editorCursorLeft = new("Cursor Left",
-        Keyboard(Key.LeftArrow), Keyboard(Key.A), Gamepad(GamepadControl.DpadLeft));
+        Keyboard(Key.LeftArrow), Gamepad(GamepadControl.DpadLeft));
 
-    /// <summary>Moves the view forward along the track while held.</summary>
+    /// <summary>Moves the view forward along the track while held, unless a panel has the keys.</summary>
     public static readonly InputAction editorCursorRight = new("Cursor Right",
-        Keyboard(Key.RightArrow), Keyboard(Key.D), Gamepad(GamepadControl.DpadRight));
+        Keyboard(Key.RightArrow), Gamepad(GamepadControl.DpadRight));
+
+    /// <summary>Moves the view back along the track while held, whatever has the focus.</summary>
+    public static readonly InputAction editorViewBack = new("View Back", Keyboard(Key.A));
+
+    /// <summary>Moves the view forward while held (D while letting go of a dragged item deletes it instead).</summary>
+    public static readonly InputAction editorViewForward = new("View Forward", Keyboard(Key.D));
 
     /// <summary>Picks the item under the pointer and drags it; on empty track, drags the view.</summary>
     public static readonly InputAction editorPick = new("Pick", Mouse(0));
@@ -149,7 +155,7 @@ public static class GameActions
         screenshot, fullscreenToggle,
         editorCursorUp, editorCursorDown, editorCursorLeft, editorCursorRight, editorPlace, editorDelete,
         editorUndo, editorRedo, editorSave, editorPlayTest, editorNextItem, editorPreviousItem,
-        editorPick, editorCarry, editorPan, editorHelp, editorValidate,
+        editorPick, editorCarry, editorPan, editorHelp, editorValidate, editorViewBack, editorViewForward,
     ];
 
     /// <summary>Every action back to its default bindings.</summary>

@@ -345,6 +345,7 @@ public static class LevelEditorPanels
         "  hold Shift when letting go: every later item moves as far",
         "  hold D when letting go: delete the item",
         "Left drag on the track, A / D, Left / Right: move the view",
+        "  (with the pointer over a panel, the arrows and Enter work its buttons instead)",
         "Ctrl + wheel: move the view;  wheel, Up / Down: cursor height",
         "Q / E: previous / next item type",
         "Ctrl+Z: undo    Ctrl+Y or Ctrl+Shift+Z: redo",

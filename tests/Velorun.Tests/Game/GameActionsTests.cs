@@ -62,8 +62,9 @@ public class GameActionsTests
         { "Pick", Mouse(0) },
         { "Carry Later Items", Keyboard(Key.LeftShift) },
         { "Pan With Wheel", Keyboard(Key.LeftControl) },
-        { "Cursor Left", Keyboard(Key.A) },
-        { "Cursor Right", Keyboard(Key.D) },
+        { "View Back", Keyboard(Key.A) },
+        { "View Forward", Keyboard(Key.D) },
+        { "Cursor Left", Keyboard(Key.LeftArrow) },
         { "Editor Help", Keyboard(Key.F1) },
         { "Validate", Keyboard(Key.V) },
     };
@@ -77,7 +78,7 @@ public class GameActionsTests
     public void Every_action_has_its_own_name_a_binding_and_a_prompt()
     {
         Assert.Equal(GameActions.all.Count, GameActions.all.Select(a => a.name).Distinct().Count());
-        Assert.Equal(34, GameActions.all.Count);
+        Assert.Equal(36, GameActions.all.Count);
         foreach (InputAction action in GameActions.all)
         {
             Assert.NotEmpty(action.promptName);
