@@ -110,7 +110,9 @@ public sealed class TextInput : Selectable
         _blink += dt;
         bool ctrl = InputState.GetKey(Key.LeftControl) || InputState.GetKey(Key.RightControl);
         bool shift = InputState.GetKey(Key.LeftShift) || InputState.GetKey(Key.RightShift);
-        if (InputState.GetKeyDown(Key.Return) || InputState.GetKeyDown(Key.Escape))
+        // Alt+Enter is the window's (fullscreen), not the field's.
+        bool enter = InputState.GetKeyDown(Key.Return) && !InputState.IsAltChord(Key.Return);
+        if (enter || InputState.GetKeyDown(Key.Escape))
         {
             // Characters typed in the same frame as Enter came first; they belong to the text.
             if (!ctrl && InputState.inputString is { Length: > 0 } last) Insert(Clean(last));

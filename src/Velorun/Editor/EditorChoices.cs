@@ -2,6 +2,7 @@ using Velorun.Assets.Audio;
 using Velorun.Assets.Themes;
 using Velorun.Assets.Track;
 using Velorun.Game;
+using Velorun.Story;
 
 namespace Velorun.Editor;
 
@@ -18,7 +19,7 @@ public static class EditorChoices
     public static IReadOnlyList<string> Bosses => SceneObjectNames.Bosses;
 
     /// <summary>The tutorials the tutorial manager runs under these names.</summary>
-    public static readonly string[] Tutorials = ["SwipeTutorial", "TapTutorial", "BoostTutorial", "CombatTutorial"];
+    public static readonly string[] Tutorials = [StoryNames.SwipeTutorial, StoryNames.TapTutorial, StoryNames.BoostTutorial, StoryNames.CombatTutorial];
 
     /// <summary>The control switches a level or a section may send when it starts.</summary>
     public static readonly string[] Messages =

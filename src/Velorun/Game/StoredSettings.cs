@@ -36,6 +36,7 @@ public static class StoredSettings
     public static readonly StoredSetting<bool> Fullscreen = new("FULLSCREEN", false);
     public static readonly StoredSetting<int> FrameRateCap = new("FRAMERATECAP", 60, sanitise: DesktopSettings.OfferedCapOrDefault);
     public static readonly StoredSetting<float> CameraShake = new("CAMERASHAKE", 1f, sanitise: UnitRangeOrOne);
+    public static readonly StoredSetting<bool> VSync = new("VSYNC", false);
 
     // Progress.
     public static readonly StoredSetting<int> NewFragments = new("NewFragments", 0, StoreKind.Signed);
@@ -59,7 +60,7 @@ public static class StoredSettings
     public static readonly IReadOnlyList<StoredSetting> All =
     [
         HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution,
-        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake,
+        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, VSync,
         NewFragments, CurrentFragments, SelectedShip,
     ];
 
