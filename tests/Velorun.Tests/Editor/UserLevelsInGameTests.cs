@@ -13,7 +13,7 @@ public sealed class UserLevelsInGameTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    void MakeAndSave(string name, bool bossFight = false)
+    void MakeAndSave(string name, bool story = false)
     {
         f.NewLevel(name);
         f.editor.addLevelBroadcast(GameMessages.EnableMovement);
@@ -23,8 +23,11 @@ public sealed class UserLevelsInGameTests : IDisposable
         f.PlaceAt(42f, Tags.GreenGem);
         f.PlaceAt(90f, Tags.Obstacle);
         f.PlaceAt(140f, Tags.GreenGem);
-        if (bossFight)
+        if (story)
         {
+            f.editor.addLevelSection(SectionTypes.Dialog);
+            f.editor.addDialogItem(EditorChoices.DialogBox);
+            f.editor.updateDialogItem(0, "Here it comes.");
             f.editor.addLevelSection(SectionTypes.BossFight);
             f.editor.setBossFight(EditorChoices.Bosses[0]);
         }
@@ -49,9 +52,9 @@ public sealed class UserLevelsInGameTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_level_made_from_scratch_and_saved_is_listed_under_your_levels_and_plays_to_its_complete_screen(bool bossFight)
+    public void A_level_made_from_scratch_and_saved_is_listed_under_your_levels_and_plays_to_its_complete_screen(bool story)
     {
-        MakeAndSave("Scratch", bossFight);
+        MakeAndSave("Scratch", story);
         var cards = MenuCards();
         var mine = cards.Single(c => c.level!.levelName == "Scratch");
         Assert.True(UserLevelStore.IsUserMade(mine.level));
@@ -62,6 +65,7 @@ public sealed class UserLevelsInGameTests : IDisposable
         Assert.True(heading.transform.GetSiblingIndex() < mine.transform.GetSiblingIndex());
 
         int fragmentsBefore = StoredSettings.NewFragments.value;
+        f.game.Listen(GameMessages.BossKilled);
         AutopilotInstaller.Install(AutopilotController.DefaultReactionDelay);
         f.game.world.frameTime = 1f / 60f;
         mine.HandleClick();
@@ -70,6 +74,8 @@ public sealed class UserLevelsInGameTests : IDisposable
             || UIManager.Instance?.challengeFailedPanel?.activeSelf == true, 400f), "the level did not end");
         Assert.True(UIManager.Instance!.challengeCompletePanel!.activeSelf, "the autopilot did not complete the level");
         Assert.True(LevelSessionController.Instance!.getNumberOfFragments() > 0);
+        // The dialogue section came before the boss fight, so the fight shows it was played through.
+        Assert.Equal(story ? 1 : 0, f.game.Heard(GameMessages.BossKilled));
         // A player's own level banks nothing and marks nothing complete.
         Assert.Equal(fragmentsBefore, StoredSettings.NewFragments.value);
         Assert.False(StoredSettings.IsLevelComplete("Scratch"));
