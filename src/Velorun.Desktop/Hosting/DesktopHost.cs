@@ -108,6 +108,7 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             return CrashReport.ExitCode;
         }
+        window.KeepPlacement();
         world.Shutdown();
         devices.Dispose();
         Raylib.CloseWindow();

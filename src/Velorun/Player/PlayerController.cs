@@ -208,7 +208,8 @@ public sealed class PlayerController : Behaviour
 
     // Accessors -------------------------------------------------------------------------------------
 
-    public void setShipSpeed() => speed = shipSpeed;
+    /// <summary>Cruise at the ship's speed (a share of it in a practice run).</summary>
+    public void setShipSpeed() => speed = shipSpeed * (GameManager.Instance?.practice?.speedFactor ?? 1f);
 
     public void setSpeed(int Speed) => speed = Speed;
 
@@ -402,7 +403,8 @@ public sealed class PlayerController : Behaviour
     /// <summary>One hit: a life less, the shake and the flash. Whether the ship dies is the caller's call.</summary>
     public void damagePlayer()
     {
-        playerLife--;
+        // In practice a hit flashes and counts but costs no life.
+        if (GameManager.Instance?.practice is null) playerLife--;
         Messenger.Send(GameMessages.PlayerDamaged);
         PlayerAudio.playWallDestructionSound();
         PlayerAudio.playCrashSound();
@@ -432,9 +434,15 @@ public sealed class PlayerController : Behaviour
     {
         // Two killing contacts in one step, or "Time Up" on top of a crash, must not bank twice.
         if (destroyedOnce) return;
+        // Practice never loses the ship: what would have destroyed it is one more hit.
+        if (GameManager.Instance?.practice is not null)
+        {
+            damagePlayer();
+            return;
+        }
         destroyedOnce = true;
 
-        StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        if (GameManager.Instance is not { banksProgress: false }) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);
