@@ -18,26 +18,38 @@ WALL = {"L": "LowerDestructionBlock", "M": "MiddleDestructionBlock", "U": "Upper
 SHOOT = {"L": "LowerShootableBlock", "M": "MiddleShootableBlock", "U": "UpperShootableBlock"}
 
 
+# However tight the pace, two hazards stand at least this many seconds of flight apart.
+MIN_SECONDS = 1.05
+FASTEST_SHIP = 18.0
+# The cruise speed of the level being written (a level's own speed, else the fastest ship's).
+cruising = [FASTEST_SHIP]
+SPEEDS = {"Sawmill": 17, "Redline": 19, "NebulaDrift": 20}
+
+
 class Run:
     """One obstacles section being written: entries of (type, height, distance to the next)."""
 
     def __init__(self, pace):
         self.pace = pace
+        self.least = MIN_SECONDS * cruising[0]
         self.entries = []
 
+    def _gap(self, gap):
+        return round(max(gap * self.pace, self.least), 1)
+
     def _add(self, kind, height, gap):
-        self.entries.append([kind, height, round(gap * self.pace, 1)])
+        self.entries.append([kind, height, self._gap(gap)])
 
     def gems(self, lane, n=3, gap=30, spacing=12):
         for i in range(n):
-            self.entries.append(["GreenGem", LANES[lane], float(spacing) if i < n - 1 else round(gap * self.pace, 1)])
+            self.entries.append(["GreenGem", LANES[lane], float(spacing) if i < n - 1 else self._gap(gap)])
 
     def gate(self, code, gap=45):
         self._add(GATE[code], 0.0, gap)
 
     def wall(self, lanes="LMU", gap=60):
         for i, lane in enumerate(lanes):
-            self.entries.append([WALL[lane], 0.0, 0.0 if i < len(lanes) - 1 else round(gap * self.pace, 1)])
+            self.entries.append([WALL[lane], 0.0, 0.0 if i < len(lanes) - 1 else self._gap(gap)])
 
     def egg(self, lane, gap=50):
         self._add("Egg", LANES[lane], gap)
@@ -50,7 +62,7 @@ class Run:
 
     def shoot(self, lanes="LMU", gap=50):
         for i, lane in enumerate(lanes):
-            self.entries.append([SHOOT[lane], 0.0, 0.0 if i < len(lanes) - 1 else round(gap * self.pace, 1)])
+            self.entries.append([SHOOT[lane], 0.0, 0.0 if i < len(lanes) - 1 else self._gap(gap)])
 
     def target(self, lane, gap=45):
         self._add("ShootableObstacle", LANES[lane], gap)
@@ -83,6 +95,13 @@ def level(name, description, theme, music, sections, speed=0, time_limit=0, boos
         else:
             camera, entries = s
             body.append(section("obstacles", camera, to_json(entries)))
+    if name in STORY:
+        opening, closing = STORY[name]
+        ending = story_section(closing)
+        # Against the clock, reading the closing lines must never run the time out.
+        if time_limit > 0:
+            ending["broadcastMessages"] = ["Pause Count Down"]
+        body = [story_section(opening)] + body + [ending]
     gems = sum(1 for s in body for o in s["obstacles"] if o["obstacleType"] == "GreenGem")
     return {"name": name, "description": description, "tutorial": False, "speed": speed,
             "totalNumberOfFragments": gems, "timeLimit": time_limit, "startingTheme": theme,
@@ -91,6 +110,42 @@ def level(name, description, theme, music, sections, speed=0, time_limit=0, boos
                                          "Enable Boost" if boost else "Disable Boost",
                                          "Enable Guns" if guns else "Disable Guns"],
             "levelSections": body}
+
+
+# The story told before and after each level: (speaker, line) pairs.
+H, N, V = "Halo", "Nova", "Vex"
+STORY = {
+    "Switchback": ([(H, "The Iron Block is scrap and Vex has gone quiet. I don't like quiet."),
+                    (H, "Switchback, the ice line. Every gate asks for a new height. Keep your hands moving.")],
+                   [(N, "Ice line's clear. Any sign of Vex?"),
+                    (H, "A signal running hot, under the forge. That's where we go next.")]),
+    "ForgeLine": ([(V, "You found my forge. Every wall here was poured for you, little light."),
+                   (H, "Boost at the right moment and they're paper. Too early and you're the one that breaks.")],
+                  [(N, "Walls down. Where's the signal now?"),
+                   (H, "It jumped to the circuit world. Vex is stacking blocks across the lanes.")]),
+    "Crossfire": ([(H, "Crossfire. Blocks stacked lane on lane, and blades behind them. Guns hot the whole way."),
+                   (N, "Shoot first, fly through the hole. Got it.")],
+                  [(V, "Enough games. My Iron Block has never let a pilot pass."),
+                   (H, "It's waiting in the desert, Nova. Rest your hands while you can.")]),
+    "Sawmill": ([(V, "The Sawmill is where my blades are made. Some of them still move."),
+                 (H, "Watch the moving ones and fly where they've just been.")],
+                [(N, "Not a scratch on the hull."),
+                 (H, "Vex's gallery is lighting up. It's a rack of targets, and it's pointed at you.")]),
+    "Redline": ([(H, "Redline. The fastest track in the city, and Vex has put it on a clock."),
+                 (N, "Then I won't touch the brake.")],
+                [(H, "Inside the time. The signal's gone off the grid, out into the void."),
+                 (V, "Follow me out there, pilot. Nothing comes back from the void.")]),
+    "NebulaDrift": ([(H, "No city lights out here, Nova. Only Vex's relay stations and everything you've learnt."),
+                     (N, "Then I'll use all of it.")],
+                    [(H, "There, past the last station: a gate swinging in the dark."),
+                     (H, "That's Vex's last machine. End it and the tracks are free.")]),
+}
+
+
+def story_section(lines):
+    d = section("dialog")
+    d["dialogs"] = [{"dialogBox": 0, "characterName": who, "dialogText": text} for who, text in lines]
+    return d
 
 
 # The levels -------------------------------------------------------------------------------------------
@@ -288,25 +343,71 @@ def nebula_drift(pace):
 
 
 LEVELS = {
-    "Switchback": lambda p: level("Switchback", "Every gate a new height, every other one a roll.", "IceNight", "Starfall",
+    "Switchback": lambda p: level("Switchback", "Every gate a new height, every other one a roll.", "IceNight", "NightDrive",
                                   switchback(p), boost=False),
     "ForgeLine": lambda p: level("ForgeLine", "Walls that need the boost at the right moment.", "CrimsonForge", "Forgefire",
                                  forge_line(p)),
-    "Crossfire": lambda p: level("Crossfire", "Shoot the blocks down or fly round them.", "CircuitGrid", "Overdrive",
+    "Crossfire": lambda p: level("Crossfire", "Shoot the blocks down or fly round them.", "CircuitGrid", "ReBirth",
                                  crossfire(p), guns=True),
-    "Sawmill": lambda p: level("Sawmill", "Saw blades in series, still and moving.", "DesertCanyon", "NightDrive",
-                               sawmill(p), speed=17),
-    "Redline": lambda p: level("Redline", "A timed run at full speed.", "RetroWave", "ReBirth",
-                               redline(p), speed=19, time_limit=0),
+    "Sawmill": lambda p: level("Sawmill", "Saw blades in series, still and moving.", "CrimsonForge", "Forgefire",
+                               sawmill(p), speed=SPEEDS["Sawmill"]),
+    "Redline": lambda p: level("Redline", "Full speed against the clock.", "RetroWave", "ReBirth",
+                               redline(p), speed=SPEEDS["Redline"], time_limit=REDLINE_TIME_LIMIT),
     "NebulaDrift": lambda p: level("NebulaDrift", "Everything you have learnt, packed close.", "VoidNebula", "Nebula",
-                                   nebula_drift(p), speed=20, guns=True),
+                                   nebula_drift(p), speed=SPEEDS["NebulaDrift"], guns=True),
 }
 
+# The clock leaves a clean run about ten seconds to spare.
+REDLINE_TIME_LIMIT = 125
+
+
+def boss_run(kind):
+    """The obstacle run before a boss, rehearsing what the boss asks for."""
+    def build(pace):
+        r = random.Random(len(kind) * 31)
+        a = Run(pace)
+        a.gems("M", 3, 30)
+        # The target boss's own fight is short, so its run is longer.
+        for i in range(30 if kind == "Gallery" else 18):
+            lane = r.choice("LMU")
+            if kind == "IronBlock":
+                # The block boss fires gates: read a gate's slot and roll to match it.
+                a.gate(r.choice(list(GATE)), 34) if i % 3 else a.shoot(lane, 36)
+            elif kind == "Gallery":
+                a.target(lane, 30) if i % 2 else a.gate(r.choice(list(GATE)), 32)
+            elif kind == "TriTower":
+                # Three lanes, three cannons: change lanes on every beat.
+                a.hazard(lane, 28) if i % 3 == 1 else a.gate(lane + r.choice("HV"), 30)
+            else:
+                a.grinder(lane, 28, moving=True) if i % 3 == 1 else a.gate(lane + r.choice("HV"), 28)
+            if i % 6 == 5:
+                a.gems(r.choice("LMU"), 3, 26)
+        a.gems("M", 3, 30)
+        return a.end()
+    return build
+
+
+BOSS_RUNS = {"IronBlock": 0.85, "Gallery": 0.712, "TriTower": 1.4, "SwingGate": 1.4}
+
+
+def write_boss_run(name, pace, folder=Path("src/Velorun/Resources/Levels")):
+    """Replaces the first obstacles section of a boss level, keeping its story and its fight."""
+    cruising[0] = FASTEST_SHIP
+    path = folder / (name + ".json")
+    d = json.loads(path.read_text())
+    run = next(s for s in d["levelSections"] if s["sectionType"] == "obstacles")
+    run["obstacles"] = to_json(boss_run(name)(pace))
+    d["totalNumberOfFragments"] = sum(1 for s in d["levelSections"] for o in s.get("obstacles") or [] if o["obstacleType"] == "GreenGem")
+    path.write_text(json.dumps(d, separators=(",", ":")) + "\n")
+    return path
+
+
 # Tuned so the autopilot's largest reaction delay falls level by level (see `--validate-levels`).
-PACE = {"Switchback": 1.538, "ForgeLine": 1.091, "Crossfire": 0.712, "Sawmill": 0.557, "Redline": 0.85, "NebulaDrift": 0.643}
+PACE = {"Switchback": 1.538, "ForgeLine": 1.091, "Crossfire": 0.592, "Sawmill": 0.575, "Redline": 0.85, "NebulaDrift": 0.643}
 
 
 def write(name, pace, folder=Path("src/Velorun/Resources/Levels")):
+    cruising[0] = max(SPEEDS.get(name, FASTEST_SHIP), FASTEST_SHIP)
     path = folder / (name + ".json")
     path.write_text(json.dumps(LEVELS[name](pace), separators=(",", ":")) + "\n")
     return path
@@ -317,3 +418,6 @@ if __name__ == "__main__":
     for name, pace in PACE.items():
         if only in (None, name):
             print(write(name, pace))
+    for name, pace in BOSS_RUNS.items():
+        if only in (None, name):
+            print(write_boss_run(name, pace))
