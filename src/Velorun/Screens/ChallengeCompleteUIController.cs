@@ -12,7 +12,8 @@ namespace Velorun.Screens;
 /// <summary>
 /// The level complete screen. It fades in, counts the fragments and then the time up with a ticking
 /// loop (the score falling as the time climbs), compares the score with the best for the level,
-/// celebrates a new best (jingle, label, leaderboard report, stored best) and shows its buttons.
+/// celebrates a new best (jingle, label, leaderboard report, stored best), grows in the stars the run
+/// earned one by one, says what was banked and shows its buttons.
 /// </summary>
 public sealed class ChallengeCompleteUIController : Behaviour
 {
@@ -20,6 +21,12 @@ public sealed class ChallengeCompleteUIController : Behaviour
     public const string BestPrefix = "Best  ";
     public const float CountUpDuration = 1f;
     public const string TimeFormat = "N2";
+    /// <summary>Seconds between one earned star and the next.</summary>
+    public const float StarInterval = 0.35f;
+
+    /// <summary>The line saying what the run put in the bank.</summary>
+    public static string BankedLine(int fragments) =>
+        "+" + fragments.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " fragments banked";
 
     /// <summary>The flattened look an element pops out of.</summary>
     public static readonly Vector3 Squashed = new(100f, 0.5f, 1f);
@@ -33,6 +40,9 @@ public sealed class ChallengeCompleteUIController : Behaviour
     public Text? highScoreText;
     public Text? newHighScoreTextLabel;
     public GameObject? buttonPanel;
+    /// <summary>The three star badges, hidden until earned; each grows in when it is switched on.</summary>
+    public GameObject[] starBadges = [];
+    public Text? bankedText;
     /// <summary>The button focused when the buttons appear.</summary>
     public Selectable? firstSelected;
     public int highScore;
@@ -73,6 +83,8 @@ public sealed class ChallengeCompleteUIController : Behaviour
         highScoreText?.gameObject.SetActive(false);
         newHighScoreTextLabel?.gameObject.SetActive(false);
         buttonPanel?.SetActive(false);
+        for (int i = 0; i < starBadges.Length; i++) starBadges[i].SetActive(false);
+        bankedText?.gameObject.SetActive(false);
         animateChallengeComplete();
     }
 
@@ -189,6 +201,27 @@ public sealed class ChallengeCompleteUIController : Behaviour
             animateHighScoreTextLabel();
         }
         animateShowButtons();
+        StartCoroutine(animateStars());
+    }
+
+    /// <summary>The stars earned grow in one after another, the third with the sharp flare; then the banked line.</summary>
+    public IEnumerator animateStars()
+    {
+        int stars = Math.Min(levelSession?.stars ?? 0, starBadges.Length);
+        for (int i = 0; i < stars; i++)
+        {
+            starBadges[i].SetActive(true);
+            AudioPlayer.Instance?.playGreenGemCollectionSound();
+            yield return new WaitForSeconds(StarInterval);
+            if (i == StarRating.MaxStars - 1) starBadges[i].GetComponent<StarUIController>()?.showSharpFlare();
+        }
+        if (bankedText is { } banked && levelSession is { fragmentsBanked: > 0 } session)
+        {
+            banked.text = BankedLine(session.fragmentsBanked);
+            banked.gameObject.SetActive(true);
+            banked.transform.localScale = Squashed;
+            Pop(banked.transform, 0.3f);
+        }
     }
 
     public void animateHighScoreTextLabel()

@@ -51,6 +51,8 @@ public static class HeadlessRun
         report.fragmentsCollected = record?.FragmentsCollected ?? 0;
         report.totalFragments = record?.TotalNumberOfFragments ?? session.sequencer.level?.totalNumberOfFragments ?? 0;
         report.levelSeconds = record?.TimeElapsed ?? 0f;
+        report.timeLeft = record is { timed: true } ? record.TimeLeft : 0f;
+        report.stars = outcome == HeadlessRunOutcome.Complete ? record?.stars ?? 0 : 0;
         report.livesLeft = PlayerController.Instance?.playerLife ?? 0;
         report.sectionReached = session.sequencer.currentSectionIndex;
         report.score = outcome == HeadlessRunOutcome.Complete ? Score(report.fragmentsCollected, record?.TimeElapsed ?? 0f) : 0;
