@@ -15,7 +15,7 @@ public sealed class MenuLevelViewController : Behaviour
     public const string NoRecordYet = "No record yet";
     public const string BestPrefix = "Best : ";
     public static readonly Color EarnedStar = NeonTheme.yellow;
-    public static readonly Color UnearnedStar = NeonTheme.dimText.WithAlpha(0.3f);
+    public static readonly Color UnearnedStar = NeonTheme.dimText.WithAlpha(0.45f);
 
     public Text? levelTitle;
     public Text? levelDescription;

@@ -223,7 +223,7 @@ public static class GameplayScreens
         var root = screen.transform;
         Backdrop(root, 0.7f);
 
-        var title = Label(root, "ChallengeCompleteTitle", "LEVEL COMPLETE", 96f, NeonTheme.cyan, Centre, new Vector2(0f, 430f), new Vector2(1000f, 140f));
+        var title = Label(root, "ChallengeCompleteTitle", "LEVEL COMPLETE", 96f, NeonTheme.cyan, Centre, new Vector2(0f, 438f), new Vector2(1000f, 140f));
         title.strokeWeight = 1.4f;
         controller.challengeCompleteTitle = title.rectTransform;
 
@@ -265,7 +265,7 @@ public static class GameplayScreens
     /// <summary>The run's rating between the title and the score card: three dim slots, each filled by a badge when earned.</summary>
     static void RatingRow(Transform root, ChallengeCompleteUIController controller)
     {
-        const float size = 96f, spacing = 130f, y = 300f;
+        const float size = 84f, spacing = 124f, y = 312f;
         controller.starBadges = new GameObject[Velorun.Game.StarRating.MaxStars];
         for (int i = 0; i < controller.starBadges.Length; i++)
         {

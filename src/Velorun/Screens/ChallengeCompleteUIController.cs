@@ -204,7 +204,7 @@ public sealed class ChallengeCompleteUIController : Behaviour
         StartCoroutine(animateStars());
     }
 
-    /// <summary>The stars earned grow in one after another, the third with the sharp flare; then the banked line.</summary>
+    /// <summary>The stars earned grow in one after another (three bounce together at the end); then the banked line.</summary>
     public IEnumerator animateStars()
     {
         int stars = Math.Min(levelSession?.stars ?? 0, starBadges.Length);
@@ -213,7 +213,15 @@ public sealed class ChallengeCompleteUIController : Behaviour
             starBadges[i].SetActive(true);
             AudioPlayer.Instance?.playGreenGemCollectionSound();
             yield return new WaitForSeconds(StarInterval);
-            if (i == StarRating.MaxStars - 1) starBadges[i].GetComponent<StarUIController>()?.showSharpFlare();
+        }
+        // A full rating: the row gives one small bounce together.
+        if (stars == StarRating.MaxStars)
+        {
+            for (int i = 0; i < stars; i++)
+            {
+                var badge = starBadges[i].transform;
+                Sequence.Create().Append(badge.TweenScale(1.25f, 0.15f)).Append(badge.TweenScale(1f, 0.2f));
+            }
         }
         if (bankedText is { } banked && levelSession is { fragmentsBanked: > 0 } session)
         {

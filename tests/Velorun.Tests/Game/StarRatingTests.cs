@@ -50,14 +50,16 @@ public class StarRatingTests
     }
 
     [Theory]
-    [InlineData("99")]
-    [InlineData("-1")]
-    [InlineData("three")]
-    [InlineData("")]
-    public void A_corrupt_stored_rank_reads_as_none_and_the_next_finish_replaces_it(string stored)
+    [InlineData(99, null)]
+    [InlineData(-1, null)]
+    [InlineData(int.MinValue, null)]
+    [InlineData(null, "three")]
+    [InlineData(null, "2")]
+    public void A_corrupt_stored_rank_reads_as_none_and_the_next_finish_replaces_it(int? number, string? text)
     {
         using var world = new TestWorld();
-        PlayerPrefs.Current.SetString("NeonRunRank", stored);
+        if (number is { } n) PlayerPrefs.SetInt("NeonRunRank", n);
+        else PlayerPrefs.Current.SetString("NeonRunRank", text);
         Assert.Equal(0, StoredSettings.RankOf("NeonRun"));
         Assert.Equal(1, StoredSettings.KeepBestRank("NeonRun", 1));
         Assert.Equal(1, StoredSettings.RankOf("NeonRun"));
