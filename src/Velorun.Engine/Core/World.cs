@@ -33,6 +33,7 @@ public sealed class World
     readonly List<(object target, float due)> delayedDestroys = new();
     readonly WorldOptions options;
     float fixedAccumulator;
+    float? nextFrameTime;
     readonly Action tickTimers, tickCoroutines;
 
     /// <summary>Frame hooks of engine subsystems, called at their point of the frame (see Step).</summary>
@@ -84,6 +85,30 @@ public sealed class World
 
     public int activeBehaviourCount => updateList.Count;
 
+    /// <summary>The clocks as they stand now (see <see cref="RestoreClock"/>).</summary>
+    public ClockState CaptureClock() =>
+        new(Time.timeExact, Time.unscaledExact, Time.frameCount, Time.fixedTime, fixedAccumulator, Time.timeScale,
+            Time.deltaTime, Time.unscaledDeltaTime);
+
+    /// <summary>Puts the clocks where <see cref="CaptureClock"/> found them, the current frame's deltas included.</summary>
+    public void RestoreClock(ClockState clock)
+    {
+        Time.timeExact = clock.time;
+        Time.unscaledExact = clock.unscaledTime;
+        Time.frameCount = clock.frameCount;
+        Time.fixedTime = clock.fixedTime;
+        fixedAccumulator = clock.fixedAccumulator;
+        Time.timeScale = clock.timeScale;
+        Time.deltaTime = clock.deltaTime;
+        Time.unscaledDeltaTime = clock.unscaledDeltaTime;
+    }
+
+    /// <summary>
+    /// The next <see cref="Step"/> lasts this long whatever the host asks for (a replay plays its own frame
+    /// times). Applies to one step only.
+    /// </summary>
+    public void OverrideNextFrameTime(float dt) => nextFrameTime = dt;
+
     /// <summary>
     /// One frame. dt is clamped to 1/3 s. Order:
     /// 1 pending scene load; 2 Start of components not yet started; 3 fixed steps (FixedUpdate, then contacts)
@@ -94,6 +119,11 @@ public sealed class World
     public void Step(float dt)
     {
         if (current != this) throw new InvalidOperationException("this world is no longer current");
+        if (nextFrameTime is { } forced)
+        {
+            dt = forced;
+            nextFrameTime = null;
+        }
         if (!(dt >= 0f)) dt = 0f;
         if (dt > MaxDeltaTime) dt = MaxDeltaTime;
         Time.unscaledDeltaTime = dt;

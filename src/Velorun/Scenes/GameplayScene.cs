@@ -4,6 +4,7 @@ using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Game;
 using Velorun.Menus;
+using Velorun.Replays;
 
 namespace Velorun.Scenes;
 
@@ -22,6 +23,8 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
+        // First of all: a replay sets the seed and the clocks before anything else is made.
+        ReplaySetup.Build();
         var canvas = new GameObject(CanvasObject);
         var ui = canvas.AddComponent<UIManager>();
         ui.gameplayPanel = Panel(canvas, GameplayPanel);

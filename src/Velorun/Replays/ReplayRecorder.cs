@@ -1,0 +1,105 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Storage;
+using Velorun.Game;
+using Velorun.Player;
+using Velorun.Screens;
+using Velorun.Tools;
+
+namespace Velorun.Replays;
+
+/// <summary>
+/// Records the run of the level being played: when the scene is built it gives the run a fresh random
+/// seed and notes the clocks, the level's hash and the settings that change play; then at the end of every
+/// frame it notes the frame time and the controls the input controller read, and every
+/// <see cref="CheckpointInterval"/> frames the state hash. When the level is complete the recording goes to
+/// the <see cref="ReplayDirector"/>; a lost or abandoned run is dropped. The buffers are made up front, so
+/// recording allocates nothing per frame.
+/// </summary>
+public sealed class ReplayRecorder : Behaviour
+{
+    public const int CheckpointInterval = 60;
+    /// <summary>Ten minutes at 240 frames per second; a longer run is not kept.</summary>
+    public const int MaxFrames = 600 * 240;
+
+    public static ReplayRecorder? Instance;
+
+    static ReplayRecorder() => World.StaticReset += () => Instance = null;
+
+    float[] frameTimes = [];
+    uint[] inputs = [];
+    ulong[] checkpoints = [];
+    int frames;
+    bool recording;
+    int seed;
+    ClockState clock;
+    MenuLevel? entry;
+    byte[]? levelHash;
+    List<KeyValuePair<string, string>> settings = [];
+
+    public int framesRecorded => frames;
+    public bool isRecording => recording;
+
+    /// <summary>Called while the scene is built, before anything else of it exists.</summary>
+    public void Begin()
+    {
+        Instance = this;
+        entry = GameManager.Instance?.currentLevel;
+        levelHash = entry == null ? null : LevelFingerprint.Of(entry);
+        if (levelHash == null) return;
+        seed = EngineRandom.Range(0, int.MaxValue);
+        EngineRandom.InitState(seed);
+        clock = World.Current.CaptureClock();
+        settings = ReplaySettings.Capture();
+        frameTimes = new float[MaxFrames];
+        inputs = new uint[MaxFrames];
+        checkpoints = new ulong[MaxFrames / CheckpointInterval];
+        recording = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!recording) return;
+        ControlBits controls = InputController.Instance?.controlsThisFrame ?? ControlBits.None;
+        if (Time.timeScale == 0f) controls |= ControlBits.Paused;
+        frameTimes[frames] = Time.unscaledDeltaTime;
+        inputs[frames] = (uint)controls;
+        frames++;
+        if (frames % CheckpointInterval == 0) checkpoints[frames / CheckpointInterval - 1] = HeadlessRun.StateHash(frames);
+
+        if (LevelManager.Instance is { hasEnded: true }) Finish();
+        else if (PlayerController.Instance is { isDestroyed: true } || frames == MaxFrames) recording = false;
+    }
+
+    void Finish()
+    {
+        recording = false;
+        LevelSessionController.LevelSession? session = LevelSessionController.Instance?.levelSession;
+        int fragments = session?.FragmentsCollected ?? 0;
+        var replay = new ReplayData
+        {
+            gameVersion = ReplayLibrary.GameVersion,
+            levelName = entry!.levelName,
+            levelHash = levelHash!,
+            score = LevelScore.Compute(fragments, session?.TimeElapsed ?? 0f),
+            recordedAt = DateTimeOffset.UtcNow,
+            settings = settings,
+            seed = seed,
+            clock = clock,
+            frameCount = frames,
+            frameTimes = frameTimes[..frames],
+            inputs = inputs[..frames],
+            checkpointInterval = CheckpointInterval,
+            checkpoints = checkpoints[..(frames / CheckpointInterval)],
+            finalStateHash = HeadlessRun.StateHash(frames),
+            fragments = fragments,
+            lives = PlayerController.Instance?.playerLife ?? 0,
+        };
+        ReplayDirector.Instance?.Finished(replay);
+    }
+}
