@@ -15,6 +15,8 @@ using Option = VelorunConstants.Option;
 public static class ReplaySettings
 {
     public const string Ship = "ship";
+    /// <summary>The flown ship's handling values: a ship retuned in a later version no longer replays the same.</summary>
+    public const string ShipHandling = "shipHandling";
     public const string SkipStory = "skipStory";
     public const string Retries = "retries";
     public const string Restarting = "restarting";
@@ -24,9 +26,11 @@ public static class ReplaySettings
     public static List<KeyValuePair<string, string>> Capture()
     {
         GameManager? manager = GameManager.Instance;
+        string ship = Ships.ResolveName(StoredSettings.GetSelectedShipPlain());
         return
         [
-            new(Ship, Ships.ResolveName(StoredSettings.GetSelectedShipPlain())),
+            new(Ship, ship),
+            new(ShipHandling, Handling(Ships.Find(ship))),
             new(SkipStory, StoredSettings.GetOption(Option.SKIPSTORYOPTION) == 1 ? "1" : "0"),
             new(Retries, Text(manager?.retries ?? 0)),
             new(Restarting, manager?.restartingLevel == true ? "1" : "0"),
@@ -76,7 +80,12 @@ public static class ReplaySettings
     {
         string? ship = Find(settings, Ship);
         if (ship == null) return "the replay does not say which ship flew";
-        if (Ships.Find(ship) == null) return "the replay was flown with the ship '" + ship + "', which this game does not have";
+        Ships.Ship? found = Ships.Find(ship);
+        if (found == null) return "the replay was flown with the ship '" + ship + "', which this game does not have";
+        string? handling = Find(settings, ShipHandling);
+        if (handling != Handling(found))
+            return "the replay's ship '" + ship + "' handled otherwise when it was recorded (" + (handling ?? "not noted")
+                + ") than it does in this game (" + Handling(found) + ")";
         return null;
     }
 
@@ -89,6 +98,12 @@ public static class ReplaySettings
 
     static int Number(string? text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? Math.Clamp(n, 0, 1000) : 0;
+
+    /// <summary>Speed, agility, boost speed and acceleration, as invariant text.</summary>
+    static string Handling(Ships.Ship? ship) => ship == null
+        ? ""
+        : string.Create(CultureInfo.InvariantCulture,
+            $"{ship.shipSpeed:R}/{ship.shipAgility:R}/{ship.shipBoostSpeed:R}/{ship.shipAcceleration:R}");
 
     static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
