@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velorun.Engine.Diagnostics;
 
 namespace Velorun.Desktop.CommandLine;
 
@@ -62,7 +63,7 @@ public static class CommandLineParser
                 case "--no-audio": o = o with { NoAudio = true }; break;
                 case "--export-audio": o = o with { ExportAudioDir = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--scene": o = o with { Scene = Name(a, Value(args, ref i)) }; break;
-                case "--level": o = o with { Level = Name(a, Value(args, ref i)) }; break;
+                case "--level": o = o with { Level = PathOrName(a, Value(args, ref i)) }; break;
                 case "--editor": o = o with { Editor = true }; break;
                 case "--bench-frames": o = o with { BenchFrames = Int(a, Value(args, ref i), 1, 1_000_000) }; break;
                 case "--bare-loop": o = o with { BareLoop = true }; break;
@@ -75,8 +76,8 @@ public static class CommandLineParser
                 case "--validate-levels": o = o with { ValidateLevels = true }; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-')
-                        ? $"unknown option '{a}' (see --help)"
-                        : $"unexpected argument '{a}' (see --help)");
+                        ? $"unknown option '{Excerpt.Of(a)}' (see --help)"
+                        : $"unexpected argument '{Excerpt.Of(a)}' (see --help)");
             }
         }
         if (sawAt && o.ScreenshotFile == null)
@@ -119,10 +120,19 @@ public static class CommandLineParser
         return v;
     }
 
+    // A level may be a file: any path that leads to one, however long or odd, is passed on as it is;
+    // anything else is a level name and keeps to the plain-name rules.
+    static string PathOrName(string flag, string v)
+    {
+        NonEmpty(flag, v);
+        if (!v.Contains('\0') && Path.Exists(v)) return v;
+        return Name(flag, v);
+    }
+
     static int Int(string flag, string v, int min, int max)
     {
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-            throw new CommandLineException($"{flag}: '{v}' is not a whole number");
+            throw new CommandLineException($"{flag}: '{Excerpt.Of(v)}' is not a whole number");
         if (n < min || n > max)
             throw new CommandLineException($"{flag}: {n} is out of range ({min}..{max})");
         return n;
@@ -131,9 +141,9 @@ public static class CommandLineParser
     static float Float(string flag, string v, float min, float max)
     {
         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
-            throw new CommandLineException($"{flag}: '{v}' is not a number");
+            throw new CommandLineException($"{flag}: '{Excerpt.Of(v)}' is not a number");
         if (f < min || f > max)
-            throw new CommandLineException($"{flag}: {v} is out of range ({min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)})");
+            throw new CommandLineException($"{flag}: {Excerpt.Of(v)} is out of range ({min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)})");
         return f;
     }
 
@@ -141,14 +151,14 @@ public static class CommandLineParser
     {
         "on" or "1" or "true" => true,
         "off" or "0" or "false" => false,
-        _ => throw new CommandLineException($"{flag}: expected on or off, got '{v}'"),
+        _ => throw new CommandLineException($"{flag}: expected on or off, got '{Excerpt.Of(v)}'"),
     };
 
     static DesktopOptions ParseSize(string v, DesktopOptions o)
     {
         int x = v.IndexOfAny(['x', 'X']);
         if (x <= 0 || x == v.Length - 1)
-            throw new CommandLineException($"--size: '{v}' is not WxH (e.g. 1280x720)");
+            throw new CommandLineException($"--size: '{Excerpt.Of(v)}' is not WxH (e.g. 1280x720)");
         return o with
         {
             Width = Int("--size", v[..x], MinWindowSide, MaxWindowSide),

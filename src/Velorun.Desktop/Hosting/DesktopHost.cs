@@ -13,6 +13,8 @@ using Velorun.Engine.Services;
 using Velorun.Game;
 using Velorun.Tools;
 
+using Velorun.Engine.Storage;
+
 namespace Velorun.Desktop.Hosting;
 
 /// <summary>
@@ -150,7 +152,7 @@ public sealed class DesktopHost
             }
             if (_o.ScreenshotFile != null && elapsed >= _o.ScreenshotAt)
             {
-                exitCode = SaveScreenshot(_o.ScreenshotFile) ? 0 : 1;
+                exitCode = SaveScreenshot(_o.ScreenshotFile) ? 0 : OutputPaths.UnusableExitCode;
                 done = true;
             }
             PostEffects.lastFrameWorkTime = (float)(Raylib.GetTime() - frameStart);
@@ -220,16 +222,28 @@ public sealed class DesktopHost
             string full = Path.GetFullPath(file);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // raylib picks the format by extension, so the temporary file keeps ".png"; renamed over the target
+            // only once whole, so an interrupted save never leaves half a picture under the real name.
+            string temp = full + SafeFile.TempSuffix + ".png";
             Image img = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(img, full);
+            bool ok = Raylib.ExportImage(img, temp);
             Raylib.UnloadImage(img);
-            if (!ok) Log.Error($"could not save the screenshot to {full}");
+            if (ok)
+            {
+                File.Move(temp, full, overwrite: true);
+                SafeFile.SyncFolder(dir ?? ".");
+            }
+            else
+            {
+                File.Delete(temp);
+            }
+            if (!ok) Log.Error(OutputPaths.Unusable("--screenshot", full, "the image could not be written"));
             else Log.Info($"screenshot saved: {full}");
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"could not save the screenshot: {e.Message}");
+            Log.Error(OutputPaths.Unusable("--screenshot", file, e));
             return false;
         }
     }

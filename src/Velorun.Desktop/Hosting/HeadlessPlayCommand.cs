@@ -1,5 +1,6 @@
 using Velorun.Desktop.CommandLine;
 using Velorun.Tools;
+using Velorun.Engine.Storage;
 
 namespace Velorun.Desktop.Hosting;
 
@@ -47,12 +48,12 @@ public static class HeadlessPlayCommand
         {
             try
             {
-                File.WriteAllText(o.ReportFile, json + Environment.NewLine);
+                SafeFile.WriteAtomic(o.ReportFile, System.Text.Encoding.UTF8.GetBytes(json + Environment.NewLine));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"Velorun: --report: cannot write '{o.ReportFile}': {e.Message}");
-                return 2;
+                Console.Error.WriteLine(OutputPaths.Unusable("--report", o.ReportFile, e));
+                return OutputPaths.UnusableExitCode;
             }
         }
         return report.outcome == HeadlessRunOutcome.Complete ? 0 : 1;

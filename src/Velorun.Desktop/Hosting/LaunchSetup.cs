@@ -31,6 +31,12 @@ public static class LaunchSetup
         // Headless runs repeat exactly; a player's game draws its tips and scenery afresh each launch.
         var seed = launch.headless ? new WorldOptions().randomSeed : Environment.TickCount;
         var world = new World(new WorldOptions { dataFolder = data, randomSeed = seed });
+        // Two games on one folder would each save over the other's progress.
+        if (Velorun.Engine.Storage.DataFolderLock.TryAcquire(Velorun.Engine.Storage.DataFolder.Path) is { } held)
+        {
+            world.Shutdown();
+            throw new CommandLineException(held);
+        }
         DevSceneList.RegisterAll();
         string first = VelorunGame.FirstScene(launch);
         string scene = launch.scene ?? first;

@@ -5,8 +5,6 @@ using Velorun.Engine.Services.Leaderboards;
 
 namespace Velorun.Game;
 
-using Option = VelorunConstants.Option;
-
 /// <summary>
 /// The one object that lives for the whole run: the level index, the level being played and how
 /// often it was restarted, the scene changes behind the fade, the orientation option, and the
@@ -61,6 +59,9 @@ public sealed class GameManager : Behaviour
         loadAllLevels();
         InitialiseServices();
         if (isLevelEditor) return;
+        // The file is there but unreadable: saving would destroy it, so nothing is saved, and the player is told.
+        if (Velorun.Engine.Storage.PlayerPrefs.Current.CannotSaveReason is { } cannotSave)
+            LoadErrorScreen.Show("Progress cannot be saved this session: " + cannotSave + ". Play goes on; nothing is written over the file.");
         if (startupLevel is { Length: > 0 } name) PlayAtStartup(name);
         else Invoke(OpenMainMenuWithoutFade, MainMenuDelay);
     }
@@ -103,8 +104,8 @@ public sealed class GameManager : Behaviour
             LoadErrorScreen.Show("The level list could not be loaded: " + e.Message);
         }
         var list = levels.levels!;
-        for (int i = 0; i < list.Count; i++) list[i].best = StoredSettings.GetIndexBest(list[i].fileName);
-        for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.GetIndexRank(list[i].fileName);
+        for (int i = 0; i < list.Count; i++) list[i].best = StoredSettings.BestScore.Get(list[i].fileName);
+        for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.Rank.Get(list[i].fileName);
     }
 
     /// <summary>The file a text resource comes from, as the player would look for it ("Levels/Foo.json").</summary>
@@ -128,7 +129,7 @@ public sealed class GameManager : Behaviour
     public void CheckOrientation()
     {
         var app = PlatformServices.application;
-        if (StoredSettings.GetOption(Option.LANDSCAPEORIENTATION) == 1)
+        if (StoredSettings.LandscapeOrientation.isOn)
         {
             landscapeOrientation = true;
             app.orientation = ScreenOrientation.LandscapeLeft;
@@ -209,13 +210,13 @@ public sealed class GameManager : Behaviour
 
     public int getNewNumberOfFragmentsCollected()
     {
-        newNumberOfFragmentsCollected = StoredSettings.GetNewFragments();
+        newNumberOfFragmentsCollected = StoredSettings.NewFragments.value;
         return newNumberOfFragmentsCollected;
     }
 
     public int getCurrentNumberOfFragmentsCollected()
     {
-        currentNumberOfFragmentsCollected = StoredSettings.GetCurrentFragments();
+        currentNumberOfFragmentsCollected = StoredSettings.CurrentFragments.value;
         return currentNumberOfFragmentsCollected;
     }
 

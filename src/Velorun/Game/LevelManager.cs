@@ -7,10 +7,9 @@ using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
 using Velorun.Player;
 using Velorun.Track;
+using Velorun.Replays;
 
 namespace Velorun.Game;
-
-using Option = VelorunConstants.Option;
 
 /// <summary>
 /// The gameplay scene's sequencer: loads the chosen level file, trims the story when it is skipped
@@ -22,9 +21,6 @@ public sealed class LevelManager : Behaviour
 {
     public const float SectionStartDelay = 1.0f;
     public const float RunDistance = 250f;
-    public const string PlayerObject = "Player";
-    public const string DialogManagerObject = "DialogManager";
-    public const string TutorialManagerObject = "TutorialManager";
 
     public static LevelManager? Instance;
 
@@ -69,7 +65,9 @@ public sealed class LevelManager : Behaviour
     {
         // Nothing to release by hand: the engine owns resources and frees what no scene holds.
         Instance = this;
-        storyEnabled = StoredSettings.GetOption(Option.SKIPSTORYOPTION) != 1;
+        storyEnabled = ReplayPlayback.Instance is { } replay
+            ? !ReplaySettings.SkipsStory(replay.replay.settings)
+            : !StoredSettings.SkipStory.isOn;
         if (!LoadLevel()) return;
         LevelSessionController.Instance?.startNewSession(level!.totalNumberOfFragments, level.timeLimit);
     }
@@ -84,7 +82,7 @@ public sealed class LevelManager : Behaviour
 
     bool LoadLevel()
     {
-        if (GameObject.Find(PlayerObject) is { } ship) player = ship;
+        if (GameObject.Find(SceneObjectNames.Player) is { } ship) player = ship;
         var manager = GameManager.Instance;
         if (manager?.currentLevel is not { } entry)
         {
@@ -116,9 +114,20 @@ public sealed class LevelManager : Behaviour
             }
             else
             {
+                bool played = false;
                 for (int i = 0; i < timelines.Count; i++)
-                    if (timelines[i].name == level.levelCutScene) PlayCutScene(timelines[i]);
-                // The timeline itself calls SetShipSpeed, StartLevelMusic and StartLevel.
+                {
+                    if (timelines[i].name != level.levelCutScene) continue;
+                    PlayCutScene(timelines[i]);
+                    played = true;
+                }
+                // The timeline itself calls SetShipSpeed, StartLevelMusic and StartLevel; with no timeline of that
+                // name nothing would ever start the level, so it starts at once.
+                if (!played)
+                {
+                    Log.Warn(GameManager.DisplayName(resource) + ": no cut scene named \"" + Excerpt.Of(level.levelCutScene) + "\"; the level starts without one");
+                    BeginRun();
+                }
             }
         }
         else

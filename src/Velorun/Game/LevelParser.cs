@@ -1,4 +1,5 @@
 using Velorun.Engine.Content;
+using Velorun.Engine.Diagnostics;
 
 namespace Velorun.Game;
 
@@ -27,7 +28,7 @@ public static class LevelParser
         {
             var section = sections[i];
             if (section is null) throw Fault(sourceName, "section " + i + " is null");
-            string where = "section " + i + " (\"" + section.sectionType + "\")";
+            string where = "section " + i + " (\"" + Excerpt.Of(section.sectionType) + "\")";
             CheckNames(section.broadcastMessages, sourceName, where + " \"broadcastMessages\"");
             if (section.sectionType == SectionTypes.Obstacles)
             {
@@ -58,7 +59,7 @@ public static class LevelParser
         {
             var entry = index.levels[i];
             if (entry is null) throw Fault(sourceName, "entry " + i + " is null");
-            if (entry.fileName.Length == 0) throw Fault(sourceName, "entry " + i + " (\"" + entry.levelName + "\") has no \"fileName\"");
+            if (entry.fileName.Length == 0) throw Fault(sourceName, "entry " + i + " (\"" + Excerpt.Of(entry.levelName) + "\") has no \"fileName\"");
         }
         return index;
     }

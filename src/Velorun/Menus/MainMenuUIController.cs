@@ -435,7 +435,7 @@ public sealed class MainMenuUIController : Behaviour
     public void selectInitialShip()
     {
         if (shipScrollRect == null) return;
-        string name = Ships.ResolveName(StoredSettings.GetSelectedShip());
+        string name = Ships.ResolveName(StoredSettings.SelectedShip.value);
         var elements = shipScrollRect.elements;
         for (int i = 0; i < elements.Count; i++)
         {
@@ -447,7 +447,7 @@ public sealed class MainMenuUIController : Behaviour
     public void setShip()
     {
         if (centredShip is not { } ship) return;
-        StoredSettings.SetSelectedShip(ship.shipName);
+        StoredSettings.SelectedShip.value = ship.shipName;
         shipDisplay?.ShowShip(ship.shipName);
     }
 
@@ -483,7 +483,7 @@ public sealed class MainMenuUIController : Behaviour
     public void purchaseShip()
     {
         if (centredShip is not { } ship) return;
-        int balance = GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.GetCurrentFragments();
+        int balance = GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.CurrentFragments.value;
         var alerts = PlatformServices.alertDialog;
         if (balance < ship.price)
         {
@@ -493,7 +493,7 @@ public sealed class MainMenuUIController : Behaviour
         {
             fragmentsLayerController?.removeFragmentsFromCurrentFragment(ship.price);
             StoredSettings.UnlockShip(ship.shipName);
-            StoredSettings.SetCurrentFragments(StoredSettings.GetCurrentFragments() - ship.price);
+            StoredSettings.CurrentFragments.value -= ship.price;
             MenuAudioPlayer.Instance?.playGemNotifier();
             // The item's price line turns to "Owned" at once; a price beside a bought ship reads as a fault.
             CentredItem?.SetShip(ship);

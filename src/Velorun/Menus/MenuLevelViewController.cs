@@ -51,7 +51,7 @@ public sealed class MenuLevelViewController : Behaviour
         if (score is long value)
         {
             bestScore!.text = BestPrefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            StoredSettings.SetBestScore(level.levelName, (int)Math.Clamp(value, int.MinValue, int.MaxValue));
+            StoredSettings.BestScore.Set(level.levelName, (int)Math.Clamp(value, int.MinValue, int.MaxValue));
         }
         else
         {

@@ -18,7 +18,7 @@ public sealed class MenuShipDisplay : Behaviour
 
     public string shownShip => shownName;
 
-    protected override void Start() => ShowShip(Ships.ResolveName(StoredSettings.GetSelectedShip()));
+    protected override void Start() => ShowShip(Ships.ResolveName(StoredSettings.SelectedShip.value));
 
     public void ShowShip(string shipName)
     {

@@ -41,7 +41,7 @@ public sealed class ShipListViewController : Behaviour
         if (shipBoostBar != null) shipBoostBar.fillAmount = BoostFill(ship);
         if (shipPrice != null)
         {
-            if (StoredSettings.IsShipUnlockedPlain(ship.shipName)) shipPrice.text = OwnedCaption;
+            if (StoredSettings.IsShipUnlocked(ship.shipName)) shipPrice.text = OwnedCaption;
             else shipPrice.SetInteger(ship.price);
         }
         if (shipModel != null)

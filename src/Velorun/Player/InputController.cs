@@ -51,7 +51,7 @@ public sealed class InputController : Behaviour
     protected override void Start()
     {
         Instance = this;
-        buttonControlsEnabled = StoredSettings.IsOn(VelorunConstants.Option.BUTTONSOPTION);
+        buttonControlsEnabled = StoredSettings.Buttons.isOn;
 
         VirtualGamepad pad = InputState.virtualGamepad;
         // The stick has bindings of its own (height up and down only); pressing the d-pad as well would
@@ -59,7 +59,7 @@ public sealed class InputController : Behaviour
         pad.stickPressesDpad = false;
         touchSwipeControl ??= InputState.swipeRecognizer;
         // A higher sensitivity means a shorter swipe.
-        touchSwipeControl.sensitivity = StoredSettings.GetSwipeSensitivity();
+        touchSwipeControl.sensitivity = StoredSettings.SwipeSensitivity.value;
 
         touchSwipeControl.enabled = !buttonControlsEnabled;
         for (int i = 0; i < touchButtonControls.Length; i++)

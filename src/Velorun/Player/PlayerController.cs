@@ -7,9 +7,11 @@ using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
+using Velorun.Assets.Track;
 using Velorun.Game;
 using Velorun.Screens;
 using Velorun.Track;
+using Velorun.Replays;
 
 namespace Velorun.Player;
 
@@ -29,9 +31,7 @@ public sealed class PlayerController : Behaviour
     public const float ControlEnableDelay = 1f;
     public const float BoostHoldTime = 2f;
     public const float SlowDownTime = 0.3f;
-    public const string DestructionEffect = "PlaneDestructionParticles";
-    public const string BackgroundParticlesName = "BackGroundParticles";
-    public const string EndCameraName = "End";
+    public const string DestructionEffect = EffectNames.PlaneDestruction;
 
     public float speed;
     public int playerLife = 4;
@@ -114,7 +114,7 @@ public sealed class PlayerController : Behaviour
 
     protected override void Start()
     {
-        particlePool = PoolManager.Get(PlayerEffects.ParticlePoolName);
+        particlePool = PoolManager.Get(PoolNames.Particles);
         previousPosition = transform.position;
         currentElevationIndex = 0;
         currentMovementLerpTime = 0f;
@@ -138,7 +138,10 @@ public sealed class PlayerController : Behaviour
 
     // Catalogue and model ---------------------------------------------------------------------------
 
-    static string SelectedShipName() => Ships.ResolveName(StoredSettings.GetSelectedShipPlain());
+    // A replay flies the ship it was recorded with, whatever the player has chosen since.
+    static string SelectedShipName() => ReplayPlayback.Instance is { } replay
+        ? ReplaySettings.ShipOf(replay.replay.settings)
+        : Ships.ResolveName(StoredSettings.SelectedShip.value);
 
     public void loadSelectedShipProperties()
     {
@@ -435,13 +438,11 @@ public sealed class PlayerController : Behaviour
         if (destroyedOnce) return;
         destroyedOnce = true;
 
-        int banked = PlayerPrefs.GetInt(StoredSettings.NewFragmentsKey, 0);
-        int collected = LevelSessionController.Instance?.getNumberOfFragments() ?? 0;
-        StoredSettings.SetNewFragments(banked + collected);
+        StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);
-        PlayerEffects.Effect(particlePool ?? PoolManager.Get(PlayerEffects.ParticlePoolName), DestructionEffect, transform.position);
+        PlayerEffects.Effect(particlePool ?? PoolManager.Get(PoolNames.Particles), DestructionEffect, transform.position);
         gameObject.SetActive(false);
         UIManager.Instance?.showGameOverScreen(true);
         HealthNotifierController.Instance?.ShowHealth(playerLife);
@@ -470,7 +471,7 @@ public sealed class PlayerController : Behaviour
         BoostNotifierController.Instance?.animateSlowDown();
         Messenger.Send(GameMessages.DisablePlayerCollider);
         PlayerAudio.playMusicOnce("LevelComplete");
-        CameraController.Instance?.ChangeCamera(EndCameraName);
+        CameraController.Instance?.ChangeCamera(CameraPlacements.End);
         ResetForBoostOut();
         Messenger.Send(GameMessages.StartBoostAnimation);
         if (boostOutSequence.IsActive()) boostOutSequence.Kill();
@@ -501,7 +502,7 @@ public sealed class PlayerController : Behaviour
         speed = 30f;
         PlayerAudio.playCrashSound();
         CameraRootController.Instance?.StopFollowing();
-        PlayerEffects.StopChildParticles(BackgroundParticlesName);
+        PlayerEffects.StopChildParticles(SceneObjectNames.BackGroundParticles);
         PlayerEffects.TweenMainCameraFieldOfView(80f, 5f);
         PlayerEffects.ShakeMainCamera(1f, 1f, 40, 90f, rotationToo: false);
     }
@@ -511,7 +512,7 @@ public sealed class PlayerController : Behaviour
         if (!alive) return;
         speed = 100f;
         PlayerAudio.playCrashSound();
-        PlayerEffects.StopChildParticles(BackgroundParticlesName);
+        PlayerEffects.StopChildParticles(SceneObjectNames.BackGroundParticles);
     }
 
     void Leave()

@@ -12,7 +12,7 @@ namespace Velorun.Player;
 /// </summary>
 public sealed class PlayerGunController : Behaviour
 {
-    public const string BulletTemplate = "PlayerBullet";
+    public const string BulletTemplate = Tags.PlayerBullet;
 
     public Transform? gunPosition1;
     public Transform? gunPosition2;
@@ -38,7 +38,7 @@ public sealed class PlayerGunController : Behaviour
         enableControlsDelayed = EnableControlsDelayed;
     }
 
-    protected override void Start() => projectilePool = PoolManager.Get(PlayerEffects.ProjectilePoolName);
+    protected override void Start() => projectilePool = PoolManager.Get(PoolNames.Projectiles);
 
     protected override void Update()
     {

@@ -19,7 +19,7 @@ public static class ReplayLibrary
     {
         string path = BestPath(levelName);
         if (!File.Exists(path)) return null;
-        if (ReplayFiles.TryRead(path, out ReplayData? replay, out string error) && replay!.levelName == levelName) return replay;
+        if (ReplayFiles.TryRead(path, out ReplayData? replay, out string error, ReplayFiles.folder) && replay!.levelName == levelName) return replay;
         Log.Warn("The best run of " + levelName + " cannot be read: " + error);
         return null;
     }
@@ -32,7 +32,7 @@ public static class ReplayLibrary
 
     static bool KeepIfBest(ReplayData replay, string path)
     {
-        ReplayData? best = ReplayFiles.TryRead(path, out ReplayData? stored, out _) ? stored : null;
+        ReplayData? best = ReplayFiles.TryRead(path, out ReplayData? stored, out _, ReplayFiles.folder) ? stored : null;
         if (best != null && best.levelHash.AsSpan().SequenceEqual(replay.levelHash) && best.score > replay.score) return false;
         return ReplayFiles.TryWrite(path, replay, out _);
     }

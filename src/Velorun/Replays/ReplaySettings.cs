@@ -4,8 +4,6 @@ using Velorun.Player;
 
 namespace Velorun.Replays;
 
-using Option = VelorunConstants.Option;
-
 /// <summary>
 /// The settings that change how a run plays, kept in a replay as text: the ship flown, whether the story
 /// is skipped, and whether the run was a restart (restarts skip the story and the cut scene, and a
@@ -26,52 +24,44 @@ public static class ReplaySettings
     public static List<KeyValuePair<string, string>> Capture()
     {
         GameManager? manager = GameManager.Instance;
-        string ship = Ships.ResolveName(StoredSettings.GetSelectedShipPlain());
+        string ship = Ships.ResolveName(StoredSettings.SelectedShip.value);
         return
         [
             new(Ship, ship),
             new(ShipHandling, Handling(Ships.Find(ship))),
-            new(SkipStory, StoredSettings.GetOption(Option.SKIPSTORYOPTION) == 1 ? "1" : "0"),
+            new(SkipStory, StoredSettings.SkipStory.isOn ? "1" : "0"),
             new(Retries, Text(manager?.retries ?? 0)),
             new(Restarting, manager?.restartingLevel == true ? "1" : "0"),
             new(Section, Text(manager?.currentSectionIndex ?? 0)),
         ];
     }
 
+    /// <summary>The ship a replay was flown with (the starter ship when it names none).</summary>
+    public static string ShipOf(IReadOnlyList<KeyValuePair<string, string>> settings) => Ships.ResolveName(Find(settings, Ship));
+
+    /// <summary>Whether the recorded run skipped the story.</summary>
+    public static bool SkipsStory(IReadOnlyList<KeyValuePair<string, string>> settings) => Number(Find(settings, SkipStory)) == 1;
+
     /// <summary>
-    /// Puts a replay's settings in force and returns what to call to put the player's own back. The level
-    /// reads them as its objects start, so the restore can follow right after.
+    /// Puts a replay's restart state on the game manager and returns what to call to put the player's own
+    /// back. The ship and the story setting are never written to the player's stored settings: the ship
+    /// and the level ask the playback for them.
     /// </summary>
     public static Action Apply(IReadOnlyList<KeyValuePair<string, string>> settings)
     {
-        string ship = StoredSettings.GetSelectedShipPlain();
-        int skip = StoredSettings.GetOption(Option.SKIPSTORYOPTION);
         GameManager? manager = GameManager.Instance;
-        int retries = manager?.retries ?? 0;
-        bool restarting = manager?.restartingLevel ?? false;
-        int section = manager?.currentSectionIndex ?? 0;
-
-        string? replayShip = Find(settings, Ship);
-        if (replayShip != null && replayShip != ship) StoredSettings.SetSelectedShip(replayShip);
-        int replaySkip = Number(Find(settings, SkipStory));
-        if (replaySkip != (skip == 1 ? 1 : 0)) StoredSettings.SetOption(Option.SKIPSTORYOPTION, replaySkip);
-        if (manager != null)
-        {
-            manager.retries = Number(Find(settings, Retries));
-            manager.restartingLevel = Number(Find(settings, Restarting)) == 1;
-            manager.currentSectionIndex = Number(Find(settings, Section));
-        }
-
+        if (manager == null) return () => { };
+        int retries = manager.retries;
+        bool restarting = manager.restartingLevel;
+        int section = manager.currentSectionIndex;
+        manager.retries = Number(Find(settings, Retries));
+        manager.restartingLevel = Number(Find(settings, Restarting)) == 1;
+        manager.currentSectionIndex = Number(Find(settings, Section));
         return () =>
         {
-            if (StoredSettings.GetSelectedShipPlain() != ship) StoredSettings.SetSelectedShip(ship);
-            if (StoredSettings.GetOption(Option.SKIPSTORYOPTION) != skip) StoredSettings.SetOption(Option.SKIPSTORYOPTION, skip);
-            if (manager != null)
-            {
-                manager.retries = retries;
-                manager.restartingLevel = restarting;
-                manager.currentSectionIndex = section;
-            }
+            manager.retries = retries;
+            manager.restartingLevel = restarting;
+            manager.currentSectionIndex = section;
         };
     }
 

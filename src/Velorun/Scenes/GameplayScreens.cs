@@ -367,7 +367,7 @@ public static class GameplayScreens
             row.cornerRadius = 12f;
             row.raycastTarget = false;
             view.rowHighlights[i] = row;
-            view.rankTexts[i] = RowText(row.transform, "Rank", 0f, 90f, 38f, TextAnchor.MiddleLeft, NeonTheme.dimText);
+            view.rankTexts[i] = RowText(row.transform, "RankText", 0f, 90f, 38f, TextAnchor.MiddleLeft, NeonTheme.dimText);
             view.scoreTexts[i] = RowText(row.transform, "Score", 100f, 280f, 40f, TextAnchor.MiddleRight, NeonTheme.text);
             view.dateTexts[i] = RowText(row.transform, "Date", 430f, 360f, 32f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }

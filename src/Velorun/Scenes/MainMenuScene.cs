@@ -189,15 +189,14 @@ public static class MainMenuScene
         Transform r = rows.transform;
         Color accent = NeonTheme.cyan;
 
-        var sound = MenuWidgets.OptionRow(r, "Sound", Option.SOUNDOPTION, accent);
-        sound.toggledChanged += _ => MenuAudioPlayer.Instance?.checkMute();
+        MenuWidgets.OptionRow(r, "Sound", Option.SOUNDOPTION, accent);
         VolumeRow(r, "MasterVolume", "Master Volume", SettingSlider.MasterVolume, accent);
         VolumeRow(r, "MusicVolume", "Music Volume", SettingSlider.MusicVolume, accent);
         VolumeRow(r, "EffectsVolume", "Effects Volume", SettingSlider.EffectsVolume, accent);
         MenuWidgets.OptionRow(r, "Skip Story", Option.SKIPSTORYOPTION, accent);
         MenuWidgets.OptionRow(r, "Haptic Feedback", Option.HAPTICFEEDBACKOPTION, accent);
         MenuWidgets.OptionRow(r, "On-screen Buttons", Option.BUTTONSOPTION, accent);
-        var sensitivity = MenuWidgets.SliderRow(r, "SwipeSensitivity", "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
+        var sensitivity = MenuWidgets.SliderRow(r, StoredSettings.SwipeSensitivity.key, "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
         var sensitivityController = sensitivity.gameObject.AddComponent<SliderController>();
         sensitivityController.sensitivitySlider = sensitivity;
         sensitivityController.valueText = sensitivityText;

@@ -174,7 +174,6 @@ public static class MenuWidgets
         Switch(row.transform, accent, out var on, out var off);
         var toggle = row.gameObject.AddComponent<ToggleController>();
         toggle.option = option;
-        toggle.defaultValue = StoredSettings.OptionDefault(option);
         toggle.onToggle = on;
         toggle.offToggle = off;
         var button = row.gameObject.AddComponent<Button>();

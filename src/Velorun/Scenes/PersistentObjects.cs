@@ -13,7 +13,6 @@ namespace Velorun.Scenes;
 /// </summary>
 public static class PersistentObjects
 {
-    public const string GameManagerObject = "GameManager";
     public const string FaderObject = "Fader";
     public const string FaderImageObject = "FaderImage";
     /// <summary>Above every other canvas, error messages included.</summary>
@@ -21,7 +20,7 @@ public static class PersistentObjects
 
     public static void Build(bool isLevelEditor = false, string? startupLevel = null)
     {
-        var manager = new GameObject(GameManagerObject).AddComponent<GameManager>();
+        var manager = new GameObject(SceneObjectNames.GameManager).AddComponent<GameManager>();
         manager.isLevelEditor = isLevelEditor;
         manager.startupLevel = startupLevel;
 

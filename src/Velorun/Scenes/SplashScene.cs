@@ -14,7 +14,7 @@ public static class SplashScene
     public static void Build(Scene scene, string? startupLevel = null)
     {
         PersistentObjects.Build(startupLevel: startupLevel);
-        var canvas = UIFactory.CreateCanvas("SplashCanvas").gameObject;
+        var canvas = UIFactory.CreateCanvas(SceneObjectNames.SplashCanvas).gameObject;
         var backdrop = UIFactory.CreateImage(canvas.transform, "Backdrop", ImageShape.Rectangle, NeonTheme.background, Vector2.Zero);
         backdrop.rectTransform.Stretch();
         var logo = UIFactory.CreateRect("Logo", canvas.transform);

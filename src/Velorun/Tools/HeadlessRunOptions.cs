@@ -30,6 +30,8 @@ public sealed class HeadlessRunOptions
     /// (a replay check hands its replay to the game here); throw <see cref="HeadlessRunException"/> to refuse.
     /// </summary>
     public Action<MenuLevel>? beforeLevel { get; set; }
-    /// <summary>Game log lines during the run; the run is quiet when false.</summary>
+    /// <summary>Game log lines during the run; when false only warnings and errors are printed.</summary>
     public bool showLog { get; set; }
+    /// <summary>An exception in any component ends the run by escaping instead of being logged (tests look for them).</summary>
+    public bool rethrowExceptions { get; set; }
 }

@@ -33,7 +33,8 @@ public sealed class HeadlessRunSession : IDisposable
     readonly string? levelFolder;
     readonly string? savedUserRoot;
     readonly bool swappedRoot;
-    readonly bool savedConsole;
+    readonly bool savedWarningsOnly;
+    readonly bool ownsLock;
     bool disposed;
 
     /// <summary>Starts the level; throws <see cref="HeadlessRunException"/> when it cannot be played.</summary>
@@ -46,13 +47,20 @@ public sealed class HeadlessRunSession : IDisposable
 
         data = o.dataDir ?? Path.Combine(Path.GetTempPath(), "velorun-headless-" + Guid.NewGuid().ToString("N"));
         ownsData = o.dataDir == null;
-        savedConsole = Log.ToConsole;
-        savedUserRoot = ResourceLoader.UserResourceRoot;
+        savedWarningsOnly = Log.ConsoleWarningsOnly;
+        // The override only: asking for the folder itself would make the player's default data folder.
+        savedUserRoot = ResourceLoader.UserResourceRootOverride;
         try
         {
             Directory.CreateDirectory(data);
-            if (!o.showLog) Log.ToConsole = false;
-            world = new World(new WorldOptions { dataFolder = data, randomSeed = o.seed });
+            if (!ownsData && !Velorun.Engine.Storage.DataFolderLock.IsHeld(data))
+            {
+                if (Velorun.Engine.Storage.DataFolderLock.TryAcquire(data) is { } held) throw new HeadlessRunException(held);
+                ownsLock = true;
+            }
+            // Quiet is for chatter: what went wrong (a damaged file, a failed save) is still said.
+            if (!o.showLog) Log.ConsoleWarningsOnly = true;
+            world = new World(new WorldOptions { dataFolder = data, randomSeed = o.seed, rethrowExceptions = o.rethrowExceptions });
             // A level given as a file plays from a private resource folder, so nothing of the player's changes.
             bool file = LooksLikeFile(o.level);
             if (file) levelFolder = Path.Combine(Path.GetTempPath(), "velorun-level-" + Guid.NewGuid().ToString("N"));
@@ -67,7 +75,7 @@ public sealed class HeadlessRunSession : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Dispose();
-            throw new HeadlessRunException("cannot use the data folder '" + data + "': " + e.Message);
+            throw new HeadlessRunException("cannot use the data folder '" + Excerpt.Of(data) + "': " + e.Message);
         }
         catch
         {
@@ -112,13 +120,12 @@ public sealed class HeadlessRunSession : IDisposable
         if (disposed) return;
         disposed = true;
         world?.Shutdown();
-        Log.ToConsole = savedConsole;
-        if (swappedRoot) ResourceLoader.UserResourceRoot = savedUserRoot == DefaultUserRoot() ? null : savedUserRoot;
+        Log.ConsoleWarningsOnly = savedWarningsOnly;
+        if (swappedRoot) ResourceLoader.UserResourceRootOverride = savedUserRoot;
         TryDelete(levelFolder);
+        if (ownsLock) Velorun.Engine.Storage.DataFolderLock.Release(data);
         if (ownsData) TryDelete(data);
     }
-
-    static string DefaultUserRoot() => Path.Combine(Velorun.Engine.Storage.DataFolder.Path, "Resources");
 
     static bool LooksLikeFile(string level) =>
         level.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || level.Contains('/') || level.Contains('\\') || File.Exists(level);
@@ -128,25 +135,31 @@ public sealed class HeadlessRunSession : IDisposable
     {
         if (levelFolder != null)
         {
+            string shown = Excerpt.Of(level);
             string text;
             try
             {
-                var info = new FileInfo(level);
-                if (!info.Exists) throw new HeadlessRunException("no level file '" + level + "'");
-                if (info.Length > LevelParser.LevelFileMaxBytes) throw new HeadlessRunException("the level file '" + level + "' is too large");
-                text = File.ReadAllText(level);
+                // Bounded by the bytes read: a device or a growing file is cut off, a FIFO or a folder refused unopened.
+                byte[] bytes = Velorun.Engine.Storage.SafeFile.ReadBounded(level, LevelParser.LevelFileMaxBytes)
+                    ?? throw new HeadlessRunException("no level file '" + shown + "'");
+                text = new System.Text.UTF8Encoding(false).GetString(bytes);
+            }
+            catch (Velorun.Engine.Storage.UnsafeFileException e)
+            {
+                throw new HeadlessRunException("the level file '" + shown + "' cannot be used: " + e.Reason);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                throw new HeadlessRunException("cannot read the level file '" + level + "': " + e.Message);
+                throw new HeadlessRunException("cannot read the level file '" + shown + "': " + e.Message);
             }
-            string stem = Path.GetFileNameWithoutExtension(level);
-            if (stem.Length == 0 || stem.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || stem.StartsWith('.'))
-                throw new HeadlessRunException("the level file '" + level + "' needs a plain file name");
-            Check(text, Path.GetFileName(level));
+            string name = Path.GetFileNameWithoutExtension(level);
+            if (name.Length == 0) name = PlainFileName;
+            Check(text, Excerpt.Of(Path.GetFileName(level)));
+            // Any name the system allows is played; the copy goes under a plain one when the name is no resource name.
+            string stem = IsResourceName(name) ? name : PlainFileName;
             Directory.CreateDirectory(Path.Combine(levelFolder, "Levels"));
             File.WriteAllText(Path.Combine(levelFolder, "Levels", stem + ".json"), text);
-            return new MenuLevel { levelName = stem, fileName = stem };
+            return new MenuLevel { levelName = name, fileName = stem };
         }
 
         MenuLevel? found = FindInIndex(level);
@@ -159,10 +172,27 @@ public sealed class HeadlessRunSession : IDisposable
         }
         catch (ResourceException e)
         {
-            throw new HeadlessRunException("no level named '" + level + "': " + e.Message);
+            throw new HeadlessRunException("no level named '" + Excerpt.Of(level) + "': " + e.Message);
         }
         Check(levelText, resource + ".json");
         return entry;
+    }
+
+    /// <summary>The file name a level given by path is copied under when its own name is no plain resource name.</summary>
+    const string PlainFileName = "Level";
+
+    static bool IsResourceName(string name)
+    {
+        if (name.Length > 120 || name.Contains('/') || name.StartsWith('.')) return false;
+        try
+        {
+            ResourceLoader.ValidateName(GameManager.LevelFolder + name);
+            return true;
+        }
+        catch (ResourceException)
+        {
+            return false;
+        }
     }
 
     static void Check(string text, string source)

@@ -112,6 +112,7 @@ public sealed class JsonTests
         var record = Json.FromJson<WithInitialiser>("{\"lives\":null}", "test");
         Assert.Equal(4, record.lives);
         Assert.Equal("none", record.label);
+        Assert.Equal("none", Json.FromJson<WithInitialiser>("{\"label\":null}", "test").label);
 
         var section = Json.FromJson<LevelSection>("{\"boss\":null,\"sectionType\":null,\"intervalTime\":null}", "test");
         Assert.Null(section.boss);

@@ -116,7 +116,7 @@ public sealed class AutopilotControllerTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
-    static int PressCount() => Velorun.Engine.Core.GameObject.Find(AutopilotInstaller.AutopilotObject)!.GetComponent<AutopilotController>()!.pressCount;
+    static int PressCount() => Velorun.Engine.Core.GameObject.Find(SceneObjectNames.Autopilot)!.GetComponent<AutopilotController>()!.pressCount;
 
     [Fact]
     public void Blocks_that_only_fire_clears_are_fired_at_and_the_trigger_let_go_after()

@@ -101,7 +101,7 @@ sealed class GameFixture : IDisposable
         {
             if (sectionIndex is { } only && only != i) continue;
             foreach (var o in sections[i].obstacles ?? [])
-                if (o.obstacleType is ObstaclePositionGenerator.SectionStartTrigger or ObstaclePositionGenerator.TimerStartTrigger) n++;
+                if (o.obstacleType is Tags.SectionStartTrigger or Tags.TimerStartTrigger) n++;
         }
         return n;
     }

@@ -26,7 +26,7 @@ public class LevelManagerTests : IDisposable
     [InlineData(true, true, 1, "dialog one")]
     public void Story_sections_are_skipped_with_the_option_or_on_a_retry_but_never_in_a_tutorial(bool skipOption, bool tutorial, int restarts, string firstSection)
     {
-        StoredSettings.SetOption(Option.SKIPSTORYOPTION, skipOption ? 1 : 0);
+        StoredSettings.ForOption(Option.SKIPSTORYOPTION).value = skipOption ? 1 : 0;
         game.WriteLevel("Story", tutorial, 0, "", DialogDialogObstacles);
         game.Play("Story");
         for (int i = 0; i < restarts; i++) game.Restart();
@@ -142,7 +142,7 @@ public class LevelManagerTests : IDisposable
         Assert.Equal((1, 1), (game.ObstacleHandOvers(0), game.ObstacleHandOvers(2)));
         // A timed level's sections open with the timer's trigger.
         var sections = game.sequencer.GetLevel()!.levelSections!;
-        Assert.All([sections[0], sections[2]], s => Assert.Equal(ObstaclePositionGenerator.TimerStartTrigger, s.obstacles![0].obstacleType));
+        Assert.All([sections[0], sections[2]], s => Assert.Equal(Tags.TimerStartTrigger, s.obstacles![0].obstacleType));
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class LevelManagerTests : IDisposable
         Messenger.Send(GameMessages.EndSection);
         game.sequencer.EndLevel();
 
-        Assert.Equal(12, StoredSettings.GetNewFragments());
+        Assert.Equal(12, StoredSettings.NewFragments.value);
         Assert.Equal(1, game.Heard(GameMessages.StartBoostAnimation));   // the ship's boost-out
         Assert.Equal(1, game.Heard(GameMessages.PauseCountDown));
         Assert.Equal((1, 0), (game.sequencer.currentSectionIndex, game.manager.currentSectionIndex));
@@ -198,7 +198,7 @@ public class LevelManagerTests : IDisposable
         {
             if (scene.name != SceneNames.Gameplay) return;
             // A timeline without a player of its own plays on the director's.
-            var lm = GameObject.Find("LevelManager")!.GetComponent<LevelManager>()!;
+            var lm = GameObject.Find(SceneObjectNames.LevelManager)!.GetComponent<LevelManager>()!;
             var player = lm.director!.AddComponent<TimelinePlayer>();
             player.playableAsset = new TimelineAsset("Intro", 10f);
             plays.Add(player);
@@ -243,7 +243,7 @@ public class LevelManagerTests : IDisposable
         game.WriteLevel("Boss", false, 0, "", """{"sectionType":"bossFight","boss":{"bossName":"BlockBoss"}}""");
         SceneManager.sceneLoaded += scene =>
         {
-            var lm = GameObject.Find("LevelManager")?.GetComponent<LevelManager>();
+            var lm = GameObject.Find(SceneObjectNames.LevelManager)?.GetComponent<LevelManager>();
             if (lm is null) return;
             foreach (var name in new[] { "BlockBoss", "TriLevelBoss", "BlockBoss" })
             {

@@ -1,3 +1,4 @@
+using Velorun.Assets.Track;
 using Velorun.Assets.Ships;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
@@ -24,7 +25,7 @@ public class GameplayShipTests : IDisposable
         game.WriteLevel("Fly", false, 0, "", Levels.Section("obstacles"));
         game.Play("Fly");
         PlayerController ship = PlayerController.Instance!;
-        Assert.Same(ship.gameObject, GameObject.Find(LevelManager.PlayerObject));
+        Assert.Same(ship.gameObject, GameObject.Find(SceneObjectNames.Player));
         // The level's start enables the controls a second later.
         game.world.StepSeconds(1.2f);
         Assert.True(ship.controlsEnabled);
@@ -111,7 +112,7 @@ public class GameplayShipTests : IDisposable
         Assert.Equal(0f, bar.fillAmount);
 
         ship.PerformBoostOut(null);
-        Assert.Equal(PlayerController.EndCameraName, camera.cameras[camera.cameraIndex].name);
+        Assert.Equal(CameraPlacements.End, camera.cameras[camera.cameraIndex].name);
         var follow = CameraRootController.Instance!.GetComponent<FollowPlayerScript>()!;
         Assert.True(follow.enabled);
         game.world.StepSeconds(2.1f);

@@ -19,8 +19,8 @@ public class InputControllerTests
     static ShipRig Rig(bool buttons = false, float frameTime = 1f / 60f, float? sensitivity = null) =>
         new(() =>
         {
-            if (buttons) StoredSettings.SetOption(VelorunConstants.Option.BUTTONSOPTION, 1);
-            if (sensitivity is float s) StoredSettings.SetSwipeSensitivity(s);
+            if (buttons) StoredSettings.ForOption(VelorunConstants.Option.BUTTONSOPTION).value = 1;
+            if (sensitivity is float s) StoredSettings.SwipeSensitivity.value = s;
         }, frameTime);
 
     static Vector2 Center(TouchButtonState b) => new(b.rect.X + b.rect.Width / 2f, b.rect.Y + b.rect.Height / 2f);

@@ -14,7 +14,7 @@ namespace Velorun.Tests.Player;
 public class PlayerControllerTests
 {
     static ShipRig Rig(string? ship = null, float frameTime = 1f / 60f) =>
-        new(() => { if (ship != null) StoredSettings.SetSelectedShip(ship); }, frameTime, withInput: false);
+        new(() => { if (ship != null) StoredSettings.SelectedShip.value = ship; }, frameTime, withInput: false);
 
     /// <summary>The HUD's health bar beside the ship; reads back how many lives its fill stands for.</summary>
     static Func<int> HealthBar(ShipRig rig)
@@ -323,15 +323,15 @@ public class PlayerControllerTests
     public void Destruction_banks_the_runs_fragments_exactly_once()
     {
         using var rig = Rig();
-        StoredSettings.SetNewFragments(5);
+        StoredSettings.NewFragments.value = 5;
         rig.session.startNewSession(10, 0);
         for (int i = 0; i < 3; i++) Messenger.Send(GameMessages.FragmentCollected);
         rig.ship.destoryPlayer();
         rig.ship.destoryPlayer();
         Messenger.Send(GameMessages.TimeUp);
         rig.tw.Step();
-        Assert.Equal(8, StoredSettings.GetNewFragments());
-        Assert.Equal(8, PlayerPrefs.GetInt(StoredSettings.NewFragmentsKey));
+        Assert.Equal(8, StoredSettings.NewFragments.value);
+        Assert.Equal(8, PlayerPrefs.GetInt(StoredSettings.NewFragments.key));
     }
 
     [Fact]

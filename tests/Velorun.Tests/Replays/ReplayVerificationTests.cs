@@ -1,12 +1,8 @@
 using Velorun.Engine.Storage;
-using Velorun.Audio;
 using Velorun.Game;
-using Velorun.Menus;
 using Velorun.Replays;
 
 namespace Velorun.Tests.Replays;
-
-using Option = VelorunConstants.Option;
 
 public sealed class ReplayVerificationTests : IDisposable
 {
@@ -47,11 +43,11 @@ public sealed class ReplayVerificationTests : IDisposable
     {
         ReplayData recorded = ReplayRecording.Record("Breakers", beforeLevel: () =>
         {
-            PlayerPrefs.SetFloat(AudioSettings.MusicVolumeKey, 0.2f);
-            PlayerPrefs.SetInt(DesktopSettings.CameraShakeKey, 0);
-            StoredSettings.SetOption(Option.SOUNDOPTION, 0);
-            StoredSettings.SetOption(Option.HAPTICFEEDBACKOPTION, 1);
-            StoredSettings.SetSwipeSensitivity(0.9f);
+            StoredSettings.MusicVolume.value = 0.2f;
+            StoredSettings.CameraShake.value = 0f;
+            StoredSettings.Sound.value = 0;
+            StoredSettings.HapticFeedback.value = 1;
+            StoredSettings.SwipeSensitivity.value = 0.9f;
         });
         // The re-run plays in a fresh data folder, with every such setting at its default.
         Assert.True(ReplayVerifier.Verify(recorded).verified);

@@ -103,7 +103,7 @@ public class GameplaySceneTests : IDisposable
         Messenger.Send(GameMessages.EndSection);
         game.manager.loadMainMenu();
         Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
-        Assert.Equal(1, PlayerPrefs.GetInt("QuickComplete"));
+        Assert.Equal(1, PlayerPrefs.GetInt(StoredSettings.LevelComplete.KeyFor("Quick")));
     }
 
     [Theory]

@@ -30,7 +30,7 @@ public class LaunchTests : IDisposable
         VelorunGame.Start(launch);
         game.StepUntilGameplayStarted();
         Assert.Equal("Probe", GameManager.Instance!.startupLevel);
-        var autopilot = GameObject.Find(AutopilotInstaller.AutopilotObject)?.GetComponent<AutopilotController>();
+        var autopilot = GameObject.Find(SceneObjectNames.Autopilot)?.GetComponent<AutopilotController>();
         Assert.Equal(pilot, autopilot != null);
         if (autopilot != null) Assert.Equal(launch.reactionDelay, autopilot.reactionDelay);
         var frameClock = GameObject.Find(AutopilotFrameClock.ClockObject)?.GetComponent<AutopilotFrameClock>();

@@ -18,7 +18,7 @@ public class StartUpTests : IDisposable
         game.world.Step();
         Assert.Equal(SceneNames.Splash, game.sceneName);
         Assert.NotNull(GameManager.Instance);
-        var splash = game.world.FindComponent<SplashScreenController>("SplashCanvas");
+        var splash = game.world.FindComponent<SplashScreenController>(SceneObjectNames.SplashCanvas);
 
         game.world.StepSeconds(1f);
         Assert.Equal(1f, splash.logoAlpha, 3);
@@ -40,9 +40,9 @@ public class StartUpTests : IDisposable
     {
         using (World.Current.Construction.Begin())
         {
-            new GameObject("SplashCanvas").AddComponent<SplashScreenController>();
+            new GameObject(SceneObjectNames.SplashCanvas).AddComponent<SplashScreenController>();
         }
-        var splash = game.world.FindComponent<SplashScreenController>("SplashCanvas");
+        var splash = game.world.FindComponent<SplashScreenController>(SceneObjectNames.SplashCanvas);
         game.world.StepSeconds(0.5f);
         Assert.InRange(splash.logoAlpha, 0.5f, 0.95f);
         game.world.StepSeconds(3.0f);

@@ -49,12 +49,12 @@ public class LevelPlaythroughTests
                 string n = o.name;
                 if (n.StartsWith("Block") || n.StartsWith("Projectile"))
                 {
-                    gateBand = n.Contains("Lower") || n.EndsWith("LH") || n.EndsWith("LV") ? 0 : n.Contains("Mid") || n[^2] == 'M' ? 1 : 2;
+                    gateBand = n.Contains("Lower") || n.EndsWith(Tags.LowerHorizontal) || n.EndsWith(Tags.LowerVertical) ? 0 : n.Contains("Mid") || n[^2] == 'M' ? 1 : 2;
                     gateVertical = n.EndsWith("Vertical") || n.EndsWith("V");
                     for (int b = 0; b < 3; b++) open[b] &= b == gateBand;
                     continue;
                 }
-                bool smash = n.Contains("DestructionBlock") || n == "DestructibleObstacle" || n == "Egg";
+                bool smash = n.Contains("DestructionBlock") || n == Tags.DestructibleObstacle || n == Tags.Egg;
                 foreach (int b in BlockedBands(o, (hazardZ - z) / MathF.Max(1f, ship.speed)))
                 {
                     open[b] = false;
@@ -92,7 +92,7 @@ public class LevelPlaythroughTests
             }
         }
 
-        static bool IsHazard(string name) => name != "GreenGem" && !name.EndsWith("Trigger");
+        static bool IsHazard(string name) => name != Tags.GreenGem && !name.EndsWith("Trigger");
 
         /// <summary>The flight heights an item's body overlaps (with the ship's own half height and a margin).</summary>
         static IEnumerable<int> BlockedBands(GameObject o, float arrival)

@@ -134,7 +134,7 @@ public static class TrackMeshes
     }
 
     public static Mesh GreenGem => greenGem ??= NeonKit.Gem(new MeshBuilder(), Vector3.Zero, 0.8f, 1.8f, 6,
-        new Color(0.55f, 1f, 0.65f), new Color(0.08f, 0.8f, 0.3f)).ToMesh("GreenGem");
+        new Color(0.55f, 1f, 0.65f), new Color(0.08f, 0.8f, 0.3f)).ToMesh("GemCrystal");
 
     public static Mesh Egg
     {
@@ -152,7 +152,7 @@ public static class TrackMeshes
                 var p = new Vector3(n.X * 1.08f, n.Y * 1.4f, n.Z * 1.08f);
                 b.AddSphere(p, 0.12f + (float)rng.NextDouble() * 0.08f, 6, 4, new Color(0.85f, 0.45f, 0.1f));
             }
-            return egg = b.ToMesh("Egg");
+            return egg = b.ToMesh("EggShell");
         }
     }
 
