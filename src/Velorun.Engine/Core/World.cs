@@ -110,6 +110,21 @@ public sealed class World
     public void OverrideNextFrameTime(float dt) => nextFrameTime = dt;
 
     /// <summary>
+    /// How many frames one <see cref="Step"/> plays: 1 normally, 2 to 8 to play faster (a replay watched at
+    /// speed). 0 holds the world: the input snapshot, the UI hooks and the Update of components that
+    /// update while held run, and nothing else moves, the clocks and the frame counter included, so a
+    /// held world goes on exactly as it would have when it is let go.
+    /// </summary>
+    public int framesPerStep
+    {
+        get => _framesPerStep;
+        set => _framesPerStep = Math.Clamp(value, 0, MaxFramesPerStep);
+    }
+
+    public const int MaxFramesPerStep = 8;
+    int _framesPerStep = 1;
+
+    /// <summary>
     /// One frame. dt is clamped to 1/3 s. Order:
     /// 1 pending scene load; 2 Start of components not yet started; 3 fixed steps (FixedUpdate, then contacts)
     /// while the scaled time reaches fixedDeltaTime; 4 input snapshot; 5 Update; 6 delayed calls, coroutines;
@@ -119,6 +134,39 @@ public sealed class World
     public void Step(float dt)
     {
         if (current != this) throw new InvalidOperationException("this world is no longer current");
+        if (_framesPerStep == 0)
+        {
+            HeldFrame(dt);
+            return;
+        }
+        for (int i = 0; i < _framesPerStep && current == this; i++) Frame(dt);
+    }
+
+    void HeldFrame(float dt)
+    {
+        if (!(dt >= 0f)) dt = 0f;
+        if (dt > MaxDeltaTime) dt = MaxDeltaTime;
+        InputState.BeginFrame(dt);
+        for (int i = 0; i < beforeUpdate.Count; i++) GuardHook(beforeUpdate[i], dt);
+        int n = updateList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = updateList[i];
+            if (!b.isActiveAndEnabled || !b.updatesWhileHeld) continue;
+            try
+            {
+                b.Update();
+            }
+            catch (Exception e) when (!options.rethrowExceptions)
+            {
+                Report(e, b);
+            }
+        }
+        for (int i = 0; i < endOfFrame.Count; i++) endOfFrame[i]();
+    }
+
+    void Frame(float dt)
+    {
         if (nextFrameTime is { } forced)
         {
             dt = forced;

@@ -19,6 +19,8 @@ namespace Velorun.Engine.Storage;
 /// u32 length + input stream: runs of varint frames, varint input word
 /// u16 checkpoint interval  i32 checkpoint count  u64 × count state hashes
 /// u64 final state hash  i32 fragments  i32 lives
+/// f32 path interval  i32 path samples  u32 length + path stream (<see cref="ReplayPathCodec"/>)
+/// u16 section count  f32 × count section start times
 /// 32 bytes SHA-256 of everything before it
 /// </code>
 /// A string is a u16 byte length and UTF-8 bytes. Reading trusts nothing: every length and count is checked
@@ -32,6 +34,7 @@ public static class ReplayCodec
     public const int MaxFrames = 200_000;
     public const int MaxStringBytes = 256;
     public const int MaxSettings = 32;
+    public const int MaxSections = 4096;
 
     private static ReadOnlySpan<byte> Magic => "VLRP"u8;
     private const int ChecksumBytes = 32;
@@ -89,6 +92,18 @@ public static class ReplayCodec
         w.U64(replay.finalStateHash);
         w.I32(replay.fragments);
         w.I32(replay.lives);
+        w.F32(replay.pathInterval);
+        w.I32(replay.pathSamples);
+        w.Block(ReplayPathCodec.Encode(replay.path, replay.pathSamples));
+        if (replay.sectionStarts.Length > MaxSections)
+        {
+            throw new ArgumentException("too many sections", nameof(replay));
+        }
+        w.U16((ushort)replay.sectionStarts.Length);
+        foreach (float t in replay.sectionStarts)
+        {
+            w.F32(t);
+        }
         int total = w.length + ChecksumBytes;
         w.PatchU32(6, (uint)total);
         byte[] body = w.ToArray();
@@ -211,6 +226,28 @@ public static class ReplayCodec
         ulong finalHash = r.U64();
         int fragments = r.I32();
         int lives = r.I32();
+        float pathInterval = r.F32();
+        int samples = r.I32();
+        if (!(pathInterval >= 0.001f) || pathInterval > 10f || samples < 0 || samples > MaxFrames)
+        {
+            throw new ReplayFormatException("the ship path is out of range");
+        }
+        float[] path = ReplayPathCodec.Decode(r.Block(), samples)
+            ?? throw new ReplayFormatException("the ship path is damaged");
+        int sectionCount = r.U16();
+        if (sectionCount > MaxSections || sectionCount > r.remaining / 4)
+        {
+            throw new ReplayFormatException("the section times are out of range");
+        }
+        var sectionStarts = new float[sectionCount];
+        for (int i = 0; i < sectionCount; i++)
+        {
+            sectionStarts[i] = r.F32();
+            if (!float.IsFinite(sectionStarts[i]) || sectionStarts[i] < 0f)
+            {
+                throw new ReplayFormatException("a section time is out of range");
+            }
+        }
         if (r.remaining != 0)
         {
             throw new ReplayFormatException("the file has " + r.remaining + " unexpected bytes before its checksum");
@@ -233,6 +270,9 @@ public static class ReplayCodec
             finalStateHash = finalHash,
             fragments = fragments,
             lives = lives,
+            pathInterval = pathInterval,
+            path = path,
+            sectionStarts = sectionStarts,
         };
     }
 

@@ -36,6 +36,20 @@ public sealed class ReplayData
     public int fragments { get; init; }
     public int lives { get; init; }
 
+    /// <summary>Values per ship sample in <see cref="path"/>: position x, y, z and the roll in degrees.</summary>
+    public const int PathStride = 4;
+    /// <summary>Seconds of level time between two ship samples of <see cref="path"/>.</summary>
+    public float pathInterval { get; init; } = 0.05f;
+    /// <summary>
+    /// Where the ship was, every <see cref="pathInterval"/> seconds of level time from the first frame:
+    /// <see cref="PathStride"/> values per sample. A ghost flies this without re-running the level.
+    /// </summary>
+    public float[] path { get; init; } = [];
+    /// <summary>The level time at which each section of the run started, in order.</summary>
+    public float[] sectionStarts { get; init; } = [];
+
+    public int pathSamples => path.Length / PathStride;
+
     /// <summary>The value of a setting, or null when the replay does not name it.</summary>
     public string? Setting(string key)
     {

@@ -309,11 +309,13 @@ public sealed class LevelManager : Behaviour
         Messenger.Send(GameMessages.HideGameUI);
         var manager = GameManager.Instance;
         if (manager is not null) manager.currentSectionIndex = 0;
-        StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        // A replay being watched is not a run of the player's: it earns nothing.
+        bool watched = ReplayPlayback.isWatching;
+        if (!watched) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
         // Without a ship there is no boost-out to wait for; the level still completes.
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
         else ShowResultScreen();
-        if (manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
+        if (!watched && manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
     }
 
     void ShowResultScreen()

@@ -15,5 +15,8 @@ public static class PoolNames
     /// <summary>The ship's bullets.</summary>
     public const string Projectiles = "ProjectilePool";
 
-    public static readonly IReadOnlyList<string> All = [LevelItems, Environment, Particles, Projectiles];
+    /// <summary>The translucent ships that fly a level's best run.</summary>
+    public const string Ghosts = "GhostPool";
+
+    public static readonly IReadOnlyList<string> All = [LevelItems, Environment, Particles, Projectiles, Ghosts];
 }

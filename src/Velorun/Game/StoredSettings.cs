@@ -26,6 +26,8 @@ public static class StoredSettings
     public static readonly StoredOption LandscapeOrientation = new(Option.LANDSCAPEORIENTATION, 0);
     public static readonly StoredOption Bloom = new(Option.BLOOM, 0, onUnlessZero: true);
     public static readonly StoredOption DynamicResolution = new(Option.DYNAMICRESOLUTION, 1, onUnlessZero: true);
+    /// <summary>Whether the level's best run flies beside the player as a ghost.</summary>
+    public static readonly StoredOption Ghost = new(Option.GHOSTOPTION, 1, onUnlessZero: true);
 
     public static readonly StoredSetting<float> SwipeSensitivity = new("SwipeSensitivity", 0.6f);
 
@@ -58,14 +60,14 @@ public static class StoredSettings
     /// <summary>Every single-key definition, options first in member order.</summary>
     public static readonly IReadOnlyList<StoredSetting> All =
     [
-        HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution,
+        HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, Ghost,
         SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake,
         NewFragments, CurrentFragments, SelectedShip,
     ];
 
     public static readonly IReadOnlyList<StoredSettingFamily> Families = [LevelComplete, BestScore, Rank, ShipUnlocked];
 
-    static readonly StoredOption[] options = [HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution];
+    static readonly StoredOption[] options = [HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, Ghost];
 
     /// <summary>The definition of an option, for the parts (the toggles) that carry the member.</summary>
     public static StoredOption ForOption(Option option) => options[(int)option];

@@ -12,5 +12,6 @@ public static class VelorunConstants
         LANDSCAPEORIENTATION = 4,
         BLOOM = 5,
         DYNAMICRESOLUTION = 6,
+        GHOSTOPTION = 7,
     }
 }

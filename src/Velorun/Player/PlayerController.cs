@@ -438,7 +438,7 @@ public sealed class PlayerController : Behaviour
         if (destroyedOnce) return;
         destroyedOnce = true;
 
-        StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        if (!ReplayPlayback.isWatching) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);

@@ -1,5 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Storage;
+using Velorun.Game;
 
 namespace Velorun.Replays;
 
@@ -23,6 +24,7 @@ public sealed class ReplayDirector : Behaviour
     public ReplayData? lastRecording { get; private set; }
 
     ReplayData? pending;
+    bool pendingWatched;
 
     protected override void Awake()
     {
@@ -41,14 +43,41 @@ public sealed class ReplayDirector : Behaviour
     }
 
     /// <summary>The next gameplay scene plays this replay instead of recording.</summary>
-    public void PlayNext(ReplayData replay) => pending = replay;
+    public void PlayNext(ReplayData replay, bool watched = false)
+    {
+        pending = replay;
+        pendingWatched = watched;
+    }
 
-    /// <summary>The replay the gameplay scene being built is to play, or null to record; asked once per scene.</summary>
-    public ReplayData? TakePending()
+    /// <summary>
+    /// The replay the gameplay scene being built is to play (and whether the player watches it), or null to
+    /// record; asked once per scene.
+    /// </summary>
+    public ReplayData? TakePending(out bool watched)
     {
         ReplayData? replay = pending;
+        watched = pendingWatched;
         pending = null;
+        pendingWatched = false;
         return replay;
+    }
+
+    /// <summary>
+    /// Opens the gameplay scene playing the stored best run of the level, for the player to watch; false
+    /// when the level has none or it does not fit this game's version of the level.
+    /// </summary>
+    public bool WatchBest(string levelName) => FindLevel(levelName) is { } level && WatchBest(level);
+
+    /// <inheritdoc cref="WatchBest(string)"/>
+    public bool WatchBest(MenuLevel level)
+    {
+        if (ReplayLibrary.LoadBest(level.levelName) is not { } best) return false;
+        byte[]? hash = LevelFingerprint.Of(level);
+        if (hash == null || !hash.AsSpan().SequenceEqual(best.levelHash) || ReplaySettings.Problem(best.settings) != null) return false;
+        if (GameManager.Instance is not { } manager) return false;
+        PlayNext(best, watched: true);
+        manager.loadLevel(level);
+        return true;
     }
 
     /// <summary>A recorder reports its finished run here.</summary>
@@ -56,6 +85,18 @@ public sealed class ReplayDirector : Behaviour
     {
         lastRecording = recording;
         if (keepBestRuns) ReplayLibrary.KeepIfBest(recording);
+    }
+
+    /// <summary>The level index entry of a level, by its name; the level being played when the index lacks it.</summary>
+    static MenuLevel? FindLevel(string levelName)
+    {
+        GameManager? manager = GameManager.Instance;
+        if (manager?.levels.levels is { } list)
+        {
+            foreach (MenuLevel level in list)
+                if (level.levelName == levelName) return level;
+        }
+        return manager?.currentLevel is { } current && current.levelName == levelName ? current : null;
     }
 
     public static void Build() => new GameObject(DirectorObject).AddComponent<ReplayDirector>();

@@ -14,6 +14,12 @@ public static class ReplayLibrary
 
     public static string BestPath(string levelName) => ReplayFiles.BestPathFor(levelName);
 
+    /// <summary>Where the game's own export button writes: the data folder's <c>exports/</c>, one file per level.</summary>
+    public static string ExportPath(string levelName) =>
+        Path.Combine(DataFolder.Path, ExportFolderName, Path.GetFileName(BestPath(levelName)));
+
+    public const string ExportFolderName = "exports";
+
     /// <summary>The stored best run of a level, or null when there is none or it cannot be read.</summary>
     public static ReplayData? LoadBest(string levelName)
     {

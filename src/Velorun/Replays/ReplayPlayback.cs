@@ -23,6 +23,12 @@ public sealed class ReplayPlayback : Behaviour
 
     public ReplayData replay { get; private set; } = null!;
 
+    /// <summary>The player watches this replay: the run banks nothing, stores nothing and reports no score.</summary>
+    public bool watching { get; private set; }
+
+    /// <summary>True while a replay is being watched in this scene.</summary>
+    public static bool isWatching => Instance is { watching: true };
+
     /// <summary>The controls of the frame being played.</summary>
     public ControlBits controls { get; private set; }
 
@@ -41,10 +47,11 @@ public sealed class ReplayPlayback : Behaviour
     Action? restoreSettings;
 
     /// <summary>Called while the scene is built, before anything else of it exists.</summary>
-    public void Begin(ReplayData recorded)
+    public void Begin(ReplayData recorded, bool watched = false)
     {
         Instance = this;
         replay = recorded;
+        watching = watched;
         EngineRandom.InitState(recorded.seed);
         World.Current.RestoreClock(recorded.clock);
         restoreSettings = ReplaySettings.Apply(recorded.settings);

@@ -1,5 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
+using Velorun.Engine.Messaging;
 using Velorun.Engine.Storage;
 using Velorun.Game;
 using Velorun.Player;
@@ -36,6 +37,10 @@ public sealed class ReplayRecorder : Behaviour
     MenuLevel? entry;
     byte[]? levelHash;
     List<KeyValuePair<string, string>> settings = [];
+    ShipPathRecorder? path;
+    readonly float[] sectionStarts = new float[ReplayCodec.MaxSections];
+    int sections;
+    float levelTime;
 
     public int framesRecorded => frames;
     public bool isRecording => recording;
@@ -54,7 +59,14 @@ public sealed class ReplayRecorder : Behaviour
         frameTimes = new float[MaxFrames];
         inputs = new uint[MaxFrames];
         checkpoints = new ulong[MaxFrames / CheckpointInterval];
+        path = new ShipPathRecorder();
         recording = true;
+        ListenWhileEnabled(GameMessages.StartTimer, OnSectionStart);
+    }
+
+    void OnSectionStart(Message _)
+    {
+        if (recording && sections < sectionStarts.Length) sectionStarts[sections++] = levelTime;
     }
 
     protected override void OnDestroy()
@@ -71,10 +83,15 @@ public sealed class ReplayRecorder : Behaviour
         inputs[frames] = (uint)controls;
         frames++;
         if (frames % CheckpointInterval == 0) checkpoints[frames / CheckpointInterval - 1] = HeadlessRun.StateHash(frames);
+        levelTime += Time.deltaTime;
+        if (PlayerController.Instance is { } ship) path!.Add(levelTime, ship.transform.position, ShipRoll(ship));
 
         if (LevelManager.Instance is { hasEnded: true }) Finish();
         else if (PlayerController.Instance is { isDestroyed: true } || frames == MaxFrames) recording = false;
     }
+
+    /// <summary>The roll of the visible craft, as the ghost shows it.</summary>
+    public static float ShipRoll(PlayerController ship) => ship.virtualRotationLayer?.transform.localEulerAngles.Z ?? 0f;
 
     void Finish()
     {
@@ -99,6 +116,9 @@ public sealed class ReplayRecorder : Behaviour
             finalStateHash = HeadlessRun.StateHash(frames),
             fragments = fragments,
             lives = PlayerController.Instance?.playerLife ?? 0,
+            pathInterval = path!.interval,
+            path = path.ToArray(),
+            sectionStarts = sectionStarts[..sections],
         };
         ReplayDirector.Instance?.Finished(replay);
     }

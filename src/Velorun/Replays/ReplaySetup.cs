@@ -14,7 +14,8 @@ public static class ReplaySetup
     public static void Build()
     {
         var go = new GameObject(ReplayObject);
-        if (ReplayDirector.Instance?.TakePending() is { } replay) go.AddComponent<ReplayPlayback>().Begin(replay);
+        bool watched = false;
+        if (ReplayDirector.Instance?.TakePending(out watched) is { } replay) go.AddComponent<ReplayPlayback>().Begin(replay, watched);
         else go.AddComponent<ReplayRecorder>().Begin();
     }
 }

@@ -32,6 +32,7 @@ public static class GameplayScene
         ui.challengeCompletePanel = Panel(canvas, ChallengeCompletePanel);
         ui.tutorialCompletePanel = Panel(canvas, TutorialCompletePanel);
         GameplayScreens.Build(canvas, ui);
+        ReplayOverlay.Build(canvas.transform, ui.gameplayPanel?.transform);
 
         new GameObject("LevelSession").AddComponent<LevelSessionController>();
 

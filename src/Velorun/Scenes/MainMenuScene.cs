@@ -196,6 +196,7 @@ public static class MainMenuScene
         MenuWidgets.OptionRow(r, "Skip Story", Option.SKIPSTORYOPTION, accent);
         MenuWidgets.OptionRow(r, "Haptic Feedback", Option.HAPTICFEEDBACKOPTION, accent);
         MenuWidgets.OptionRow(r, "On-screen Buttons", Option.BUTTONSOPTION, accent);
+        MenuWidgets.OptionRow(r, "Ghost of Best Run", Option.GHOSTOPTION, accent);
         var sensitivity = MenuWidgets.SliderRow(r, StoredSettings.SwipeSensitivity.key, "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
         var sensitivityController = sensitivity.gameObject.AddComponent<SliderController>();
         sensitivityController.sensitivitySlider = sensitivity;

@@ -5,6 +5,7 @@ using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
+using Velorun.Replays;
 using LevelSession = Velorun.Game.LevelSessionController.LevelSession;
 
 namespace Velorun.Screens;
@@ -181,7 +182,7 @@ public sealed class ChallengeCompleteUIController : Behaviour
             AudioPlayer.Instance?.playMusicOnce(HighScoreMusic);
             newHighScoreTextLabel?.gameObject.SetActive(true);
             highScoreText?.gameObject.SetActive(false);
-            if (name is not null)
+            if (name is not null && !ReplayPlayback.isWatching)
             {
                 GameManager.Instance?.reportHighScore(name, score);
                 StoredSettings.BestScore.Set(name, score);

@@ -3,6 +3,7 @@ using Velorun.Engine.Input;
 using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
+using Velorun.Replays;
 
 namespace Velorun.Screens;
 
@@ -35,6 +36,8 @@ public sealed class PauseController : Behaviour
 
     protected override void Update()
     {
+        // A watched replay has its own controls.
+        if (ReplayPlayback.isWatching) return;
         // The keyboard's pause key while paused leaves for the menu; the pad's resumes.
         if (GameActions.pause.WasReleasedOn(BindingKind.Key) && !LeaderboardView.tookEscape)
         {
@@ -56,6 +59,11 @@ public sealed class PauseController : Behaviour
 
     public void PauseGame()
     {
+        if (ReplayPlayback.isWatching)
+        {
+            ReplayWatchController.Instance?.TogglePause();
+            return;
+        }
         AudioPlayer.Instance?.pauseMusic();
         pauseMenu?.SetActive(true);
         Time.timeScale = 0f;
