@@ -36,6 +36,7 @@ public static class Program
         try
         {
             if (options.ExportAudioDir != null) return ExportAudio(options.ExportAudioDir);
+            if (ReplayCommand.Handles(options)) return ReplayCommand.Run(options, Console.Out, Console.Error);
             if (HeadlessPlayCommand.Handles(options)) return HeadlessPlayCommand.Run(options);
             // The headless path must never reach a raylib call: that would load the native library.
             if (options.Headless) return HeadlessHost.Run(options);

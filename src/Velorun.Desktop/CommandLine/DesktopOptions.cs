@@ -40,6 +40,12 @@ public sealed record DesktopOptions
     public float? MaxSeconds { get; init; }
     public string? ReportFile { get; init; }
     public bool ValidateLevels { get; init; }
+    /// <summary>A replay file to re-run and judge.</summary>
+    public string? VerifyReplay { get; init; }
+    /// <summary>A replay file to verify and keep as its level's best.</summary>
+    public string? ImportReplay { get; init; }
+    /// <summary>Where to write the best run of <see cref="Level"/>.</summary>
+    public string? ExportReplay { get; init; }
     public bool? Bloom { get; init; }
     public float? RenderScale { get; init; }
 
