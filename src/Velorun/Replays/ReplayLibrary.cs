@@ -30,6 +30,13 @@ public static class ReplayLibrary
         return null;
     }
 
+    /// <summary>The best run of a level kept in another data folder (a finished headless run's, say).</summary>
+    public static ReplayData? LoadBestIn(string dataFolder, string levelName)
+    {
+        string path = Path.Combine(dataFolder, ReplayFiles.FolderName, Path.GetFileName(BestPath(levelName)));
+        return ReplayFiles.TryRead(path, out ReplayData? replay, out _) && replay!.levelName == levelName ? replay : null;
+    }
+
     /// <summary>
     /// Keeps the run as its level's best when there is no best yet or it scores at least as much. The old
     /// file is replaced only once the new one is whole on disk. True when it was kept.

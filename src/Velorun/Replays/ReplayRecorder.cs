@@ -40,10 +40,12 @@ public sealed class ReplayRecorder : Behaviour
     ShipPathRecorder? path;
     readonly float[] sectionStarts = new float[ReplayCodec.MaxSections];
     int sections;
-    float levelTime;
+    float _levelTime;
 
     public int framesRecorded => frames;
     public bool isRecording => recording;
+    /// <summary>Scaled seconds since the scene's first frame: the clock the ship path and the ghost run on.</summary>
+    public float levelTime => _levelTime;
 
     /// <summary>Called while the scene is built, before anything else of it exists.</summary>
     public void Begin()
@@ -66,7 +68,7 @@ public sealed class ReplayRecorder : Behaviour
 
     void OnSectionStart(Message _)
     {
-        if (recording && sections < sectionStarts.Length) sectionStarts[sections++] = levelTime;
+        if (recording && sections < sectionStarts.Length) sectionStarts[sections++] = _levelTime;
     }
 
     protected override void OnDestroy()
@@ -74,7 +76,10 @@ public sealed class ReplayRecorder : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => RecordFrame();
+
+    /// <summary>Notes the frame that is ending: its time, its controls, now and then its state hash, and the ship.</summary>
+    public void RecordFrame()
     {
         if (!recording) return;
         ControlBits controls = InputController.Instance?.controlsThisFrame ?? ControlBits.None;
@@ -83,8 +88,8 @@ public sealed class ReplayRecorder : Behaviour
         inputs[frames] = (uint)controls;
         frames++;
         if (frames % CheckpointInterval == 0) checkpoints[frames / CheckpointInterval - 1] = HeadlessRun.StateHash(frames);
-        levelTime += Time.deltaTime;
-        if (PlayerController.Instance is { } ship) path!.Add(levelTime, ship.transform.position, ShipRoll(ship));
+        _levelTime += Time.deltaTime;
+        if (PlayerController.Instance is { } ship) path!.Add(_levelTime, ship.transform.position, ShipRoll(ship));
 
         if (LevelManager.Instance is { hasEnded: true }) Finish();
         else if (PlayerController.Instance is { isDestroyed: true } || frames == MaxFrames) recording = false;

@@ -4,7 +4,10 @@ using Velorun.Engine.Storage;
 
 namespace Velorun.Replays;
 
-/// <summary>A replay's ship path read back at any level time, straight between the two samples around it.</summary>
+/// <summary>
+/// A replay's ship path read back at any level time: a Catmull-Rom curve through the samples, so the
+/// ship's quick changes of height and lane stay round between them.
+/// </summary>
 public readonly struct ShipPath(float[] values, float interval)
 {
     public int samples => values.Length / ReplayData.PathStride;
@@ -20,13 +23,21 @@ public readonly struct ShipPath(float[] values, float interval)
     public Vector3 Sample(float levelTime, out float roll)
     {
         roll = 0f;
-        if (samples == 0) return Vector3.Zero;
-        float f = Math.Clamp(levelTime / interval, 0f, samples - 1);
-        int i = Math.Min((int)f, samples - 1);
-        int j = Math.Min(i + 1, samples - 1);
+        int last = samples - 1;
+        if (last < 0) return Vector3.Zero;
+        float f = Math.Clamp(levelTime / interval, 0f, last);
+        int i = Math.Min((int)f, last);
         float k = f - i;
-        int a = i * ReplayData.PathStride, b = j * ReplayData.PathStride;
-        roll = Mathf.LerpAngle(values[a + 3], values[b + 3], k);
-        return Vector3.Lerp(new Vector3(values[a], values[a + 1], values[a + 2]), new Vector3(values[b], values[b + 1], values[b + 2]), k);
+        int j = Math.Min(i + 1, last);
+        roll = Mathf.LerpAngle(values[i * ReplayData.PathStride + 3], values[j * ReplayData.PathStride + 3], k);
+        Vector3 p0 = At(Math.Max(i - 1, 0)), p1 = At(i), p2 = At(j), p3 = At(Math.Min(i + 2, last));
+        float k2 = k * k, k3 = k2 * k;
+        return 0.5f * (2f * p1 + (p2 - p0) * k + (2f * p0 - 5f * p1 + 4f * p2 - p3) * k2 + (3f * p1 - p0 - 3f * p2 + p3) * k3);
+    }
+
+    Vector3 At(int sample)
+    {
+        int a = sample * ReplayData.PathStride;
+        return new Vector3(values[a], values[a + 1], values[a + 2]);
     }
 }
