@@ -122,6 +122,13 @@ public sealed class World
     }
 
     public const int MaxFramesPerStep = 8;
+
+    /// <summary>
+    /// When above 0, the frame times the host asks for are rounded to a multiple of this (a power of two
+    /// keeps them exact), so a recording of them packs into a few bits a frame. Frame times forced by
+    /// <see cref="OverrideNextFrameTime"/> are kept as they are.
+    /// </summary>
+    public float frameTimeQuantum { get; set; }
     int _framesPerStep = 1;
 
     /// <summary>
@@ -171,6 +178,11 @@ public sealed class World
         {
             dt = forced;
             nextFrameTime = null;
+        }
+        else if (frameTimeQuantum > 0f && dt >= 0f)
+        {
+            float q = frameTimeQuantum;
+            dt = MathF.Min(MathF.Round(dt / q), MathF.Floor(MaxDeltaTime / q)) * q;
         }
         if (!(dt >= 0f)) dt = 0f;
         if (dt > MaxDeltaTime) dt = MaxDeltaTime;

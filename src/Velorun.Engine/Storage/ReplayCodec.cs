@@ -14,8 +14,8 @@ namespace Velorun.Engine.Storage;
 /// i32 seed  f64 time  f64 unscaled time  i32 frame counter  f32 fixed time  f32 fixed remainder  f32 time scale
 /// f32 delta time  f32 unscaled delta time (of the frame the run starts in)
 /// i32 frame count
-/// u32 length + frame-time stream: runs of varint token (zigzag(bits − previous bits) &lt;&lt; 1 | repeated),
-///     and when repeated a varint of extra frames with the same time
+/// u32 length + frame-time stream: a form byte (0 float bits; 1 ticks of 1/8192 s after the f32 time of the first frame), then runs of varint token
+///     (zigzag(value − previous value) &lt;&lt; 1 | repeated), and when repeated a varint of extra frames with the same time
 /// u32 length + input stream: runs of varint frames, varint input word
 /// u16 checkpoint interval  i32 checkpoint count  u64 × count state hashes
 /// u64 final state hash  i32 fragments  i32 lives
@@ -276,43 +276,75 @@ public static class ReplayCodec
         };
     }
 
+    /// <summary>
+    /// Frame times on the recording grid are written as ticks of <see cref="ReplayData.FrameTimeQuantum"/> (a
+    /// byte or so a frame), any others as their float bits; either way as changes with runs of repeats.
+    /// </summary>
     private static byte[] EncodeFrameTimes(float[] times, int count)
     {
-        var w = new ByteWriter();
-        uint previous = 0;
-        int i = 0;
-        while (i < count)
+        // The first frame was under way when the recording began: it may be off the grid.
+        bool ticks = count > 0;
+        for (int i = 1; i < count && ticks; i++)
         {
-            uint bits = BitConverter.SingleToUInt32Bits(times[i]);
+            ticks = times[i] / ReplayData.FrameTimeQuantum == MathF.Floor(times[i] / ReplayData.FrameTimeQuantum);
+        }
+        var w = new ByteWriter();
+        w.Bytes([ticks ? TicksMode : BitsMode]);
+        long previous = 0;
+        int at = 0;
+        if (ticks)
+        {
+            w.F32(times[0]);
+            at = 1;
+        }
+        while (at < count)
+        {
+            long value = ticks ? (long)(times[at] / ReplayData.FrameTimeQuantum) : BitConverter.SingleToUInt32Bits(times[at]);
             int run = 1;
-            while (i + run < count && BitConverter.SingleToUInt32Bits(times[i + run]) == bits)
+            while (at + run < count && BitConverter.SingleToUInt32Bits(times[at + run]) == BitConverter.SingleToUInt32Bits(times[at]))
             {
                 run++;
             }
-            long delta = (long)bits - previous;
-            ulong token = (ZigZag(delta) << 1) | (run > 1 ? 1UL : 0UL);
+            ulong token = (ZigZag(value - previous) << 1) | (run > 1 ? 1UL : 0UL);
             w.VarUInt(token);
             if (run > 1)
             {
                 w.VarUInt((ulong)(run - 2));
             }
-            previous = bits;
-            i += run;
+            previous = value;
+            at += run;
         }
         return w.ToArray();
     }
 
+    private const byte BitsMode = 0;
+    private const byte TicksMode = 1;
+
     private static float[] DecodeFrameTimes(ReadOnlySpan<byte> stream, int frames)
     {
-        var times = new float[frames];
         var r = new ByteReader(stream);
-        uint previous = 0;
+        byte mode = r.Bytes(1)[0];
+        if (mode is not (BitsMode or TicksMode))
+        {
+            throw new ReplayFormatException("the frame times are in an unknown form");
+        }
+        var times = new float[frames];
+        long previous = 0;
         int i = 0;
+        if (mode == TicksMode && frames > 0)
+        {
+            times[0] = r.F32();
+            if (!(times[0] >= 0f) || times[0] > World.MaxDeltaTime)
+            {
+                throw new ReplayFormatException("a frame time is out of range");
+            }
+            i = 1;
+        }
         while (i < frames)
         {
             ulong token = r.VarUInt();
             long bits = previous + UnZigZag(token >> 1);
-            if (bits < 0 || bits > uint.MaxValue)
+            if (bits < 0 || bits > (mode == TicksMode ? (long)(World.MaxDeltaTime / ReplayData.FrameTimeQuantum) : uint.MaxValue))
             {
                 throw new ReplayFormatException("a frame time is out of range");
             }
@@ -321,13 +353,13 @@ public static class ReplayCodec
             {
                 throw new ReplayFormatException("the frame times run past the frame count");
             }
-            float t = BitConverter.UInt32BitsToSingle((uint)bits);
+            float t = mode == TicksMode ? bits * ReplayData.FrameTimeQuantum : BitConverter.UInt32BitsToSingle((uint)bits);
             if (!(t >= 0f) || t > World.MaxDeltaTime)
             {
                 throw new ReplayFormatException("a frame time is out of range");
             }
             times.AsSpan(i, (int)run).Fill(t);
-            previous = (uint)bits;
+            previous = bits;
             i += (int)run;
         }
         if (r.remaining != 0)

@@ -13,6 +13,9 @@ public sealed class ReplayData
 {
     public const int LevelHashBytes = 32;
 
+    /// <summary>The grid recorded frame times keep to (see <c>World.frameTimeQuantum</c>): 1/8192 s.</summary>
+    public const float FrameTimeQuantum = 1f / 8192f;
+
     public string gameVersion { get; init; } = "";
     public string levelName { get; init; } = "";
     /// <summary>SHA-256 of the level file's text, so a replay never runs on another version of its level.</summary>
@@ -39,7 +42,7 @@ public sealed class ReplayData
     /// <summary>Values per ship sample in <see cref="path"/>: position x, y, z and the roll in degrees.</summary>
     public const int PathStride = 4;
     /// <summary>Seconds of level time between two ship samples of <see cref="path"/>.</summary>
-    public float pathInterval { get; init; } = 0.05f;
+    public float pathInterval { get; init; } = 1f / 32f;
     /// <summary>
     /// Where the ship was, every <see cref="pathInterval"/> seconds of level time from the first frame:
     /// <see cref="PathStride"/> values per sample. A ghost flies this without re-running the level.

@@ -45,6 +45,9 @@ public sealed class GhostController : Behaviour
     /// <summary>The ghost's ship, while it flies.</summary>
     public GameObject? ghost => model;
 
+    /// <summary>The level time of the ghost's last sample.</summary>
+    public float pathDuration => path.duration;
+
     /// <summary>The last time against the ghost at a section start (negative: ahead), or null before the first.</summary>
     public float? lastDelta { get; private set; }
 

@@ -22,7 +22,7 @@ public sealed class ShipPathRecorder
     public float interval { get; }
     public int samples { get; private set; }
 
-    public ShipPathRecorder(float interval = 0.05f)
+    public ShipPathRecorder(float interval = 1f / 32f)
     {
         this.interval = interval;
         values = new float[((int)(MaxSeconds / interval) + 1) * ReplayData.PathStride];

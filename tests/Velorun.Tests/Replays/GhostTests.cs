@@ -44,7 +44,7 @@ public sealed class GhostTests : IDisposable
         Assert.True(flown.Count > 1000);
         // Up to the last sample: past it the ghost has finished its run.
         foreach (var (time, position) in flown.Where(f => f.time <= path.duration))
-            Assert.True(Vector3.Distance(path.Sample(time, out _), position) <= Tolerance, "at " + time + " s the path is off the ship");
+            Assert.True(Vector3.Distance(path.Sample(time, out _), position) <= Tolerance, "at " + time + " s the path is off the ship by " + Vector3.Distance(path.Sample(time, out _), position) + " " + position);
     }
 
     [Fact]
@@ -64,6 +64,8 @@ public sealed class GhostTests : IDisposable
         while (again.Step())
         {
             if (ghost.ghost is not { activeSelf: true } model || ReplayRecorder.Instance is not { } recorder) continue;
+            // Past its last sample the ghost has finished its run.
+            if (recorder.levelTime > ghost.pathDuration) continue;
             int at = first.FindIndex(f => f.time == recorder.levelTime);
             if (at < 0) continue;
             Assert.True(Vector3.Distance(model.transform.position, first[at].position) <= Tolerance, "the ghost is off the ship at " + recorder.levelTime + " s");
