@@ -59,6 +59,8 @@ public sealed class DesktopHost
 
         // The world first: the scene may choose the orientation, which decides the window's shape.
         World world = LaunchSetup.Start(_launch);
+        // The window's frame times go on the replay grid, so a recorded run packs into a byte or two a frame.
+        world.frameTimeQuantum = Velorun.Engine.Storage.ReplayData.FrameTimeQuantum;
         IApplicationService app = PlatformServices.application;
         bool landscape = app.isLandscape;
         (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);

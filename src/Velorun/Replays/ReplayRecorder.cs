@@ -62,8 +62,6 @@ public sealed class ReplayRecorder : Behaviour
         inputs = new uint[MaxFrames];
         checkpoints = new ulong[MaxFrames / CheckpointInterval];
         path = new ShipPathRecorder();
-        // Frame times on a grid pack into a byte or two each.
-        World.Current.frameTimeQuantum = ReplayData.FrameTimeQuantum;
         recording = true;
         ListenWhileEnabled(GameMessages.StartTimer, OnSectionStart);
     }
@@ -76,7 +74,6 @@ public sealed class ReplayRecorder : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        if (World.HasCurrent) World.Current.frameTimeQuantum = 0f;
     }
 
     protected override void LateUpdate() => RecordFrame();

@@ -58,6 +58,7 @@ public class GameActionsTests
         { "Next Item", Keyboard(Key.E) },
         { "Previous Item", Keyboard(Key.Q) },
         { "Cursor Up", Keyboard(Key.UpArrow) },
+        { "Replay Speed", Keyboard(Key.Tab) },
     };
 
     [Theory]
@@ -69,7 +70,7 @@ public class GameActionsTests
     public void Every_action_has_its_own_name_a_binding_and_a_prompt()
     {
         Assert.Equal(GameActions.all.Count, GameActions.all.Select(a => a.name).Distinct().Count());
-        Assert.Equal(29, GameActions.all.Count);
+        Assert.Equal(30, GameActions.all.Count);
         foreach (InputAction action in GameActions.all)
         {
             Assert.NotEmpty(action.promptName);

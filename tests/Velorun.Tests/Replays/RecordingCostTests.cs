@@ -35,7 +35,7 @@ public sealed class RecordingCostTests : IDisposable
     }
 
     [Fact]
-    public void A_run_of_more_than_150_seconds_at_144_frames_per_second_fits_in_100_KB_and_verifies()
+    public void A_windowed_run_of_more_than_150_seconds_at_144_frames_per_second_fits_in_100_KB_and_verifies()
     {
         // The shipped level flown twice over: a run longer than any shipped level.
         string resources = Path.Combine(folder, "Resources");
@@ -46,7 +46,7 @@ public sealed class RecordingCostTests : IDisposable
         level["totalNumberOfFragments"] = level["totalNumberOfFragments"]!.GetValue<int>() * 2;
         File.WriteAllText(Path.Combine(resources, "Levels", "NeonRun.json"), level.ToJsonString());
 
-        ReplayData recorded = ReplayRecording.Record("NeonRun", fps: 144f, jitter: 0.3f, resourceDir: resources);
+        ReplayData recorded = ReplayRecording.Record("NeonRun", fps: 144f, jitter: 0.3f, resourceDir: resources, onFrameGrid: true);
         int bytes = ReplayCodec.Encode(recorded).Length;
 
         Assert.True(recorded.seconds >= 150.0, recorded.seconds + " s recorded");

@@ -1,14 +1,15 @@
+using Velorun.Engine.Core;
 using Velorun.Engine.Storage;
 using Velorun.Replays;
 using Velorun.Tools;
 
 namespace Velorun.Tests.Replays;
 
-/// <summary>Records an autopilot run of a level headless, at a chosen frame rate with optional jitter.</summary>
+/// <summary>Records an autopilot run of a level headless, at a chosen frame rate with optional jitter (on the window's frame grid if asked).</summary>
 static class ReplayRecording
 {
     public static ReplayData Record(string level, float fps = 60f, float jitter = 0f, int seed = 1, string? resourceDir = null,
-        Action? beforeLevel = null)
+        Action? beforeLevel = null, bool onFrameGrid = false)
     {
         var random = new Random(seed);
         var options = new HeadlessRunOptions
@@ -18,7 +19,12 @@ static class ReplayRecording
             seed = seed,
             maxSeconds = 400f,
             resourceDir = resourceDir,
-            beforeLevel = _ => beforeLevel?.Invoke(),
+            beforeLevel = _ =>
+            {
+                // As the window plays: its frame times on the replay grid.
+                if (onFrameGrid) World.Current.frameTimeQuantum = ReplayData.FrameTimeQuantum;
+                beforeLevel?.Invoke();
+            },
         };
         using var session = new HeadlessRunSession(options);
         int guard = (int)(options.maxSeconds * fps * 2);
