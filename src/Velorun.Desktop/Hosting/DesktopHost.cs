@@ -85,6 +85,7 @@ public sealed class DesktopHost
         var audio = AudioOutput.Open(mixer, !_o.NoAudio);
         var raw = new RaylibRawInput();
         var pump = new InputPump();
+        var imports = new DroppedReplayImport();
         InputState.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
         InputState.feed.clipboardSetter = Raylib.SetClipboardText;
         HookHaptics();
@@ -109,6 +110,11 @@ public sealed class DesktopHost
             elapsed += dt;
 
             pump.Pump(raw, InputState.feed);
+            if (Raylib.IsFileDropped())
+            {
+                foreach (string file in Raylib.GetDroppedFiles()) imports.Drop(file);
+            }
+            imports.Poll();
             double tInput = Raylib.GetTime();
             world.Step(dt);
             double tStep = Raylib.GetTime();

@@ -15,22 +15,22 @@ namespace Velorun.Replays;
 /// Flies the level's best run beside the player: a translucent ship from the ghost pool follows the
 /// replay's ship path by level time. The two runs are lined up at the first section start (a cut scene
 /// or a story line may have taken another time before it); at every later section start the HUD shows
-/// how far ahead (green, "-") or behind (red, "+") of the ghost the player is. Off when the ghost
+/// how far ahead (green) or behind (red) of the ghost the player is. Off when the ghost
 /// option is off, while a replay plays, and when the best run was flown on another version of the level.
 /// </summary>
 public sealed class GhostController : Behaviour
 {
     public const float DeltaShownSeconds = 3f;
-    public const string AheadPrefix = "-";
-    public const string BehindPrefix = "+";
-    public const string Suffix = " s";
+    public const string AheadSuffix = " s ahead of the ghost";
+    public const string BehindSuffix = " s behind the ghost";
 
     public static GhostController? Instance;
 
     static GhostController() => World.StaticReset += () => Instance = null;
 
-    /// <summary>The HUD label for the time against the ghost; set in the scene.</summary>
+    /// <summary>The HUD label for the time against the ghost, and the panel it sits on; set in the scene.</summary>
     public Text? aheadBehindText;
+    public GameObject? aheadBehindPanel;
     public Color aheadColor = NeonTheme.green;
     public Color behindColor = NeonTheme.red;
 
@@ -64,7 +64,7 @@ public sealed class GhostController : Behaviour
 
     protected override void Start()
     {
-        aheadBehindText?.gameObject.SetActive(false);
+        aheadBehindPanel?.SetActive(false);
         if (ReplayPlayback.Instance != null || !StoredSettings.Ghost.isOn) return;
         if (GameManager.Instance?.currentLevel is not { } entry) return;
         if (ReplayLibrary.LoadBest(entry.levelName) is not { } best) return;
@@ -85,9 +85,9 @@ public sealed class GhostController : Behaviour
     protected override void LateUpdate()
     {
         levelTime += Time.deltaTime;
-        if (aheadBehindText != null && levelTime >= hideAt)
+        if (levelTime >= hideAt)
         {
-            aheadBehindText.gameObject.SetActive(false);
+            aheadBehindPanel?.SetActive(false);
             hideAt = float.MaxValue;
         }
         if (model == null) return;
@@ -114,9 +114,9 @@ public sealed class GhostController : Behaviour
         float delta = levelTime - offset - ghostSectionStarts[k];
         lastDelta = delta;
         if (aheadBehindText is not { } label) return;
-        label.SetNumber(MathF.Abs(delta), "N2", delta < 0f ? AheadPrefix : BehindPrefix, Suffix);
+        label.SetNumber(MathF.Abs(delta), "N2", null, delta < 0f ? AheadSuffix : BehindSuffix);
         label.color = delta < 0f ? aheadColor : behindColor;
-        label.gameObject.SetActive(true);
+        aheadBehindPanel?.SetActive(true);
         hideAt = levelTime + DeltaShownSeconds;
     }
 }

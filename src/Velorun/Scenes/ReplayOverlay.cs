@@ -31,11 +31,14 @@ public static class ReplayOverlay
         var ghost = new GameObject(GhostObject).AddComponent<GhostController>();
         if (hud != null)
         {
-            var label = UIFactory.CreateLabel(hud, "GhostDelta", "", 64f, NeonTheme.green, TextAnchor.MiddleCenter, new Vector2(420f, 90f));
-            label.rectTransform.Place(Top, new Vector2(0f, -300f), new Vector2(420f, 90f));
+            var panel = UIFactory.CreatePanel(hud, "GhostDelta", new Vector2(760f, 96f), NeonTheme.cyan);
+            panel.rectTransform.Place(Top, new Vector2(0f, -290f), new Vector2(760f, 96f));
+            panel.raycastTarget = false;
+            var label = UIFactory.CreateLabel(panel.transform, "Label", "", 52f, NeonTheme.green, TextAnchor.MiddleCenter, new Vector2(720f, 84f));
             label.strokeWeight = 1.3f;
             label.raycastTarget = false;
             ghost.aheadBehindText = label;
+            ghost.aheadBehindPanel = panel.gameObject;
         }
         BuildWatchControls(canvas);
     }

@@ -13,8 +13,8 @@ namespace Velorun.Assets.Ships;
 public static class GhostTemplate
 {
     public const string Prefix = "Ghost/";
-    public const float Opacity = 0.35f;
-    public static readonly Color Tint = new(0.55f, 0.9f, 1f, Opacity);
+    public const float Opacity = 0.45f;
+    public static readonly Color Tint = new(0.45f, 0.95f, 1f, Opacity);
 
     public static string NameFor(string shipName) => Prefix + shipName;
 
@@ -41,7 +41,7 @@ public static class GhostTemplate
                 name = source.name + "Ghost",
                 blendMode = BlendMode.Alpha,
                 color = (source.color * Tint).WithAlpha(Opacity),
-                emissionColor = (Tint * 0.35f).WithAlpha(1f),
+                emissionColor = (Tint * 0.55f).WithAlpha(1f),
                 doubleSided = true,
             };
         }
