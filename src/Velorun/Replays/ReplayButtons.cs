@@ -47,6 +47,6 @@ public sealed class ReplayButtons : Behaviour
 
     void Say(string text)
     {
-        if (status != null) status.text = text;
+        if (status != null) status.text = text.Length > 0 ? char.ToUpperInvariant(text[0]) + text[1..] : text;
     }
 }

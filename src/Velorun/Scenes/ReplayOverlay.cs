@@ -65,9 +65,9 @@ public static class ReplayOverlay
         var bar = UIFactory.CreateRect("ReplayControlBar", overlay.transform);
         bar.Place(Bottom, new Vector2(0f, 150f), new Vector2(820f, 110f));
         var pause = Control(bar.transform, "PauseButton", ReplayWatchController.PauseLabel, -280f, NeonTheme.cyan, controls.TogglePause);
-        controls.pauseLabel = pause.GetComponentInChildren<Text>();
+        controls.pauseLabel = pause.GetComponentInChildren<Text>(includeInactive: true);
         var speed = Control(bar.transform, "SpeedButton", "1x", 0f, NeonTheme.yellow, controls.NextSpeed);
-        controls.speedLabel = speed.GetComponentInChildren<Text>();
+        controls.speedLabel = speed.GetComponentInChildren<Text>(includeInactive: true);
         Control(bar.transform, "LeaveButton", "Leave", 280f, NeonTheme.magenta, controls.Leave);
         controls.overlay = overlay.gameObject;
         overlay.gameObject.SetActive(false);

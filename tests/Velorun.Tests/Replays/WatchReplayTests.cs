@@ -29,6 +29,8 @@ public sealed class WatchReplayTests
 
         for (int i = 0; i < 200; i++) session.Step();
         controls.TogglePause();
+        Assert.Equal(ReplayWatchController.PlayLabel, controls.pauseLabel!.text);
+        Assert.True(controls.pausedMark!.activeSelf);
         int heldAt = playback.frame;
         int clockAt = Time.frameCount;
         for (int i = 0; i < 100; i++) session.Step();
@@ -43,6 +45,7 @@ public sealed class WatchReplayTests
         before = playback.frame;
         session.Step();
         Assert.Equal((4, before + 4), (controls.speed, playback.frame));
+        Assert.Equal("4x", controls.speedLabel!.text);
 
         while (!playback.finished && session.Step()) { }
 
