@@ -179,9 +179,9 @@ public static class MainMenuScene
     {
         var screen = MenuWidgets.Screen(parent, SettingsMenuObject);
         MenuWidgets.Heading(screen.transform, "SETTINGS", NeonTheme.magenta);
-        var rows = UIFactory.CreatePanel(screen.transform, "Rows", new Vector2(940f, 1370f), NeonTheme.magenta);
+        var rows = UIFactory.CreatePanel(screen.transform, "Rows", new Vector2(940f, 1455f), NeonTheme.magenta);
         rows.raycastTarget = false;
-        MenuWidgets.Place(rows, Top, new Vector2(0f, -280f), new Vector2(940f, 1370f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
+        MenuWidgets.Place(rows, Top, new Vector2(0f, -280f), new Vector2(940f, 1455f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
         var layout = rows.gameObject.AddComponent<ResponsiveColumns>();
         layout.rowHeight = 90f;
         layout.columnWidth = 900f;
