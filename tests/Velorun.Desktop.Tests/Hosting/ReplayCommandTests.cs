@@ -50,10 +50,20 @@ public class ReplayCommandTests : IDisposable
         string tampered = Path.Combine(_tmp.path, "tampered" + ReplayFiles.Extension);
         ReplayFiles.TryWrite(tampered, new ReplayData
         {
-            levelName = run.levelName, levelHash = run.levelHash, score = run.score, settings = run.settings, seed = run.seed,
-            clock = run.clock, frameCount = run.frameCount, frameTimes = run.frameTimes, inputs = inputs,
-            checkpointInterval = run.checkpointInterval, checkpoints = run.checkpoints, finalStateHash = run.finalStateHash,
-            fragments = run.fragments, lives = run.lives,
+            levelName = run.levelName,
+            levelHash = run.levelHash,
+            score = run.score,
+            settings = run.settings,
+            seed = run.seed,
+            clock = run.clock,
+            frameCount = run.frameCount,
+            frameTimes = run.frameTimes,
+            inputs = inputs,
+            checkpointInterval = run.checkpointInterval,
+            checkpoints = run.checkpoints,
+            finalStateHash = run.finalStateHash,
+            fragments = run.fragments,
+            lives = run.lives,
         }, out _);
 
         Assert.Equal(ReplayCommand.NotVerified, Run("--verify-replay", tampered));

@@ -86,7 +86,11 @@ public sealed class GhostTests : IDisposable
         }
         using var again = new HeadlessRunSession(new HeadlessRunOptions
         {
-            level = "NeonRun", autopilot = true, seed = 1, maxSeconds = 400f, dataDir = data,
+            level = "NeonRun",
+            autopilot = true,
+            seed = 1,
+            maxSeconds = 400f,
+            dataDir = data,
             beforeLevel = _ => Velorun.Game.StoredSettings.Ghost.value = 0,
         });
         for (int i = 0; i < 120; i++) again.Step();

@@ -73,10 +73,20 @@ public sealed class ReplayLibraryTests : IDisposable
         ReplayData recorded = ReplayRecording.Record("NeonRun");
         var hostile = new ReplayData
         {
-            levelName = levelName, levelHash = recorded.levelHash, score = recorded.score, settings = recorded.settings,
-            seed = recorded.seed, clock = recorded.clock, frameCount = recorded.frameCount, frameTimes = recorded.frameTimes,
-            inputs = recorded.inputs, checkpointInterval = recorded.checkpointInterval, checkpoints = recorded.checkpoints,
-            finalStateHash = recorded.finalStateHash, fragments = recorded.fragments, lives = recorded.lives,
+            levelName = levelName,
+            levelHash = recorded.levelHash,
+            score = recorded.score,
+            settings = recorded.settings,
+            seed = recorded.seed,
+            clock = recorded.clock,
+            frameCount = recorded.frameCount,
+            frameTimes = recorded.frameTimes,
+            inputs = recorded.inputs,
+            checkpointInterval = recorded.checkpointInterval,
+            checkpoints = recorded.checkpoints,
+            finalStateHash = recorded.finalStateHash,
+            fragments = recorded.fragments,
+            lives = recorded.lives,
         };
         string file = Exported(hostile);
         string before = string.Join("|", Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order());
@@ -98,7 +108,10 @@ public sealed class ReplayLibraryTests : IDisposable
         ReplayData recorded = ReplayRecording.Record("NeonRun");
         var weaker = new ReplayData
         {
-            levelName = recorded.levelName, levelHash = recorded.levelHash, score = recorded.score - 1, settings = recorded.settings,
+            levelName = recorded.levelName,
+            levelHash = recorded.levelHash,
+            score = recorded.score - 1,
+            settings = recorded.settings,
             frameCount = 0,
         };
         using var world = new TestWorld(dataFolder: fresh);

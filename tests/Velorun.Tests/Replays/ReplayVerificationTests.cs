@@ -24,10 +24,20 @@ public sealed class ReplayVerificationTests : IDisposable
         Array.Clear(inputs, at, inputs.Length - at);
         var tampered = new ReplayData
         {
-            levelName = recorded.levelName, levelHash = recorded.levelHash, score = recorded.score, settings = recorded.settings,
-            seed = recorded.seed, clock = recorded.clock, frameCount = recorded.frameCount, frameTimes = recorded.frameTimes,
-            inputs = inputs, checkpointInterval = recorded.checkpointInterval, checkpoints = recorded.checkpoints,
-            finalStateHash = recorded.finalStateHash, fragments = recorded.fragments, lives = recorded.lives,
+            levelName = recorded.levelName,
+            levelHash = recorded.levelHash,
+            score = recorded.score,
+            settings = recorded.settings,
+            seed = recorded.seed,
+            clock = recorded.clock,
+            frameCount = recorded.frameCount,
+            frameTimes = recorded.frameTimes,
+            inputs = inputs,
+            checkpointInterval = recorded.checkpointInterval,
+            checkpoints = recorded.checkpoints,
+            finalStateHash = recorded.finalStateHash,
+            fragments = recorded.fragments,
+            lives = recorded.lives,
         };
 
         ReplayVerification check = ReplayVerifier.Verify(tampered);
@@ -67,10 +77,20 @@ public sealed class ReplayVerificationTests : IDisposable
         var settings = recorded.settings.Select(p => p.Key == key ? new KeyValuePair<string, string>(key, value) : p).ToList();
         var other = new ReplayData
         {
-            levelName = recorded.levelName, levelHash = recorded.levelHash, score = recorded.score, settings = settings,
-            seed = recorded.seed, clock = recorded.clock, frameCount = recorded.frameCount, frameTimes = recorded.frameTimes,
-            inputs = recorded.inputs, checkpointInterval = recorded.checkpointInterval, checkpoints = recorded.checkpoints,
-            finalStateHash = recorded.finalStateHash, fragments = recorded.fragments, lives = recorded.lives,
+            levelName = recorded.levelName,
+            levelHash = recorded.levelHash,
+            score = recorded.score,
+            settings = settings,
+            seed = recorded.seed,
+            clock = recorded.clock,
+            frameCount = recorded.frameCount,
+            frameTimes = recorded.frameTimes,
+            inputs = recorded.inputs,
+            checkpointInterval = recorded.checkpointInterval,
+            checkpoints = recorded.checkpoints,
+            finalStateHash = recorded.finalStateHash,
+            fragments = recorded.fragments,
+            lives = recorded.lives,
         };
 
         ReplayVerification check = ReplayVerifier.Verify(other);
