@@ -97,8 +97,12 @@ public sealed class GhostController : Behaviour
         var look = new Vector3(ahead.X, ahead.Y, 2f * ahead.Z);
         Quaternion heading = look.LengthSquared() > 1e-8f ? Rotation.LookRotation(look, Vector3.UnitY) : Quaternion.Identity;
         model.transform.SetPositionAndRotation(position, heading * Rotation.Euler(0f, 0f, roll));
-        // Past its last sample the ghost has finished its run.
-        if (t > path.duration + 1f) model.SetActive(false);
+        // Past its last sample the ghost has finished its run and goes back to its pool.
+        if (t > path.duration + 1f)
+        {
+            PoolManager.Get(PoolNames.Ghosts).Despawn(model);
+            model = null;
+        }
     }
 
     void OnSectionStart(Message _)

@@ -60,7 +60,7 @@ public static class ReplayLibrary
             return false;
         }
         if (!ReplayFiles.TryWrite(path, best, out message)) return false;
-        message = "exported the best run of " + levelName + " (score " + best.score + ") to " + path;
+        message = "exported the best run of " + levelName + " (score " + best.score + ") to " + Excerpt.Of(path);
         return true;
     }
 
@@ -73,7 +73,7 @@ public static class ReplayLibrary
     {
         if (!ReplayFiles.TryRead(path, out ReplayData? replay, out string error))
         {
-            message = "cannot import '" + path + "': " + error;
+            message = "cannot import '" + Excerpt.Of(path) + "': " + error;
             return 2;
         }
         // The best is kept in this data folder, whatever the re-run uses for its own.

@@ -168,7 +168,8 @@ public sealed class ChallengeCompleteUIController : Behaviour
         string? name = levelName;
         if (highScore == 0 && name is not null) highScore = StoredSettings.BestScore.Get(name);
 
-        if (score < highScore)
+        // A watched replay is the best run itself, or an older one: never a new best.
+        if (score < highScore || ReplayPlayback.isWatching)
         {
             newHighScoreTextLabel?.gameObject.SetActive(false);
             if (highScoreText is { } best)
@@ -182,7 +183,7 @@ public sealed class ChallengeCompleteUIController : Behaviour
             AudioPlayer.Instance?.playMusicOnce(HighScoreMusic);
             newHighScoreTextLabel?.gameObject.SetActive(true);
             highScoreText?.gameObject.SetActive(false);
-            if (name is not null && !ReplayPlayback.isWatching)
+            if (name is not null)
             {
                 GameManager.Instance?.reportHighScore(name, score);
                 StoredSettings.BestScore.Set(name, score);

@@ -64,6 +64,22 @@ public sealed class ReplayLibraryTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(fresh, ReplayFiles.FolderName)));
     }
 
+    [Fact]
+    public void A_file_over_ten_megabytes_is_refused_unread()
+    {
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "huge" + ReplayFiles.Extension);
+        using (var stream = File.Create(file)) stream.SetLength(ReplayCodec.MaxFileBytes + 1L);
+
+        int code;
+        string message;
+        using (new TestWorld(dataFolder: fresh)) code = ReplayLibrary.Import(file, out message);
+
+        Assert.Equal(2, code);
+        Assert.Contains("cannot import", message);
+        Assert.False(Directory.Exists(Path.Combine(fresh, ReplayFiles.FolderName)));
+    }
+
     [Theory]
     [InlineData("../../escaped")]
     [InlineData("/tmp/escaped")]

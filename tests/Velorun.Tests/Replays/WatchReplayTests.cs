@@ -52,6 +52,13 @@ public sealed class WatchReplayTests
         Assert.True(playback.finished);
         Assert.Equal(-1, playback.firstDifferentFrame);
         Assert.Equal(recorded.finalStateHash, playback.finalStateHash);
+        // On to the level complete screen: it shows the run's score, but keeps no best and reports none.
+        for (int i = 0; i < 400; i++) session.world.Step(1f / 60f);
+        ChallengeCompleteUIController screen = UIManager.Instance?.challengeCompletePanel?.GetComponent<ChallengeCompleteUIController>()
+            ?? throw new InvalidOperationException("no result screen");
+        Assert.Equal(recorded.score, screen.finalScore);
+        Assert.False(screen.newHighScoreTextLabel!.gameObject.activeSelf);
+        Assert.Equal(0, StoredSettings.BestScore.Get(recorded.levelName));
         Assert.Equal(0, StoredSettings.NewFragments.value);
         Assert.False(StoredSettings.IsLevelComplete(recorded.levelName));
     }
