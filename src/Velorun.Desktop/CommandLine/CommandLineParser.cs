@@ -39,6 +39,7 @@ public static class CommandLineParser
           --bloom on|off         force bloom on or off
           --render-scale S       fixed render scale between 0.5 and 1
           --export-audio DIR     write the game's music and sounds as WAV files into DIR and exit
+          --dev-keys             developer keys in boss fights (S, A: tri-level boss; Q, W, E: swing boss)
           --bench-frames N       measure N frames after a warm-up and print frame-time statistics
           --bare-loop            with --bench-frames: the same scene drawn by a bare raylib loop, for comparison
           --help                 show this text
@@ -81,6 +82,7 @@ public static class CommandLineParser
                 case "--verify-replay": o = o with { VerifyReplay = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--import-replay": o = o with { ImportReplay = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--export-replay": o = o with { ExportReplay = NonEmpty(a, Value(args, ref i)) }; break;
+                case Velorun.Game.DeveloperKeys.Flag: o = o with { DevKeys = true }; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-')
                         ? $"unknown option '{Excerpt.Of(a)}' (see --help)"

@@ -48,6 +48,8 @@ public sealed record DesktopOptions
     public string? ExportReplay { get; init; }
     public bool? Bloom { get; init; }
     public float? RenderScale { get; init; }
+    /// <summary>The boss test keys work (off for players).</summary>
+    public bool DevKeys { get; init; }
 
     /// <summary>
     /// What the game is asked to do. With the autopilot in a window, --bench-frames times frames of its play
@@ -63,5 +65,6 @@ public sealed record DesktopOptions
         timedFrames = Autopilot && !Headless ? BenchFrames : 0,
         headless = Headless,
         dataFolder = DataDir,
+        developerKeys = DevKeys,
     };
 }

@@ -101,14 +101,25 @@ public sealed class ReplayRecorder : Behaviour
     void Finish()
     {
         recording = false;
+        ReplayDirector.Instance?.Finished(Build(complete: true));
+    }
+
+    /// <summary>
+    /// The run so far as a replay, though the level is not over (its score 0), or null when nothing records:
+    /// any stretch of play, a lost fight included, can be checked to re-run exactly.
+    /// </summary>
+    public ReplayData? Snapshot() => recording ? Build(complete: false) : null;
+
+    ReplayData Build(bool complete)
+    {
         LevelSessionController.LevelSession? session = LevelSessionController.Instance?.levelSession;
         int fragments = session?.FragmentsCollected ?? 0;
-        var replay = new ReplayData
+        return new ReplayData
         {
             gameVersion = ReplayLibrary.GameVersion,
             levelName = entry!.levelName,
             levelHash = levelHash!,
-            score = LevelScore.Compute(fragments, session?.TimeElapsed ?? 0f),
+            score = complete ? LevelScore.Compute(fragments, session?.TimeElapsed ?? 0f) : 0,
             recordedAt = DateTimeOffset.UtcNow,
             settings = settings,
             seed = seed,
@@ -125,6 +136,5 @@ public sealed class ReplayRecorder : Behaviour
             path = path.ToArray(),
             sectionStarts = sectionStarts[..sections],
         };
-        ReplayDirector.Instance?.Finished(replay);
     }
 }
