@@ -18,10 +18,26 @@ public sealed class DroppedReplayImport
     public const int MaxQueued = 8;
 
     readonly Queue<string> waiting = new();
+    readonly IReadOnlyList<string> program;
     Process? running;
     Task<string>? output;
     Task<string>? errors;
     string runningFile = "";
+
+    /// <param name="program">The program to run and its first arguments; this very program when null.</param>
+    public DroppedReplayImport(IReadOnlyList<string>? program = null) => this.program = program ?? ThisProgram();
+
+    /// <summary>This program: its executable, and its assembly when the dotnet host runs it.</summary>
+    static IReadOnlyList<string> ThisProgram()
+    {
+        string host = Environment.ProcessPath ?? "dotnet";
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet" && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } entry)
+            return [host, entry];
+        return [host];
+    }
+
+    /// <summary>True while a check runs or waits.</summary>
+    public bool busy => running != null || waiting.Count > 0;
 
     public void Drop(string path)
     {
@@ -48,15 +64,13 @@ public sealed class DroppedReplayImport
         {
             var start = new ProcessStartInfo
             {
-                FileName = Environment.ProcessPath ?? "dotnet",
+                FileName = program[0],
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
                 CreateNoWindow = true,
             };
-            // Run through the dotnet host, the program is its entry assembly.
-            if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet" && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } entry)
-                start.ArgumentList.Add(entry);
+            for (int i = 1; i < program.Count; i++) start.ArgumentList.Add(program[i]);
             start.ArgumentList.Add("--import-replay");
             start.ArgumentList.Add(path);
             start.ArgumentList.Add("--data-dir");
@@ -89,6 +103,7 @@ public sealed class DroppedReplayImport
         string all = text is { IsCompletedSuccessfully: true } done ? done.Result : "";
         string[] lines = all.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         string last = lines.Length > 0 ? lines[^1] : "";
-        return last.StartsWith("Velorun: ", StringComparison.Ordinal) ? last["Velorun: ".Length..] : last;
+        if (last.StartsWith("Velorun: ", StringComparison.Ordinal)) last = last["Velorun: ".Length..];
+        return last.Length > 0 ? char.ToUpperInvariant(last[0]) + last[1..] : last;
     }
 }
