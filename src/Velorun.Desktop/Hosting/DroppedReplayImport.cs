@@ -2,14 +2,13 @@ using System.Diagnostics;
 using System.Reflection;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Storage;
-using Velorun.Screens;
 
 namespace Velorun.Desktop.Hosting;
 
 /// <summary>
 /// A replay file dropped on the window is imported by a second run of this program with --import-replay:
 /// the check re-runs the level in a world of its own, which the game in the window cannot lend it. The
-/// game plays on meanwhile; the notice says when the check starts and how it ended. One at a time: a
+/// game plays on meanwhile; the window's notice says when the check starts and how it ended. One at a time: a
 /// file dropped while one is checked waits its turn.
 /// </summary>
 public sealed class DroppedReplayImport
@@ -19,13 +18,19 @@ public sealed class DroppedReplayImport
 
     readonly Queue<string> waiting = new();
     readonly IReadOnlyList<string> program;
+    readonly Action<string> say;
     Process? running;
     Task<string>? output;
     Task<string>? errors;
     string runningFile = "";
 
+    /// <param name="say">Shows the player a line: the check started, or how it ended.</param>
     /// <param name="program">The program to run and its first arguments; this very program when null.</param>
-    public DroppedReplayImport(IReadOnlyList<string>? program = null) => this.program = program ?? ThisProgram();
+    public DroppedReplayImport(Action<string> say, IReadOnlyList<string>? program = null)
+    {
+        this.say = say;
+        this.program = program ?? ThisProgram();
+    }
 
     /// <summary>This program: its executable, and its assembly when the dotnet host runs it.</summary>
     static IReadOnlyList<string> ThisProgram()
@@ -79,12 +84,12 @@ public sealed class DroppedReplayImport
             if (running == null) throw new InvalidOperationException("the check could not be started");
             output = running.StandardOutput.ReadToEndAsync();
             errors = running.StandardError.ReadToEndAsync();
-            ReplayImportNotice.Show("Checking the replay " + Excerpt.Of(runningFile) + " ...", ok: true);
+            say("Checking the replay " + Excerpt.Of(runningFile) + " ...");
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
             running = null;
-            ReplayImportNotice.Show("The replay " + Excerpt.Of(runningFile) + " cannot be checked: " + e.Message, ok: false);
+            say("The replay " + Excerpt.Of(runningFile) + " cannot be checked: " + e.Message);
         }
     }
 
@@ -95,7 +100,7 @@ public sealed class DroppedReplayImport
         running.Dispose();
         running = null;
         Log.Info("replay import of " + runningFile + ": " + said);
-        ReplayImportNotice.Show(said.Length > 0 ? said : "The replay " + Excerpt.Of(runningFile) + " was not imported", code == ReplayCommand.Verified);
+        say(said.Length > 0 ? said : "The replay " + Excerpt.Of(runningFile) + " was not imported");
     }
 
     static string LastLine(Task<string>? text)

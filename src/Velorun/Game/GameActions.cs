@@ -66,8 +66,8 @@ public static class GameActions
     /// <summary>Steps a watched replay through its speeds (1x, 2x, 4x).</summary>
     public static readonly InputAction replaySpeed = new("Replay Speed", Keyboard(Key.Tab), Gamepad(GamepadControl.Action4));
 
-    /// <summary>Starts the level again at once. Nothing reads it yet.</summary>
-    public static readonly InputAction quickRestart = new("Quick Restart", Keyboard(Key.R));
+    /// <summary>Starts the level again (held in a scored run, pressed in practice).</summary>
+    public static readonly InputAction quickRestart = new("Quick Restart", Keyboard(Key.R), Gamepad(GamepadControl.Select));
 
     // Window ------------------------------------------------------------------------------------------
 

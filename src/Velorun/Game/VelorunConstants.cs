@@ -12,6 +12,8 @@ public static class VelorunConstants
         LANDSCAPEORIENTATION = 4,
         BLOOM = 5,
         DYNAMICRESOLUTION = 6,
-        GHOSTOPTION = 7,
+        /// <summary>Leaving the pause menu counts 3, 2, 1 before play goes on (on unless switched off).</summary>
+        RESUMECOUNTDOWN = 7,
+        GHOSTOPTION = 8,
     }
 }

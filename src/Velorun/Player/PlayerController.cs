@@ -212,7 +212,8 @@ public sealed class PlayerController : Behaviour
 
     // Accessors -------------------------------------------------------------------------------------
 
-    public void setShipSpeed() => speed = shipSpeed;
+    /// <summary>Cruise at the ship's speed (a share of it in a practice run).</summary>
+    public void setShipSpeed() => speed = shipSpeed * (GameManager.Instance?.practice?.speedFactor ?? 1f);
 
     public void setSpeed(int Speed) => speed = Speed;
 
@@ -406,7 +407,8 @@ public sealed class PlayerController : Behaviour
     /// <summary>One hit: a life less, the shake and the flash. Whether the ship dies is the caller's call.</summary>
     public void damagePlayer()
     {
-        playerLife--;
+        // In practice a hit flashes and counts but costs no life.
+        if (GameManager.Instance?.practice is null) playerLife--;
         Messenger.Send(GameMessages.PlayerDamaged);
         PlayerAudio.playWallDestructionSound();
         PlayerAudio.playCrashSound();
@@ -436,6 +438,12 @@ public sealed class PlayerController : Behaviour
     {
         // Two killing contacts in one step, or "Time Up" on top of a crash, must not bank twice.
         if (destroyedOnce) return;
+        // Practice never loses the ship: what would have destroyed it is one more hit.
+        if (GameManager.Instance?.practice is not null)
+        {
+            damagePlayer();
+            return;
+        }
         destroyedOnce = true;
 
         if (!ReplayPlayback.isWatching) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);

@@ -16,7 +16,7 @@ namespace Velorun.Replays;
 /// replay's ship path by level time. The two runs are lined up at the first section start (a cut scene
 /// or a story line may have taken another time before it); at every later section start the HUD shows
 /// how far ahead (green) or behind (red) of the ghost the player is. Off when the ghost
-/// option is off, while a replay plays, and when the best run was flown on another version of the level.
+/// option is off, while a replay plays, in practice, and when the best run was flown on another version of the level.
 /// </summary>
 public sealed class GhostController : Behaviour
 {
@@ -65,7 +65,8 @@ public sealed class GhostController : Behaviour
     protected override void Start()
     {
         aheadBehindPanel?.SetActive(false);
-        if (ReplayPlayback.Instance != null || !StoredSettings.Ghost.isOn) return;
+        // A practice run starts where it likes at a speed of its own: no ghost to race there.
+        if (ReplayPlayback.Instance != null || !StoredSettings.Ghost.isOn || GameManager.Instance?.practice is not null) return;
         if (GameManager.Instance?.currentLevel is not { } entry) return;
         if (ReplayLibrary.LoadBest(entry.levelName) is not { } best) return;
         Fly(best, LevelFingerprint.Of(entry));

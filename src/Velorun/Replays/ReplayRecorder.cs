@@ -51,6 +51,8 @@ public sealed class ReplayRecorder : Behaviour
     public void Begin()
     {
         Instance = this;
+        // A practice run flies slower and loses no lives: it is no run to keep or to race.
+        if (GameManager.Instance?.practice is not null) return;
         entry = GameManager.Instance?.currentLevel;
         levelHash = entry == null ? null : LevelFingerprint.Of(entry);
         if (levelHash == null) return;

@@ -43,6 +43,7 @@ public static class GameplayScreens
         if (ui.challengeCompletePanel is { } complete) BuildCompleteScreen(complete);
         if (ui.challengeFailedPanel is { } failed) BuildFailedScreen(failed);
         BuildPauseMenu(canvas, pause);
+        if (ui.gameplayPanel is { } overlaysHud) GameplayOverlays.Build(canvasObject, overlaysHud.transform);
         BuildLeaderboard(canvas);
     }
 
@@ -58,7 +59,7 @@ public static class GameplayScreens
         // Untimed: fragments on the left, the time elapsed on the right.
         var untimed = UIFactory.CreateRect("GameVariablesPanel", area.transform).Stretch();
         var bar = HudPanel(untimed.transform, "GameplayHudPanel", NeonTheme.cyan, GameplayUIController.UntimedHiddenY);
-        controller.fragments = Icon(bar.transform, "FragmentsIcon", GameIcons.Gem, NeonTheme.green, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 72f);
+        controller.fragments = Icon(bar.transform, "FragmentsIcon", GameIcons.Gem, SignalPalette.current.gemIcon, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 72f);
         controller.fragmentsCollected = Number(bar.transform, "FragmentsCollected", "0", 64f, NeonTheme.text, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(230f, 90f));
         controller.clock = Icon(bar.transform, "ClockIcon", ImageShape.Clock, NeonTheme.cyan, new Vector2(1f, 0.5f), new Vector2(-330f, 0f), 68f);
@@ -108,9 +109,10 @@ public static class GameplayScreens
         var notifier = canvasObject.AddComponent<HealthNotifierController>();
         var root = UIFactory.CreateRect("HealthNotifier", hud);
         root.Place(Top, new Vector2(-200f, BarsY), new Vector2(360f, 56f));
-        Icon(root.transform, "HeartIcon", ImageShape.Heart, NeonTheme.red, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 52f);
-        var track = BarTrack(root.transform, "HealthTrack", NeonTheme.red);
-        var fill = BarFill(track.transform, "HealthFill", NeonTheme.red);
+        Color colour = SignalPalette.current.health;
+        Icon(root.transform, "HeartIcon", ImageShape.Heart, colour, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 52f);
+        var track = BarTrack(root.transform, "HealthTrack", colour);
+        var fill = BarFill(track.transform, "HealthFill", colour);
         fill.fillAmount = 1f;
         fill.enabled = false;
         // Three notches make the four lives readable at a glance.
@@ -130,9 +132,10 @@ public static class GameplayScreens
         var notifier = canvasObject.AddComponent<BoostNotifierController>();
         var root = UIFactory.CreateRect("BoostNotifier", hud);
         root.Place(Top, new Vector2(200f, BarsY), new Vector2(360f, 56f));
-        Icon(root.transform, "BoostIcon", ImageShape.Arrow, NeonTheme.yellow, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 48f);
-        var track = BarTrack(root.transform, "BoostTrack", NeonTheme.yellow);
-        var fill = BarFill(track.transform, "BoostFill", NeonTheme.yellow);
+        Color colour = SignalPalette.current.boost;
+        Icon(root.transform, "BoostIcon", ImageShape.Arrow, colour, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 48f);
+        var track = BarTrack(root.transform, "BoostTrack", colour);
+        var fill = BarFill(track.transform, "BoostFill", colour);
         fill.fillAmount = 0f;
         notifier.boostNotifierImage = fill;
         notifier.boostNotifierFrame = root.gameObject;
@@ -186,7 +189,7 @@ public static class GameplayScreens
         Label(panel.transform, "PauseTitle", "PAUSED", 96f, NeonTheme.cyan, Top, new Vector2(0f, -90f), new Vector2(560f, 120f));
 
         var resume = MenuButton(panel.transform, "ResumeButton", "Resume", new Vector2(0f, 90f), NeonTheme.green);
-        resume.onClick += pause.ResumeGame;
+        resume.onClick += pause.RequestResume;
         var restart = MenuButton(panel.transform, "RestartButton", "Restart", new Vector2(0f, -40f), NeonTheme.cyan);
         var restartAction = restart.gameObject.AddComponent<ButtonController>();
         // Time runs again first, so the fade to the next scene can play.

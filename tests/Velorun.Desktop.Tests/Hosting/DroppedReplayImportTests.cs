@@ -2,7 +2,6 @@ using Velorun.Desktop.Hosting;
 using Velorun.Desktop.Tests.Support;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Testing;
-using Velorun.Screens;
 using Velorun.Tools;
 
 namespace Velorun.Desktop.Tests.Hosting;
@@ -17,7 +16,11 @@ public class DroppedReplayImportTests : IDisposable
     static string[] Program() =>
         [Environment.ProcessPath ?? "dotnet", Path.Combine(AppContext.BaseDirectory, "Velorun.Desktop.dll")];
 
-    static string Notice(DroppedReplayImport import)
+    readonly List<string> _said = new();
+
+    DroppedReplayImport Import() => new(_said.Add, Program());
+
+    string Notice(DroppedReplayImport import)
     {
         for (int i = 0; i < 1200 && import.busy; i++)
         {
@@ -25,7 +28,7 @@ public class DroppedReplayImportTests : IDisposable
             Thread.Sleep(50);
         }
         Assert.False(import.busy, "the check did not end within a minute");
-        return ReplayImportNotice.Instance!.message;
+        return _said[^1];
     }
 
     [Fact]
@@ -39,11 +42,11 @@ public class DroppedReplayImportTests : IDisposable
         string file = Path.Combine(recorded, ReplayFiles.FolderName, Path.GetFileName(ReplayFiles.BestPathFor("GameEnd")));
         string data = Path.Combine(_tmp.path, "game");
         using var world = new TestWorld(dataFolder: data);
-        var import = new DroppedReplayImport(Program());
+        var import = Import();
 
         import.Drop(file);
         import.Poll();
-        Assert.StartsWith("Checking the replay", ReplayImportNotice.Instance!.message);
+        Assert.StartsWith("Checking the replay", _said[^1]);
 
         Assert.Contains("verified", Notice(import));
         Assert.True(File.Exists(Path.Combine(data, ReplayFiles.FolderName, Path.GetFileName(file))));
@@ -56,7 +59,7 @@ public class DroppedReplayImportTests : IDisposable
         File.WriteAllBytes(file, [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
         string data = Path.Combine(_tmp.path, "game");
         using var world = new TestWorld(dataFolder: data);
-        var import = new DroppedReplayImport(Program());
+        var import = Import();
 
         import.Drop(file);
 

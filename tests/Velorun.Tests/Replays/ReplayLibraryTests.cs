@@ -1,6 +1,9 @@
 using Velorun.Engine.Storage;
 using Velorun.Engine.Testing;
+using Velorun.Game;
+using Velorun.Practice;
 using Velorun.Replays;
+using Velorun.Tools;
 
 namespace Velorun.Tests.Replays;
 
@@ -116,6 +119,24 @@ public sealed class ReplayLibraryTests : IDisposable
         Assert.False(File.Exists("/tmp/escaped" + ReplayFiles.Extension));
         string best = ReplayFiles.BestPathFor(levelName);
         Assert.Equal(Path.Combine(ReplayFiles.folder, Path.GetFileName(best)), best);
+    }
+
+    [Fact]
+    public void A_practice_run_is_not_recorded_so_never_kept_as_the_best_nor_raced_as_a_ghost()
+    {
+        using var session = new HeadlessRunSession(new HeadlessRunOptions { level = "GameEnd", autopilot = true, dataDir = fresh });
+        LevelManager first = LevelManager.Instance!;
+        GameManager.Instance!.loadPractice(session.entry, new PracticeRun(0, 1f));
+        for (int i = 0; i < 600 && (LevelManager.Instance == first || LevelManager.Instance == null); i++) session.world.Step(1f / 60f);
+        Assert.NotSame(first, LevelManager.Instance);
+
+        for (int i = 0; i < 60 * 120 && LevelManager.Instance is { hasEnded: false }; i++) session.world.Step(1f / 60f);
+
+        Assert.True(LevelManager.Instance!.hasEnded);
+        Assert.False(ReplayRecorder.Instance!.isRecording);
+        Assert.Null(ReplayDirector.Instance!.lastRecording);
+        Assert.Null(GhostController.Instance!.ghost);
+        Assert.Null(ReplayLibrary.LoadBestIn(fresh, session.entry.levelName));
     }
 
     [Fact]

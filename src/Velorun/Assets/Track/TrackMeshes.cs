@@ -5,8 +5,9 @@ using Velorun.Engine.Rendering;
 namespace Velorun.Assets.Track;
 
 /// <summary>
-/// The meshes of the level items, built once and shared by every copy. Items face the ship (−Z); their
-/// pivot is on the track (y 0) unless they stand at the entry's height (gems, eggs, obstacles, grinders).
+/// The meshes of the level items, built once per palette and shared by every copy. Items face the ship
+/// (−Z); their pivot is on the track (y 0) unless they stand at the entry's height (gems, eggs, obstacles,
+/// grinders).
 /// </summary>
 public static class TrackMeshes
 {
@@ -15,6 +16,26 @@ public static class TrackMeshes
     static readonly Dictionary<float, Mesh> hazards = new(), armour = new();
     static readonly Dictionary<(float, float, Color), Mesh> edges = new();
     static Mesh? greenGem, egg, eggHalo, sawBlade, grinderPost, grinderRails, startArch, archEmblem;
+    static SignalPalette palette = SignalPalette.Standard;
+
+    /// <summary>The palette the meshes are coloured in; a different one drops the meshes built so far.</summary>
+    public static SignalPalette colours
+    {
+        get => palette;
+        set
+        {
+            if (value == palette) return;
+            palette = value;
+            gateFrames.Clear();
+            gatePanels.Clear();
+            walls.Clear();
+            targets.Clear();
+            hazards.Clear();
+            armour.Clear();
+            edges.Clear();
+            greenGem = egg = eggHalo = sawBlade = grinderPost = grinderRails = startArch = archEmblem = null;
+        }
+    }
 
     static readonly Color Dark = new(0.04f, 0.03f, 0.07f);
 
@@ -25,7 +46,7 @@ public static class TrackMeshes
     {
         int key = band * 2 + (vertical ? 1 : 0);
         if (gateFrames.TryGetValue(key, out var m)) return m;
-        Color c = vertical ? NeonKit.RollMagenta : NeonKit.FlatCyan;
+        Color c = vertical ? palette.roll : palette.flat;
         float hw = LevelItemTemplates.GateWidth * 0.5f, top = LevelItemTemplates.GateTop, y = LevelItemTemplates.Bands[band];
         Vector2 slot = SlotHalfSize(vertical);
         var b = new MeshBuilder();
@@ -74,16 +95,20 @@ public static class TrackMeshes
         return gatePanels[key] = b.ToMesh("GatePanels");
     }
 
-    /// <summary>A wall of amber bricks with dark mortar and a few cracks: it looks like it gives way.</summary>
+    /// <summary>
+    /// A wall of bricks in the smash colour with dark mortar, a few cracks and light stripes along its top
+    /// and bottom: it looks like it gives way, whatever the palette.
+    /// </summary>
     public static Mesh BrickWall(float width, float height, float depth)
     {
         var key = new Vector3(width, height, depth);
         if (walls.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(width - 0.1f, height - 0.1f, depth * 0.7f), new Color(0.18f, 0.07f, 0.02f));
+        Color smash = palette.smash;
+        b.AddBox(Vector3.Zero, new Vector3(width - 0.1f, height - 0.1f, depth * 0.7f), Shade(smash, 0.16f));
         int rows = Math.Max(1, (int)MathF.Round(height / 0.95f));
         float rowH = height / rows;
-        Color[] shades = [new(1f, 0.55f, 0.15f), new(0.88f, 0.42f, 0.1f), new(1f, 0.68f, 0.26f), new(0.95f, 0.5f, 0.18f)];
+        Color[] shades = [Shade(smash, 0.95f), Shade(smash, 0.8f), Shade(smash, 1.08f), Shade(smash, 0.9f)];
         int k = 0;
         for (int r = 0; r < rows; r++)
         {
@@ -98,15 +123,30 @@ public static class TrackMeshes
         }
         // Cracks: dark zig-zags across the face.
         float zf = -depth * 0.5f - 0.03f;
-        Color crack = new(0.12f, 0.04f, 0.01f);
+        Color crack = Shade(smash, 0.1f);
         float w = width * 0.5f, h = height * 0.5f;
         b.AddLine(new Vector3(-w * 0.6f, h * 0.9f, zf), new Vector3(-w * 0.2f, h * 0.2f, zf), 0.09f, crack);
         b.AddLine(new Vector3(-w * 0.2f, h * 0.2f, zf), new Vector3(-w * 0.35f, -h * 0.5f, zf), 0.09f, crack);
         b.AddLine(new Vector3(-w * 0.2f, h * 0.2f, zf), new Vector3(w * 0.25f, -h * 0.1f, zf), 0.07f, crack);
         b.AddLine(new Vector3(w * 0.25f, -h * 0.1f, zf), new Vector3(w * 0.6f, -h * 0.85f, zf), 0.09f, crack);
         // Glowing rim so the wall reads as "smash me" from far away.
-        NeonKit.Frame(b, -w, -h, w, h, zf - 0.02f, 0.12f, new Color(1f, 0.8f, 0.3f));
+        NeonKit.Frame(b, -w, -h, w, h, zf - 0.02f, 0.12f, Color.Lerp(smash, Color.white, 0.4f));
+        Stripes(b, w, h, zf - 0.03f);
         return walls[key] = b.ToMesh("BrickWall");
+    }
+
+    /// <summary>The colour made darker or brighter, opaque.</summary>
+    static Color Shade(Color c, float brightness) =>
+        new(MathF.Min(1f, c.r * brightness), MathF.Min(1f, c.g * brightness), MathF.Min(1f, c.b * brightness));
+
+    /// <summary>Slanted light stripes in a band along the top and the bottom of a wall's face.</summary>
+    static void Stripes(MeshBuilder b, float w, float h, float z)
+    {
+        const float band = 0.55f, step = 0.9f;
+        Color light = NeonKit.SlotWhite;
+        foreach (float edge in new[] { h - band, -h })
+            for (float x = -w + 0.15f; x + band < w; x += step)
+                b.AddLine(new Vector3(x, edge, z), new Vector3(x + band, edge + band, z), 0.16f, light);
     }
 
     /// <summary>A block with a bullseye on its face: shoot it.</summary>
@@ -114,13 +154,13 @@ public static class TrackMeshes
     {
         if (targets.TryGetValue(size, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, size, new Color(0.35f, 0.08f, 0.1f));
+        b.AddBox(Vector3.Zero, size, Shade(palette.target, 0.33f));
         float zf = -size.Z * 0.5f - 0.02f;
         float r = MathF.Min(size.X, size.Y) * 0.46f;
         for (int i = 0; i < 4; i++)
         {
             float outer = r * (1f - i * 0.25f), inner = outer - r * 0.25f;
-            NeonKit.Ring(b, new Vector3(0f, 0f, zf - i * 0.005f), MathF.Max(0f, inner), outer, 28, (i & 1) == 0 ? NeonKit.TargetRed : Color.white);
+            NeonKit.Ring(b, new Vector3(0f, 0f, zf - i * 0.005f), MathF.Max(0f, inner), outer, 28, (i & 1) == 0 ? palette.target : Color.white);
         }
         float hx = size.X * 0.5f, hy = size.Y * 0.5f, c = 0.7f;
         Color white = Color.white;
@@ -134,7 +174,7 @@ public static class TrackMeshes
     }
 
     public static Mesh GreenGem => greenGem ??= NeonKit.Gem(new MeshBuilder(), Vector3.Zero, 0.8f, 1.8f, 6,
-        new Color(0.55f, 1f, 0.65f), new Color(0.08f, 0.8f, 0.3f)).ToMesh("GemCrystal");
+        Color.Lerp(palette.gem, Color.white, 0.45f), Shade(palette.gem, 0.8f)).ToMesh("GemCrystal");
 
     public static Mesh Egg
     {
@@ -159,15 +199,19 @@ public static class TrackMeshes
     public static Mesh EggHalo => eggHalo ??= NeonKit.Ring(NeonKit.Ring(new MeshBuilder(), Vector3.Zero, 1.75f, 1.9f, 36, Color.white),
         Vector3.Zero, 2.1f, 2.16f, 36, Color.white * 0.6f).ToMesh("EggHalo");
 
-    /// <summary>A dark cube with a red cross on its faces (the red edges are a separate glowing part).</summary>
+    /// <summary>
+    /// A dark cube with a cross in the danger colour on its face inside a white outline (the coloured edges
+    /// are a separate glowing part): the cross and the outline say "keep off" in every palette.
+    /// </summary>
     public static Mesh HazardCube(float size)
     {
         if (hazards.TryGetValue(size, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(size), new Color(0.16f, 0.04f, 0.06f));
+        b.AddBox(Vector3.Zero, new Vector3(size), Shade(palette.danger, 0.16f));
         float h = size * 0.5f, zf = -h - 0.03f, i = h * 0.7f;
-        b.AddLine(new Vector3(-i, -i, zf), new Vector3(i, i, zf), 0.22f, NeonKit.DangerRed);
-        b.AddLine(new Vector3(-i, i, zf), new Vector3(i, -i, zf), 0.22f, NeonKit.DangerRed);
+        b.AddLine(new Vector3(-i, -i, zf), new Vector3(i, i, zf), 0.22f, palette.danger);
+        b.AddLine(new Vector3(-i, i, zf), new Vector3(i, -i, zf), 0.22f, palette.danger);
+        NeonKit.Frame(b, -h * 0.86f, -h * 0.86f, h * 0.86f, h * 0.86f, zf - 0.01f, 0.1f, Color.white);
         return hazards[size] = b.ToMesh("HazardCube");
     }
 
@@ -227,13 +271,13 @@ public static class TrackMeshes
                 foreach (float z in new[] { -0.11f, 0.11f })
                     b.AddTriangle(p0 + new Vector3(0f, 0f, z), p1 + new Vector3(0f, 0f, z), tip + new Vector3(0f, 0f, z), new Vector3(0f, 0f, MathF.Sign(z)), tooth);
             }
-            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 0.3f, 0.55f, 20, NeonKit.DangerRed);
-            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 1.15f, 1.3f, 28, NeonKit.DangerRed);
+            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 0.3f, 0.55f, 20, palette.danger);
+            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 1.15f, 1.3f, 28, palette.danger);
             for (int i = 0; i < 3; i++)
             {
                 float a = i * MathF.Tau / 3f;
                 b.AddLine(new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.55f + new Vector3(0f, 0f, -0.13f),
-                    new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 1.15f + new Vector3(0f, 0f, -0.13f), 0.14f, NeonKit.DangerRed);
+                    new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 1.15f + new Vector3(0f, 0f, -0.13f), 0.14f, palette.danger);
             }
             return sawBlade = b.ToMesh("SawBlade");
         }
@@ -249,7 +293,7 @@ public static class TrackMeshes
         {
             if (grinderRails != null) return grinderRails;
             var b = new MeshBuilder();
-            Color red = NeonKit.DangerRed;
+            Color red = palette.danger;
             for (int s = -1; s <= 1; s += 2)
             {
                 b.AddLine(new Vector3(s * 2.3f, 0f, 0.3f), new Vector3(s * 2.3f, 15f, 0.3f), 0.2f, red);
@@ -277,7 +321,7 @@ public static class TrackMeshes
             b.AddBox(new Vector3(0f, top, 0f), new Vector3(2f * x + 0.7f, 0.7f, 0.7f), Dark);
             for (int s = -1; s <= 1; s += 2)
             {
-                Color c = s < 0 ? NeonKit.FlatCyan : NeonKit.RollMagenta;
+                Color c = s < 0 ? palette.flat : palette.roll;
                 b.AddLine(new Vector3(s * (x - 0.4f), 0f, -0.4f), new Vector3(s * (x - 0.4f), top - 0.35f, -0.4f), 0.16f, c);
                 b.AddLine(new Vector3(s * (x + 0.4f), 0f, -0.4f), new Vector3(s * (x + 0.4f), top + 0.35f, -0.4f), 0.16f, c);
             }
@@ -302,7 +346,7 @@ public static class TrackMeshes
             if (archEmblem != null) return archEmblem;
             var b = new MeshBuilder();
             NeonKit.Ring(b, new Vector3(0f, 0f, -0.5f), 0.9f, 1.1f, 6, NeonKit.SlotWhite);
-            NeonKit.Ring(b, new Vector3(0f, 0f, -0.5f), 0.35f, 0.55f, 6, NeonKit.RollMagenta);
+            NeonKit.Ring(b, new Vector3(0f, 0f, -0.5f), 0.35f, 0.55f, 6, palette.roll);
             return archEmblem = b.ToMesh("ArchEmblem");
         }
     }
