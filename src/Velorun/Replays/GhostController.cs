@@ -14,9 +14,10 @@ namespace Velorun.Replays;
 /// <summary>
 /// Flies the level's best run beside the player: a translucent ship from the ghost pool follows the
 /// replay's ship path by level time. The two runs are lined up at the first section start (a cut scene
-/// or a story line may have taken another time before it); at every later section start the HUD shows
-/// how far ahead (green) or behind (red) of the ghost the player is. Off when the ghost
-/// option is off, while a replay plays, in practice, and when the best run was flown on another version of the level.
+/// or a story line may have taken another time before it), and the ghost shows from there; at every
+/// later section start the HUD shows how far ahead (green) or behind (red) of the ghost the player is.
+/// Off when the ghost option is off, while a replay plays, in practice, and when the best run was flown
+/// on another version of the level.
 /// </summary>
 public sealed class GhostController : Behaviour
 {
@@ -41,6 +42,7 @@ public sealed class GhostController : Behaviour
     float offset;
     int sections;
     float hideAt = float.MaxValue;
+    bool aligned;
 
     /// <summary>The ghost's ship, while it flies.</summary>
     public GameObject? ghost => model;
@@ -81,6 +83,9 @@ public sealed class GhostController : Behaviour
         ghostSectionStarts = best.sectionStarts;
         string template = GhostTemplate.Register(ship);
         model = PoolManager.Get(PoolNames.Ghosts).Spawn(template, path.Sample(0f, out _), Quaternion.Identity);
+        // Until the runs are lined up the ghost would fly the other run's story time: it waits out of sight.
+        aligned = ghostSectionStarts.Length == 0;
+        model?.SetActive(aligned);
     }
 
     protected override void LateUpdate()
@@ -91,7 +96,7 @@ public sealed class GhostController : Behaviour
             aheadBehindPanel?.SetActive(false);
             hideAt = float.MaxValue;
         }
-        if (model == null) return;
+        if (model == null || !aligned) return;
         float t = levelTime - offset;
         Vector3 position = path.Sample(t, out float roll);
         Vector3 ahead = path.Sample(t + 0.1f, out _) - position;
@@ -114,6 +119,8 @@ public sealed class GhostController : Behaviour
         if (k == 0)
         {
             offset = levelTime - ghostSectionStarts[0];
+            aligned = true;
+            model.SetActive(true);
             return;
         }
         float delta = levelTime - offset - ghostSectionStarts[k];
