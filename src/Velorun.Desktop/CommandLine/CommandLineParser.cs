@@ -32,6 +32,7 @@ public static class CommandLineParser
           --max-seconds S        headless play: give up after S simulated seconds (default 600)
           --report FILE.json     headless play: write the run's report to FILE.json
           --validate-levels      play every level of the index (and GameEnd) with the autopilot; print a table
+                                 (with --level FILE only that level; with --report FILE.json its row as JSON)
           --verify-replay FILE   re-run a replay headless and say whether it reaches its recorded result
                                  (exit 0 verified, 1 not verified, 2 unreadable)
           --import-replay FILE   verify a replay and keep it as its level's best run in the data folder
@@ -99,8 +100,8 @@ public static class CommandLineParser
             throw new CommandLineException("--verify-replay, --import-replay and --export-replay go one at a time");
         if (o.BareLoop && (o.Headless || o.BenchFrames == 0))
             throw new CommandLineException("--bare-loop needs --bench-frames N and a window");
-        if (o.ReportFile != null && !(o.Headless && o.Level != null))
-            throw new CommandLineException("--report needs --headless --level FILE");
+        if (o.ReportFile != null && !((o.Headless || o.ValidateLevels) && o.Level != null))
+            throw new CommandLineException("--report needs --headless --level FILE or --validate-levels --level FILE");
         if (o.MaxSeconds != null && !(o.Headless && o.Level != null) && !o.ValidateLevels)
             throw new CommandLineException("--max-seconds needs --headless --level FILE or --validate-levels");
         if (o.ReactionDelay != null && !o.Autopilot && !o.ValidateLevels)

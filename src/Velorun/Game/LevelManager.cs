@@ -92,8 +92,9 @@ public sealed class LevelManager : Behaviour
         string resource = GameManager.LevelFolder + entry.fileName;
         try
         {
-            string text = ResourceLoader.LoadResourceTextfile(resource);
-            level = LevelParser.LoadLevel(text, GameManager.DisplayName(resource));
+            // A play-test plays the editor's copy, unsaved edits and all.
+            if (manager.editorSession is { } test) level = LevelParser.LoadLevel(test.playJson, "the edited level");
+            else level = LevelParser.LoadLevel(ResourceLoader.LoadResourceTextfile(resource), GameManager.DisplayName(resource));
         }
         catch (Exception e) when (e is ResourceException or JsonFormatException)
         {
@@ -334,13 +335,14 @@ public sealed class LevelManager : Behaviour
         Messenger.Send(GameMessages.HideGameUI);
         var manager = GameManager.Instance;
         if (manager is not null) manager.currentSectionIndex = 0;
-        // A practice run or a replay being watched keeps nothing: no fragments banked, no completion stored.
-        bool keepsNothing = manager?.practice is not null || ReplayPlayback.isWatching;
-        if (!keepsNothing) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        // A practice run, a play-test, a player's own level or a replay being watched keeps nothing: no
+        // fragments banked, no completion stored.
+        bool banks = (manager is null || manager.banksProgress) && !ReplayPlayback.isWatching;
+        if (banks) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
         // Without a ship there is no boost-out to wait for; the level still completes.
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
         else ShowResultScreen();
-        if (!keepsNothing && manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
+        if (banks && manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
     }
 
     void ShowResultScreen()

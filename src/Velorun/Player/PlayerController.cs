@@ -446,7 +446,7 @@ public sealed class PlayerController : Behaviour
         }
         destroyedOnce = true;
 
-        if (!ReplayPlayback.isWatching) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        if (GameManager.Instance is not { banksProgress: false } && !ReplayPlayback.isWatching) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);

@@ -16,8 +16,8 @@ namespace Velorun.Replays;
 /// replay's ship path by level time. The two runs are lined up at the first section start (a cut scene
 /// or a story line may have taken another time before it), and the ghost shows from there; at every
 /// later section start the HUD shows how far ahead (green) or behind (red) of the ghost the player is.
-/// Off when the ghost option is off, while a replay plays, in practice, and when the best run was flown
-/// on another version of the level.
+/// Off when the ghost option is off, while a replay plays, in a run that banks nothing (practice, a
+/// play-test, a player's own level), and when the best run was flown on another version of the level.
 /// </summary>
 public sealed class GhostController : Behaviour
 {
@@ -67,8 +67,9 @@ public sealed class GhostController : Behaviour
     protected override void Start()
     {
         aheadBehindPanel?.SetActive(false);
-        // A practice run starts where it likes at a speed of its own: no ghost to race there.
-        if (ReplayPlayback.Instance != null || !StoredSettings.Ghost.isOn || GameManager.Instance?.practice is not null) return;
+        // Only a scored run races a ghost: practice starts where it likes at a speed of its own, a play-test
+        // flies unsaved edits.
+        if (ReplayPlayback.Instance != null || !StoredSettings.Ghost.isOn || GameManager.Instance is { banksProgress: false }) return;
         if (GameManager.Instance?.currentLevel is not { } entry) return;
         if (ReplayLibrary.LoadBest(entry.levelName) is not { } best) return;
         Fly(best, LevelFingerprint.Of(entry));

@@ -51,8 +51,9 @@ public sealed class ReplayRecorder : Behaviour
     public void Begin()
     {
         Instance = this;
-        // A practice run flies slower and loses no lives: it is no run to keep or to race.
-        if (GameManager.Instance?.practice is not null) return;
+        // Only a scored run of the game's own levels is kept: a practice run flies slower and loses no lives,
+        // a play-test flies unsaved edits, and a player's own level is not in the index a re-run reads.
+        if (GameManager.Instance is { banksProgress: false }) return;
         entry = GameManager.Instance?.currentLevel;
         levelHash = entry == null ? null : LevelFingerprint.Of(entry);
         if (levelHash == null) return;

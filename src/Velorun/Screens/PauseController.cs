@@ -49,6 +49,14 @@ public sealed class PauseController : Behaviour
         // A watched replay has its own controls.
         if (ReplayPlayback.isWatching) return;
 
+
+        // A play-test goes straight back to the editor on the keyboard's pause key.
+        if (GameManager.Instance is { playTesting: true } manager && GameActions.pause.WasReleasedOn(BindingKind.Key))
+        {
+            if (Time.timeScale == 0f) ResumeGame();
+            manager.loadMainMenu();
+            return;
+        }
         if (ResumeCountdown.Instance is { isRunning: true } countdown)
         {
             if (GameActions.pause.wasReleased || !InputState.hasFocus)
