@@ -147,6 +147,28 @@ public static class PlayerSetup
         return ps;
     }
 
+    static readonly Vector2 BottomLeft = new(0f, 1f);
+    static readonly Vector2 BottomRight = new(1f, 1f);
+
+    /// <summary>
+    /// The playing buttons: movement under the left thumb; roll, boost and fire under the right
+    /// (up, down, roll, boost, fire).
+    /// </summary>
+    public static readonly TouchButtonPlacement[] ThumbButtonPlacements =
+    [
+        new(BottomLeft, new Vector2(0.15f, -0.40f), 0.19f),
+        new(BottomLeft, new Vector2(0.15f, -0.17f), 0.19f),
+        new(BottomRight, new Vector2(-0.40f, -0.13f), 0.17f),
+        new(BottomRight, new Vector2(-0.14f, -0.40f), 0.17f),
+        new(BottomRight, new Vector2(-0.15f, -0.15f), 0.23f),
+    ];
+
+    /// <summary>
+    /// The dialogue skip: top right, under the HUD's pause button (which reaches about 0.13 of the
+    /// shorter side down), so the two never overlap.
+    /// </summary>
+    public static readonly TouchButtonPlacement SkipButtonPlacement = new(new Vector2(1f, 0f), new Vector2(-0.1f, 0.30f), 0.12f);
+
     /// <summary>
     /// The scene's input object: the controller plus its on-screen buttons (up, down, rotate, boost, fire,
     /// dialogue skip), laid out for thumbs at the bottom corners.
@@ -163,18 +185,7 @@ public static class PlayerSetup
         // The skip button holds a control nothing else reads; the controller turns its press into a skip.
         var skip = new TouchButtonState(GamepadControl.Select, default);
         input.touchButtonControls = [up, down, rotate, boost, fire, skip];
-        // Movement under the left thumb, roll, boost and fire under the right, skip out of the way at the top.
-        var bottomLeft = new Vector2(0f, 1f);
-        var bottomRight = new Vector2(1f, 1f);
-        input.touchButtonPlacements =
-        [
-            new(bottomLeft, new Vector2(0.15f, -0.40f), 0.19f),
-            new(bottomLeft, new Vector2(0.15f, -0.17f), 0.19f),
-            new(bottomRight, new Vector2(-0.40f, -0.13f), 0.17f),
-            new(bottomRight, new Vector2(-0.14f, -0.40f), 0.17f),
-            new(bottomRight, new Vector2(-0.15f, -0.15f), 0.23f),
-            new(new Vector2(1f, 0f), new Vector2(-0.1f, 0.1f), 0.12f),
-        ];
+        input.touchButtonPlacements = [.. ThumbButtonPlacements, SkipButtonPlacement];
         input.movementButtons = [up, down];
         input.rotateButton = rotate;
         input.boostButton = boost;
