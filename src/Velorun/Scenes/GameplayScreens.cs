@@ -237,11 +237,12 @@ public static class GameplayScreens
 
         var buttons = UIFactory.CreateRect("ButtonPanel", root);
         buttons.Place(Centre, new Vector2(0f, -340f), new Vector2(880f, 230f));
-        controller.firstSelected = ResultButton(buttons.transform, "NextLevelButton", "Next level", new Vector2(-222f, 58f), NeonTheme.green).NextLevel();
+        var next = ResultButton(buttons.transform, "NextLevelButton", "Next level", new Vector2(-222f, 58f), NeonTheme.green).NextLevel();
         ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(222f, 58f), NeonTheme.cyan).RestartLevel();
-        ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(-222f, -58f), NeonTheme.magenta).BackToMainMenu();
+        var back = ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(-222f, -58f), NeonTheme.magenta).BackToMainMenu();
         ResultButton(buttons.transform, "LeaderboardButton", "Leaderboard", new Vector2(222f, -58f), NeonTheme.yellow).ShowLeaderBoards();
         controller.buttonPanel = buttons.gameObject;
+        controller.input = ResultInput(screen, buttons, next, back);
     }
 
     static Text ScoreRow(Transform card, string name, string caption, ImageShape icon, Color accent, float y)
@@ -277,6 +278,16 @@ public static class GameplayScreens
         var button = UIFactory.CreateButton(parent, name, label, new Vector2(420f, 100f), accent, 48f);
         button.rectTransform.Place(Centre, position, new Vector2(420f, 100f));
         return new ButtonBinding(button, button.gameObject.AddComponent<ButtonController>());
+    }
+
+    /// <summary>The result screen's keys: Escape runs the main menu button, and the buttons wait out held keys.</summary>
+    static ResultScreenInput ResultInput(GameObject screen, RectTransform buttons, Button first, Button back)
+    {
+        var input = screen.AddComponent<ResultScreenInput>();
+        input.buttons = UIFactory.AddGroup(buttons.gameObject);
+        input.firstSelected = first;
+        input.back = back.GetComponent<ButtonController>();
+        return input;
     }
 
     readonly struct ButtonBinding(Button button, ButtonController controller)
@@ -329,9 +340,10 @@ public static class GameplayScreens
 
         var buttons = UIFactory.CreateRect("ButtonPanel", root);
         buttons.Place(Centre, new Vector2(0f, -260f), new Vector2(880f, 110f));
-        controller.firstSelected = ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(-222f, 0f), NeonTheme.cyan).RestartLevel();
-        ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(222f, 0f), NeonTheme.magenta).BackToMainMenu();
+        var retry = ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(-222f, 0f), NeonTheme.cyan).RestartLevel();
+        var back = ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(222f, 0f), NeonTheme.magenta).BackToMainMenu();
         controller.buttonPanel = buttons.gameObject;
+        controller.input = ResultInput(screen, buttons, retry, back);
     }
 
     // Leaderboard ----------------------------------------------------------------------------------------

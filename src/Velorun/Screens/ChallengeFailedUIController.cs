@@ -25,8 +25,8 @@ public sealed class ChallengeFailedUIController : Behaviour
     public Image? challengeFailedPanel;
     public GameObject? challengeFailedLabel;
     public GameObject? buttonPanel;
-    /// <summary>The button focused when the buttons appear.</summary>
-    public Selectable? firstSelected;
+    /// <summary>The screen\'s keys: Escape goes back, and the buttons wait until keys held as the screen opened are let go.</summary>
+    public ResultScreenInput? input;
     public GameObject? toggleLayer;
     public GameObject? tipsText;
     public Text? tipText;
@@ -98,8 +98,8 @@ public sealed class ChallengeFailedUIController : Behaviour
         buttonPanel.SetActive(true);
         buttonPanel.transform.localScale = Squashed;
         buttonPanel.transform.TweenScale(Vector3.One, ButtonsDuration);
-        // Keys and pads can act on the screen as soon as its buttons are there.
-        if (firstSelected is { } first) EventSystem.current.SetFocus(first);
+        // Keys and pads act on the buttons once whatever was held as the screen opened has been let go.
+        input?.Arm();
     }
 
     void ShowTip()

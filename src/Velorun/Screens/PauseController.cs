@@ -36,6 +36,8 @@ public sealed class PauseController : Behaviour
 
     protected override void Update()
     {
+        // The results have their own Escape (back to the menu); nothing is left to pause once the run is over.
+        if (UIManager.Instance is { resultScreenShown: true }) return;
         if (Input.GetKeyUp(Key.Escape) && !LeaderboardView.tookEscape)
         {
             if (Time.timeScale == 1f) PauseGame();
