@@ -79,6 +79,7 @@ public static class GameplayScreens
         controller.timedModePanel = panel;
         timed.gameObject.SetActive(false);
 
+        BuildGatePassGlow(canvasObject, hud);
         BuildHealthBar(canvasObject, hud);
         BuildBoostBar(canvasObject, hud);
 
@@ -99,6 +100,41 @@ public static class GameplayScreens
         var rect = image.rectTransform;
         rect.Place(Top, new Vector2(0f, hiddenY), HudPanelSize);
         return rect;
+    }
+
+    /// <summary>Nested strips along the four edges that light up for a moment when the ship passes a gate.</summary>
+    static void BuildGatePassGlow(GameObject canvasObject, Transform hud)
+    {
+        var glow = canvasObject.AddComponent<GatePassGlow>();
+        var root = UIFactory.CreateRect("GatePassGlow", hud).Stretch();
+        float[] widths = [14f, 34f, 64f];
+        float[] peaks = [0.6f, 0.3f, 0.14f];
+        var edges = new List<Image>();
+        var strength = new List<float>();
+        for (int i = 0; i < widths.Length; i++)
+        {
+            float w = widths[i];
+            (Vector2 min, Vector2 max, Vector2 size)[] sides =
+            [
+                (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, w)),
+                (new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, w)),
+                (new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(w, 0f)),
+                (new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(w, 0f)),
+            ];
+            foreach (var (min, max, size) in sides)
+            {
+                var edge = UIFactory.CreateImage(root.transform, "GlowEdge", ImageShape.Rectangle, NeonTheme.cyan.WithAlpha(0f), size);
+                edge.rectTransform.SetAnchors(min, max);
+                edge.rectTransform.pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+                edge.rectTransform.anchoredPosition = Vector2.Zero;
+                edge.rectTransform.sizeDelta = size;
+                edge.raycastTarget = false;
+                edges.Add(edge);
+                strength.Add(peaks[i]);
+            }
+        }
+        glow.edges = [.. edges];
+        glow.peaks = [.. strength];
     }
 
     static void BuildHealthBar(GameObject canvasObject, Transform hud)

@@ -4,6 +4,9 @@ using Velorun.Engine.Mathematics;
 using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
 using Velorun.Audio;
+using Velorun.Engine.Input;
+using Velorun.Player;
+using Input = Velorun.Engine.Input.Input;
 using LevelSession = Velorun.Game.LevelSessionController.LevelSession;
 
 namespace Velorun.Screens;
@@ -40,22 +43,14 @@ public sealed class ChallengeFailedUIController : Behaviour
     /// <summary>Index of the tip on show, or -1 before the screen has opened.</summary>
     public int tipIndex { get; private set; } = -1;
 
-    public static string[] CreateTips() =>
-    [
-        "Tip: You can slow down when in a boost by swiping left or letting go of the boost button.",
-        "Tip: Make your gestures as fast as you can, Velorun recognises commands like it does combos.",
-        "Tip: Always take the safer route if you aren't experienced with Velorun.",
-        "Tip: Don't give up! Remember, practice makes perfect.",
-        "Tip: Don't forget that you can slowdown/brake during a boost, swipe left to do so.",
-        "Tip: Sometimes you can barrel through multiple obstacles on one boost without slowdown.",
-        "Tip: Keep your eye on the boost bar, boosts are not unlimited, plan accordingly and brake on time.",
-        "Tip: Remember, you can always brake anytime during a boost, braking is very important!",
-        "Tip: We can't stress how much braking is needed in this game, don't be casual about it.",
-        "Tip: You can switch control styles in the settings menu.",
-        "Tip: If you are having performance issues, consider reducing your screen resolution from device display settings.",
-        "Tip: Leaving a positive review helps us gain more exposure, giving us reason to expand this game more ;).",
-        "Tip: Stay Tuned for the level editor mode coming soon!.",
-    ];
+    /// <summary>
+    /// Names a binding ("Boost", "Brake") for the tips that speak to keyboard and gamepad players; unset,
+    /// the tips use the default bindings' names.
+    /// </summary>
+    public Func<string, string>? bindingName;
+
+    /// <summary>The tips in their touch wording; the screen rewords them for the device in use when it opens.</summary>
+    public static string[] CreateTips() => (string[])FailureTips.Touch.Clone();
 
     public void showGameOverScreen(LevelSession? levelSession)
     {
@@ -65,9 +60,13 @@ public sealed class ChallengeFailedUIController : Behaviour
 
     public void startAnimations()
     {
+        InputDeviceKind device = Input.virtualGamepad.activeDevice;
+        tips = FailureTips.For(device, bindingName ?? (binding => FailureTips.DefaultBindingName(device, binding)));
         if (tips.Length > 0)
         {
-            tipIndex = EngineRandom.Range(0, tips.Length);
+            // A run lost to an egg or a wall without a boost always gets the tip that explains them.
+            bool boostWouldHaveSaved = PlayerController.Instance is { lastHitNeededBoost: true } && FailureTips.BoostThroughTip < tips.Length;
+            tipIndex = boostWouldHaveSaved ? FailureTips.BoostThroughTip : EngineRandom.Range(0, tips.Length);
             if (tipText is not null) tipText.text = tips[tipIndex];
         }
         if (challengeFailedPanel is not null) challengeFailedPanel.color = new Color(0f, 0f, 0f, 0f);

@@ -50,12 +50,12 @@ public static class LevelItemTemplates
         public readonly Material neon = NeonKit.Neon("Neon", Color.white, 0f);
         public readonly Material flatGlass = NeonKit.Glass("FlatGlass", new Color(0.05f, 0.45f, 0.6f), 0.32f);
         public readonly Material rollGlass = NeonKit.Glass("RollGlass", new Color(0.55f, 0.05f, 0.45f), 0.32f);
-        public readonly Material brick = NeonKit.Solid("Brick", Color.white, NeonKit.SmashAmber * 0.28f);
+        public readonly Material boostWall = NeonKit.Solid("BoostWall", Color.white, NeonKit.SmashAmber * 0.12f);
         public readonly Material target = NeonKit.Solid("Target", new Color(1f, 0.78f, 0.78f), NeonKit.TargetRed * 0.3f);
         public readonly Material danger = NeonKit.Solid("Danger", Color.white, NeonKit.DangerRed * 0.12f);
         public readonly Material steel = NeonKit.Solid("Steel", Color.white, new Color(0.04f, 0.04f, 0.06f));
         
-        public readonly Material egg = NeonKit.Solid("Egg", Color.white, new Color(0.45f, 0.32f, 0.1f));
+        public readonly Material egg = NeonKit.Solid("Egg", Color.white, NeonKit.SmashAmber * 0.12f);
         public readonly Material halo = NeonKit.Halo("Halo", NeonKit.SmashAmber * 0.7f);
         public readonly Material blade = NeonKit.Solid("Blade", Color.white, NeonKit.DangerRed * 0.18f);
         
@@ -103,7 +103,8 @@ public static class LevelItemTemplates
     {
         var go = new GameObject(name) { tag = bandLetters[band] + (vertical ? "V" : "H"), layer = NeonKit.Towers };
         NeonKit.Draw(go, TrackMeshes.GateFrame(band, vertical), look.neon);
-        NeonKit.Part(go, "Panels", TrackMeshes.GatePanels(band, vertical), vertical ? look.rollGlass : look.flatGlass);
+        var panels = NeonKit.Part(go, "Panels", TrackMeshes.GatePanels(band, vertical), vertical ? look.rollGlass : look.flatGlass);
+        go.AddComponent<GatePanelFade>().panels = panels.GetComponent<MeshRenderer>();
         NeonKit.Body(go, new Vector3(0f, GateTop * 0.5f, 0f), new Vector3(GateWidth, GateTop, GateDepth));
         return go;
     }
@@ -121,10 +122,18 @@ public static class LevelItemTemplates
     {
         var go = new GameObject(name) { layer = NeonKit.Towers };
         go.AddComponent<RecyclableObstacleController>();
-        var wall = NeonKit.Part(go, "Wall", TrackMeshes.BrickWall(GateWidth, BandWallHeight, 1.2f), look.brick, new Vector3(0f, Bands[band], 0f));
+        var wall = BoostWall(go, "Wall", new Vector3(GateWidth, BandWallHeight, 1.2f), look, new Vector3(0f, Bands[band], 0f));
         wall.tag = "DestructibleObstacle";
         NeonKit.Body(wall, Vector3.Zero, new Vector3(GateWidth, BandWallHeight, 1.2f));
         return go;
+    }
+
+    /// <summary>A slab only a boost gets through: dark amber, with the glowing boost sign on its face.</summary>
+    static GameObject BoostWall(GameObject parent, string name, Vector3 size, Look look, Vector3 at)
+    {
+        var wall = NeonKit.Part(parent, name, TrackMeshes.BoostWall(size.X, size.Y, size.Z), look.boostWall, at);
+        NeonKit.Part(wall, "BoostSign", TrackMeshes.BoostSign(size.X - 0.2f, size.Y - 0.2f, -size.Z * 0.5f - 0.05f, framed: true), look.neon);
+        return wall;
     }
 
     static GameObject ShootableBlock(string name, int band, Look look) =>
@@ -163,6 +172,8 @@ public static class LevelItemTemplates
         var egg = NeonKit.Part(go, "Shell", TrackMeshes.Egg, look.egg);
         var spin = egg.AddComponent<Rotator>();
         spin.rotation = new Vector3(0f, 4f, 0f);
+        // The walls' boost sign, facing the ship: this one only a boost gets through too.
+        NeonKit.Part(go, "BoostSign", TrackMeshes.BoostSign(2f, 1.6f, -1.5f, framed: false), look.neon);
         var halo = NeonKit.Part(go, "Halo", TrackMeshes.EggHalo, look.halo);
         var haloSpin = halo.AddComponent<Rotator>();
         haloSpin.rotation = new Vector3(0f, 0f, -9f);
@@ -196,7 +207,7 @@ public static class LevelItemTemplates
     {
         var go = new GameObject("DestructibleObstacle") { layer = NeonKit.Towers };
         go.AddComponent<RecyclableObstacleController>();
-        var crate = NeonKit.Part(go, "Crate", TrackMeshes.BrickWall(3f, 3f, 3f), look.brick);
+        var crate = BoostWall(go, "Crate", new Vector3(3f, 3f, 3f), look, Vector3.Zero);
         crate.tag = "DestructibleObstacle";
         NeonKit.Body(crate, Vector3.Zero, new Vector3(3f, 3f, 3f));
         return go;

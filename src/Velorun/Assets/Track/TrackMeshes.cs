@@ -14,6 +14,7 @@ public static class TrackMeshes
     static readonly Dictionary<Vector3, Mesh> walls = new(), targets = new();
     static readonly Dictionary<float, Mesh> hazards = new(), armour = new();
     static readonly Dictionary<(float, float, Color), Mesh> edges = new();
+    static readonly Dictionary<(float, float, float, bool), Mesh> signs = new();
     static Mesh? greenGem, egg, eggHalo, sawBlade, grinderPost, grinderRails, startArch, archEmblem;
 
     static readonly Color Dark = new(0.04f, 0.03f, 0.07f);
@@ -74,39 +75,45 @@ public static class TrackMeshes
         return gatePanels[key] = b.ToMesh("GatePanels");
     }
 
-    /// <summary>A wall of amber bricks with dark mortar and a few cracks: it looks like it gives way.</summary>
-    public static Mesh BrickWall(float width, float height, float depth)
+    /// <summary>
+    /// The body of a wall a boost smashes: a dark amber slab, cut by a few faint seams, that the neon face
+    /// (<see cref="BoostSign"/>) sits on.
+    /// </summary>
+    public static Mesh BoostWall(float width, float height, float depth)
     {
         var key = new Vector3(width, height, depth);
         if (walls.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(width - 0.1f, height - 0.1f, depth * 0.7f), new Color(0.18f, 0.07f, 0.02f));
-        int rows = Math.Max(1, (int)MathF.Round(height / 0.95f));
-        float rowH = height / rows;
-        Color[] shades = [new(1f, 0.55f, 0.15f), new(0.88f, 0.42f, 0.1f), new(1f, 0.68f, 0.26f), new(0.95f, 0.5f, 0.18f)];
-        int k = 0;
-        for (int r = 0; r < rows; r++)
-        {
-            float y = -height * 0.5f + rowH * (r + 0.5f);
-            float offset = (r & 1) == 0 ? 0f : 1f;
-            for (float x = -width * 0.5f - offset; x < width * 0.5f; x += 2f)
-            {
-                float x0 = MathF.Max(x, -width * 0.5f), x1 = MathF.Min(x + 2f, width * 0.5f);
-                if (x1 - x0 < 0.2f) continue;
-                b.AddBox(new Vector3((x0 + x1) * 0.5f, y, 0f), new Vector3(x1 - x0 - 0.1f, rowH - 0.1f, depth), shades[k++ % shades.Length]);
-            }
-        }
-        // Cracks: dark zig-zags across the face.
-        float zf = -depth * 0.5f - 0.03f;
-        Color crack = new(0.12f, 0.04f, 0.01f);
+        b.AddBox(Vector3.Zero, new Vector3(width, height, depth), new Color(0.22f, 0.09f, 0.02f));
+        float zf = -depth * 0.5f - 0.02f, w = width * 0.5f, h = height * 0.5f;
+        Color seam = new(0.5f, 0.24f, 0.05f);
+        for (int i = 1; i < 3; i++) b.AddLine(new Vector3(-w, -h + height * i / 3f, zf), new Vector3(w, -h + height * i / 3f, zf), 0.05f, seam);
+        return walls[key] = b.ToMesh("BoostWall");
+    }
+
+    /// <summary>
+    /// The boost language, drawn in glowing amber on whatever only a boost gets through (walls and eggs):
+    /// a row of chevrons pointing the way the boost swipe goes, the shape of the boost bar's arrow, with a
+    /// frame round them on walls. Faces the ship (−Z).
+    /// </summary>
+    public static Mesh BoostSign(float width, float height, float z, bool framed)
+    {
+        var key = (width, height, z, framed);
+        if (signs.TryGetValue(key, out var m)) return m;
+        var b = new MeshBuilder();
         float w = width * 0.5f, h = height * 0.5f;
-        b.AddLine(new Vector3(-w * 0.6f, h * 0.9f, zf), new Vector3(-w * 0.2f, h * 0.2f, zf), 0.09f, crack);
-        b.AddLine(new Vector3(-w * 0.2f, h * 0.2f, zf), new Vector3(-w * 0.35f, -h * 0.5f, zf), 0.09f, crack);
-        b.AddLine(new Vector3(-w * 0.2f, h * 0.2f, zf), new Vector3(w * 0.25f, -h * 0.1f, zf), 0.07f, crack);
-        b.AddLine(new Vector3(w * 0.25f, -h * 0.1f, zf), new Vector3(w * 0.6f, -h * 0.85f, zf), 0.09f, crack);
-        // Glowing rim so the wall reads as "smash me" from far away.
-        NeonKit.Frame(b, -w, -h, w, h, zf - 0.02f, 0.12f, new Color(1f, 0.8f, 0.3f));
-        return walls[key] = b.ToMesh("BrickWall");
+        if (framed) NeonKit.Frame(b, -w, -h, w, h, z, 0.16f, NeonKit.SmashAmber);
+        int count = Math.Clamp((int)MathF.Round(width / 2.2f), 1, 3);
+        float size = MathF.Min(height * 0.3f, 1.1f), step = size * 1.3f;
+        float x0 = -(count - 1) * step * 0.5f;
+        for (int i = 0; i < count; i++)
+        {
+            float cx = x0 + i * step;
+            var tip = new Vector3(cx + size * 0.45f, 0f, z - 0.01f);
+            b.AddLine(new Vector3(cx - size * 0.45f, size, z - 0.01f), tip, 0.2f, Color.white);
+            b.AddLine(new Vector3(cx - size * 0.45f, -size, z - 0.01f), tip, 0.2f, Color.white);
+        }
+        return signs[key] = b.ToMesh("BoostSign");
     }
 
     /// <summary>A block with a bullseye on its face: shoot it.</summary>
@@ -136,21 +143,25 @@ public static class TrackMeshes
     public static Mesh GreenGem => greenGem ??= NeonKit.Gem(new MeshBuilder(), Vector3.Zero, 0.8f, 1.8f, 6,
         new Color(0.55f, 1f, 0.65f), new Color(0.08f, 0.8f, 0.3f)).ToMesh("GreenGem");
 
+    /// <summary>
+    /// The egg: a dark amber shell girdled by glowing amber bands, the colours of the walls a boost smashes
+    /// and nothing like a gem. Touched without a boost it destroys the ship.
+    /// </summary>
     public static Mesh Egg
     {
         get
         {
             if (egg != null) return egg;
             var b = new MeshBuilder();
-            b.Add(MeshBuilder.Sphere(1.1f, 18, 12, new Color(1f, 0.9f, 0.62f)), Matrix4x4.CreateScale(1f, 1.3f, 1f));
-            // Speckles.
-            var rng = new Random(5);
-            for (int i = 0; i < 14; i++)
+            b.Add(MeshBuilder.Sphere(1.1f, 18, 12, new Color(0.3f, 0.12f, 0.03f)), Matrix4x4.CreateScale(1f, 1.3f, 1f));
+            foreach (float y in new[] { -0.55f, 0f, 0.55f })
             {
-                float a = (float)rng.NextDouble() * MathF.Tau, v = (float)rng.NextDouble() * 1.6f - 0.8f;
-                var n = Vector3.Normalize(new Vector3(MathF.Cos(a), v, MathF.Sin(a)));
-                var p = new Vector3(n.X * 1.08f, n.Y * 1.4f, n.Z * 1.08f);
-                b.AddSphere(p, 0.12f + (float)rng.NextDouble() * 0.08f, 6, 4, new Color(0.85f, 0.45f, 0.1f));
+                float r = 1.1f * MathF.Sqrt(1f - (y / 1.43f) * (y / 1.43f)) + 0.03f;
+                for (int i = 0; i < 24; i++)
+                {
+                    float a0 = i * MathF.Tau / 24f, a1 = (i + 1) * MathF.Tau / 24f;
+                    b.AddLine(new Vector3(MathF.Cos(a0) * r, y, MathF.Sin(a0) * r), new Vector3(MathF.Cos(a1) * r, y, MathF.Sin(a1) * r), 0.12f, NeonKit.SmashAmber);
+                }
             }
             return egg = b.ToMesh("Egg");
         }
