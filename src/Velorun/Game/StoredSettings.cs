@@ -29,9 +29,12 @@ public static class StoredSettings
 
     public static string OptionKey(Option option) => optionKeys[(int)option];
 
-    /// <summary>The default an option reads when it was never set: sound and dynamic resolution on, the rest off.</summary>
+    /// <summary>
+    /// The default an option reads when it was never set: sound, dynamic resolution and the HUD's progress
+    /// line and lives on, the rest off.
+    /// </summary>
     public static int OptionDefault(Option option) =>
-        option is Option.SOUNDOPTION or Option.DYNAMICRESOLUTION ? 1 : 0;
+        option is Option.SOUNDOPTION or Option.DYNAMICRESOLUTION or Option.HUDPROGRESS or Option.HUDLIVES ? 1 : 0;
 
     public static int GetOption(Option option)
     {
@@ -45,12 +48,13 @@ public static class StoredSettings
 
     /// <summary>
     /// Whether an option counts as on. Haptics, story skipping, sound and landscape are on only at 1;
-    /// buttons, bloom and dynamic resolution at anything but 0.
+    /// buttons, bloom, dynamic resolution and the HUD's progress line and lives at anything but 0.
     /// </summary>
     public static bool IsOn(Option option)
     {
         int value = GetOption(option);
-        return option is Option.BUTTONSOPTION or Option.BLOOM or Option.DYNAMICRESOLUTION ? value != 0 : value == 1;
+        return option is Option.BUTTONSOPTION or Option.BLOOM or Option.DYNAMICRESOLUTION or Option.HUDPROGRESS or Option.HUDLIVES
+            ? value != 0 : value == 1;
     }
 
     public static float GetSwipeSensitivity()

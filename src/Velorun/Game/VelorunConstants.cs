@@ -12,5 +12,7 @@ public static class VelorunConstants
         LANDSCAPEORIENTATION = 4,
         BLOOM = 5,
         DYNAMICRESOLUTION = 6,
+        HUDPROGRESS = 7,
+        HUDLIVES = 8,
     }
 }

@@ -20,8 +20,17 @@ public static class GameplayScreens
 
     // Small enough that the untimed panel, slid up by its hidden 150, is wholly out of sight, glow and all.
     const float HudTopMargin = 16f;
-    const float BarsY = -(HudTopMargin + 120f + 40f);
     static readonly Vector2 HudPanelSize = new(760f, 120f);
+    static readonly Vector2 BarSize = new(360f, 56f);
+    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 TopRight = new(1f, 1f);
+    // A wide window keeps the lives and the boost bar in the top-left corner beside the panel; a tall one
+    // has no room there, so they stand in a row under it. Everything stays above the safe area's top.
+    const float CornerMargin = 24f;
+    const float PortraitBarsY = -(HudTopMargin + 120f + 14f);
+    const float ProgressHeight = 14f;
+    const float LandscapeProgressY = -(HudTopMargin + 120f + 16f);
+    const float PortraitProgressY = PortraitBarsY - 56f - 16f;
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -80,6 +89,7 @@ public static class GameplayScreens
         timed.gameObject.SetActive(false);
 
         BuildGatePassGlow(canvasObject, hud);
+        BuildProgressLine(canvasObject, hud);
         BuildHealthBar(canvasObject, hud);
         BuildBoostBar(canvasObject, hud);
 
@@ -141,7 +151,7 @@ public static class GameplayScreens
     {
         var notifier = canvasObject.AddComponent<HealthNotifierController>();
         var root = UIFactory.CreateRect("HealthNotifier", hud);
-        root.Place(Top, new Vector2(-200f, BarsY), new Vector2(360f, 56f));
+        Corner(root, TopLeft, new Vector2(CornerMargin, PortraitBarsY), new Vector2(CornerMargin, -CornerMargin));
         Icon(root.transform, "HeartIcon", ImageShape.Heart, NeonTheme.red, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 52f);
         var track = BarTrack(root.transform, "HealthTrack", NeonTheme.red);
         var fill = BarFill(track.transform, "HealthFill", NeonTheme.red);
@@ -163,7 +173,8 @@ public static class GameplayScreens
     {
         var notifier = canvasObject.AddComponent<BoostNotifierController>();
         var root = UIFactory.CreateRect("BoostNotifier", hud);
-        root.Place(Top, new Vector2(200f, BarsY), new Vector2(360f, 56f));
+        // Off the middle of the view, where the track's vanishing point and the coming obstacles are.
+        Corner(root, TopRight, new Vector2(-CornerMargin, PortraitBarsY), new Vector2(CornerMargin, -CornerMargin - BarSize.Y - 16f), TopLeft);
         Icon(root.transform, "BoostIcon", ImageShape.Arrow, NeonTheme.yellow, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 48f);
         var track = BarTrack(root.transform, "BoostTrack", NeonTheme.yellow);
         var fill = BarFill(track.transform, "BoostFill", NeonTheme.yellow);
@@ -171,6 +182,33 @@ public static class GameplayScreens
         notifier.boostNotifierImage = fill;
         notifier.boostNotifierFrame = root.gameObject;
         root.gameObject.SetActive(false);
+    }
+
+    /// <summary>Places a HUD bar for the window's shape: a portrait spot and a landscape spot, each with its anchor.</summary>
+    static void Corner(RectTransform rect, Vector2 portraitAnchor, Vector2 portrait, Vector2 landscape, Vector2? landscapeAnchor = null) =>
+        rect.gameObject.AddComponent<Velorun.Menus.OrientationPlacement>()
+            .Set(portraitAnchor, portrait, BarSize, landscapeAnchor ?? portraitAnchor, landscape, BarSize);
+
+    /// <summary>The progress line under the panel, with its fill and the marks the view adds for each section.</summary>
+    static void BuildProgressLine(GameObject canvasObject, Transform hud)
+    {
+        var view = canvasObject.AddComponent<LevelProgressView>();
+        var size = new Vector2(HudPanelSize.X, ProgressHeight);
+        var track = UIFactory.CreateImage(hud, "LevelProgress", ImageShape.RoundedRectangle, NeonTheme.track.WithAlpha(0.8f), size);
+        track.rectTransform.gameObject.AddComponent<Velorun.Menus.OrientationPlacement>()
+            .Set(Top, new Vector2(0f, PortraitProgressY), size, Top, new Vector2(0f, LandscapeProgressY), size);
+        track.cornerRadius = ProgressHeight * 0.5f;
+        track.borderWidth = 2f;
+        track.borderColor = NeonTheme.cyan.WithAlpha(0.5f);
+        track.raycastTarget = false;
+        var fill = BarFill(track.transform, "LevelProgressFill", NeonTheme.cyan);
+        fill.rectTransform.Stretch(2f, 2f, 2f, 2f);
+        fill.cornerRadius = 5f;
+        fill.glowSize = 6f;
+        fill.fillAmount = 0f;
+        view.line = track.gameObject;
+        view.fill = fill;
+        view.marks = track.rectTransform;
     }
 
     static Image BarTrack(Transform parent, string name, Color accent)

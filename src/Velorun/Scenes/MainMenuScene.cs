@@ -183,7 +183,8 @@ public static class MainMenuScene
         rows.raycastTarget = false;
         MenuWidgets.Place(rows, Top, new Vector2(0f, -280f), new Vector2(940f, 1370f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
         var layout = rows.gameObject.AddComponent<ResponsiveColumns>();
-        layout.rowHeight = 90f;
+        // Seventeen rows: nine to a column in a wide window, all in one column in a tall one.
+        layout.rowHeight = 80f;
         layout.columnWidth = 900f;
         layout.columnGap = 60f;
         Transform r = rows.transform;
@@ -197,6 +198,8 @@ public static class MainMenuScene
         MenuWidgets.OptionRow(r, "Skip Story", Option.SKIPSTORYOPTION, accent);
         MenuWidgets.OptionRow(r, "Haptic Feedback", Option.HAPTICFEEDBACKOPTION, accent);
         MenuWidgets.OptionRow(r, "On-screen Buttons", Option.BUTTONSOPTION, accent);
+        MenuWidgets.OptionRow(r, "Progress Line", Option.HUDPROGRESS, accent);
+        MenuWidgets.OptionRow(r, "Lives in the Corner", Option.HUDLIVES, accent);
         var sensitivity = MenuWidgets.SliderRow(r, "SwipeSensitivity", "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
         var sensitivityController = sensitivity.gameObject.AddComponent<SliderController>();
         sensitivityController.sensitivitySlider = sensitivity;

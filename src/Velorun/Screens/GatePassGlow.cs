@@ -1,7 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Messaging;
-using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
 using Velorun.Game;
 
@@ -21,6 +20,7 @@ public sealed class GatePassGlow : Behaviour
     public float[] peaks = [];
 
     Action<Message>? onPassed;
+    float left;
 
     protected override void Awake() => onPassed = _ => Glow();
 
@@ -28,15 +28,25 @@ public sealed class GatePassGlow : Behaviour
 
     protected override void OnDisable() => Messenger.RemoveListener(GameMessages.PassedBlock, onPassed!);
 
+    /// <summary>Lights the edges up at once; they fade out over <see cref="FadeDuration"/>.</summary>
     public void Glow()
     {
+        left = FadeDuration;
+        Apply(1f);
+    }
+
+    // Faded by hand rather than tweened: a pass comes every few seconds and must not allocate.
+    protected override void Update()
+    {
+        if (left <= 0f) return;
+        left = MathF.Max(0f, left - Time.deltaTime);
+        float t = left / FadeDuration;
+        Apply(t * t * t);
+    }
+
+    void Apply(float strength)
+    {
         int n = Math.Min(edges.Length, peaks.Length);
-        for (int i = 0; i < n; i++)
-        {
-            Image edge = edges[i];
-            Tween.Kill(edge);
-            edge.color = edge.color.WithAlpha(peaks[i]);
-            edge.TweenAlpha(0f, FadeDuration).SetEase(Ease.OutCubic);
-        }
+        for (int i = 0; i < n; i++) edges[i].color = edges[i].color.WithAlpha(peaks[i] * strength);
     }
 }
