@@ -37,7 +37,9 @@ public static class GameplayScreens
     public static void Build(GameObject canvasObject, UIManager ui)
     {
         canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<Canvas>();
+        // Fitted to the window, the canvas is never narrower or shorter than the reference the screens are
+        // laid out on, so nothing runs off a 4:3 or 21:9 window; the safe area reckons with the same scale.
+        canvasObject.AddComponent<Canvas>().scaleMode = GameplaySafeArea.CanvasMode;
         var canvas = canvasObject.transform;
 
         Stretch(ui.gameplayPanel);

@@ -57,6 +57,8 @@ public static class MainMenuScene
         AudioSceneContent.CreateMenuAudioPlayer();
 
         var canvas = UIFactory.CreateCanvas(CanvasObject);
+        // The menus are laid out on the reference canvas; fitting keeps all of it on screen at any shape.
+        canvas.scaleMode = CanvasScaleMode.Fit;
         var root = canvas.transform;
         var menu = canvas.gameObject.AddComponent<MainMenuUIController>();
         menu.menuCamera = rig;

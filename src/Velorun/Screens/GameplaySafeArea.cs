@@ -18,11 +18,14 @@ public static class GameplaySafeArea
     /// <summary>Edge margin, as a share of the window's shorter side.</summary>
     public const float EdgeMargin = 0.02f;
 
+    /// <summary>How the gameplay canvas scales with the window.</summary>
+    public const CanvasScaleMode CanvasMode = CanvasScaleMode.Fit;
+
     /// <summary>The HUD's lower edge in window pixels from the top, for a window of this size.</summary>
     public static float HudBottomPixels(int width, int height)
     {
         var screen = new Vector2(width, height);
-        float scale = Canvas.ComputeScale(screen, Canvas.AutomaticReference(screen), CanvasScaleMode.MatchWidthOrHeight, 0.5f);
+        float scale = Canvas.ComputeScale(screen, Canvas.AutomaticReference(screen), CanvasMode, 0.5f);
         return (height > width ? PortraitHudBottom : LandscapeHudBottom) * scale;
     }
 
