@@ -66,6 +66,8 @@ public static class MenuWidgets
     {
         var button = UIFactory.CreateButton(parent, name, label, size, accent, fontSize);
         button.GetComponentInChildren<Text>(true)!.shrinkToFit = true;
+        // Solid enough that the lit ship pad behind a button never makes it look selected.
+        if (button.GetComponent<Image>() is { } face) face.color = NeonTheme.panel.WithAlpha(0.97f);
         button.onClick += PlaySelection;
         button.onClick += onClick;
         return button;
