@@ -27,6 +27,8 @@ public static class GameplayScreens
     // A wide window keeps the lives and the boost bar in the top-left corner beside the panel; a tall one
     // has no room there, so they stand in a row under it. Everything stays above the safe area's top.
     const float CornerMargin = 24f;
+    // The bars' icons stand half outside their left end.
+    const float BarInset = CornerMargin + 30f;
     const float PortraitBarsY = -(HudTopMargin + 120f + 14f);
     const float ProgressHeight = 14f;
     const float LandscapeProgressY = -(HudTopMargin + 120f + 16f);
@@ -153,7 +155,7 @@ public static class GameplayScreens
     {
         var notifier = canvasObject.AddComponent<HealthNotifierController>();
         var root = UIFactory.CreateRect("HealthNotifier", hud);
-        Corner(root, TopLeft, new Vector2(CornerMargin, PortraitBarsY), new Vector2(CornerMargin, -CornerMargin));
+        Corner(root, TopLeft, new Vector2(BarInset, PortraitBarsY), new Vector2(BarInset, -CornerMargin));
         Icon(root.transform, "HeartIcon", ImageShape.Heart, NeonTheme.red, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 52f);
         var track = BarTrack(root.transform, "HealthTrack", NeonTheme.red);
         var fill = BarFill(track.transform, "HealthFill", NeonTheme.red);
@@ -176,7 +178,7 @@ public static class GameplayScreens
         var notifier = canvasObject.AddComponent<BoostNotifierController>();
         var root = UIFactory.CreateRect("BoostNotifier", hud);
         // Off the middle of the view, where the track's vanishing point and the coming obstacles are.
-        Corner(root, TopRight, new Vector2(-CornerMargin, PortraitBarsY), new Vector2(CornerMargin, -CornerMargin - BarSize.Y - 16f), TopLeft);
+        Corner(root, TopRight, new Vector2(-CornerMargin, PortraitBarsY), new Vector2(BarInset, -CornerMargin - BarSize.Y - 16f), TopLeft);
         Icon(root.transform, "BoostIcon", ImageShape.Arrow, NeonTheme.yellow, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 48f);
         var track = BarTrack(root.transform, "BoostTrack", NeonTheme.yellow);
         var fill = BarFill(track.transform, "BoostFill", NeonTheme.yellow);

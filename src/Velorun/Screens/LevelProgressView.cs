@@ -58,8 +58,11 @@ public sealed class LevelProgressView : Behaviour
             float length;
             if (s.sectionType == SectionTypes.Obstacles && s.obstacles is { Count: > 0 } obstacles)
             {
-                length = 0f;
-                for (int k = 0; k < obstacles.Count; k++) length += obstacles[k].distanceToNextObstacle;
+                // The run ends at its end trigger: the start trigger stands ahead of the ship with a short
+                // lead-in after it. The triggers themselves are left out, whether the track has added them yet or not.
+                length = Velorun.Track.ObstaclePositionGenerator.StartAhead + LeadIn;
+                for (int k = 0; k < obstacles.Count; k++)
+                    if (!IsTrigger(obstacles[k].obstacleType)) length += obstacles[k].distanceToNextObstacle;
                 measuredByTrack[i] = true;
             }
             else length = (s.sectionType == SectionTypes.Interval ? s.intervalTime : OpenEndedSeconds) * NominalSpeed;
@@ -68,6 +71,13 @@ public sealed class LevelProgressView : Behaviour
             total += lengths[i];
         }
     }
+
+    /// <summary>Roughly the lead-in before the first obstacle and the run-out after the last.</summary>
+    const float LeadIn = 25f;
+
+    static bool IsTrigger(string type) =>
+        type is Velorun.Track.ObstaclePositionGenerator.SectionStartTrigger or Velorun.Track.ObstaclePositionGenerator.SectionEndTrigger
+            or Velorun.Track.ObstaclePositionGenerator.TimerStartTrigger or Velorun.Track.ObstaclePositionGenerator.TimerEndTrigger;
 
     void PlaceMarks()
     {

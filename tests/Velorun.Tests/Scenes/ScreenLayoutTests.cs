@@ -84,6 +84,36 @@ public sealed class ScreenLayoutTests
         AssertClean(root, width, height);
     }
 
+    public static TheoryData<int, int> WindowCases()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in Windows) data.Add(w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowCases))]
+    public void The_hud_stays_above_the_top_of_the_area_the_cameras_keep_free(int width, int height)
+    {
+        using var screens = new ScreensFixture();
+        Input.feed.SetScreenSize(width, height);
+        screens.Play();
+        screens.world.StepSeconds(1.5f);
+        float bottom = Velorun.Screens.GameplaySafeArea.HudBottomPixels(width, height);
+        var graphics = new List<Graphic>();
+        screens.ui.gameplayPanel!.GetComponentsInChildren(graphics);
+        int checkedCount = 0;
+        foreach (Graphic g in graphics)
+        {
+            // The gate-pass glow runs along every edge, see-through, and is no part of the HUD's band.
+            if (!g.isActiveAndEnabled || !g.rectTransform.isLaidOut || g.name == "GlowEdge") continue;
+            UIRect r = g.rectTransform.screenRect;
+            Assert.True(r.yMax <= bottom + 1f, $"{g.name} {r} reaches below the HUD's band ({bottom:0} px) at {width}x{height}");
+            checkedCount++;
+        }
+        Assert.True(checkedCount > 10, "the HUD showed almost nothing");
+    }
+
     static void AssertClean(GameObject root, int width, int height)
     {
         List<string> faults = LayoutAudit.Faults(root, width, height);
