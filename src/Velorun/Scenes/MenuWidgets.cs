@@ -290,6 +290,7 @@ public static class MenuWidgets
         backdrop.glowSize = 36f;
         backdrop.glowColor = NeonTheme.cyan.WithAlpha(0.18f);
         backdrop.raycastTarget = false;
+        item.modelBackdrop = backdrop;
 
         var viewRect = UIFactory.CreateRect("Model", card.transform);
         viewRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(620f, 300f));
