@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Velorun.Autopilot;
+using Velorun.Tools;
 
 namespace Velorun.Bench;
 

@@ -22,6 +22,17 @@ public static class Program
             Console.WriteLine(CommandLineParser.HelpText);
             return 0;
         }
+        // A bad key would make every signed save fail quietly; better to say so before anything is played.
+        if (Velorun.Engine.Storage.SigningKey.CheckEnvironment() is { } badKey)
+        {
+            Console.Error.WriteLine($"Velorun: {badKey}");
+            return 2;
+        }
+        if (UnusableOutput(options) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return OutputPaths.UnusableExitCode;
+        }
         try
         {
             if (options.ExportAudioDir != null) return ExportAudio(options.ExportAudioDir);
@@ -38,6 +49,15 @@ public static class Program
         }
     }
 
+    /// <summary>The first output path of the command line that cannot be written, as the line to print; null when all can.</summary>
+    static string? UnusableOutput(DesktopOptions o)
+    {
+        if (o.ReportFile != null && OutputPaths.FileProblem(o.ReportFile) is { } report) return OutputPaths.Unusable("--report", o.ReportFile, report);
+        if (o.ScreenshotFile != null && OutputPaths.FileProblem(o.ScreenshotFile) is { } shot) return OutputPaths.Unusable("--screenshot", o.ScreenshotFile, shot);
+        if (o.ExportAudioDir != null && OutputPaths.FolderProblem(o.ExportAudioDir) is { } audio) return OutputPaths.Unusable("--export-audio", o.ExportAudioDir, audio);
+        return null;
+    }
+
     static int ExportAudio(string dir)
     {
         try
@@ -47,8 +67,8 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Velorun: --export-audio: cannot write to '{dir}': {e.Message}");
-            return 1;
+            Console.Error.WriteLine(OutputPaths.Unusable("--export-audio", dir, e));
+            return OutputPaths.UnusableExitCode;
         }
     }
 }

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Velorun.Engine.Diagnostics;
 
 namespace Velorun.Desktop.CommandLine;
 
-/// <summary>Turns the command line into <see cref="DesktopOptions"/>; refuses anything it does not know.</summary>
+/// <summary>Turns the command line into one <see cref="DesktopOptions"/> value; refuses anything it does not know.</summary>
 public static class CommandLineParser
 {
     public const int MaxWindowSide = 16384;
@@ -48,35 +49,35 @@ public static class CommandLineParser
             string a = args[i];
             switch (a)
             {
-                case "--help": case "-h": case "-?": o.Help = true; break;
-                case "--data-dir": o.DataDir = NonEmpty(a, Value(args, ref i)); break;
-                case "--size": ParseSize(Value(args, ref i), o); break;
-                case "--fullscreen": o.Fullscreen = true; break;
-                case "--windowed": o.Fullscreen = false; break;
-                case "--fps": o.TargetFps = Int(a, Value(args, ref i), 0, 1000); o.FpsGiven = true; break;
-                case "--vsync": o.VSync = true; break;
-                case "--screenshot": o.ScreenshotFile = NonEmpty(a, Value(args, ref i)); break;
-                case "--at": o.ScreenshotAt = Float(a, Value(args, ref i), 0f, 3600f); sawAt = true; break;
-                case "--frames": o.Frames = Int(a, Value(args, ref i), 1, int.MaxValue); break;
-                case "--headless": o.Headless = true; break;
-                case "--no-audio": o.NoAudio = true; break;
-                case "--export-audio": o.ExportAudioDir = NonEmpty(a, Value(args, ref i)); break;
-                case "--scene": o.Scene = Name(a, Value(args, ref i)); break;
-                case "--level": o.Level = Name(a, Value(args, ref i)); break;
-                case "--editor": o.Editor = true; break;
-                case "--bench-frames": o.BenchFrames = Int(a, Value(args, ref i), 1, 1_000_000); break;
-                case "--bare-loop": o.BareLoop = true; break;
-                case "--bloom": o.Bloom = OnOff(a, Value(args, ref i)); break;
-                case "--render-scale": o.RenderScale = Float(a, Value(args, ref i), 0.5f, 1f); break;
-                case "--autopilot": o.Autopilot = true; break;
-                case "--reaction": o.ReactionDelay = Float(a, Value(args, ref i), 0f, 5f); break;
-                case "--max-seconds": o.MaxSeconds = Float(a, Value(args, ref i), 1f, 86400f); break;
-                case "--report": o.ReportFile = NonEmpty(a, Value(args, ref i)); break;
-                case "--validate-levels": o.ValidateLevels = true; break;
+                case "--help": case "-h": case "-?": o = o with { Help = true }; break;
+                case "--data-dir": o = o with { DataDir = NonEmpty(a, Value(args, ref i)) }; break;
+                case "--size": o = ParseSize(Value(args, ref i), o); break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--windowed": o = o with { Fullscreen = false }; break;
+                case "--fps": o = o with { TargetFps = Int(a, Value(args, ref i), 0, 1000), FpsGiven = true }; break;
+                case "--vsync": o = o with { VSync = true }; break;
+                case "--screenshot": o = o with { ScreenshotFile = NonEmpty(a, Value(args, ref i)) }; break;
+                case "--at": o = o with { ScreenshotAt = Float(a, Value(args, ref i), 0f, 3600f) }; sawAt = true; break;
+                case "--frames": o = o with { Frames = Int(a, Value(args, ref i), 1, int.MaxValue) }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--no-audio": o = o with { NoAudio = true }; break;
+                case "--export-audio": o = o with { ExportAudioDir = NonEmpty(a, Value(args, ref i)) }; break;
+                case "--scene": o = o with { Scene = Name(a, Value(args, ref i)) }; break;
+                case "--level": o = o with { Level = PathOrName(a, Value(args, ref i)) }; break;
+                case "--editor": o = o with { Editor = true }; break;
+                case "--bench-frames": o = o with { BenchFrames = Int(a, Value(args, ref i), 1, 1_000_000) }; break;
+                case "--bare-loop": o = o with { BareLoop = true }; break;
+                case "--bloom": o = o with { Bloom = OnOff(a, Value(args, ref i)) }; break;
+                case "--render-scale": o = o with { RenderScale = Float(a, Value(args, ref i), 0.5f, 1f) }; break;
+                case "--autopilot": o = o with { Autopilot = true }; break;
+                case "--reaction": o = o with { ReactionDelay = Float(a, Value(args, ref i), 0f, 5f) }; break;
+                case "--max-seconds": o = o with { MaxSeconds = Float(a, Value(args, ref i), 1f, 86400f) }; break;
+                case "--report": o = o with { ReportFile = NonEmpty(a, Value(args, ref i)) }; break;
+                case "--validate-levels": o = o with { ValidateLevels = true }; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-')
-                        ? $"unknown option '{a}' (see --help)"
-                        : $"unexpected argument '{a}' (see --help)");
+                        ? $"unknown option '{Excerpt.Of(a)}' (see --help)"
+                        : $"unexpected argument '{Excerpt.Of(a)}' (see --help)");
             }
         }
         if (sawAt && o.ScreenshotFile == null)
@@ -119,10 +120,19 @@ public static class CommandLineParser
         return v;
     }
 
+    // A level may be a file: any path that leads to one, however long or odd, is passed on as it is;
+    // anything else is a level name and keeps to the plain-name rules.
+    static string PathOrName(string flag, string v)
+    {
+        NonEmpty(flag, v);
+        if (!v.Contains('\0') && Path.Exists(v)) return v;
+        return Name(flag, v);
+    }
+
     static int Int(string flag, string v, int min, int max)
     {
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-            throw new CommandLineException($"{flag}: '{v}' is not a whole number");
+            throw new CommandLineException($"{flag}: '{Excerpt.Of(v)}' is not a whole number");
         if (n < min || n > max)
             throw new CommandLineException($"{flag}: {n} is out of range ({min}..{max})");
         return n;
@@ -131,9 +141,9 @@ public static class CommandLineParser
     static float Float(string flag, string v, float min, float max)
     {
         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
-            throw new CommandLineException($"{flag}: '{v}' is not a number");
+            throw new CommandLineException($"{flag}: '{Excerpt.Of(v)}' is not a number");
         if (f < min || f > max)
-            throw new CommandLineException($"{flag}: {v} is out of range ({min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)})");
+            throw new CommandLineException($"{flag}: {Excerpt.Of(v)} is out of range ({min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)})");
         return f;
     }
 
@@ -141,16 +151,19 @@ public static class CommandLineParser
     {
         "on" or "1" or "true" => true,
         "off" or "0" or "false" => false,
-        _ => throw new CommandLineException($"{flag}: expected on or off, got '{v}'"),
+        _ => throw new CommandLineException($"{flag}: expected on or off, got '{Excerpt.Of(v)}'"),
     };
 
-    static void ParseSize(string v, DesktopOptions o)
+    static DesktopOptions ParseSize(string v, DesktopOptions o)
     {
         int x = v.IndexOfAny(['x', 'X']);
         if (x <= 0 || x == v.Length - 1)
-            throw new CommandLineException($"--size: '{v}' is not WxH (e.g. 1280x720)");
-        o.Width = Int("--size", v[..x], MinWindowSide, MaxWindowSide);
-        o.Height = Int("--size", v[(x + 1)..], MinWindowSide, MaxWindowSide);
-        o.SizeGiven = true;
+            throw new CommandLineException($"--size: '{Excerpt.Of(v)}' is not WxH (e.g. 1280x720)");
+        return o with
+        {
+            Width = Int("--size", v[..x], MinWindowSide, MaxWindowSide),
+            Height = Int("--size", v[(x + 1)..], MinWindowSide, MaxWindowSide),
+            SizeGiven = true,
+        };
     }
 }

@@ -1,40 +1,61 @@
+using Velorun.Autopilot;
+
 namespace Velorun.Desktop.CommandLine;
 
-/// <summary>What the command line asked for. Defaults are what a player gets by double-clicking.</summary>
-public sealed class DesktopOptions
+/// <summary>
+/// What the command line asked for, as one value that never changes once parsed. Defaults are what a player
+/// gets by double-clicking. The host keeps the window and device settings; <see cref="Launch"/> is what the game gets.
+/// </summary>
+public sealed record DesktopOptions
 {
-    public string? DataDir { get; set; }
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
     /// <summary>True when --size was given; otherwise the window shape follows the orientation setting.</summary>
-    public bool SizeGiven { get; set; }
-    public bool Fullscreen { get; set; }
-    public int TargetFps { get; set; } = 60;
+    public bool SizeGiven { get; init; }
+    public bool Fullscreen { get; init; }
+    public int TargetFps { get; init; } = 60;
     /// <summary>True when --fps was given; it then wins over the game's own frame-rate setting.</summary>
-    public bool FpsGiven { get; set; }
-    public bool VSync { get; set; }
-    public string? ScreenshotFile { get; set; }
-    public float ScreenshotAt { get; set; } = 1f;
-    public int Frames { get; set; }
-    public bool Headless { get; set; }
+    public bool FpsGiven { get; init; }
+    public bool VSync { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public float ScreenshotAt { get; init; } = 1f;
+    public int Frames { get; init; }
+    public bool Headless { get; init; }
     /// <summary>Do not open the sound device (the game runs silent).</summary>
-    public bool NoAudio { get; set; }
-    public string? Scene { get; set; }
-    public string? Level { get; set; }
-    public bool Editor { get; set; }
-    public bool Help { get; set; }
+    public bool NoAudio { get; init; }
+    public string? Scene { get; init; }
+    public string? Level { get; init; }
+    public bool Editor { get; init; }
+    public bool Help { get; init; }
     /// <summary>Write every synthesised clip as a WAV file into this folder and exit.</summary>
-    public string? ExportAudioDir { get; set; }
+    public string? ExportAudioDir { get; init; }
     /// <summary>Frame-time benchmark: render this many frames after a warm-up and print the statistics.</summary>
-    public int BenchFrames { get; set; }
+    public int BenchFrames { get; init; }
     /// <summary>Benchmark comparison: draw the render test scene with a bare raylib loop, no engine.</summary>
-    public bool BareLoop { get; set; }
+    public bool BareLoop { get; init; }
     /// <summary>The autopilot flies; headless play (--headless --level) also writes a report.</summary>
-    public bool Autopilot { get; set; }
-    public float? ReactionDelay { get; set; }
-    public float? MaxSeconds { get; set; }
-    public string? ReportFile { get; set; }
-    public bool ValidateLevels { get; set; }
-    public bool? Bloom { get; set; }
-    public float? RenderScale { get; set; }
+    public bool Autopilot { get; init; }
+    public float? ReactionDelay { get; init; }
+    public float? MaxSeconds { get; init; }
+    public string? ReportFile { get; init; }
+    public bool ValidateLevels { get; init; }
+    public bool? Bloom { get; init; }
+    public float? RenderScale { get; init; }
+
+    /// <summary>
+    /// What the game is asked to do. With the autopilot in a window, --bench-frames times frames of its play
+    /// (the game's own clock) rather than the host's frames.
+    /// </summary>
+    public LaunchRequest Launch => new()
+    {
+        level = Level,
+        editor = Editor,
+        scene = Scene,
+        autopilot = Autopilot,
+        reactionDelay = ReactionDelay ?? AutopilotController.DefaultReactionDelay,
+        timedFrames = Autopilot && !Headless ? BenchFrames : 0,
+        headless = Headless,
+        dataFolder = DataDir,
+    };
 }

@@ -47,6 +47,6 @@ public sealed class DevText : Behaviour
 
     internal byte[] utf8 => _utf8;
 
-    protected internal override void OnEnable() => active.Add(this);
-    protected internal override void OnDisable() => active.Remove(this);
+    protected override void OnEnable() => active.Add(this);
+    protected override void OnDisable() => active.Remove(this);
 }

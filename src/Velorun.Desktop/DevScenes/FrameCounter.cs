@@ -11,9 +11,9 @@ public sealed class FrameCounter : Behaviour
     float _accum;
     int _frames;
 
-    protected internal override void Start() => _text = GetComponent<DevText>();
+    protected override void Start() => _text = GetComponent<DevText>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _accum += Time.unscaledDeltaTime;
         _frames++;

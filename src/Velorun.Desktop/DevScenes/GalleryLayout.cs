@@ -6,8 +6,6 @@ using Velorun.Engine.UI;
 
 namespace Velorun.Desktop.DevScenes;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>Arranges the gallery's sections for the canvas's shape and animates its demo values.</summary>
 public sealed class GalleryLayout : Behaviour
 {
@@ -19,7 +17,7 @@ public sealed class GalleryLayout : Behaviour
     public readonly List<RectTransform> sections = new();
     float _t;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (initialFocus != null)
         {
@@ -29,21 +27,21 @@ public sealed class GalleryLayout : Behaviour
         Arrange();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _t += Time.unscaledDeltaTime;
         clock?.SetNumber(_t, "N2", "TIME ");
         float f = 0.5f + 0.5f * MathF.Sin(_t * 1.3f);
         if (boost != null) boost.fillAmount = f;
         if (radial != null) radial.fillAmount = (_t * 0.25f) % 1f;
-        if (Input.GetKeyDown(Key.O))
+        if (InputState.GetKeyDown(Key.O))
         {
             var app = PlatformServices.application;
             app.orientation = app.isLandscape ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
         }
     }
 
-    protected internal override void LateUpdate() => Arrange();
+    protected override void LateUpdate() => Arrange();
 
     void Arrange()
     {

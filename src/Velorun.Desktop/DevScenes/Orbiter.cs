@@ -11,7 +11,7 @@ public sealed class Orbiter : Behaviour
     public float speed = 1.5f;
     public float bob = 0.5f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float t = Time.time * speed;
         transform.position = center + new Vector3(MathF.Cos(t) * radius, MathF.Sin(t * 2f) * bob, MathF.Sin(t) * radius);

@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
+using Velorun.Game;
 
 namespace Velorun.Desktop.DevScenes;
 
@@ -37,7 +38,7 @@ public static class RenderTestScene
         };
         Sky.Set(sky);
 
-        var camObj = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camObj = new GameObject(SceneObjectNames.MainCamera) { tag = Camera.MainCameraTag };
         camObj.transform.position = new Vector3(0f, 5f, -12f);
         camObj.transform.LookAt(new Vector3(0f, 1.5f, 20f));
         var cam = camObj.AddComponent<Camera>();

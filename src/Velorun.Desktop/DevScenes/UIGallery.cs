@@ -8,8 +8,6 @@ using Velorun.Engine.UI;
 
 namespace Velorun.Desktop.DevScenes;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// Every UI widget in its states, laid out for portrait (two columns) or landscape (three columns) from the
 /// window's shape: buttons (normal, focused, pressed, disabled), toggles, sliders, text inputs, the font,
@@ -151,7 +149,7 @@ public static class UIGallery
         var panel = Section(root, "Shapes", "SHAPES AND FILLS", NeonTheme.green, out var c);
         ImageShape[] shapes =
         [
-            ImageShape.Rectangle, ImageShape.RoundedRectangle, ImageShape.Circle, ImageShape.Ring, ImageShape.Gem, ImageShape.Clock,
+            ImageShape.Rectangle, ImageShape.RoundedRectangle, ImageShape.Circle, ImageShape.Ring, GameIcons.Gem, ImageShape.Clock,
             ImageShape.Heart, ImageShape.Lock, ImageShape.Arrow, ImageShape.Star, ImageShape.Gear, ImageShape.Check,
         ];
         Color[] colors = [NeonTheme.cyan, NeonTheme.magenta, NeonTheme.yellow, NeonTheme.green];
@@ -183,7 +181,7 @@ public static class UIGallery
         radial.ringThickness = 0.16f;
         radial.fillMethod = FillMethod.Radial360;
         radial.fillOrigin = 2;
-        var gem = UIFactory.CreateImage(radial.transform, "Gem", ImageShape.Gem, NeonTheme.cyan, new Vector2(56f, 56f));
+        var gem = UIFactory.CreateImage(radial.transform, "Gem", GameIcons.Gem, NeonTheme.cyan, new Vector2(56f, 56f));
         gem.raycastTarget = false;
         var label = UIFactory.CreateLabel(c.transform, "FillLabel", "fill 0.75", 26f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(300f, 34f));
         label.rectTransform.Place(new Vector2(0f, 0f), new Vector2(8f, 4f), new Vector2(300f, 34f));

@@ -4,6 +4,7 @@ using Velorun.Desktop.CommandLine;
 using Velorun.Desktop.DevScenes;
 using Velorun.Desktop.Rendering;
 using Velorun.Engine.Rendering;
+using Velorun.Tools;
 using EngineColor = Velorun.Engine.Mathematics.Color;
 
 namespace Velorun.Desktop.Hosting;
@@ -172,7 +173,7 @@ internal static unsafe class BareRenderLoop
             Raylib.EndDrawing();
 
             double now = Raylib.GetTime();
-            if (++frame > DesktopHost.BenchWarmupFrames) times[n++] = now - last;
+            if (++frame > FrameStats.WarmupFrames) times[n++] = now - last;
             last = now;
         }
         Console.WriteLine($"bare raylib loop {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(bloomOn ? "on" : "off")}: {FrameStats.FromSeconds(times, n)}");

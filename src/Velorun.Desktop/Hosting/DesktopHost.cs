@@ -7,29 +7,36 @@ using Velorun.Desktop.Rendering;
 using Velorun.Desktop.UI;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Input;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
-using EngineInput = Velorun.Engine.Input.Input;
+using Velorun.Game;
+using Velorun.Tools;
+
+using Velorun.Engine.Storage;
 
 namespace Velorun.Desktop.Hosting;
 
 /// <summary>
 /// The windowed game: poll input → World.Step(dt) → draw → present, paced to the target frame rate.
-/// F11 or Alt+Enter toggles borderless fullscreen; F9 saves a numbered screenshot (raylib's own F12
-/// capture is compiled into its library and writes to the working folder, so the game uses its own key).
+/// The fullscreen action toggles borderless fullscreen and the screenshot action saves a numbered
+/// screenshot (both in <see cref="GameActions"/>), read after the frame's step like any action.
 /// </summary>
 public sealed class DesktopHost
 {
-    public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
-    // Long enough for the JIT to finish optimising the per-frame code (tiering waits for calls and time).
-    public const int BenchWarmupFrames = 180;
 
     readonly DesktopOptions _o;
+    readonly LaunchRequest _launch;
 
     /// <summary>Mixes the game's sound for the device; the engine's mixer when left unset.</summary>
     public StereoMixCallback? mixer;
 
-    public DesktopHost(DesktopOptions options) { _o = options; }
+    /// <summary>A window set up as <paramref name="options"/> say, playing <paramref name="launch"/> (the options' own launch when null).</summary>
+    public DesktopHost(DesktopOptions options, LaunchRequest? launch = null)
+    {
+        _o = options;
+        _launch = launch ?? options.Launch;
+    }
 
     static bool NoDisplay() =>
         (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) &&
@@ -51,7 +58,7 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(flags);
 
         // The world first: the scene may choose the orientation, which decides the window's shape.
-        World world = LaunchSetup.Start(_o);
+        World world = LaunchSetup.Start(_launch);
         IApplicationService app = PlatformServices.application;
         bool landscape = app.isLandscape;
         (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);
@@ -76,8 +83,8 @@ public sealed class DesktopHost
         var audio = AudioOutput.Open(mixer, !_o.NoAudio);
         var raw = new RaylibRawInput();
         var pump = new InputPump();
-        EngineInput.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
-        EngineInput.feed.clipboardSetter = Raylib.SetClipboardText;
+        InputState.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
+        InputState.feed.clipboardSetter = Raylib.SetClipboardText;
         HookHaptics();
 
         string screenshots = DataPaths.ScreenshotFolder();
@@ -99,12 +106,12 @@ public sealed class DesktopHost
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             elapsed += dt;
 
-            pump.Pump(raw, EngineInput.feed);
-            HandleWindowKeys(ref fullscreen, screenshots);
+            pump.Pump(raw, InputState.feed);
             double tInput = Raylib.GetTime();
             world.Step(dt);
             double tStep = Raylib.GetTime();
             if (app.quitRequested) break;
+            HandleWindowActions(ref fullscreen, screenshots);
             audio.Pump();
 
             if (!bench && app.targetFrameRate != appliedFps && !_o.FpsGiven)
@@ -129,7 +136,7 @@ public sealed class DesktopHost
             DevTextDrawer.DrawAll();
             Rlgl.DrawRenderBatchActive();
             double tDraw = Raylib.GetTime();
-            if (bench && frames >= BenchWarmupFrames)
+            if (bench && frames >= FrameStats.WarmupFrames)
             {
                 inputSum += tInput - frameStart;
                 stepSum += tStep - tInput;
@@ -145,7 +152,7 @@ public sealed class DesktopHost
             }
             if (_o.ScreenshotFile != null && elapsed >= _o.ScreenshotAt)
             {
-                exitCode = SaveScreenshot(_o.ScreenshotFile) ? 0 : 1;
+                exitCode = SaveScreenshot(_o.ScreenshotFile) ? 0 : OutputPaths.UnusableExitCode;
                 done = true;
             }
             PostEffects.lastFrameWorkTime = (float)(Raylib.GetTime() - frameStart);
@@ -153,8 +160,8 @@ public sealed class DesktopHost
             renderer.EndFrame();
 
             double now = Raylib.GetTime();
-            if (bench && frames == BenchWarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (bench && frames > BenchWarmupFrames && benchCount < benchTimes.Length)
+            if (bench && frames == FrameStats.WarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (bench && frames > FrameStats.WarmupFrames && benchCount < benchTimes.Length)
                 benchTimes[benchCount++] = now - lastPresent;
             lastPresent = now;
             if (bench && benchCount >= benchTimes.Length) done = true;
@@ -167,8 +174,8 @@ public sealed class DesktopHost
                               $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}; " +
                               $"allocated {GC.GetAllocatedBytesForCurrentThread() - benchAllocStart} bytes while measuring; " +
                               FormattableString.Invariant($"mean input {inputSum * 1000 / Math.Max(1, benchCount):0.00} ms, step {stepSum * 1000 / Math.Max(1, benchCount):0.00} ms, draw calls issued {drawSum * 1000 / Math.Max(1, benchCount):0.00} ms"));
-        EngineInput.feed.clipboardGetter = null;
-        EngineInput.feed.clipboardSetter = null;
+        InputState.feed.clipboardGetter = null;
+        InputState.feed.clipboardSetter = null;
         world.Shutdown();
         audio.Dispose();
         ui.Dispose();
@@ -194,16 +201,15 @@ public sealed class DesktopHost
         return (height * 9 / 16, height);
     }
 
-    void HandleWindowKeys(ref bool fullscreen, string screenshots)
+    void HandleWindowActions(ref bool fullscreen, string screenshots)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (GameActions.fullscreenToggle.wasPressed)
         {
             Raylib.ToggleBorderlessWindowed();
             fullscreen = !fullscreen;
             PlatformServices.application.fullScreen = fullscreen;
         }
-        if (Raylib.IsKeyPressed(ScreenshotKey)) pendingScreenshot = screenshots;
+        if (GameActions.screenshot.wasPressed) pendingScreenshot = screenshots;
     }
 
     string? pendingScreenshot;
@@ -216,16 +222,28 @@ public sealed class DesktopHost
             string full = Path.GetFullPath(file);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // raylib picks the format by extension, so the temporary file keeps ".png"; renamed over the target
+            // only once whole, so an interrupted save never leaves half a picture under the real name.
+            string temp = full + SafeFile.TempSuffix + ".png";
             Image img = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(img, full);
+            bool ok = Raylib.ExportImage(img, temp);
             Raylib.UnloadImage(img);
-            if (!ok) Log.Error($"could not save the screenshot to {full}");
+            if (ok)
+            {
+                File.Move(temp, full, overwrite: true);
+                SafeFile.SyncFolder(dir ?? ".");
+            }
+            else
+            {
+                File.Delete(temp);
+            }
+            if (!ok) Log.Error(OutputPaths.Unusable("--screenshot", full, "the image could not be written"));
             else Log.Info($"screenshot saved: {full}");
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"could not save the screenshot: {e.Message}");
+            Log.Error(OutputPaths.Unusable("--screenshot", file, e));
             return false;
         }
     }

@@ -1,6 +1,7 @@
 using Velorun.Desktop.CommandLine;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
+using Velorun.Tools;
 
 namespace Velorun.Desktop.Hosting;
 
@@ -14,7 +15,7 @@ public static class HeadlessHost
 
     public static int Run(DesktopOptions o)
     {
-        var world = LaunchSetup.Start(o);
+        var world = LaunchSetup.Start(o.Launch);
         Velorun.Engine.Diagnostics.Log.Info("headless: no window and no sound device");
         if (o.BenchFrames > 0) return Bench(world, o);
         long frames = 0;

@@ -1,5 +1,6 @@
-using Velorun.Autopilot;
 using Velorun.Desktop.CommandLine;
+using Velorun.Tools;
+using Velorun.Engine.Storage;
 
 namespace Velorun.Desktop.Hosting;
 
@@ -27,7 +28,7 @@ public static class HeadlessPlayCommand
         {
             level = o.Level ?? "",
             autopilot = o.Autopilot,
-            reactionDelay = o.ReactionDelay ?? AutopilotController.DefaultReactionDelay,
+            reactionDelay = o.Launch.reactionDelay,
             maxSeconds = o.MaxSeconds ?? HeadlessRunOptions.DefaultMaxSeconds,
             dataDir = o.DataDir,
         };
@@ -47,12 +48,12 @@ public static class HeadlessPlayCommand
         {
             try
             {
-                File.WriteAllText(o.ReportFile, json + Environment.NewLine);
+                SafeFile.WriteAtomic(o.ReportFile, System.Text.Encoding.UTF8.GetBytes(json + Environment.NewLine));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"Velorun: --report: cannot write '{o.ReportFile}': {e.Message}");
-                return 2;
+                Console.Error.WriteLine(OutputPaths.Unusable("--report", o.ReportFile, e));
+                return OutputPaths.UnusableExitCode;
             }
         }
         return report.outcome == HeadlessRunOutcome.Complete ? 0 : 1;
@@ -60,7 +61,7 @@ public static class HeadlessPlayCommand
 
     static int Validate(DesktopOptions o)
     {
-        float delay = o.ReactionDelay ?? AutopilotController.DefaultReactionDelay;
+        float delay = o.Launch.reactionDelay;
         // A designer's own levels (saved by the editor into the data folder) are validated too; the runs
         // themselves play in fresh folders, so validating changes nothing that is stored.
         string? levels = o.DataDir == null ? null : Path.Combine(Path.GetFullPath(o.DataDir), "Resources");
@@ -73,42 +74,13 @@ public static class HeadlessPlayCommand
     }
 
     /// <summary>
-    /// The real window, with an autopilot in every gameplay scene. With --bench-frames N the frames of play are
-    /// timed uncapped (after a warm-up) and the median and 99th percentile printed, then the game quits.
+    /// The real window, with an autopilot in every gameplay scene. With --bench-frames N the game's frame clock
+    /// times N frames of play uncapped (after a warm-up), prints the median and 99th percentile and quits; the
+    /// host then leaves its own benchmark off, which would count the loading too.
     /// </summary>
     static int Windowed(DesktopOptions o)
     {
-        float delay = o.ReactionDelay ?? AutopilotController.DefaultReactionDelay;
-        int timed = o.BenchFrames;
-        if (timed > 0)
-        {
-            // The clock below times play itself; the host's own benchmark would count the loading too.
-            o.BenchFrames = 0;
-            o.TargetFps = 0;
-            o.FpsGiven = true;
-        }
-        var entry = LaunchSetup.gameEntry;
-        // The world is made inside the launch; the autopilot hooks into that world's scene loads.
-        LaunchSetup.gameEntry = opts =>
-        {
-            AutopilotInstaller.Install(delay);
-            if (timed > 0)
-            {
-                Velorun.Engine.Core.SceneManager.sceneLoaded += scene =>
-                {
-                    if (scene.name == Velorun.Game.SceneNames.Gameplay)
-                        new Velorun.Engine.Core.GameObject("FrameClock").AddComponent<AutopilotFrameClock>().frames = timed;
-                };
-            }
-            return entry?.Invoke(opts);
-        };
-        try
-        {
-            return new DesktopHost(o).Run();
-        }
-        finally
-        {
-            LaunchSetup.gameEntry = entry;
-        }
+        DesktopOptions window = o.BenchFrames > 0 ? o with { BenchFrames = 0, TargetFps = 0, FpsGiven = true } : o;
+        return new DesktopHost(window, o.Launch).Run();
     }
 }

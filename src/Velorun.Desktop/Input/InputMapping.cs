@@ -3,19 +3,13 @@ using Velorun.Engine.Input;
 
 namespace Velorun.Desktop.Input;
 
-/// <summary>The tables from raylib's devices to the engine's keys and controls.</summary>
+/// <summary>
+/// The tables from raylib's devices to the engine's keys and controls. What a key or button does is the
+/// game's action table's business; this only says which engine key or control it is.
+/// </summary>
 public static class InputMapping
 {
     public static readonly (KeyboardKey raylib, Key engine)[] Keys = BuildKeys();
-
-    /// <summary>Desktop keys that hold a control of the virtual gamepad: fire and boost.</summary>
-    public static readonly (KeyboardKey raylib, GamepadControl control)[] KeyboardControls =
-    [
-        (KeyboardKey.X, GamepadControl.Action1),
-        (KeyboardKey.LeftControl, GamepadControl.Action1),
-        (KeyboardKey.LeftShift, GamepadControl.Action3),
-        (KeyboardKey.Z, GamepadControl.Action3),
-    ];
 
     /// <summary>Face buttons by position: south is Action1 ("A"), east Action2 ("B"), west Action3, north Action4.</summary>
     public static readonly (GamepadButton raylib, GamepadControl control)[] GamepadButtons =

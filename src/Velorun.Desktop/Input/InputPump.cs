@@ -6,7 +6,7 @@ namespace Velorun.Desktop.Input;
 
 /// <summary>
 /// Copies one frame of raw device state into the engine's <see cref="InputFeed"/>. Allocation-free.
-/// The fire and boost keys hold their virtual-gamepad controls through the feed's keyboard entry.
+/// Only raw state: which key or button does what is the game's action table.
 /// </summary>
 public sealed class InputPump
 {
@@ -15,7 +15,6 @@ public sealed class InputPump
 
     readonly bool[] _keys = new bool[KeySlots];
     readonly bool[] _controls = new bool[ControlSlots];
-    readonly bool[] _keyboardControls = new bool[ControlSlots];
 
     public void Pump(IRawInput raw, InputFeed feed)
     {
@@ -44,11 +43,6 @@ public sealed class InputPump
                 feed.TypeChar((char)(0xDC00 + (cp & 0x3FF)));
             }
         }
-
-        Array.Clear(_keyboardControls);
-        foreach (var (rk, control) in InputMapping.KeyboardControls)
-            if (raw.IsKeyDown(rk)) _keyboardControls[(int)control] = true;
-        for (int c = 0; c < ControlSlots; c++) feed.SetKeyboardControl((GamepadControl)c, _keyboardControls[c]);
 
         for (int pad = 0; pad < InputFeed.MaxGamepads; pad++)
         {

@@ -4,7 +4,7 @@ using System.Text;
 namespace Velorun.Engine.Content;
 
 /// <summary>
-/// The JSON serialiser that level files, the level index and the editor use. A record is a class
+/// The JSON serialiser for content and stored files. A record is a class
 /// (or struct) of public fields; its keys are the field names in declaration order. Reading: a key
 /// that is absent (or null) leaves its field as the constructor left it, keys that match no field are
 /// ignored, and anything else wrong raises <see cref="JsonFormatException"/> with the source and
@@ -16,15 +16,16 @@ public static class Json
     /// <summary>Deepest nesting of arrays and objects that is read or written.</summary>
     public const int MaxDepth = 64;
 
-    public const int LevelFileMaxBytes = 4 * 1024 * 1024;
+    /// <summary>Most UTF-8 bytes read when the caller names no limit of its own.</summary>
+    public const int DefaultMaxBytes = 4 * 1024 * 1024;
 
     public const int PreferenceFileMaxBytes = 1024 * 1024;
 
     /// <summary>Reads a <typeparamref name="T"/> from <paramref name="text"/>, refusing more than <paramref name="maxBytes"/> of UTF-8.</summary>
-    public static T FromJson<T>(string text, string sourceName, int maxBytes = LevelFileMaxBytes) =>
+    public static T FromJson<T>(string text, string sourceName, int maxBytes = DefaultMaxBytes) =>
         (T)FromJson(text, typeof(T), sourceName, maxBytes);
 
-    public static object FromJson(string text, Type type, string sourceName, int maxBytes = LevelFileMaxBytes)
+    public static object FromJson(string text, Type type, string sourceName, int maxBytes = DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(type);
@@ -54,7 +55,7 @@ public static class Json
     }
 
     /// <summary>Reads a <typeparamref name="T"/> from UTF-8 bytes (a leading byte-order mark is skipped).</summary>
-    public static T FromJsonUtf8<T>(ReadOnlySpan<byte> utf8, string sourceName, int maxBytes = LevelFileMaxBytes)
+    public static T FromJsonUtf8<T>(ReadOnlySpan<byte> utf8, string sourceName, int maxBytes = DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(sourceName);
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))

@@ -28,6 +28,18 @@ public sealed class JsonFormatException : Exception
     /// <summary>What is wrong, without the source and position.</summary>
     public string Detail { get; }
 
-    private static string Describe(string sourceName, int line, int column, string detail) =>
-        line > 0 ? sourceName + ": line " + line + ", byte " + column + ": " + detail : sourceName + ": " + detail;
+    /// <summary>Longest detail kept in the message: quoted text from the file is clipped well before this.</summary>
+    public const int MaxDetailChars = 1000;
+
+    private static string Describe(string sourceName, int line, int column, string detail)
+    {
+        string source = Diagnostics.Excerpt.Of(sourceName);
+        // One line, whatever the detail quotes.
+        detail = detail.ReplaceLineEndings(" ");
+        if (detail.Length > MaxDetailChars)
+        {
+            detail = detail[..MaxDetailChars] + "...";
+        }
+        return line > 0 ? source + ": line " + line + ", byte " + column + ": " + detail : source + ": " + detail;
+    }
 }

@@ -192,14 +192,11 @@ internal ref struct JsonParser
                 continue;
             }
             Push(field.Name, -1);
+            // null leaves the field as the constructor left it: a string stays "", a list stays absent.
             object? value = ReadValue(field.Contract);
             if (value is not null)
             {
                 field.Field.SetValue(record, value);
-            }
-            else if (!field.Contract.IsValueType)
-            {
-                field.Field.SetValue(record, null);
             }
             Pop();
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using Velorun.Engine.Storage;
 
 namespace Velorun.Engine.Content;
@@ -22,7 +23,7 @@ public static class ResourceLoader
     private static string? s_builtInRoot;
 
     /// <summary>Largest text resource that is read; larger files are refused unread.</summary>
-    public static long MaxTextBytes { get; set; } = Json.LevelFileMaxBytes;
+    public static long MaxTextBytes { get; set; } = Json.DefaultMaxBytes;
 
     /// <summary>The user's resource folder; by default <c>Resources</c> in the data folder. Null restores the default.</summary>
     [AllowNull]
@@ -30,6 +31,13 @@ public static class ResourceLoader
     {
         get => s_userRoot ?? Path.Combine(DataFolder.Path, "Resources");
         set => s_userRoot = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>The user's resource folder when one was set, else null (reading this never touches the data folder).</summary>
+    public static string? UserResourceRootOverride
+    {
+        get => s_userRoot;
+        set => UserResourceRoot = value;
     }
 
     /// <summary>The game's own resources; by default <c>Resources</c> beside the executable. Null restores the default.</summary>
@@ -47,15 +55,17 @@ public static class ResourceLoader
     public static string LoadText(string name)
     {
         string path = FindText(name) ?? throw new ResourceNotFoundException(name,
-            "Resource \"" + name + "\" was not found: no " + name + TextExtensions[0] + " in " + UserResourceRoot + " or " + BuiltInResourceRoot + ".");
+            "Resource \"" + Diagnostics.Excerpt.Of(name) + "\" was not found: no " + Diagnostics.Excerpt.Of(name) + TextExtensions[0] + " in " + UserResourceRoot + " or " + BuiltInResourceRoot + ".");
         try
         {
-            long size = new FileInfo(path).Length;
-            if (size > MaxTextBytes)
-            {
-                throw new ResourceTooLargeException(name, path, size, MaxTextBytes);
-            }
-            return File.ReadAllText(path);
+            // Bounded by the bytes read, not the size reported; links out of the resource folder are refused.
+            int limit = (int)Math.Min(MaxTextBytes, Array.MaxLength);
+            byte[] bytes = SafeFile.ReadBounded(path, limit, RootOf(path)) ?? throw new ResourceNotFoundException(name, "Resource \"" + name + "\" was not found: " + path + " went away.");
+            return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(StripByteOrderMark(bytes));
+        }
+        catch (UnsafeFileException e) when (e.TooLarge)
+        {
+            throw new ResourceTooLargeException(name, path, Math.Max(MaxTextBytes + 1, new FileInfo(path).Length), MaxTextBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -192,15 +202,24 @@ public static class ResourceLoader
         s_factories.Clear();
         s_userRoot = null;
         s_builtInRoot = null;
-        MaxTextBytes = Json.LevelFileMaxBytes;
+        MaxTextBytes = Json.DefaultMaxBytes;
     }
+
+    private static string RootOf(string path)
+    {
+        string user = UserResourceRoot;
+        return SafeFile.IsInside(user, path) ? user : BuiltInResourceRoot;
+    }
+
+    private static ReadOnlySpan<byte> StripByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes;
 
     private static string? FindIn(string root, string name)
     {
         foreach (string extension in TextExtensions)
         {
             string? path = Inside(root, name + extension);
-            if (path is not null && File.Exists(path))
+            if (path is not null && SafeFile.KindOf(path) != SafeFile.Kind.Missing)
             {
                 return path;
             }

@@ -4,7 +4,7 @@ namespace Velorun.Engine.Content;
 public sealed class ResourceNameException : ResourceException
 {
     public ResourceNameException(string resourceName, string reason)
-        : base(resourceName, "Resource name \"" + resourceName + "\" is not allowed: " + reason + ". Use a relative name such as \"Levels/Level1\".")
+        : base(resourceName, "Resource name \"" + Diagnostics.Excerpt.Of(resourceName) + "\" is not allowed: " + reason + ". Use a relative name such as \"Levels/Level1\".")
     {
         Reason = reason;
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Velorun.Engine.Messaging;
 using Velorun.Engine.Physics;
 
 namespace Velorun.Engine.Core;
@@ -21,6 +22,9 @@ namespace Velorun.Engine.Core;
 /// <item>OnDestroy — at the end of the frame of a Destroy call (after OnDisable), or at once when its scene unloads.
 /// A destroyed component's message registrations are dropped.</item>
 /// </list>
+/// Handlers declared with <see cref="ListenWhileEnabled"/> are subscribed right after each OnEnable and
+/// disposed right before each OnDisable; those declared with <see cref="ListenUntilDestroyed"/> are
+/// subscribed after the first OnEnable and disposed when the component is destroyed.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -32,6 +36,7 @@ public abstract class Behaviour : Component
     internal bool inFrameLists;
     internal bool enableCalled;
     internal LifecycleFlags overrides;
+    internal ComponentListeners? listeners;
 
     public bool enabled
     {
@@ -75,6 +80,23 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking() => World.Current.timers.IsPending(this, null);
 
+    // Messages --------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Hears the named message whenever this component is enabled, from this call on: subscribed at once if
+    /// it is enabled now, and at every later enable; disposed at every disable and when it is destroyed.
+    /// Declare each handler once (Awake is the usual place, Start when it should hear nothing before then).
+    /// </summary>
+    protected void ListenWhileEnabled(string name, Action<Message> handler) =>
+        (listeners ??= new()).Add(name, handler, whileEnabled: true, enabledNow: isActiveAndEnabled);
+
+    /// <summary>
+    /// Hears the named message from its first enable (at once if it is enabled now) until it is destroyed,
+    /// whether or not it is disabled in between. Clearing the registrations ends it for good.
+    /// </summary>
+    protected void ListenUntilDestroyed(string name, Action<Message> handler) =>
+        (listeners ??= new()).Add(name, handler, whileEnabled: false, enabledNow: isActiveAndEnabled);
+
     // Coroutines ------------------------------------------------------------------------------------
 
     /// <summary>Runs the routine at once up to its first yield, then resumes it once per frame.</summary>
@@ -91,5 +113,7 @@ public abstract class Behaviour : Component
     {
         base.ResetAfterClone();
         awoken = started = startQueued = inFrameLists = enableCalled = false;
+        // The copy declares its own handlers when it awakes; the original's point at the original.
+        listeners = null;
     }
 }

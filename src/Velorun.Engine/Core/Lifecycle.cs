@@ -20,6 +20,7 @@ internal static class Lifecycle
         {
             b.enableCalled = true;
             b.OnEnable();
+            if (b.enableCalled && !b.destroyed) b.listeners?.Enabled();
             World.Current.OnBehaviourEnabled(b);
         }
     }
@@ -33,6 +34,7 @@ internal static class Lifecycle
     {
         if (!b.enableCalled) return;
         b.enableCalled = false;
+        b.listeners?.Disabling();
         b.OnDisable();
     }
 
@@ -54,6 +56,7 @@ internal static class Lifecycle
             b.OnDestroy();
         }
         b.destroyed = true;
+        b.listeners?.Destroyed();
         Messaging.Messenger.ForgetTarget(b);
     }
 }

@@ -1,9 +1,8 @@
 using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 
 namespace Velorun.Engine.Core;
-
-using Input = Velorun.Engine.Input.Input;
 
 /// <summary>
 /// The running game: scenes, components and the frame loop. One world is current at a time; starting a
@@ -72,7 +71,7 @@ public sealed class World
         Layers.Reset();
         Messaging.Messenger.Clear();
         Pooling.PoolManager.Reset();
-        Input.Reset();
+        InputState.Reset();
         Storage.PlayerPrefs.Reset();
         Content.ResourceLoader.Reset();
     }
@@ -106,7 +105,7 @@ public sealed class World
         RunStarts();
         RunFixedSteps();
 
-        Input.BeginFrame(dt);
+        InputState.BeginFrame(dt);
         for (int i = 0; i < beforeUpdate.Count; i++) GuardHook(beforeUpdate[i], dt);
 
         RunList(updateList, LifecycleFlags.Update);

@@ -16,6 +16,9 @@ public static class Log
     /// <summary>Whether lines are also written to stderr. On by default.</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>When true, only warnings and errors reach stderr (a quiet headless run still says what went wrong).</summary>
+    public static bool ConsoleWarningsOnly { get; set; }
+
     public static void Info(string message) => Write("info", message);
 
     public static void Warn(string message) => Write("warn", message);
@@ -52,7 +55,7 @@ public static class Log
     private static void Write(string level, string message)
     {
         string line = "[" + level + "] " + message;
-        if (ToConsole)
+        if (ToConsole && !(ConsoleWarningsOnly && level == "info"))
         {
             try
             {

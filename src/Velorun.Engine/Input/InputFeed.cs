@@ -4,7 +4,7 @@ namespace Velorun.Engine.Input;
 
 /// <summary>
 /// What the host (the desktop window, or a test) reports about the devices between two frames.
-/// Nothing here is visible to the game until <see cref="Input.BeginFrame"/> makes it the frame's
+/// Nothing here is visible to the game until <see cref="InputState.BeginFrame"/> makes it the frame's
 /// snapshot. A press and release that both land between two frames still counts: the press shows
 /// in the next frame and the release in the one after, so quick clicks and taps are never lost.
 /// Out-of-range keys, buttons, pads or fingers and non-finite positions are ignored.
@@ -36,8 +36,6 @@ public sealed class InputFeed
     internal readonly bool[] padConnected = new bool[MaxGamepads];
     internal readonly bool[] padDown = new bool[MaxGamepads * ControlCount];
     internal readonly bool[] padLatch = new bool[MaxGamepads * ControlCount];
-    internal readonly bool[] keyControlDown = new bool[ControlCount];
-    internal readonly bool[] keyControlLatch = new bool[ControlCount];
     internal readonly Vector2[] padStick = new Vector2[MaxGamepads];
 
     internal readonly bool[] fingerDown = new bool[MaxTouches];
@@ -136,20 +134,6 @@ public sealed class InputFeed
             padLatch[i] = true;
     }
 
-    /// <summary>
-    /// A keyboard key that stands for a pad control (the desktop's fire and boost keys): the control is held
-    /// on the virtual gamepad while the key is, and the keyboard counts as the device in use.
-    /// </summary>
-    public void SetKeyboardControl(GamepadControl control, bool down)
-    {
-        int c = (int)control;
-        if ((uint)c >= ControlCount || control >= GamepadControl.LeftStickUp)
-            return;
-        keyControlDown[c] = down;
-        if (down)
-            keyControlLatch[c] = true;
-    }
-
     /// <summary>Left stick, each axis in [-1, 1], +X right and +Y up (hosts flip a screen-style Y).</summary>
     public void SetGamepadStick(int pad, Vector2 leftStick)
     {
@@ -187,7 +171,6 @@ public sealed class InputFeed
         Array.Clear(keyLatch);
         Array.Clear(mouseLatch);
         Array.Clear(padLatch);
-        Array.Clear(keyControlLatch);
         Array.Clear(fingerLatch);
         scroll = 0f;
         typedCount = 0;
@@ -203,7 +186,6 @@ public sealed class InputFeed
         Array.Clear(mouseDown);
         Array.Clear(padConnected);
         Array.Clear(padDown);
-        Array.Clear(keyControlDown);
         Array.Clear(padStick);
         Array.Clear(fingerDown);
         Array.Clear(fingerPosition);

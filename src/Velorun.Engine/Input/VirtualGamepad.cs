@@ -3,10 +3,9 @@ using System.Numerics;
 namespace Velorun.Engine.Input;
 
 /// <summary>
-/// One gamepad made of everything the player can press: the real pads, the swipe recogniser and
-/// the on-screen buttons. The game reads controls here and does not care where they came from.
-/// Keys are not merged in: the game reads the few keys it uses directly, and merging them would
-/// send each of those presses twice.
+/// One gamepad made of everything the player can press on a pad or a screen: the real pads, the swipe
+/// recogniser and the on-screen buttons. Actions bind its controls (<see cref="InputBinding.Control"/>)
+/// and do not care where a press came from. Keys are bindings of their own, so they are not merged in.
 /// </summary>
 public sealed class VirtualGamepad
 {
@@ -103,8 +102,7 @@ public sealed class VirtualGamepad
     /// (stick directions already derived); <paramref name="padDownThisFrame"/> says a real pad was used.
     /// </summary>
     internal void Update(ReadOnlySpan<Touch> touches, float now, ReadOnlySpan<bool> padConnected,
-        ReadOnlySpan<bool> padHeld, ReadOnlySpan<Vector2> padStick, ReadOnlySpan<bool> keyHeld, bool padUsedThisFrame,
-        bool keyUsedThisFrame)
+        ReadOnlySpan<bool> padHeld, ReadOnlySpan<Vector2> padStick, bool padUsedThisFrame, bool keyUsedThisFrame)
     {
         Array.Clear(pulse);
         swipeRecognizer.Process(touches, now, this);
@@ -158,7 +156,7 @@ public sealed class VirtualGamepad
         bool touchGesture = false;
         for (int c = 0; c < ControlCount; c++)
         {
-            next[c] |= buttonHeld[c] | pulse[c] | keyHeld[c];
+            next[c] |= buttonHeld[c] | pulse[c];
             touchGesture |= pulse[c];
         }
         if (stickPressesDpad)

@@ -3,52 +3,34 @@ using Velorun.Engine.Core;
 namespace Velorun.Engine.Messaging;
 
 /// <summary>
-/// String-keyed publish/subscribe. A send with no delay reaches every listener of that name before it
-/// returns, and handlers may send again (nested sends are delivered at once). Listeners added or removed
-/// during a delivery take effect safely: a removed one is skipped, an added one hears the next send.
-/// A handler is identified by target and method, so a fresh delegate of the same method removes it; a
-/// handler whose component has been destroyed is never called.
+/// String-keyed publish/subscribe. A registration is in effect as soon as <see cref="Subscribe"/> returns
+/// and lasts until its <see cref="Subscription"/> is disposed, the registrations are cleared or its
+/// component is destroyed (a destroyed component's handler is never called). A send with no delay reaches
+/// every listener of that name, in the order they subscribed, before it returns; handlers may send again
+/// (nested sends are delivered at once). Subscribing or disposing during a delivery is safe: a disposed
+/// registration is skipped, a new one hears the next send. Components normally subscribe through
+/// <see cref="Behaviour.ListenWhileEnabled"/> or <see cref="Behaviour.ListenUntilDestroyed"/>.
 /// </summary>
 public static class Messenger
 {
-    sealed class Channel(string name)
-    {
-        public readonly Message message = new(name);
-        public readonly List<Action<Message>?> handlers = new(4);
-        public int delivering;
-        public bool hasHoles;
-    }
-
     struct Delayed
     {
         public string name;
         public float due;
     }
 
-    static readonly Dictionary<string, Channel> channels = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, MessageChannel> channels = new(StringComparer.Ordinal);
     static readonly List<Delayed> delayed = new();
     static World? hookedWorld;
 
-    /// <summary>Registers handler for name. Registrations are in effect at once; a duplicate is ignored.</summary>
-    public static void AddListener(string name, Action<Message> handler, bool immediate = false)
+    /// <summary>
+    /// Registers handler for name. A handler already registered under that name (the same method of the
+    /// same target, even as a fresh delegate) is not added twice; the subscription returned then does nothing.
+    /// </summary>
+    public static Subscription Subscribe(string name, Action<Message> handler)
     {
-        var ch = ChannelOf(name);
-        var list = ch.handlers;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is { } h && h.Equals(handler)) return;
-        list.Add(handler);
-    }
-
-    public static void RemoveListener(string name, Action<Message> handler, bool immediate = false)
-    {
-        if (!channels.TryGetValue(name, out var ch)) return;
-        var list = ch.handlers;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not { } h || !h.Equals(handler)) continue;
-            RemoveAt(ch, i);
-            return;
-        }
+        ArgumentNullException.ThrowIfNull(handler);
+        return ChannelOf(name).Add(handler);
     }
 
     /// <summary>Delivers the message now (delay 0) or after the given scaled seconds.</summary>
@@ -60,89 +42,32 @@ public static class Messenger
             delayed.Add(new Delayed { name = name, due = Time.time + delay });
             return;
         }
-        if (!channels.TryGetValue(name, out var ch)) return;
-        var list = ch.handlers;
-        int n = list.Count;
-        ch.delivering++;
-        try
-        {
-            for (int i = 0; i < n && i < list.Count; i++)
-            {
-                var h = list[i];
-                if (h is null) continue;
-                if (h.Target is Component { destroyed: true })
-                {
-                    RemoveAt(ch, i);
-                    continue;
-                }
-                h(ch.message);
-            }
-        }
-        finally
-        {
-            if (--ch.delivering == 0 && ch.hasHoles) Compact(ch);
-        }
+        if (channels.TryGetValue(name, out var ch)) ch.Deliver();
     }
 
     /// <summary>Removes every registration of every name, and pending delayed sends.</summary>
     public static void Clear()
     {
-        foreach (var ch in channels.Values)
-        {
-            if (ch.delivering > 0)
-            {
-                for (int i = 0; i < ch.handlers.Count; i++) ch.handlers[i] = null;
-                ch.hasHoles = true;
-            }
-            else ch.handlers.Clear();
-        }
+        foreach (var ch in channels.Values) ch.Clear();
         delayed.Clear();
     }
 
     /// <summary>Drops every registration whose handler belongs to target (called when a component is destroyed).</summary>
     public static void ForgetTarget(object target)
     {
-        foreach (var ch in channels.Values)
-        {
-            var list = ch.handlers;
-            for (int i = list.Count - 1; i >= 0; i--)
-                if (list[i] is { } h && ReferenceEquals(h.Target, target)) RemoveAt(ch, i);
-        }
+        foreach (var ch in channels.Values) ch.ForgetTarget(target);
     }
 
-    public static int ListenerCount(string name)
-    {
-        if (!channels.TryGetValue(name, out var ch)) return 0;
-        int n = 0;
-        foreach (var h in ch.handlers)
-            if (h is not null && h.Target is not Component { destroyed: true }) n++;
-        return n;
-    }
+    public static int ListenerCount(string name) => channels.TryGetValue(name, out var ch) ? ch.LiveCount() : 0;
 
-    static Channel ChannelOf(string name)
+    static MessageChannel ChannelOf(string name)
     {
         if (!channels.TryGetValue(name, out var ch))
         {
-            ch = new Channel(name);
+            ch = new MessageChannel(name);
             channels.Add(name, ch);
         }
         return ch;
-    }
-
-    static void RemoveAt(Channel ch, int i)
-    {
-        if (ch.delivering > 0)
-        {
-            ch.handlers[i] = null;
-            ch.hasHoles = true;
-        }
-        else ch.handlers.RemoveAt(i);
-    }
-
-    static void Compact(Channel ch)
-    {
-        ch.handlers.RemoveAll(static h => h is null);
-        ch.hasHoles = false;
     }
 
     static void EnsureHooked()

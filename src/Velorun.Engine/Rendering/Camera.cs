@@ -11,6 +11,9 @@ namespace Velorun.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The tag that makes a camera the scene's main one.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.3f;
@@ -31,7 +34,7 @@ public sealed class Camera : Behaviour
             for (int i = 0; i < list.Count; i++)
             {
                 Camera c = list[i];
-                if (c.CompareTag("MainCamera")) { if (tagged == null || c.depth < tagged.depth) tagged = c; }
+                if (c.CompareTag(MainCameraTag)) { if (tagged == null || c.depth < tagged.depth) tagged = c; }
                 else if (any == null || c.depth < any.depth) any = c;
             }
             return tagged ?? any;

@@ -10,8 +10,13 @@ namespace Velorun.Engine.Storage;
 /// Int, float and string values under string keys, kept in memory and saved to one JSON file
 /// (<c>prefs.json</c>) by <see cref="Flush"/>. A save writes a temporary file, forces it to disk and
 /// renames it over the old one, so everything set since the last save lands together and a crash
-/// leaves either the old file or the new one, never half of either. A file that cannot be read is
-/// moved aside with a <c>.corrupt</c> suffix, logged once, and the store starts from defaults.
+/// leaves either the old file or the new one, never half of either. A damaged file (bad JSON, bad
+/// text, too large) is moved aside with a <c>.corrupt</c> suffix, logged once, and the store starts
+/// from defaults; a single value of the wrong type is dropped with a warning and the rest kept. A
+/// file that is there but cannot be read (permission denied, not a regular file, a link out of the
+/// folder) is never overwritten: the store says it cannot save and keeps its values in memory only.
+/// Nothing is saved that would not be read back: over-long keys and texts are refused when set, and
+/// a save that would pass <see cref="MaxFileBytes"/> is not written.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -20,14 +25,19 @@ public sealed class PreferenceStore
     /// <summary>A larger preferences file is treated as damaged rather than read.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
+    /// <summary>Longest key that is stored (and read back); a longer one is refused with a warning.</summary>
+    public const int MaxKeyChars = 1024;
+
+    /// <summary>Longest text value that is stored (and read back); a longer one is refused with a warning.</summary>
+    public const int MaxStringChars = 16 * 1024;
+
     public const string CorruptSuffix = ".corrupt";
 
-    internal const string TempSuffix = ".tmp";
+    internal const string TempSuffix = SafeFile.TempSuffix;
 
-    private const string IntSection = "int";
-    private const string FloatSection = "float";
-    private const string StringSection = "string";
-    private const int MaxDepth = 64;
+    internal const string IntSection = "int";
+    internal const string FloatSection = "float";
+    internal const string StringSection = "string";
 
     private static readonly JsonWriterOptions s_writerOptions = new()
     {
@@ -40,6 +50,7 @@ public sealed class PreferenceStore
     private ArrayBufferWriter<byte>? _buffer;
     private Utf8JsonWriter? _writer;
     private bool _lastSaveFailed;
+    private bool _reportedRefusal;
 
     /// <summary>Opens the store in <paramref name="folder"/>, reading its file if there is one.</summary>
     public PreferenceStore(string folder, string fileName = DefaultFileName)
@@ -52,7 +63,7 @@ public sealed class PreferenceStore
         Load();
     }
 
-    private enum Kind : byte
+    internal enum Kind : byte
     {
         Int,
         Float,
@@ -65,6 +76,17 @@ public sealed class PreferenceStore
 
     /// <summary>True when something changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// Why nothing will be saved this session (the file is there but could not be read, so writing
+    /// would destroy it), or null when saving works as usual.
+    /// </summary>
+    public string? CannotSaveReason { get; private set; }
+
+    /// <summary>Values dropped from the file when it was read (one wrong value does not cost the rest).</summary>
+    public IReadOnlyList<string> DroppedKeys => _dropped;
+
+    private readonly List<string> _dropped = [];
 
     public int Count => _entries.Count;
 
@@ -116,7 +138,10 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        if (!Accepts(key, null))
+        {
+            return;
+        }
         ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool exists);
         if (exists && entry.Kind == Kind.Int && entry.Int == value)
         {
@@ -128,7 +153,10 @@ public sealed class PreferenceStore
 
     public void SetFloat(string key, float value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        if (!Accepts(key, null))
+        {
+            return;
+        }
         ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool exists);
         if (exists && entry.Kind == Kind.Float && entry.Float.Equals(value))
         {
@@ -141,8 +169,11 @@ public sealed class PreferenceStore
     /// <summary>Stores <paramref name="value"/>; null is stored as the empty text.</summary>
     public void SetString(string key, string? value)
     {
-        ArgumentNullException.ThrowIfNull(key);
         value ??= "";
+        if (!Accepts(key, value))
+        {
+            return;
+        }
         ref Entry entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool exists);
         if (exists && entry.Kind == Kind.String && string.Equals(entry.String, value, StringComparison.Ordinal))
         {
@@ -150,6 +181,23 @@ public sealed class PreferenceStore
         }
         entry = new Entry(Kind.String, 0, 0f, value);
         IsDirty = true;
+    }
+
+    /// <summary>False (and one warning) for a key or text too long to be stored and read back.</summary>
+    private bool Accepts(string key, string? text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (key.Length <= MaxKeyChars && (text is null || text.Length <= MaxStringChars))
+        {
+            return true;
+        }
+        if (!_reportedRefusal)
+        {
+            _reportedRefusal = true;
+            Log.Warn("Preference '" + Excerpt.Of(key) + "' was not stored: keys are kept to " + MaxKeyChars
+                + " characters and texts to " + MaxStringChars + ".");
+        }
+        return false;
     }
 
     public bool HasKey(string key)
@@ -182,7 +230,7 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Flush()
     {
-        if (!IsDirty)
+        if (!IsDirty || CannotSaveReason is not null)
         {
             return false;
         }
@@ -190,17 +238,15 @@ public sealed class PreferenceStore
         {
             Directory.CreateDirectory(Folder);
             ReadOnlySpan<byte> contents = Serialise();
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            if (contents.Length > MaxFileBytes)
             {
-                stream.Write(contents);
-                stream.Flush(flushToDisk: true);
+                // Written, it would be refused at the next start and every value set aside with it.
+                throw new IOException("they would take " + contents.Length + " bytes, over the " + MaxFileBytes + "-byte limit of what is read back");
             }
-            BeforeReplace?.Invoke();
-            File.Move(_tempPath, FilePath, overwrite: true);
+            SafeFile.WriteAtomic(FilePath, contents, BeforeReplace);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(_tempPath);
             if (!_lastSaveFailed)
             {
                 _lastSaveFailed = true;
@@ -277,149 +323,44 @@ public sealed class PreferenceStore
     private void Load()
     {
         // A temporary file left behind by a crash mid-save is never the real thing.
-        TryDelete(_tempPath);
-        if (!File.Exists(FilePath))
+        if (SafeFile.KindOf(_tempPath) == SafeFile.Kind.Regular)
         {
-            return;
+            TryDelete(_tempPath);
         }
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            long length = stream.Length;
-            if (length > MaxFileBytes)
-            {
-                SetAside("it is " + length + " bytes, over the " + MaxFileBytes + "-byte limit");
-                return;
-            }
-            bytes = new byte[length];
-            stream.ReadExactly(bytes);
+            bytes = SafeFile.ReadBounded(FilePath, MaxFileBytes, Folder);
+        }
+        catch (UnsafeFileException e) when (e.TooLarge)
+        {
+            SetAside(e.Reason);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn("Preferences file '" + FilePath + "' could not be read (" + e.Message + "); playing on defaults.");
+            // The file is there and may hold everything the player earned: never save over it.
+            CannotSaveReason = "'" + FilePath + "' could not be read (" + e.Message + ")";
+            Log.Warn("Preferences file " + CannotSaveReason + ". Playing on defaults; nothing will be saved over it this session.");
             return;
         }
-        string? problem = Parse(bytes, _entries);
+        if (bytes is null)
+        {
+            return;
+        }
+        string? problem = PreferenceFileReader.Parse(bytes, _entries, _dropped);
         if (problem is not null)
         {
             _entries.Clear();
+            _dropped.Clear();
             SetAside(problem);
+            return;
         }
-    }
-
-    /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null.</summary>
-    private static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, Entry> into)
-    {
-        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        if (_dropped.Count > 0)
         {
-            bytes = bytes[3..];
+            Log.Warn("Preferences file '" + FilePath + "': " + _dropped.Count + " value(s) of the wrong type or size were dropped ("
+                + Excerpt.Of(string.Join(", ", _dropped)) + "); the rest is kept.");
         }
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MaxDepth });
-        try
-        {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-            {
-                return "the file is not a JSON object";
-            }
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                Kind? kind = reader.ValueTextEquals(IntSection) ? Kind.Int
-                    : reader.ValueTextEquals(FloatSection) ? Kind.Float
-                    : reader.ValueTextEquals(StringSection) ? Kind.String
-                    : null;
-                reader.Read();
-                if (kind is null)
-                {
-                    // Sections from a newer version are left alone.
-                    reader.Skip();
-                    continue;
-                }
-                string? problem = ParseSection(ref reader, kind.Value, into);
-                if (problem is not null)
-                {
-                    return problem;
-                }
-            }
-            if (reader.Read())
-            {
-                return "unexpected text after the end of the object";
-            }
-        }
-        catch (JsonException e)
-        {
-            return "bad JSON at line " + (e.LineNumber + 1) + ", byte " + (e.BytePositionInLine + 1) + ": " + e.Message;
-        }
-        return null;
-    }
-
-    private static string? ParseSection(ref Utf8JsonReader reader, Kind kind, Dictionary<string, Entry> into)
-    {
-        string section = kind == Kind.Int ? IntSection : kind == Kind.Float ? FloatSection : StringSection;
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            return "\"" + section + "\" is not an object";
-        }
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            string key = reader.GetString()!;
-            reader.Read();
-            Entry entry;
-            switch (kind)
-            {
-                case Kind.Int:
-                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int i))
-                    {
-                        return "\"" + key + "\" in \"" + section + "\" is not an integer";
-                    }
-                    entry = new Entry(Kind.Int, i, 0f, null);
-                    break;
-                case Kind.Float:
-                    if (!TryReadFloat(ref reader, out float f))
-                    {
-                        return "\"" + key + "\" in \"" + section + "\" is not a number";
-                    }
-                    entry = new Entry(Kind.Float, 0, f, null);
-                    break;
-                default:
-                    if (reader.TokenType != JsonTokenType.String)
-                    {
-                        return "\"" + key + "\" in \"" + section + "\" is not a string";
-                    }
-                    entry = new Entry(Kind.String, 0, 0f, reader.GetString());
-                    break;
-            }
-            into[key] = entry;
-        }
-        return null;
-    }
-
-    private static bool TryReadFloat(ref Utf8JsonReader reader, out float value)
-    {
-        if (reader.TokenType == JsonTokenType.Number)
-        {
-            return reader.TryGetSingle(out value);
-        }
-        if (reader.TokenType == JsonTokenType.String)
-        {
-            if (reader.ValueTextEquals("NaN"))
-            {
-                value = float.NaN;
-                return true;
-            }
-            if (reader.ValueTextEquals("Infinity"))
-            {
-                value = float.PositiveInfinity;
-                return true;
-            }
-            if (reader.ValueTextEquals("-Infinity"))
-            {
-                value = float.NegativeInfinity;
-                return true;
-            }
-        }
-        value = 0f;
-        return false;
     }
 
     private void SetAside(string reason)
@@ -432,8 +373,9 @@ public sealed class PreferenceStore
         }
         try
         {
-            File.Move(FilePath, aside, overwrite: true);
-            Log.Warn("Preferences file '" + FilePath + "' could not be read (" + reason + "). It was kept as '" + aside + "'; playing on defaults.");
+            File.Move(FilePath, aside, overwrite: false);
+            SafeFile.SyncFolder(Folder);
+            Log.Warn("Preferences file '" + FilePath + "' could not be read (" + Excerpt.Of(reason) + "). It was kept as '" + aside + "'; playing on defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -453,5 +395,5 @@ public sealed class PreferenceStore
         }
     }
 
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
+    internal readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
 }

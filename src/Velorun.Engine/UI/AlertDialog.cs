@@ -72,17 +72,17 @@ public sealed class AlertDialog : Behaviour
         dlg.group = UIFactory.AddGroup(backdrop.gameObject);
         dlg.group.modal = true;
 
-        var panel = UIFactory.CreatePanel(backdrop.transform, "Panel", new Vector2(900f, 560f), NeonTheme.magenta);
+        var panel = UIFactory.CreatePanel(backdrop.transform, "Panel", new Vector2(900f, 560f), WidgetColors.dialogAccent);
         panel.raycastTarget = true;
         panel.color = new Color(0.03f, 0.02f, 0.1f, 0.97f);
-        dlg.titleText = UIFactory.CreateLabel(panel.transform, "Title", "", 60f, NeonTheme.magenta, TextAnchor.MiddleCenter, new Vector2(820f, 90f));
+        dlg.titleText = UIFactory.CreateLabel(panel.transform, "Title", "", 60f, WidgetColors.dialogAccent, TextAnchor.MiddleCenter, new Vector2(820f, 90f));
         dlg.titleText.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(820f, 90f));
         dlg.titleText.strokeWeight = 1.3f;
-        dlg.messageText = UIFactory.CreateLabel(panel.transform, "Message", "", 40f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(800f, 220f));
+        dlg.messageText = UIFactory.CreateLabel(panel.transform, "Message", "", 40f, WidgetColors.text, TextAnchor.MiddleCenter, new Vector2(800f, 220f));
         dlg.messageText.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(800f, 220f));
         dlg.messageText.wrap = true;
         dlg.messageText.glowWidth = 0.8f;
-        dlg.button = UIFactory.CreateButton(panel.transform, "Button", "OK", new Vector2(420f, 110f), NeonTheme.cyan);
+        dlg.button = UIFactory.CreateButton(panel.transform, "Button", "OK", new Vector2(420f, 110f), WidgetColors.dialogButton);
         dlg.button.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 110f));
         dlg.button.onClick += CloseCurrent;
         return dlg;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Velorun.Engine.Core;
+using Velorun.Engine.Input;
 
 namespace Velorun.Engine.UI;
-
-using Input = Velorun.Engine.Input.Input;
 
 /// <summary>
 /// The root of a UI tree, drawn over the 3D scene. Its rectangle is the window divided by the scale
@@ -62,7 +61,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Updates scaleFactor and size from the current window size.</summary>
     public void Measure()
     {
-        Vector2 screen = new(Math.Max(1, Input.screenWidth), Math.Max(1, Input.screenHeight));
+        Vector2 screen = new(Math.Max(1, InputState.screenWidth), Math.Max(1, InputState.screenHeight));
         screenSize = screen;
         scaleFactor = ComputeScale(screen);
         size = screen / scaleFactor;

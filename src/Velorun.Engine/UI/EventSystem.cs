@@ -5,13 +5,11 @@ using Velorun.Engine.Mathematics;
 
 namespace Velorun.Engine.UI;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// Routes input to the UI once per frame, after the input snapshot and before Update. The pointer (mouse or
 /// touch 0) hovers, presses, clicks and drags the topmost raycast target's control; groups that do not block
-/// let it through, modal groups stop everything beneath. Arrows and the d-pad move focus, Enter, Space and
-/// gamepad A activate the focused control, Escape and gamepad B raise <see cref="back"/>.
+/// let it through, modal groups stop everything beneath. The <see cref="NavigationActions"/> move focus, confirm
+/// activates the focused control and back raises <see cref="back"/>; a gamepad's stick moves focus too.
 /// A fresh instance comes with each world.
 /// </summary>
 public sealed class EventSystem
@@ -22,7 +20,7 @@ public sealed class EventSystem
 
     /// <summary>A press that lands on a control belongs to the UI, never to the swipe recogniser.</summary>
     internal static void ClaimPressesOnControls() =>
-        Input.swipeRecognizer.startBlocked = static p => current.SelectableAt(p) != null;
+        InputState.swipeRecognizer.startBlocked = static p => current.SelectableAt(p) != null;
 
     public Selectable? focused { get; private set; }
     public Selectable? hovered { get; private set; }
@@ -38,7 +36,7 @@ public sealed class EventSystem
     public float repeatDelay = 0.4f;
     public float repeatInterval = 0.1f;
 
-    /// <summary>Escape or gamepad B (not while a text input takes the keys or a dialog is up).</summary>
+    /// <summary>The back action (not while a text input takes the keys or a dialog is up).</summary>
     public event Action? back;
 
     readonly List<Selectable> _candidates = new();
@@ -48,8 +46,6 @@ public sealed class EventSystem
     int _heldDirection = -1, _stickDirection = -1;
     float _repeatTimer;
 
-    static readonly Key[] DirectionKeys = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow];
-    static readonly GamepadControl[] DirectionPads = [GamepadControl.DpadUp, GamepadControl.DpadDown, GamepadControl.DpadLeft, GamepadControl.DpadRight];
 
     // Queries -----------------------------------------------------------------------------------------
 
@@ -218,9 +214,9 @@ public sealed class EventSystem
     {
         Vector2 pos;
         bool down, up, held;
-        if (Input.touchCount > 0)
+        if (InputState.touchCount > 0)
         {
-            Touch t = Input.GetTouch(0);
+            Touch t = InputState.GetTouch(0);
             pos = t.position;
             down = t.phase == TouchPhase.Began;
             up = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
@@ -228,10 +224,10 @@ public sealed class EventSystem
         }
         else
         {
-            pos = Input.mousePosition;
-            down = Input.GetMouseButtonDown(0);
-            up = Input.GetMouseButtonUp(0);
-            held = Input.GetMouseButton(0);
+            pos = InputState.mousePosition;
+            down = InputState.GetMouseButtonDown(0);
+            up = InputState.GetMouseButtonUp(0);
+            held = InputState.GetMouseButton(0);
         }
 
         RectTransform? hit = Raycast(pos);
@@ -293,7 +289,7 @@ public sealed class EventSystem
         }
         _lastPointer = pos;
 
-        float wheel = Input.mouseScrollDelta;
+        float wheel = InputState.mouseScrollDelta;
         if (wheel != 0f && hit != null)
             for (Transform? t = hit.transform; t != null; t = t.parent)
             {
@@ -302,27 +298,13 @@ public sealed class EventSystem
             }
     }
 
-    static bool AnyPad(GamepadControl c)
-    {
-        for (int pad = 0; pad < 4; pad++)
-            if (Input.GetGamepadControlDown(pad, c)) return true;
-        return false;
-    }
-
-    static bool AnyPadHeld(GamepadControl c)
-    {
-        for (int pad = 0; pad < 4; pad++)
-            if (Input.GetGamepadControl(pad, c)) return true;
-        return false;
-    }
-
     /// <summary>The direction a gamepad's left stick is pushed well past centre (+y up), or -1.</summary>
     static int StickDirection()
     {
         Vector2 best = Vector2.Zero;
         for (int pad = 0; pad < 4; pad++)
         {
-            Vector2 s = Input.GetGamepadStick(pad);
+            Vector2 s = InputState.GetGamepadStick(pad);
             if (s.LengthSquared() > best.LengthSquared()) best = s;
         }
         const float push = 0.6f;
@@ -342,7 +324,7 @@ public sealed class EventSystem
 
         int dir = -1;
         for (int i = 0; i < 4; i++)
-            if (Input.GetKeyDown(DirectionKeys[i]) || AnyPad(DirectionPads[i])) { dir = i; break; }
+            if (NavigationActions.Move((MoveDirection)i).wasPressed) { dir = i; break; }
         int stick = StickDirection();
         if (dir < 0 && stick >= 0 && stick != _stickDirection) dir = stick;
         _stickDirection = stick;
@@ -353,7 +335,7 @@ public sealed class EventSystem
         }
         else if (_heldDirection >= 0)
         {
-            if (Input.GetKey(DirectionKeys[_heldDirection]) || AnyPadHeld(DirectionPads[_heldDirection]) || stick == _heldDirection)
+            if (NavigationActions.Move((MoveDirection)_heldDirection).isDown || stick == _heldDirection)
             {
                 _repeatTimer -= dt;
                 if (_repeatTimer <= 0f)
@@ -366,14 +348,14 @@ public sealed class EventSystem
         }
         if (dir >= 0) Move((MoveDirection)dir);
 
-        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space) || AnyPad(GamepadControl.Action1))
+        if (NavigationActions.confirm.wasPressed)
         {
             showFocusHighlight = true;
             if (focused != null) focused.OnSubmit();
             else SetFocus(DefaultFocus());
         }
 
-        if (Input.GetKeyDown(Key.Escape) || AnyPad(GamepadControl.Action2))
+        if (NavigationActions.back.wasPressed)
         {
             if (AlertDialog.isShowing) AlertDialog.CloseCurrent();
             else back?.Invoke();

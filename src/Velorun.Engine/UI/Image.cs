@@ -5,7 +5,7 @@ namespace Velorun.Engine.UI;
 
 /// <summary>
 /// A coloured procedural shape: rectangles, rounded panels, circles, rings and a few icons, with an optional
-/// border and a soft neon glow. A fill amount below 1 cuts the shape horizontally, vertically or radially,
+/// border and a soft glow. A fill amount below 1 cuts the shape horizontally, vertically or radially,
 /// whatever the shape, so health and boost bars can be any outline.
 /// </summary>
 public sealed class Image : Graphic
@@ -38,7 +38,7 @@ public sealed class Image : Graphic
         EmitFilled(list, mesh, min, size, fillMethod, fillAmount, fillOrigin, fillClockwise);
     }
 
-    static bool IsOutlined(ImageShape s) => s is ImageShape.Rectangle or ImageShape.RoundedRectangle or ImageShape.Circle or ImageShape.Ring;
+    static bool IsOutlined(ImageShape s) => s.outline != ImageShape.Outline.None;
 
     void AddGlow(UIDrawList list, Vector2 min, Vector2 size)
     {
@@ -54,9 +54,9 @@ public sealed class Image : Graphic
     internal static int Outline(Span<Vector2> dst, ImageShape s, Vector2 min, Vector2 size, float inset, float radius)
     {
         Vector2 a = min + new Vector2(inset), b = min + size - new Vector2(inset);
-        switch (s)
+        switch (s.outline)
         {
-            case ImageShape.RoundedRectangle:
+            case ImageShape.Outline.RoundedRectangle:
             {
                 float baseR = Math.Clamp(radius, 0f, MathF.Min(size.X, size.Y) * 0.5f);
                 float r = MathF.Max(0f, baseR - inset);
@@ -71,8 +71,8 @@ public sealed class Image : Graphic
                     }
                 return k;
             }
-            case ImageShape.Circle:
-            case ImageShape.Ring:
+            case ImageShape.Outline.Circle:
+            case ImageShape.Outline.Ring:
             {
                 const int seg = 48;
                 Vector2 c = (a + b) * 0.5f, h = (b - a) * 0.5f;
@@ -95,11 +95,11 @@ public sealed class Image : Graphic
         Span<Vector2> outer = stackalloc Vector2[64];
         Span<Vector2> inner = stackalloc Vector2[64];
         Vector2 center = min + size * 0.5f;
-        switch (s)
+        switch (s.outline)
         {
-            case ImageShape.Rectangle:
-            case ImageShape.RoundedRectangle:
-            case ImageShape.Circle:
+            case ImageShape.Outline.Rectangle:
+            case ImageShape.Outline.RoundedRectangle:
+            case ImageShape.Outline.Circle:
             {
                 int n = Outline(outer, s, min, size, 0f, radius);
                 if (border > 0f)
@@ -111,7 +111,7 @@ public sealed class Image : Graphic
                 else if (color.a > 0f) m.Fan(center, outer[..n], color);
                 return;
             }
-            case ImageShape.Ring:
+            case ImageShape.Outline.Ring:
             {
                 float t = Math.Clamp(ringThickness, 0.01f, 0.5f) * MathF.Min(size.X, size.Y);
                 int n = Outline(outer, s, min, size, 0f, radius);
@@ -123,7 +123,7 @@ public sealed class Image : Graphic
         // Icons: a square box centred in the rectangle, drawn in 0..1 coordinates.
         float side = MathF.Min(size.X, size.Y);
         Vector2 o = center - new Vector2(side * 0.5f);
-        Icons.Build(m, s, o, side, color);
+        s.icon?.Invoke(m, o, side, color);
     }
 
     // Fill ------------------------------------------------------------------------------------------

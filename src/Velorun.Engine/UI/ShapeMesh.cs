@@ -5,15 +5,20 @@ namespace Velorun.Engine.UI;
 
 /// <summary>
 /// Scratch triangles of one shape in local space, kept so a fill amount can cut them before they go to
-/// the draw list. One shared instance; the arrays only grow.
+/// the draw list. One shared instance; the arrays only grow. Icons (<see cref="IconBuilder"/>) draw into it.
 /// </summary>
-internal sealed class ShapeMesh
+public sealed class ShapeMesh
 {
-    public Vector2[] points = new Vector2[1024];
-    public Color[] colors = new Color[1024];
-    public int count;
+    internal Vector2[] points = new Vector2[1024];
+    internal Color[] colors = new Color[1024];
+    internal int count;
 
-    public void Clear() => count = 0;
+    internal ShapeMesh() { }
+
+    internal void Clear() => count = 0;
+
+    /// <summary>The colour lightened (k above 1) or darkened (k below 1), alpha kept: facets shaded for depth.</summary>
+    public static Color Shade(Color c, float k) => new(MathF.Min(1f, c.r * k), MathF.Min(1f, c.g * k), MathF.Min(1f, c.b * k), c.a);
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {

@@ -5,8 +5,6 @@ using Velorun.Engine.Mathematics;
 
 namespace Velorun.Engine.UI;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// A one-line text field. Click it (or press Enter while it is focused) to edit: typing, Backspace, Delete,
 /// Left/Right (with Shift to select), Home/End, Ctrl+A, Ctrl+C/X/V through the clipboard. Enter or Escape
@@ -99,7 +97,7 @@ public sealed class TextInput : Selectable
             var rt = textComponent.rectTransform;
             int i = textComponent.GetIndexAt(rt.ScreenToLocal(screen));
             _caret = Math.Clamp(i, 0, _text.Length);
-            if (!Input.GetKey(Key.LeftShift) && !Input.GetKey(Key.RightShift)) _anchor = _caret;
+            if (!InputState.GetKey(Key.LeftShift) && !InputState.GetKey(Key.RightShift)) _anchor = _caret;
         }
         _blink = 0f;
     }
@@ -110,32 +108,32 @@ public sealed class TextInput : Selectable
     internal void ProcessKeys(float dt)
     {
         _blink += dt;
-        bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Escape)) { EventSystem.current.EndEdit(); return; }
-        if (ctrl && Input.GetKeyDown(Key.A)) { _anchor = 0; _caret = _text.Length; }
-        if (ctrl && (Input.GetKeyDown(Key.C) || Input.GetKeyDown(Key.X)) && selectionEnd > selectionStart)
+        bool ctrl = InputState.GetKey(Key.LeftControl) || InputState.GetKey(Key.RightControl);
+        bool shift = InputState.GetKey(Key.LeftShift) || InputState.GetKey(Key.RightShift);
+        if (InputState.GetKeyDown(Key.Return) || InputState.GetKeyDown(Key.Escape)) { EventSystem.current.EndEdit(); return; }
+        if (ctrl && InputState.GetKeyDown(Key.A)) { _anchor = 0; _caret = _text.Length; }
+        if (ctrl && (InputState.GetKeyDown(Key.C) || InputState.GetKeyDown(Key.X)) && selectionEnd > selectionStart)
         {
-            Input.SetClipboard(_text[selectionStart..selectionEnd]);
-            if (Input.GetKeyDown(Key.X)) DeleteSelection();
+            InputState.SetClipboard(_text[selectionStart..selectionEnd]);
+            if (InputState.GetKeyDown(Key.X)) DeleteSelection();
         }
-        if (ctrl && Input.GetKeyDown(Key.V)) Insert(Clean(Input.GetClipboard()));
+        if (ctrl && InputState.GetKeyDown(Key.V)) Insert(Clean(InputState.GetClipboard()));
         Key repeat = Repeat(dt);
-        if (Input.GetKeyDown(Key.Backspace) || repeat == Key.Backspace)
+        if (InputState.GetKeyDown(Key.Backspace) || repeat == Key.Backspace)
         {
             if (!DeleteSelection() && _caret > 0) Remove(_caret - 1, 1);
         }
-        if (Input.GetKeyDown(Key.Delete) || repeat == Key.Delete)
+        if (InputState.GetKeyDown(Key.Delete) || repeat == Key.Delete)
         {
             if (!DeleteSelection() && _caret < _text.Length) Remove(_caret, 1);
         }
-        if (Input.GetKeyDown(Key.LeftArrow) || repeat == Key.LeftArrow) MoveCaret(selectionEnd > selectionStart && !shift ? selectionStart : _caret - 1, shift);
-        if (Input.GetKeyDown(Key.RightArrow) || repeat == Key.RightArrow) MoveCaret(selectionEnd > selectionStart && !shift ? selectionEnd : _caret + 1, shift);
-        if (Input.GetKeyDown(Key.Home)) MoveCaret(0, shift);
-        if (Input.GetKeyDown(Key.End)) MoveCaret(_text.Length, shift);
+        if (InputState.GetKeyDown(Key.LeftArrow) || repeat == Key.LeftArrow) MoveCaret(selectionEnd > selectionStart && !shift ? selectionStart : _caret - 1, shift);
+        if (InputState.GetKeyDown(Key.RightArrow) || repeat == Key.RightArrow) MoveCaret(selectionEnd > selectionStart && !shift ? selectionEnd : _caret + 1, shift);
+        if (InputState.GetKeyDown(Key.Home)) MoveCaret(0, shift);
+        if (InputState.GetKeyDown(Key.End)) MoveCaret(_text.Length, shift);
         if (!ctrl)
         {
-            string typed = Input.inputString;
+            string typed = InputState.inputString;
             if (typed.Length > 0) Insert(Clean(typed));
         }
     }
@@ -145,9 +143,9 @@ public sealed class TextInput : Selectable
     {
         Span<Key> keys = [Key.Backspace, Key.Delete, Key.LeftArrow, Key.RightArrow];
         foreach (Key k in keys)
-            if (Input.GetKeyDown(k)) { _repeatKey = k; _repeatTimer = RepeatDelay; return Key.None; }
+            if (InputState.GetKeyDown(k)) { _repeatKey = k; _repeatTimer = RepeatDelay; return Key.None; }
         if (_repeatKey == Key.None) return Key.None;
-        if (!Input.GetKey(_repeatKey)) { _repeatKey = Key.None; return Key.None; }
+        if (!InputState.GetKey(_repeatKey)) { _repeatKey = Key.None; return Key.None; }
         _repeatTimer -= dt;
         if (_repeatTimer > 0f) return Key.None;
         _repeatTimer += RepeatInterval;

@@ -5,7 +5,7 @@ using Velorun.Engine.Mathematics;
 namespace Velorun.Engine.UI;
 
 /// <summary>
-/// Builds the toolkit's widgets in code with the neon look: dark translucent rounded panels, bright borders
+/// Builds the toolkit's widgets in code: dark translucent rounded panels, bright borders
 /// with a soft glow, line-font labels. Every widget is an ordinary object tree that can be restyled after.
 /// </summary>
 public static class UIFactory
@@ -47,7 +47,7 @@ public static class UIFactory
     /// <summary>A rounded dark panel with a glowing accent border.</summary>
     public static Image CreatePanel(Transform parent, string name, Vector2 size, Color accent)
     {
-        var img = CreateImage(parent, name, ImageShape.RoundedRectangle, NeonTheme.panel, size);
+        var img = CreateImage(parent, name, ImageShape.RoundedRectangle, WidgetColors.panel, size);
         img.cornerRadius = 28f;
         img.borderWidth = 4f;
         img.borderColor = accent;
@@ -93,10 +93,10 @@ public static class UIFactory
         var hit = rt.gameObject.AddComponent<Image>();
         hit.color = Color.clear;
         var toggle = rt.gameObject.AddComponent<Toggle>();
-        var text = CreateLabel(rt.transform, "Label", label, size.Y * 0.5f, NeonTheme.text, TextAnchor.MiddleLeft);
+        var text = CreateLabel(rt.transform, "Label", label, size.Y * 0.5f, WidgetColors.text, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(0f, size.Y * 2.4f, 0f, 0f);
         float h = size.Y * 0.8f;
-        var track = CreateImage(rt.transform, "Track", ImageShape.RoundedRectangle, NeonTheme.track, new Vector2(h * 2f, h));
+        var track = CreateImage(rt.transform, "Track", ImageShape.RoundedRectangle, WidgetColors.track, new Vector2(h * 2f, h));
         track.rectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(h * 2f, h));
         track.cornerRadius = h * 0.5f;
         track.borderWidth = 3f;
@@ -112,7 +112,7 @@ public static class UIFactory
         onKnob.glowColor = accent.WithAlpha(0.5f);
 
         var off = CreateRect("Off", track.transform).Stretch();
-        var offKnob = CreateImage(off.transform, "Knob", ImageShape.Circle, NeonTheme.dimText, new Vector2(h * 0.74f, h * 0.74f));
+        var offKnob = CreateImage(off.transform, "Knob", ImageShape.Circle, WidgetColors.dimText, new Vector2(h * 0.74f, h * 0.74f));
         offKnob.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(h * 0.13f, 0f), new Vector2(h * 0.74f, h * 0.74f));
 
         toggle.onObject = on.gameObject;
@@ -129,7 +129,7 @@ public static class UIFactory
         hit.color = Color.clear;
         var slider = rt.gameObject.AddComponent<Slider>();
         float th = MathF.Max(8f, size.Y * 0.22f);
-        var track = CreateImage(rt.transform, "Track", ImageShape.RoundedRectangle, NeonTheme.track, Vector2.Zero);
+        var track = CreateImage(rt.transform, "Track", ImageShape.RoundedRectangle, WidgetColors.track, Vector2.Zero);
         track.rectTransform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f)).sizeDelta = new Vector2(0f, th);
         track.cornerRadius = th * 0.5f;
         track.raycastTarget = false;
@@ -161,10 +161,10 @@ public static class UIFactory
         bg.glowSize = 8f;
         var input = bg.gameObject.AddComponent<TextInput>();
         input.normalTint = Color.white;
-        var ph = CreateLabel(bg.transform, "Placeholder", placeholder, size.Y * 0.45f, NeonTheme.dimText, TextAnchor.MiddleLeft);
+        var ph = CreateLabel(bg.transform, "Placeholder", placeholder, size.Y * 0.45f, WidgetColors.dimText, TextAnchor.MiddleLeft);
         ph.rectTransform.Stretch(24f, 24f, 6f, 6f);
         ph.glowWidth = 0f;
-        var text = CreateLabel(bg.transform, "Text", "", size.Y * 0.45f, NeonTheme.text, TextAnchor.MiddleLeft);
+        var text = CreateLabel(bg.transform, "Text", "", size.Y * 0.45f, WidgetColors.text, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(24f, 24f, 6f, 6f);
         input.textComponent = text;
         input.placeholder = ph;
@@ -212,7 +212,7 @@ public static class UIFactory
         {
             bool heading = i == 0 || (lines[i - 1].Length == 0 && lines[i].Length > 0);
             var t = CreateLabel(content.transform, "Line " + i, lines[i], heading ? fontSize * 1.2f : fontSize,
-                heading ? accent : NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(size.X, step));
+                heading ? accent : WidgetColors.text, TextAnchor.MiddleCenter, new Vector2(size.X, step));
             t.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -i * step), new Vector2(size.X, step));
         }
         var roll = rt.gameObject.AddComponent<CreditsRoll>();

@@ -3,6 +3,7 @@ using Velorun.Engine.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Tweening;
+using Velorun.Game;
 
 namespace Velorun.Audio;
 
@@ -63,7 +64,7 @@ public sealed class AudioPlayer : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        audioEnabled = SoundOption.enabled;
+        audioEnabled = StoredSettings.Sound.isOn;
         GameAudioLibrary.RegisterResources();
         AudioSettings.Apply();
     }

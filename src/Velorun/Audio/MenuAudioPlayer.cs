@@ -1,12 +1,13 @@
 using Velorun.Assets.Audio;
 using Velorun.Engine.Audio;
 using Velorun.Engine.Core;
+using Velorun.Game;
 
 namespace Velorun.Audio;
 
 /// <summary>
 /// The main menu's sound: its music and a few interface sounds, silent unless the sound option is
-/// on. <see cref="checkMute"/> follows the option when the player flips it in the settings.
+/// on. <see cref="checkMute"/> follows the option whenever it changes (the settings toggle).
 /// </summary>
 public sealed class MenuAudioPlayer : Behaviour
 {
@@ -35,11 +36,25 @@ public sealed class MenuAudioPlayer : Behaviour
 
     protected override void Start()
     {
-        audioEnabled = SoundOption.enabled;
+        audioEnabled = StoredSettings.Sound.isOn;
         if (playMusicOnStart)
         {
             playMenuMusic();
         }
+    }
+
+    // Cached so following the option costs nothing each time the player flips it.
+    Action<int>? onSoundChanged;
+
+    protected override void OnEnable()
+    {
+        onSoundChanged ??= _ => checkMute();
+        StoredSettings.Sound.changed += onSoundChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (onSoundChanged != null) StoredSettings.Sound.changed -= onSoundChanged;
     }
 
     protected override void OnDestroy()
@@ -92,7 +107,7 @@ public sealed class MenuAudioPlayer : Behaviour
 
     public void checkMute()
     {
-        if (!SoundOption.enabled)
+        if (!StoredSettings.Sound.isOn)
         {
             audioEnabled = false;
             if (music is not null)

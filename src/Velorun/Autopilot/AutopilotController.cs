@@ -53,19 +53,9 @@ public sealed class AutopilotController : Behaviour
     /// <summary>How many key presses and button changes have reached the controls.</summary>
     public int pressCount { get; private set; }
 
-    Action<Message>? onDamaged;
+    protected override void Awake() => ListenWhileEnabled(GameMessages.PlayerDamaged, NoteHit);
 
-    protected override void OnEnable()
-    {
-        onDamaged ??= NoteHit;
-        Messenger.AddListener(GameMessages.PlayerDamaged, onDamaged, immediate: true);
-    }
-
-    protected override void OnDisable()
-    {
-        if (onDamaged != null) Messenger.RemoveListener(GameMessages.PlayerDamaged, onDamaged, immediate: true);
-        hands.ReleaseAll();
-    }
+    protected override void OnDisable() => hands.ReleaseAll();
 
     /// <summary>How many hits the ship took under this autopilot.</summary>
     public int hits { get; private set; }

@@ -1,49 +1,48 @@
 using Velorun.Engine.Input;
+using Velorun.Game;
 
 namespace Velorun.Autopilot;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
-/// The autopilot's hands: it presses the keys a player presses (arrows, space) and holds the fire key (the
-/// feed's keyboard entry for the fire button), all through <see cref="Input.feed"/>, so the game hears exactly
-/// what it hears from a player. A key pressed in one frame is let go in the next, so every press is one clean edge.
+/// The autopilot's hands: it drives the player's own actions (<see cref="GameActions"/>) as a source of its
+/// own, so the game hears exactly what it hears from a player, and like a key a press shows from the next
+/// frame. A press held in one frame is let go in the next, so every press is one clean edge; fire is held.
 /// </summary>
 public sealed class AutopilotInput
 {
-    readonly bool[] pressedLastFrame = new bool[(int)Key.Slash + 1];
+    static readonly InputAction[] Pressable =
+        [GameActions.heightUp, GameActions.heightDown, GameActions.roll, GameActions.boost, GameActions.brake];
+
+    readonly bool[] pressedLastFrame = new bool[Pressable.Length];
     bool firing;
 
     public bool isFiring => firing;
 
-    /// <summary>The key each command presses; None for the gun, which is a gamepad button.</summary>
-    public static Key KeyFor(AutopilotCommand command) => command switch
+    /// <summary>The action each command presses; null for the gun's commands, which hold and let go of fire.</summary>
+    public static InputAction? ActionFor(AutopilotCommand command) => command switch
     {
-        AutopilotCommand.Up => Key.UpArrow,
-        AutopilotCommand.Down => Key.DownArrow,
-        AutopilotCommand.Roll => Key.Space,
-        AutopilotCommand.Boost => Key.RightArrow,
-        AutopilotCommand.Brake => Key.LeftArrow,
-        _ => Key.None,
+        AutopilotCommand.Up => GameActions.heightUp,
+        AutopilotCommand.Down => GameActions.heightDown,
+        AutopilotCommand.Roll => GameActions.roll,
+        AutopilotCommand.Boost => GameActions.boost,
+        AutopilotCommand.Brake => GameActions.brake,
+        _ => null,
     };
 
-    /// <summary>Lets go of last frame's keys. Call once per frame before any <see cref="TryPress"/>.</summary>
+    /// <summary>Lets go of last frame's presses. Call once per frame before any <see cref="TryPress"/>.</summary>
     public void BeginFrame()
     {
-        // Held again every frame: a desktop window rewrites the fire key's entry from the real keyboard before
-        // each frame, and only a fresh press survives that until the frame reads it.
-        if (firing) Input.feed.SetKeyboardControl(GamepadControl.Action1, true);
-        for (int k = 1; k < pressedLastFrame.Length; k++)
+        for (int i = 0; i < Pressable.Length; i++)
         {
-            if (!pressedLastFrame[k]) continue;
-            pressedLastFrame[k] = false;
-            Input.feed.SetKey((Key)k, false);
+            if (!pressedLastFrame[i]) continue;
+            pressedLastFrame[i] = false;
+            Pressable[i].Hold(false);
         }
     }
 
     /// <summary>
-    /// Carries the command out now; false when its key was only just let go (a second press of the same
-    /// key must wait a frame, or the game would see one long press).
+    /// Carries the command out now; false when its action is still down (just let go, or held by the
+    /// player): a second press must wait a frame, or the game would see one long press.
     /// </summary>
     public bool TryPress(AutopilotCommand command)
     {
@@ -53,10 +52,10 @@ public sealed class AutopilotInput
             case AutopilotCommand.FireOff: SetFire(false); return true;
             case AutopilotCommand.None: return true;
         }
-        Key key = KeyFor(command);
-        if (Input.GetKey(key)) return false;
-        Input.feed.SetKey(key, true);
-        pressedLastFrame[(int)key] = true;
+        if (ActionFor(command) is not { } action) return true;
+        if (action.isDown) return false;
+        action.Hold(true);
+        pressedLastFrame[Array.IndexOf(Pressable, action)] = true;
         return true;
     }
 
@@ -64,7 +63,7 @@ public sealed class AutopilotInput
     {
         if (on == firing) return;
         firing = on;
-        Input.feed.SetKeyboardControl(GamepadControl.Action1, on);
+        GameActions.fire.Hold(on);
     }
 
     /// <summary>Lets go of everything (the autopilot is switched off).</summary>

@@ -1,3 +1,5 @@
+using Velorun.Game;
+
 namespace Velorun.Autopilot;
 
 /// <summary>
@@ -22,21 +24,21 @@ public struct Threat
         vertical = false;
         switch (tag)
         {
-            case "LV": vertical = true; return ThreatKind.Gate;
-            case "MV": band = 1; vertical = true; return ThreatKind.Gate;
-            case "UV": band = 2; vertical = true; return ThreatKind.Gate;
-            case "LH": return ThreatKind.Gate;
-            case "MH": band = 1; return ThreatKind.Gate;
-            case "UH": band = 2; return ThreatKind.Gate;
-            case "Obstacle":
-            case "IndestructibleObstacle":
-            case "Grinder":
-            case "Bullet":
+            case Tags.LowerVertical: vertical = true; return ThreatKind.Gate;
+            case Tags.MiddleVertical: band = 1; vertical = true; return ThreatKind.Gate;
+            case Tags.UpperVertical: band = 2; vertical = true; return ThreatKind.Gate;
+            case Tags.LowerHorizontal: return ThreatKind.Gate;
+            case Tags.MiddleHorizontal: band = 1; return ThreatKind.Gate;
+            case Tags.UpperHorizontal: band = 2; return ThreatKind.Gate;
+            case Tags.Obstacle:
+            case Tags.IndestructibleObstacle:
+            case Tags.Grinder:
+            case Tags.Bullet:
                 return ThreatKind.Hazard;
-            case "DestructibleObstacle": return ThreatKind.Breakable;
-            case "Egg": return ThreatKind.Egg;
-            case "ShootableObstacle": return ThreatKind.Shootable;
-            case "GreenGem": return ThreatKind.Gem;
+            case Tags.DestructibleObstacle: return ThreatKind.Breakable;
+            case Tags.Egg: return ThreatKind.Egg;
+            case Tags.ShootableObstacle: return ThreatKind.Shootable;
+            case Tags.GreenGem: return ThreatKind.Gem;
             default: return ThreatKind.None;
         }
     }

@@ -1,5 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Tweening;
+using Velorun.Engine.UI;
 
 namespace Velorun.Game;
 
@@ -85,6 +86,6 @@ public sealed class FaderManager : Behaviour
     public void SetAlpha(float value)
     {
         opacity = value;
-        GameLinks.current.SetOpacity(faderImage, value);
+        UIOpacity.Set(faderImage, value);
     }
 }

@@ -5,8 +5,6 @@ using Velorun.Engine.Services.Leaderboards;
 
 namespace Velorun.Game;
 
-using Option = VelorunConstants.Option;
-
 /// <summary>
 /// The one object that lives for the whole run: the level index, the level being played and how
 /// often it was restarted, the scene changes behind the fade, the orientation option, and the
@@ -22,12 +20,6 @@ public sealed class GameManager : Behaviour
 
     public static GameManager? Instance;
 
-    /// <summary>
-    /// A level asked for on the command line: played at start-up instead of opening the main menu.
-    /// Matched against the index by file name, then by level name; otherwise loaded by name.
-    /// </summary>
-    public static string? levelAtStartup;
-
     public MenuLevels levels = new() { levels = new List<MenuLevel>() };
     public MenuLevel? currentLevel;
     public int retries;
@@ -35,16 +27,17 @@ public sealed class GameManager : Behaviour
     public int currentSectionIndex;
     public bool landscapeOrientation;
     public bool isLevelEditor;
+    /// <summary>
+    /// A level asked for at launch: played at start-up instead of opening the main menu.
+    /// Matched against the index by file name, then by level name; otherwise loaded by name.
+    /// </summary>
+    public string? startupLevel;
     public int currentNumberOfFragmentsCollected;
     public int newNumberOfFragmentsCollected;
 
     bool duplicate;
 
-    static GameManager() => World.StaticReset += () =>
-    {
-        Instance = null;
-        levelAtStartup = null;
-    };
+    static GameManager() => World.StaticReset += () => Instance = null;
 
     protected override void Awake()
     {
@@ -66,15 +59,11 @@ public sealed class GameManager : Behaviour
         loadAllLevels();
         InitialiseServices();
         if (isLevelEditor) return;
-        if (levelAtStartup is { Length: > 0 } name)
-        {
-            levelAtStartup = null;
-            PlayAtStartup(name);
-        }
-        else
-        {
-            Invoke(LoadMainMenu, MainMenuDelay);
-        }
+        // The file is there but unreadable: saving would destroy it, so nothing is saved, and the player is told.
+        if (Velorun.Engine.Storage.PlayerPrefs.Current.CannotSaveReason is { } cannotSave)
+            LoadErrorScreen.Show("Progress cannot be saved this session: " + cannotSave + ". Play goes on; nothing is written over the file.");
+        if (startupLevel is { Length: > 0 } name) PlayAtStartup(name);
+        else Invoke(OpenMainMenuWithoutFade, MainMenuDelay);
     }
 
     protected override void OnDestroy()
@@ -115,8 +104,8 @@ public sealed class GameManager : Behaviour
             LoadErrorScreen.Show("The level list could not be loaded: " + e.Message);
         }
         var list = levels.levels!;
-        for (int i = 0; i < list.Count; i++) list[i].best = StoredSettings.GetIndexBest(list[i].fileName);
-        for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.GetIndexRank(list[i].fileName);
+        for (int i = 0; i < list.Count; i++) list[i].best = StoredSettings.BestScore.Get(list[i].fileName);
+        for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.Rank.Get(list[i].fileName);
     }
 
     /// <summary>The file a text resource comes from, as the player would look for it ("Levels/Foo.json").</summary>
@@ -140,7 +129,7 @@ public sealed class GameManager : Behaviour
     public void CheckOrientation()
     {
         var app = PlatformServices.application;
-        if (StoredSettings.GetOption(Option.LANDSCAPEORIENTATION) == 1)
+        if (StoredSettings.LandscapeOrientation.isOn)
         {
             landscapeOrientation = true;
             app.orientation = ScreenOrientation.LandscapeLeft;
@@ -207,7 +196,7 @@ public sealed class GameManager : Behaviour
     });
 
     /// <summary>Opens the main menu at once, without a fade (start-up).</summary>
-    public void LoadMainMenu() => SceneManager.LoadScene(SceneNames.MainMenu);
+    public void OpenMainMenuWithoutFade() => SceneManager.LoadScene(SceneNames.MainMenu);
 
     public void showCredits() => AfterFadeOut(static () => SceneManager.LoadScene(SceneNames.Credits));
 
@@ -221,13 +210,13 @@ public sealed class GameManager : Behaviour
 
     public int getNewNumberOfFragmentsCollected()
     {
-        newNumberOfFragmentsCollected = StoredSettings.GetNewFragments();
+        newNumberOfFragmentsCollected = StoredSettings.NewFragments.value;
         return newNumberOfFragmentsCollected;
     }
 
     public int getCurrentNumberOfFragmentsCollected()
     {
-        currentNumberOfFragmentsCollected = StoredSettings.GetCurrentFragments();
+        currentNumberOfFragmentsCollected = StoredSettings.CurrentFragments.value;
         return currentNumberOfFragmentsCollected;
     }
 
@@ -235,10 +224,10 @@ public sealed class GameManager : Behaviour
 
     public void ShowLeaderBoardForCurrentLevel()
     {
-        if (currentLevel is { } level) ShowLeaderBoard(level.levelName);
+        if (currentLevel is { } level) ShowLeaderboard(level.levelName);
     }
 
-    public void ShowLeaderBoard(string leaderboardName)
+    public void ShowLeaderboard(string leaderboardName)
     {
         var boards = LeaderboardService.current;
         if (boards.isInitialised) boards.ShowLeaderboard(leaderboardName);

@@ -1,12 +1,14 @@
 using System.Numerics;
+using Velorun.Audio;
+using Velorun.Engine.Animation;
 using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
+using Velorun.Player;
+using Velorun.Track;
 
 namespace Velorun.Game;
-
-using Option = VelorunConstants.Option;
 
 /// <summary>
 /// The gameplay scene's sequencer: loads the chosen level file, trims the story when it is skipped
@@ -18,9 +20,6 @@ public sealed class LevelManager : Behaviour
 {
     public const float SectionStartDelay = 1.0f;
     public const float RunDistance = 250f;
-    public const string PlayerObject = "Player";
-    public const string DialogManagerObject = "DialogManager";
-    public const string TutorialManagerObject = "TutorialManager";
 
     public static LevelManager? Instance;
 
@@ -40,11 +39,7 @@ public sealed class LevelManager : Behaviour
 
     bool levelEnded;
     bool intervalWaiting;
-    Action<Message>? onEndSection;
     Action? startSections, startNextWithoutMessage, showResultScreen;
-
-    static readonly List<Obstacle> NoObstacles = new();
-    static readonly List<Dialog> NoDialogs = new();
 
     static LevelManager() => World.StaticReset += () => Instance = null;
 
@@ -52,15 +47,11 @@ public sealed class LevelManager : Behaviour
 
     protected override void Awake()
     {
-        onEndSection = StartNextSection;
+        ListenWhileEnabled(GameMessages.EndSection, StartNextSection);
         startSections = StartSections;
         startNextWithoutMessage = StartNextWithoutMessage;
         showResultScreen = ShowResultScreen;
     }
-
-    protected override void OnEnable() => Messenger.AddListener(GameMessages.EndSection, onEndSection!, immediate: true);
-
-    protected override void OnDisable() => Messenger.RemoveListener(GameMessages.EndSection, onEndSection!, immediate: true);
 
     protected override void OnDestroy()
     {
@@ -73,18 +64,22 @@ public sealed class LevelManager : Behaviour
     {
         // Nothing to release by hand: the engine owns resources and frees what no scene holds.
         Instance = this;
-        storyEnabled = StoredSettings.GetOption(Option.SKIPSTORYOPTION) != 1;
+        storyEnabled = !StoredSettings.SkipStory.isOn;
         if (!LoadLevel()) return;
         LevelSessionController.Instance?.startNewSession(level!.totalNumberOfFragments, level.timeLimit);
     }
 
     public Level? GetLevel() => level;
 
+    /// <summary>The section being played, or null before the first one and once the level has no more.</summary>
+    public LevelSection? currentSection =>
+        level?.levelSections is { } list && currentSectionIndex >= 0 && currentSectionIndex < list.Count ? list[currentSectionIndex] : null;
+
     List<LevelSection> sections => level?.levelSections ?? throw new InvalidOperationException("no level is loaded");
 
     bool LoadLevel()
     {
-        if (GameObject.Find(PlayerObject) is { } ship) player = ship;
+        if (GameObject.Find(SceneObjectNames.Player) is { } ship) player = ship;
         var manager = GameManager.Instance;
         if (manager?.currentLevel is not { } entry)
         {
@@ -102,8 +97,7 @@ public sealed class LevelManager : Behaviour
             FailToLoad(e.Message);
             return false;
         }
-        var links = GameLinks.current;
-        links.SetTheme(level.startingTheme);
+        ThemeController.Instance?.setTheme(level.startingTheme);
         if ((!storyEnabled || manager.retries > 0) && !level.tutorial)
             level.levelSections!.RemoveAll(static s => s.sectionType == SectionTypes.Dialog);
         Broadcast(level.initialMessageBroadcasts);
@@ -117,9 +111,20 @@ public sealed class LevelManager : Behaviour
             }
             else
             {
+                bool played = false;
                 for (int i = 0; i < timelines.Count; i++)
-                    if (timelines[i].name == level.levelCutScene) links.PlayCutScene(director, timelines[i]);
-                // The timeline itself calls SetShipSpeed, StartLevelMusic and StartLevel.
+                {
+                    if (timelines[i].name != level.levelCutScene) continue;
+                    PlayCutScene(timelines[i]);
+                    played = true;
+                }
+                // The timeline itself calls SetShipSpeed, StartLevelMusic and StartLevel; with no timeline of that
+                // name nothing would ever start the level, so it starts at once.
+                if (!played)
+                {
+                    Log.Warn(GameManager.DisplayName(resource) + ": no cut scene named \"" + Excerpt.Of(level.levelCutScene) + "\"; the level starts without one");
+                    BeginRun();
+                }
             }
         }
         else
@@ -128,6 +133,10 @@ public sealed class LevelManager : Behaviour
         }
         return true;
     }
+
+    /// <summary>A cut scene is an object carrying a timeline player (the director's own player as a fallback).</summary>
+    void PlayCutScene(GameObject timeline) =>
+        (timeline.GetComponent<TimelinePlayer>() ?? director?.GetComponent<TimelinePlayer>())?.Play();
 
     void BeginRun()
     {
@@ -157,8 +166,12 @@ public sealed class LevelManager : Behaviour
 
     void PrepareRun()
     {
-        GameLinks.current.SetBackgroundDistances(RunDistance, RunDistance);
-        GameLinks.current.SetShipSpeed();
+        if (BackgroundGenerator.Instance is { } background)
+        {
+            background.GenerationDistance = (int)RunDistance;
+            background.DestructionDistance = (int)RunDistance;
+        }
+        SetShipSpeed();
     }
 
     static void Broadcast(List<string>? names)
@@ -175,12 +188,12 @@ public sealed class LevelManager : Behaviour
 
     public void StartLevelMusic()
     {
-        if (level is not null) GameLinks.current.PlayMusic(level.startingMusic);
+        if (level is not null) AudioPlayer.Instance?.playMusic(level.startingMusic);
     }
 
-    public void SetShipSpeed() => GameLinks.current.SetShipSpeed();
+    public void SetShipSpeed() => PlayerController.Instance?.setShipSpeed();
 
-    public void SetPlayerSpeed(int speed) => GameLinks.current.SetPlayerSpeed(speed);
+    public void SetPlayerSpeed(int speed) => PlayerController.Instance?.setSpeed(speed);
 
     public void StartLevel()
     {
@@ -202,10 +215,9 @@ public sealed class LevelManager : Behaviour
     {
         if (level is null || sectionIndex < 0 || sectionIndex >= sections.Count) return;
         var section = sections[sectionIndex];
-        var links = GameLinks.current;
         Log.Info("section " + sectionIndex + " of " + sections.Count + ": " + section.sectionType);
         Broadcast(section.broadcastMessages);
-        links.ChangeCamera(section.camera);
+        CameraController.Instance?.ChangeCamera(section.camera);
         switch (section.sectionType)
         {
             case SectionTypes.BossFight:
@@ -218,17 +230,21 @@ public sealed class LevelManager : Behaviour
                 break;
             case SectionTypes.Obstacles:
                 Messenger.Send(GameMessages.ShowGameUI);
-                links.SetObstaclesToGenerate(section.obstacles ?? NoObstacles, player?.transform.position ?? Vector3.Zero,
-                    level.timeLimit > 0, IsFirstObstacleSection(sectionIndex), level.tutorial);
+                // The generator adds the section's triggers to the list it is given, so a section without
+                // obstacles gets a list of its own.
+                ObstacleGenerator2.Instance?.setObstaclesToGenerate(section.obstacles ??= new List<Obstacle>(),
+                    player?.transform.position ?? Vector3.Zero, level.timeLimit > 0, IsFirstObstacleSection(sectionIndex), level.tutorial);
                 break;
             case SectionTypes.Dialog:
                 Messenger.Send(GameMessages.PauseTimer);
                 Messenger.Send(GameMessages.HideGameUI);
-                links.InitialiseDialogSession(GameObject.Find(DialogManagerObject), section.dialogs ?? NoDialogs);
+                // The dialogue manager takes the lines from currentSection.
+                Messenger.Send(GameMessages.StartDialog);
                 break;
             case SectionTypes.Tutorial:
                 Messenger.Send(GameMessages.HideGameUI);
-                links.InitialiseTutorial(GameObject.Find(TutorialManagerObject), section.tutorial);
+                // The tutorial manager takes the tutorial's name from currentSection.
+                Messenger.Send(GameMessages.StartTutorial);
                 break;
             case SectionTypes.Interval:
                 Messenger.Send(GameMessages.HideGameUI);
@@ -291,7 +307,9 @@ public sealed class LevelManager : Behaviour
         var manager = GameManager.Instance;
         if (manager is not null) manager.currentSectionIndex = 0;
         StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
-        GameLinks.current.PerformBoostOut(showResultScreen!);
+        // Without a ship there is no boost-out to wait for; the level still completes.
+        if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
+        else ShowResultScreen();
         if (manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
     }
 

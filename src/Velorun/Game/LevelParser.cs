@@ -1,4 +1,5 @@
 using Velorun.Engine.Content;
+using Velorun.Engine.Diagnostics;
 
 namespace Velorun.Game;
 
@@ -10,11 +11,14 @@ namespace Velorun.Game;
 /// </summary>
 public static class LevelParser
 {
+    /// <summary>Largest level file (or level index) that is read; a larger one is refused unread.</summary>
+    public const int LevelFileMaxBytes = 4 * 1024 * 1024;
+
     public static Level LoadLevel(string levelJson) => LoadLevel(levelJson, "level");
 
     public static Level LoadLevel(string levelJson, string sourceName)
     {
-        var level = Json.FromJson<Level>(levelJson, sourceName);
+        var level = Json.FromJson<Level>(levelJson, sourceName, LevelFileMaxBytes);
         if (level is null) throw Fault(sourceName, "the file holds no level (null)");
         if (level.levelSections is null) throw Fault(sourceName, "the level has no \"levelSections\" list");
         if (level.timeLimit < 0) throw Fault(sourceName, "\"timeLimit\" is " + level.timeLimit + "; it must be 0 or more");
@@ -24,7 +28,7 @@ public static class LevelParser
         {
             var section = sections[i];
             if (section is null) throw Fault(sourceName, "section " + i + " is null");
-            string where = "section " + i + " (\"" + section.sectionType + "\")";
+            string where = "section " + i + " (\"" + Excerpt.Of(section.sectionType) + "\")";
             CheckNames(section.broadcastMessages, sourceName, where + " \"broadcastMessages\"");
             if (section.sectionType == SectionTypes.Obstacles)
             {
@@ -48,14 +52,14 @@ public static class LevelParser
 
     public static MenuLevels LoadMenuLevels(string levelsJson, string sourceName)
     {
-        var index = Json.FromJson<MenuLevels>(levelsJson, sourceName);
+        var index = Json.FromJson<MenuLevels>(levelsJson, sourceName, LevelFileMaxBytes);
         if (index is null) throw Fault(sourceName, "the file holds no level index (null)");
         if (index.levels is null) throw Fault(sourceName, "the index has no \"levels\" list");
         for (int i = 0; i < index.levels.Count; i++)
         {
             var entry = index.levels[i];
             if (entry is null) throw Fault(sourceName, "entry " + i + " is null");
-            if (entry.fileName.Length == 0) throw Fault(sourceName, "entry " + i + " (\"" + entry.levelName + "\") has no \"fileName\"");
+            if (entry.fileName.Length == 0) throw Fault(sourceName, "entry " + i + " (\"" + Excerpt.Of(entry.levelName) + "\") has no \"fileName\"");
         }
         return index;
     }

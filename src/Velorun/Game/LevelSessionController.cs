@@ -28,40 +28,17 @@ public sealed class LevelSessionController : Behaviour
     public bool pausedTime;
     public LevelSession? levelSession;
 
-    // Handlers built once, so enabling and disabling allocate nothing.
-    Action<Message>? onFragment, onStartCountDown, onPauseCountDown, onStartTimer, onPauseTimer, onResumeTimer;
-
     static LevelSessionController() => World.StaticReset += () => Instance = null;
 
     protected override void Awake()
     {
         Instance = this;
-        onFragment = increaseFragmentsCollected;
-        onStartCountDown = StartCountDown;
-        onPauseCountDown = PauseCountDown;
-        onStartTimer = StartTimer;
-        onPauseTimer = PauseTimer;
-        onResumeTimer = ResumeTimer;
-    }
-
-    protected override void OnEnable()
-    {
-        Messenger.AddListener(GameMessages.FragmentCollected, onFragment!);
-        Messenger.AddListener(GameMessages.StartCountDown, onStartCountDown!);
-        Messenger.AddListener(GameMessages.PauseCountDown, onPauseCountDown!);
-        Messenger.AddListener(GameMessages.StartTimer, onStartTimer!);
-        Messenger.AddListener(GameMessages.PauseTimer, onPauseTimer!);
-        Messenger.AddListener(GameMessages.ResumeTimer, onResumeTimer!);
-    }
-
-    protected override void OnDisable()
-    {
-        Messenger.RemoveListener(GameMessages.FragmentCollected, onFragment!);
-        Messenger.RemoveListener(GameMessages.StartCountDown, onStartCountDown!);
-        Messenger.RemoveListener(GameMessages.PauseCountDown, onPauseCountDown!);
-        Messenger.RemoveListener(GameMessages.StartTimer, onStartTimer!);
-        Messenger.RemoveListener(GameMessages.PauseTimer, onPauseTimer!);
-        Messenger.RemoveListener(GameMessages.ResumeTimer, onResumeTimer!);
+        ListenWhileEnabled(GameMessages.FragmentCollected, increaseFragmentsCollected);
+        ListenWhileEnabled(GameMessages.StartCountDown, StartCountDown);
+        ListenWhileEnabled(GameMessages.PauseCountDown, PauseCountDown);
+        ListenWhileEnabled(GameMessages.StartTimer, StartTimer);
+        ListenWhileEnabled(GameMessages.PauseTimer, PauseTimer);
+        ListenWhileEnabled(GameMessages.ResumeTimer, ResumeTimer);
     }
 
     protected override void OnDestroy()

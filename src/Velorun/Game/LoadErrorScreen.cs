@@ -1,17 +1,14 @@
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
-using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 
 namespace Velorun.Game;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
 /// The message shown when a level file or the level index cannot be read: the problem in words and
-/// a way back to the menu (its button, Enter, Escape or the gamepad's A or B). Survives scene
+/// a way back to the menu (its button, confirm or back). Survives scene
 /// changes so a fault found at start-up is still on screen in the menu; going back hides it.
 /// </summary>
 public sealed class LoadErrorScreen : Behaviour
@@ -37,7 +34,7 @@ public sealed class LoadErrorScreen : Behaviour
         Log.Error(message);
         var screen = Instance is { destroyed: false } existing ? existing : Create();
         screen.message = message;
-        GameLinks.current.SetText(screen.messageText, message);
+        if (screen.messageText?.GetComponent<Text>() is { } label) label.text = message;
         screen.gameObject.SetActive(true);
         return screen;
     }
@@ -73,8 +70,7 @@ public sealed class LoadErrorScreen : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Escape)
-            || Input.GetGamepadControlDown(0, GamepadControl.Action1) || Input.GetGamepadControlDown(0, GamepadControl.Action2))
+        if (GameActions.confirm.wasPressed || GameActions.back.wasPressed)
         {
             BackToMenu();
         }

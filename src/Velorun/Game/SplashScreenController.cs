@@ -1,5 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Tweening;
+using Velorun.Engine.UI;
 
 namespace Velorun.Game;
 
@@ -35,6 +36,6 @@ public sealed class SplashScreenController : Behaviour
     void SetAlpha(float value)
     {
         opacity = value;
-        GameLinks.current.SetOpacity(logo, value);
+        UIOpacity.Set(logo, value);
     }
 }

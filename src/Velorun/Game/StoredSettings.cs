@@ -1,173 +1,108 @@
+using Velorun.Engine.Audio;
 using Velorun.Engine.Storage;
+using Velorun.Engine.Tweening;
+using Velorun.Menus;
+using Velorun.Player;
 
 namespace Velorun.Game;
 
 using Option = VelorunConstants.Option;
 
 /// <summary>
-/// Every key the game keeps between runs, with its store and its default on reading. Level keys
-/// join the level's name and a suffix with nothing between; fragments, ships bought and the
-/// selected ship go through the signed store, which keeps the value readable under the plain key.
+/// Every value the game keeps between runs, each defined once here: key, type, default on reading and
+/// store. Everything that reads or writes one goes through its definition, and hears its changes there.
+/// Level and ship values are families: the key joins the level's or ship's name and a suffix with
+/// nothing between. Fragments, ships bought and the selected ship go through the signed store, which
+/// keeps each value readable under its plain key. To add a setting, add one definition below (and to
+/// <see cref="All"/>); the definition tests then cover it.
 /// </summary>
 public static class StoredSettings
 {
-    public const string SwipeSensitivityKey = "SwipeSensitivity";
-    public const float SwipeSensitivityDefault = 0.6f;
-    public const string CompleteSuffix = "Complete";
-    public const string RankSuffix = "Rank";
-    public const string UnlockedSuffix = "Unlocked";
-    public const string NewFragmentsKey = "NewFragments";
-    public const string CurrentFragmentsKey = "CurrentFragments";
-    public const string SelectedShipKey = "SelectedShip";
+    // The player's options: the key is the option member's name.
+    public static readonly StoredOption HapticFeedback = new(Option.HAPTICFEEDBACKOPTION, 0);
+    public static readonly StoredOption SkipStory = new(Option.SKIPSTORYOPTION, 0);
+    public static readonly StoredOption Sound = new(Option.SOUNDOPTION, 1);
+    public static readonly StoredOption Buttons = new(Option.BUTTONSOPTION, 0, onUnlessZero: true);
+    public static readonly StoredOption LandscapeOrientation = new(Option.LANDSCAPEORIENTATION, 0);
+    public static readonly StoredOption Bloom = new(Option.BLOOM, 0, onUnlessZero: true);
+    public static readonly StoredOption DynamicResolution = new(Option.DYNAMICRESOLUTION, 1, onUnlessZero: true);
+    public static readonly StoredOption HudProgress = new(Option.HUDPROGRESS, 1, onUnlessZero: true);
+    public static readonly StoredOption HudLives = new(Option.HUDLIVES, 1, onUnlessZero: true);
+
+    public static readonly StoredSetting<float> SwipeSensitivity = new("SwipeSensitivity", 0.6f);
+
+    // Volumes and desktop choices: a hand-edited value out of range reads as something sensible.
+    public static readonly StoredSetting<float> MasterVolume = new("MASTERVOLUME", 1f, sanitise: UnitRangeOrOne);
+    public static readonly StoredSetting<float> MusicVolume = new("MUSICVOLUME", 1f, sanitise: UnitRangeOrOne);
+    public static readonly StoredSetting<float> EffectsVolume = new("EFFECTSVOLUME", 1f, sanitise: UnitRangeOrOne);
+    public static readonly StoredSetting<bool> Fullscreen = new("FULLSCREEN", false);
+    public static readonly StoredSetting<int> FrameRateCap = new("FRAMERATECAP", 60, sanitise: DesktopSettings.OfferedCapOrDefault);
+    public static readonly StoredSetting<float> CameraShake = new("CAMERASHAKE", 1f, sanitise: UnitRangeOrOne);
+
+    // Progress.
+    public static readonly StoredSetting<int> NewFragments = new("NewFragments", 0, StoreKind.Signed);
+    public static readonly StoredSetting<int> CurrentFragments = new("CurrentFragments", 0, StoreKind.Signed);
+    /// <summary>The ship flown; empty when none was chosen (the menu then takes the starter ship).</summary>
+    public static readonly StoredSetting<string> SelectedShip = new("SelectedShip", "", StoreKind.Signed);
+
+    /// <summary>Level name + "Complete": 1 once the level has been completed.</summary>
+    public static readonly StoredSettingFamily<int> LevelComplete = new("Complete", 0);
+    /// <summary>The best score, under the level's name; the index entry reads it under its file name.</summary>
+    public static readonly StoredSettingFamily<int> BestScore = new("", 0);
+    /// <summary>File name + "Rank", copied into the index entry at start.</summary>
+    public static readonly StoredSettingFamily<int> Rank = new("Rank", 0);
+    /// <summary>Ship name + "Unlocked": the ship has been bought.</summary>
+    public static readonly StoredSettingFamily<bool> ShipUnlocked = new("Unlocked", false, StoreKind.Signed);
+
     /// <summary>The starter ship, bought whatever its key holds.</summary>
-    public const string StarterShip = "Sparrow";
+    public const string StarterShip = Ships.DefaultShipName;
 
-    // Built once so reading an option each frame allocates nothing.
-    static readonly string[] optionKeys = Enum.GetNames<Option>();
+    /// <summary>Every single-key definition, options first in member order.</summary>
+    public static readonly IReadOnlyList<StoredSetting> All =
+    [
+        HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, HudProgress, HudLives,
+        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake,
+        NewFragments, CurrentFragments, SelectedShip,
+    ];
 
-    // Options ---------------------------------------------------------------------------------------
+    public static readonly IReadOnlyList<StoredSettingFamily> Families = [LevelComplete, BestScore, Rank, ShipUnlocked];
 
-    public static string OptionKey(Option option) => optionKeys[(int)option];
+    static readonly StoredOption[] options =
+        [HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, HudProgress, HudLives];
 
-    /// <summary>
-    /// The default an option reads when it was never set: sound, dynamic resolution and the HUD's progress
-    /// line and lives on, the rest off.
-    /// </summary>
-    public static int OptionDefault(Option option) =>
-        option is Option.SOUNDOPTION or Option.DYNAMICRESOLUTION or Option.HUDPROGRESS or Option.HUDLIVES ? 1 : 0;
+    /// <summary>The definition of an option, for the parts (the toggles) that carry the member.</summary>
+    public static StoredOption ForOption(Option option) => options[(int)option];
 
-    public static int GetOption(Option option)
+    static StoredSettings()
     {
-        return PlayerPrefs.GetInt(OptionKey(option), OptionDefault(option));
+        // The mixer and the shakers follow their settings wherever they are changed from. A new world
+        // starts both afresh, so the sound players and the menus also hand them the stored values.
+        MasterVolume.changed += static v => AudioMixer.Current.masterVolume = v;
+        MusicVolume.changed += static v => AudioMixer.Current.musicVolume = v;
+        EffectsVolume.changed += static v => AudioMixer.Current.effectsVolume = v;
+        CameraShake.changed += static v => CameraShaker.strengthScale = v;
     }
 
-    public static void SetOption(Option option, int value)
-    {
-        PlayerPrefs.SetInt(OptionKey(option), value);
-    }
+    /// <summary>A volume or strength from 0 to 1; a corrupt value must not blow the speakers or go negative.</summary>
+    static float UnitRangeOrOne(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 
-    /// <summary>
-    /// Whether an option counts as on. Haptics, story skipping, sound and landscape are on only at 1;
-    /// buttons, bloom, dynamic resolution and the HUD's progress line and lives at anything but 0.
-    /// </summary>
-    public static bool IsOn(Option option)
-    {
-        int value = GetOption(option);
-        return option is Option.BUTTONSOPTION or Option.BLOOM or Option.DYNAMICRESOLUTION or Option.HUDPROGRESS or Option.HUDLIVES
-            ? value != 0 : value == 1;
-    }
+    // Rules over the stored values ------------------------------------------------------------------
 
-    public static float GetSwipeSensitivity()
-    {
-        return PlayerPrefs.GetFloat(SwipeSensitivityKey, SwipeSensitivityDefault);
-    }
+    public static bool IsLevelComplete(string levelName) => LevelComplete.Get(levelName) == 1;
 
-    public static void SetSwipeSensitivity(float value)
-    {
-        PlayerPrefs.SetFloat(SwipeSensitivityKey, value);
-    }
-
-    // Levels ----------------------------------------------------------------------------------------
-
-    public static string LevelCompleteKey(string levelName) => levelName + CompleteSuffix;
-    public static string RankKey(string fileName) => fileName + RankSuffix;
-
-    public static bool IsLevelComplete(string levelName)
-    {
-        return PlayerPrefs.GetInt(LevelCompleteKey(levelName), 0) == 1;
-    }
-
-    public static void MarkLevelComplete(string levelName)
-    {
-        PlayerPrefs.SetInt(LevelCompleteKey(levelName), 1);
-    }
-
-    /// <summary>The best score, kept under the level's name.</summary>
-    public static int GetBestScore(string levelName)
-    {
-        return PlayerPrefs.GetInt(levelName, 0);
-    }
-
-    public static void SetBestScore(string levelName, int score)
-    {
-        PlayerPrefs.SetInt(levelName, score);
-    }
-
-    /// <summary>The index entry's best, read under its file name (the same key only when the names match).</summary>
-    public static int GetIndexBest(string fileName)
-    {
-        return PlayerPrefs.GetInt(fileName, 0);
-    }
-
-    public static int GetIndexRank(string fileName)
-    {
-        return PlayerPrefs.GetInt(RankKey(fileName), 0);
-    }
-
-    // Fragments -------------------------------------------------------------------------------------
-
-    public static int GetNewFragments()
-    {
-        return SignedPrefs.GetInt(NewFragmentsKey, 0);
-    }
-
-    public static void SetNewFragments(int value)
-    {
-        SignedPrefs.SetInt(NewFragmentsKey, value);
-    }
+    public static void MarkLevelComplete(string levelName) => LevelComplete.Set(levelName, 1);
 
     /// <summary>Banks a run's fragments: read, add, write back through the signed store.</summary>
-    public static void AddNewFragments(int fragments)
-    {
-        SignedPrefs.SetInt(NewFragmentsKey, SignedPrefs.GetInt(NewFragmentsKey, 0) + fragments);
-    }
+    public static void AddNewFragments(int fragments) => NewFragments.value = SaturatingAdd(NewFragments.value, fragments);
 
-    public static int GetCurrentFragments()
-    {
-        return SignedPrefs.GetInt(CurrentFragmentsKey, 0);
-    }
+    /// <summary>
+    /// <paramref name="a"/> + <paramref name="b"/>, held at the ends of the int range rather than wrapping:
+    /// a balance at its top stays at its top instead of turning negative.
+    /// </summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
-    public static void SetCurrentFragments(int value)
-    {
-        SignedPrefs.SetInt(CurrentFragmentsKey, value);
-    }
+    /// <summary>The starter ship always counts as bought.</summary>
+    public static bool IsShipUnlocked(string shipName) => shipName == StarterShip || ShipUnlocked.Get(shipName);
 
-    // Ships -----------------------------------------------------------------------------------------
-
-    public static string ShipUnlockedKey(string shipName) => shipName + UnlockedSuffix;
-
-    /// <summary>The purchase check: a signed read; the starter ship always counts as bought.</summary>
-    public static bool IsShipUnlocked(string shipName)
-    {
-        if (shipName == StarterShip) return true;
-        return SignedPrefs.GetBool(ShipUnlockedKey(shipName), false);
-    }
-
-    /// <summary>The list item's read: the plain value, unlocked when it is 1.</summary>
-    public static bool IsShipUnlockedPlain(string shipName)
-    {
-        if (shipName == StarterShip) return true;
-        return PlayerPrefs.GetInt(ShipUnlockedKey(shipName), 0) == 1;
-    }
-
-    public static void UnlockShip(string shipName)
-    {
-        SignedPrefs.SetBool(ShipUnlockedKey(shipName), true);
-    }
-
-    /// <summary>The ship flown; empty when none was chosen (the menu then takes the starter ship).</summary>
-    public static string GetSelectedShip()
-    {
-        return SignedPrefs.GetString(SelectedShipKey, "");
-    }
-
-    public static string GetSelectedShipPlain()
-    {
-        return PlayerPrefs.GetString(SelectedShipKey, "");
-    }
-
-    public static void SetSelectedShip(string shipName)
-    {
-        SignedPrefs.SetString(SelectedShipKey, shipName);
-    }
+    public static void UnlockShip(string shipName) => ShipUnlocked.Set(shipName, true);
 }

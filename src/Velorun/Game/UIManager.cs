@@ -1,4 +1,6 @@
 using Velorun.Engine.Core;
+using Velorun.Engine.Messaging;
+using Velorun.Screens;
 
 namespace Velorun.Game;
 
@@ -31,20 +33,21 @@ public sealed class UIManager : Behaviour
     {
         gameplayPanel?.SetActive(!show);
         challengeFailedPanel?.SetActive(show);
-        GameLinks.current.ShowFailedScreen(challengeFailedPanel, LevelSessionController.Instance?.getLevelSession());
+        challengeFailedPanel?.GetComponent<ChallengeFailedUIController>()?.showGameOverScreen(LevelSessionController.Instance?.getLevelSession());
     }
 
     public void showChallengeCompleteScreen(bool show)
     {
         gameplayPanel?.SetActive(!show);
         challengeCompletePanel?.SetActive(show);
-        GameLinks.current.ShowCompleteScreen(challengeCompletePanel, LevelSessionController.Instance?.getLevelSession());
+        challengeCompletePanel?.GetComponent<ChallengeCompleteUIController>()?.showScores(LevelSessionController.Instance?.getLevelSession());
     }
 
     public void showTutorialCompleteScreen(bool show)
     {
         gameplayPanel?.SetActive(!show);
         tutorialCompletePanel?.SetActive(show);
-        GameLinks.current.StartTutorialCompleteAnimation(tutorialCompletePanel);
+        // The tutorial-complete screen starts its animation on this.
+        if (show) Messenger.Send(GameMessages.ShowTutorialComplete);
     }
 }

@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Menus;
 
@@ -12,7 +13,6 @@ namespace Velorun.Menus;
 /// </summary>
 public sealed class CreditsScreenBackgroundGenerators : Behaviour
 {
-    public const string EnvironmentPoolName = "EnvironmentPool";
     /// <summary>Z of the first centre piece's near end.</summary>
     public const float StartZ = -160f;
     /// <summary>The side copies sit a little higher than the centre so their faces never fight.</summary>
@@ -63,7 +63,7 @@ public sealed class CreditsScreenBackgroundGenerators : Behaviour
     /// <summary>Builds pieces until the road reaches the trigger ahead of the camera and clears those behind it.</summary>
     public void GenerateObstacle()
     {
-        environmentPool ??= PoolManager.Get(EnvironmentPoolName);
+        environmentPool ??= PoolManager.Get(PoolNames.Environment);
         if (!generating || camera == null) return;
 
         // One call fills the whole distance ahead; a piece without size would never get there.

@@ -1,49 +1,39 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Services;
-using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
+using Velorun.Game;
 
 namespace Velorun.Menus;
 
 /// <summary>
 /// The settings a desktop player expects beside the game's own options: fullscreen, a frame-rate cap
-/// and the strength of camera shakes, kept in the preference store and applied to the host.
+/// and the strength of camera shakes, stored as <see cref="StoredSettings"/> defines them and applied
+/// to the host (the shakers also follow every change of their setting).
 /// </summary>
 public static class DesktopSettings
 {
-    public const string FullscreenKey = "FULLSCREEN";
-    public const string FrameRateCapKey = "FRAMERATECAP";
-    public const string CameraShakeKey = "CAMERASHAKE";
-
     /// <summary>The caps offered, in the order a press steps through them; 0 is no cap.</summary>
     public static readonly int[] FrameRateCaps = [30, 60, 120, 144, 0];
-    public const int DefaultFrameRateCap = 60;
-    public const float DefaultCameraShake = 1f;
 
-    public static bool fullscreen => PlayerPrefs.GetInt(FullscreenKey, 0) == 1;
+    /// <summary>The stored cap when it is one of the offered caps, else the default.</summary>
+    public static int OfferedCapOrDefault(int cap) => Array.IndexOf(FrameRateCaps, cap) >= 0 ? cap : StoredSettings.FrameRateCap.defaultValue;
+
+    public static bool fullscreen => StoredSettings.Fullscreen.value;
 
     public static void SetFullscreen(bool on)
     {
-        PlayerPrefs.SetInt(FullscreenKey, on ? 1 : 0);
+        StoredSettings.Fullscreen.value = on;
         ApplyFullscreen();
     }
 
     /// <summary>Follows the stored choice; a window already switched by F11 is the player's own choice too.</summary>
     public static void ApplyFullscreen() => PlatformServices.application.fullScreen = fullscreen;
 
-    /// <summary>The stored cap, or the default when the stored value is not one of the offered caps.</summary>
-    public static int frameRateCap
-    {
-        get
-        {
-            int stored = PlayerPrefs.GetInt(FrameRateCapKey, DefaultFrameRateCap);
-            return Array.IndexOf(FrameRateCaps, stored) >= 0 ? stored : DefaultFrameRateCap;
-        }
-    }
+    public static int frameRateCap => StoredSettings.FrameRateCap.value;
 
     public static void SetFrameRateCap(int cap)
     {
-        PlayerPrefs.SetInt(FrameRateCapKey, Array.IndexOf(FrameRateCaps, cap) >= 0 ? cap : DefaultFrameRateCap);
+        StoredSettings.FrameRateCap.value = cap;
         ApplyFrameRateCap();
     }
 
@@ -60,20 +50,7 @@ public static class DesktopSettings
     public static string FrameRateCapLabel(int cap) => cap <= 0 ? "Unlimited" : cap + " FPS";
 
     /// <summary>0 (no shaking at all) to 1 (full strength); a corrupt value reads as full strength.</summary>
-    public static float cameraShake
-    {
-        get
-        {
-            float v = PlayerPrefs.GetFloat(CameraShakeKey, DefaultCameraShake);
-            return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultCameraShake;
-        }
-    }
-
-    public static void SetCameraShake(float strength)
-    {
-        PlayerPrefs.SetFloat(CameraShakeKey, float.IsFinite(strength) ? Math.Clamp(strength, 0f, 1f) : DefaultCameraShake);
-        ApplyCameraShake();
-    }
+    public static float cameraShake => StoredSettings.CameraShake.value;
 
     public static void ApplyCameraShake() => CameraShaker.strengthScale = cameraShake;
 

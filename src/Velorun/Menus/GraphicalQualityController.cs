@@ -4,8 +4,6 @@ using Velorun.Game;
 
 namespace Velorun.Menus;
 
-using Option = VelorunConstants.Option;
-
 /// <summary>
 /// Switches the screen bloom and the dynamic resolution on or off from the stored options, when it
 /// starts and whenever any option toggle is pressed.
@@ -32,8 +30,8 @@ public sealed class GraphicalQualityController : Behaviour
 
     public void checkGraphicalSettings()
     {
-        if (BloomController != null) BloomController.enabled = StoredSettings.GetOption(Option.BLOOM) != 0;
+        if (BloomController != null) BloomController.enabled = StoredSettings.Bloom.isOn;
         if (DynamicResolutionController != null)
-            DynamicResolutionController.enabled = StoredSettings.GetOption(Option.DYNAMICRESOLUTION) != 0;
+            DynamicResolutionController.enabled = StoredSettings.DynamicResolution.isOn;
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Velorun.Audio;
 using Velorun.Engine.Core;
-using Velorun.Engine.Input;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
 using Velorun.Engine.Tweening;
@@ -10,7 +9,6 @@ using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Screens;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Menus;
 
@@ -147,8 +145,7 @@ public sealed class MainMenuUIController : Behaviour
         }
     }
 
-    static bool SubmitPressed() =>
-        Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Space) || Input.virtualGamepad.GetControlDown(GamepadControl.Action1);
+    static bool SubmitPressed() => GameActions.confirm.wasPressed;
 
     // Screens ---------------------------------------------------------------------------------------
 
@@ -447,7 +444,7 @@ public sealed class MainMenuUIController : Behaviour
     public void selectInitialShip()
     {
         if (shipScrollRect == null) return;
-        string name = Ships.ResolveName(StoredSettings.GetSelectedShip());
+        string name = Ships.ResolveName(StoredSettings.SelectedShip.value);
         var elements = shipScrollRect.elements;
         for (int i = 0; i < elements.Count; i++)
         {
@@ -459,7 +456,7 @@ public sealed class MainMenuUIController : Behaviour
     public void setShip()
     {
         if (centredShip is not { } ship) return;
-        StoredSettings.SetSelectedShip(ship.shipName);
+        StoredSettings.SelectedShip.value = ship.shipName;
         shipDisplay?.ShowShip(ship.shipName);
     }
 
@@ -495,7 +492,7 @@ public sealed class MainMenuUIController : Behaviour
     public void purchaseShip()
     {
         if (centredShip is not { } ship) return;
-        int balance = GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.GetCurrentFragments();
+        int balance = GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.CurrentFragments.value;
         var alerts = PlatformServices.alertDialog;
         if (balance < ship.price)
         {
@@ -505,7 +502,7 @@ public sealed class MainMenuUIController : Behaviour
         {
             fragmentsLayerController?.removeFragmentsFromCurrentFragment(ship.price);
             StoredSettings.UnlockShip(ship.shipName);
-            StoredSettings.SetCurrentFragments(StoredSettings.GetCurrentFragments() - ship.price);
+            StoredSettings.CurrentFragments.value -= ship.price;
             MenuAudioPlayer.Instance?.playGemNotifier();
             // The item's price line turns to "Owned" at once; a price beside a bought ship reads as a fault.
             CentredItem?.SetShip(ship);

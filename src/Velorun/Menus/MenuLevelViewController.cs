@@ -51,7 +51,7 @@ public sealed class MenuLevelViewController : Behaviour
         if (score is long value)
         {
             bestScore!.text = BestPrefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            StoredSettings.SetBestScore(level.levelName, (int)Math.Clamp(value, int.MinValue, int.MaxValue));
+            StoredSettings.BestScore.Set(level.levelName, (int)Math.Clamp(value, int.MinValue, int.MaxValue));
         }
         else
         {
@@ -66,7 +66,7 @@ public sealed class MenuLevelViewController : Behaviour
 
     public void showLeaderBoardForLevel()
     {
-        if (level != null) GameManager.Instance?.ShowLeaderBoard(level.levelName);
+        if (level != null) GameManager.Instance?.ShowLeaderboard(level.levelName);
     }
 
     public void Create() { }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Game;
 using Velorun.Player;
@@ -18,12 +18,12 @@ public sealed class MenuShipDisplay : Behaviour
 
     public string shownShip => shownName;
 
-    protected override void Start() => ShowShip(Ships.ResolveName(StoredSettings.GetSelectedShip()));
+    protected override void Start() => ShowShip(Ships.ResolveName(StoredSettings.SelectedShip.value));
 
     public void ShowShip(string shipName)
     {
         if (shipName == shownName && shown != null) return;
-        if (!ContentLoader.TryLoad<GameObject>(Ships.MenuShipTemplatePrefix + shipName, out var template)) return;
+        if (!ResourceLoader.TryLoad<GameObject>(Ships.MenuShipTemplatePrefix + shipName, out var template)) return;
         if (shown != null) GameObject.Destroy(shown);
         shown = GameObject.Instantiate(template, transform.position, transform.rotation, transform);
         shown.transform.localPosition = Vector3.Zero;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velorun.Engine.Core;
+using Velorun.Engine.Input;
 using Velorun.Engine.UI;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Menus;
 
@@ -20,7 +20,7 @@ public sealed class OrientationPlacement : Behaviour
 
     int applied = -1;
 
-    public static bool isLandscape => Input.screenWidth > Input.screenHeight;
+    public static bool isLandscape => InputState.screenWidth > InputState.screenHeight;
 
     protected override void OnEnable()
     {

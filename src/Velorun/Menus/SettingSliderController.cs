@@ -1,6 +1,7 @@
-using Velorun.Audio;
 using Velorun.Engine.Core;
+using Velorun.Engine.Storage;
 using Velorun.Engine.UI;
+using Velorun.Game;
 
 namespace Velorun.Menus;
 
@@ -44,22 +45,16 @@ public sealed class SettingSliderController : Behaviour
         if (valueText != null) valueText.text = (int)MathF.Round(value * 100f) + "%";
     }
 
-    public static float Read(SettingSlider setting) => setting switch
+    /// <summary>The stored setting a slider stands for; the mixer and the shakers follow its changes.</summary>
+    public static StoredSetting<float> Setting(SettingSlider setting) => setting switch
     {
-        SettingSlider.MasterVolume => AudioSettings.masterVolume,
-        SettingSlider.MusicVolume => AudioSettings.musicVolume,
-        SettingSlider.EffectsVolume => AudioSettings.effectsVolume,
-        _ => DesktopSettings.cameraShake,
+        SettingSlider.MasterVolume => StoredSettings.MasterVolume,
+        SettingSlider.MusicVolume => StoredSettings.MusicVolume,
+        SettingSlider.EffectsVolume => StoredSettings.EffectsVolume,
+        _ => StoredSettings.CameraShake,
     };
 
-    public static void Write(SettingSlider setting, float value)
-    {
-        switch (setting)
-        {
-            case SettingSlider.MasterVolume: AudioSettings.SetMasterVolume(value); break;
-            case SettingSlider.MusicVolume: AudioSettings.SetMusicVolume(value); break;
-            case SettingSlider.EffectsVolume: AudioSettings.SetEffectsVolume(value); break;
-            default: DesktopSettings.SetCameraShake(value); break;
-        }
-    }
+    public static float Read(SettingSlider setting) => Setting(setting).value;
+
+    public static void Write(SettingSlider setting, float value) => Setting(setting).value = value;
 }

@@ -1,4 +1,4 @@
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
@@ -43,11 +43,11 @@ public sealed class ShipListViewController : Behaviour
         if (shipBoostBar != null) shipBoostBar.fillAmount = BoostFill(ship);
         if (shipPrice != null)
         {
-            if (StoredSettings.IsShipUnlockedPlain(ship.shipName)) shipPrice.text = OwnedCaption;
+            if (StoredSettings.IsShipUnlocked(ship.shipName)) shipPrice.text = OwnedCaption;
             else shipPrice.SetInteger(ship.price);
         }
         if (shipModel != null)
-            shipModel.target = ContentLoader.TryLoad<GameObject>(Ships.MenuShipTemplatePrefix + ship.shipName, out var model) ? model : null;
+            shipModel.target = ResourceLoader.TryLoad<GameObject>(Ships.MenuShipTemplatePrefix + ship.shipName, out var model) ? model : null;
     }
 
     public void showShip(bool show)

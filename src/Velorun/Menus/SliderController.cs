@@ -16,7 +16,7 @@ public sealed class SliderController : Behaviour
     protected override void Start()
     {
         if (sensitivitySlider == null) return;
-        sensitivitySlider.value = StoredSettings.GetSwipeSensitivity();
+        sensitivitySlider.value = StoredSettings.SwipeSensitivity.value;
         valueText?.SetNumber(sensitivitySlider.value, "0.00");
         onChanged ??= OnSliderValueChanged;
         sensitivitySlider.onValueChanged += onChanged;
@@ -29,7 +29,7 @@ public sealed class SliderController : Behaviour
 
     public void OnSliderValueChanged(float value)
     {
-        StoredSettings.SetSwipeSensitivity(value);
+        StoredSettings.SwipeSensitivity.value = value;
         valueText?.SetNumber(value, "0.00");
     }
 }

@@ -14,8 +14,6 @@ public sealed class ToggleController : Behaviour
     public GameObject? onToggle;
     public GameObject? offToggle;
     public Option option;
-    /// <summary>Shown when the option was never set; matches the option's own default.</summary>
-    public int defaultValue;
     public int toggled;
 
     /// <summary>Raised after a press has stored the new state (the orientation and sound followers listen).</summary>
@@ -25,7 +23,8 @@ public sealed class ToggleController : Behaviour
 
     protected override void OnEnable()
     {
-        toggled = Engine.Storage.PlayerPrefs.GetInt(StoredSettings.OptionKey(option), defaultValue);
+        // Never set, it reads the option's own default.
+        toggled = StoredSettings.ForOption(option).value;
         Show(toggled == 1);
     }
 
@@ -34,7 +33,7 @@ public sealed class ToggleController : Behaviour
         bool on = toggled != 1;
         Show(on);
         toggled = on ? 1 : 0;
-        StoredSettings.SetOption(option, toggled);
+        StoredSettings.ForOption(option).value = toggled;
         GraphicalQualityController.Instance?.checkGraphicalSettings();
         toggledChanged?.Invoke(toggled);
     }

@@ -3,13 +3,14 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Player;
 
 /// <summary>A player bullet: flies straight ahead for a short life, then bursts and goes back to its pool.</summary>
 public sealed class BulletController : Behaviour
 {
-    public const string HitEffect = "BulletHitParticles";
+    public const string HitEffect = EffectNames.BulletHit;
     public const float BaseSpeed = 10f;
 
     /// <summary>Speed factor: the bullet covers 10 × this many units per second.</summary>
@@ -25,8 +26,8 @@ public sealed class BulletController : Behaviour
     {
         trailRenderer ??= GetComponent<TrailRenderer>();
         collider ??= GetComponent<Collider>();
-        particlePool ??= PoolManager.Get(PlayerEffects.ParticlePoolName);
-        projectilePool ??= PoolManager.Get(PlayerEffects.ProjectilePoolName);
+        particlePool ??= PoolManager.Get(PoolNames.Particles);
+        projectilePool ??= PoolManager.Get(PoolNames.Projectiles);
         bulletLifeTime = bulletLifeSpan;
     }
 

@@ -17,7 +17,7 @@ public sealed class HapticFeedbackController : Behaviour
     {
         Instance = this;
         // Only exactly 1 means on; nothing stored means off.
-        hapticFeedBackEnabled = StoredSettings.IsOn(VelorunConstants.Option.HAPTICFEEDBACKOPTION);
+        hapticFeedBackEnabled = StoredSettings.HapticFeedback.isOn;
     }
 
     public void performLightVibration()

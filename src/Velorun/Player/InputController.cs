@@ -5,13 +5,12 @@ using Velorun.Game;
 
 namespace Velorun.Player;
 
-using Input = Velorun.Engine.Input.Input;
-
 /// <summary>
-/// Turns gestures, on-screen buttons and gamepads into the seven control messages. It never moves the
-/// ship itself: the ship, the gun, the tutorials and the dialogue listen to what it sends.
-/// Swipes and taps come from the engine's swipe recogniser (through the virtual gamepad); this component
-/// adds the long-press timing and notices fingers leaving the screen.
+/// Turns the flight actions of <see cref="GameActions"/> (keys, gamepads, gestures, on-screen buttons, the
+/// autopilot) into the seven control messages. It never moves the ship itself: the ship, the gun, the
+/// tutorials and the dialogue listen to what it sends. Swipes and taps come from the engine's swipe
+/// recogniser (through the virtual gamepad); this component adds the long-press timing and notices
+/// fingers leaving the screen.
 /// </summary>
 public sealed class InputController : Behaviour
 {
@@ -45,38 +44,21 @@ public sealed class InputController : Behaviour
     public bool shootEnabled = true;
 
     bool started;
-    bool listening;
     bool skipHeld;
     int laidOutWidth = -1, laidOutHeight = -1;
-
-    Action<Message> onDisableMovement = null!, onEnableMovement = null!, onDisableRotation = null!, onEnableRotation = null!,
-        onDisableBoost = null!, onEnableBoost = null!, onDisableGuns = null!, onEnableGuns = null!;
-
-    protected override void Awake()
-    {
-        // Handlers made once per component, so registering and removing them never allocates.
-        onDisableMovement = DisableMovement;
-        onEnableMovement = EnableMovement;
-        onDisableRotation = DisableRotation;
-        onEnableRotation = EnableRotation;
-        onDisableBoost = DisableBoost;
-        onEnableBoost = EnableBoost;
-        onDisableGuns = DisableGuns;
-        onEnableGuns = EnableGuns;
-    }
 
     protected override void Start()
     {
         Instance = this;
-        buttonControlsEnabled = StoredSettings.IsOn(VelorunConstants.Option.BUTTONSOPTION);
+        buttonControlsEnabled = StoredSettings.Buttons.isOn;
 
-        VirtualGamepad pad = Input.virtualGamepad;
-        // The stick directions are read on their own below; letting them press the d-pad too would
-        // count every push twice.
+        VirtualGamepad pad = InputState.virtualGamepad;
+        // The stick has bindings of its own (height up and down only); pressing the d-pad as well would
+        // make a sideways push boost or brake.
         pad.stickPressesDpad = false;
-        touchSwipeControl ??= Input.swipeRecognizer;
+        touchSwipeControl ??= InputState.swipeRecognizer;
         // A higher sensitivity means a shorter swipe.
-        touchSwipeControl.sensitivity = StoredSettings.GetSwipeSensitivity();
+        touchSwipeControl.sensitivity = StoredSettings.SwipeSensitivity.value;
 
         touchSwipeControl.enabled = !buttonControlsEnabled;
         for (int i = 0; i < touchButtonControls.Length; i++)
@@ -84,21 +66,26 @@ public sealed class InputController : Behaviour
 
         started = true;
         AttachButtons();
-        Listen();
+        // From here on the switches are heard whenever the controller is enabled.
+        ListenWhileEnabled(GameMessages.DisableMovement, DisableMovement);
+        ListenWhileEnabled(GameMessages.EnableMovement, EnableMovement);
+        ListenWhileEnabled(GameMessages.DisableRotation, DisableRotation);
+        ListenWhileEnabled(GameMessages.EnableRotation, EnableRotation);
+        ListenWhileEnabled(GameMessages.DisableBoost, DisableBoost);
+        ListenWhileEnabled(GameMessages.EnableBoost, EnableBoost);
+        ListenWhileEnabled(GameMessages.DisableGuns, DisableGuns);
+        ListenWhileEnabled(GameMessages.EnableGuns, EnableGuns);
     }
 
     protected override void OnEnable()
     {
         // A controller switched off and on again picks up where it was.
-        if (!started) return;
-        AttachButtons();
-        Listen();
+        if (started) AttachButtons();
     }
 
     protected override void OnDisable()
     {
-        StopListening();
-        VirtualGamepad pad = Input.virtualGamepad;
+        VirtualGamepad pad = InputState.virtualGamepad;
         for (int i = 0; i < touchButtonControls.Length; i++)
             pad.RemoveTouchButton(touchButtonControls[i]);
     }
@@ -116,24 +103,22 @@ public sealed class InputController : Behaviour
             }
         }
 
-        // 2. Controls of the virtual pad; every row that holds sends, so one frame may send several.
-        VirtualGamepad pad = Input.virtualGamepad;
-        if (pad.GetControlDown(GamepadControl.DpadUp)) Messenger.Send(GameMessages.SwipedUp);
-        if (pad.GetControlDown(GamepadControl.DpadDown)) Messenger.Send(GameMessages.SwipedDown);
-        if (pad.GetControlDown(GamepadControl.DpadRight) && !buttonControlsEnabled) Messenger.Send(GameMessages.SwipedRight);
-        if (pad.GetControlDown(GamepadControl.DpadLeft) && !buttonControlsEnabled) Messenger.Send(GameMessages.SwipedLeft);
-        // A finger lifted after a long press is not also a tap: longPressing is cleared only further down.
-        if (pad.GetControlDown(GamepadControl.Action4) && !longPressing) Messenger.Send(GameMessages.Tapped);
-        if (pad.GetControlDown(GamepadControl.LeftStickUp)) Messenger.Send(GameMessages.SwipedUp);
-        if (pad.GetControlDown(GamepadControl.LeftStickDown)) Messenger.Send(GameMessages.SwipedDown);
-        if (pad.GetControlDown(GamepadControl.Action3)) Messenger.Send(GameMessages.SwipedRight);
-        if (pad.GetControlUp(GamepadControl.Action3)) Messenger.Send(GameMessages.SwipedLeft);
-        if (pad.GetControlDown(GamepadControl.Action1)) Messenger.Send(GameMessages.LongPressed);
-        if (pad.GetControlUp(GamepadControl.Action1)) Messenger.Send(GameMessages.LetGo);
-        if (pad.GetControlDown(GamepadControl.RightBumper)) Messenger.Send(GameMessages.Tapped);
-        if (pad.GetControlDown(GamepadControl.LeftBumper)) Messenger.Send(GameMessages.Tapped);
-        if (pad.GetControlDown(GamepadControl.RightTrigger)) Messenger.Send(GameMessages.Tapped);
-        if (pad.GetControlDown(GamepadControl.LeftTrigger)) Messenger.Send(GameMessages.Tapped);
+        // 2. The flight actions; every row that holds sends, so one frame may send several.
+        // Under button controls the d-pad's left and right do nothing (the boost button boosts); keys still do.
+        if (buttonControlsEnabled ? GameActions.brake.WasPressedIgnoring(GamepadControl.DpadLeft) : GameActions.brake.wasPressed)
+            Messenger.Send(GameMessages.SwipedLeft);
+        if (buttonControlsEnabled ? GameActions.boost.WasPressedIgnoring(GamepadControl.DpadRight) : GameActions.boost.wasPressed)
+            Messenger.Send(GameMessages.SwipedRight);
+        if (GameActions.heightUp.wasPressed) Messenger.Send(GameMessages.SwipedUp);
+        if (GameActions.heightDown.wasPressed) Messenger.Send(GameMessages.SwipedDown);
+        // A finger lifted after a long press is not also a tap (the recogniser's tap is Action4):
+        // longPressing is cleared only further down.
+        if (longPressing ? GameActions.roll.WasPressedIgnoring(GamepadControl.Action4) : GameActions.roll.wasPressed)
+            Messenger.Send(GameMessages.Tapped);
+        if (GameActions.holdBoost.wasPressed) Messenger.Send(GameMessages.SwipedRight);
+        if (GameActions.holdBoost.wasReleased) Messenger.Send(GameMessages.SwipedLeft);
+        if (GameActions.fire.wasPressed) Messenger.Send(GameMessages.LongPressed);
+        if (GameActions.fire.wasReleased) Messenger.Send(GameMessages.LetGo);
 
         if (buttonControlsEnabled)
         {
@@ -144,7 +129,7 @@ public sealed class InputController : Behaviour
         }
 
         // 4. Finger tracking.
-        ReadOnlySpan<Touch> touches = Input.touches;
+        ReadOnlySpan<Touch> touches = InputState.touches;
         for (int i = 0; i < touches.Length; i++)
         {
             TouchPhase phase = touches[i].phase;
@@ -227,7 +212,7 @@ public sealed class InputController : Behaviour
 
     void AttachButtons()
     {
-        VirtualGamepad pad = Input.virtualGamepad;
+        VirtualGamepad pad = InputState.virtualGamepad;
         for (int i = 0; i < touchButtonControls.Length; i++)
             pad.AddTouchButton(touchButtonControls[i]);
         laidOutWidth = -1;
@@ -237,7 +222,7 @@ public sealed class InputController : Behaviour
     /// <summary>Places the buttons for the current window; cheap when its size has not changed.</summary>
     void LayOutButtons()
     {
-        int w = Input.screenWidth, h = Input.screenHeight;
+        int w = InputState.screenWidth, h = InputState.screenHeight;
         if (w == laidOutWidth && h == laidOutHeight) return;
         laidOutWidth = w;
         laidOutHeight = h;
@@ -252,33 +237,5 @@ public sealed class InputController : Behaviour
         if (held && !skipHeld)
             SkipDialogWithButtonControl();
         skipHeld = held;
-    }
-
-    void Listen()
-    {
-        if (listening) return;
-        listening = true;
-        Messenger.AddListener(GameMessages.DisableMovement, onDisableMovement, true);
-        Messenger.AddListener(GameMessages.EnableMovement, onEnableMovement, true);
-        Messenger.AddListener(GameMessages.DisableRotation, onDisableRotation, true);
-        Messenger.AddListener(GameMessages.EnableRotation, onEnableRotation, true);
-        Messenger.AddListener(GameMessages.DisableBoost, onDisableBoost, true);
-        Messenger.AddListener(GameMessages.EnableBoost, onEnableBoost, true);
-        Messenger.AddListener(GameMessages.DisableGuns, onDisableGuns, true);
-        Messenger.AddListener(GameMessages.EnableGuns, onEnableGuns, true);
-    }
-
-    void StopListening()
-    {
-        if (!listening) return;
-        listening = false;
-        Messenger.RemoveListener(GameMessages.DisableMovement, onDisableMovement);
-        Messenger.RemoveListener(GameMessages.EnableMovement, onEnableMovement);
-        Messenger.RemoveListener(GameMessages.DisableRotation, onDisableRotation);
-        Messenger.RemoveListener(GameMessages.EnableRotation, onEnableRotation);
-        Messenger.RemoveListener(GameMessages.DisableBoost, onDisableBoost);
-        Messenger.RemoveListener(GameMessages.EnableBoost, onEnableBoost);
-        Messenger.RemoveListener(GameMessages.DisableGuns, onDisableGuns);
-        Messenger.RemoveListener(GameMessages.EnableGuns, onEnableGuns);
     }
 }

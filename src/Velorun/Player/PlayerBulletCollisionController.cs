@@ -1,6 +1,7 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
+using Velorun.Game;
 
 namespace Velorun.Player;
 
@@ -10,16 +11,14 @@ namespace Velorun.Player;
 /// </summary>
 public sealed class PlayerBulletCollisionController : Behaviour
 {
-    public const string TowersLayer = "Towers";
-    public const string EnemyLayer = "Enemy";
 
     public ObjectPool? particlePool;
     public ObjectPool? projectilePool;
 
     protected override void OnEnable()
     {
-        particlePool ??= PoolManager.Get(PlayerEffects.ParticlePoolName);
-        projectilePool ??= PoolManager.Get(PlayerEffects.ProjectilePoolName);
+        particlePool ??= PoolManager.Get(PoolNames.Particles);
+        projectilePool ??= PoolManager.Get(PoolNames.Projectiles);
     }
 
     protected override void OnTriggerEnter(Collider other) => HandleContact(other);
@@ -30,27 +29,27 @@ public sealed class PlayerBulletCollisionController : Behaviour
         float y = transform.position.Y;
         switch (o.tag)
         {
-            case "Enemy":
-            case "Obstacle":
-            case "Block":
-            case "Egg":
+            case Tags.Enemy:
+            case Tags.Obstacle:
+            case Tags.Block:
+            case Tags.Egg:
                 BurstIfSolid(o);
                 break;
-            case "ShootableObstacle":
+            case Tags.ShootableObstacle:
                 // Always damaged, even where the block's layer lets the bullet fly on.
                 o.GetComponent<ShootableBlockController>()?.DealDamange();
                 BurstIfSolid(o);
                 break;
-            case "LV":
-            case "LH":
+            case Tags.LowerVertical:
+            case Tags.LowerHorizontal:
                 if (!(1.5f < y && y < 3.5f)) BurstIfSolid(o);
                 break;
-            case "MV":
-            case "MH":
+            case Tags.MiddleVertical:
+            case Tags.MiddleHorizontal:
                 if (!(5.5f < y && y < 7.5f)) BurstIfSolid(o);
                 break;
-            case "UV":
-            case "UH":
+            case Tags.UpperVertical:
+            case Tags.UpperHorizontal:
                 if (!(9.5f < y && y < 11.5f)) BurstIfSolid(o);
                 break;
         }
@@ -59,7 +58,7 @@ public sealed class PlayerBulletCollisionController : Behaviour
     void BurstIfSolid(GameObject o)
     {
         int layer = o.layer;
-        if (layer != Layers.NameToLayer(TowersLayer) && layer != Layers.NameToLayer(EnemyLayer)) return;
+        if (layer != Layers.NameToLayer(LayerNames.Towers) && layer != Layers.NameToLayer(LayerNames.Enemy)) return;
         PlayerEffects.Effect(particlePool, BulletController.HitEffect, transform.position);
         projectilePool?.Despawn(gameObject);
     }

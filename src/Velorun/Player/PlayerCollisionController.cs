@@ -13,10 +13,10 @@ namespace Velorun.Player;
 /// </summary>
 public sealed class PlayerCollisionController : Behaviour
 {
-    public const string PickUpEffect = "PickUpGreenGemParticleEffect";
-    public const string EggEffect = "EggDestructionParticles";
-    public const string ObstacleEffect = "DestructibleObstacleParticles";
-    public const string TowerEffect = "TowerDestructionParticles";
+    public const string PickUpEffect = EffectNames.PickUpGreenGem;
+    public const string EggEffect = EffectNames.EggDestruction;
+    public const string ObstacleEffect = EffectNames.DestructibleObstacle;
+    public const string TowerEffect = EffectNames.TowerDestruction;
 
     public PlayerController? playerController;
     /// <summary>When set, gate blocks that were hit stay where they are (for trying out levels).</summary>
@@ -25,31 +25,14 @@ public sealed class PlayerCollisionController : Behaviour
     public ObjectPool? particlePool;
     public ObjectPool? projectilePool;
 
-    bool listening;
-    Action<Message> onDisableCollider = null!;
-
-    protected override void Awake() => onDisableCollider = DisableCollider;
-
-    protected override void OnEnable()
-    {
-        if (listening) return;
-        listening = true;
-        Messenger.AddListener(GameMessages.DisablePlayerCollider, onDisableCollider);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!listening) return;
-        listening = false;
-        Messenger.RemoveListener(GameMessages.DisablePlayerCollider, onDisableCollider);
-    }
+    protected override void Awake() => ListenWhileEnabled(GameMessages.DisablePlayerCollider, DisableCollider);
 
     protected override void Start()
     {
         playerController ??= transform.parent?.gameObject.GetComponent<PlayerController>();
-        levelItemsPool = PoolManager.Get(PlayerEffects.LevelItemsPoolName);
-        particlePool = PoolManager.Get(PlayerEffects.ParticlePoolName);
-        projectilePool = PoolManager.Get(PlayerEffects.ProjectilePoolName);
+        levelItemsPool = PoolManager.Get(PoolNames.LevelItems);
+        particlePool = PoolManager.Get(PoolNames.Particles);
+        projectilePool = PoolManager.Get(PoolNames.Projectiles);
     }
 
     protected override void OnTriggerEnter(Collider other) => HandleContact(other);
@@ -67,36 +50,36 @@ public sealed class PlayerCollisionController : Behaviour
         GameObject o = other.gameObject;
         switch (o.tag)
         {
-            case "TimerStartTrigger":
+            case Tags.TimerStartTrigger:
                 Messenger.Send(GameMessages.StartCountDown);
                 PlayerAudio.playStartSectionSound();
                 ReturnToPool(levelItemsPool, o);
                 break;
-            case "TimerEndTrigger":
+            case Tags.TimerEndTrigger:
                 // The countdown stops before the next section can start.
                 Messenger.Send(GameMessages.PauseCountDown);
                 Messenger.Send(GameMessages.EndSection);
                 PlayerAudio.playStartSectionSound();
                 ReturnToPool(levelItemsPool, o);
                 break;
-            case "SectionStartTrigger":
+            case Tags.SectionStartTrigger:
                 Messenger.Send(GameMessages.StartTimer);
                 ReturnToPool(levelItemsPool, o);
                 Transform t = o.transform;
                 if (t.childCount > 0 && t.GetChild(0).gameObject.activeSelf)
                     PlayerAudio.playStartSectionSound();
                 break;
-            case "SectionEndTrigger":
+            case Tags.SectionEndTrigger:
                 Messenger.Send(GameMessages.EndSection);
                 ReturnToPool(levelItemsPool, o);
                 break;
-            case "GreenGem":
+            case Tags.GreenGem:
                 PlayerEffects.Effect(particlePool, PickUpEffect, o.transform.position);
                 ReturnToPool(levelItemsPool, o);
                 Messenger.Send(GameMessages.FragmentCollected);
                 PlayerAudio.playGreenGemCollectionSound();
                 break;
-            case "Egg":
+            case Tags.Egg:
                 o.SetActive(false);
                 PlayerEffects.Effect(particlePool, EggEffect, o.transform.position);
                 if (playerController == null || !playerController.boosting)
@@ -110,7 +93,7 @@ public sealed class PlayerCollisionController : Behaviour
                 PlayerAudio.playSplatSound();
                 LightImpact();
                 break;
-            case "DestructibleObstacle":
+            case Tags.DestructibleObstacle:
                 o.SetActive(false);
                 PlayerEffects.Effect(particlePool, ObstacleEffect, Raised(o));
                 if (playerController != null && playerController.boosting)
@@ -123,37 +106,37 @@ public sealed class PlayerCollisionController : Behaviour
                     Hit(neededBoost: true);
                 }
                 break;
-            case "Obstacle":
+            case Tags.Obstacle:
                 PlayerEffects.Effect(particlePool, ObstacleEffect, Raised(o));
                 ReturnToPool(levelItemsPool, o);
                 Hit();
                 break;
-            case "Grinder":
+            case Tags.Grinder:
                 PlayerEffects.Effect(particlePool, ObstacleEffect, Raised(o));
                 o.SetActive(false);
                 ReturnToPool(levelItemsPool, o);
                 Hit();
                 break;
-            case "IndestructibleObstacle":
+            case Tags.IndestructibleObstacle:
                 PlayerEffects.Effect(particlePool, ObstacleEffect, Raised(o));
                 o.SetActive(false);
                 Hit();
                 break;
-            case "ShootableObstacle":
+            case Tags.ShootableObstacle:
                 o.SetActive(false);
                 PlayerEffects.Effect(particlePool, ObstacleEffect, Raised(o));
                 Hit();
                 break;
-            case "Bullet":
+            case Tags.Bullet:
                 ReturnToPool(projectilePool, o);
                 Hit();
                 break;
-            case "LV": Gate(o, 0, vertical: true); break;
-            case "MV": Gate(o, 1, vertical: true); break;
-            case "UV": Gate(o, 2, vertical: true); break;
-            case "LH": Gate(o, 0, vertical: false); break;
-            case "MH": Gate(o, 1, vertical: false); break;
-            case "UH": Gate(o, 2, vertical: false); break;
+            case Tags.LowerVertical: Gate(o, 0, vertical: true); break;
+            case Tags.MiddleVertical: Gate(o, 1, vertical: true); break;
+            case Tags.UpperVertical: Gate(o, 2, vertical: true); break;
+            case Tags.LowerHorizontal: Gate(o, 0, vertical: false); break;
+            case Tags.MiddleHorizontal: Gate(o, 1, vertical: false); break;
+            case Tags.UpperHorizontal: Gate(o, 2, vertical: false); break;
         }
     }
 

@@ -1,18 +1,19 @@
 using System.Collections;
 using System.Numerics;
 using Velorun.Engine.Core;
-using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
+using Velorun.Assets.Track;
 using Velorun.Game;
+using Velorun.Screens;
+using Velorun.Track;
 
 namespace Velorun.Player;
 
-using Input = Velorun.Engine.Input.Input;
 
 /// <summary>
 /// The player's ship: flies forward on its own, moves between the elevations, rolls onto its side and
@@ -29,9 +30,7 @@ public sealed class PlayerController : Behaviour
     public const float ControlEnableDelay = 1f;
     public const float BoostHoldTime = 2f;
     public const float SlowDownTime = 0.3f;
-    public const string DestructionEffect = "PlaneDestructionParticles";
-    public const string BackgroundParticlesName = "BackGroundParticles";
-    public const string EndCameraName = "End";
+    public const string DestructionEffect = EffectNames.PlaneDestruction;
 
     public float speed;
     public int playerLife = 4;
@@ -68,6 +67,8 @@ public sealed class PlayerController : Behaviour
     public bool movementEnabled = true;
     public bool rotationEnabled = true;
     public bool boostingEnabled = true;
+    /// <summary>Set by the boost tutorial while its boost lesson runs: a boost then lasts until the player brakes.</summary>
+    public bool boostTutorialInProgress;
 
     public ObjectPool? particlePool;
     public Material? shipMaterial;
@@ -84,31 +85,26 @@ public sealed class PlayerController : Behaviour
     public const float DamageFlashStep = 0.05f;
 
     bool destroyedOnce;
-    bool listening;
     Sequence boostOutSequence;
     Action showDamageTexture = null!, showOriginalTexture = null!;
-
-    Action<Message> onSwipedUp = null!, onSwipedDown = null!, onSwipedRight = null!, onSwipedLeft = null!, onTapped = null!,
-        onDisableMovement = null!, onEnableMovement = null!, onDisableRotation = null!, onEnableRotation = null!,
-        onDisableBoost = null!, onEnableBoost = null!, onDisableControls = null!, onEnableControls = null!, onTimeUp = null!;
     Action enableMovementDelayed = null!, enableRotationDelayed = null!, enableBoostDelayed = null!, enableControlsDelayed = null!;
 
     protected override void Awake()
     {
-        onSwipedUp = moveObjectUp;
-        onSwipedDown = moveObjectDown;
-        onSwipedRight = boost;
-        onSwipedLeft = cancelBoost;
-        onTapped = rotateObject;
-        onDisableMovement = DisableMovement;
-        onEnableMovement = EnableMovement;
-        onDisableRotation = DisableRotation;
-        onEnableRotation = EnableRotation;
-        onDisableBoost = DisableBoost;
-        onEnableBoost = EnableBoost;
-        onDisableControls = DisableControls;
-        onEnableControls = EnableControls;
-        onTimeUp = destoryPlayer;
+        ListenWhileEnabled(GameMessages.SwipedUp, moveObjectUp);
+        ListenWhileEnabled(GameMessages.SwipedDown, moveObjectDown);
+        ListenWhileEnabled(GameMessages.SwipedRight, boost);
+        ListenWhileEnabled(GameMessages.SwipedLeft, cancelBoost);
+        ListenWhileEnabled(GameMessages.Tapped, rotateObject);
+        ListenWhileEnabled(GameMessages.DisableMovement, DisableMovement);
+        ListenWhileEnabled(GameMessages.EnableMovement, EnableMovement);
+        ListenWhileEnabled(GameMessages.DisableRotation, DisableRotation);
+        ListenWhileEnabled(GameMessages.EnableRotation, EnableRotation);
+        ListenWhileEnabled(GameMessages.DisableBoost, DisableBoost);
+        ListenWhileEnabled(GameMessages.EnableBoost, EnableBoost);
+        ListenWhileEnabled(GameMessages.DisableControls, DisableControls);
+        ListenWhileEnabled(GameMessages.EnableControls, EnableControls);
+        ListenWhileEnabled(GameMessages.TimeUp, destoryPlayer);
         enableMovementDelayed = EnableMovementDelayed;
         enableRotationDelayed = EnableRotationDelayed;
         enableBoostDelayed = EnableBoostDelayed;
@@ -120,49 +116,9 @@ public sealed class PlayerController : Behaviour
         Instance = this;
     }
 
-    protected override void OnEnable()
-    {
-        if (listening) return;
-        listening = true;
-        Messenger.AddListener(GameMessages.SwipedUp, onSwipedUp);
-        Messenger.AddListener(GameMessages.SwipedDown, onSwipedDown);
-        Messenger.AddListener(GameMessages.SwipedRight, onSwipedRight);
-        Messenger.AddListener(GameMessages.SwipedLeft, onSwipedLeft);
-        Messenger.AddListener(GameMessages.Tapped, onTapped);
-        Messenger.AddListener(GameMessages.DisableMovement, onDisableMovement, true);
-        Messenger.AddListener(GameMessages.EnableMovement, onEnableMovement, true);
-        Messenger.AddListener(GameMessages.DisableRotation, onDisableRotation, true);
-        Messenger.AddListener(GameMessages.EnableRotation, onEnableRotation, true);
-        Messenger.AddListener(GameMessages.DisableBoost, onDisableBoost, true);
-        Messenger.AddListener(GameMessages.EnableBoost, onEnableBoost, true);
-        Messenger.AddListener(GameMessages.DisableControls, onDisableControls, true);
-        Messenger.AddListener(GameMessages.EnableControls, onEnableControls, true);
-        Messenger.AddListener(GameMessages.TimeUp, onTimeUp);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!listening) return;
-        listening = false;
-        Messenger.RemoveListener(GameMessages.SwipedUp, onSwipedUp);
-        Messenger.RemoveListener(GameMessages.SwipedDown, onSwipedDown);
-        Messenger.RemoveListener(GameMessages.SwipedRight, onSwipedRight);
-        Messenger.RemoveListener(GameMessages.SwipedLeft, onSwipedLeft);
-        Messenger.RemoveListener(GameMessages.Tapped, onTapped);
-        Messenger.RemoveListener(GameMessages.DisableMovement, onDisableMovement, true);
-        Messenger.RemoveListener(GameMessages.EnableMovement, onEnableMovement, true);
-        Messenger.RemoveListener(GameMessages.DisableRotation, onDisableRotation, true);
-        Messenger.RemoveListener(GameMessages.EnableRotation, onEnableRotation, true);
-        Messenger.RemoveListener(GameMessages.DisableBoost, onDisableBoost, true);
-        Messenger.RemoveListener(GameMessages.EnableBoost, onEnableBoost, true);
-        Messenger.RemoveListener(GameMessages.DisableControls, onDisableControls, true);
-        Messenger.RemoveListener(GameMessages.EnableControls, onEnableControls, true);
-        Messenger.RemoveListener(GameMessages.TimeUp, onTimeUp);
-    }
-
     protected override void Start()
     {
-        particlePool = PoolManager.Get(PlayerEffects.ParticlePoolName);
+        particlePool = PoolManager.Get(PoolNames.Particles);
         previousPosition = transform.position;
         currentElevationIndex = 0;
         currentMovementLerpTime = 0f;
@@ -182,12 +138,11 @@ public sealed class PlayerController : Behaviour
             Elevate(dt);
             Rotate(dt);
         }
-        PollKeys();
     }
 
     // Catalogue and model ---------------------------------------------------------------------------
 
-    static string SelectedShipName() => Ships.ResolveName(StoredSettings.GetSelectedShipPlain());
+    static string SelectedShipName() => Ships.ResolveName(StoredSettings.SelectedShip.value);
 
     public void loadSelectedShipProperties()
     {
@@ -255,15 +210,6 @@ public sealed class PlayerController : Behaviour
             Transform v = virtualRotationLayer.transform;
             v.localRotation = Rotation.Slerp(v.localRotation, Rotation.Euler(0f, 0f, virtualRotation), s);
         }
-    }
-
-    void PollKeys()
-    {
-        if (Input.GetKeyDown(Key.LeftArrow)) Messenger.Send(GameMessages.SwipedLeft);
-        if (Input.GetKeyDown(Key.RightArrow)) Messenger.Send(GameMessages.SwipedRight);
-        if (Input.GetKeyDown(Key.UpArrow)) Messenger.Send(GameMessages.SwipedUp);
-        if (Input.GetKeyDown(Key.DownArrow)) Messenger.Send(GameMessages.SwipedDown);
-        if (Input.GetKeyDown(Key.Space)) Messenger.Send(GameMessages.Tapped);
     }
 
     // Accessors -------------------------------------------------------------------------------------
@@ -366,10 +312,10 @@ public sealed class PlayerController : Behaviour
     {
         if (!controlsEnabled || !boostingEnabled || boosting) return;
         float newSpeed = speed + boostSpeed;
-        if (PlayerLinks.boostTutorialInProgress?.Invoke() == true)
+        if (boostTutorialInProgress)
             StartCoroutine(InfiniteBoost(newSpeed));
         else
-            StartCoroutine(Boost(newSpeed, BoostHoldTime));
+            StartCoroutine(TimedBoost(newSpeed, BoostHoldTime));
     }
 
     public void cancelBoost(Message _)
@@ -384,11 +330,11 @@ public sealed class PlayerController : Behaviour
         PlayerEffects.ShakeMainCamera(2f, 0.2f, 40, 90f, rotationToo: true);
         PlayerAudio.playBoostSound();
         boostParticles?.Play();
-        PlayerLinks.showBoostFOV?.Invoke();
+        CameraController.Instance?.showBoostFOV();
     }
 
     /// <summary>A timed boost: ramp up, hold (unless braked), then slow down to the speed it started from.</summary>
-    public IEnumerator Boost(float newSpeed, float boostTime)
+    public IEnumerator TimedBoost(float newSpeed, float boostTime)
     {
         BeginBoost();
         float elapsed = 0f;
@@ -398,7 +344,7 @@ public sealed class PlayerController : Behaviour
         {
             speed = startSpeed + (newSpeed - startSpeed) * Mathf.Clamp01(elapsed / accelerationTime);
             elapsed += Time.deltaTime;
-            PlayerLinks.setBoostNotifierFill?.Invoke(1f - elapsed / total);
+            BoostNotifierController.Instance?.setNotifierFill(1f - elapsed / total);
             yield return null;
         }
         speed = newSpeed;
@@ -411,7 +357,7 @@ public sealed class PlayerController : Behaviour
                 break;
             }
             held += Time.deltaTime;
-            PlayerLinks.setBoostNotifierFill?.Invoke(1f - (held + elapsed) / total);
+            BoostNotifierController.Instance?.setNotifierFill(1f - (held + elapsed) / total);
             yield return null;
         }
         StartCoroutine(SlowBoostDown(startSpeed, SlowDownTime));
@@ -439,8 +385,8 @@ public sealed class PlayerController : Behaviour
     public IEnumerator SlowBoostDown(float newSpeed, float lerpTime)
     {
         PlayerAudio.playSlowdownSound();
-        PlayerLinks.animateBoostSlowDown?.Invoke();
-        PlayerLinks.recoverFOV?.Invoke();
+        BoostNotifierController.Instance?.animateSlowDown();
+        CameraController.Instance?.recoverFOV();
         Messenger.Send(GameMessages.StopBoostFlare);
         float elapsed = 0f;
         float startSpeed = speed;
@@ -478,7 +424,7 @@ public sealed class PlayerController : Behaviour
             .AppendInterval(DamageFlashStep)
             .SetLoops(DamageFlashRounds)
             .SetTarget(this);
-        PlayerLinks.showHealth?.Invoke(playerLife);
+        HealthNotifierController.Instance?.ShowHealth(playerLife);
     }
 
     void SetShipTexture(Texture? texture)
@@ -500,16 +446,14 @@ public sealed class PlayerController : Behaviour
         if (destroyedOnce) return;
         destroyedOnce = true;
 
-        int banked = PlayerPrefs.GetInt(StoredSettings.NewFragmentsKey, 0);
-        int collected = LevelSessionController.Instance?.getNumberOfFragments() ?? 0;
-        StoredSettings.SetNewFragments(banked + collected);
+        StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);
-        PlayerEffects.Effect(particlePool ?? PoolManager.Get(PlayerEffects.ParticlePoolName), DestructionEffect, transform.position);
+        PlayerEffects.Effect(particlePool ?? PoolManager.Get(PoolNames.Particles), DestructionEffect, transform.position);
         gameObject.SetActive(false);
         UIManager.Instance?.showGameOverScreen(true);
-        PlayerLinks.showHealth?.Invoke(playerLife);
+        HealthNotifierController.Instance?.ShowHealth(playerLife);
     }
 
     /// <summary>True once the ship has been destroyed in this scene.</summary>
@@ -532,10 +476,10 @@ public sealed class PlayerController : Behaviour
     /// <summary>The end-of-level exit: settle low, then speed off out of view; the callback shows the results.</summary>
     public void PerformBoostOut(Action? callback)
     {
-        PlayerLinks.animateBoostSlowDown?.Invoke();
+        BoostNotifierController.Instance?.animateSlowDown();
         Messenger.Send(GameMessages.DisablePlayerCollider);
         PlayerAudio.playMusicOnce("LevelComplete");
-        PlayerLinks.changeCamera?.Invoke(EndCameraName);
+        CameraController.Instance?.ChangeCamera(CameraPlacements.End);
         ResetForBoostOut();
         Messenger.Send(GameMessages.StartBoostAnimation);
         if (boostOutSequence.IsActive()) boostOutSequence.Kill();
@@ -565,8 +509,8 @@ public sealed class PlayerController : Behaviour
         if (!alive) return;
         speed = 30f;
         PlayerAudio.playCrashSound();
-        PlayerLinks.stopCameraFollow?.Invoke();
-        PlayerEffects.StopChildParticles(BackgroundParticlesName);
+        CameraRootController.Instance?.StopFollowing();
+        PlayerEffects.StopChildParticles(SceneObjectNames.BackGroundParticles);
         PlayerEffects.TweenMainCameraFieldOfView(80f, 5f);
         PlayerEffects.ShakeMainCamera(1f, 1f, 40, 90f, rotationToo: false);
     }
@@ -576,7 +520,7 @@ public sealed class PlayerController : Behaviour
         if (!alive) return;
         speed = 100f;
         PlayerAudio.playCrashSound();
-        PlayerEffects.StopChildParticles(BackgroundParticlesName);
+        PlayerEffects.StopChildParticles(SceneObjectNames.BackGroundParticles);
     }
 
     void Leave()

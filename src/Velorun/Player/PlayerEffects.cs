@@ -3,16 +3,13 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Tweening;
+using Velorun.Game;
 
 namespace Velorun.Player;
 
 /// <summary>Small effects the ship, its contacts and the shootable blocks share.</summary>
 internal static class PlayerEffects
 {
-    public const string ParticlePoolName = "ParticlePool";
-    public const string LevelItemsPoolName = "LevelItemsPool";
-    public const string ProjectilePoolName = "ProjectilePool";
-
     /// <summary>Takes a pooled effect at a point, upright; an unknown effect name does nothing.</summary>
     public static void Effect(ObjectPool? pool, string effectName, Vector3 position) =>
         pool?.Spawn(effectName, position, Quaternion.Identity);

@@ -12,7 +12,7 @@ namespace Velorun.Player;
 /// </summary>
 public sealed class PlayerGunController : Behaviour
 {
-    public const string BulletTemplate = "PlayerBullet";
+    public const string BulletTemplate = Tags.PlayerBullet;
 
     public Transform? gunPosition1;
     public Transform? gunPosition2;
@@ -24,48 +24,21 @@ public sealed class PlayerGunController : Behaviour
     public int gunUsed = 1;
     public ObjectPool? projectilePool;
 
-    bool listening;
-    Action<Message> onLongPressed = null!, onLetGo = null!, onDisableGuns = null!, onEnableGuns = null!,
-        onDisableControls = null!, onEnableControls = null!;
     Action enableControlsDelayed = null!;
 
     protected override void Awake()
     {
-        onLongPressed = inititateGunShot;
-        onLetGo = stopGunShot;
-        onDisableGuns = DisableGuns;
-        onEnableGuns = EnableGuns;
-        onDisableControls = DisableControls;
-        onEnableControls = EnableControls;
+        ListenWhileEnabled(GameMessages.LongPressed, inititateGunShot);
+        ListenWhileEnabled(GameMessages.LetGo, stopGunShot);
+        ListenWhileEnabled(GameMessages.DisableGuns, DisableGuns);
+        ListenWhileEnabled(GameMessages.EnableGuns, EnableGuns);
+        // The gun keeps quiet during dialogue, as the ship does.
+        ListenWhileEnabled(GameMessages.DisableControls, DisableControls);
+        ListenWhileEnabled(GameMessages.EnableControls, EnableControls);
         enableControlsDelayed = EnableControlsDelayed;
     }
 
-    protected override void OnEnable()
-    {
-        if (listening) return;
-        listening = true;
-        Messenger.AddListener(GameMessages.LongPressed, onLongPressed);
-        Messenger.AddListener(GameMessages.LetGo, onLetGo);
-        Messenger.AddListener(GameMessages.DisableGuns, onDisableGuns, true);
-        Messenger.AddListener(GameMessages.EnableGuns, onEnableGuns, true);
-        // The gun keeps quiet during dialogue, as the ship does.
-        Messenger.AddListener(GameMessages.DisableControls, onDisableControls, true);
-        Messenger.AddListener(GameMessages.EnableControls, onEnableControls, true);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!listening) return;
-        listening = false;
-        Messenger.RemoveListener(GameMessages.LongPressed, onLongPressed);
-        Messenger.RemoveListener(GameMessages.LetGo, onLetGo);
-        Messenger.RemoveListener(GameMessages.DisableGuns, onDisableGuns, true);
-        Messenger.RemoveListener(GameMessages.EnableGuns, onEnableGuns, true);
-        Messenger.RemoveListener(GameMessages.DisableControls, onDisableControls, true);
-        Messenger.RemoveListener(GameMessages.EnableControls, onEnableControls, true);
-    }
-
-    protected override void Start() => projectilePool = PoolManager.Get(PlayerEffects.ProjectilePoolName);
+    protected override void Start() => projectilePool = PoolManager.Get(PoolNames.Projectiles);
 
     protected override void Update()
     {

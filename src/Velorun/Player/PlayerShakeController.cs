@@ -15,24 +15,7 @@ public sealed class PlayerShakeController : Behaviour
     public float fadeInTime = 1f;
     public CameraShaker? shakerInstance;
 
-    bool listening;
-    Action<Message> onDamaged = null!;
-
-    protected override void Awake() => onDamaged = startPlayerDamageShake;
-
-    protected override void OnEnable()
-    {
-        if (listening) return;
-        listening = true;
-        Messenger.AddListener(GameMessages.PlayerDamaged, onDamaged);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!listening) return;
-        listening = false;
-        Messenger.RemoveListener(GameMessages.PlayerDamaged, onDamaged);
-    }
+    protected override void Awake() => ListenWhileEnabled(GameMessages.PlayerDamaged, startPlayerDamageShake);
 
     protected override void Start() => shakerInstance?.StartShake(shakeMagnitude, shakeRoughness, fadeInTime);
 

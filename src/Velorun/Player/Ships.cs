@@ -9,7 +9,6 @@ public static class Ships
     public const string DefaultShipName = "Sparrow";
     public const string PlayerShipTemplatePrefix = "PlayerShips/";
     public const string MenuShipTemplatePrefix = "UIShips/";
-    public const string UnlockedKeySuffix = "Unlocked";
 
     public static readonly Ship[] ships =
     [
@@ -68,7 +67,7 @@ public static class Ships
             this.price = price;
             playerShipTemplate = PlayerShipTemplatePrefix + shipName;
             menuShipTemplate = MenuShipTemplatePrefix + shipName;
-            unlockedKey = shipName + UnlockedKeySuffix;
+            unlockedKey = Game.StoredSettings.ShipUnlocked.KeyFor(shipName);
         }
 
         /// <summary>"PlayerShips/" + name: the model flown in the gameplay scene.</summary>

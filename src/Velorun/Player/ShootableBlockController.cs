@@ -5,6 +5,7 @@ using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Tweening;
+using Velorun.Game;
 
 namespace Velorun.Player;
 
@@ -15,7 +16,7 @@ namespace Velorun.Player;
 public sealed class ShootableBlockController : Behaviour
 {
     public const float FlinchTime = 0.3f;
-    public const string BreakEffect = "DestructibleObstacleParticles";
+    public const string BreakEffect = EffectNames.DestructibleObstacle;
 
     public int blockLife = 1;
     public Color originalColor = Color.white;
@@ -27,7 +28,7 @@ public sealed class ShootableBlockController : Behaviour
     protected override void Start()
     {
         originalPosition = transform.localPosition;
-        particlePool = PoolManager.Get(PlayerEffects.ParticlePoolName);
+        particlePool = PoolManager.Get(PoolNames.Particles);
         objectMaterial = GetComponent<MeshRenderer>()?.material;
         parentCollider = transform.parent?.parent?.gameObject.GetComponent<Collider>();
     }

@@ -44,12 +44,12 @@ public static class CreditsScene
         Sky.Set(CreditsSky());
         GraphicsSwitches.Build();
 
-        var pool = PoolManager.Get(CreditsScreenBackgroundGenerators.EnvironmentPoolName);
+        var pool = PoolManager.Get(PoolNames.Environment);
         if (!pool.HasTemplate(PieceName)) pool.Register(PieceName, MakePiece, preload: 30);
 
         var layer = new GameObject(ScrollLayerObject);
         layer.transform.position = new Vector3(0f, 0f, -150f);
-        var cameraObject = new GameObject(CameraObject) { tag = "MainCamera" };
+        var cameraObject = new GameObject(CameraObject) { tag = Camera.MainCameraTag };
         cameraObject.transform.SetParent(layer.transform, false);
         cameraObject.transform.localPosition = new Vector3(0f, 3f, 0f);
         cameraObject.transform.localRotation = Rotation.Euler(12f, 0f, 0f);

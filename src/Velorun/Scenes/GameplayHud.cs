@@ -41,7 +41,7 @@ public static class GameplayHud
         // Untimed: fragments on the left, the time elapsed on the right.
         var untimed = UIFactory.CreateRect("GameVariablesPanel", area.transform).Stretch();
         var bar = HudPanel(untimed.transform, "GameplayHudPanel", NeonTheme.cyan, GameplayUIController.UntimedHiddenY);
-        controller.fragments = GameplayScreens.Icon(bar.transform, "FragmentsIcon", ImageShape.Gem, NeonTheme.green, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 72f);
+        controller.fragments = GameplayScreens.Icon(bar.transform, "FragmentsIcon", GameIcons.Gem, NeonTheme.green, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 72f);
         controller.fragmentsCollected = GameplayScreens.Number(bar.transform, "FragmentsCollected", "0", 64f, NeonTheme.text, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(230f, 90f));
         controller.clock = GameplayScreens.Icon(bar.transform, "ClockIcon", ImageShape.Clock, NeonTheme.cyan, new Vector2(1f, 0.5f), new Vector2(-330f, 0f), 68f);
@@ -57,7 +57,7 @@ public static class GameplayHud
         controller.rampageClock = GameplayScreens.Icon(panel.transform, "RampageClockIcon", ImageShape.Clock, NeonTheme.magenta, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 76f);
         controller.timeLeft = GameplayScreens.Number(panel.transform, "TimeLeft", "0.00", 80f, NeonTheme.text, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.5f), new Vector2(136f, 0f), new Vector2(330f, 100f));
-        controller.items = GameplayScreens.Icon(panel.transform, "ItemsIcon", ImageShape.Gem, NeonTheme.green, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 64f);
+        controller.items = GameplayScreens.Icon(panel.transform, "ItemsIcon", GameIcons.Gem, NeonTheme.green, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 64f);
         controller.itemsDestroyed = GameplayScreens.Number(panel.transform, "ItemsDestroyed", "0", 64f, NeonTheme.text, TextAnchor.MiddleRight,
             new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(130f, 90f));
         controller.timedVariablesPanel = timed.gameObject;

@@ -32,12 +32,12 @@ public static class GameplayScene
 
         new GameObject("LevelSession").AddComponent<LevelSessionController>();
 
-        var sequencer = new GameObject("LevelManager");
+        var sequencer = new GameObject(SceneObjectNames.LevelManager);
         var director = new GameObject("Director");
         director.transform.SetParent(sequencer.transform, false);
         sequencer.AddComponent<LevelManager>().director = director;
 
-        var player = new GameObject(LevelManager.PlayerObject);
+        var player = new GameObject(SceneObjectNames.Player);
         PlayerSetup.Build(player);
         PlayerSetup.BuildInput();
         AudioSceneContent.CreateAudioPlayer();
@@ -45,8 +45,8 @@ public static class GameplayScene
         // A level started straight from the command line skips the menu that normally applies these.
         DesktopSettings.ApplyOncePerRun();
         TrackSetup.Build(new GameObject("Track"), new GameObject("CameraRig"), player);
-        new GameObject(LevelManager.DialogManagerObject);
-        new GameObject(LevelManager.TutorialManagerObject);
+        new GameObject(SceneObjectNames.DialogManager);
+        new GameObject(SceneObjectNames.TutorialManager);
     }
 
     static GameObject Panel(GameObject canvas, string name)

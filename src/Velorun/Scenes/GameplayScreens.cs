@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velorun.Engine.Core;
+using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 using Velorun.Game;
@@ -64,7 +65,9 @@ public static class GameplayScreens
         var menuAction = menuButton.gameObject.AddComponent<ButtonController>();
         menuButton.onClick += pause.ResumeGame;
         menuButton.onClick += menuAction.BackToMainMenu;
-        Label(panel.transform, "PauseHint", "Esc again: main menu", 34f, NeonTheme.dimText, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(560f, 50f));
+        // The keyboard's pause key pressed again while paused leaves for the menu (the pad's resumes).
+        string hint = GameActions.pause.PromptName(BindingKind.Key) + " again: main menu";
+        Label(panel.transform, "PauseHint", hint, 34f, NeonTheme.dimText, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(560f, 50f));
 
         pause.pauseMenu = menu.gameObject;
         pause.firstSelected = resume;
@@ -93,7 +96,7 @@ public static class GameplayScreens
 
         var card = Card(root, "ScoreCard", new Vector2(860f, 400f), NeonTheme.cyan);
         card.Place(Centre, new Vector2(0f, 120f), new Vector2(860f, 400f));
-        controller.numberOfFragmentsCollectedText = ScoreRow(card.transform, "Fragments", "FRAGMENTS", ImageShape.Gem, NeonTheme.green, 130f);
+        controller.numberOfFragmentsCollectedText = ScoreRow(card.transform, "Fragments", "FRAGMENTS", GameIcons.Gem, NeonTheme.green, 130f);
         controller.timeElapsedText = ScoreRow(card.transform, "Time", "TIME", ImageShape.Clock, NeonTheme.cyan, 10f);
         controller.totalScoreText = ScoreRow(card.transform, "Score", "SCORE", ImageShape.Star, NeonTheme.yellow, -120f);
         controller.totalScoreText.fontSize = 84f;
@@ -246,7 +249,7 @@ public static class GameplayScreens
             row.cornerRadius = 12f;
             row.raycastTarget = false;
             view.rowHighlights[i] = row;
-            view.rankTexts[i] = RowText(row.transform, "Rank", 0f, 90f, 38f, TextAnchor.MiddleLeft, NeonTheme.dimText);
+            view.rankTexts[i] = RowText(row.transform, "RankText", 0f, 90f, 38f, TextAnchor.MiddleLeft, NeonTheme.dimText);
             view.scoreTexts[i] = RowText(row.transform, "Score", 100f, 280f, 40f, TextAnchor.MiddleRight, NeonTheme.text);
             view.dateTexts[i] = RowText(row.transform, "Date", 430f, 360f, 32f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }

@@ -192,8 +192,7 @@ public static class MainMenuScene
         Transform r = rows.transform;
         Color accent = NeonTheme.cyan;
 
-        var sound = MenuWidgets.OptionRow(r, "Sound", Option.SOUNDOPTION, accent);
-        sound.toggledChanged += _ => MenuAudioPlayer.Instance?.checkMute();
+        MenuWidgets.OptionRow(r, "Sound", Option.SOUNDOPTION, accent);
         VolumeRow(r, "MasterVolume", "Master Volume", SettingSlider.MasterVolume, accent);
         VolumeRow(r, "MusicVolume", "Music Volume", SettingSlider.MusicVolume, accent);
         VolumeRow(r, "EffectsVolume", "Effects Volume", SettingSlider.EffectsVolume, accent);
@@ -202,7 +201,7 @@ public static class MainMenuScene
         MenuWidgets.OptionRow(r, "On-screen Buttons", Option.BUTTONSOPTION, accent);
         MenuWidgets.OptionRow(r, "Progress Line", Option.HUDPROGRESS, accent);
         MenuWidgets.OptionRow(r, "Lives in the Corner", Option.HUDLIVES, accent);
-        var sensitivity = MenuWidgets.SliderRow(r, "SwipeSensitivity", "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
+        var sensitivity = MenuWidgets.SliderRow(r, StoredSettings.SwipeSensitivity.key, "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
         var sensitivityController = sensitivity.gameObject.AddComponent<SliderController>();
         sensitivityController.sensitivitySlider = sensitivity;
         sensitivityController.valueText = sensitivityText;
@@ -254,7 +253,7 @@ public static class MainMenuScene
         pill.cornerRadius = 50f;
         pill.raycastTarget = false;
         MenuWidgets.Place(pill, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(330f, 100f), new Vector2(1f, 1f), new Vector2(-36f, -30f), new Vector2(330f, 100f));
-        var icon = UIFactory.CreateImage(pill.transform, "Icon", ImageShape.Gem, NeonTheme.green, new Vector2(60f, 60f));
+        var icon = UIFactory.CreateImage(pill.transform, "Icon", GameIcons.Gem, NeonTheme.green, new Vector2(60f, 60f));
         icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(60f, 60f));
         icon.raycastTarget = false;
         counter.currentFragmentsIcon = icon.gameObject;
@@ -269,7 +268,7 @@ public static class MainMenuScene
         glow.glowColor = NeonTheme.green.WithAlpha(0.3f);
         glow.raycastTarget = false;
         counter.newFragmentsIconGlow = glow.gameObject;
-        var gem = UIFactory.CreateImage(layer.transform, "NewIcon", ImageShape.Gem, NeonTheme.green, new Vector2(240f, 240f));
+        var gem = UIFactory.CreateImage(layer.transform, "NewIcon", GameIcons.Gem, NeonTheme.green, new Vector2(240f, 240f));
         gem.rectTransform.Place(Centre, new Vector2(0f, 200f), new Vector2(240f, 240f));
         gem.glowSize = 24f;
         gem.glowColor = NeonTheme.green.WithAlpha(0.5f);
@@ -295,7 +294,7 @@ public static class MainMenuScene
         name.rectTransform.Place(Centre, new Vector2(0f, 80f), new Vector2(780f, 80f));
         name.glowWidth = 0f;
         menu.purchaseShipNameText = name;
-        var gem = UIFactory.CreateImage(body.transform, "Icon", ImageShape.Gem, NeonTheme.green, new Vector2(70f, 70f));
+        var gem = UIFactory.CreateImage(body.transform, "Icon", GameIcons.Gem, NeonTheme.green, new Vector2(70f, 70f));
         gem.rectTransform.Place(Centre, new Vector2(-170f, -10f), new Vector2(70f, 70f));
         gem.raycastTarget = false;
         var price = UIFactory.CreateLabel(body.transform, "Price", "0", 80f, NeonTheme.green, TextAnchor.MiddleLeft, new Vector2(400f, 110f));

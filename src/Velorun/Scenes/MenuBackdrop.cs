@@ -2,6 +2,7 @@ using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Menus;
 
 namespace Velorun.Scenes;
@@ -13,7 +14,6 @@ namespace Velorun.Scenes;
 public static class MenuBackdrop
 {
     public const string CameraRigObject = "MenuCamera";
-    public const string CameraObject = "Main Camera";
     public const string PadObject = "ShipPad";
     /// <summary>The rig stands behind the pad, looking along the track.</summary>
     public static readonly Vector3 RigPosition = new(0f, 2.27f, -6.5f);
@@ -42,7 +42,7 @@ public static class MenuBackdrop
 
         var rig = new GameObject(CameraRigObject);
         rig.transform.position = RigPosition;
-        var camObject = new GameObject(CameraObject) { tag = "MainCamera" };
+        var camObject = new GameObject(SceneObjectNames.MainCamera) { tag = Camera.MainCameraTag };
         camObject.transform.SetParent(rig.transform, false);
         camObject.transform.localRotation = Rotation.Euler(CameraPitch, 0f, 0f);
         var camera = camObject.AddComponent<Camera>();

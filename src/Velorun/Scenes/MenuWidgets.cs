@@ -176,7 +176,6 @@ public static class MenuWidgets
         Switch(row.transform, accent, out var on, out var off);
         var toggle = row.gameObject.AddComponent<ToggleController>();
         toggle.option = option;
-        toggle.defaultValue = StoredSettings.OptionDefault(option);
         toggle.onToggle = on;
         toggle.offToggle = off;
         var button = row.gameObject.AddComponent<Button>();
@@ -309,7 +308,7 @@ public static class MenuWidgets
         name.shrinkToFit = true;
         item.shipName = name;
 
-        var priceIcon = UIFactory.CreateImage(card.transform, "PriceIcon", ImageShape.Gem, NeonTheme.green, new Vector2(46f, 46f));
+        var priceIcon = UIFactory.CreateImage(card.transform, "PriceIcon", GameIcons.Gem, NeonTheme.green, new Vector2(46f, 46f));
         priceIcon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-120f, -410f), new Vector2(46f, 46f));
         priceIcon.raycastTarget = false;
         var price = UIFactory.CreateLabel(card.transform, "Price", "", 46f, NeonTheme.green, TextAnchor.MiddleLeft, new Vector2(260f, 60f));

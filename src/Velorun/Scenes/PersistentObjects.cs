@@ -12,16 +12,16 @@ namespace Velorun.Scenes;
 /// </summary>
 public static class PersistentObjects
 {
-    public const string GameManagerObject = "GameManager";
     public const string FaderObject = "Fader";
     public const string FaderImageObject = "FaderImage";
     /// <summary>Above every other canvas, error messages included.</summary>
     public const int FaderSortingOrder = 1000;
 
-    public static void Build(bool isLevelEditor = false)
+    public static void Build(bool isLevelEditor = false, string? startupLevel = null)
     {
-        var manager = new GameObject(GameManagerObject);
-        manager.AddComponent<GameManager>().isLevelEditor = isLevelEditor;
+        var manager = new GameObject(SceneObjectNames.GameManager).AddComponent<GameManager>();
+        manager.isLevelEditor = isLevelEditor;
+        manager.startupLevel = startupLevel;
 
         // The fader sits on its own canvas above everything else; the image covers the screen.
         var fader = UIFactory.CreateCanvas(FaderObject, FaderSortingOrder).gameObject;

@@ -10,10 +10,11 @@ public static class SplashScene
 {
     public const string LogoText = "VELORUN";
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the splash; the game manager made here plays <paramref name="startupLevel"/> instead of opening the menu.</summary>
+    public static void Build(Scene scene, string? startupLevel = null)
     {
-        PersistentObjects.Build();
-        var canvas = UIFactory.CreateCanvas("SplashCanvas").gameObject;
+        PersistentObjects.Build(startupLevel: startupLevel);
+        var canvas = UIFactory.CreateCanvas(SceneObjectNames.SplashCanvas).gameObject;
         var backdrop = UIFactory.CreateImage(canvas.transform, "Backdrop", ImageShape.Rectangle, NeonTheme.background, Vector2.Zero);
         backdrop.rectTransform.Stretch();
         var logo = UIFactory.CreateRect("Logo", canvas.transform);

@@ -1,7 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
-using Velorun.Player;
 
 namespace Velorun.Screens;
 
@@ -16,31 +15,20 @@ public sealed class BoostNotifierController : Behaviour
     /// <summary>The bar's track and icon: shown while there is boost on the bar, put away once it has drained.</summary>
     public GameObject? boostNotifierFrame;
 
-    Action<float>? setFillLink;
-    Action? slowDownLink;
     Action? hideFrame;
 
     static BoostNotifierController() => World.StaticReset += () => Instance = null;
 
     protected override void Awake()
     {
-        setFillLink = setNotifierFill;
-        slowDownLink = animateSlowDown;
         hideFrame = () => boostNotifierFrame?.SetActive(false);
     }
 
-    protected override void Start()
-    {
-        Instance = this;
-        PlayerLinks.setBoostNotifierFill = setFillLink;
-        PlayerLinks.animateBoostSlowDown = slowDownLink;
-    }
+    protected override void Start() => Instance = this;
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        if (PlayerLinks.setBoostNotifierFill == setFillLink) PlayerLinks.setBoostNotifierFill = null;
-        if (PlayerLinks.animateBoostSlowDown == slowDownLink) PlayerLinks.animateBoostSlowDown = null;
     }
 
     public void setNotifierFill(float fill)

@@ -165,7 +165,7 @@ public sealed class ChallengeCompleteUIController : Behaviour
         int score = LevelScore.Compute(fragmentsCollected, timeTaken);
         finalScore = score;
         string? name = levelName;
-        if (highScore == 0 && name is not null) highScore = StoredSettings.GetBestScore(name);
+        if (highScore == 0 && name is not null) highScore = StoredSettings.BestScore.Get(name);
 
         if (score < highScore)
         {
@@ -184,7 +184,7 @@ public sealed class ChallengeCompleteUIController : Behaviour
             if (name is not null)
             {
                 GameManager.Instance?.reportHighScore(name, score);
-                StoredSettings.SetBestScore(name, score);
+                StoredSettings.BestScore.Set(name, score);
             }
             animateHighScoreTextLabel();
         }

@@ -6,7 +6,6 @@ using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Engine.Input;
 using Velorun.Player;
-using Input = Velorun.Engine.Input.Input;
 using LevelSession = Velorun.Game.LevelSessionController.LevelSession;
 
 namespace Velorun.Screens;
@@ -43,12 +42,6 @@ public sealed class ChallengeFailedUIController : Behaviour
     /// <summary>Index of the tip on show, or -1 before the screen has opened.</summary>
     public int tipIndex { get; private set; } = -1;
 
-    /// <summary>
-    /// Names a binding ("Boost", "Brake") for the tips that speak to keyboard and gamepad players; unset,
-    /// the tips use the default bindings' names.
-    /// </summary>
-    public Func<string, string>? bindingName;
-
     /// <summary>The tips in their touch wording; the screen rewords them for the device in use when it opens.</summary>
     public static string[] CreateTips() => (string[])FailureTips.Touch.Clone();
 
@@ -60,8 +53,7 @@ public sealed class ChallengeFailedUIController : Behaviour
 
     public void startAnimations()
     {
-        InputDeviceKind device = Input.virtualGamepad.activeDevice;
-        tips = FailureTips.For(device, bindingName ?? (binding => FailureTips.DefaultBindingName(device, binding)));
+        tips = FailureTips.For(InputState.virtualGamepad.activeDevice);
         if (tips.Length > 0)
         {
             // A run lost to an egg or a wall without a boost always gets the tip that explains them.

@@ -1,19 +1,17 @@
 using System.Text;
 using Velorun.Engine.Input;
+using Velorun.Game;
 
 namespace Velorun.Screens;
 
 /// <summary>
 /// The tips of the level failed screen, worded for the way the player plays: gestures for touch and the
-/// on-screen buttons, the bound key or button for keyboard and gamepad players. A key-worded tip names a
-/// binding in braces ("{Boost}"); <see cref="Word"/> fills it in with whatever name the binding has.
+/// on-screen buttons, the bound key or button for keyboard and gamepad players. A key-worded tip names an
+/// action of <see cref="GameActions"/> in braces ("{Boost}"); <see cref="Word"/> fills in whatever the
+/// player has bound to it.
 /// </summary>
 public static class FailureTips
 {
-    /// <summary>Binding names the tips use.</summary>
-    public const string Boost = "Boost";
-    public const string Brake = "Brake";
-
     /// <summary>The tip shown when the run ended on an egg or a wall without a boost.</summary>
     public const int BoostThroughTip = 5;
 
@@ -58,7 +56,10 @@ public static class FailureTips
     /// <summary>True when tips should name keys and buttons rather than gestures.</summary>
     public static bool NamesKeys(InputDeviceKind device) => device is InputDeviceKind.Keyboard or InputDeviceKind.Gamepad;
 
-    /// <summary>The tips as this player reads them; <paramref name="bindingName"/> names a binding for the device.</summary>
+    /// <summary>The tips as this player reads them, naming what the action map binds for the device.</summary>
+    public static string[] For(InputDeviceKind device) => For(device, action => BoundName(action, device));
+
+    /// <summary>The tips with each "{Action}" named by <paramref name="bindingName"/> (given the action's name).</summary>
     public static string[] For(InputDeviceKind device, Func<string, string> bindingName)
     {
         if (!NamesKeys(device)) return (string[])Touch.Clone();
@@ -86,14 +87,20 @@ public static class FailureTips
     }
 
     /// <summary>
-    /// The default names of the bindings the tips use, as the keyboard and the pads have them out of the box.
+    /// What the player presses for the action named <paramref name="actionName"/> on this device: its first
+    /// key for the keyboard, its first pad control for a gamepad.
     /// </summary>
-    public static string DefaultBindingName(InputDeviceKind device, string binding) => (device, binding) switch
+    public static string BoundName(string actionName, InputDeviceKind device)
     {
-        (InputDeviceKind.Gamepad, Boost) => "X",
-        (InputDeviceKind.Gamepad, Brake) => "D-pad left",
-        (_, Boost) => "Right arrow",
-        (_, Brake) => "Left arrow",
-        _ => binding,
-    };
+        InputAction? action = null;
+        foreach (InputAction a in GameActions.all)
+            if (a.name == actionName) { action = a; break; }
+        if (action is null) return actionName;
+        foreach (InputBinding b in action.bindings)
+        {
+            bool fits = device == InputDeviceKind.Gamepad ? b.kind is BindingKind.Gamepad or BindingKind.Control : b.kind == BindingKind.Key;
+            if (fits) return b.displayName;
+        }
+        return action.promptName;
+    }
 }

@@ -45,9 +45,9 @@ public sealed class FragmentsLayerController : Behaviour
     }
 
     // Through the game manager when there is one, so its own copies of the counts stay current.
-    static int StoredCurrent() => GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.GetCurrentFragments();
+    static int StoredCurrent() => GameManager.Instance?.getCurrentNumberOfFragmentsCollected() ?? StoredSettings.CurrentFragments.value;
 
-    static int StoredNew() => GameManager.Instance?.getNewNumberOfFragmentsCollected() ?? StoredSettings.GetNewFragments();
+    static int StoredNew() => GameManager.Instance?.getNewNumberOfFragmentsCollected() ?? StoredSettings.NewFragments.value;
 
     void HideAll()
     {
@@ -108,20 +108,20 @@ public sealed class FragmentsLayerController : Behaviour
         while (true)
         {
             elapsed += Time.deltaTime;
-            int moved = Math.Min((int)(waiting / TransferDuration * elapsed), waiting);
+            int moved = (int)Math.Clamp((double)waiting / TransferDuration * elapsed, Math.Min(0, waiting), Math.Max(0, waiting));
             newFragmentsText?.SetInteger(waiting - moved);
-            currentFragmentsText?.SetInteger(current + moved);
+            currentFragmentsText?.SetInteger(StoredSettings.SaturatingAdd(current, moved));
             yield return null;
             if (elapsed >= TransferDuration) break;
         }
 
-        current += waiting;
+        current = StoredSettings.SaturatingAdd(current, waiting);
         currentFragmentsText?.SetInteger(current);
         newFragmentsText?.SetInteger(0);
         // Both in one frame: the store writes a frame's changes to disk together, so a crash can
         // neither lose the fragments (new cleared, balance not raised) nor count them twice.
-        StoredSettings.SetNewFragments(0);
-        StoredSettings.SetCurrentFragments(current);
+        StoredSettings.NewFragments.value = 0;
+        StoredSettings.CurrentFragments.value = current;
         transferring = false;
         hideNewFragmentsCollectedAnimation();
         MenuAudioPlayer.Instance?.stopGemLoop();
@@ -150,10 +150,10 @@ public sealed class FragmentsLayerController : Behaviour
     public void removeFragmentsFromCurrentFragment(int numberOfFragmentsToRemove)
     {
         if (!isActiveAndEnabled) return;
-        StartCoroutine(RemoveFragmentsFromCurrentFragment(StoredCurrent(), numberOfFragmentsToRemove));
+        StartCoroutine(CountDownFragments(StoredCurrent(), numberOfFragmentsToRemove));
     }
 
-    public IEnumerator RemoveFragmentsFromCurrentFragment(int currentFragments, int numberOfFragmentsToRemove)
+    public IEnumerator CountDownFragments(int currentFragments, int numberOfFragmentsToRemove)
     {
         float elapsed = 0f;
         while (true)

@@ -35,22 +35,15 @@ public sealed class GameplayUIController : Behaviour
     public GameObject? items;
     public GameObject? rampageClock;
 
-    Action<Message>? onShow, onHide;
     Action? hideUntimedContents, hideTimedContents;
 
     protected override void Awake()
     {
-        onShow = ShowGameUI;
-        onHide = HideGameUI;
+        // Heard for the HUD's whole life, its panel shown or hidden; leaving the scene clears every registration.
+        ListenUntilDestroyed(GameMessages.ShowGameUI, ShowGameUI);
+        ListenUntilDestroyed(GameMessages.HideGameUI, HideGameUI);
         hideUntimedContents = () => gameVariablesPanel?.SetActive(false);
         hideTimedContents = () => timedVariablesPanel?.SetActive(false);
-    }
-
-    // Registered for the life of the scene; leaving the gameplay scene clears every registration.
-    protected override void OnEnable()
-    {
-        Messenger.AddListener(GameMessages.ShowGameUI, onShow!);
-        Messenger.AddListener(GameMessages.HideGameUI, onHide!);
     }
 
     protected override void Update()

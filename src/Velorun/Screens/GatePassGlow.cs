@@ -1,6 +1,5 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
-using Velorun.Engine.Messaging;
 using Velorun.Engine.UI;
 using Velorun.Game;
 
@@ -19,14 +18,9 @@ public sealed class GatePassGlow : Behaviour
     /// <summary>Each strip's opacity at the height of the glow.</summary>
     public float[] peaks = [];
 
-    Action<Message>? onPassed;
     float left;
 
-    protected override void Awake() => onPassed = _ => Glow();
-
-    protected override void OnEnable() => Messenger.AddListener(GameMessages.PassedBlock, onPassed!);
-
-    protected override void OnDisable() => Messenger.RemoveListener(GameMessages.PassedBlock, onPassed!);
+    protected override void Awake() => ListenWhileEnabled(GameMessages.PassedBlock, _ => Glow());
 
     /// <summary>Lights the edges up at once; they fade out over <see cref="FadeDuration"/>.</summary>
     public void Glow()

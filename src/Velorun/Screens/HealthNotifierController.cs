@@ -1,7 +1,7 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
-using Velorun.Player;
+using Velorun.Game;
 
 namespace Velorun.Screens;
 
@@ -24,7 +24,6 @@ public sealed class HealthNotifierController : Behaviour
     public GameObject? healthNotifierFrame;
     public Sequence healthAnimationSequence;
 
-    Action<int>? showHealth;
     Action? showImage, hideImage;
 
     /// <summary>The bar stays up between hits; off, it shows only while a change plays.</summary>
@@ -34,7 +33,6 @@ public sealed class HealthNotifierController : Behaviour
 
     protected override void Awake()
     {
-        showHealth = ShowHealth;
         showImage = () => SetShown(true);
         hideImage = () => SetShown(alwaysShown);
     }
@@ -42,15 +40,13 @@ public sealed class HealthNotifierController : Behaviour
     protected override void Start()
     {
         Instance = this;
-        PlayerLinks.showHealth = showHealth;
-        alwaysShown = Velorun.Game.StoredSettings.IsOn(Velorun.Game.VelorunConstants.Option.HUDLIVES);
+        alwaysShown = StoredSettings.HudLives.isOn;
         if (alwaysShown) SetShown(true);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        if (PlayerLinks.showHealth == showHealth) PlayerLinks.showHealth = null;
     }
 
     public void ShowHealth(int health)

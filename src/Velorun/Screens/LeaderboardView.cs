@@ -1,10 +1,9 @@
 using System.Globalization;
 using Velorun.Engine.Core;
-using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Services.Leaderboards;
 using Velorun.Engine.UI;
-using Input = Velorun.Engine.Input.Input;
+using Velorun.Game;
 
 namespace Velorun.Screens;
 
@@ -69,7 +68,7 @@ public sealed class LeaderboardView : Behaviour
     protected override void Update()
     {
         if (!isOpen) return;
-        if (Input.GetKeyUp(Key.Escape) || Input.GetGamepadControlUp(0, GamepadControl.Action2)) Close();
+        if (GameActions.back.wasReleased) Close();
     }
 
     public void Open(string boardName)

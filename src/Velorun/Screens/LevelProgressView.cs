@@ -41,7 +41,7 @@ public sealed class LevelProgressView : Behaviour
 
     protected override void Start()
     {
-        shown = StoredSettings.IsOn(VelorunConstants.Option.HUDPROGRESS);
+        shown = StoredSettings.HudProgress.isOn;
         line?.SetActive(shown);
     }
 
@@ -76,8 +76,7 @@ public sealed class LevelProgressView : Behaviour
     const float LeadIn = 25f;
 
     static bool IsTrigger(string type) =>
-        type is Velorun.Track.ObstaclePositionGenerator.SectionStartTrigger or Velorun.Track.ObstaclePositionGenerator.SectionEndTrigger
-            or Velorun.Track.ObstaclePositionGenerator.TimerStartTrigger or Velorun.Track.ObstaclePositionGenerator.TimerEndTrigger;
+        type is Tags.SectionStartTrigger or Tags.SectionEndTrigger or Tags.TimerStartTrigger or Tags.TimerEndTrigger;
 
     void PlaceMarks()
     {

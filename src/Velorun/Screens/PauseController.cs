@@ -3,7 +3,6 @@ using Velorun.Engine.Input;
 using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Screens;
 
@@ -38,7 +37,8 @@ public sealed class PauseController : Behaviour
     {
         // The results have their own Escape (back to the menu); nothing is left to pause once the run is over.
         if (UIManager.Instance is { resultScreenShown: true }) return;
-        if (Input.GetKeyUp(Key.Escape) && !LeaderboardView.tookEscape)
+        // The keyboard's pause key while paused leaves for the menu; the pad's resumes.
+        if (GameActions.pause.WasReleasedOn(BindingKind.Key) && !LeaderboardView.tookEscape)
         {
             if (Time.timeScale == 1f) PauseGame();
             else if (Time.timeScale == 0f)
@@ -47,13 +47,13 @@ public sealed class PauseController : Behaviour
                 GameManager.Instance?.loadMainMenu();
             }
         }
-        else if (Input.GetGamepadControlUp(0, GamepadControl.Start))
+        else if (GameActions.pause.WasReleasedOn(BindingKind.Gamepad))
         {
             if (Time.timeScale == 1f) PauseGame();
             else if (Time.timeScale == 0f) ResumeGame();
         }
 
-        if (!Input.hasFocus && Time.timeScale == 1f) PauseGame();
+        if (!InputState.hasFocus && Time.timeScale == 1f) PauseGame();
     }
 
     public void PauseGame()

@@ -1,7 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.UI;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Screens;
 
@@ -17,8 +16,8 @@ namespace Velorun.Screens;
 public sealed class ResultScreenInput : Behaviour
 {
     public const float MinimumDelay = 0.3f;
-    const int Pads = 4;
-    const int MouseButtons = 3;
+    const int Pads = InputFeed.MaxGamepads;
+    const int MouseButtons = InputFeed.MouseButtonCount;
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
     static readonly GamepadControl[] AllControls = Enum.GetValues<GamepadControl>();
@@ -57,12 +56,12 @@ public sealed class ResultScreenInput : Behaviour
     /// <summary>Starts guarding: called as the screen's buttons appear.</summary>
     public void Arm()
     {
-        for (int i = 0; i < AllKeys.Length; i++) keysHeld[i] = Input.GetKey(AllKeys[i]);
+        for (int i = 0; i < AllKeys.Length; i++) keysHeld[i] = InputState.GetKey(AllKeys[i]);
         for (int pad = 0; pad < Pads; pad++)
             for (int c = 0; c < AllControls.Length; c++)
-                controlsHeld[pad * AllControls.Length + c] = Input.GetGamepadControl(pad, AllControls[c]);
-        for (int b = 0; b < MouseButtons; b++) mouseHeld[b] = Input.GetMouseButton(b);
-        touchHeld = Input.touchCount > 0;
+                controlsHeld[pad * AllControls.Length + c] = InputState.GetGamepadControl(pad, AllControls[c]);
+        for (int b = 0; b < MouseButtons; b++) mouseHeld[b] = InputState.GetMouseButton(b);
+        touchHeld = InputState.touchCount > 0;
         waited = 0f;
         waiting = true;
         if (buttons != null) buttons.interactable = false;
@@ -84,16 +83,16 @@ public sealed class ResultScreenInput : Behaviour
     {
         bool any = false;
         for (int i = 0; i < keysHeld.Length; i++)
-            if (keysHeld[i] && (keysHeld[i] = Input.GetKey(AllKeys[i]))) any = true;
+            if (keysHeld[i] && (keysHeld[i] = InputState.GetKey(AllKeys[i]))) any = true;
         for (int pad = 0; pad < Pads; pad++)
             for (int c = 0; c < AllControls.Length; c++)
             {
                 int i = pad * AllControls.Length + c;
-                if (controlsHeld[i] && (controlsHeld[i] = Input.GetGamepadControl(pad, AllControls[c]))) any = true;
+                if (controlsHeld[i] && (controlsHeld[i] = InputState.GetGamepadControl(pad, AllControls[c]))) any = true;
             }
         for (int b = 0; b < MouseButtons; b++)
-            if (mouseHeld[b] && (mouseHeld[b] = Input.GetMouseButton(b))) any = true;
-        if (touchHeld && (touchHeld = Input.touchCount > 0)) any = true;
+            if (mouseHeld[b] && (mouseHeld[b] = InputState.GetMouseButton(b))) any = true;
+        if (touchHeld && (touchHeld = InputState.touchCount > 0)) any = true;
         return !any;
     }
 }

@@ -1,12 +1,12 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Track;
 
 /// <summary>Holds the drifting background particles around the ship ("BackGroundParticles").</summary>
 public sealed class BackGroundParticlesController : Behaviour
 {
-    public const string ObjectName = "BackGroundParticles";
 
     public static BackGroundParticlesController? Instance;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Pooling;
+using Velorun.Game;
 
 namespace Velorun.Track;
 
@@ -55,7 +56,7 @@ public sealed class BackgroundGenerator : Behaviour
     /// <summary>One pass; it keeps laying rows until the whole reach ahead of the ship is covered.</summary>
     public void GenerateObstacle()
     {
-        environmentPool ??= PoolManager.Get(FloorGenerator.EnvironmentPoolName);
+        environmentPool ??= PoolManager.Get(PoolNames.Environment);
         if (!generating || player == null) return;
         do
         {

@@ -5,7 +5,6 @@ using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Tweening;
 using Velorun.Game;
-using Velorun.Player;
 
 namespace Velorun.Track;
 
@@ -45,25 +44,12 @@ public sealed class CameraController : Behaviour
     public Coroutine? cameraChangeRoutine;
     public Camera? camera;
 
-    Action showBoost = null!, recover = null!;
-    Action<string> change = null!;
-
-    protected override void Awake()
-    {
-        showBoost = showBoostFOV;
-        recover = recoverFOV;
-        change = ChangeCamera;
-    }
-
     protected override void Start()
     {
         Instance = this;
         currentAngle = transform.eulerAngles;
         camera = GetComponent<Camera>();
         cameras = GameManager.Instance is { landscapeOrientation: true } ? landScapeCameras : portraitCameras;
-        PlayerLinks.showBoostFOV = showBoost;
-        PlayerLinks.recoverFOV = recover;
-        PlayerLinks.changeCamera = change;
     }
 
     /// <summary>Glides to the named placement; a name no placement has leaves the camera where it is.</summary>

@@ -2,7 +2,6 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Tweening;
 using Velorun.Game;
-using Velorun.Player;
 
 namespace Velorun.Track;
 
@@ -27,34 +26,20 @@ public sealed class CameraRootController : Behaviour
     public float fadeInTime = 1f;
     public CameraShaker? shakerInstance;
 
-    bool listening;
-    Action<Message> explosive = null!, shot = null!;
-    Action stopFollowing = null!;
-
+    // Heard for the rig's whole life, switched off or not; leaving the scene clears every registration.
     protected override void Awake()
     {
-        explosive = ExplosiveShake;
-        shot = ShotShake;
-        stopFollowing = StopFollowing;
-    }
-
-    protected override void OnEnable()
-    {
-        // Registered once; leaving the scene clears every registration.
-        if (listening) return;
-        listening = true;
-        Messenger.AddListener(GameMessages.PlayerKilled, explosive);
-        Messenger.AddListener(GameMessages.BossKilled, explosive);
-        Messenger.AddListener(GameMessages.BoostedAway, explosive);
-        Messenger.AddListener(GameMessages.PlayerDamaged, shot);
-        Messenger.AddListener(GameMessages.ShotShake, shot);
+        ListenUntilDestroyed(GameMessages.PlayerKilled, ExplosiveShake);
+        ListenUntilDestroyed(GameMessages.BossKilled, ExplosiveShake);
+        ListenUntilDestroyed(GameMessages.BoostedAway, ExplosiveShake);
+        ListenUntilDestroyed(GameMessages.PlayerDamaged, ShotShake);
+        ListenUntilDestroyed(GameMessages.ShotShake, ShotShake);
     }
 
     protected override void Start()
     {
         Instance = this;
         shakerInstance?.StartShake(shakeMagnitude, shakeRoughness, fadeInTime);
-        PlayerLinks.stopCameraFollow = stopFollowing;
     }
 
     public void ExplosiveShake(Message _) =>

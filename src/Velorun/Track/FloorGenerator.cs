@@ -2,13 +2,13 @@ using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Track;
 
 /// <summary>Lays "Ground" tiles end to end along the centre line ahead of the ship and hands back those behind it.</summary>
 public sealed class FloorGenerator : Behaviour
 {
-    public const string EnvironmentPoolName = "EnvironmentPool";
     public const string GroundTemplate = "Ground";
     public const float StartPoint = -160f;
     public const int PassEvery = 9;
@@ -42,7 +42,7 @@ public sealed class FloorGenerator : Behaviour
     /// <summary>One pass; it keeps laying until the whole reach ahead of the ship is covered.</summary>
     public void GenerateFloorTile()
     {
-        environmentPool ??= PoolManager.Get(EnvironmentPoolName);
+        environmentPool ??= PoolManager.Get(PoolNames.Environment);
         if (player == null) return;
         do
         {

@@ -14,44 +14,24 @@ public sealed class LensFlareController : Behaviour
     public LensFlare? lensFlare;
     public float originalBrightness;
 
-    bool listening;
-    Action<Message> startFlare = null!, stopFlare = null!, startAnim = null!, startAnimEnd = null!;
     Func<float> getBrightness = null!;
     Action<float> setBrightness = null!;
 
     protected override void Awake()
     {
-        startFlare = StartBoostFlare;
-        stopFlare = StopBoostFlare;
-        startAnim = StartBoostAnim;
-        startAnimEnd = StartBoostAnimEnd;
+        ListenWhileEnabled(GameMessages.StartBoostFlare, StartBoostFlare);
+        ListenWhileEnabled(GameMessages.StopBoostFlare, StopBoostFlare);
+        ListenWhileEnabled(GameMessages.StartBoostAnimation, StartBoostAnim);
+        ListenWhileEnabled(GameMessages.StartBoostAnimationEnd, StartBoostAnimEnd);
         getBrightness = () => lensFlare != null ? lensFlare.brightness : 0f;
         setBrightness = v => { if (lensFlare != null) lensFlare.brightness = v; };
     }
 
     protected override void OnEnable()
     {
-        if (lensFlare == null)
-        {
-            lensFlare = GetComponent<LensFlare>();
-            if (lensFlare != null) originalBrightness = lensFlare.brightness;
-        }
-        if (listening) return;
-        listening = true;
-        Messenger.AddListener(GameMessages.StartBoostFlare, startFlare);
-        Messenger.AddListener(GameMessages.StopBoostFlare, stopFlare);
-        Messenger.AddListener(GameMessages.StartBoostAnimation, startAnim);
-        Messenger.AddListener(GameMessages.StartBoostAnimationEnd, startAnimEnd);
-    }
-
-    protected override void OnDisable()
-    {
-        if (!listening) return;
-        listening = false;
-        Messenger.RemoveListener(GameMessages.StartBoostFlare, startFlare);
-        Messenger.RemoveListener(GameMessages.StopBoostFlare, stopFlare);
-        Messenger.RemoveListener(GameMessages.StartBoostAnimation, startAnim);
-        Messenger.RemoveListener(GameMessages.StartBoostAnimationEnd, startAnimEnd);
+        if (lensFlare != null) return;
+        lensFlare = GetComponent<LensFlare>();
+        if (lensFlare != null) originalBrightness = lensFlare.brightness;
     }
 
     public void StartBoostFlare(Message _) => setBrightness(originalBrightness + BoostGain);

@@ -13,8 +13,6 @@ namespace Velorun.Track;
 /// </summary>
 public sealed class ObstacleGenerator2 : Behaviour
 {
-    public const string LevelItemsPoolName = "LevelItemsPool";
-    public const string PlayerObject = "Player";
     public const int PassEvery = 8;
     public const float DropHeight = 80f;
     public const float DropTime = 0.5f;
@@ -40,7 +38,7 @@ public sealed class ObstacleGenerator2 : Behaviour
 
     protected override void OnEnable()
     {
-        if (GameObject.Find(PlayerObject) is { activeInHierarchy: true } ship) player = ship;
+        if (GameObject.Find(SceneObjectNames.Player) is { activeInHierarchy: true } ship) player = ship;
     }
 
     protected override void Start() => Instance = this;
@@ -67,7 +65,7 @@ public sealed class ObstacleGenerator2 : Behaviour
     {
         if (!generating) return;
         if (player == null) return;
-        levelItemsPool ??= PoolManager.Get(LevelItemsPoolName);
+        levelItemsPool ??= PoolManager.Get(PoolNames.LevelItems);
 
         float z = player.transform.position.Z;
         destructionPoint = z - DestructionDistance;
@@ -107,7 +105,7 @@ public sealed class ObstacleGenerator2 : Behaviour
         t.TweenLocalPosition(local, DropTime).SetEase(Ease.OutCubic);
         generatedObjects.Add(o);
 
-        if (entry.obstacleType == ObstaclePositionGenerator.SectionStartTrigger && t.childCount > 0)
+        if (entry.obstacleType == Tags.SectionStartTrigger && t.childCount > 0)
             t.GetChild(0).gameObject.SetActive(firstObstacleSection && !tutorial);
     }
 }

@@ -9,11 +9,6 @@ namespace Velorun.Track;
 /// </summary>
 public static class ObstaclePositionGenerator
 {
-    public const string SectionStartTrigger = "SectionStartTrigger";
-    public const string SectionEndTrigger = "SectionEndTrigger";
-    public const string TimerStartTrigger = "TimerStartTrigger";
-    public const string TimerEndTrigger = "TimerEndTrigger";
-
     /// <summary>How far ahead of the ship the start trigger stands.</summary>
     public const float StartAhead = 40f;
 
@@ -22,7 +17,7 @@ public static class ObstaclePositionGenerator
         obstacles ??= new List<Obstacle>();
         var start = new Obstacle
         {
-            obstacleType = timed ? TimerStartTrigger : SectionStartTrigger,
+            obstacleType = timed ? Tags.TimerStartTrigger : Tags.SectionStartTrigger,
             obstacleHeight = 0f,
             // A timed run gets a longer lead-in before the clock matters; the first section of a level
             // gives the player a moment to read the start arch.
@@ -30,7 +25,7 @@ public static class ObstaclePositionGenerator
         };
         var end = new Obstacle
         {
-            obstacleType = timed ? TimerEndTrigger : SectionEndTrigger,
+            obstacleType = timed ? Tags.TimerEndTrigger : Tags.SectionEndTrigger,
             obstacleHeight = 0f,
             distanceToNextObstacle = 0f,
         };

@@ -1,18 +1,18 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Track;
 
 /// <summary>Plays a pooled effect when it is taken and hands it back to "ParticlePool" once its last particle has died.</summary>
 public sealed class ParticleSystemAutoDestroy : Behaviour
 {
-    public const string ParticlePoolName = "ParticlePool";
 
     public ParticleSystem? particleSystem;
     public ObjectPool? particlePool;
 
-    protected override void Start() => particlePool = PoolManager.Get(ParticlePoolName);
+    protected override void Start() => particlePool = PoolManager.Get(PoolNames.Particles);
 
     protected override void OnEnable()
     {
@@ -29,6 +29,6 @@ public sealed class ParticleSystemAutoDestroy : Behaviour
     {
         if ((Time.frameCount & 1) != 0) return;
         if (particleSystem == null || particleSystem.IsAlive(true)) return;
-        (particlePool ??= PoolManager.Get(ParticlePoolName)).Despawn(gameObject);
+        (particlePool ??= PoolManager.Get(PoolNames.Particles)).Despawn(gameObject);
     }
 }

@@ -1,5 +1,6 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Pooling;
+using Velorun.Game;
 using Velorun.Player;
 
 namespace Velorun.Track;
@@ -11,7 +12,7 @@ namespace Velorun.Track;
 public sealed class ReturnBehindShip : Behaviour
 {
     public float distanceBehind = 30f;
-    public string poolName = ObstacleGenerator2.LevelItemsPoolName;
+    public string poolName = PoolNames.LevelItems;
 
     protected override void Update()
     {

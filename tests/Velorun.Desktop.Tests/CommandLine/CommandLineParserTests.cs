@@ -96,3 +96,34 @@ public class CommandLineParserTests
         if (code == 2) Assert.StartsWith("Velorun: ", err.ToString());
     }
 }
+
+/// <summary>What the game is handed at launch, read off the command line.</summary>
+public class LaunchRequestTests
+{
+    public static TheoryData<string[], LaunchRequest> CommandLines => new()
+    {
+        { [], new LaunchRequest() },
+        { ["--level", "NeonRun", "--data-dir", "d"], new LaunchRequest { level = "NeonRun", dataFolder = "d" } },
+        { ["--editor", "--scene", "UIGallery"], new LaunchRequest { editor = true, scene = "UIGallery" } },
+        { ["--autopilot", "--reaction", "0.4"], new LaunchRequest { autopilot = true, reactionDelay = 0.4f } },
+        // In a window, the autopilot's benchmark is the game's own frame clock.
+        { ["--autopilot", "--bench-frames", "300"], new LaunchRequest { autopilot = true, timedFrames = 300 } },
+        { ["--bench-frames", "300"], new LaunchRequest() },
+        { ["--headless", "--level", "GameEnd", "--autopilot", "--frames", "9"], new LaunchRequest { headless = true, level = "GameEnd", autopilot = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void The_command_line_becomes_one_launch_value(string[] args, LaunchRequest expected) =>
+        Assert.Equal(expected, CommandLineParser.Parse(args).Launch);
+
+    [Fact]
+    public void Parsed_options_never_change_and_a_variant_is_a_new_value()
+    {
+        var o = CommandLineParser.Parse(["--autopilot", "--bench-frames", "300"]);
+        var window = o with { BenchFrames = 0, TargetFps = 0, FpsGiven = true };
+        Assert.Equal(300, o.BenchFrames);
+        Assert.Equal(0, window.BenchFrames);
+        Assert.Equal(300, o.Launch.timedFrames);
+    }
+}

@@ -39,7 +39,7 @@ public class UIGalleryScreenshotTests
     static UIRect TitleRect(int w, int h)
     {
         using var world = new TestWorld();
-        Velorun.Engine.Input.Input.feed.SetScreenSize(w, h);
+        Velorun.Engine.Input.InputState.feed.SetScreenSize(w, h);
         SceneManager.Register(UIGallery.Name, UIGallery.Build);
         world.LoadScene(UIGallery.Name);
         world.Step(3);

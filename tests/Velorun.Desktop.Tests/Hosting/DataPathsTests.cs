@@ -1,5 +1,6 @@
 using Velorun.Desktop.Hosting;
 using Velorun.Desktop.Tests.Support;
+using Velorun.Tools;
 
 namespace Velorun.Desktop.Tests.Hosting;
 

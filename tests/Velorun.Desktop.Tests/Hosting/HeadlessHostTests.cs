@@ -33,8 +33,11 @@ public class HeadlessHostTests : IDisposable
         using var tmp = new TempFolder();
         var o = CommandLineParser.Parse(["--headless", "--frames", "5", "--level", "FlightSchool", "--data-dir", tmp.path]);
         Assert.Equal(0, HeadlessHost.Run(o));
-        Assert.Equal(Velorun.Game.SceneNames.Splash, LaunchSetup.gameEntry!(o));
-        Assert.Equal("FlightSchool", Velorun.Game.GameManager.levelAtStartup);
+        // The same launch again, one frame in: the game opened its splash, whose game manager got the level.
+        using var tw = new Velorun.Engine.Testing.TestWorld(dataFolder: tmp.path);
+        Assert.Equal(Velorun.Game.SceneNames.Splash, VelorunGame.FirstScene(o.Launch));
+        tw.LoadScene(Velorun.Game.SceneNames.Splash);
+        Assert.Equal("FlightSchool", Velorun.Game.GameManager.Instance!.startupLevel);
         Assert.False(NativeProbe.IsRaylibLoaded());
     }
 

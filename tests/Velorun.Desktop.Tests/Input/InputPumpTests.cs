@@ -3,7 +3,7 @@ using Raylib_cs;
 using Velorun.Desktop.Input;
 using Velorun.Engine.Input;
 using Velorun.Engine.Testing;
-using EngineInput = Velorun.Engine.Input.Input;
+using Velorun.Game;
 
 namespace Velorun.Desktop.Tests.Input;
 
@@ -17,7 +17,7 @@ public class InputPumpTests : IDisposable
 
     void Frame()
     {
-        _pump.Pump(_raw, EngineInput.feed);
+        _pump.Pump(_raw, InputState.feed);
         _tw.Step();
     }
 
@@ -39,14 +39,14 @@ public class InputPumpTests : IDisposable
     {
         _raw.keys.Add(raylib);
         Frame();
-        Assert.True(EngineInput.GetKeyDown(engine));
-        Assert.True(EngineInput.GetKey(engine));
+        Assert.True(InputState.GetKeyDown(engine));
+        Assert.True(InputState.GetKey(engine));
         Frame();
-        Assert.False(EngineInput.GetKeyDown(engine));
-        Assert.True(EngineInput.GetKey(engine));
+        Assert.False(InputState.GetKeyDown(engine));
+        Assert.True(InputState.GetKey(engine));
         _raw.keys.Remove(raylib);
         Frame();
-        Assert.True(EngineInput.GetKeyUp(engine));
+        Assert.True(InputState.GetKeyUp(engine));
     }
 
     [Fact]
@@ -57,27 +57,27 @@ public class InputPumpTests : IDisposable
     }
 
     [Theory]
-    [InlineData(KeyboardKey.X, GamepadControl.Action1)]
-    [InlineData(KeyboardKey.LeftControl, GamepadControl.Action1)]
-    [InlineData(KeyboardKey.LeftShift, GamepadControl.Action3)]
-    [InlineData(KeyboardKey.Z, GamepadControl.Action3)]
-    public void Fire_and_boost_keys_hold_their_action_buttons(KeyboardKey key, GamepadControl control)
+    [InlineData(KeyboardKey.X, "Fire")]
+    [InlineData(KeyboardKey.LeftControl, "Fire")]
+    [InlineData(KeyboardKey.LeftShift, "Hold Boost")]
+    [InlineData(KeyboardKey.Z, "Hold Boost")]
+    public void Fire_and_boost_keys_hold_their_actions(KeyboardKey key, string actionName)
     {
-        var pad = EngineInput.virtualGamepad;
+        InputAction action = GameActions.all.Single(a => a.name == actionName);
         _raw.keys.Add(key);
         Frame();
-        Assert.True(pad.GetControlDown(control));
+        Assert.True(action.wasPressed);
         for (int i = 0; i < 5; i++)
         {
             Frame();
-            Assert.True(pad.GetControl(control));
-            Assert.False(pad.GetControlDown(control));
+            Assert.True(action.isDown);
+            Assert.False(action.wasPressed);
         }
         _raw.keys.Remove(key);
         Frame();
-        Assert.True(pad.GetControlUp(control));
+        Assert.True(action.wasReleased);
         Frame();
-        Assert.False(pad.GetControl(control));
+        Assert.False(action.isDown);
     }
 
     [Fact]
@@ -86,14 +86,14 @@ public class InputPumpTests : IDisposable
         _raw.pads.Add(0);
         _raw.keys.Add(KeyboardKey.X);
         Frame();
-        Assert.True(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
-        Assert.False(EngineInput.GetGamepadControl(0, GamepadControl.Action1));
-        Assert.Equal(InputDeviceKind.Keyboard, EngineInput.virtualGamepad.activeDevice);
-        Assert.False(EngineInput.gamepadConnected(1));
+        Assert.True(GameActions.fire.isDown);
+        Assert.False(InputState.GetGamepadControl(0, GamepadControl.Action1));
+        Assert.Equal(InputDeviceKind.Keyboard, InputState.virtualGamepad.activeDevice);
+        Assert.False(InputState.gamepadConnected(1));
         _raw.keys.Remove(KeyboardKey.X);
         Frame();
-        Assert.False(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
-        Assert.True(EngineInput.gamepadConnected(0));
+        Assert.False(GameActions.fire.isDown);
+        Assert.True(InputState.gamepadConnected(0));
     }
 
     [Fact]
@@ -103,24 +103,24 @@ public class InputPumpTests : IDisposable
         Frame();
         _raw.mouse.Add(MouseButton.Left);
         Frame();
-        Assert.Equal(1, EngineInput.touchCount);
-        Touch t = EngineInput.GetTouch(0);
+        Assert.Equal(1, InputState.touchCount);
+        Touch t = InputState.GetTouch(0);
         Assert.Equal(0, t.fingerId);
         Assert.Equal(TouchPhase.Began, t.phase);
 
         _raw.pointer = new Vector2(130, 180);
         Frame();
-        t = EngineInput.GetTouch(0);
+        t = InputState.GetTouch(0);
         Assert.Equal(TouchPhase.Moved, t.phase);
         Assert.Equal(new Vector2(130, 180), t.position);
         Assert.Equal(new Vector2(30, -20), t.deltaPosition);
 
         Frame();
-        Assert.Equal(TouchPhase.Stationary, EngineInput.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Stationary, InputState.GetTouch(0).phase);
 
         _raw.mouse.Remove(MouseButton.Left);
         Frame();
-        Assert.Equal(TouchPhase.Ended, EngineInput.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Ended, InputState.GetTouch(0).phase);
     }
 
     [Theory]
@@ -131,7 +131,7 @@ public class InputPumpTests : IDisposable
     {
         _raw.mouse.Add(raylib);
         Frame();
-        Assert.True(EngineInput.GetMouseButtonDown(engine));
+        Assert.True(InputState.GetMouseButtonDown(engine));
     }
 
     [Fact]
@@ -142,8 +142,8 @@ public class InputPumpTests : IDisposable
         _raw.chars.Enqueue('é');
         _raw.chars.Enqueue(0x1F680);
         Frame();
-        Assert.Equal(-2f, EngineInput.mouseScrollDelta);
-        Assert.Equal("hé\U0001F680", EngineInput.inputString);
+        Assert.Equal(-2f, InputState.mouseScrollDelta);
+        Assert.Equal("hé\U0001F680", InputState.inputString);
     }
 
     [Theory]
@@ -161,10 +161,10 @@ public class InputPumpTests : IDisposable
         for (int pad = 0; pad < 4; pad++) _raw.pads.Add(pad);
         _raw.buttons.Add((3, button));
         Frame();
-        Assert.True(EngineInput.GetGamepadControl(3, control));
-        Assert.False(EngineInput.GetGamepadControl(0, control));
-        Assert.True(EngineInput.virtualGamepad.GetControlDown(control));
-        Assert.Equal(InputDeviceKind.Gamepad, EngineInput.virtualGamepad.activeDevice);
+        Assert.True(InputState.GetGamepadControl(3, control));
+        Assert.False(InputState.GetGamepadControl(0, control));
+        Assert.True(InputState.virtualGamepad.GetControlDown(control));
+        Assert.Equal(InputDeviceKind.Gamepad, InputState.virtualGamepad.activeDevice);
     }
 
     [Fact]
@@ -173,8 +173,8 @@ public class InputPumpTests : IDisposable
         _raw.pads.Add(0);
         _raw.axes[(0, GamepadAxis.LeftTrigger)] = 0.9f;
         Frame();
-        Assert.True(EngineInput.GetGamepadControl(0, GamepadControl.LeftTrigger));
-        Assert.False(EngineInput.GetGamepadControl(0, GamepadControl.RightTrigger));
+        Assert.True(InputState.GetGamepadControl(0, GamepadControl.LeftTrigger));
+        Assert.False(InputState.GetGamepadControl(0, GamepadControl.RightTrigger));
     }
 
     [Theory]
@@ -197,8 +197,8 @@ public class InputPumpTests : IDisposable
         _raw.pads.Add(1);
         _raw.axes[(1, GamepadAxis.LeftY)] = -1f;   // pushed up
         Frame();
-        Assert.True(EngineInput.virtualGamepad.GetControl(GamepadControl.DpadUp));
-        Assert.True(EngineInput.virtualGamepad.leftStick.Y > 0.9f);
+        Assert.True(InputState.virtualGamepad.GetControl(GamepadControl.DpadUp));
+        Assert.True(InputState.virtualGamepad.leftStick.Y > 0.9f);
     }
 
     [Fact]
@@ -207,10 +207,10 @@ public class InputPumpTests : IDisposable
         _raw.pads.Add(0);
         _raw.buttons.Add((0, GamepadButton.RightFaceDown));
         Frame();
-        Assert.True(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
+        Assert.True(InputState.virtualGamepad.GetControl(GamepadControl.Action1));
         _raw.pads.Remove(0);
         Frame();
-        Assert.False(EngineInput.gamepadConnected(0));
-        Assert.False(EngineInput.virtualGamepad.GetControl(GamepadControl.Action1));
+        Assert.False(InputState.gamepadConnected(0));
+        Assert.False(InputState.virtualGamepad.GetControl(GamepadControl.Action1));
     }
 }

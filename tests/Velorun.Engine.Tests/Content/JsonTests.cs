@@ -112,6 +112,7 @@ public sealed class JsonTests
         var record = Json.FromJson<WithInitialiser>("{\"lives\":null}", "test");
         Assert.Equal(4, record.lives);
         Assert.Equal("none", record.label);
+        Assert.Equal("none", Json.FromJson<WithInitialiser>("{\"label\":null}", "test").label);
 
         var section = Json.FromJson<LevelSection>("{\"boss\":null,\"sectionType\":null,\"intervalTime\":null}", "test");
         Assert.Null(section.boss);
@@ -301,7 +302,7 @@ public sealed class JsonTests
 
         var e = Assert.Throws<JsonFormatException>(() => Json.FromJson<Level>(huge, "Levels/Huge.json"));
 
-        Assert.Contains("over the limit of " + Json.LevelFileMaxBytes + " bytes", e.Message, StringComparison.Ordinal);
+        Assert.Contains("over the limit of " + Json.DefaultMaxBytes + " bytes", e.Message, StringComparison.Ordinal);
         Assert.StartsWith("Levels/Huge.json: ", e.Message, StringComparison.Ordinal);
         Assert.Equal(0, e.Line);
     }

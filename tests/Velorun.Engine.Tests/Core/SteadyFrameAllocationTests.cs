@@ -11,8 +11,7 @@ public class SteadyFrameAllocationTests
     sealed class Spinner : Behaviour
     {
         public int heard;
-        protected internal override void OnEnable() => Messenger.AddListener("Tick", OnTick);
-        protected internal override void OnDisable() => Messenger.RemoveListener("Tick", OnTick);
+        protected internal override void Awake() => ListenWhileEnabled("Tick", OnTick);
         void OnTick(Message m) => heard++;
         protected internal override void Update() => transform.Rotate(0f, 90f * Time.deltaTime, 0f);
         protected internal override void FixedUpdate() => transform.localPosition += new Vector3(0, 0, 0.1f);

@@ -2,7 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using Velorun.Engine.Input;
 using static Velorun.Engine.Tests.Input.InputDriver;
-using In = Velorun.Engine.Input.Input;
+using In = Velorun.Engine.Input.InputState;
 
 namespace Velorun.Engine.Tests.Input;
 

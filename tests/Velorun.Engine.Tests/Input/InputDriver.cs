@@ -12,11 +12,11 @@ internal static class InputDriver
     public const string Collection = "Input statics";
     public const float Dt = 1f / 60f;
 
-    public static InputFeed Feed => Velorun.Engine.Input.Input.feed;
+    public static InputFeed Feed => Velorun.Engine.Input.InputState.feed;
 
-    public static VirtualGamepad Pad => Velorun.Engine.Input.Input.virtualGamepad;
+    public static VirtualGamepad Pad => Velorun.Engine.Input.InputState.virtualGamepad;
 
-    public static void Frame(float dt = Dt) => Velorun.Engine.Input.Input.BeginFrame(dt);
+    public static void Frame(float dt = Dt) => Velorun.Engine.Input.InputState.BeginFrame(dt);
 
     public static void Frames(int count, float dt = Dt)
     {

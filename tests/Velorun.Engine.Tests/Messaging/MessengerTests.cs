@@ -17,30 +17,38 @@ public class MessengerTests
     {
         _ = new World();
         var order = new List<string>();
-        Messenger.AddListener("Outer", _ =>
+        Messenger.Subscribe("Outer", _ =>
         {
             order.Add("outer-begin");
             Messenger.Send("Inner");
             order.Add("outer-end");
         });
-        Messenger.AddListener("Inner", _ => order.Add("inner"));
+        Messenger.Subscribe("Inner", _ => order.Add("inner"));
         Messenger.Send("Outer");
         Assert.Equal(new[] { "outer-begin", "inner", "outer-end" }, order);
         Messenger.Send("Nobody listens"); // harmless
     }
 
     [Fact]
-    public void A_fresh_delegate_of_the_same_method_removes_the_registration_and_duplicates_are_ignored()
+    public void A_fresh_delegate_of_the_same_method_is_a_duplicate_and_disposing_the_subscription_removes_it()
     {
         _ = new World();
         var l = new GameObject().AddComponent<Listener>();
-        Messenger.AddListener("Ping", l.OnPing);
-        Messenger.AddListener("Ping", l.OnPing);
+        Subscription first = Messenger.Subscribe("Ping", l.OnPing);
+        Subscription again = Messenger.Subscribe("Ping", new Action<Message>(l.OnPing));
         Messenger.Send("Ping");
         Assert.Single(l.heard);
-        Messenger.RemoveListener("Ping", new Action<Message>(l.OnPing));
+        Assert.False(again.isActive);
+        again.Dispose();    // the duplicate owns nothing
         Messenger.Send("Ping");
-        Assert.Single(l.heard);
+        Assert.Equal(2, l.heard.Count);
+
+        first.Dispose();
+        first.Dispose();    // twice is harmless
+        Messenger.Send("Ping");
+        Assert.Equal(2, l.heard.Count);
+        Assert.False(first.isActive);
+        default(Subscription).Dispose();
     }
 
     [Fact]
@@ -48,21 +56,34 @@ public class MessengerTests
     {
         _ = new World();
         var calls = new List<string>();
-        Action<Message>? second = null;
+        Subscription second = default;
         Action<Message> late = _ => calls.Add("late");
         Action<Message> first = _ =>
         {
             calls.Add("first");
-            Messenger.RemoveListener("M", second!);
-            Messenger.AddListener("M", late);
+            second.Dispose();
+            Messenger.Subscribe("M", late);
         };
-        second = _ => calls.Add("second");
-        Messenger.AddListener("M", first);
-        Messenger.AddListener("M", second);
+        Messenger.Subscribe("M", first);
+        second = Messenger.Subscribe("M", _ => calls.Add("second"));
         Messenger.Send("M");
         Assert.Equal(new[] { "first" }, calls);
         Messenger.Send("M");
         Assert.Equal(new[] { "first", "first", "late" }, calls);
+    }
+
+    [Fact]
+    public void Listeners_hear_a_message_in_the_order_they_subscribed()
+    {
+        _ = new World();
+        var order = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            int n = i;
+            Messenger.Subscribe("M", _ => order.Add(n));
+        }
+        Messenger.Send("M");
+        Assert.Equal([0, 1, 2, 3], order);
     }
 
     [Fact]
@@ -71,8 +92,8 @@ public class MessengerTests
         var world = new World(new WorldOptions { rethrowExceptions = true });
         var a = new GameObject("a").AddComponent<Listener>();
         var b = new GameObject("b").AddComponent<Listener>();
-        Messenger.AddListener("Ping", a.OnPing);
-        Messenger.AddListener("Ping", b.OnPing);
+        Subscription kept = Messenger.Subscribe("Ping", a.OnPing);
+        Messenger.Subscribe("Ping", b.OnPing);
         GameObject.Destroy(b.gameObject);
         world.Step(0.016f);
         Messenger.Send("Ping");
@@ -82,6 +103,12 @@ public class MessengerTests
         Messenger.Clear();
         Messenger.Send("Ping");
         Assert.Single(a.heard);
+
+        // A subscription kept past the clear does not touch a registration made after it.
+        Messenger.Subscribe("Ping", a.OnPing);
+        kept.Dispose();
+        Messenger.Send("Ping");
+        Assert.Equal(2, a.heard.Count);
     }
 
     [Fact]
@@ -89,7 +116,7 @@ public class MessengerTests
     {
         var world = new World(new WorldOptions { rethrowExceptions = true });
         int n = 0;
-        Messenger.AddListener("Later", _ => n++);
+        Messenger.Subscribe("Later", _ => n++);
         Messenger.Send("Later", 0.5f);
         for (int i = 0; i < 29; i++) world.Step(1f / 60f);
         Assert.Equal(0, n);

@@ -5,8 +5,6 @@ using Velorun.Engine.Testing;
 
 namespace Velorun.Engine.Tests.Physics;
 
-using Physics = Velorun.Engine.Physics.Physics;
-
 public class PhysicsAllocationTests
 {
     /// <summary>Swings its body back and forth along Z so it keeps entering and leaving triggers.</summary>
@@ -46,7 +44,7 @@ public class PhysicsAllocationTests
         for (int i = 0; i < 1000; i++)
         {
             tw.Step();
-            Physics.Raycast(ray, out _, 100f, ~(1 << 9));
+            PhysicsQueries.Raycast(ray, out _, 100f, ~(1 << 9));
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -15,7 +15,7 @@ public class CameraAndSkyTests
         SceneManager.Register("T", _ =>
         {
             new GameObject("Other").AddComponent<Camera>().depth = -5;
-            var main = new GameObject("Main") { tag = "MainCamera" };
+            var main = new GameObject("Main") { tag = Camera.MainCameraTag };
             main.AddComponent<Camera>();
         });
         tw.LoadScene("T");
@@ -32,7 +32,7 @@ public class CameraAndSkyTests
     public void Negative_x_lands_on_the_left_of_the_picture(float x, float y, float z, bool left)
     {
         using var tw = new TestWorld();
-        SceneManager.Register("T", _ => new GameObject("Cam") { tag = "MainCamera" }.AddComponent<Camera>());
+        SceneManager.Register("T", _ => new GameObject("Cam") { tag = Camera.MainCameraTag }.AddComponent<Camera>());
         tw.LoadScene("T");
         Vector3 v = Camera.main!.WorldToViewportPoint(new Vector3(x, y, z));
         Assert.Equal(left, v.X < 0.5f);

@@ -43,7 +43,7 @@ public class HitTestTests
         using var ui = new UITestScene();
         var clicks = new Dictionary<string, int>();
         var beneath = ui.CountingButton("Beneath", Vector2.Zero, new Vector2(400f, 200f), clicks);
-        var panel = UIFactory.CreateImage(ui.root, "Panel", ImageShape.RoundedRectangle, NeonTheme.panel, new Vector2(900f, 900f));
+        var panel = UIFactory.CreateImage(ui.root, "Panel", ImageShape.RoundedRectangle, WidgetColors.panel, new Vector2(900f, 900f));
         var group = UIFactory.AddGroup(panel.gameObject, alpha);
         group.interactable = interactable;
         group.blocksRaycasts = blocks;
@@ -60,7 +60,7 @@ public class HitTestTests
         using var ui = new UITestScene();
         var clicks = new Dictionary<string, int>();
         var beneath = ui.CountingButton("Beneath", new Vector2(0f, 300f), new Vector2(400f, 200f), clicks);
-        var panel = UIFactory.CreatePanel(ui.root, "Panel", new Vector2(900f, 1200f), NeonTheme.cyan);
+        var panel = UIFactory.CreatePanel(ui.root, "Panel", new Vector2(900f, 1200f), Color.cyan);
         var group = UIFactory.AddGroup(panel.gameObject);
         Vector2 at = ui.CentreOf(beneath.rectTransform);
 
@@ -134,7 +134,7 @@ public class ControlPressTests
             ui.world.Step();
             ui.world.PointerUp();
             ui.world.Step();
-            if (Velorun.Engine.Input.Input.virtualGamepad.GetControlDown(GamepadControl.Action4)) taps++;
+            if (Velorun.Engine.Input.InputState.virtualGamepad.GetControlDown(GamepadControl.Action4)) taps++;
         }
         Assert.Equal(1, clicks["Pause"]);
         Assert.Equal(1, taps);

@@ -69,7 +69,7 @@ public class ImageFillTests
     {
         using var ui = new UITestScene();
         Image? previous = null;
-        foreach (ImageShape shape in Enum.GetValues<ImageShape>())
+        foreach (ImageShape shape in ImageShape.builtIn)
         {
             previous?.gameObject.SetActive(false);
             var (list, r) = Draw(shape, FillMethod.Horizontal, 1f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velorun.Engine.Input;
+using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 
 namespace Velorun.Engine.Tests.UI;
@@ -84,9 +85,9 @@ public class NavigationTests
         ui.world.PressGamepad(GamepadControl.Action1);
         Assert.Equal((0, 1), (clicks["Top"], clicks["Bottom"]));
         // The left stick moves focus as the d-pad does.
-        Velorun.Engine.Input.Input.feed.SetGamepadStick(0, new Vector2(0.1f, 0.9f));
+        Velorun.Engine.Input.InputState.feed.SetGamepadStick(0, new Vector2(0.1f, 0.9f));
         ui.world.Step(3);
-        Velorun.Engine.Input.Input.feed.SetGamepadStick(0, Vector2.Zero);
+        Velorun.Engine.Input.InputState.feed.SetGamepadStick(0, Vector2.Zero);
         ui.world.Step();
         Assert.Same(top, EventSystem.current.focused);
         ui.world.PressGamepad(GamepadControl.Action2);
@@ -121,7 +122,7 @@ public class NavigationTests
     public void A_focused_slider_takes_left_and_right_and_lets_up_and_down_move_focus()
     {
         using var ui = new UITestScene();
-        var slider = UIFactory.CreateSlider(ui.root, "Slider", 0f, 10f, 5f, new Vector2(500f, 60f), NeonTheme.cyan);
+        var slider = UIFactory.CreateSlider(ui.root, "Slider", 0f, 10f, 5f, new Vector2(500f, 60f), Color.cyan);
         slider.wholeNumbers = true;
         var clicks = new Dictionary<string, int>();
         var below = ui.CountingButton("Below", new Vector2(0f, -200f), new Vector2(300f, 100f), clicks);

@@ -99,8 +99,8 @@ public class SnapScrollListTests
         Assert.Equal(2, list.centeredIndex);
         Assert.Same(list, EventSystem.current.focused);
 
-        Velorun.Engine.Input.Input.feed.SetPointer(ui.CentreOf(list.rectTransform));
-        Velorun.Engine.Input.Input.feed.AddScroll(1f);
+        Velorun.Engine.Input.InputState.feed.SetPointer(ui.CentreOf(list.rectTransform));
+        Velorun.Engine.Input.InputState.feed.AddScroll(1f);
         ui.world.Step();
         Settle(ui, list);
         Assert.Equal(1, list.centeredIndex);

@@ -1,16 +1,15 @@
 using System.Numerics;
 using Velorun.Engine.Input;
+using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 
 namespace Velorun.Engine.Tests.UI;
-
-using Input = Velorun.Engine.Input.Input;
 
 public class TextInputTests
 {
     static TextInput MakeInput(UITestScene ui, out Vector2 centre)
     {
-        var input = UIFactory.CreateTextInput(ui.root, "Name", "Level name", new Vector2(700f, 100f), NeonTheme.yellow);
+        var input = UIFactory.CreateTextInput(ui.root, "Name", "Level name", new Vector2(700f, 100f), Color.yellow);
         ui.world.Step();
         centre = ui.CentreOf(input.rectTransform);
         return input;
@@ -18,7 +17,7 @@ public class TextInputTests
 
     static void Type(UITestScene ui, string s)
     {
-        foreach (char c in s) Input.feed.TypeChar(c);
+        foreach (char c in s) InputState.feed.TypeChar(c);
         ui.world.Step();
     }
 
@@ -60,7 +59,7 @@ public class TextInputTests
         using var ui = new UITestScene();
         var input = MakeInput(ui, out var centre);
         input.characterLimit = 12;
-        Input.feed.clipboardGetter = () => "Grid\nStorm";
+        InputState.feed.clipboardGetter = () => "Grid\nStorm";
         try
         {
             ui.world.Click(centre);
@@ -77,7 +76,7 @@ public class TextInputTests
         }
         finally
         {
-            Input.feed.clipboardGetter = null;
+            InputState.feed.clipboardGetter = null;
         }
     }
 

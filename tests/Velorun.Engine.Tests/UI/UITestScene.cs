@@ -15,7 +15,7 @@ internal sealed class UITestScene : IDisposable
     public UITestScene(int width = 1080, int height = 1920)
     {
         world = new TestWorld();
-        Velorun.Engine.Input.Input.feed.SetScreenSize(width, height);
+        Velorun.Engine.Input.InputState.feed.SetScreenSize(width, height);
         canvas = UIFactory.CreateCanvas("Canvas");
         world.Step();
         UISystem.UpdateLayout();

@@ -11,7 +11,7 @@ public class UITweensTests
     public void Slides_fades_and_fills_reach_their_values_and_stop_when_killed_by_component()
     {
         using var ui = new UITestScene();
-        var panel = UIFactory.CreatePanel(ui.root, "Panel", new Vector2(600f, 300f), NeonTheme.cyan);
+        var panel = UIFactory.CreatePanel(ui.root, "Panel", new Vector2(600f, 300f), Color.cyan);
         var rt = panel.rectTransform;
         rt.anchoredPosition = new Vector2(40f, 150f);
         var group = UIFactory.AddGroup(panel.gameObject, 0f);
@@ -29,7 +29,7 @@ public class UITweensTests
         Assert.Equal(1f, group.alpha, 4);
         Assert.Equal(0.75f, bar.fillAmount, 4);
         Assert.Equal(0.2f, panel.color.a, 4);
-        Assert.Equal(NeonTheme.panel.r, panel.color.r, 4); // a fade leaves the colour alone
+        Assert.Equal(WidgetColors.panel.r, panel.color.r, 4); // a fade leaves the colour alone
 
         bar.TweenFillAmount(0f, 1f);
         ui.world.StepSeconds(0.5f);

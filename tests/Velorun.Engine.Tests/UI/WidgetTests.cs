@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
+using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 
 namespace Velorun.Engine.Tests.UI;
@@ -11,7 +12,7 @@ public class WidgetTests
     public void A_toggle_flips_on_click_and_Enter_showing_exactly_one_of_its_looks()
     {
         using var ui = new UITestScene();
-        var toggle = UIFactory.CreateToggle(ui.root, "Sound", "Sound", true, new Vector2(600f, 80f), NeonTheme.cyan);
+        var toggle = UIFactory.CreateToggle(ui.root, "Sound", "Sound", true, new Vector2(600f, 80f), Color.cyan);
         var states = new List<bool>();
         toggle.onValueChanged += states.Add;
         ui.world.Step();
@@ -34,7 +35,7 @@ public class WidgetTests
         var view = UIFactory.CreateRect("Credits", ui.root).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 400f));
         var content = UIFactory.CreateRect("Content", view.transform);
         content.sizeDelta = new Vector2(0f, 800f);
-        var line = UIFactory.CreateLabel(content.transform, "First", "VELORUN", 40f, NeonTheme.text);
+        var line = UIFactory.CreateLabel(content.transform, "First", "VELORUN", 40f, WidgetColors.text);
         line.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(400f, 50f));
         var roll = view.gameObject.AddComponent<CreditsRoll>();
         roll.enabled = false;

@@ -3,6 +3,7 @@ using Velorun.Audio;
 using Velorun.Engine.Audio;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Testing;
+using Velorun.Game;
 
 namespace Velorun.Tests.Audio;
 
@@ -18,7 +19,7 @@ public sealed class AudioPlayerTests : IDisposable
 
     private AudioPlayer Player(bool soundOn = true)
     {
-        PlayerPrefs.SetInt("SOUNDOPTION", soundOn ? 1 : 0);
+        StoredSettings.Sound.value = soundOn ? 1 : 0;
         AudioPlayer player = AudioSceneContent.CreateAudioPlayer();
         world.Step();
         return player;
@@ -318,16 +319,16 @@ public sealed class AudioPlayerTests : IDisposable
     [Fact]
     public void Stored_volume_settings_reach_the_mixer_and_scale_what_plays()
     {
-        AudioSettings.SetMusicVolume(0.25f);
-        AudioSettings.SetEffectsVolume(2f);
-        AudioSettings.SetMasterVolume(float.NaN);
-        Assert.Equal(0.25f, PlayerPrefs.GetFloat(AudioSettings.MusicVolumeKey));
+        StoredSettings.MusicVolume.value = 0.25f;
+        StoredSettings.EffectsVolume.value = 2f;
+        StoredSettings.MasterVolume.value = float.NaN;
+        Assert.Equal(0.25f, PlayerPrefs.GetFloat(StoredSettings.MusicVolume.key));
         Assert.Equal(0.25f, AudioMixer.Current.musicVolume);
         Assert.Equal(1f, AudioMixer.Current.effectsVolume);
         Assert.Equal(1f, AudioMixer.Current.masterVolume);
 
         AudioMixer.Current.Reset();
-        PlayerPrefs.SetFloat(AudioSettings.EffectsVolumeKey, 0f);
+        PlayerPrefs.SetFloat(StoredSettings.EffectsVolume.key, 0f);
         AudioPlayer player = Player();
         Assert.Equal(0.25f, AudioMixer.Current.musicVolume);
         Assert.Equal(0f, AudioMixer.Current.effectsVolume);

@@ -3,6 +3,7 @@ using Velorun.Audio;
 using Velorun.Engine.Audio;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Testing;
+using Velorun.Game;
 
 namespace Velorun.Tests.Audio;
 
@@ -15,7 +16,7 @@ public sealed class MenuAudioPlayerTests : IDisposable
 
     private MenuAudioPlayer Menu(bool soundOn)
     {
-        PlayerPrefs.SetInt("SOUNDOPTION", soundOn ? 1 : 0);
+        StoredSettings.Sound.value = soundOn ? 1 : 0;
         MenuAudioPlayer menu = AudioSceneContent.CreateMenuAudioPlayer();
         world.Step();
         return menu;
@@ -78,14 +79,14 @@ public sealed class MenuAudioPlayerTests : IDisposable
         MenuAudioPlayer menu = Menu(soundOn: true);
         Assert.True(PeakOver(0.5f) > 0.01f);
 
-        PlayerPrefs.SetInt("SOUNDOPTION", 0);
+        StoredSettings.Sound.value = 0;
         menu.checkMute();
         Assert.False(menu.audioEnabled);
         Assert.True(menu.music!.mute);
         world.StepSeconds(0.05f); // the mixer fades a mute in over one buffer rather than clicking
         Assert.Equal(0f, PeakOver(0.5f));
 
-        PlayerPrefs.SetInt("SOUNDOPTION", 1);
+        StoredSettings.Sound.value = 1;
         menu.checkMute();
         Assert.True(menu.audioEnabled);
         Assert.False(menu.music.mute);
@@ -98,10 +99,29 @@ public sealed class MenuAudioPlayerTests : IDisposable
         MenuAudioPlayer menu = Menu(soundOn: false);
         Assert.False(menu.music!.isPlaying);
 
-        PlayerPrefs.SetInt("SOUNDOPTION", 1);
+        StoredSettings.Sound.value = 1;
         menu.checkMute();
 
         Assert.True(menu.music.isPlaying);
         Assert.True(PeakOver(0.5f) > 0.01f);
+    }
+
+    [Fact]
+    public void The_menu_hears_the_sound_setting_change_wherever_it_is_changed_from()
+    {
+        MenuAudioPlayer menu = Menu(soundOn: true);
+
+        StoredSettings.Sound.value = 0;
+        Assert.False(menu.audioEnabled);
+        Assert.True(menu.music!.mute);
+
+        StoredSettings.Sound.value = 1;
+        Assert.True(menu.audioEnabled);
+        Assert.False(menu.music.mute);
+
+        // Gone from the scene, it no longer listens.
+        menu.gameObject.SetActive(false);
+        StoredSettings.Sound.value = 0;
+        Assert.True(menu.audioEnabled);
     }
 }

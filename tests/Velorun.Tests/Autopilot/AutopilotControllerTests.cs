@@ -1,4 +1,5 @@
 using Velorun.Autopilot;
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
@@ -6,8 +7,6 @@ using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Scenes;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Tests.Autopilot;
 
@@ -19,7 +18,7 @@ public sealed class AutopilotControllerTests : IDisposable
 
     public void Dispose()
     {
-        ContentLoader.UserResourceRoot = null;
+        ResourceLoader.UserResourceRoot = null;
         world.Dispose();
     }
 
@@ -27,18 +26,18 @@ public sealed class AutopilotControllerTests : IDisposable
     {
         string levels = Path.Combine(world.dataFolder, "Levels");
         TrackLevels.Write(levels, "Probe", items, "Enable Boost");
-        ContentLoader.UserResourceRoot = world.dataFolder;
+        ResourceLoader.UserResourceRoot = world.dataFolder;
         VelorunGame.RegisterScenes();
         using (World.Current.Construction.Begin()) PersistentObjects.Build(isLevelEditor: true);
         AutopilotInstaller.Install(reaction);
         SceneManager.sceneLoaded += _ =>
         {
             foreach (string name in new[] { GameMessages.SwipedUp, GameMessages.SwipedDown, GameMessages.Tapped, GameMessages.SwipedRight, GameMessages.PassedBlock, GameMessages.PlayerDamaged, GameMessages.LongPressed, GameMessages.LetGo })
-                Messenger.AddListener(name, _ =>
+                Messenger.Subscribe(name, _ =>
                 {
                     heard[name] = Heard(name) + 1;
                     if (name == GameMessages.SwipedUp && firstUpAt < 0f) firstUpAt = Time.time;
-                }, immediate: true);
+                });
         };
         world.Step();
         if (deaf) HoldKeys();
@@ -59,7 +58,7 @@ public sealed class AutopilotControllerTests : IDisposable
     static void HoldKeys()
     {
         foreach (var key in new[] { Key.UpArrow, Key.DownArrow, Key.Space, Key.LeftArrow, Key.RightArrow })
-            Input.feed.SetKey(key, true);
+            InputState.feed.SetKey(key, true);
     }
 
     int Heard(string name) => heard.TryGetValue(name, out int n) ? n : 0;
@@ -117,7 +116,7 @@ public sealed class AutopilotControllerTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
-    static int PressCount() => Velorun.Engine.Core.GameObject.Find(HeadlessRun.AutopilotObject)!.GetComponent<AutopilotController>()!.pressCount;
+    static int PressCount() => Velorun.Engine.Core.GameObject.Find(SceneObjectNames.Autopilot)!.GetComponent<AutopilotController>()!.pressCount;
 
     [Fact]
     public void Blocks_that_only_fire_clears_are_fired_at_and_the_trigger_let_go_after()

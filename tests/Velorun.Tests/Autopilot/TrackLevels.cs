@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Velorun.Game;
 
 namespace Velorun.Tests.Autopilot;
 
@@ -20,7 +21,7 @@ static class TrackLevels
         s.Append("\"levelSections\":[{\"sectionType\":\"obstacles\",\"camera\":\"Normal\",\"obstacles\":[");
         for (int i = 0; i < items.Length; i++)
         {
-            if (items[i].type == "GreenGem") gems++;
+            if (items[i].type == Tags.GreenGem) gems++;
             if (i > 0) s.Append(',');
             s.Append("{\"obstacleType\":\"").Append(items[i].type).Append("\",\"distanceToNextObstacle\":")
                 .Append(items[i].distance.ToString(c)).Append(",\"obstacleHeight\":").Append(items[i].height.ToString(c)).Append('}');
@@ -40,22 +41,22 @@ static class TrackLevels
     /// <summary>A little of everything the autopilot must handle, at fair distances.</summary>
     public static readonly Item[] Mixed =
     [
-        new("GreenGem", 30f, 2.5f),
+        new(Tags.GreenGem, 30f, 2.5f),
         new("BlockUpperVertical", 50f),
-        new("GreenGem", 40f, 10.5f),
-        new("Obstacle", 45f, 10.5f),
+        new(Tags.GreenGem, 40f, 10.5f),
+        new(Tags.Obstacle, 45f, 10.5f),
         new("BlockMidHorizontal", 50f),
         new("LowerDestructionBlock", 0f),
         new("MiddleDestructionBlock", 0f),
         new("UpperDestructionBlock", 60f),
-        new("Egg", 0f, 2.5f),
-        new("Egg", 0f, 6.5f),
-        new("Egg", 50f, 10.5f),
-        new("IndestructibleObstacle", 45f, 2.5f),
+        new(Tags.Egg, 0f, 2.5f),
+        new(Tags.Egg, 0f, 6.5f),
+        new(Tags.Egg, 50f, 10.5f),
+        new(Tags.IndestructibleObstacle, 45f, 2.5f),
         new("BlockLowerVertical", 50f),
         new("MoveableGrinder", 70f, 6.5f),
         new("BlockLowerHorizontal", 40f),
-        new("GreenGem", 0f, 2.5f),
+        new(Tags.GreenGem, 0f, 2.5f),
     ];
 
     /// <summary>Gates that need opposite heights and rolls two units apart: no ship makes the change in time.</summary>

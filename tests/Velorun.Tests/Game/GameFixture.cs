@@ -1,21 +1,24 @@
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Scenes;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
+using Velorun.Track;
 
 namespace Velorun.Tests.Game;
 
 /// <summary>
-/// A fresh world with the game's scenes, its own resource folder for level files and the index,
-/// recording links, and the game manager and fader made as the first scene makes them.
+/// A fresh world with the game's scenes, its own resource folder for level files and the index, and
+/// the game manager and fader made as the first scene makes them. What the sequencer starts is read
+/// from the scene's own parts and from the messages it sends.
 /// </summary>
 sealed class GameFixture : IDisposable
 {
     public readonly TestWorld world;
-    public readonly RecordingLinks links = new();
     public readonly string resources;
+    /// <summary>The dialogues and tutorials the sequencer started, in order: "dialog " + first line, "tutorial " + name.</summary>
+    public readonly List<string> started = new();
     readonly Dictionary<string, int> heard = new(StringComparer.Ordinal);
 
     public GameFixture(float frameTime = 0.05f, bool persistentObjects = true)
@@ -23,10 +26,10 @@ sealed class GameFixture : IDisposable
         world = new TestWorld(frameTime);
         resources = Path.Combine(world.dataFolder, "BuiltIn");
         Directory.CreateDirectory(Path.Combine(resources, "Levels"));
-        ContentLoader.BuiltInResourceRoot = resources;
-        ContentLoader.UserResourceRoot = Path.Combine(world.dataFolder, "User");
-        GameLinks.current = links;
+        ResourceLoader.BuiltInResourceRoot = resources;
+        ResourceLoader.UserResourceRoot = Path.Combine(world.dataFolder, "User");
         VelorunGame.RegisterScenes();
+        RecordStoryStarts();
         WriteIndex("""{"levels":[]}""");
         if (persistentObjects)
         {
@@ -76,17 +79,50 @@ sealed class GameFixture : IDisposable
         {
             if (!heard.TryAdd(name, 0)) continue;
             Action<Message> count = _ => heard[name]++;
-            Messenger.AddListener(name, count, immediate: true);
-            SceneManager.sceneLoaded += _ => Messenger.AddListener(name, count, immediate: true);
+            Messenger.Subscribe(name, count);
+            SceneManager.sceneLoaded += _ => Messenger.Subscribe(name, count);
         }
     }
 
     public int Heard(string name) => heard.TryGetValue(name, out int n) ? n : 0;
 
+    /// <summary>How many of the started dialogues or tutorials are of the given kind ("dialog", "tutorial").</summary>
+    public int Started(string kind) => started.Count(s => s.StartsWith(kind + " ", StringComparison.Ordinal));
+
+    /// <summary>
+    /// How often the track's generator was handed obstacle section i of the level being played (all of them
+    /// when i is left out): each hand-over brackets the section's list with one more start trigger.
+    /// </summary>
+    public int ObstacleHandOvers(int? sectionIndex = null)
+    {
+        var sections = sequencer.GetLevel()?.levelSections ?? [];
+        int n = 0;
+        for (int i = 0; i < sections.Count; i++)
+        {
+            if (sectionIndex is { } only && only != i) continue;
+            foreach (var o in sections[i].obstacles ?? [])
+                if (o.obstacleType is Tags.SectionStartTrigger or Tags.TimerStartTrigger) n++;
+        }
+        return n;
+    }
+
+    // The story parts take what they show from the section being played when they hear their message.
+    void RecordStoryStarts()
+    {
+        Action<Message> dialog = _ => started.Add("dialog " + (sequencer.currentSection?.dialogs is [var first, ..] ? first.dialogText : ""));
+        Action<Message> tutorial = _ => started.Add("tutorial " + sequencer.currentSection?.tutorial);
+        SceneManager.sceneLoaded += scene =>
+        {
+            if (scene.name != SceneNames.Gameplay) return;
+            Messenger.Subscribe(GameMessages.StartDialog, dialog);
+            Messenger.Subscribe(GameMessages.StartTutorial, tutorial);
+        };
+    }
+
     public void Dispose()
     {
-        ContentLoader.BuiltInResourceRoot = null;
-        ContentLoader.UserResourceRoot = null;
+        ResourceLoader.BuiltInResourceRoot = null;
+        ResourceLoader.UserResourceRoot = null;
         world.Dispose();
     }
 }

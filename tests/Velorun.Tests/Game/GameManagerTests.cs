@@ -1,6 +1,7 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Services;
 using Velorun.Engine.Services.Leaderboards;
+using Velorun.Engine.Storage;
 using Velorun.Game;
 using Velorun.Scenes;
 
@@ -86,7 +87,7 @@ public class GameManagerTests : IDisposable
         Assert.Same(first.Item2, FaderManager.Instance);
         var found = new List<GameObject>();
         SceneManager.GetActiveScene().GetRootGameObjects(found);
-        Assert.DoesNotContain(found, o => o.name == PersistentObjects.GameManagerObject);
+        Assert.DoesNotContain(found, o => o.name == SceneObjectNames.GameManager);
 
         // Both survive a scene change.
         game.world.LoadScene(SceneNames.MainMenu);
@@ -100,7 +101,7 @@ public class GameManagerTests : IDisposable
     [InlineData(2, false)]
     public void The_landscape_option_allows_both_landscapes_and_no_portrait(int stored, bool landscape)
     {
-        StoredSettings.SetOption(Option.LANDSCAPEORIENTATION, stored);
+        StoredSettings.ForOption(Option.LANDSCAPEORIENTATION).value = stored;
         game.world.Step();
         var app = PlatformServices.application;
         Assert.Equal(landscape, game.manager.landscapeOrientation);
@@ -121,8 +122,8 @@ public class GameManagerTests : IDisposable
     public void The_index_entries_take_best_and_rank_from_the_stored_values_under_their_file_name()
     {
         game.WriteIndex("""{"levels":[{"levelName":"One","fileName":"L1","best":99,"rank":9}]}""");
-        Velorun.Engine.Storage.PlayerPrefs.SetInt("L1", 40);
-        Velorun.Engine.Storage.PlayerPrefs.SetInt("L1Rank", 2);
+        StoredSettings.BestScore.Set("L1", 40);
+        StoredSettings.Rank.Set("L1", 2);
         game.world.Step();
         var entry = game.manager.levels.levels![0];
         Assert.Equal((40, 2), (entry.best, entry.rank));

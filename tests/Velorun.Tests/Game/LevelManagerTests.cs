@@ -1,8 +1,10 @@
+using Velorun.Engine.Animation;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
 using Velorun.Game;
 using Velorun.Scenes;
+using Velorun.Track;
 
 namespace Velorun.Tests.Game;
 
@@ -24,7 +26,7 @@ public class LevelManagerTests : IDisposable
     [InlineData(true, true, 1, "dialog one")]
     public void Story_sections_are_skipped_with_the_option_or_on_a_retry_but_never_in_a_tutorial(bool skipOption, bool tutorial, int restarts, string firstSection)
     {
-        StoredSettings.SetOption(Option.SKIPSTORYOPTION, skipOption ? 1 : 0);
+        StoredSettings.ForOption(Option.SKIPSTORYOPTION).value = skipOption ? 1 : 0;
         game.WriteLevel("Story", tutorial, 0, "", DialogDialogObstacles);
         game.Play("Story");
         for (int i = 0; i < restarts; i++) game.Restart();
@@ -32,7 +34,10 @@ public class LevelManagerTests : IDisposable
 
         int expected = firstSection == "obstacles" ? 1 : 3;
         Assert.Equal(expected, game.sequencer.GetLevel()!.levelSections!.Count);
-        Assert.StartsWith(firstSection, game.links.calls.FindLast(c => c.StartsWith("dialog") || c.StartsWith("obstacles"))!);
+        // One section has started by now: the dialogue, or the obstacles handed to the track.
+        var startedNow = new List<string>(game.started);
+        for (int i = 0; i < game.ObstacleHandOvers(); i++) startedNow.Add("obstacles");
+        Assert.Equal([firstSection], startedNow);
     }
 
     [Fact]
@@ -43,8 +48,8 @@ public class LevelManagerTests : IDisposable
         game.world.StepSeconds(1.1f);
         Messenger.Send(GameMessages.EndSection);
         Messenger.Send(GameMessages.EndSection);
-        Assert.Equal(["dialog one", "dialog two"], game.links.calls.FindAll(c => c.StartsWith("dialog")));
-        Assert.Equal(1, game.links.Count("obstacles"));
+        Assert.Equal(["dialog one", "dialog two"], game.started.FindAll(c => c.StartsWith("dialog")));
+        Assert.Equal(1, game.ObstacleHandOvers(2));
     }
 
     [Fact]
@@ -78,11 +83,24 @@ public class LevelManagerTests : IDisposable
         Assert.Equal((1, 0), (game.Heard(GameMessages.HideGameUI), game.Heard(GameMessages.ShowGameUI)));
 
         game.world.StepSeconds(2.8f);
-        Assert.Equal(0, game.links.Count("tutorial "));
+        Assert.Equal(0, game.Started("tutorial"));
         game.world.StepSeconds(0.3f);
         Assert.Equal(1, game.Heard(GameMessages.ShowGameUI));
-        Assert.Equal(1, game.links.Count("tutorial "));
+        Assert.Equal(1, game.Started("tutorial"));
         Assert.Equal(2, game.Heard(GameMessages.HideGameUI));
+    }
+
+    [Theory]
+    [InlineData("dialog", new[] { GameMessages.PauseTimer, GameMessages.HideGameUI, GameMessages.StartDialog })]
+    [InlineData("tutorial", new[] { GameMessages.HideGameUI, GameMessages.StartTutorial })]
+    public void A_story_section_hides_the_hud_then_announces_itself_to_the_story_parts(string type, string[] expected)
+    {
+        game.WriteLevel("Story", true, 0, "", type == "dialog" ? Levels.Dialog("hello") : Levels.Section("tutorial"));
+        game.Play("Story", tutorial: true);
+        var log = new Velorun.Tests.Player.MessageLog(GameMessages.PauseTimer, GameMessages.HideGameUI, GameMessages.StartDialog, GameMessages.StartTutorial);
+        game.world.StepSeconds(1.1f);
+        Assert.Equal(expected, log.sent);
+        Assert.Equal([type == "dialog" ? "dialog hello" : "tutorial "], game.started);
     }
 
     [Fact]
@@ -106,7 +124,7 @@ public class LevelManagerTests : IDisposable
 
         game.world.StepSeconds(4f);
         Assert.Equal(1, game.sequencer.currentSectionIndex);
-        Assert.Equal(0, game.links.Count("obstacles"));
+        Assert.Equal(0, game.ObstacleHandOvers());
     }
 
     [Fact]
@@ -115,17 +133,22 @@ public class LevelManagerTests : IDisposable
         game.WriteLevel("Two", false, 20, "", Levels.Section("obstacles"), Levels.Section("tutorial"), Levels.Section("obstacles"));
         game.Play("Two");
         game.world.StepSeconds(1.1f);
+        var generator = ObstacleGenerator2.Instance!;
+        var firstFlags = new List<bool> { generator.firstObstacleSection };
         Messenger.Send(GameMessages.EndSection);
         Messenger.Send(GameMessages.EndSection);
-        Assert.Equal([true, false], game.links.firstObstacleFlags);
-        Assert.All(game.links.calls.FindAll(c => c.StartsWith("obstacles")), c => Assert.Contains("timed=True", c));
+        firstFlags.Add(generator.firstObstacleSection);
+        Assert.Equal([true, false], firstFlags);
+        Assert.Equal((1, 1), (game.ObstacleHandOvers(0), game.ObstacleHandOvers(2)));
+        // A timed level's sections open with the timer's trigger.
+        var sections = game.sequencer.GetLevel()!.levelSections!;
+        Assert.All([sections[0], sections[2]], s => Assert.Equal(Tags.TimerStartTrigger, s.obstacles![0].obstacleType));
     }
 
     [Fact]
     public void The_level_ends_once_even_when_more_end_section_messages_follow()
     {
-        game.Listen(GameMessages.PauseCountDown);
-        game.links.completeBoostOutAtOnce = false;
+        game.Listen(GameMessages.PauseCountDown, GameMessages.StartBoostAnimation);
         game.WriteLevel("Once", false, 0, "", Levels.Section("obstacles"));
         StoredSettings.AddNewFragments(10);
         game.Play("Once");
@@ -138,14 +161,15 @@ public class LevelManagerTests : IDisposable
         Messenger.Send(GameMessages.EndSection);
         game.sequencer.EndLevel();
 
-        Assert.Equal(12, StoredSettings.GetNewFragments());
-        Assert.Single(game.links.boostOuts);
+        Assert.Equal(12, StoredSettings.NewFragments.value);
+        Assert.Equal(1, game.Heard(GameMessages.StartBoostAnimation));   // the ship's boost-out
         Assert.Equal(1, game.Heard(GameMessages.PauseCountDown));
         Assert.Equal((1, 0), (game.sequencer.currentSectionIndex, game.manager.currentSectionIndex));
         Assert.True(StoredSettings.IsLevelComplete("Once"));
 
-        // The complete screen follows the boost-out; a tutorial gets its own screen instead.
-        game.links.boostOuts[0]();
+        // The complete screen follows 3 s into the boost-out; a tutorial gets its own screen instead.
+        Assert.Null(GameObject.Find(GameplayScene.ChallengeCompletePanel));
+        game.world.StepSeconds(3.05f);
         Assert.True(GameObject.Find(GameplayScene.ChallengeCompletePanel) is not null);
         Assert.Null(GameObject.Find(GameplayScene.GameplayPanel));
     }
@@ -159,9 +183,9 @@ public class LevelManagerTests : IDisposable
 
         Assert.NotNull(GameObject.Find(GameplayScene.GameplayPanel));
         Assert.Equal(1, game.Heard(GameMessages.EnableControls));
-        Assert.Equal(0, game.links.Count("obstacles"));
+        Assert.Equal(0, game.ObstacleHandOvers());
         game.world.StepSeconds(1.05f);
-        Assert.Equal(1, game.links.Count("obstacles"));
+        Assert.Equal(1, game.ObstacleHandOvers());
     }
 
     [Fact]
@@ -169,23 +193,32 @@ public class LevelManagerTests : IDisposable
     {
         game.Listen(GameMessages.EnableControls);
         game.WriteLevel("Film", false, 0, "Intro", Levels.Section("obstacles"));
+        var plays = new List<TimelinePlayer>();
         SceneManager.sceneLoaded += scene =>
         {
             if (scene.name != SceneNames.Gameplay) return;
-            var timeline = new GameObject("Intro");
-            GameObject.Find("LevelManager")!.GetComponent<LevelManager>()!.timelines.Add(timeline);
+            // A timeline without a player of its own plays on the director's.
+            var lm = GameObject.Find(SceneObjectNames.LevelManager)!.GetComponent<LevelManager>()!;
+            var player = lm.director!.AddComponent<TimelinePlayer>();
+            player.playableAsset = new TimelineAsset("Intro", 10f);
+            plays.Add(player);
+            lm.timelines.Add(new GameObject("Intro"));
+            // Far from what the run sets, so setting it shows.
+            var background = BackgroundGenerator.Instance!;
+            background.GenerationDistance = background.DestructionDistance = 1;
         };
         game.Play("Film");
         game.world.StepSeconds(2f);
-        Assert.Equal(1, game.links.Count("cut scene Intro"));
-        Assert.Equal((0, 0), (game.Heard(GameMessages.EnableControls), game.links.Count("obstacles")));
+        Assert.True(plays[0].isPlaying);
+        Assert.Equal((0, 0), (game.Heard(GameMessages.EnableControls), game.ObstacleHandOvers()));
 
         game.Restart();
         game.world.StepSeconds(1.1f);
-        Assert.Equal(1, game.links.Count("cut scene"));
+        Assert.False(plays[1].isPlaying);
         Assert.Equal(1, game.Heard(GameMessages.EnableControls));
-        Assert.Contains("background 250 250", game.links.calls);
-        Assert.Equal(1, game.links.Count("obstacles"));
+        var distances = BackgroundGenerator.Instance!;
+        Assert.Equal((250, 250), (distances.GenerationDistance, distances.DestructionDistance));
+        Assert.Equal(1, game.ObstacleHandOvers());
     }
 
     [Fact]
@@ -196,10 +229,12 @@ public class LevelManagerTests : IDisposable
         game.Play("Odd");
         game.world.StepSeconds(5f);
         Assert.Equal(1, game.Heard(GameMessages.BoostedAway));
-        Assert.Contains("camera Normal", game.links.calls);
+        var camera = CameraController.Instance!;
+        Assert.NotNull(camera.cameraChangeRoutine);    // a glide was started, to the section's placement
+        Assert.Equal("Normal", camera.cameras[camera.cameraIndex].name);
         Assert.Equal(0, game.sequencer.currentSectionIndex);
         Messenger.Send(GameMessages.EndSection);
-        Assert.Equal(1, game.links.Count("tutorial "));
+        Assert.Equal(1, game.Started("tutorial"));
     }
 
     [Fact]
@@ -208,7 +243,7 @@ public class LevelManagerTests : IDisposable
         game.WriteLevel("Boss", false, 0, "", """{"sectionType":"bossFight","boss":{"bossName":"BlockBoss"}}""");
         SceneManager.sceneLoaded += scene =>
         {
-            var lm = GameObject.Find("LevelManager")?.GetComponent<LevelManager>();
+            var lm = GameObject.Find(SceneObjectNames.LevelManager)?.GetComponent<LevelManager>();
             if (lm is null) return;
             foreach (var name in new[] { "BlockBoss", "TriLevelBoss", "BlockBoss" })
             {

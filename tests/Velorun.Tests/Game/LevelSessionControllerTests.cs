@@ -14,7 +14,7 @@ public class LevelSessionControllerTests : IDisposable
     public LevelSessionControllerTests()
     {
         controller = new GameObject("LevelSession").AddComponent<LevelSessionController>();
-        Messenger.AddListener(GameMessages.TimeUp, _ => timeUps++);
+        Messenger.Subscribe(GameMessages.TimeUp, _ => timeUps++);
     }
 
     public void Dispose() => world.Dispose();

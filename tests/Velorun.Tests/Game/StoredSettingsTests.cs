@@ -13,26 +13,26 @@ public class StoredSettingsTests
     {
         using var world = new TestWorld();
 
-        Assert.True(StoredSettings.IsOn(Option.SOUNDOPTION));
-        Assert.True(StoredSettings.IsOn(Option.DYNAMICRESOLUTION));
-        Assert.False(StoredSettings.IsOn(Option.BLOOM));
-        Assert.False(StoredSettings.IsOn(Option.HAPTICFEEDBACKOPTION));
-        Assert.False(StoredSettings.IsOn(Option.SKIPSTORYOPTION));
-        Assert.False(StoredSettings.IsOn(Option.BUTTONSOPTION));
-        Assert.False(StoredSettings.IsOn(Option.LANDSCAPEORIENTATION));
-        Assert.Equal(0.6f, StoredSettings.GetSwipeSensitivity());
+        Assert.True(StoredSettings.ForOption(Option.SOUNDOPTION).isOn);
+        Assert.True(StoredSettings.ForOption(Option.DYNAMICRESOLUTION).isOn);
+        Assert.False(StoredSettings.ForOption(Option.BLOOM).isOn);
+        Assert.False(StoredSettings.ForOption(Option.HAPTICFEEDBACKOPTION).isOn);
+        Assert.False(StoredSettings.ForOption(Option.SKIPSTORYOPTION).isOn);
+        Assert.False(StoredSettings.ForOption(Option.BUTTONSOPTION).isOn);
+        Assert.False(StoredSettings.ForOption(Option.LANDSCAPEORIENTATION).isOn);
+        Assert.Equal(0.6f, StoredSettings.SwipeSensitivity.value);
         Assert.False(StoredSettings.IsLevelComplete("Neon Run"));
-        Assert.Equal((0, 0), (StoredSettings.GetNewFragments(), StoredSettings.GetCurrentFragments()));
+        Assert.Equal((0, 0), (StoredSettings.NewFragments.value, StoredSettings.CurrentFragments.value));
         Assert.True(StoredSettings.IsShipUnlocked(StoredSettings.StarterShip));
         Assert.False(StoredSettings.IsShipUnlocked("Falcon"));
-        Assert.Equal("", StoredSettings.GetSelectedShip());
+        Assert.Equal("", StoredSettings.SelectedShip.value);
     }
 
     [Fact]
     public void Option_keys_are_the_member_names()
     {
         foreach (var option in Enum.GetValues<Option>())
-            Assert.Equal(option.ToString(), StoredSettings.OptionKey(option));
+            Assert.Equal(option.ToString(), StoredSettings.ForOption(option).key);
         Assert.Equal(4, (int)Option.LANDSCAPEORIENTATION);
     }
 
@@ -47,8 +47,8 @@ public class StoredSettingsTests
     public void Options_count_as_on_by_their_own_rule(Option option, int stored, bool on)
     {
         using var world = new TestWorld();
-        StoredSettings.SetOption(option, stored);
-        Assert.Equal(on, StoredSettings.IsOn(option));
+        StoredSettings.ForOption(option).value = stored;
+        Assert.Equal(on, StoredSettings.ForOption(option).isOn);
     }
 
     [Fact]
@@ -61,11 +61,11 @@ public class StoredSettingsTests
         StoredSettings.MarkLevelComplete("Neon Run");
         world.Step();
 
-        Assert.Equal(12, StoredSettings.GetNewFragments());
-        Assert.Equal(12, PlayerPrefs.GetInt("NewFragments"));
-        Assert.Equal(1, PlayerPrefs.GetInt("FalconUnlocked"));
-        Assert.True(StoredSettings.IsShipUnlockedPlain("Falcon"));
-        Assert.Equal(1, PlayerPrefs.GetInt("Neon RunComplete"));
+        Assert.Equal(12, StoredSettings.NewFragments.value);
+        Assert.Equal(12, PlayerPrefs.GetInt(StoredSettings.NewFragments.key));
+        Assert.Equal(1, PlayerPrefs.GetInt(StoredSettings.ShipUnlocked.KeyFor("Falcon")));
+        Assert.True(StoredSettings.IsShipUnlocked("Falcon"));
+        Assert.Equal(1, PlayerPrefs.GetInt(StoredSettings.LevelComplete.KeyFor("Neon Run")));
         Assert.True(File.Exists(Path.Combine(world.dataFolder, "prefs.json")));
     }
 
@@ -73,9 +73,23 @@ public class StoredSettingsTests
     public void A_level_whose_file_name_differs_keeps_its_best_under_the_level_name()
     {
         using var world = new TestWorld();
-        StoredSettings.SetBestScore("Neon Run", 420);
+        StoredSettings.BestScore.Set("Neon Run", 420);
 
-        Assert.Equal(420, StoredSettings.GetBestScore("Neon Run"));
-        Assert.Equal(0, StoredSettings.GetIndexBest("NeonRun"));
+        Assert.Equal(420, StoredSettings.BestScore.Get("Neon Run"));
+        Assert.Equal(0, StoredSettings.BestScore.Get("NeonRun"));
+    }
+
+    [Fact]
+    public void Fragment_counts_stop_at_the_top_instead_of_turning_negative()
+    {
+        using var world = new TestWorld();
+        StoredSettings.NewFragments.value = int.MaxValue;
+
+        StoredSettings.AddNewFragments(int.MaxValue);
+
+        Assert.Equal(int.MaxValue, StoredSettings.NewFragments.value);
+        Assert.Equal(int.MaxValue, StoredSettings.SaturatingAdd(int.MaxValue, 1));
+        Assert.Equal(int.MinValue, StoredSettings.SaturatingAdd(int.MinValue, -1));
+        Assert.Equal(14, StoredSettings.SaturatingAdd(20, -6));
     }
 }

@@ -56,7 +56,7 @@ public class CreditsSceneTests : IDisposable
     {
         using (World.Current.Construction.Begin())
         {
-            PoolManager.Get("EnvironmentPool").Register("Slab", () =>
+            PoolManager.Get(PoolNames.Environment).Register("Slab", () =>
             {
                 var slab = new GameObject("Slab");
                 slab.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(10f, 1f, 20f));
@@ -91,7 +91,7 @@ public class CreditsSceneTests : IDisposable
         float z = generator.camera!.transform.position.Z;
         foreach (var piece in generator.generatedObjects)
             Assert.True(piece.transform.position.Z >= z - CreditsScene.DestructionDistance - CreditsScene.PieceSize.Z);
-        var pool = PoolManager.Get(CreditsScreenBackgroundGenerators.EnvironmentPoolName);
+        var pool = PoolManager.Get(PoolNames.Environment);
         Assert.Equal(generator.generatedObjects.Count, pool.totalActive);
         // The road is endless but the pool stays small: pieces are reused, not made anew.
         Assert.True(pool.totalCreated < 60, $"{pool.totalCreated} pieces made");

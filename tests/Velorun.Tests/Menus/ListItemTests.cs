@@ -42,18 +42,18 @@ public class ListItemTests : IDisposable
         item.SetLevel(Level("Two"));
         f.boards.AnswerAll(12345);
         Assert.Equal("Best : 12345", item.bestScore!.text);
-        Assert.Equal(12345, PlayerPrefs.GetInt("Two", 0));
+        Assert.Equal(12345, StoredSettings.BestScore.Get("Two"));
     }
 
     [Fact]
     public void No_score_on_the_leaderboard_keeps_the_stored_record()
     {
-        StoredSettings.SetBestScore("Two", 800);
+        StoredSettings.BestScore.Set("Two", 800);
         var item = LevelItem(withBestScore: true);
         item.SetLevel(Level("Two"));
         f.boards.AnswerAll(null);
         Assert.Equal("No record yet", item.bestScore!.text);
-        Assert.Equal(800, PlayerPrefs.GetInt("Two", 0));
+        Assert.Equal(800, StoredSettings.BestScore.Get("Two"));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class ListItemTests : IDisposable
         item.SetLevel(Level("Two"));
         Assert.Equal(1, f.boards.pending);
         f.boards.AnswerAll(999);
-        Assert.Equal(0, PlayerPrefs.GetInt("Two", 0));
+        Assert.Equal(0, StoredSettings.BestScore.Get("Two"));
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class ListItemTests : IDisposable
     [InlineData("BlueStreak", 2, "1000")]
     public void The_price_line_says_Owned_or_the_price(string ship, int stored, string shown)
     {
-        if (stored >= 0) PlayerPrefs.SetInt(ship + "Unlocked", stored);
+        if (stored >= 0) PlayerPrefs.SetInt(StoredSettings.ShipUnlocked.KeyFor(ship), stored);
         var item = ShipItem();
         item.SetShip(Ships.Find(ship)!);
         Assert.Equal(ship, item.shipName!.text);

@@ -149,7 +149,7 @@ public class MainMenuUIControllerTests : IDisposable
     [InlineData(999, false)]
     public void Buying_needs_at_least_the_price(int balance, bool bought)
     {
-        StoredSettings.SetCurrentFragments(balance);
+        StoredSettings.CurrentFragments.value = balance;
         f.Open();
         f.menu.SwitchToShipSelectionMenu();
         f.Step(0.6f);
@@ -165,16 +165,16 @@ public class MainMenuUIControllerTests : IDisposable
         if (bought)
         {
             Assert.Equal(("Ship Bought!", "You can now play with this ship!", "Awesome!"), f.alerts.shown.Single());
-            Assert.Equal(0, StoredSettings.GetCurrentFragments());
-            Assert.Equal(1, PlayerPrefs.GetInt("BlueStreakUnlocked", 0));
+            Assert.Equal(0, StoredSettings.CurrentFragments.value);
+            Assert.Equal(1, PlayerPrefs.GetInt(StoredSettings.ShipUnlocked.KeyFor("BlueStreak"), 0));
             Assert.False(f.menu.buyShipButton.activeSelf);
             Assert.True(f.menu.startWithShipButton!.activeSelf);
         }
         else
         {
             Assert.Equal(("Insufficient Fragments", "You do not have enough fragments to buy this ship.", "Got it"), f.alerts.shown.Single());
-            Assert.Equal(999, StoredSettings.GetCurrentFragments());
-            Assert.Equal(0, PlayerPrefs.GetInt("BlueStreakUnlocked", 0));
+            Assert.Equal(999, StoredSettings.CurrentFragments.value);
+            Assert.Equal(0, PlayerPrefs.GetInt(StoredSettings.ShipUnlocked.KeyFor("BlueStreak"), 0));
             Assert.True(f.menu.buyShipButton.activeSelf);
         }
         Assert.False(f.menu.isPurchasePanelShowing);
@@ -183,14 +183,14 @@ public class MainMenuUIControllerTests : IDisposable
     [Fact]
     public void A_purchase_lowers_the_stored_balance_by_the_price_and_counts_the_shown_balance_down()
     {
-        StoredSettings.SetCurrentFragments(2500);
+        StoredSettings.CurrentFragments.value = 2500;
         f.Open();
         f.menu.SwitchToShipSelectionMenu();
         f.Step(0.6f);
         f.menu.shipScrollRect!.ScrollTo(2, animate: false);
         f.menu.initiateShipPurchase();
         f.menu.purchaseShip();
-        Assert.Equal(500, StoredSettings.GetCurrentFragments());
+        Assert.Equal(500, StoredSettings.CurrentFragments.value);
         var shown = f.menu.fragmentsLayerController!.currentFragmentsText!;
         f.Step(1f);
         Assert.InRange(int.Parse(shown.text), 1400, 1600);
@@ -212,7 +212,7 @@ public class MainMenuUIControllerTests : IDisposable
     [Fact]
     public void Ship_selection_centres_the_stored_ship_and_shows_only_its_model()
     {
-        StoredSettings.SetSelectedShip("Vampyr");
+        StoredSettings.SelectedShip.value = "Vampyr";
         f.Open();
         f.menu.SwitchToShipSelectionMenu();
         f.Step(2f);
@@ -227,13 +227,13 @@ public class MainMenuUIControllerTests : IDisposable
     public void Flying_an_owned_ship_stores_it_and_starts_where_the_player_left_off()
     {
         f.Complete("One");
-        PlayerPrefs.SetInt("TyrantUnlocked", 1);
+        PlayerPrefs.SetInt(StoredSettings.ShipUnlocked.KeyFor("Tyrant"), 1);
         f.Open();
         f.menu.continueButtonHandle();
         f.Step(0.6f);
         f.menu.shipScrollRect!.ScrollTo(5, animate: false);
         f.menu.startWithShip();
-        Assert.Equal("Tyrant", StoredSettings.GetSelectedShip());
+        Assert.Equal("Tyrant", StoredSettings.SelectedShip.value);
         Assert.Equal("Tyrant", f.menu.shipDisplay!.shownShip);
         StepUntilPlaying("Two");
     }

@@ -39,7 +39,7 @@ sealed class MenuFixture : IDisposable
 
     public void Complete(params string[] levels)
     {
-        foreach (var level in levels) PlayerPrefs.SetInt(level + "Complete", 1);
+        foreach (var level in levels) StoredSettings.MarkLevelComplete(level);
     }
 
     /// <summary>Opens the menu and steps until its screens have started.</summary>

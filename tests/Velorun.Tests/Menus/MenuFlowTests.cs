@@ -1,6 +1,7 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Services;
+using Velorun.Engine.Storage;
 using Velorun.Game;
 using Velorun.Menus;
 
@@ -39,7 +40,7 @@ public class MenuFlowTests : IDisposable
         var counter = f.menu.fragmentsLayerController!;
         Assert.Equal("0", counter.currentFragmentsText!.text);
         f.Step(4f);
-        Assert.Equal(1200, StoredSettings.GetCurrentFragments());
+        Assert.Equal(1200, StoredSettings.CurrentFragments.value);
         Assert.Equal("1200", counter.currentFragmentsText.text);
         Assert.Equal("Continue", f.menu.continueGameButton!.text);
 
@@ -57,14 +58,14 @@ public class MenuFlowTests : IDisposable
         Press(Key.RightArrow);
         Press(Key.Return);
         Assert.Equal("Ship Bought!", f.alerts.shown.Single().title);
-        Assert.Equal(200, StoredSettings.GetCurrentFragments());
+        Assert.Equal(200, StoredSettings.CurrentFragments.value);
         Assert.True(f.menu.startWithShipButton!.activeSelf);
 
         // Enter on the list flies the bought ship, from where the player left off.
         f.Step(0.6f);
         EventSystemFocus(f.menu.shipScrollRect!);
         Press(Key.Return);
-        Assert.Equal("BlueStreak", StoredSettings.GetSelectedShip());
+        Assert.Equal("BlueStreak", StoredSettings.SelectedShip.value);
         StepUntilScene(SceneNames.Gameplay);
         Assert.Equal("Two", f.game.manager.currentLevel!.levelName);
     }
@@ -77,7 +78,7 @@ public class MenuFlowTests : IDisposable
         f.Open();
         f.menu.SwitchToSettingsMenu();
         f.Step(0.6f);
-        var bloom = f.game.world.FindComponent<ToggleController>("BLOOM");
+        var bloom = f.game.world.FindComponent<ToggleController>(StoredSettings.Bloom.key);
         bloom.GetComponent<Engine.UI.Button>()!.Press();
         f.Step(0.1f);
         Assert.True(Engine.Rendering.PostEffects.bloomEnabled);
@@ -108,11 +109,11 @@ public class MenuFlowTests : IDisposable
 
         // The first row is the sound switch: Enter flips it off.
         Press(Key.Return);
-        Assert.Equal(0, Engine.Storage.PlayerPrefs.GetInt("SOUNDOPTION", -1));
+        Assert.Equal(0, PlayerPrefs.GetInt(StoredSettings.Sound.key, -1));
         // Down reaches the master volume; Left turns it down a step.
         Press(Key.DownArrow);
         Press(Key.LeftArrow);
-        Assert.InRange(Velorun.Audio.AudioSettings.masterVolume, 0.9f, 0.96f);
+        Assert.InRange(StoredSettings.MasterVolume.value, 0.9f, 0.96f);
         // Escape goes back to the title.
         Press(Key.Escape);
         Assert.True(f.menu.inMainMenu);

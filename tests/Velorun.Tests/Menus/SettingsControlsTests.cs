@@ -33,7 +33,6 @@ public class SettingsControlsTests : IDisposable
             var row = new GameObject("Toggle");
             var toggle = row.AddComponent<ToggleController>();
             toggle.option = option;
-            toggle.defaultValue = StoredSettings.OptionDefault(option);
             toggle.onToggle = new GameObject("On");
             toggle.offToggle = new GameObject("Off");
         }
@@ -51,7 +50,7 @@ public class SettingsControlsTests : IDisposable
     [InlineData(Option.LANDSCAPEORIENTATION, 0, false)]
     public void A_toggle_shows_the_stored_state_and_only_1_is_on(Option option, int stored, bool on)
     {
-        if (stored >= 0) PlayerPrefs.SetInt(option.ToString(), stored);
+        if (stored >= 0) StoredSettings.ForOption(option).value = stored;
         var (toggle, _) = Build(option);
         Assert.Equal(on, toggle.onToggle!.activeSelf);
         Assert.Equal(!on, toggle.offToggle!.activeSelf);
@@ -60,13 +59,13 @@ public class SettingsControlsTests : IDisposable
     [Fact]
     public void A_press_flips_and_stores_1_or_0()
     {
-        PlayerPrefs.SetInt("BUTTONSOPTION", 2);
+        StoredSettings.Buttons.value = 2;
         var (toggle, _) = Build(Option.BUTTONSOPTION);
         toggle.ToggleOption();
-        Assert.Equal(1, PlayerPrefs.GetInt("BUTTONSOPTION", -1));
+        Assert.Equal(1, PlayerPrefs.GetInt(StoredSettings.Buttons.key, -1));
         Assert.True(toggle.onToggle!.activeSelf);
         toggle.ToggleOption();
-        Assert.Equal(0, PlayerPrefs.GetInt("BUTTONSOPTION", -1));
+        Assert.Equal(0, PlayerPrefs.GetInt(StoredSettings.Buttons.key, -1));
         Assert.True(toggle.offToggle!.activeSelf);
     }
 
@@ -75,7 +74,7 @@ public class SettingsControlsTests : IDisposable
     {
         var (toggle, _) = Build(Option.SKIPSTORYOPTION);
         toggle.gameObject.SetActive(false);
-        PlayerPrefs.SetInt("SKIPSTORYOPTION", 1);
+        StoredSettings.SkipStory.value = 1;
         toggle.gameObject.SetActive(true);
         Assert.True(toggle.onToggle!.activeSelf);
     }
@@ -93,8 +92,8 @@ public class SettingsControlsTests : IDisposable
     public void Any_toggle_re_applies_the_graphics_switches_from_storage()
     {
         var (toggle, quality) = Build(Option.SKIPSTORYOPTION);
-        PlayerPrefs.SetInt("BLOOM", 1);
-        PlayerPrefs.SetInt("DYNAMICRESOLUTION", 0);
+        StoredSettings.Bloom.value = 1;
+        StoredSettings.DynamicResolution.value = 0;
         Assert.False(quality.BloomController!.enabled);
         toggle.ToggleOption();
         Assert.True(quality.BloomController.enabled);
@@ -123,20 +122,21 @@ public class SettingsControlsTests : IDisposable
     {
         var slider = SensitivitySlider();
         Assert.Equal(0.6f, slider.value, 4);
-        Assert.Equal(-1f, PlayerPrefs.GetFloat("SwipeSensitivity", -1f));
+        Assert.Equal(-1f, PlayerPrefs.GetFloat(StoredSettings.SwipeSensitivity.key, -1f));
         slider.value = 0.35f;
-        Assert.Equal(0.35f, PlayerPrefs.GetFloat("SwipeSensitivity", -1f), 4);
+        Assert.Equal(0.35f, PlayerPrefs.GetFloat(StoredSettings.SwipeSensitivity.key, -1f), 4);
         slider.value = 0.9f;
-        Assert.Equal(0.9f, PlayerPrefs.GetFloat("SwipeSensitivity", -1f), 4);
+        Assert.Equal(0.9f, PlayerPrefs.GetFloat(StoredSettings.SwipeSensitivity.key, -1f), 4);
     }
 
     [Theory]
-    [InlineData(SettingSlider.MasterVolume, "MASTERVOLUME")]
-    [InlineData(SettingSlider.MusicVolume, "MUSICVOLUME")]
-    [InlineData(SettingSlider.EffectsVolume, "EFFECTSVOLUME")]
-    [InlineData(SettingSlider.CameraShake, "CAMERASHAKE")]
-    public void Setting_sliders_store_and_apply_their_value(SettingSlider setting, string key)
+    [InlineData(SettingSlider.MasterVolume)]
+    [InlineData(SettingSlider.MusicVolume)]
+    [InlineData(SettingSlider.EffectsVolume)]
+    [InlineData(SettingSlider.CameraShake)]
+    public void Setting_sliders_store_and_apply_their_value(SettingSlider setting)
     {
+        string key = SettingSliderController.Setting(setting).key;
         using (World.Current.Construction.Begin())
         {
             var go = new GameObject("Setting");
@@ -164,7 +164,7 @@ public class SettingsControlsTests : IDisposable
     [Fact]
     public void Camera_shake_at_0_switches_every_shaker_off()
     {
-        DesktopSettings.SetCameraShake(0f);
+        StoredSettings.CameraShake.value = 0f;
         Assert.Equal(0f, CameraShaker.strengthScale);
         var shaker = new GameObject("Camera").AddComponent<CameraShaker>();
         shaker.ShakeOnce(5f, 10f, 0f, 0.5f);
@@ -194,7 +194,7 @@ public class SettingsControlsTests : IDisposable
     [InlineData(-5)]
     public void A_stored_frame_rate_cap_that_is_not_offered_reads_as_60(int stored)
     {
-        PlayerPrefs.SetInt(DesktopSettings.FrameRateCapKey, stored);
+        PlayerPrefs.SetInt(StoredSettings.FrameRateCap.key, stored);
         Assert.Equal(60, DesktopSettings.frameRateCap);
     }
 
@@ -218,7 +218,7 @@ public class SettingsControlsTests : IDisposable
         Assert.False(DesktopSettings.fullscreen);
         fullscreen.ToggleFullscreen();
         Assert.True(app.fullScreen);
-        Assert.Equal(1, PlayerPrefs.GetInt(DesktopSettings.FullscreenKey, 0));
+        Assert.Equal(1, PlayerPrefs.GetInt(StoredSettings.Fullscreen.key, 0));
     }
 
     [Fact]

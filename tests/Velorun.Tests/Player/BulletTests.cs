@@ -5,20 +5,21 @@ using Velorun.Engine.Mathematics;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Player;
 
 namespace Velorun.Tests.Player;
 
 public class BulletTests
 {
-    const string Towers = "Towers";
+    const string Towers = LayerNames.Towers;
 
-    static ObjectPool Projectiles => PoolManager.Get("ProjectilePool");
+    static ObjectPool Projectiles => PoolManager.Get(PoolNames.Projectiles);
 
     /// <summary>Counts the hit effects taken from "ParticlePool".</summary>
     static ObjectPool HitEffects()
     {
-        ObjectPool particles = PoolManager.Get("ParticlePool");
+        ObjectPool particles = PoolManager.Get(PoolNames.Particles);
         particles.Register(BulletController.HitEffect, () => new GameObject(BulletController.HitEffect));
         return particles;
     }
@@ -38,15 +39,15 @@ public class BulletTests
         bullet.GetComponent<PlayerBulletCollisionController>()!.HandleContact(other.GetComponent<BoxCollider>()!);
 
     [Theory]
-    [InlineData("MH", 6.5f, false)]
-    [InlineData("MV", 6.5f, false)]
-    [InlineData("MH", 2.5f, true)]
-    [InlineData("MV", 7.5f, true)]
-    [InlineData("LV", 2.5f, false)]
-    [InlineData("LH", 3.5f, true)]
-    [InlineData("UH", 10.5f, false)]
-    [InlineData("UV", 6.5f, true)]
-    [InlineData("Obstacle", 6.5f, true)]
+    [InlineData(Tags.MiddleHorizontal, 6.5f, false)]
+    [InlineData(Tags.MiddleVertical, 6.5f, false)]
+    [InlineData(Tags.MiddleHorizontal, 2.5f, true)]
+    [InlineData(Tags.MiddleVertical, 7.5f, true)]
+    [InlineData(Tags.LowerVertical, 2.5f, false)]
+    [InlineData(Tags.LowerHorizontal, 3.5f, true)]
+    [InlineData(Tags.UpperHorizontal, 10.5f, false)]
+    [InlineData(Tags.UpperVertical, 6.5f, true)]
+    [InlineData(Tags.Obstacle, 6.5f, true)]
     [InlineData("Floor", 6.5f, false)]
     public void A_bullet_flies_through_a_gate_at_its_height_and_bursts_elsewhere(string tag, float height, bool bursts)
     {
@@ -65,7 +66,7 @@ public class BulletTests
         using var rig = new ShipRig(withInput: false);
         Layers.Define(9, Towers);
         GameObject bullet = Bullet(2.5f);
-        Touch(bullet, Thing("Obstacle", 0));
+        Touch(bullet, Thing(Tags.Obstacle, 0));
         Assert.True(Projectiles.IsSpawned(bullet));
     }
 
@@ -100,7 +101,7 @@ public class BulletTests
         container = holder.AddComponent<BoxCollider>();
         var middle = new GameObject("Frame");
         middle.transform.SetParent(holder.transform, false);
-        var block = new GameObject("ShootableBlock") { tag = "ShootableObstacle" };
+        var block = new GameObject("ShootableBlock") { tag = Tags.ShootableObstacle };
         block.transform.SetParent(middle.transform, false);
         block.transform.localPosition = new Vector3(0f, 2.5f, 0f);
         block.AddComponent<BoxCollider>();
@@ -152,7 +153,7 @@ public class BulletTests
     {
         using var rig = new ShipRig(withInput: false, frameTime: 0.02f);
         Layers.Define(9, Towers);
-        var gate = new GameObject("Gate") { tag = "MH", layer = 9 };
+        var gate = new GameObject("Gate") { tag = Tags.MiddleHorizontal, layer = 9 };
         gate.transform.position = new Vector3(40f, height, 2f);
         gate.AddComponent<BoxCollider>().size = new Vector3(4f, 2f, 0.5f);
         GameObject bullet = Bullet(height);

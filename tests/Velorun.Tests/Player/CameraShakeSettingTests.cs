@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Testing;
 using Velorun.Engine.Tweening;
+using Velorun.Game;
 using Velorun.Player;
 
 namespace Velorun.Tests.Player;
@@ -15,7 +16,7 @@ public class CameraShakeSettingTests
     public void The_camera_shake_setting_scales_the_ships_camera_shakes(float setting, bool moves)
     {
         using var world = new TestWorld();
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        var cam = new GameObject(SceneObjectNames.MainCamera).AddComponent<Camera>();
         world.Step();
         CameraShaker.strengthScale = setting;
         PlayerEffects.ShakeMainCamera(0.5f, 1f, 10, 90f, rotationToo: true);

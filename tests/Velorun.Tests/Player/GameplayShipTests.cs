@@ -1,3 +1,4 @@
+using Velorun.Assets.Track;
 using Velorun.Assets.Ships;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
@@ -5,7 +6,9 @@ using Velorun.Engine.Messaging;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Scenes;
+using Velorun.Screens;
 using Velorun.Tests.Game;
+using Velorun.Track;
 
 namespace Velorun.Tests.Player;
 
@@ -22,7 +25,7 @@ public class GameplayShipTests : IDisposable
         game.WriteLevel("Fly", false, 0, "", Levels.Section("obstacles"));
         game.Play("Fly");
         PlayerController ship = PlayerController.Instance!;
-        Assert.Same(ship.gameObject, GameObject.Find(LevelManager.PlayerObject));
+        Assert.Same(ship.gameObject, GameObject.Find(SceneObjectNames.Player));
         // The level's start enables the controls a second later.
         game.world.StepSeconds(1.2f);
         Assert.True(ship.controlsEnabled);
@@ -56,7 +59,7 @@ public class GameplayShipTests : IDisposable
     [Fact]
     public void A_steady_frame_with_the_ship_flying_and_firing_allocates_nothing()
     {
-        game.WriteLevel("Steady", false, 60, "", Levels.Section("obstacles"));
+        game.WriteLevel("Steady", false, 60, "", Levels.LongSection);
         game.Play("Steady");
         game.world.StepSeconds(2f);
         // A long press under the mouse keeps the gun firing and the pooled bullets cycling.
@@ -83,5 +86,36 @@ public class GameplayShipTests : IDisposable
         game.world.StepSeconds(6f);
         Assert.False(called);
         Assert.Null(PlayerController.Instance is { alive: true } ? PlayerController.Instance : null);
+    }
+
+    [Fact]
+    public void The_ship_drives_the_scenes_camera_and_boost_bar_through_a_boost_and_the_boost_out()
+    {
+        game.WriteLevel("Cam", false, 0, "", Levels.LongSection);
+        game.Play("Cam");
+        PlayerController ship = PlayerController.Instance!;
+        CameraController camera = CameraController.Instance!;
+        // The section's glide to its placement runs to the end and settles first.
+        Assert.True(game.world.StepUntil(() => camera.cameraChangeRoutine is not null && !camera.changingCameraAngle, 6f));
+        game.world.StepSeconds(1.1f);
+        var bar = BoostNotifierController.Instance!.boostNotifierImage!;
+        int placementFov = camera.cameras[camera.cameraIndex].FOV;
+
+        Messenger.Send(GameMessages.SwipedRight);
+        game.world.StepSeconds(1.2f);
+        Assert.True(ship.boosting);
+        Assert.Equal(placementFov + CameraController.BoostFovGain, camera.camera!.fieldOfView, 0.01f);
+        Assert.InRange(bar.fillAmount, 0.05f, 0.95f);
+        game.world.StepSeconds(2.5f);
+        Assert.False(ship.boosting);
+        Assert.Equal(placementFov, camera.camera.fieldOfView, 0.01f);
+        Assert.Equal(0f, bar.fillAmount);
+
+        ship.PerformBoostOut(null);
+        Assert.Equal(CameraPlacements.End, camera.cameras[camera.cameraIndex].name);
+        var follow = CameraRootController.Instance!.GetComponent<FollowPlayerScript>()!;
+        Assert.True(follow.enabled);
+        game.world.StepSeconds(2.1f);
+        Assert.False(follow.enabled);
     }
 }

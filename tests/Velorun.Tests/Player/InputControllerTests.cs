@@ -7,8 +7,6 @@ using Velorun.Player;
 
 namespace Velorun.Tests.Player;
 
-using Input = Velorun.Engine.Input.Input;
-
 public class InputControllerTests
 {
     static readonly Vector2 PlayArea = new(540f, 800f);
@@ -21,8 +19,8 @@ public class InputControllerTests
     static ShipRig Rig(bool buttons = false, float frameTime = 1f / 60f, float? sensitivity = null) =>
         new(() =>
         {
-            if (buttons) StoredSettings.SetOption(VelorunConstants.Option.BUTTONSOPTION, 1);
-            if (sensitivity is float s) StoredSettings.SetSwipeSensitivity(s);
+            if (buttons) StoredSettings.ForOption(VelorunConstants.Option.BUTTONSOPTION).value = 1;
+            if (sensitivity is float s) StoredSettings.SwipeSensitivity.value = s;
         }, frameTime);
 
     static Vector2 Center(TouchButtonState b) => new(b.rect.X + b.rect.Width / 2f, b.rect.Y + b.rect.Height / 2f);
@@ -32,7 +30,7 @@ public class InputControllerTests
     {
         using var rig = Rig();
         Assert.False(rig.input.buttonControlsEnabled);
-        Assert.True(Input.swipeRecognizer.enabled);
+        Assert.True(InputState.swipeRecognizer.enabled);
         Assert.All(rig.input.touchButtonControls, b => Assert.False(b.visible));
         Assert.Same(rig.input, InputController.Instance);
     }
@@ -42,7 +40,7 @@ public class InputControllerTests
     {
         using var rig = Rig(buttons: true);
         Assert.True(rig.input.buttonControlsEnabled);
-        Assert.False(Input.swipeRecognizer.enabled);
+        Assert.False(InputState.swipeRecognizer.enabled);
         Assert.Equal(6, rig.input.touchButtonControls.Length);
         Assert.All(rig.input.touchButtonControls, b => Assert.True(b.visible && b.rect.Width > 0));
     }
@@ -104,7 +102,7 @@ public class InputControllerTests
     public void Swipe_sensitivity_shortens_the_swipe(float sensitivity, bool swipes)
     {
         using var rig = Rig(sensitivity: sensitivity);
-        Assert.Equal(sensitivity, Input.swipeRecognizer.sensitivity, 3);
+        Assert.Equal(sensitivity, InputState.swipeRecognizer.sensitivity, 3);
         var log = new MessageLog(GameMessages.SwipedRight);
         rig.tw.Drag(PlayArea, PlayArea + new Vector2(60f, 0f));
         Assert.Equal(swipes ? 1 : 0, log.Count(GameMessages.SwipedRight));
@@ -115,11 +113,11 @@ public class InputControllerTests
     {
         using var rig = Rig(frameTime: 0.1f);
         var log = new MessageLog(GameMessages.LongPressed, GameMessages.LetGo);
-        Input.feed.SetTouch(1, PlayArea, true);
-        Input.feed.SetTouch(2, PlayArea + new Vector2(200f, 0f), true);
+        InputState.feed.SetTouch(1, PlayArea, true);
+        InputState.feed.SetTouch(2, PlayArea + new Vector2(200f, 0f), true);
         rig.tw.Step(4);
         Assert.Equal(1, log.Count(GameMessages.LongPressed));
-        Input.feed.SetTouch(2, PlayArea + new Vector2(200f, 0f), false);
+        InputState.feed.SetTouch(2, PlayArea + new Vector2(200f, 0f), false);
         rig.tw.Step();
         Assert.Equal(1, log.Count(GameMessages.LetGo));
         Assert.False(rig.input.longPressing);
@@ -150,6 +148,23 @@ public class InputControllerTests
         var log = new MessageLog(Gestures);
         rig.tw.Click(Center(rig.input.boostButton!));
         Assert.Equal([GameMessages.SwipedRight, GameMessages.SwipedLeft], log.sent);
+    }
+
+    [Theory]
+    [InlineData(Key.LeftArrow, GameMessages.SwipedLeft)]
+    [InlineData(Key.RightArrow, GameMessages.SwipedRight)]
+    [InlineData(Key.UpArrow, GameMessages.SwipedUp)]
+    [InlineData(Key.DownArrow, GameMessages.SwipedDown)]
+    [InlineData(Key.Space, GameMessages.Tapped)]
+    public void Keys_send_the_gesture_messages_once_per_press(Key key, string message)
+    {
+        using var rig = Rig();
+        var log = new MessageLog(message);
+        rig.tw.KeyDown(key);
+        rig.tw.Step(5);
+        rig.tw.KeyUp(key);
+        rig.tw.Step();
+        Assert.Equal(1, log.Count(message));
     }
 
     [Theory]
@@ -187,8 +202,8 @@ public class InputControllerTests
     {
         using var rig = Rig();
         var log = new MessageLog(Gestures);
-        Input.feed.SetGamepadConnected(0, true);
-        Input.feed.SetGamepadStick(0, new Vector2(0f, y));
+        InputState.feed.SetGamepadConnected(0, true);
+        InputState.feed.SetGamepadStick(0, new Vector2(0f, y));
         rig.tw.Step(3);
         Assert.Equal([expected], log.sent);
     }
@@ -264,7 +279,7 @@ public class InputControllerTests
     {
         using var rig = Rig(buttons: true);
         var portrait = rig.input.shootButton!.rect;
-        Input.feed.SetScreenSize(1920, 1080);
+        InputState.feed.SetScreenSize(1920, 1080);
         rig.tw.Step(2);
         var landscape = rig.input.shootButton.rect;
         Assert.True(landscape.X > portrait.X && landscape.Bottom <= 1080f);

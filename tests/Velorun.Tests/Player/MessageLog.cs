@@ -10,7 +10,7 @@ internal sealed class MessageLog
     public MessageLog(params string[] names)
     {
         foreach (string name in names)
-            Messenger.AddListener(name, _ => sent.Add(name), immediate: true);
+            Messenger.Subscribe(name, _ => sent.Add(name));
     }
 
     public int Count(string name) => sent.Count(n => n == name);

@@ -10,7 +10,7 @@ namespace Velorun.Tests.Player;
 public class OnScreenButtonsViewTests
 {
     static ShipRig Rig(bool buttons) =>
-        new(() => { if (buttons) StoredSettings.SetOption(VelorunConstants.Option.BUTTONSOPTION, 1); });
+        new(() => { if (buttons) StoredSettings.ForOption(VelorunConstants.Option.BUTTONSOPTION).value = 1; });
 
     static OnScreenButtonsView View(ShipRig rig) =>
         rig.tw.Find(PlayerSetup.TouchButtonsCanvasName).GetComponent<OnScreenButtonsView>()!;

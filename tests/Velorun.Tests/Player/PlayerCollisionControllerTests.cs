@@ -17,30 +17,30 @@ public class PlayerCollisionControllerTests
     ];
 
     static ShipRig Rig(bool haptics = false) =>
-        new(() => { if (haptics) StoredSettings.SetOption(VelorunConstants.Option.HAPTICFEEDBACKOPTION, 1); }, withInput: false);
+        new(() => { if (haptics) StoredSettings.ForOption(VelorunConstants.Option.HAPTICFEEDBACKOPTION).value = 1; }, withInput: false);
 
-    static ObjectPool Items => PoolManager.Get("LevelItemsPool");
+    static ObjectPool Items => PoolManager.Get(PoolNames.LevelItems);
 
     [Theory]
-    [InlineData("UH", 10.5f, 0f, true)]
-    [InlineData("UH", 11.5f, 0f, false)]
-    [InlineData("UH", 9.5f, 0f, false)]
-    [InlineData("UH", 11.49f, 0f, true)]
-    [InlineData("UV", 10.5f, -90f, true)]
-    [InlineData("MV", 6.5f, 0f, false)]
-    [InlineData("MV", 6.5f, -90f, true)]
-    [InlineData("MV", 6.5f, -99.5f, true)]
-    [InlineData("MV", 6.5f, -100.5f, false)]
-    [InlineData("MV", 6.5f, -70.5f, true)]
-    [InlineData("MV", 6.5f, -69.5f, false)]
-    [InlineData("MH", 6.5f, 9.5f, true)]
-    [InlineData("MH", 6.5f, -9.5f, true)]
-    [InlineData("MH", 6.5f, 10.5f, false)]
-    [InlineData("MH", 6.5f, -10.5f, false)]
-    [InlineData("MH", 6.5f, -45f, false)]
-    [InlineData("LH", 2.5f, 0f, true)]
-    [InlineData("LV", 2.5f, 0f, false)]
-    [InlineData("LH", 6.5f, 0f, false)]
+    [InlineData(Tags.UpperHorizontal, 10.5f, 0f, true)]
+    [InlineData(Tags.UpperHorizontal, 11.5f, 0f, false)]
+    [InlineData(Tags.UpperHorizontal, 9.5f, 0f, false)]
+    [InlineData(Tags.UpperHorizontal, 11.49f, 0f, true)]
+    [InlineData(Tags.UpperVertical, 10.5f, -90f, true)]
+    [InlineData(Tags.MiddleVertical, 6.5f, 0f, false)]
+    [InlineData(Tags.MiddleVertical, 6.5f, -90f, true)]
+    [InlineData(Tags.MiddleVertical, 6.5f, -99.5f, true)]
+    [InlineData(Tags.MiddleVertical, 6.5f, -100.5f, false)]
+    [InlineData(Tags.MiddleVertical, 6.5f, -70.5f, true)]
+    [InlineData(Tags.MiddleVertical, 6.5f, -69.5f, false)]
+    [InlineData(Tags.MiddleHorizontal, 6.5f, 9.5f, true)]
+    [InlineData(Tags.MiddleHorizontal, 6.5f, -9.5f, true)]
+    [InlineData(Tags.MiddleHorizontal, 6.5f, 10.5f, false)]
+    [InlineData(Tags.MiddleHorizontal, 6.5f, -10.5f, false)]
+    [InlineData(Tags.MiddleHorizontal, 6.5f, -45f, false)]
+    [InlineData(Tags.LowerHorizontal, 2.5f, 0f, true)]
+    [InlineData(Tags.LowerVertical, 2.5f, 0f, false)]
+    [InlineData(Tags.LowerHorizontal, 6.5f, 0f, false)]
     public void Gates_test_height_and_roll(string tag, float height, float roll, bool passes)
     {
         using var rig = Rig();
@@ -70,7 +70,7 @@ public class PlayerCollisionControllerTests
         rig.Park();
         rig.collision.test = true;
         rig.Pose(2.5f, 0f);
-        GameObject gate = rig.LevelItem("MV", new Vector3(0f, 6.5f, 5f));
+        GameObject gate = rig.LevelItem(Tags.MiddleVertical, new Vector3(0f, 6.5f, 5f));
         rig.Touch(gate);
         Assert.True(Items.IsSpawned(gate));
         Assert.Equal(3, rig.ship.playerLife);
@@ -81,7 +81,7 @@ public class PlayerCollisionControllerTests
     {
         using var rig = Rig();
         var log = new MessageLog(Heard);
-        rig.Touch(rig.LevelItem("Egg", new Vector3(0f, 2.5f, 5f)));
+        rig.Touch(rig.LevelItem(Tags.Egg, new Vector3(0f, 2.5f, 5f)));
         Assert.Equal([GameMessages.PlayerKilled], log.sent);
         Assert.Equal(4, rig.ship.playerLife);
         Assert.False(rig.ship.gameObject.activeSelf);
@@ -95,7 +95,7 @@ public class PlayerCollisionControllerTests
         rig.tw.StepSeconds(2.55f);
         Assert.True(rig.ship.boosting);
         var log = new MessageLog(Heard);
-        GameObject egg = rig.LevelItem("Egg", new Vector3(0f, 2.5f, 5f));
+        GameObject egg = rig.LevelItem(Tags.Egg, new Vector3(0f, 2.5f, 5f));
         rig.Touch(egg);
         Assert.Equal([GameMessages.FragmentCollected], log.sent);
         Assert.False(egg.activeSelf);
@@ -108,7 +108,7 @@ public class PlayerCollisionControllerTests
     {
         using var rig = Rig();
         Messenger.Send(GameMessages.SwipedRight);
-        GameObject wall = rig.LevelItem("DestructibleObstacle", new Vector3(0f, 2.5f, 5f));
+        GameObject wall = rig.LevelItem(Tags.DestructibleObstacle, new Vector3(0f, 2.5f, 5f));
         rig.Touch(wall);
         Assert.Equal(4, rig.ship.playerLife);
         Assert.False(wall.activeSelf);
@@ -116,11 +116,11 @@ public class PlayerCollisionControllerTests
     }
 
     [Theory]
-    [InlineData("DestructibleObstacle", false)]
-    [InlineData("Obstacle", true)]
-    [InlineData("Grinder", true)]
-    [InlineData("IndestructibleObstacle", false)]
-    [InlineData("ShootableObstacle", false)]
+    [InlineData(Tags.DestructibleObstacle, false)]
+    [InlineData(Tags.Obstacle, true)]
+    [InlineData(Tags.Grinder, true)]
+    [InlineData(Tags.IndestructibleObstacle, false)]
+    [InlineData(Tags.ShootableObstacle, false)]
     public void Obstacles_cost_one_life(string tag, bool returned)
     {
         using var rig = Rig();
@@ -136,19 +136,19 @@ public class PlayerCollisionControllerTests
     {
         using var rig = Rig();
         var log = new MessageLog(GameMessages.PlayerKilled);
-        for (int i = 0; i < 3; i++) rig.Touch(rig.LevelItem("Obstacle", new Vector3(0f, 2.5f, 5f)));
+        for (int i = 0; i < 3; i++) rig.Touch(rig.LevelItem(Tags.Obstacle, new Vector3(0f, 2.5f, 5f)));
         Assert.Empty(log.sent);
-        rig.Touch(rig.LevelItem("Obstacle", new Vector3(0f, 2.5f, 5f)));
+        rig.Touch(rig.LevelItem(Tags.Obstacle, new Vector3(0f, 2.5f, 5f)));
         Assert.Equal(1, log.Count(GameMessages.PlayerKilled));
         Assert.Equal(0, rig.ship.playerLife);
     }
 
     [Theory]
-    [InlineData("TimerStartTrigger", new[] { GameMessages.StartCountDown })]
-    [InlineData("TimerEndTrigger", new[] { GameMessages.PauseCountDown, GameMessages.EndSection })]
-    [InlineData("SectionStartTrigger", new[] { GameMessages.StartTimer })]
-    [InlineData("SectionEndTrigger", new[] { GameMessages.EndSection })]
-    [InlineData("GreenGem", new[] { GameMessages.FragmentCollected })]
+    [InlineData(Tags.TimerStartTrigger, new[] { GameMessages.StartCountDown })]
+    [InlineData(Tags.TimerEndTrigger, new[] { GameMessages.PauseCountDown, GameMessages.EndSection })]
+    [InlineData(Tags.SectionStartTrigger, new[] { GameMessages.StartTimer })]
+    [InlineData(Tags.SectionEndTrigger, new[] { GameMessages.EndSection })]
+    [InlineData(Tags.GreenGem, new[] { GameMessages.FragmentCollected })]
     [InlineData("Floor", new string[0])]
     [InlineData("Untagged", new string[0])]
     public void Triggers_and_pickups_send_their_messages_and_go_back_to_the_pool(string tag, string[] expected)
@@ -166,10 +166,10 @@ public class PlayerCollisionControllerTests
     public void A_boss_bullet_goes_back_to_its_pool_and_hurts()
     {
         using var rig = Rig();
-        ObjectPool projectiles = PoolManager.Get("ProjectilePool");
+        ObjectPool projectiles = PoolManager.Get(PoolNames.Projectiles);
         projectiles.Register("TestBossBullet", () =>
         {
-            var go = new GameObject("BossBullet") { tag = "Bullet" };
+            var go = new GameObject("BossBullet") { tag = Tags.Bullet };
             go.AddComponent<BoxCollider>();
             return go;
         });
@@ -185,7 +185,7 @@ public class PlayerCollisionControllerTests
         using var rig = Rig();
         rig.Park();
         rig.Pose(2.5f, 0f);
-        rig.Touch(rig.LevelItem("LV", new Vector3(0f, 2.5f, 5f)));
+        rig.Touch(rig.LevelItem(Tags.LowerVertical, new Vector3(0f, 2.5f, 5f)));
         Assert.Empty(((RecordingHaptics)PlatformServices.haptics).impacts);
     }
 
@@ -195,7 +195,7 @@ public class PlayerCollisionControllerTests
         using var rig = Rig(haptics: true);
         rig.Park();
         rig.Pose(2.5f, 0f);
-        rig.Touch(rig.LevelItem("LV", new Vector3(0f, 2.5f, 5f)));
+        rig.Touch(rig.LevelItem(Tags.LowerVertical, new Vector3(0f, 2.5f, 5f)));
         Assert.Equal([HapticImpact.Light], ((RecordingHaptics)PlatformServices.haptics).impacts);
     }
 
@@ -214,7 +214,7 @@ public class PlayerCollisionControllerTests
     {
         using var rig = Rig();
         var log = new MessageLog(GameMessages.FragmentCollected);
-        GameObject gem = rig.LevelItem("GreenGem", new Vector3(0f, 2.5f, 12f));
+        GameObject gem = rig.LevelItem(Tags.GreenGem, new Vector3(0f, 2.5f, 12f));
         rig.tw.StepSeconds(1.5f);
         Assert.Equal(1, log.Count(GameMessages.FragmentCollected));
         Assert.False(Items.IsSpawned(gem));
@@ -225,7 +225,7 @@ public class PlayerCollisionControllerTests
     {
         using var rig = Rig();
         Messenger.Send(GameMessages.DisablePlayerCollider);
-        rig.LevelItem("Obstacle", new Vector3(0f, 2.5f, 12f));
+        rig.LevelItem(Tags.Obstacle, new Vector3(0f, 2.5f, 12f));
         rig.tw.StepSeconds(1.5f);
         Assert.Equal(4, rig.ship.playerLife);
     }

@@ -4,15 +4,28 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Storage;
+using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Player;
+using Velorun.Screens;
 
 namespace Velorun.Tests.Player;
 
 public class PlayerControllerTests
 {
     static ShipRig Rig(string? ship = null, float frameTime = 1f / 60f) =>
-        new(() => { if (ship != null) StoredSettings.SetSelectedShip(ship); }, frameTime, withInput: false);
+        new(() => { if (ship != null) StoredSettings.SelectedShip.value = ship; }, frameTime, withInput: false);
+
+    /// <summary>The HUD's health bar beside the ship; reads back how many lives its fill stands for.</summary>
+    static Func<int> HealthBar(ShipRig rig)
+    {
+        var notifier = new GameObject("HealthBar").AddComponent<HealthNotifierController>();
+        var fill = notifier.gameObject.AddComponent<Image>();
+        notifier.healthNotifierImage = fill;
+        rig.tw.Step();
+        Assert.Same(notifier, HealthNotifierController.Instance);
+        return () => (int)MathF.Round(fill.fillAmount / HealthNotifierController.FillPerLife);
+    }
 
     [Fact]
     public void No_selected_ship_flies_the_sparrow()
@@ -192,23 +205,6 @@ public class PlayerControllerTests
         Assert.Equal(-90f, s.rotation);
     }
 
-    [Theory]
-    [InlineData(Key.LeftArrow, GameMessages.SwipedLeft)]
-    [InlineData(Key.RightArrow, GameMessages.SwipedRight)]
-    [InlineData(Key.UpArrow, GameMessages.SwipedUp)]
-    [InlineData(Key.DownArrow, GameMessages.SwipedDown)]
-    [InlineData(Key.Space, GameMessages.Tapped)]
-    public void Keys_send_the_gesture_messages_once_per_press(Key key, string message)
-    {
-        using var rig = Rig();
-        var log = new MessageLog(message);
-        rig.tw.KeyDown(key);
-        rig.tw.Step(5);
-        rig.tw.KeyUp(key);
-        rig.tw.Step();
-        Assert.Equal(1, log.Count(message));
-    }
-
     [Fact]
     public void A_boost_ramps_up_holds_two_seconds_and_eases_back()
     {
@@ -260,7 +256,7 @@ public class PlayerControllerTests
     public void The_boost_tutorial_boost_lasts_until_braking()
     {
         using var rig = Rig(frameTime: 0.02f);
-        PlayerLinks.boostTutorialInProgress = () => true;
+        rig.ship.boostTutorialInProgress = true;
         rig.ship.speed = 15f;
         Messenger.Send(GameMessages.SwipedRight);
         rig.tw.StepSeconds(5f);
@@ -289,13 +285,14 @@ public class PlayerControllerTests
         using var rig = Rig(frameTime: 0.01f);
         PlayerController s = rig.ship;
         var damaged = new MessageLog(GameMessages.PlayerDamaged);
-        int shown = -1;
-        PlayerLinks.showHealth = life => shown = life;
+        var shown = HealthBar(rig);
         s.damagePlayer();
-        Assert.Equal((3, 3, 1), (s.playerLife, shown, damaged.Count(GameMessages.PlayerDamaged)));
+        Assert.Equal((3, 1), (s.playerLife, damaged.Count(GameMessages.PlayerDamaged)));
         rig.tw.Step();
         Assert.Same(s.damageShipTexture, s.shipMaterial!.mainTexture);
-        rig.tw.StepSeconds(1f);
+        // The health bar has run its fill to the lives left (it takes 1.2 s), the flash still runs.
+        rig.tw.StepSeconds(1.25f);
+        Assert.Equal(3, shown());
         s.damagePlayer();
         rig.tw.Step();
         Assert.Same(s.damageShipTexture, s.shipMaterial.mainTexture);
@@ -305,7 +302,7 @@ public class PlayerControllerTests
         rig.tw.StepSeconds(0.8f);
         Assert.False(s.damageAnimationSequence.IsActive());
         Assert.Same(s.originalShipTexture, s.shipMaterial.mainTexture);
-        Assert.Equal(2, s.playerLife);
+        Assert.Equal((2, 2), (s.playerLife, shown()));
     }
 
     [Fact]
@@ -313,28 +310,28 @@ public class PlayerControllerTests
     {
         using var rig = Rig();
         var log = new MessageLog(GameMessages.PlayerKilled);
-        int shown = -1;
-        PlayerLinks.showHealth = life => shown = life;
+        var shown = HealthBar(rig);
         rig.ship.damagePlayer();
         Messenger.Send(GameMessages.TimeUp);
         Assert.Equal(1, log.Count(GameMessages.PlayerKilled));
         Assert.False(rig.ship.gameObject.activeSelf);
-        Assert.Equal((3, 3), (rig.ship.playerLife, shown));
+        rig.tw.StepSeconds(1.25f);
+        Assert.Equal((3, 3), (rig.ship.playerLife, shown()));
     }
 
     [Fact]
     public void Destruction_banks_the_runs_fragments_exactly_once()
     {
         using var rig = Rig();
-        StoredSettings.SetNewFragments(5);
+        StoredSettings.NewFragments.value = 5;
         rig.session.startNewSession(10, 0);
         for (int i = 0; i < 3; i++) Messenger.Send(GameMessages.FragmentCollected);
         rig.ship.destoryPlayer();
         rig.ship.destoryPlayer();
         Messenger.Send(GameMessages.TimeUp);
         rig.tw.Step();
-        Assert.Equal(8, StoredSettings.GetNewFragments());
-        Assert.Equal(8, PlayerPrefs.GetInt(StoredSettings.NewFragmentsKey));
+        Assert.Equal(8, StoredSettings.NewFragments.value);
+        Assert.Equal(8, PlayerPrefs.GetInt(StoredSettings.NewFragments.key));
     }
 
     [Fact]

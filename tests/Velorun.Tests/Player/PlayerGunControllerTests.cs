@@ -8,7 +8,7 @@ namespace Velorun.Tests.Player;
 
 public class PlayerGunControllerTests
 {
-    static ObjectPool Projectiles => PoolManager.Get("ProjectilePool");
+    static ObjectPool Projectiles => PoolManager.Get(PoolNames.Projectiles);
 
     /// <summary>Frames (counted from 1 after the call) in which a shot left the gun.</summary>
     static List<int> ShotFrames(ShipRig rig, int frames)

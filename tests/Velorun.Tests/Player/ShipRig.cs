@@ -31,7 +31,7 @@ internal sealed class ShipRig : IDisposable
         SceneManager.Register(SceneName, _ =>
         {
             session = new GameObject("LevelSession").AddComponent<LevelSessionController>();
-            var player = new GameObject(PlayerSetup.PlayerName);
+            var player = new GameObject(SceneObjectNames.Player);
             ship = PlayerSetup.Build(player);
             collision = player.transform.Find(PlayerSetup.ChildElementName)!.gameObject.GetComponent<PlayerCollisionController>()!;
             gun = player.GetComponent<PlayerGunController>()!;
@@ -60,7 +60,7 @@ internal sealed class ShipRig : IDisposable
     /// <summary>An item of "LevelItemsPool" with the given tag, spawned and ready to be touched.</summary>
     public GameObject LevelItem(string tag, Vector3 at, int layer = 0)
     {
-        ObjectPool pool = PoolManager.Get("LevelItemsPool");
+        ObjectPool pool = PoolManager.Get(PoolNames.LevelItems);
         string template = "Test" + tag;
         if (!pool.HasTemplate(template))
             pool.Register(template, () =>

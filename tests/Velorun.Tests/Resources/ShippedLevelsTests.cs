@@ -42,7 +42,7 @@ public class ShippedLevelsTests
             foreach (Obstacle o in section.obstacles ?? new())
             {
                 Assert.Contains(o.obstacleType, LevelItemTemplates.Names);
-                if (o.obstacleType == "GreenGem") gems++;
+                if (o.obstacleType == Tags.GreenGem) gems++;
             }
         }
         Assert.Equal(gems, level.totalNumberOfFragments);
@@ -61,7 +61,7 @@ public class ShippedLevelsTests
             var gemsAt = new List<float>();
             foreach (Obstacle o in obstacles)
             {
-                if (o.obstacleType == "GreenGem") gemsAt.Add(z);
+                if (o.obstacleType == Tags.GreenGem) gemsAt.Add(z);
                 else
                 {
                     // Pieces standing side by side at one place form one hazard (a full wall, a pair of blocks).

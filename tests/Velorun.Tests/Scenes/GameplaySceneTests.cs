@@ -3,6 +3,7 @@ using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Storage;
 using Velorun.Game;
+using Velorun.Screens;
 using Velorun.Tests.Game;
 
 namespace Velorun.Tests.Scenes;
@@ -96,14 +97,13 @@ public class GameplaySceneTests : IDisposable
     [Fact]
     public void The_level_complete_key_is_written_even_if_the_player_leaves_before_the_screen()
     {
-        game.links.completeBoostOutAtOnce = false;
         game.WriteLevel("Quick", false, 0, "", Levels.Section("obstacles"));
         game.Play("Quick");
         game.world.StepSeconds(1.1f);
         Messenger.Send(GameMessages.EndSection);
         game.manager.loadMainMenu();
         Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
-        Assert.Equal(1, PlayerPrefs.GetInt("QuickComplete"));
+        Assert.Equal(1, PlayerPrefs.GetInt(StoredSettings.LevelComplete.KeyFor("Quick")));
     }
 
     [Theory]
@@ -113,15 +113,16 @@ public class GameplaySceneTests : IDisposable
     public void A_result_screen_replaces_the_hud_and_stops_the_countdown(string screen)
     {
         game.WriteLevel("Timed", false, 30, "", Levels.Section("obstacles"));
+        game.Listen(GameMessages.ShowTutorialComplete);
         game.Play("Timed");
         game.world.StepSeconds(1.1f);
         Messenger.Send(GameMessages.StartCountDown);
         var ui = UIManager.Instance!;
-        var (panel, call) = screen switch
+        var panel = screen switch
         {
-            "failed" => (ui.challengeFailedPanel!, "failed screen"),
-            "complete" => (ui.challengeCompletePanel!, "complete screen"),
-            _ => (ui.tutorialCompletePanel!, "tutorial complete"),
+            "failed" => ui.challengeFailedPanel!,
+            "complete" => ui.challengeCompletePanel!,
+            _ => ui.tutorialCompletePanel!,
         };
         if (screen == "failed") ui.showGameOverScreen(true);
         else if (screen == "complete") ui.showChallengeCompleteScreen(true);
@@ -129,14 +130,19 @@ public class GameplaySceneTests : IDisposable
 
         Assert.True(panel.activeSelf);
         Assert.False(ui.gameplayPanel!.activeSelf);
-        Assert.Equal(1, game.links.Count(call));
+        // Each screen is handed the run's session; the tutorial-complete screen hears its message.
+        var session = game.session.levelSession;
+        Assert.NotNull(session);
+        Assert.Equal(screen == "failed", panel.GetComponent<ChallengeFailedUIController>()?.levelSession == session);
+        Assert.Equal(screen == "complete", panel.GetComponent<ChallengeCompleteUIController>()?.levelSession == session);
+        Assert.Equal(screen == "tutorial" ? 1 : 0, game.Heard(GameMessages.ShowTutorialComplete));
         Assert.Equal(screen != "tutorial", !game.session.countingDown);
     }
 
     [Fact]
     public void A_steady_gameplay_frame_allocates_nothing()
     {
-        game.WriteLevel("Steady", false, 60, "", Levels.Section("obstacles"));
+        game.WriteLevel("Steady", false, 60, "", Levels.LongSection);
         game.Play("Steady");
         game.world.StepSeconds(3f);
         Messenger.Send(GameMessages.StartCountDown);

@@ -1,8 +1,8 @@
 using Velorun.Engine.Core;
+using Velorun.Engine.Input;
 using Velorun.Engine.UI;
 using Velorun.Tests.Menus;
 using Velorun.Tests.Screens;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Tests.Scenes;
 
@@ -32,7 +32,7 @@ public sealed class ScreenLayoutTests
     static void AuditMenu(string screen, int width, int height)
     {
         using var menus = new MenuFixture();
-        Input.feed.SetScreenSize(width, height);
+        InputState.feed.SetScreenSize(width, height);
         menus.Open();
         menus.Step(2f);
         var menu = menus.menu;
@@ -55,7 +55,7 @@ public sealed class ScreenLayoutTests
     static void AuditGameplay(string screen, int width, int height)
     {
         using var screens = new ScreensFixture();
-        Input.feed.SetScreenSize(width, height);
+        InputState.feed.SetScreenSize(width, height);
         screens.Play();
         GameObject root;
         switch (screen)
@@ -96,7 +96,7 @@ public sealed class ScreenLayoutTests
     public void The_hud_stays_above_the_top_of_the_area_the_cameras_keep_free(int width, int height)
     {
         using var screens = new ScreensFixture();
-        Input.feed.SetScreenSize(width, height);
+        InputState.feed.SetScreenSize(width, height);
         screens.Play();
         screens.world.StepSeconds(1.5f);
         float bottom = Velorun.Screens.GameplaySafeArea.HudBottomPixels(width, height);

@@ -14,11 +14,11 @@ public class StartUpTests : IDisposable
     [Fact]
     public void The_game_opens_on_the_splash_and_the_game_manager_opens_the_menu_three_seconds_later()
     {
-        VelorunGame.Start(level: null, editor: false);
+        VelorunGame.Start(new LaunchRequest());
         game.world.Step();
         Assert.Equal(SceneNames.Splash, game.sceneName);
         Assert.NotNull(GameManager.Instance);
-        var splash = game.world.FindComponent<SplashScreenController>("SplashCanvas");
+        var splash = game.world.FindComponent<SplashScreenController>(SceneObjectNames.SplashCanvas);
 
         game.world.StepSeconds(1f);
         Assert.Equal(1f, splash.logoAlpha, 3);
@@ -40,9 +40,9 @@ public class StartUpTests : IDisposable
     {
         using (World.Current.Construction.Begin())
         {
-            new GameObject("SplashCanvas").AddComponent<SplashScreenController>();
+            new GameObject(SceneObjectNames.SplashCanvas).AddComponent<SplashScreenController>();
         }
-        var splash = game.world.FindComponent<SplashScreenController>("SplashCanvas");
+        var splash = game.world.FindComponent<SplashScreenController>(SceneObjectNames.SplashCanvas);
         game.world.StepSeconds(0.5f);
         Assert.InRange(splash.logoAlpha, 0.5f, 0.95f);
         game.world.StepSeconds(3.0f);
@@ -63,7 +63,7 @@ public class StartUpTests : IDisposable
         game.WriteIndex("""{"levels":[{"levelName":"Neon Run","fileName":"NeonRun"}]}""");
         game.WriteLevel("NeonRun", false, 0, "", Levels.Section("obstacles"));
         game.WriteLevel("Loose", false, 0, "", Levels.Section("obstacles"));
-        VelorunGame.Start(asked, editor: false);
+        VelorunGame.Start(new LaunchRequest { level = asked });
         game.StepUntilGameplayStarted();
         Assert.Equal(file, GameManager.Instance!.currentLevel!.fileName);
         Assert.NotNull(game.sequencer.GetLevel());

@@ -34,7 +34,7 @@ public sealed class ChallengeCompleteUIControllerTests : IDisposable
         string run, int fragments, float seconds, int storedBest, int boardBest, int score, string? bestLine, int storedAfter)
     {
         screens.Play();
-        if (storedBest != 0) StoredSettings.SetBestScore(ScreensFixture.Level, storedBest);
+        if (storedBest != 0) StoredSettings.BestScore.Set(ScreensFixture.Level, storedBest);
         var boards = LeaderboardService.current;
         if (boardBest != 0)
         {
@@ -51,7 +51,7 @@ public sealed class ChallengeCompleteUIControllerTests : IDisposable
         Assert.Equal(newBest, screen.newHighScoreTextLabel!.gameObject.activeSelf);
         Assert.Equal(!newBest, screen.highScoreText!.gameObject.activeSelf);
         if (bestLine is not null) Assert.Equal(bestLine, screen.highScoreText.text);
-        Assert.Equal(storedAfter, StoredSettings.GetBestScore(ScreensFixture.Level));
+        Assert.Equal(storedAfter, StoredSettings.BestScore.Get(ScreensFixture.Level));
 
         // A new best, and only a new best, goes to the level's leaderboard.
         var top = boards.GetTopScores(ScreensFixture.Level);
@@ -74,7 +74,7 @@ public sealed class ChallengeCompleteUIControllerTests : IDisposable
         int score = LevelScore.Compute(4, session.TimeElapsed);
         Assert.Equal(score.ToString(CultureInfo.InvariantCulture), screens.complete.totalScoreText!.text);
         Assert.Equal(session.TimeElapsed.ToString("N2", CultureInfo.InvariantCulture), screens.complete.timeElapsedText!.text);
-        Assert.Equal(score, StoredSettings.GetBestScore(ScreensFixture.Level));
+        Assert.Equal(score, StoredSettings.BestScore.Get(ScreensFixture.Level));
         Assert.False(screens.ui.gameplayPanel!.activeSelf);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Physics;
+using Velorun.Game;
 using Velorun.Player;
 using Velorun.Screens;
 
@@ -16,14 +17,15 @@ public sealed class FailureTipsTests
     [InlineData(InputDeviceKind.Gamepad)]
     public void Tips_for_keys_and_pads_name_no_gesture_and_name_the_bound_key_instead(InputDeviceKind device)
     {
-        string[] tips = FailureTips.For(device, binding => FailureTips.DefaultBindingName(device, binding));
+        string[] tips = FailureTips.For(device);
         Assert.Equal(FailureTips.Touch.Length, tips.Length);
         foreach (string tip in tips)
         {
             foreach (string gesture in Gestures) Assert.DoesNotContain(gesture, tip, StringComparison.OrdinalIgnoreCase);
             Assert.DoesNotContain("{", tip);
         }
-        Assert.Contains(FailureTips.DefaultBindingName(device, FailureTips.Boost), tips[FailureTips.BoostThroughTip]);
+        string boost = device == InputDeviceKind.Gamepad ? "D-pad Right" : "Right";
+        Assert.Contains("press " + boost + " just before", tips[FailureTips.BoostThroughTip]);
     }
 
     [Theory]
@@ -31,6 +33,23 @@ public sealed class FailureTipsTests
     [InlineData(InputDeviceKind.OnScreen)]
     public void Touch_and_on_screen_button_players_keep_the_gesture_wording(InputDeviceKind device) =>
         Assert.Equal(FailureTips.Touch, FailureTips.For(device, _ => "unused"));
+
+    [Fact]
+    public void A_remapped_action_is_named_by_its_new_key()
+    {
+        try
+        {
+            GameActions.boost.SetBindings(InputBinding.Keyboard(Key.B), InputBinding.Control(GamepadControl.LeftBumper));
+            GameActions.brake.SetBindings(InputBinding.Keyboard(Key.N));
+            Assert.Contains("press B just before", FailureTips.For(InputDeviceKind.Keyboard)[FailureTips.BoostThroughTip]);
+            Assert.Contains("press N to do so", FailureTips.For(InputDeviceKind.Keyboard)[4]);
+            Assert.Contains("press LB just before", FailureTips.For(InputDeviceKind.Gamepad)[FailureTips.BoostThroughTip]);
+        }
+        finally
+        {
+            GameActions.ResetBindings();
+        }
+    }
 
     [Fact]
     public void A_binding_name_supplied_by_the_controls_fills_every_placeholder()

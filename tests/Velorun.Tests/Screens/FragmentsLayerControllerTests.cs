@@ -18,8 +18,8 @@ public class FragmentsLayerControllerTests : IDisposable
     /// <summary>A counter with every part, woken with the given stored values.</summary>
     FragmentsLayerController Counter(int current, int waiting)
     {
-        StoredSettings.SetCurrentFragments(current);
-        StoredSettings.SetNewFragments(waiting);
+        StoredSettings.CurrentFragments.value = current;
+        StoredSettings.NewFragments.value = waiting;
         using (World.Current.Construction.Begin())
         {
             AudioSceneContent.CreateMenuAudioPlayer().playMusicOnStart = false;
@@ -84,8 +84,8 @@ public class FragmentsLayerControllerTests : IDisposable
             lastCurrent = current;
             world.Step();
         }
-        Assert.Equal(150, StoredSettings.GetCurrentFragments());
-        Assert.Equal(0, StoredSettings.GetNewFragments());
+        Assert.Equal(150, StoredSettings.CurrentFragments.value);
+        Assert.Equal(0, StoredSettings.NewFragments.value);
         Assert.Equal(150, Shown(counter.currentFragmentsText));
         Assert.Equal(0, Shown(counter.newFragmentsText));
         Assert.False(gemLoopPlaying);
@@ -105,7 +105,7 @@ public class FragmentsLayerControllerTests : IDisposable
         Assert.InRange(Shown(counter.currentFragmentsText), 40, 60);
         world.StepSeconds(1.1f);
         Assert.False(counter.transferring);
-        Assert.Equal(100, StoredSettings.GetCurrentFragments());
+        Assert.Equal(100, StoredSettings.CurrentFragments.value);
     }
 
     [Fact]
@@ -116,8 +116,8 @@ public class FragmentsLayerControllerTests : IDisposable
         Assert.True(counter.transferring);
         counter.gameObject.SetActive(false);
         world.StepSeconds(3f);
-        Assert.Equal(120, StoredSettings.GetCurrentFragments());
-        Assert.Equal(30, StoredSettings.GetNewFragments());
+        Assert.Equal(120, StoredSettings.CurrentFragments.value);
+        Assert.Equal(30, StoredSettings.NewFragments.value);
         Assert.False(gemLoopPlaying);
 
         // The next visit presents and transfers the same fragments again.
@@ -125,8 +125,8 @@ public class FragmentsLayerControllerTests : IDisposable
         Assert.Equal(120, Shown(counter.currentFragmentsText));
         Assert.Equal(30, Shown(counter.newFragmentsText));
         world.StepSeconds(4f);
-        Assert.Equal(150, StoredSettings.GetCurrentFragments());
-        Assert.Equal(0, StoredSettings.GetNewFragments());
+        Assert.Equal(150, StoredSettings.CurrentFragments.value);
+        Assert.Equal(0, StoredSettings.NewFragments.value);
     }
 
     /// <summary>The two values as the preference file on disk holds them now.</summary>
@@ -134,7 +134,7 @@ public class FragmentsLayerControllerTests : IDisposable
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.dataFolder, "prefs.json")));
         var ints = doc.RootElement.GetProperty("int");
-        return (ints.GetProperty(StoredSettings.CurrentFragmentsKey).GetInt32(), ints.GetProperty(StoredSettings.NewFragmentsKey).GetInt32());
+        return (ints.GetProperty(StoredSettings.CurrentFragments.key).GetInt32(), ints.GetProperty(StoredSettings.NewFragments.key).GetInt32());
     }
 
     [Fact]
@@ -170,6 +170,6 @@ public class FragmentsLayerControllerTests : IDisposable
         }
         world.StepSeconds(1.2f);
         Assert.Equal(50, Shown(counter.currentFragmentsText));
-        Assert.Equal(150, StoredSettings.GetCurrentFragments());
+        Assert.Equal(150, StoredSettings.CurrentFragments.value);
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
 using Velorun.Game;
-using Velorun.Player;
 using Velorun.Screens;
 
 namespace Velorun.Tests.Screens;
@@ -133,7 +132,7 @@ public sealed class GameplayUIControllerTests : IDisposable
         var bar = screens.health.healthNotifierImage!;
         Assert.False(bar.enabled);
 
-        PlayerLinks.showHealth!(lives);    // as the ship reports a hit
+        screens.health.ShowHealth(lives);    // as the ship reports a hit
         screens.world.Step();
         Assert.True(bar.enabled);
         Assert.True(bar.gameObject.activeInHierarchy);
@@ -168,7 +167,7 @@ public sealed class GameplayUIControllerTests : IDisposable
     }
 
     static void LivesInTheCorner(bool on) =>
-        Velorun.Game.StoredSettings.SetOption(Velorun.Game.VelorunConstants.Option.HUDLIVES, on ? 1 : 0);
+        Velorun.Game.StoredSettings.HudLives.value = on ? 1 : 0;
 
     [Fact]
     public void The_lives_stay_in_view_from_the_start_and_after_a_hit_unless_switched_off()
@@ -178,7 +177,7 @@ public sealed class GameplayUIControllerTests : IDisposable
         Assert.True(bar.enabled && bar.gameObject.activeInHierarchy);
         Assert.Equal(1f, bar.fillAmount, 0.001f);
 
-        PlayerLinks.showHealth!(3);
+        screens.health.ShowHealth(3);
         screens.world.StepSeconds(3f);
         Assert.True(bar.enabled && bar.gameObject.activeInHierarchy);
         Assert.Equal(0.75f, bar.fillAmount, 0.001f);
@@ -206,7 +205,7 @@ public sealed class GameplayUIControllerTests : IDisposable
     [InlineData(Velorun.Game.VelorunConstants.Option.HUDLIVES)]
     public void Each_of_the_progress_line_and_the_corner_lives_switches_off_in_the_settings(Velorun.Game.VelorunConstants.Option option)
     {
-        Velorun.Game.StoredSettings.SetOption(option, 0);
+        Velorun.Game.StoredSettings.ForOption(option).value = 0;
         screens.Play();
         screens.world.StepSeconds(0.5f);
         if (option == Velorun.Game.VelorunConstants.Option.HUDPROGRESS) Assert.False(ScreensFixture.Find<LevelProgressView>().line!.activeInHierarchy);
@@ -219,11 +218,11 @@ public sealed class GameplayUIControllerTests : IDisposable
         screens.Play();
         var bar = screens.boost.boostNotifierImage!;
         Assert.False(bar.gameObject.activeInHierarchy);
-        PlayerLinks.setBoostNotifierFill!(0.6f);
+        screens.boost.setNotifierFill(0.6f);
         Assert.Equal(0.6f, bar.fillAmount);
         Assert.True(bar.gameObject.activeInHierarchy);
 
-        PlayerLinks.animateBoostSlowDown!();
+        screens.boost.animateSlowDown();
         screens.world.StepSeconds(0.5f);
         Assert.InRange(bar.fillAmount, 0.01f, 0.3f);
         screens.world.StepSeconds(0.55f);
@@ -231,9 +230,9 @@ public sealed class GameplayUIControllerTests : IDisposable
         Assert.False(bar.gameObject.activeInHierarchy, "an empty bar is put away");
 
         // A new boost while the bar still drains takes it back at once and keeps it.
-        PlayerLinks.animateBoostSlowDown!();
+        screens.boost.animateSlowDown();
         screens.world.Step();
-        PlayerLinks.setBoostNotifierFill!(1f);
+        screens.boost.setNotifierFill(1f);
         screens.world.StepSeconds(1.5f);
         Assert.Equal(1f, bar.fillAmount);
         Assert.True(bar.gameObject.activeInHierarchy);

@@ -4,7 +4,6 @@ using Velorun.Engine.Messaging;
 using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Scenes;
-using Input = Velorun.Engine.Input.Input;
 
 namespace Velorun.Tests.Screens;
 
@@ -39,12 +38,12 @@ public sealed class PauseControllerTests : IDisposable
     public void Losing_the_window_focus_pauses_and_the_player_comes_back_to_the_pause_menu()
     {
         screens.Play();
-        Input.feed.SetFocused(false);
+        InputState.feed.SetFocused(false);
         screens.world.Step(2);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);
 
-        Input.feed.SetFocused(true);
+        InputState.feed.SetFocused(true);
         screens.world.StepSeconds(1f);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);

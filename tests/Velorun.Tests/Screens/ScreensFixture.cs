@@ -10,8 +10,7 @@ using LevelSession = Velorun.Game.LevelSessionController.LevelSession;
 namespace Velorun.Tests.Screens;
 
 /// <summary>
-/// The real gameplay scene with its screens, reached as a player reaches it (a level chosen), with the
-/// game's own links so the result screens receive their sessions. Numbers read in the invariant format unless a test
+/// The real gameplay scene with its screens, reached as a player reaches it (a level chosen). Numbers read in the invariant format unless a test
 /// picks another culture.
 /// </summary>
 sealed class ScreensFixture : IDisposable
@@ -24,23 +23,14 @@ sealed class ScreensFixture : IDisposable
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         game = new GameFixture(frameTime);
-        GameLinks.current = new SceneGameLinks();
     }
 
     public TestWorld world => game.world;
 
-    /// <summary>
-    /// An obstacles section the ship takes minutes to finish (its end trigger stands 5 km down the track),
-    /// with its two gems far above the flight heights, so the track never ends a section under a test.
-    /// </summary>
-    const string LongSection = "{\"sectionType\":\"obstacles\",\"camera\":\"Normal\",\"obstacles\":["
-        + "{\"obstacleType\":\"GreenGem\",\"distanceToNextObstacle\":5000,\"obstacleHeight\":30},"
-        + "{\"obstacleType\":\"GreenGem\",\"distanceToNextObstacle\":0,\"obstacleHeight\":30}]}";
-
     /// <summary>Plays a level of two obstacle sections and steps until its first section has begun.</summary>
     public void Play(int timeLimit = 0, bool tutorial = false)
     {
-        game.WriteLevel(Level, tutorial, timeLimit, "", LongSection, LongSection);
+        game.WriteLevel(Level, tutorial, timeLimit, "", Levels.LongSection, Levels.LongSection);
         game.Play(Level, tutorial);
         world.StepSeconds(1.1f);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velorun.Game;
 using Velorun.Screens;
 
 namespace Velorun.Tests.Screens;
@@ -39,7 +40,7 @@ public sealed class StarUIControllerTests : IDisposable
     public void No_new_best_no_star()
     {
         screens.Play();
-        Velorun.Game.StoredSettings.SetBestScore(ScreensFixture.Level, 5000);
+        Velorun.Game.StoredSettings.BestScore.Set(ScreensFixture.Level, 5000);
         var screen = screens.Complete(5, 10f);
         screens.StepUntilButtons();
         var stars = new List<StarUIController>();

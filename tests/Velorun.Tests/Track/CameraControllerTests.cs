@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Tweening;
+using Velorun.Game;
 using Velorun.Track;
 
 namespace Velorun.Tests.Track;
@@ -25,7 +26,7 @@ public class CameraControllerTests : IDisposable
             root.transform.position = new Vector3(2f, 1f, 0f);
             var follow = root.AddComponent<FollowPlayerScript>();
             follow.zOffSet = -3f;
-            var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
+            var camObject = new GameObject(SceneObjectNames.MainCamera) { tag = Camera.MainCameraTag };
             camObject.transform.SetParent(root.transform, false);
             camObject.transform.localPosition = new Vector3(0f, 8f, -12f);
             camObject.transform.localEulerAngles = new Vector3(10f, 0f, 0f);

@@ -1,3 +1,4 @@
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
@@ -5,7 +6,6 @@ using Velorun.Game;
 using Velorun.Player;
 using Velorun.Scenes;
 using Velorun.Track;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
 
 namespace Velorun.Tests.Track;
 
@@ -49,12 +49,12 @@ public class LevelPlaythroughTests
                 string n = o.name;
                 if (n.StartsWith("Block") || n.StartsWith("Projectile"))
                 {
-                    gateBand = n.Contains("Lower") || n.EndsWith("LH") || n.EndsWith("LV") ? 0 : n.Contains("Mid") || n[^2] == 'M' ? 1 : 2;
+                    gateBand = n.Contains("Lower") || n.EndsWith(Tags.LowerHorizontal) || n.EndsWith(Tags.LowerVertical) ? 0 : n.Contains("Mid") || n[^2] == 'M' ? 1 : 2;
                     gateVertical = n.EndsWith("Vertical") || n.EndsWith("V");
                     for (int b = 0; b < 3; b++) open[b] &= b == gateBand;
                     continue;
                 }
-                bool smash = n.Contains("DestructionBlock") || n == "DestructibleObstacle" || n == "Egg";
+                bool smash = n.Contains("DestructionBlock") || n == Tags.DestructibleObstacle || n == Tags.Egg;
                 foreach (int b in BlockedBands(o, (hazardZ - z) / MathF.Max(1f, ship.speed)))
                 {
                     open[b] = false;
@@ -92,7 +92,7 @@ public class LevelPlaythroughTests
             }
         }
 
-        static bool IsHazard(string name) => name != "GreenGem" && !name.EndsWith("Trigger");
+        static bool IsHazard(string name) => name != Tags.GreenGem && !name.EndsWith("Trigger");
 
         /// <summary>The flight heights an item's body overlaps (with the ship's own half height and a margin).</summary>
         static IEnumerable<int> BlockedBands(GameObject o, float arrival)
@@ -136,8 +136,8 @@ public class LevelPlaythroughTests
     {
         const float dt = 1f / 60f;
         using var tw = new TestWorld(dt);
-        ContentLoader.BuiltInResourceRoot = null;
-        ContentLoader.UserResourceRoot = Path.Combine(tw.dataFolder, "User");
+        ResourceLoader.BuiltInResourceRoot = null;
+        ResourceLoader.UserResourceRoot = Path.Combine(tw.dataFolder, "User");
         VelorunGame.RegisterScenes();
         using (World.Current.Construction.Begin()) PersistentObjects.Build(isLevelEditor: true);
         tw.Step();
@@ -146,16 +146,16 @@ public class LevelPlaythroughTests
 
         var pilot = new Pilot();
         int fragments = 0;
-        Messenger.AddListener(GameMessages.FragmentCollected, _ => fragments++, immediate: true);
+        Messenger.Subscribe(GameMessages.FragmentCollected, _ => fragments++);
         var hits = new List<string>();
-        Messenger.AddListener(GameMessages.PlayerDamaged, _ =>
+        Messenger.Subscribe(GameMessages.PlayerDamaged, _ =>
         {
             var ship = PlayerController.Instance!;
             string near = "";
             foreach (GameObject o in ObstacleGenerator2.Instance!.generatedObjects)
                 if (MathF.Abs(o.transform.position.Z - ship.transform.position.Z) < 3f) near += o.name + "@" + o.transform.position.Y + " ";
             hits.Add($"y {ship.transform.position.Y:F2} idx {ship.currentElevationIndex} rot {ship.rotation}: {near}");
-        }, immediate: true);
+        });
         bool done = false;
         for (float t = 0f; t < 240f && !done; t += dt)
         {

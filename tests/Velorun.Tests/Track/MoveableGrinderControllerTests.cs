@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Pooling;
+using Velorun.Game;
 using Velorun.Track;
 
 namespace Velorun.Tests.Track;
@@ -12,9 +13,9 @@ public class MoveableGrinderControllerTests : IDisposable
 
     public MoveableGrinderControllerTests()
     {
-        rig = new TrackRig(_ => TrackRig.LevelItems.Register("Grinder", () =>
+        rig = new TrackRig(_ => TrackRig.LevelItems.Register(Tags.Grinder, () =>
         {
-            var root = new GameObject("Grinder");
+            var root = new GameObject(Tags.Grinder);
             var b = new GameObject("Blade");
             b.transform.SetParent(root.transform, false);
             var c = root.AddComponent<MoveableGrinderController>();
@@ -28,7 +29,7 @@ public class MoveableGrinderControllerTests : IDisposable
 
     MoveableGrinderController Spawn(float z)
     {
-        GameObject root = TrackRig.LevelItems.Spawn("Grinder", new Vector3(0f, 6f, z), Quaternion.Identity)!;
+        GameObject root = TrackRig.LevelItems.Spawn(Tags.Grinder, new Vector3(0f, 6f, z), Quaternion.Identity)!;
         var c = root.GetComponent<MoveableGrinderController>()!;
         blade = c.grinder!;
         c.player = rig.player;

@@ -26,13 +26,13 @@ public class ObstacleGenerator2Tests : IDisposable
         {
             ObjectPool pool = TrackRig.LevelItems;
             pool.Register("A", () => new GameObject("A"), 8);
-            pool.Register("SectionStartTrigger", () =>
+            pool.Register(Tags.SectionStartTrigger, () =>
             {
-                var start = new GameObject("SectionStartTrigger");
+                var start = new GameObject(Tags.SectionStartTrigger);
                 new GameObject("Marker").transform.SetParent(start.transform, false);
                 return start;
             }, 2);
-            pool.Register("SectionEndTrigger", () => new GameObject("SectionEndTrigger"), 2);
+            pool.Register(Tags.SectionEndTrigger, () => new GameObject(Tags.SectionEndTrigger), 2);
             var track = new GameObject("Track");
             generator = track.AddComponent<ObstacleGenerator2>();
             generator.GenerationDistance = 200;
@@ -93,7 +93,7 @@ public class ObstacleGenerator2Tests : IDisposable
         Start(first, tutorial, ("A", 0f, 0f));
         generator.GenerateObstacle();
         GameObject start = generator.generatedObjects[0];
-        Assert.Equal("SectionStartTrigger", start.name);
+        Assert.Equal(Tags.SectionStartTrigger, start.name);
         Assert.Equal(shown, start.transform.GetChild(0).gameObject.activeSelf);
     }
 
@@ -114,7 +114,7 @@ public class ObstacleGenerator2Tests : IDisposable
 
         Assert.Equal(editorMode, first.activeSelf);
         Assert.Equal(editorMode, generator.generatedObjects.Contains(first));
-        Assert.Equal(editorMode ? 3 : 0, TrackRig.LevelItems.CountActive("A") + TrackRig.LevelItems.CountActive("SectionStartTrigger"));
+        Assert.Equal(editorMode ? 3 : 0, TrackRig.LevelItems.CountActive("A") + TrackRig.LevelItems.CountActive(Tags.SectionStartTrigger));
     }
 
     [Fact]

@@ -9,11 +9,11 @@ public class ObstaclePositionGeneratorTests
     public static TheoryData<bool, bool, int, string[], float[]> Cases => new()
     {
         // timed, first section, entries (A 10 then B 0, or none) -> types and z of the bracketed list
-        { false, true, 2, ["SectionStartTrigger", "A", "B", "SectionEndTrigger"], [140f, 160f, 170f, 175f] },
-        { true, true, 2, ["TimerStartTrigger", "A", "B", "TimerEndTrigger"], [140f, 165f, 175f, 200f] },
-        { false, false, 2, ["SectionStartTrigger", "A", "B", "SectionEndTrigger"], [140f, 145f, 155f, 160f] },
-        { false, true, 0, ["SectionStartTrigger", "SectionEndTrigger"], [140f, 145f] },
-        { true, false, 0, ["TimerStartTrigger", "TimerEndTrigger"], [140f, 165f] },
+        { false, true, 2, [Tags.SectionStartTrigger, "A", "B", Tags.SectionEndTrigger], [140f, 160f, 170f, 175f] },
+        { true, true, 2, [Tags.TimerStartTrigger, "A", "B", Tags.TimerEndTrigger], [140f, 165f, 175f, 200f] },
+        { false, false, 2, [Tags.SectionStartTrigger, "A", "B", Tags.SectionEndTrigger], [140f, 145f, 155f, 160f] },
+        { false, true, 0, [Tags.SectionStartTrigger, Tags.SectionEndTrigger], [140f, 145f] },
+        { true, false, 0, [Tags.TimerStartTrigger, Tags.TimerEndTrigger], [140f, 165f] },
     };
 
     [Theory]

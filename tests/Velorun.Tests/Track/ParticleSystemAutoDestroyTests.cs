@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Track;
 
 namespace Velorun.Tests.Track;
@@ -19,7 +20,7 @@ public class ParticleSystemAutoDestroyTests : IDisposable
     [Fact]
     public void A_pooled_effect_plays_when_taken_and_goes_back_within_two_frames_of_its_last_particle()
     {
-        var pool = Velorun.Engine.Pooling.PoolManager.Get(ParticleSystemAutoDestroy.ParticlePoolName);
+        var pool = Velorun.Engine.Pooling.PoolManager.Get(PoolNames.Particles);
         GameObject fx = pool.Spawn(Velorun.Assets.Effects.EffectTemplates.BulletHit, Vector3.Zero, Quaternion.Identity)!;
         var ps = fx.GetComponent<ParticleSystem>()!;
         rig.tw.Step();

@@ -30,7 +30,7 @@ public class TrackEnduranceTests
         using var rig = new TrackRig(fullTrack: true, frameTime: 1f / 30f);
         rig.flight.speed = 18f;
         ObjectPool items = TrackRig.LevelItems, environment = TrackRig.Environment;
-        ObjectPool particles = PoolManager.Get(ParticleSystemAutoDestroy.ParticlePoolName);
+        ObjectPool particles = PoolManager.Get(PoolNames.Particles);
         int itemsMade = items.totalCreated, environmentMade = environment.totalCreated, particlesMade = particles.totalCreated;
 
         var sections = new List<List<Obstacle>>();

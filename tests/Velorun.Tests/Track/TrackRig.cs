@@ -35,7 +35,7 @@ internal sealed class TrackRig : IDisposable
         tw = new TestWorld(frameTime);
         SceneManager.Register(SceneName, _ =>
         {
-            player = new GameObject("Player");
+            player = new GameObject(SceneObjectNames.Player);
             flight = player.AddComponent<ForwardFlight>();
             if (fullTrack) TrackSetup.Build(new GameObject("Track"), new GameObject("CameraRig"), player);
             build?.Invoke(this);
@@ -44,8 +44,8 @@ internal sealed class TrackRig : IDisposable
         tw.Step();
     }
 
-    public static ObjectPool LevelItems => PoolManager.Get(ObstacleGenerator2.LevelItemsPoolName);
-    public static ObjectPool Environment => PoolManager.Get(FloorGenerator.EnvironmentPoolName);
+    public static ObjectPool LevelItems => PoolManager.Get(PoolNames.LevelItems);
+    public static ObjectPool Environment => PoolManager.Get(PoolNames.Environment);
 
     /// <summary>Runs frames until the next one is a multiple of <paramref name="every"/> (a generator's pass comes next).</summary>
     public void StepToPassFrame(int every)

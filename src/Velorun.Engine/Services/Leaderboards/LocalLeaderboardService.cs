@@ -2,19 +2,25 @@ using System.Globalization;
 using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Storage;
 
 namespace Velorun.Engine.Services.Leaderboards;
 
 /// <summary>
 /// Leaderboards kept on this machine: per board the best score and the ten best with their dates,
 /// in leaderboards.json in the data folder (written whole to a temporary file and renamed over the
-/// old one). A damaged file is kept aside with a .corrupt suffix and the boards start empty.
+/// old one, then the folder forced to disk). A damaged file is kept aside with a .corrupt suffix
+/// (never over an older damaged copy) and the boards start empty; a file that is there but cannot be
+/// read is never overwritten: scores of this session are kept in memory only. Reads are bounded by
+/// <see cref="MaxFileBytes"/> of bytes actually read, and nothing larger is ever written.
 /// </summary>
 public sealed class LocalLeaderboardService : ILeaderboardService
 {
     public const string FileName = "leaderboards.json";
     public const int TopCount = 10;
-    const int MaxFileBytes = 1024 * 1024;
+    public const int MaxFileBytes = 1024 * 1024;
+    /// <summary>Longest board name kept; a longer one (a level name gone wrong) is not recorded.</summary>
+    public const int MaxBoardNameChars = 1024;
 
     struct Pending
     {
@@ -30,6 +36,10 @@ public sealed class LocalLeaderboardService : ILeaderboardService
     readonly List<Pending> pending = new();
     readonly List<Pending> due = new();
     World? hookedWorld;
+    bool reportedLongName;
+
+    /// <summary>Why scores are not saved this session (the file could not be read), or null.</summary>
+    public string? cannotSaveReason { get; private set; }
 
     public LocalLeaderboardService(string folder, Func<DateTime>? clock = null)
     {
@@ -59,6 +69,12 @@ public sealed class LocalLeaderboardService : ILeaderboardService
     public void ReportScore(string board, long score)
     {
         if (!isInitialised) return;
+        if (board.Length > MaxBoardNameChars)
+        {
+            if (!reportedLongName) Log.Warn("A score for a board named '" + Excerpt.Of(board) + "' was not kept: board names are kept to " + MaxBoardNameChars + " characters");
+            reportedLongName = true;
+            return;
+        }
         if (!boards.TryGetValue(board, out var entry))
         {
             entry = new LeaderboardBoard { name = board, best = score, top = new List<LeaderboardScore>() };
@@ -125,14 +141,30 @@ public sealed class LocalLeaderboardService : ILeaderboardService
     {
         boards.Clear();
         string file = path;
-        if (!File.Exists(file)) return;
+        byte[]? bytes;
         try
         {
-            var data = Json.FromJson<LeaderboardFile>(File.ReadAllText(file), file, MaxFileBytes);
+            bytes = SafeFile.ReadBounded(file, MaxFileBytes, folder);
+        }
+        catch (UnsafeFileException e) when (e.TooLarge)
+        {
+            SetAside(file, e.Reason);
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            cannotSaveReason = e.Message;
+            Log.Warn("Leaderboards file " + file + " could not be read (" + e.Message + "); boards start empty and nothing is saved over it");
+            return;
+        }
+        if (bytes is null) return;
+        try
+        {
+            var data = Json.FromJsonUtf8<LeaderboardFile>(bytes, file, MaxFileBytes);
             if (data?.boards is null) return;
             foreach (var board in data.boards)
             {
-                if (board is null || board.name.Length == 0) continue;
+                if (board is null || board.name.Length == 0 || board.name.Length > MaxBoardNameChars) continue;
                 var top = new List<LeaderboardScore>();
                 if (board.top is not null)
                     foreach (var s in board.top)
@@ -143,35 +175,42 @@ public sealed class LocalLeaderboardService : ILeaderboardService
                 boards[board.name] = board;
             }
         }
-        catch (Exception e) when (e is JsonFormatException or IOException or UnauthorizedAccessException)
+        catch (JsonFormatException e)
         {
-            Log.Warn("Leaderboards file " + file + " could not be read (" + e.Message + "); kept aside, boards start empty");
-            try
-            {
-                File.Move(file, file + ".corrupt", overwrite: true);
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Warn("Leaderboards file could not be moved aside: " + moveError.Message);
-            }
+            boards.Clear();
+            SetAside(file, e.Message);
+        }
+    }
+
+    static void SetAside(string file, string reason)
+    {
+        string aside = file + ".corrupt";
+        // An older damaged copy may be the one someone wants to rescue: never write over it.
+        for (int n = 1; File.Exists(aside) && n < 1000; n++) aside = file + "." + n + ".corrupt";
+        try
+        {
+            File.Move(file, aside, overwrite: false);
+            SafeFile.SyncFolder(Path.GetDirectoryName(file)!);
+            Log.Warn("Leaderboards file " + file + " could not be read (" + Excerpt.Of(reason) + "); kept as " + aside + ", boards start empty");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("Leaderboards file " + file + " could not be read (" + Excerpt.Of(reason) + ") nor moved aside: " + moveError.Message);
         }
     }
 
     void Save()
     {
-        var data = new LeaderboardFile { boards = new List<LeaderboardBoard>(boards.Values) };
         string file = path;
-        string temp = file + ".tmp";
+        if (cannotSaveReason is not null) return;
+        var data = new LeaderboardFile { boards = new List<LeaderboardBoard>(boards.Values) };
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                byte[] bytes = Json.ToJsonUtf8(data);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, file, overwrite: true);
+            byte[] bytes = Json.ToJsonUtf8(data);
+            if (bytes.Length > MaxFileBytes)
+                throw new IOException("the boards would take " + bytes.Length + " bytes, over the " + MaxFileBytes + "-byte limit of what is read back");
+            SafeFile.WriteAtomic(file, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

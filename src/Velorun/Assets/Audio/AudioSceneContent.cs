@@ -1,6 +1,7 @@
 using Velorun.Audio;
 using Velorun.Engine.Audio;
 using Velorun.Engine.Core;
+using Velorun.Game;
 
 namespace Velorun.Assets.Audio;
 
@@ -85,7 +86,7 @@ public static class AudioSceneContent
         source.loop = true;
         source.clip = GameAudioLibrary.Get("Music/" + GameAudioLibrary.CreditsMusic);
         // The credits honour the sound option like the two players do.
-        source.mute = !SoundOption.enabled;
+        source.mute = !StoredSettings.Sound.isOn;
         source.playOnAwake = true;
         if (source.isActiveAndEnabled)
         {

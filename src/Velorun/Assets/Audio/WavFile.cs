@@ -14,25 +14,29 @@ internal static class WavFile
 
         var samples = new float[clip.samples * clip.channels];
         clip.GetData(samples, 0);
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
-        using var writer = new BinaryWriter(stream);
         int dataBytes = samples.Length * 2;
-        writer.Write("RIFF"u8);
-        writer.Write(36 + dataBytes);
-        writer.Write("WAVE"u8);
-        writer.Write("fmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)clip.channels);
-        writer.Write(clip.frequency);
-        writer.Write(clip.frequency * clip.channels * 2);
-        writer.Write((short)(clip.channels * 2));
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(dataBytes);
-        foreach (float s in samples)
+        var stream = new MemoryStream(44 + dataBytes);
+        using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
         {
-            writer.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+            writer.Write("RIFF"u8);
+            writer.Write(36 + dataBytes);
+            writer.Write("WAVE"u8);
+            writer.Write("fmt "u8);
+            writer.Write(16);
+            writer.Write((short)1);
+            writer.Write((short)clip.channels);
+            writer.Write(clip.frequency);
+            writer.Write(clip.frequency * clip.channels * 2);
+            writer.Write((short)(clip.channels * 2));
+            writer.Write((short)16);
+            writer.Write("data"u8);
+            writer.Write(dataBytes);
+            foreach (float s in samples)
+            {
+                writer.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+            }
         }
+        // Whole or not at all: a half-written WAV from an interrupted export never replaces a good one.
+        Velorun.Engine.Storage.SafeFile.WriteAtomic(path, stream.GetBuffer().AsSpan(0, (int)stream.Length));
     }
 }

@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Track;
 
 namespace Velorun.Assets.Effects;
@@ -13,13 +14,12 @@ namespace Velorun.Assets.Effects;
 /// </summary>
 public static class EffectTemplates
 {
-    public const string PoolName = ParticleSystemAutoDestroy.ParticlePoolName;
-    public const string PickUpGreenGem = "PickUpGreenGemParticleEffect";
-    public const string EggDestruction = "EggDestructionParticles";
-    public const string DestructibleObstacle = "DestructibleObstacleParticles";
-    public const string TowerDestruction = "TowerDestructionParticles";
-    public const string PlaneDestruction = "PlaneDestructionParticles";
-    public const string BulletHit = "BulletHitParticles";
+    public const string PickUpGreenGem = EffectNames.PickUpGreenGem;
+    public const string EggDestruction = EffectNames.EggDestruction;
+    public const string DestructibleObstacle = EffectNames.DestructibleObstacle;
+    public const string TowerDestruction = EffectNames.TowerDestruction;
+    public const string PlaneDestruction = EffectNames.PlaneDestruction;
+    public const string BulletHit = EffectNames.BulletHit;
 
     public static readonly string[] Names = [PickUpGreenGem, EggDestruction, DestructibleObstacle, TowerDestruction, PlaneDestruction, BulletHit];
 
@@ -38,7 +38,7 @@ public static class EffectTemplates
 
     public static void Register()
     {
-        ObjectPool pool = PoolManager.Get(PoolName);
+        ObjectPool pool = PoolManager.Get(PoolNames.Particles);
         if (pool.HasTemplate(PickUpGreenGem)) return;
         foreach (Burst burst in bursts)
         {
@@ -82,7 +82,7 @@ public static class EffectTemplates
     /// </summary>
     public static BackGroundParticlesController BuildBackgroundParticles(Transform rig)
     {
-        var go = new GameObject(BackGroundParticlesController.ObjectName);
+        var go = new GameObject(SceneObjectNames.BackGroundParticles);
         go.transform.SetParent(rig, false);
         var controller = go.AddComponent<BackGroundParticlesController>();
 

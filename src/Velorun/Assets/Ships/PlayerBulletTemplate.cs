@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Player;
 
 namespace Velorun.Assets.Ships;
@@ -13,19 +14,17 @@ public static class PlayerBulletTemplate
     public const float BulletSpeed = 6f;
 
     public const string Name = PlayerGunController.BulletTemplate;
-    public const string PoolName = "ProjectilePool";
-    public const string Tag = "PlayerBullet";
-    public const int Preload = 16;
+        public const int Preload = 16;
 
     static readonly Color boltColor = new(0.55f, 0.95f, 1f);
     static Mesh? boltMesh;
 
     public static GameObject Create()
     {
-        var go = new GameObject(Name) { tag = Tag };
+        var go = new GameObject(Name) { tag = Tags.PlayerBullet };
         var body = go.AddComponent<MeshRenderer>();
         body.mesh = boltMesh ??= MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.55f), Color.white);
-        body.sharedMaterial = new Material("PlayerBullet") { color = boltColor, emissionColor = boltColor * 2.5f, unlit = true };
+        body.sharedMaterial = new Material("PlayerBulletBolt") { color = boltColor, emissionColor = boltColor * 2.5f, unlit = true };
 
         var trail = go.AddComponent<TrailRenderer>();
         trail.time = 0.12f;

@@ -23,8 +23,6 @@ namespace Velorun.Assets.Ships;
 /// </summary>
 public static class PlayerSetup
 {
-    public const string PlayerName = "Player";
-    public const string PlayerTag = "Player";
     public const string ChildElementName = "ChildElement";
     public const string VirtualRotationLayerName = "VirtualRotationLayer";
     public const string ShipModelSlotName = "ShipModelSlot";
@@ -51,12 +49,12 @@ public static class PlayerSetup
         ShipTemplates.Register();
         RegisterPools();
 
-        player.tag = PlayerTag;
+        player.tag = Tags.Player;
         player.transform.position = new Vector3(0f, Elevations[0], 0f);
 
         // The ship is the moving body; its collision body is the rolled child, so gates see its roll.
         player.AddComponent<Rigidbody>().isKinematic = true;
-        var child = new GameObject(ChildElementName) { tag = PlayerTag };
+        var child = new GameObject(ChildElementName) { tag = Tags.Player };
         child.transform.SetParent(player.transform, false);
         var body = child.AddComponent<BoxCollider>();
         body.size = BodySize;
@@ -88,7 +86,7 @@ public static class PlayerSetup
         ship.virtualRotationLayer = virtualLayer;
         ship.shipModelSlot = slot;
         ship.boostParticles = boost;
-        string selected = ShipCatalogue.ResolveName(StoredSettings.GetSelectedShipPlain());
+        string selected = ShipCatalogue.ResolveName(StoredSettings.SelectedShip.value);
         if (ShipCatalogue.Find(selected) != null)
             ship.damageShipTexture = ShipModels.DamageTexture(selected);
         collision.playerController = ship;
@@ -110,7 +108,7 @@ public static class PlayerSetup
     /// <summary>The "PlayerBullet" entry of "ProjectilePool" (once per pool).</summary>
     public static void RegisterPools()
     {
-        ObjectPool pool = PoolManager.Get(PlayerBulletTemplate.PoolName);
+        ObjectPool pool = PoolManager.Get(PoolNames.Projectiles);
         if (!pool.HasTemplate(PlayerBulletTemplate.Name))
             pool.Register(PlayerBulletTemplate.Name, PlayerBulletTemplate.Create, PlayerBulletTemplate.Preload);
     }

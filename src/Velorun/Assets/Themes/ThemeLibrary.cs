@@ -4,6 +4,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Track;
 
 namespace Velorun.Assets.Themes;
@@ -20,7 +21,6 @@ public static class ThemeLibrary
     public const string IceNight = "IceNight";
     public const string DesertCanyon = "DesertCanyon";
     public const string CircuitGrid = "CircuitGrid";
-    public const string PoolName = FloorGenerator.EnvironmentPoolName;
     public const int BlockPreload = 120;
     public const int GroundPreload = 14;
 
@@ -108,7 +108,7 @@ public static class ThemeLibrary
     /// </summary>
     public static ThemeController.Theme[] Register(out Material groundMaterial)
     {
-        ObjectPool pool = PoolManager.Get(PoolName);
+        ObjectPool pool = PoolManager.Get(PoolNames.Environment);
         var ground = new Material("Ground")
         {
             color = GridColor(RetroWave),

@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Player;
 using Velorun.Track;
 
@@ -15,11 +16,9 @@ namespace Velorun.Assets.Track;
 /// </summary>
 public static class LevelItemTemplates
 {
-    public const string PoolName = ObstacleGenerator2.LevelItemsPoolName;
 
     /// <summary>Flight heights the blocks are built for, lowest first (the ship's elevations).</summary>
     public static readonly float[] Bands = [2.5f, 6.5f, 10.5f];
-    static readonly string[] bandNames = ["Lower", "Mid", "Upper"];
     static readonly string[] bandLetters = ["L", "M", "U"];
     static readonly string[] destructionNames = ["Lower", "Middle", "Upper"];
 
@@ -37,10 +36,10 @@ public static class LevelItemTemplates
         "BlockUpperHorizontal", "BlockUpperVertical",
         "UpperDestructionBlock", "MiddleDestructionBlock", "LowerDestructionBlock",
         "UpperShootableBlock", "MiddleShootableBlock", "LowerShootableBlock",
-        "MoveableGrinder", "GreenGem", "Egg", "Obstacle", "IndestructibleObstacle", "DestructibleObstacle",
-        "ShootableObstacle", "Grinder",
-        ObstaclePositionGenerator.SectionStartTrigger, ObstaclePositionGenerator.SectionEndTrigger,
-        ObstaclePositionGenerator.TimerStartTrigger, ObstaclePositionGenerator.TimerEndTrigger,
+        "MoveableGrinder", Tags.GreenGem, Tags.Egg, Tags.Obstacle, Tags.IndestructibleObstacle, Tags.DestructibleObstacle,
+        Tags.ShootableObstacle, Tags.Grinder,
+        Tags.SectionStartTrigger, Tags.SectionEndTrigger,
+        Tags.TimerStartTrigger, Tags.TimerEndTrigger,
         "ProjectileLH", "ProjectileLV", "ProjectileMH", "ProjectileMV", "ProjectileUH", "ProjectileUV",
     ];
 
@@ -55,7 +54,7 @@ public static class LevelItemTemplates
         public readonly Material danger = NeonKit.Solid("Danger", Color.white, NeonKit.DangerRed * 0.12f);
         public readonly Material steel = NeonKit.Solid("Steel", Color.white, new Color(0.04f, 0.04f, 0.06f));
         
-        public readonly Material egg = NeonKit.Solid("Egg", Color.white, NeonKit.SmashAmber * 0.12f);
+        public readonly Material egg = NeonKit.Solid("EggShell", Color.white, NeonKit.SmashAmber * 0.12f);
         public readonly Material halo = NeonKit.Halo("Halo", NeonKit.SmashAmber * 0.7f);
         public readonly Material blade = NeonKit.Solid("Blade", Color.white, NeonKit.DangerRed * 0.18f);
         
@@ -65,15 +64,17 @@ public static class LevelItemTemplates
     public static void Register()
     {
         NeonKit.DefineLayers();
-        ObjectPool pool = PoolManager.Get(PoolName);
-        if (pool.HasTemplate("GreenGem")) return;
+        ObjectPool pool = PoolManager.Get(PoolNames.LevelItems);
+        if (pool.HasTemplate(Tags.GreenGem)) return;
         var look = new Look();
 
         for (int b = 0; b < 3; b++)
         {
             int band = b;
-            pool.Register("Block" + bandNames[b] + "Horizontal", () => Gate("Block" + bandNames[band] + "Horizontal", band, false, look), 6);
-            pool.Register("Block" + bandNames[b] + "Vertical", () => Gate("Block" + bandNames[band] + "Vertical", band, true, look), 6);
+            // The gates lead the name list, flat then on its side for each height.
+            string flat = Names[2 * b], onItsSide = Names[2 * b + 1];
+            pool.Register(flat, () => Gate(flat, band, false, look), 6);
+            pool.Register(onItsSide, () => Gate(onItsSide, band, true, look), 6);
             pool.Register(destructionNames[b] + "DestructionBlock", () => DestructionBlock(destructionNames[band] + "DestructionBlock", band, look), 8);
             pool.Register(destructionNames[b] + "ShootableBlock", () => ShootableBlock(destructionNames[band] + "ShootableBlock", band, look), 6);
             foreach (bool vertical in new[] { false, true })
@@ -84,24 +85,24 @@ public static class LevelItemTemplates
             }
         }
         pool.Register("MoveableGrinder", () => MoveableGrinder(look), 6);
-        pool.Register("GreenGem", () => GreenGem(look), 40);
-        pool.Register("Egg", () => Egg(look), 10);
-        pool.Register("Obstacle", () => Obstacle(look), 6);
-        pool.Register("IndestructibleObstacle", () => Indestructible(look), 6);
-        pool.Register("DestructibleObstacle", () => Destructible(look), 6);
-        pool.Register("ShootableObstacle", () => ShootableObstacle(look), 6);
-        pool.Register("Grinder", () => Grinder(look), 6);
-        pool.Register(ObstaclePositionGenerator.SectionStartTrigger, () => StartTrigger(look), 4);
-        pool.Register(ObstaclePositionGenerator.SectionEndTrigger, () => Trigger(ObstaclePositionGenerator.SectionEndTrigger), 4);
-        pool.Register(ObstaclePositionGenerator.TimerStartTrigger, () => Trigger(ObstaclePositionGenerator.TimerStartTrigger), 4);
-        pool.Register(ObstaclePositionGenerator.TimerEndTrigger, () => Trigger(ObstaclePositionGenerator.TimerEndTrigger), 4);
+        pool.Register(Tags.GreenGem, () => GreenGem(look), 40);
+        pool.Register(Tags.Egg, () => Egg(look), 10);
+        pool.Register(Tags.Obstacle, () => Obstacle(look), 6);
+        pool.Register(Tags.IndestructibleObstacle, () => Indestructible(look), 6);
+        pool.Register(Tags.DestructibleObstacle, () => Destructible(look), 6);
+        pool.Register(Tags.ShootableObstacle, () => ShootableObstacle(look), 6);
+        pool.Register(Tags.Grinder, () => Grinder(look), 6);
+        pool.Register(Tags.SectionStartTrigger, () => StartTrigger(look), 4);
+        pool.Register(Tags.SectionEndTrigger, () => Trigger(Tags.SectionEndTrigger), 4);
+        pool.Register(Tags.TimerStartTrigger, () => Trigger(Tags.TimerStartTrigger), 4);
+        pool.Register(Tags.TimerEndTrigger, () => Trigger(Tags.TimerEndTrigger), 4);
     }
 
     // Gates ---------------------------------------------------------------------------------------
 
     static GameObject Gate(string name, int band, bool vertical, Look look)
     {
-        var go = new GameObject(name) { tag = bandLetters[band] + (vertical ? "V" : "H"), layer = NeonKit.Towers };
+        var go = new GameObject(name) { tag = Tags.Gate(band, vertical), layer = NeonKit.Towers };
         NeonKit.Draw(go, TrackMeshes.GateFrame(band, vertical), look.neon);
         var panels = NeonKit.Part(go, "Panels", TrackMeshes.GatePanels(band, vertical), vertical ? look.rollGlass : look.flatGlass);
         go.AddComponent<GatePanelFade>().panels = panels.GetComponent<MeshRenderer>();
@@ -123,7 +124,7 @@ public static class LevelItemTemplates
         var go = new GameObject(name) { layer = NeonKit.Towers };
         go.AddComponent<RecyclableObstacleController>();
         var wall = BoostWall(go, "Wall", new Vector3(GateWidth, BandWallHeight, 1.2f), look, new Vector3(0f, Bands[band], 0f));
-        wall.tag = "DestructibleObstacle";
+        wall.tag = Tags.DestructibleObstacle;
         NeonKit.Body(wall, Vector3.Zero, new Vector3(GateWidth, BandWallHeight, 1.2f));
         return go;
     }
@@ -140,14 +141,14 @@ public static class LevelItemTemplates
         Shootable(name, new Vector3(0f, Bands[band], 0f), new Vector3(6.5f, BandWallHeight, 1f), look);
 
     static GameObject ShootableObstacle(Look look) =>
-        Shootable("ShootableObstacle", Vector3.Zero, new Vector3(3f, 3f, 1.2f), look);
+        Shootable(Tags.ShootableObstacle, Vector3.Zero, new Vector3(3f, 3f, 1.2f), look);
 
     static GameObject Shootable(string name, Vector3 at, Vector3 size, Look look)
     {
         var go = new GameObject(name) { layer = NeonKit.Towers };
         go.AddComponent<ShootableBlockRecycler>();
         var target = NeonKit.Part(go, "Target", TrackMeshes.Target(size), look.target, at);
-        target.tag = "ShootableObstacle";
+        target.tag = Tags.ShootableObstacle;
         NeonKit.Body(target, Vector3.Zero, size);
         var block = target.AddComponent<ShootableBlockController>();
         block.originalColor = look.target.color;
@@ -158,7 +159,7 @@ public static class LevelItemTemplates
 
     static GameObject GreenGem(Look look)
     {
-        var go = new GameObject("GreenGem") { tag = "GreenGem" };
+        var go = new GameObject(Tags.GreenGem) { tag = Tags.GreenGem };
         var gem = NeonKit.Part(go, "Gem", TrackMeshes.GreenGem, look.neon);
         var spin = gem.AddComponent<Rotator>();
         spin.rotation = new Vector3(0f, 14f, 0f);
@@ -168,7 +169,7 @@ public static class LevelItemTemplates
 
     static GameObject Egg(Look look)
     {
-        var go = new GameObject("Egg") { tag = "Egg", layer = NeonKit.Towers };
+        var go = new GameObject(Tags.Egg) { tag = Tags.Egg, layer = NeonKit.Towers };
         var egg = NeonKit.Part(go, "Shell", TrackMeshes.Egg, look.egg);
         var spin = egg.AddComponent<Rotator>();
         spin.rotation = new Vector3(0f, 4f, 0f);
@@ -185,7 +186,7 @@ public static class LevelItemTemplates
 
     static GameObject Obstacle(Look look)
     {
-        var go = new GameObject("Obstacle") { tag = "Obstacle", layer = NeonKit.Towers };
+        var go = new GameObject(Tags.Obstacle) { tag = Tags.Obstacle, layer = NeonKit.Towers };
         NeonKit.Draw(go, TrackMeshes.HazardCube(2.6f), look.danger);
         NeonKit.Part(go, "Edges", TrackMeshes.CubeEdges(2.7f, 0.14f, NeonKit.DangerRed), look.neon);
         NeonKit.Body(go, Vector3.Zero, new Vector3(2.6f, 2.6f, 2.6f));
@@ -194,7 +195,7 @@ public static class LevelItemTemplates
 
     static GameObject Indestructible(Look look)
     {
-        var go = new GameObject("IndestructibleObstacle") { tag = "IndestructibleObstacle", layer = NeonKit.Towers };
+        var go = new GameObject(Tags.IndestructibleObstacle) { tag = Tags.IndestructibleObstacle, layer = NeonKit.Towers };
         go.AddComponent<RecyclableObstacleController>();
         var core = NeonKit.Part(go, "Core", TrackMeshes.ArmourBlock(3.2f), look.steel);
         NeonKit.Part(core, "Edges", TrackMeshes.CubeEdges(3.3f, 0.16f, NeonKit.DangerRed), look.neon);
@@ -205,17 +206,17 @@ public static class LevelItemTemplates
 
     static GameObject Destructible(Look look)
     {
-        var go = new GameObject("DestructibleObstacle") { layer = NeonKit.Towers };
+        var go = new GameObject(Tags.DestructibleObstacle) { layer = NeonKit.Towers };
         go.AddComponent<RecyclableObstacleController>();
         var crate = BoostWall(go, "Crate", new Vector3(3f, 3f, 3f), look, Vector3.Zero);
-        crate.tag = "DestructibleObstacle";
+        crate.tag = Tags.DestructibleObstacle;
         NeonKit.Body(crate, Vector3.Zero, new Vector3(3f, 3f, 3f));
         return go;
     }
 
     static GameObject Grinder(Look look)
     {
-        var go = new GameObject("Grinder") { tag = "Grinder", layer = NeonKit.Towers };
+        var go = new GameObject(Tags.Grinder) { tag = Tags.Grinder, layer = NeonKit.Towers };
         NeonKit.Part(go, "Post", TrackMeshes.GrinderPost, look.steel);
         var blade = NeonKit.Part(go, "Blade", TrackMeshes.SawBlade, look.blade);
         var spin = blade.AddComponent<Rotator>();
@@ -230,7 +231,7 @@ public static class LevelItemTemplates
         var controller = go.AddComponent<MoveableGrinderController>();
         NeonKit.Part(go, "Rails", TrackMeshes.GrinderRails, look.neon);
         var blade = NeonKit.Part(go, "Blade", TrackMeshes.SawBlade, look.blade);
-        blade.tag = "Grinder";
+        blade.tag = Tags.Grinder;
         var spin = blade.AddComponent<Rotator>();
         spin.rotation = new Vector3(0f, 0f, -60f);
         NeonKit.Body(blade, Vector3.Zero, new Vector3(3.8f, 3.8f, 0.8f));
@@ -251,7 +252,7 @@ public static class LevelItemTemplates
 
     static GameObject StartTrigger(Look look)
     {
-        GameObject go = Trigger(ObstaclePositionGenerator.SectionStartTrigger);
+        GameObject go = Trigger(Tags.SectionStartTrigger);
         // First child: the start arch, shown only where a level's run begins.
         var arch = NeonKit.Part(go, "StartArch", TrackMeshes.StartArch, look.neon);
         var emblem = NeonKit.Part(arch, "Emblem", TrackMeshes.ArchEmblem, look.neon, new Vector3(0f, 15.2f, 0f));

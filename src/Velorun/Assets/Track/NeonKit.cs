@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Assets.Track;
 
@@ -12,8 +13,6 @@ namespace Velorun.Assets.Track;
 /// </summary>
 public static class NeonKit
 {
-    public const string TowersLayer = "Towers";
-    public const string EnemyLayer = "Enemy";
     public const int TowersLayerIndex = 8;
     public const int EnemyLayerIndex = 9;
 
@@ -30,11 +29,11 @@ public static class NeonKit
     /// <summary>Names the layers bullets treat as solid, unless the scene already did.</summary>
     public static void DefineLayers()
     {
-        if (Layers.NameToLayer(TowersLayer) < 0) Layers.Define(TowersLayerIndex, TowersLayer);
-        if (Layers.NameToLayer(EnemyLayer) < 0) Layers.Define(EnemyLayerIndex, EnemyLayer);
+        if (Layers.NameToLayer(LayerNames.Towers) < 0) Layers.Define(TowersLayerIndex, LayerNames.Towers);
+        if (Layers.NameToLayer(LayerNames.Enemy) < 0) Layers.Define(EnemyLayerIndex, LayerNames.Enemy);
     }
 
-    public static int Towers => Layers.NameToLayer(TowersLayer);
+    public static int Towers => Layers.NameToLayer(LayerNames.Towers);
 
     /// <summary>Self-lit: shows its colour whatever the light, and feeds the bloom.</summary>
     public static Material Neon(string name, Color c, float glow = 1.4f) =>

@@ -141,7 +141,7 @@ public static class TrackMeshes
     }
 
     public static Mesh GreenGem => greenGem ??= NeonKit.Gem(new MeshBuilder(), Vector3.Zero, 0.8f, 1.8f, 6,
-        new Color(0.55f, 1f, 0.65f), new Color(0.08f, 0.8f, 0.3f)).ToMesh("GreenGem");
+        new Color(0.55f, 1f, 0.65f), new Color(0.08f, 0.8f, 0.3f)).ToMesh("GemCrystal");
 
     /// <summary>
     /// The egg: a dark amber shell girdled by glowing amber bands, the colours of the walls a boost smashes
@@ -163,7 +163,7 @@ public static class TrackMeshes
                     b.AddLine(new Vector3(MathF.Cos(a0) * r, y, MathF.Sin(a0) * r), new Vector3(MathF.Cos(a1) * r, y, MathF.Sin(a1) * r), 0.12f, NeonKit.SmashAmber);
                 }
             }
-            return egg = b.ToMesh("Egg");
+            return egg = b.ToMesh("EggShell");
         }
     }
 

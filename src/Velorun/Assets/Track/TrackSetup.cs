@@ -5,6 +5,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Tweening;
+using Velorun.Game;
 using Velorun.Track;
 
 namespace Velorun.Assets.Track;
@@ -22,7 +23,6 @@ public static class TrackSetup
     public const int FloorGenerationDistance = 320;
     public const int FloorDestructionDistance = 60;
     public const string CameraShakerName = "CameraShaker";
-    public const string CameraName = "Main Camera";
     public const float RestingFlare = 0.45f;
 
     public static void Build(GameObject track, GameObject cameraRig, GameObject? player)
@@ -86,7 +86,7 @@ public static class TrackSetup
         var shaker = shakerObject.AddComponent<CameraShaker>();
         root.shakerInstance = shaker;
 
-        var camObject = new GameObject(CameraName) { tag = "MainCamera" };
+        var camObject = new GameObject(SceneObjectNames.MainCamera) { tag = Camera.MainCameraTag };
         camObject.transform.SetParent(shakerObject.transform, false);
         var cam = camObject.AddComponent<Camera>();
         cam.farClipPlane = 700f;

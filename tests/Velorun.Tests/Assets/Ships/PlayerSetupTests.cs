@@ -16,7 +16,7 @@ public class PlayerSetupTests
         using var rig = new ShipRig();
         PlayerController ship = rig.ship;
         var player = ship.transform;
-        Assert.Equal("Player", ship.gameObject.name);
+        Assert.Equal(SceneObjectNames.Player, ship.gameObject.name);
         Assert.Equal([2.5f, 6.5f, 10.5f], ship.elevations);
 
         Assert.Same(player, ship.childElement!.transform.parent);
@@ -56,8 +56,8 @@ public class PlayerSetupTests
     [InlineData(720, 1280)]
     public void The_on_screen_buttons_fit_the_screen_without_overlapping(int width, int height)
     {
-        using var rig = new ShipRig(() => StoredSettings.SetOption(VelorunConstants.Option.BUTTONSOPTION, 1));
-        Velorun.Engine.Input.Input.feed.SetScreenSize(width, height);
+        using var rig = new ShipRig(() => StoredSettings.ForOption(VelorunConstants.Option.BUTTONSOPTION).value = 1);
+        Velorun.Engine.Input.InputState.feed.SetScreenSize(width, height);
         rig.tw.Step(2);
         var rects = rig.input.touchButtonControls.Select(b => b.rect).ToArray();
         foreach (var r in rects)

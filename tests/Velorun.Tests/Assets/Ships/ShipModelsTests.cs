@@ -1,10 +1,10 @@
 using System.Numerics;
 using Velorun.Assets.Ships;
+using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Testing;
 using Velorun.Player;
-using ContentLoader = Velorun.Engine.Content.ResourceLoader;
 
 namespace Velorun.Tests.Assets.Ships;
 
@@ -25,7 +25,7 @@ public class ShipModelsTests
         ShipTemplates.Register();
         foreach (string template in new[] { "PlayerShips/" + name, "UIShips/" + name })
         {
-            GameObject original = ContentLoader.Load<GameObject>(template);
+            GameObject original = ResourceLoader.Load<GameObject>(template);
             Assert.Equal(name, original.name);
             Assert.False(original.activeSelf);
             GameObject copy = GameObject.Instantiate(original, Vector3.Zero, Quaternion.Identity);

@@ -7,6 +7,7 @@ using Velorun.Engine.Mathematics;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Player;
 using Velorun.Tests.Track;
 using Velorun.Track;
@@ -33,20 +34,20 @@ public class LevelItemTemplatesTests : IDisposable
     public static TheoryData<string, string, bool> Tags => new()
     {
         // template, tag of its contact body, solid for bullets ("Towers")
-        { "BlockLowerHorizontal", "LH", true }, { "BlockLowerVertical", "LV", true },
-        { "BlockMidHorizontal", "MH", true }, { "BlockMidVertical", "MV", true },
-        { "BlockUpperHorizontal", "UH", true }, { "BlockUpperVertical", "UV", true },
-        { "ProjectileLH", "LH", true }, { "ProjectileLV", "LV", true }, { "ProjectileMH", "MH", true },
-        { "ProjectileMV", "MV", true }, { "ProjectileUH", "UH", true }, { "ProjectileUV", "UV", true },
-        { "LowerDestructionBlock", "DestructibleObstacle", true }, { "MiddleDestructionBlock", "DestructibleObstacle", true },
-        { "UpperDestructionBlock", "DestructibleObstacle", true }, { "DestructibleObstacle", "DestructibleObstacle", true },
-        { "LowerShootableBlock", "ShootableObstacle", true }, { "MiddleShootableBlock", "ShootableObstacle", true },
-        { "UpperShootableBlock", "ShootableObstacle", true }, { "ShootableObstacle", "ShootableObstacle", true },
-        { "Obstacle", "Obstacle", true }, { "IndestructibleObstacle", "IndestructibleObstacle", true },
-        { "Egg", "Egg", true }, { "Grinder", "Grinder", true }, { "MoveableGrinder", "Grinder", true },
-        { "GreenGem", "GreenGem", false },
-        { "SectionStartTrigger", "SectionStartTrigger", false }, { "SectionEndTrigger", "SectionEndTrigger", false },
-        { "TimerStartTrigger", "TimerStartTrigger", false }, { "TimerEndTrigger", "TimerEndTrigger", false },
+        { "BlockLowerHorizontal", Velorun.Game.Tags.LowerHorizontal, true }, { "BlockLowerVertical", Velorun.Game.Tags.LowerVertical, true },
+        { "BlockMidHorizontal", Velorun.Game.Tags.MiddleHorizontal, true }, { "BlockMidVertical", Velorun.Game.Tags.MiddleVertical, true },
+        { "BlockUpperHorizontal", Velorun.Game.Tags.UpperHorizontal, true }, { "BlockUpperVertical", Velorun.Game.Tags.UpperVertical, true },
+        { "ProjectileLH", Velorun.Game.Tags.LowerHorizontal, true }, { "ProjectileLV", Velorun.Game.Tags.LowerVertical, true }, { "ProjectileMH", Velorun.Game.Tags.MiddleHorizontal, true },
+        { "ProjectileMV", Velorun.Game.Tags.MiddleVertical, true }, { "ProjectileUH", Velorun.Game.Tags.UpperHorizontal, true }, { "ProjectileUV", Velorun.Game.Tags.UpperVertical, true },
+        { "LowerDestructionBlock", Velorun.Game.Tags.DestructibleObstacle, true }, { "MiddleDestructionBlock", Velorun.Game.Tags.DestructibleObstacle, true },
+        { "UpperDestructionBlock", Velorun.Game.Tags.DestructibleObstacle, true }, { Velorun.Game.Tags.DestructibleObstacle, Velorun.Game.Tags.DestructibleObstacle, true },
+        { "LowerShootableBlock", Velorun.Game.Tags.ShootableObstacle, true }, { "MiddleShootableBlock", Velorun.Game.Tags.ShootableObstacle, true },
+        { "UpperShootableBlock", Velorun.Game.Tags.ShootableObstacle, true }, { Velorun.Game.Tags.ShootableObstacle, Velorun.Game.Tags.ShootableObstacle, true },
+        { Velorun.Game.Tags.Obstacle, Velorun.Game.Tags.Obstacle, true }, { Velorun.Game.Tags.IndestructibleObstacle, Velorun.Game.Tags.IndestructibleObstacle, true },
+        { Velorun.Game.Tags.Egg, Velorun.Game.Tags.Egg, true }, { Velorun.Game.Tags.Grinder, Velorun.Game.Tags.Grinder, true }, { "MoveableGrinder", Velorun.Game.Tags.Grinder, true },
+        { Velorun.Game.Tags.GreenGem, Velorun.Game.Tags.GreenGem, false },
+        { Velorun.Game.Tags.SectionStartTrigger, Velorun.Game.Tags.SectionStartTrigger, false }, { Velorun.Game.Tags.SectionEndTrigger, Velorun.Game.Tags.SectionEndTrigger, false },
+        { Velorun.Game.Tags.TimerStartTrigger, Velorun.Game.Tags.TimerStartTrigger, false }, { Velorun.Game.Tags.TimerEndTrigger, Velorun.Game.Tags.TimerEndTrigger, false },
     };
 
     [Theory]
@@ -58,10 +59,10 @@ public class LevelItemTemplatesTests : IDisposable
         BoxCollider body = Assert.Single(bodies);
         Assert.True(body.isTrigger);
         Assert.Equal(tag, body.gameObject.tag);
-        Assert.Equal(solid, body.gameObject.layer == Layers.NameToLayer(NeonKit.TowersLayer));
+        Assert.Equal(solid, body.gameObject.layer == Layers.NameToLayer(LayerNames.Towers));
         var renderers = new List<MeshRenderer>();
         item.GetComponentsInChildren(renderers, false);
-        Assert.Equal(template.EndsWith("Trigger") && template != "SectionStartTrigger", renderers.Count == 0);
+        Assert.Equal(template.EndsWith("Trigger") && template != Velorun.Game.Tags.SectionStartTrigger, renderers.Count == 0);
     }
 
     [Fact]
@@ -70,7 +71,7 @@ public class LevelItemTemplatesTests : IDisposable
         foreach (string name in LevelItemTemplates.Names) Assert.True(TrackRig.LevelItems.HasTemplate(name), name);
         foreach (string name in EffectTemplates.Names)
         {
-            GameObject fx = PoolManager.Get(EffectTemplates.PoolName).Spawn(name, Vector3.Zero, Quaternion.Identity)!;
+            GameObject fx = PoolManager.Get(PoolNames.Particles).Spawn(name, Vector3.Zero, Quaternion.Identity)!;
             Assert.NotNull(fx.GetComponent<ParticleSystemAutoDestroy>());
             Assert.True(fx.GetComponent<ParticleSystem>()!.isPlaying, name);
         }
@@ -108,7 +109,7 @@ public class LevelItemTemplatesTests : IDisposable
         GameObject block = Spawn("MiddleShootableBlock");
         rig.tw.Step();
         var target = block.GetComponentInChildren<ShootableBlockController>()!;
-        Assert.Equal("ShootableObstacle", target.gameObject.tag);
+        Assert.Equal(Velorun.Game.Tags.ShootableObstacle, target.gameObject.tag);
         target.DealDamange();
         target.DealDamange();
         Assert.False(target.gameObject.activeSelf);
@@ -136,10 +137,10 @@ public class LevelItemTemplatesTests : IDisposable
     [Fact]
     public void The_start_trigger_carries_its_arch_first_and_every_trigger_spans_the_whole_track()
     {
-        GameObject start = Spawn("SectionStartTrigger");
+        GameObject start = Spawn(Velorun.Game.Tags.SectionStartTrigger);
         Assert.Equal("StartArch", start.transform.GetChild(0).name);
         Assert.NotNull(start.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>());
-        foreach (string trigger in new[] { "SectionStartTrigger", "SectionEndTrigger", "TimerStartTrigger", "TimerEndTrigger" })
+        foreach (string trigger in new[] { Velorun.Game.Tags.SectionStartTrigger, Velorun.Game.Tags.SectionEndTrigger, Velorun.Game.Tags.TimerStartTrigger, Velorun.Game.Tags.TimerEndTrigger })
         {
             Bounds box = Bodies(Spawn(trigger))[0].bounds;
             Assert.True(box.min.X < -20f && box.max.X > 20f && box.min.Y <= 0f && box.max.Y > 14f, trigger);
@@ -161,11 +162,11 @@ public class LevelItemTemplatesTests : IDisposable
         }
         Assert.Equal(4, skies.Count);
 
-        CameraController cameras = rig.tw.FindComponent<CameraController>(TrackSetup.CameraName);
+        CameraController cameras = rig.tw.FindComponent<CameraController>(SceneObjectNames.MainCamera);
         foreach (var set in new[] { cameras.portraitCameras, cameras.landScapeCameras })
             Assert.Equal(CameraPlacements.Names, Array.ConvertAll(set, c => c.name));
 
-        GameObject particles = rig.tw.Find(BackGroundParticlesController.ObjectName);
+        GameObject particles = rig.tw.Find(SceneObjectNames.BackGroundParticles);
         Assert.NotNull(particles.GetComponent<BackGroundParticlesController>()!.backgroundParticles);
         Assert.True(particles.transform.childCount >= 1);
     }

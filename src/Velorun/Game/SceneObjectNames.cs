@@ -1,0 +1,28 @@
+namespace Velorun.Game;
+
+/// <summary>
+/// Names of the scene objects that parts find by name or that more than one part builds or looks up.
+/// A scene builder's own panels and rows keep their names beside the builder; a name that another part
+/// relies on lives here, and code always uses these constants, never literals.
+/// </summary>
+public static class SceneObjectNames
+{
+    /// <summary>The ship: found by the sequencer, the obstacle generator and the camera followers.</summary>
+    public const string Player = "Player";
+    public const string DialogManager = "DialogManager";
+    public const string TutorialManager = "TutorialManager";
+    /// <summary>The gameplay scene's sequencer.</summary>
+    public const string LevelManager = "LevelManager";
+    /// <summary>The particles around the ship, stopped when it is lost or boosts out.</summary>
+    public const string BackGroundParticles = "BackGroundParticles";
+    /// <summary>The scene camera of the gameplay and menu scenes.</summary>
+    public const string MainCamera = "Main Camera";
+    /// <summary>The persistent game manager brought by the first scene.</summary>
+    public const string GameManager = "GameManager";
+    public const string SplashCanvas = "SplashCanvas";
+    /// <summary>The pilot that the headless run and the autopilot flag put into the gameplay scene.</summary>
+    public const string Autopilot = "Autopilot";
+
+    public static readonly IReadOnlyList<string> All =
+        [Player, DialogManager, TutorialManager, LevelManager, BackGroundParticles, MainCamera, GameManager, SplashCanvas, Autopilot];
+}
