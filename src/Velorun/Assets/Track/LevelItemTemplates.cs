@@ -49,12 +49,12 @@ public static class LevelItemTemplates
         public readonly Material neon = NeonKit.Neon("Neon", Color.white, 0f);
         public readonly Material flatGlass = NeonKit.Glass("FlatGlass", new Color(0.05f, 0.45f, 0.6f), 0.32f);
         public readonly Material rollGlass = NeonKit.Glass("RollGlass", new Color(0.55f, 0.05f, 0.45f), 0.32f);
-        public readonly Material boostWall = NeonKit.Solid("BoostWall", Color.white, NeonKit.SmashAmber * 0.12f);
+        public readonly Material boostWall = NeonKit.Solid("BoostWall", Color.white, NeonKit.SmashAmber * 0.06f);
         public readonly Material target = NeonKit.Solid("Target", new Color(1f, 0.78f, 0.78f), NeonKit.TargetRed * 0.3f);
         public readonly Material danger = NeonKit.Solid("Danger", Color.white, NeonKit.DangerRed * 0.12f);
         public readonly Material steel = NeonKit.Solid("Steel", Color.white, new Color(0.04f, 0.04f, 0.06f));
         
-        public readonly Material egg = NeonKit.Solid("EggShell", Color.white, NeonKit.SmashAmber * 0.12f);
+        public readonly Material egg = NeonKit.Solid("EggShell", Color.white, NeonKit.SmashAmber * 0.06f);
         public readonly Material halo = NeonKit.Halo("Halo", NeonKit.SmashAmber * 0.7f);
         public readonly Material blade = NeonKit.Solid("Blade", Color.white, NeonKit.DangerRed * 0.18f);
         

@@ -76,18 +76,16 @@ public static class TrackMeshes
     }
 
     /// <summary>
-    /// The body of a wall a boost smashes: a dark amber slab, cut by a few faint seams, that the neon face
-    /// (<see cref="BoostSign"/>) sits on.
+    /// The body of a wall a boost smashes: a plain near-black slab with an amber tint that the neon face
+    /// (<see cref="BoostSign"/>) sits on. Nothing on it reads as brick or plank: the glow is the whole look,
+    /// as on the rest of the track.
     /// </summary>
     public static Mesh BoostWall(float width, float height, float depth)
     {
         var key = new Vector3(width, height, depth);
         if (walls.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(width, height, depth), new Color(0.22f, 0.09f, 0.02f));
-        float zf = -depth * 0.5f - 0.02f, w = width * 0.5f, h = height * 0.5f;
-        Color seam = new(0.5f, 0.24f, 0.05f);
-        for (int i = 1; i < 3; i++) b.AddLine(new Vector3(-w, -h + height * i / 3f, zf), new Vector3(w, -h + height * i / 3f, zf), 0.05f, seam);
+        b.AddBox(Vector3.Zero, new Vector3(width, height, depth), new Color(0.07f, 0.04f, 0.03f));
         return walls[key] = b.ToMesh("BoostWall");
     }
 
@@ -102,7 +100,7 @@ public static class TrackMeshes
         if (signs.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
         float w = width * 0.5f, h = height * 0.5f;
-        if (framed) NeonKit.Frame(b, -w, -h, w, h, z, 0.16f, NeonKit.SmashAmber);
+        if (framed) NeonKit.Frame(b, -w, -h, w, h, z, 0.26f, NeonKit.SmashAmber);
         int count = Math.Clamp((int)MathF.Round(width / 2.2f), 1, 3);
         float size = MathF.Min(height * 0.3f, 1.1f), step = size * 1.3f;
         float x0 = -(count - 1) * step * 0.5f;
@@ -144,7 +142,7 @@ public static class TrackMeshes
         new Color(0.55f, 1f, 0.65f), new Color(0.08f, 0.8f, 0.3f)).ToMesh("GemCrystal");
 
     /// <summary>
-    /// The egg: a dark amber shell girdled by glowing amber bands, the colours of the walls a boost smashes
+    /// The egg: a near-black shell girdled by glowing amber bands, the colours of the walls a boost smashes
     /// and nothing like a gem. Touched without a boost it destroys the ship.
     /// </summary>
     public static Mesh Egg
@@ -153,7 +151,7 @@ public static class TrackMeshes
         {
             if (egg != null) return egg;
             var b = new MeshBuilder();
-            b.Add(MeshBuilder.Sphere(1.1f, 18, 12, new Color(0.3f, 0.12f, 0.03f)), Matrix4x4.CreateScale(1f, 1.3f, 1f));
+            b.Add(MeshBuilder.Sphere(1.1f, 18, 12, new Color(0.12f, 0.06f, 0.035f)), Matrix4x4.CreateScale(1f, 1.3f, 1f));
             foreach (float y in new[] { -0.55f, 0f, 0.55f })
             {
                 float r = 1.1f * MathF.Sqrt(1f - (y / 1.43f) * (y / 1.43f)) + 0.03f;
