@@ -40,10 +40,10 @@ public static class MenuWidgets
     }
 
     public static OrientationPlacement Place(Component element, Vector2 pAnchor, Vector2 pPosition, Vector2 pSize,
-        Vector2 lAnchor, Vector2 lPosition, Vector2 lSize)
+        Vector2 lAnchor, Vector2 lPosition, Vector2 lSize, bool lFullWidth = false)
     {
         var placement = element.gameObject.GetComponent<OrientationPlacement>() ?? element.gameObject.AddComponent<OrientationPlacement>();
-        return placement.Set(pAnchor, pPosition, pSize, lAnchor, lPosition, lSize);
+        return placement.Set(pAnchor, pPosition, pSize, lAnchor, lPosition, lSize, lFullWidth);
     }
 
     /// <summary>A screen's title at the top, lower in a tall window so the fragment counter has its corner.</summary>

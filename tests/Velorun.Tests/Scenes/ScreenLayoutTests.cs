@@ -114,6 +114,27 @@ public sealed class ScreenLayoutTests
         Assert.True(checkedCount > 10, "the HUD showed almost nothing");
     }
 
+    [Theory]
+    [InlineData("levels", 1440, 1080)]
+    [InlineData("levels", 2560, 1080)]
+    [InlineData("ships", 1920, 1080)]
+    [InlineData("ships", 2560, 1080)]
+    public void In_a_wide_window_the_card_strips_run_from_edge_to_edge_so_only_the_window_cuts_a_card(string screen, int width, int height)
+    {
+        using var menus = new MenuFixture();
+        InputState.feed.SetScreenSize(width, height);
+        menus.Complete("One", "Two");
+        menus.Open();
+        menus.Step(2f);
+        if (screen == "levels") menus.menu.SwitchToLevelSelectMenu();
+        else menus.menu.SwitchToShipSelectionMenu();
+        menus.Step(2f);
+        SnapScrollList strip = screen == "levels" ? menus.menu.levelSelectScrollView! : menus.menu.shipScrollRect!;
+        UIRect r = strip.rectTransform.screenRect;
+        Assert.Equal(0f, r.x, 1);
+        Assert.Equal(width, r.xMax, 1);
+    }
+
     static void AssertClean(GameObject root, int width, int height)
     {
         List<string> faults = LayoutAudit.Faults(root, width, height);
