@@ -214,14 +214,16 @@ public static class PlayerSetup
             ring.raycastTarget = false;
             Image icon = UIFactory.CreateImage(ring.transform, "Icon", icons[i], accents[i], Vector2.Zero);
             icon.raycastTarget = false;
-            icon.rectTransform.SetAnchors(new Vector2(0.3f, labels[i].Length > 0 ? 0.38f : 0.3f), new Vector2(0.7f, labels[i].Length > 0 ? 0.78f : 0.7f));
+            icon.rectTransform.SetAnchors(new Vector2(0.3f, labels[i].Length > 0 ? 0.42f : 0.3f), new Vector2(0.7f, labels[i].Length > 0 ? 0.8f : 0.7f));
             icon.rectTransform.sizeDelta = Vector2.Zero;
             icon.transform.localRotation = Rotation.Euler(0f, 0f, turns[i]);
             if (labels[i].Length > 0)
             {
+                // Inside the ring's chord at that height, shrunk to fit on the small rings of a small window.
                 Text label = UIFactory.CreateLabel(ring.transform, "Label", labels[i], 26f, accents[i]);
-                label.rectTransform.SetAnchors(new Vector2(0f, 0.12f), new Vector2(1f, 0.36f));
+                label.rectTransform.SetAnchors(new Vector2(0.22f, 0.2f), new Vector2(0.78f, 0.4f));
                 label.rectTransform.sizeDelta = Vector2.Zero;
+                label.shrinkToFit = true;
             }
             visuals[i] = ring;
         }
