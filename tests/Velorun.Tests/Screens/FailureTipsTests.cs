@@ -93,4 +93,21 @@ public sealed class FailureTipsTests
             Assert.Contains("boost", failed.tipText!.text, StringComparison.OrdinalIgnoreCase);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tip_pointing_at_the_level_editor_shows_only_in_a_build_that_has_the_editor(bool editorBuilt)
+    {
+        using var screens = new ScreensFixture();
+        if (editorBuilt) SceneManager.Register(SceneNames.LevelEditor, _ => { });
+        screens.Play();
+        foreach (InputDeviceKind device in new[] { InputDeviceKind.Touch, InputDeviceKind.Keyboard })
+        {
+            string[] tips = FailureTips.For(device);
+            Assert.Equal(FailureTips.Touch.Length, tips.Length);
+            Assert.Equal(editorBuilt, tips.Any(t => t.Contains("--editor", StringComparison.Ordinal)));
+            Assert.Equal(!editorBuilt, tips.Contains(FailureTips.NoEditorTip));
+        }
+    }
 }
