@@ -6,6 +6,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
 using Velorun.Player;
+using Velorun.Story;
 using Velorun.Track;
 
 namespace Velorun.Game;
@@ -41,6 +42,8 @@ public sealed class LevelManager : Behaviour
     bool intervalWaiting;
     Action? startSections, startNextWithoutMessage, showResultScreen;
 
+    static readonly List<Dialog> NoDialogs = new();
+
     static LevelManager() => World.StaticReset += () => Instance = null;
 
     public bool hasEnded => levelEnded;
@@ -70,10 +73,6 @@ public sealed class LevelManager : Behaviour
     }
 
     public Level? GetLevel() => level;
-
-    /// <summary>The section being played, or null before the first one and once the level has no more.</summary>
-    public LevelSection? currentSection =>
-        level?.levelSections is { } list && currentSectionIndex >= 0 && currentSectionIndex < list.Count ? list[currentSectionIndex] : null;
 
     List<LevelSection> sections => level?.levelSections ?? throw new InvalidOperationException("no level is loaded");
 
@@ -222,10 +221,11 @@ public sealed class LevelManager : Behaviour
         {
             case SectionTypes.BossFight:
                 Messenger.Send(GameMessages.ShowGameUI);
-                if (section.boss is { } boss)
+                if (CreateBosses(section.boss?.bossName) == 0)
                 {
-                    for (int i = 0; i < bosses.Count; i++)
-                        if (bosses[i].name == boss.bossName) GameObject.Instantiate(bosses[i], Vector3.Zero, Quaternion.Identity);
+                    // A fight against no one would never end: the level goes on without it.
+                    Log.Warn("section " + sectionIndex + ": there is no boss named \"" + Excerpt.Of(section.boss?.bossName) + "\"; the fight is skipped");
+                    Messenger.Send(GameMessages.EndSection);
                 }
                 break;
             case SectionTypes.Obstacles:
@@ -238,13 +238,11 @@ public sealed class LevelManager : Behaviour
             case SectionTypes.Dialog:
                 Messenger.Send(GameMessages.PauseTimer);
                 Messenger.Send(GameMessages.HideGameUI);
-                // The dialogue manager takes the lines from currentSection.
-                Messenger.Send(GameMessages.StartDialog);
+                GameObject.Find(SceneObjectNames.DialogManager)?.GetComponent<DialogManager>()?.InitialiseDialogSession(section.dialogs ?? NoDialogs);
                 break;
             case SectionTypes.Tutorial:
                 Messenger.Send(GameMessages.HideGameUI);
-                // The tutorial manager takes the tutorial's name from currentSection.
-                Messenger.Send(GameMessages.StartTutorial);
+                GameObject.Find(SceneObjectNames.TutorialManager)?.GetComponent<TutorialManager>()?.InitialiseTutorial(section.tutorial);
                 break;
             case SectionTypes.Interval:
                 Messenger.Send(GameMessages.HideGameUI);
@@ -266,6 +264,19 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>The "End Section" handler.</summary>
+    /// <summary>A copy, at the world origin, of every boss template of that name; returns how many.</summary>
+    int CreateBosses(string? bossName)
+    {
+        int created = 0;
+        for (int i = 0; i < bosses.Count; i++)
+        {
+            if (bosses[i].name != bossName) continue;
+            GameObject.Instantiate(bosses[i], Vector3.Zero, Quaternion.Identity);
+            created++;
+        }
+        return created;
+    }
+
     public void StartNextSection(Message message)
     {
         // After the end of the level there is nothing left to advance: no second banking or boost-out.
