@@ -154,7 +154,7 @@ public static class GameplayScreens
     }
 
     /// <summary>The result screen's keys: Escape runs the main menu button, and the buttons wait out held keys.</summary>
-    static ResultScreenInput ResultInput(GameObject screen, RectTransform buttons, Button first, Button back)
+    internal static ResultScreenInput ResultInput(GameObject screen, RectTransform buttons, Button first, Button back)
     {
         var input = screen.AddComponent<ResultScreenInput>();
         input.buttons = UIFactory.AddGroup(buttons.gameObject);

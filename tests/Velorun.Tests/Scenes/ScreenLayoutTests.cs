@@ -11,7 +11,7 @@ public sealed class ScreenLayoutTests
     /// <summary>4:3, 16:9 and 21:9 wide; 9:16 and 9:21 standing up.</summary>
     static readonly (int w, int h)[] Windows = [(1440, 1080), (1920, 1080), (2560, 1080), (1080, 1920), (1080, 2520)];
     static readonly string[] MenuScreens = ["title", "play", "levels", "ships", "settings"];
-    static readonly string[] GameScreens = ["hud", "pause", "complete", "failed"];
+    static readonly string[] GameScreens = ["hud", "pause", "complete", "failed", "tutorial"];
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -75,6 +75,11 @@ public sealed class ScreenLayoutTests
                 screens.Fail();
                 screens.world.StepSeconds(2.5f);
                 root = screens.ui.challengeFailedPanel!;
+                break;
+            case "tutorial":
+                screens.ui.showTutorialCompleteScreen(true);
+                screens.world.StepSeconds(3f);
+                root = screens.ui.tutorialCompletePanel!;
                 break;
             default:
                 screens.world.StepSeconds(1.5f);
