@@ -30,6 +30,12 @@ public sealed class EventSystem
     public Selectable? firstSelected;
     /// <summary>Shown once the keyboard or gamepad is used, hidden again by the pointer.</summary>
     public bool showFocusHighlight { get; set; }
+
+    /// <summary>
+    /// While set, keys and pads neither move the focus nor press or go back: a screen that waits for the
+    /// player's next key (a rebinding) takes every key for itself. Pointers still work.
+    /// </summary>
+    public bool keysSuspended { get; set; }
     public Color highlightColor = new(0.3f, 1f, 1f, 1f);
     /// <summary>True when the pointer is over a UI element that blocks it.</summary>
     public bool pointerOverUI { get; private set; }
@@ -315,6 +321,11 @@ public sealed class EventSystem
 
     void ProcessKeys(float dt)
     {
+        if (keysSuspended)
+        {
+            _heldDirection = -1;
+            return;
+        }
         if (editing != null)
         {
             editing.ProcessKeys(dt);

@@ -63,8 +63,8 @@ public static class GameActions
 
     public static InputAction back => NavigationActions.back;
 
-    /// <summary>Starts the level again at once. Nothing reads it yet.</summary>
-    public static readonly InputAction quickRestart = new("Quick Restart", Keyboard(Key.R));
+    /// <summary>Starts the level again (held in a scored run, pressed in practice).</summary>
+    public static readonly InputAction quickRestart = new("Quick Restart", Keyboard(Key.R), Gamepad(GamepadControl.Select));
 
     // Window ------------------------------------------------------------------------------------------
 

@@ -2,6 +2,7 @@ using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Services;
 using Velorun.Engine.Services.Leaderboards;
+using Velorun.Practice;
 
 namespace Velorun.Game;
 
@@ -25,6 +26,8 @@ public sealed class GameManager : Behaviour
     public int retries;
     public bool restartingLevel;
     public int currentSectionIndex;
+    /// <summary>The practice choices of the level being played, or null for a scored run; kept across restarts.</summary>
+    public PracticeRun? practice;
     public bool landscapeOrientation;
     public bool isLevelEditor;
     /// <summary>
@@ -49,6 +52,7 @@ public sealed class GameManager : Behaviour
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(transform.root.gameObject);
+        ControlBindings.Load();
         InitialiseServices();
     }
 
@@ -156,6 +160,21 @@ public sealed class GameManager : Behaviour
             restartingLevel = false;
             retries = 0;
             currentLevel = level;
+            practice = null;
+            SceneManager.LoadScene(SceneNames.Gameplay);
+        });
+    }
+
+    /// <summary>Starts a practice run of the level at the chosen section and speed.</summary>
+    public void loadPractice(MenuLevel level, PracticeRun run)
+    {
+        currentSectionIndex = 0;
+        AfterFadeOut(() =>
+        {
+            restartingLevel = false;
+            retries = 0;
+            currentLevel = level;
+            practice = run;
             SceneManager.LoadScene(SceneNames.Gameplay);
         });
     }
@@ -192,6 +211,7 @@ public sealed class GameManager : Behaviour
     public void loadMainMenu() => AfterFadeOut(() =>
     {
         restartingLevel = false;
+        practice = null;
         SceneManager.LoadScene(SceneNames.MainMenu);
     });
 

@@ -8,6 +8,7 @@ using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Player;
+using Velorun.Practice;
 using Velorun.Screens;
 
 namespace Velorun.Menus;
@@ -256,7 +257,9 @@ public sealed class MainMenuUIController : Behaviour
     {
         // An open leaderboard closes itself on this key.
         if (leaving || LeaderboardView.tookEscape) return;
-        if (quitConfirmShowing) cancelQuit();
+        if (ControlsScreenController.Instance is { isOpen: true } controls) controls.Close();
+        else if (PracticePicker.Instance is { isOpen: true } picker) picker.Close();
+        else if (quitConfirmShowing) cancelQuit();
         else if (purchasePanelShowing) cancelPurchase();
         else if (inShipSelectionMenu) SwitchToMainMenu();
         else if (inMainMenu) askToQuit();
@@ -364,6 +367,14 @@ public sealed class MainMenuUIController : Behaviour
         if (levels.Count > 0) loadLevel(levels[^1]);
     }
 
+    /// <summary>The level select screen's "Practice": the section picker of the centred level.</summary>
+    public void openPracticeForCentredLevel()
+    {
+        if (levelSelectScrollView?.centeredElement is { } element &&
+            element.GetComponent<MenuLevelViewController>() is { level: { } level })
+            PracticePicker.Instance?.Open(level);
+    }
+
     /// <summary>The level select screen's "Scores": the centred level's leaderboard.</summary>
     public void showLeaderBoardForCentredLevel()
     {
@@ -377,6 +388,13 @@ public sealed class MainMenuUIController : Behaviour
         if (leaving || GameManager.Instance is not { } manager) return;
         leaving = true;
         manager.loadLevel(level);
+    }
+
+    public void loadPractice(MenuLevel level, PracticeRun run)
+    {
+        if (leaving || GameManager.Instance is not { } manager) return;
+        leaving = true;
+        manager.loadPractice(level, run);
     }
 
     public void showCredits()

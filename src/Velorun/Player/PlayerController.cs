@@ -213,7 +213,8 @@ public sealed class PlayerController : Behaviour
 
     // Accessors -------------------------------------------------------------------------------------
 
-    public void setShipSpeed() => speed = shipSpeed;
+    /// <summary>Cruise at the ship's speed (a share of it in a practice run).</summary>
+    public void setShipSpeed() => speed = shipSpeed * (GameManager.Instance?.practice?.speedFactor ?? 1f);
 
     public void setSpeed(int Speed) => speed = Speed;
 
@@ -409,7 +410,8 @@ public sealed class PlayerController : Behaviour
     {
         // Whoever deals the blow says whether a boost would have saved it; by default it would not.
         lastHitNeededBoost = false;
-        playerLife--;
+        // In practice a hit flashes and counts but costs no life.
+        if (GameManager.Instance?.practice is null) playerLife--;
         Messenger.Send(GameMessages.PlayerDamaged);
         PlayerAudio.playWallDestructionSound();
         PlayerAudio.playCrashSound();
@@ -444,6 +446,12 @@ public sealed class PlayerController : Behaviour
     {
         // Two killing contacts in one step, or "Time Up" on top of a crash, must not bank twice.
         if (destroyedOnce) return;
+        // Practice never loses the ship: what would have destroyed it is one more hit.
+        if (GameManager.Instance?.practice is not null)
+        {
+            damagePlayer();
+            return;
+        }
         destroyedOnce = true;
 
         StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);

@@ -41,7 +41,7 @@ public static class GameplayHud
         // Untimed: fragments on the left, the time elapsed on the right.
         var untimed = UIFactory.CreateRect("GameVariablesPanel", area.transform).Stretch();
         var bar = HudPanel(untimed.transform, "GameplayHudPanel", NeonTheme.cyan, GameplayUIController.UntimedHiddenY);
-        controller.fragments = GameplayScreens.Icon(bar.transform, "FragmentsIcon", GameIcons.Gem, NeonTheme.green, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 72f);
+        controller.fragments = GameplayScreens.Icon(bar.transform, "FragmentsIcon", GameIcons.Gem, SignalPalette.current.gemIcon, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 72f);
         controller.fragmentsCollected = GameplayScreens.Number(bar.transform, "FragmentsCollected", "0", 64f, NeonTheme.text, TextAnchor.MiddleLeft,
             new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(230f, 90f));
         controller.clock = GameplayScreens.Icon(bar.transform, "ClockIcon", ImageShape.Clock, NeonTheme.cyan, new Vector2(1f, 0.5f), new Vector2(-330f, 0f), 68f);
@@ -128,9 +128,10 @@ public static class GameplayHud
         var notifier = canvasObject.AddComponent<HealthNotifierController>();
         var root = UIFactory.CreateRect("HealthNotifier", hud);
         Corner(root, TopLeft, new Vector2(BarInset, PortraitBarsY), new Vector2(BarInset, -CornerMargin));
-        GameplayScreens.Icon(root.transform, "HeartIcon", ImageShape.Heart, NeonTheme.red, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 52f);
-        var track = BarTrack(root.transform, "HealthTrack", NeonTheme.red);
-        var fill = BarFill(track.transform, "HealthFill", NeonTheme.red);
+        Color colour = SignalPalette.current.health;
+        GameplayScreens.Icon(root.transform, "HeartIcon", ImageShape.Heart, colour, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 52f);
+        var track = BarTrack(root.transform, "HealthTrack", colour);
+        var fill = BarFill(track.transform, "HealthFill", colour);
         fill.fillAmount = 1f;
         fill.enabled = false;
         // Three notches make the four lives readable at a glance.
@@ -151,9 +152,10 @@ public static class GameplayHud
         var root = UIFactory.CreateRect("BoostNotifier", hud);
         // Off the middle of the view, where the track's vanishing point and the coming obstacles are.
         Corner(root, TopRight, new Vector2(-CornerMargin, PortraitBarsY), new Vector2(BarInset, -CornerMargin - BarSize.Y - 16f), TopLeft);
-        GameplayScreens.Icon(root.transform, "BoostIcon", ImageShape.Arrow, NeonTheme.yellow, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 48f);
-        var track = BarTrack(root.transform, "BoostTrack", NeonTheme.yellow);
-        var fill = BarFill(track.transform, "BoostFill", NeonTheme.yellow);
+        Color colour = SignalPalette.current.boost;
+        GameplayScreens.Icon(root.transform, "BoostIcon", ImageShape.Arrow, colour, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 48f);
+        var track = BarTrack(root.transform, "BoostTrack", colour);
+        var fill = BarFill(track.transform, "BoostFill", colour);
         fill.fillAmount = 0f;
         notifier.boostNotifierImage = fill;
         notifier.boostNotifierFrame = root.gameObject;

@@ -39,6 +39,7 @@ public static class GameplayScreens
         if (ui.challengeCompletePanel is { } complete) BuildCompleteScreen(complete);
         if (ui.challengeFailedPanel is { } failed) BuildFailedScreen(failed);
         BuildPauseMenu(canvas, pause);
+        if (ui.gameplayPanel is { } overlaysHud) GameplayOverlays.Build(canvasObject, overlaysHud.transform);
         BuildLeaderboard(canvas);
     }
 
@@ -55,7 +56,7 @@ public static class GameplayScreens
         Label(panel.transform, "PauseTitle", "PAUSED", 96f, NeonTheme.cyan, Top, new Vector2(0f, -90f), new Vector2(560f, 120f));
 
         var resume = MenuButton(panel.transform, "ResumeButton", "Resume", new Vector2(0f, 90f), NeonTheme.green);
-        resume.onClick += pause.ResumeGame;
+        resume.onClick += pause.RequestResume;
         var restart = MenuButton(panel.transform, "RestartButton", "Restart", new Vector2(0f, -40f), NeonTheme.cyan);
         var restartAction = restart.gameObject.AddComponent<ButtonController>();
         // Time runs again first, so the fade to the next scene can play.

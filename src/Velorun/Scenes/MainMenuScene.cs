@@ -75,6 +75,8 @@ public static class MainMenuScene
         menu.fragmentsLayerController = FragmentsLayer(root);
         menu.purchaseShipPanel = PurchasePanel(root, menu);
         menu.quitConfirmPanel = QuitPanel(root, menu);
+        ControlsScreenLayout.Build(canvas.gameObject);
+        PracticePickerLayout.Build(canvas.gameObject);
         MenuWidgets.Leaderboard(root);
 
         var templates = UIFactory.CreateRect("Templates", root);
@@ -135,7 +137,12 @@ public static class MainMenuScene
         MenuWidgets.RowButton4(row, 0, "BackButton", "Back", NeonTheme.dimText, menu.SwitchToPlayMenu);
         MenuWidgets.RowButton4(row, 1, "ShipButton", "Ship", NeonTheme.magenta, menu.SwitchToShipSelectionMenu);
         MenuWidgets.RowButton4(row, 2, "ScoresButton", "Scores", NeonTheme.yellow, menu.showLeaderBoardForCentredLevel);
-        MenuWidgets.RowButton4(row, 3, "StartButton", "Play", NeonTheme.cyan, menu.startLevel);
+        var play = MenuWidgets.RowButton4(row, 3, "StartButton", "Play", NeonTheme.cyan, menu.startLevel);
+        // Above the row in a tall window; at the row's right end in a wide one, where the list leaves no room above.
+        var practice = MenuWidgets.Button(screen.transform, "PracticeButton", "Practice", MenuWidgets.SmallRowButtonSize, NeonTheme.yellow, menu.openPracticeForCentredLevel, 44f);
+        MenuWidgets.Place(practice, Bottom, new Vector2(0f, 250f), MenuWidgets.SmallRowButtonSize, Bottom, new Vector2(665f, 60f), MenuWidgets.SmallRowButtonSize);
+        play.selectOnRight = practice;
+        practice.selectOnLeft = play;
         return screen;
     }
 
@@ -182,11 +189,10 @@ public static class MainMenuScene
     {
         var screen = MenuWidgets.Screen(parent, SettingsMenuObject);
         MenuWidgets.Heading(screen.transform, "SETTINGS", NeonTheme.magenta);
-        var rows = UIFactory.CreatePanel(screen.transform, "Rows", new Vector2(940f, 1370f), NeonTheme.magenta);
+        var rows = UIFactory.CreatePanel(screen.transform, "Rows", new Vector2(940f, 1460f), NeonTheme.magenta);
         rows.raycastTarget = false;
-        MenuWidgets.Place(rows, Top, new Vector2(0f, -280f), new Vector2(940f, 1370f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
+        MenuWidgets.Place(rows, Top, new Vector2(0f, -270f), new Vector2(940f, 1460f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
         var layout = rows.gameObject.AddComponent<ResponsiveColumns>();
-        // Seventeen rows: nine to a column in a wide window, all in one column in a tall one.
         layout.rowHeight = 80f;
         layout.columnWidth = 900f;
         layout.columnGap = 60f;
@@ -200,8 +206,11 @@ public static class MainMenuScene
         MenuWidgets.OptionRow(r, "Skip Story", Option.SKIPSTORYOPTION, accent);
         MenuWidgets.OptionRow(r, "Haptic Feedback", Option.HAPTICFEEDBACKOPTION, accent);
         MenuWidgets.OptionRow(r, "On-screen Buttons", Option.BUTTONSOPTION, accent);
+        MenuWidgets.OptionRow(r, "Resume Countdown", Option.RESUMECOUNTDOWN, accent);
         MenuWidgets.OptionRow(r, "Progress Line", Option.HUDPROGRESS, accent);
         MenuWidgets.OptionRow(r, "Lives in the Corner", Option.HUDLIVES, accent);
+        MenuWidgets.ValueRow(r, "Controls", "Keys and Pad Buttons", accent, () => ControlsScreenController.Instance?.Open(), out var controlsText);
+        controlsText.text = "Change";
         var sensitivity = MenuWidgets.SliderRow(r, StoredSettings.SwipeSensitivity.key, "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
         var sensitivityController = sensitivity.gameObject.AddComponent<SliderController>();
         sensitivityController.sensitivitySlider = sensitivity;
@@ -216,6 +225,12 @@ public static class MainMenuScene
         var capController = cap.gameObject.AddComponent<FrameRateCapController>();
         capController.valueText = capText;
         cap.onClick += capController.NextCap;
+        MenuWidgets.SwitchRow(r, "VSync", "VSync", graphics, () => DesktopSettings.vSync, DesktopSettings.SetVSync);
+        var palette = MenuWidgets.ValueRow(r, "ColourPalette", "Colours", graphics, () => { }, out var paletteText);
+        paletteText.shrinkToFit = true;
+        var paletteController = palette.gameObject.AddComponent<ColourPaletteController>();
+        paletteController.valueText = paletteText;
+        palette.onClick += paletteController.NextPalette;
         MenuWidgets.OptionRow(r, "Bloom", Option.BLOOM, graphics);
         MenuWidgets.OptionRow(r, "Dynamic Resolution", Option.DYNAMICRESOLUTION, graphics);
         VolumeRow(r, "CameraShake", "Camera Shake", SettingSlider.CameraShake, graphics);

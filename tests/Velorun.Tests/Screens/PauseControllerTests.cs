@@ -75,6 +75,8 @@ public sealed class PauseControllerTests : IDisposable
     [Fact]
     public void The_gamepad_start_button_pauses_and_resumes_and_A_presses_the_focused_button()
     {
+        // Play goes on at once without the resume countdown (its own tests cover it).
+        StoredSettings.ResumeCountdown.value = 0;
         screens.Play();
         screens.world.PressGamepad(GamepadControl.Start);
         Assert.Equal(0f, Time.timeScale);
@@ -86,6 +88,48 @@ public sealed class PauseControllerTests : IDisposable
         screens.world.PressGamepad(GamepadControl.Action1);    // Resume has the focus
         Assert.Equal(1f, Time.timeScale);
         Assert.False(menu.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Start_on_any_connected_pad_pauses_and_resumes(int pad)
+    {
+        // Play goes on at once without the resume countdown (its own tests cover it).
+        StoredSettings.ResumeCountdown.value = 0;
+        screens.Play();
+        screens.world.PressGamepad(GamepadControl.Start, pad);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(menu.activeSelf);
+        screens.world.PressGamepad(GamepadControl.Start, pad);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Unplugging_the_pad_in_use_pauses_but_an_idle_pad_coming_and_going_does_not()
+    {
+        screens.Play();
+        InputState.feed.SetGamepadConnected(2, true);
+        screens.world.Step();
+        InputState.feed.SetGamepadConnected(2, false);
+        screens.world.Step();
+        Assert.Equal(1f, Time.timeScale);
+
+        screens.world.PressGamepad(GamepadControl.DpadUp, 1);
+        InputState.feed.SetGamepadConnected(1, false);
+        screens.world.Step();
+
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(menu.activeSelf);
+    }
+
+    [Fact]
+    public void A_level_counts_as_playing_only_while_it_flies_unpaused()
+    {
+        screens.Play();
+        Assert.True(screens.pause.isPlaying);
+        screens.world.PressKey(Key.Escape);
+        Assert.False(screens.pause.isPlaying);
     }
 
     [Fact]
