@@ -107,7 +107,7 @@ public static class TrackMeshes
         var key = new Vector3(width, height, depth);
         if (walls.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(width, height, depth), Shade(palette.smash, 0.08f));
+        b.AddBox(Vector3.Zero, new Vector3(width, height, depth), Color.Lerp(Dark, Shade(palette.smash, 0.1f), 0.4f));
         return walls[key] = b.ToMesh("BoostWall");
     }
 
