@@ -32,6 +32,7 @@ public static class CommandLineParser
           --max-seconds S        headless play: give up after S simulated seconds (default 600)
           --report FILE.json     headless play: write the run's report to FILE.json
           --validate-levels      play every level of the index (and GameEnd) with the autopilot; print a table
+                                 (with --level FILE only that level; with --report FILE.json its row as JSON)
           --bloom on|off         force bloom on or off
           --render-scale S       fixed render scale between 0.5 and 1
           --export-audio DIR     write the game's music and sounds as WAV files into DIR and exit
@@ -88,8 +89,8 @@ public static class CommandLineParser
             throw new CommandLineException("--at needs --screenshot FILE");
         if (o.BareLoop && (o.Headless || o.BenchFrames == 0))
             throw new CommandLineException("--bare-loop needs --bench-frames N and a window");
-        if (o.ReportFile != null && !(o.Headless && o.Level != null))
-            throw new CommandLineException("--report needs --headless --level FILE");
+        if (o.ReportFile != null && !((o.Headless || o.ValidateLevels) && o.Level != null))
+            throw new CommandLineException("--report needs --headless --level FILE or --validate-levels --level FILE");
         if (o.MaxSeconds != null && !(o.Headless && o.Level != null) && !o.ValidateLevels)
             throw new CommandLineException("--max-seconds needs --headless --level FILE or --validate-levels");
         if (o.ReactionDelay != null && !o.Autopilot && !o.ValidateLevels)

@@ -66,10 +66,23 @@ public static class HeadlessPlayCommand
         // themselves play in fresh folders, so validating changes nothing that is stored.
         string? levels = o.DataDir == null ? null : Path.Combine(Path.GetFullPath(o.DataDir), "Resources");
         Console.WriteLine(HeadlessRunValidation.Header());
-        var rows = HeadlessRunValidation.Validate(HeadlessRunValidation.LevelsToValidate(levels), delay,
+        List<string> names = o.Level != null ? [o.Level] : HeadlessRunValidation.LevelsToValidate(levels);
+        var rows = HeadlessRunValidation.Validate(names, delay,
             o.MaxSeconds ?? HeadlessRunOptions.DefaultMaxSeconds, row => Console.WriteLine(HeadlessRunValidation.Format(row)), levels);
         bool all = rows.TrueForAll(static r => r.passed);
         Console.WriteLine(all ? "every level completes" : "some levels do not complete");
+        if (o.ReportFile != null && rows.Count > 0)
+        {
+            try
+            {
+                SafeFile.WriteAtomic(o.ReportFile, System.Text.Encoding.UTF8.GetBytes(HeadlessRunValidation.ToJson(rows[0])));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine(OutputPaths.Unusable("--report", o.ReportFile, e));
+                return OutputPaths.UnusableExitCode;
+            }
+        }
         return all ? 0 : 1;
     }
 

@@ -89,8 +89,9 @@ public sealed class LevelManager : Behaviour
         string resource = GameManager.LevelFolder + entry.fileName;
         try
         {
-            string text = ResourceLoader.LoadResourceTextfile(resource);
-            level = LevelParser.LoadLevel(text, GameManager.DisplayName(resource));
+            // A play-test plays the editor's copy, unsaved edits and all.
+            if (manager.editorSession is { } test) level = LevelParser.LoadLevel(test.playJson, "the edited level");
+            else level = LevelParser.LoadLevel(ResourceLoader.LoadResourceTextfile(resource), GameManager.DisplayName(resource));
         }
         catch (Exception e) when (e is ResourceException or JsonFormatException)
         {
@@ -331,13 +332,12 @@ public sealed class LevelManager : Behaviour
         Messenger.Send(GameMessages.HideGameUI);
         var manager = GameManager.Instance;
         if (manager is not null) manager.currentSectionIndex = 0;
-        // A practice run keeps nothing: no fragments banked, no completion stored.
-        bool practice = manager?.practice is not null;
-        if (!practice) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        // A practice run, a play-test or a player's own level keeps nothing: no fragments banked, no completion stored.
+        if (manager is null || manager.banksProgress) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
         // Without a ship there is no boost-out to wait for; the level still completes.
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
         else ShowResultScreen();
-        if (!practice && manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
+        if (manager?.currentLevel is { } entry && manager.banksProgress) StoredSettings.MarkLevelComplete(entry.levelName);
     }
 
     void ShowResultScreen()

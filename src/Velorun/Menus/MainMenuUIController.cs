@@ -47,6 +47,8 @@ public sealed class MainMenuUIController : Behaviour
     public GameObject? levelContentList;
     public GameObject? levelItemTemplate;
     public GameObject? tutorialLevelItemTemplate;
+    /// <summary>The card of a player's own level, and the card that heads their group after the game's levels.</summary>
+    public GameObject? userLevelItemTemplate, userLevelsHeadingTemplate;
     public SnapScrollList? shipScrollRect;
     public GameObject? shipList;
     public GameObject? shipItemTemplate;
@@ -311,13 +313,29 @@ public sealed class MainMenuUIController : Behaviour
         {
             MenuLevel level = levels[i];
             if (level.locked) continue;
-            GameObject? template = level.tutorial ? tutorialLevelItemTemplate : levelItemTemplate;
-            if (template == null) continue;
-            GameObject item = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, levelContentList.transform);
-            item.transform.localPosition = Vector3.Zero;
-            item.SetActive(true);
-            item.GetComponent<MenuLevelViewController>()?.SetLevel(level);
+            AddLevelItem(level.tutorial ? tutorialLevelItemTemplate : levelItemTemplate, level);
         }
+        // The player's own levels follow the game's, after their heading; they are never locked.
+        var user = GameManager.Instance?.userLevels ?? EmptyLevels;
+        if (user.Count > 0) AddLevelItem(userLevelsHeadingTemplate, null);
+        for (int i = 0; i < user.Count; i++) AddLevelItem(userLevelItemTemplate, user[i]);
+    }
+
+    void AddLevelItem(GameObject? template, MenuLevel? level)
+    {
+        if (template == null || levelContentList == null) return;
+        GameObject item = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, levelContentList.transform);
+        item.transform.localPosition = Vector3.Zero;
+        item.SetActive(true);
+        if (level != null) item.GetComponent<MenuLevelViewController>()?.SetLevel(level);
+    }
+
+    /// <summary>Opens the level editor.</summary>
+    public void openEditor()
+    {
+        if (leaving || GameManager.Instance is not { } manager) return;
+        leaving = true;
+        manager.openEditor();
     }
 
     static bool IsComplete(MenuLevel level) => StoredSettings.IsLevelComplete(level.levelName);

@@ -82,6 +82,8 @@ public static class MainMenuScene
         var templates = UIFactory.CreateRect("Templates", root);
         menu.levelItemTemplate = MenuWidgets.LevelCard(templates.transform, tutorial: false);
         menu.tutorialLevelItemTemplate = MenuWidgets.LevelCard(templates.transform, tutorial: true);
+        menu.userLevelItemTemplate = MenuWidgets.LevelCard(templates.transform, tutorial: false, userMade: true);
+        menu.userLevelsHeadingTemplate = MenuWidgets.UserLevelsHeading(templates.transform);
         menu.shipItemTemplate = MenuWidgets.ShipCard(templates.transform);
 
         // The scene opens on the title screen.
@@ -239,6 +241,8 @@ public static class MainMenuScene
         var link = site.gameObject.AddComponent<ButtonOpenURL>();
         link.url = WebsiteUrl;
         site.onClick += link.OpenUrl;
+        var editor = MenuWidgets.ValueRow(r, "EditorRow", "Level Editor", graphics, menu.openEditor, out var editorText);
+        editorText.text = "Editor";
 
         var back = MenuWidgets.Button(screen.transform, "BackButton", "Back", new Vector2(500f, 112f), NeonTheme.dimText, menu.SwitchToTitleScreen);
         MenuWidgets.Place(back, Bottom, new Vector2(0f, 60f), new Vector2(500f, 112f), Bottom, new Vector2(0f, 36f), new Vector2(500f, 112f));

@@ -240,10 +240,10 @@ public static class MenuWidgets
     // List item templates -------------------------------------------------------------------------------
 
     /// <summary>A level card, kept switched off as the template the menu copies per unlocked level.</summary>
-    public static GameObject LevelCard(Transform templates, bool tutorial)
+    public static GameObject LevelCard(Transform templates, bool tutorial, bool userMade = false)
     {
-        Color accent = tutorial ? NeonTheme.cyan : NeonTheme.magenta;
-        var card = UIFactory.CreatePanel(templates, tutorial ? "TutorialLevelItem" : "LevelItem", LevelCardSize, accent);
+        Color accent = userMade ? NeonTheme.yellow : tutorial ? NeonTheme.cyan : NeonTheme.magenta;
+        var card = UIFactory.CreatePanel(templates, userMade ? "UserLevelItem" : tutorial ? "TutorialLevelItem" : "LevelItem", LevelCardSize, accent);
         card.color = NeonTheme.panel.WithAlpha(0.94f);
         card.raycastTarget = true;
         var item = card.gameObject.AddComponent<MenuLevelViewController>();
@@ -265,7 +265,7 @@ public static class MenuWidgets
         best.shrinkToFit = true;
         item.bestScore = best;
 
-        if (tutorial)
+        if (tutorial || userMade)
         {
             var badge = UIFactory.CreateImage(card.transform, "Badge", ImageShape.RoundedRectangle, accent.WithAlpha(0.25f), new Vector2(250f, 60f));
             badge.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-34f, 34f), new Vector2(250f, 60f));
@@ -273,7 +273,7 @@ public static class MenuWidgets
             badge.borderWidth = 3f;
             badge.borderColor = accent;
             badge.raycastTarget = false;
-            var tag = UIFactory.CreateLabel(badge.transform, "Label", "TUTORIAL", 34f, accent, TextAnchor.MiddleCenter, new Vector2(230f, 50f));
+            var tag = UIFactory.CreateLabel(badge.transform, "Label", userMade ? "YOUR LEVEL" : "TUTORIAL", 34f, accent, TextAnchor.MiddleCenter, new Vector2(230f, 50f));
             tag.rectTransform.Stretch(10f, 10f, 4f, 4f);
         }
         else
@@ -286,6 +286,23 @@ public static class MenuWidgets
         // Cards take the pointer; keys reach them through the list instead.
         var button = card.gameObject.AddComponent<Button>();
         button.navigable = false;
+        card.gameObject.SetActive(false);
+        return card.gameObject;
+    }
+
+    /// <summary>The card that opens the group of the player's own levels in the level list; it plays nothing.</summary>
+    public static GameObject UserLevelsHeading(Transform templates)
+    {
+        Color accent = NeonTheme.yellow;
+        var card = UIFactory.CreatePanel(templates, "UserLevelsHeading", LevelCardSize, accent);
+        card.color = NeonTheme.panel.WithAlpha(0.94f);
+        var title = UIFactory.CreateLabel(card.transform, "Title", "Your levels", 72f, accent, TextAnchor.MiddleCenter, new Vector2(740f, 110f));
+        title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(740f, 110f));
+        title.strokeWeight = 1.3f;
+        var note = UIFactory.CreateLabel(card.transform, "Note", "Made in the level editor. Scores are kept apart; no fragments are banked.", 34f, NeonTheme.text, TextAnchor.UpperCenter, new Vector2(740f, 130f));
+        note.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(740f, 130f));
+        note.wrap = true;
+        note.glowWidth = 0f;
         card.gameObject.SetActive(false);
         return card.gameObject;
     }

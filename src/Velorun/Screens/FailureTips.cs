@@ -1,5 +1,4 @@
 using System.Text;
-using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Game;
 
@@ -52,30 +51,14 @@ public static class FailureTips
         EditorTip,
     ];
 
-    const string EditorTip = "Tip: Make levels of your own: the level editor opens when the game starts with --editor.";
-
-    /// <summary>Where the editor tip stands: a build without the editor shows another tip there.</summary>
-    public static readonly int EditorTipIndex = Array.IndexOf(Touch, EditorTip);
-
-    /// <summary>The editor tip's stand-in in a build without the editor, so no tip sends a player looking for it.</summary>
-    public const string NoEditorTip = "Tip: A level is a run of sections; the marks on the line under the clock show where each one starts.";
+    /// <summary>Where the level editor is: its row in the settings menu.</summary>
+    public const string EditorTip = "Tip: Make levels of your own: the level editor opens from Level Editor in the settings menu.";
 
     /// <summary>True when tips should name keys and buttons rather than gestures.</summary>
     public static bool NamesKeys(InputDeviceKind device) => device is InputDeviceKind.Keyboard or InputDeviceKind.Gamepad;
 
-    /// <summary>
-    /// The tips as this player reads them, naming what the action map binds for the device, with the
-    /// editor tip only when this build has the level editor.
-    /// </summary>
-    public static string[] For(InputDeviceKind device) =>
-        ForBuild(For(device, action => BoundName(action, device)), SceneManager.IsRegistered(SceneNames.LevelEditor));
-
-    /// <summary>Puts the stand-in in the editor tip's place when the build has no editor.</summary>
-    public static string[] ForBuild(string[] tips, bool editorBuilt)
-    {
-        if (!editorBuilt && EditorTipIndex >= 0 && EditorTipIndex < tips.Length) tips[EditorTipIndex] = NoEditorTip;
-        return tips;
-    }
+    /// <summary>The tips as this player reads them, naming what the action map binds for the device.</summary>
+    public static string[] For(InputDeviceKind device) => For(device, action => BoundName(action, device));
 
     /// <summary>The tips with each "{Action}" named by <paramref name="bindingName"/> (given the action's name).</summary>
     public static string[] For(InputDeviceKind device, Func<string, string> bindingName)

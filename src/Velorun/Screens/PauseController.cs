@@ -48,6 +48,13 @@ public sealed class PauseController : Behaviour
     {
         // The results have their own Escape (back to the menu); nothing is left to pause once the run is over.
         if (UIManager.Instance is { resultScreenShown: true }) return;
+        // A play-test goes straight back to the editor on the keyboard's pause key.
+        if (GameManager.Instance is { playTesting: true } manager && GameActions.pause.WasReleasedOn(BindingKind.Key))
+        {
+            if (Time.timeScale == 0f) ResumeGame();
+            manager.loadMainMenu();
+            return;
+        }
         if (ResumeCountdown.Instance is { isRunning: true } countdown)
         {
             if (GameActions.pause.wasReleased || !InputState.hasFocus)

@@ -52,6 +52,7 @@ public static class HeadlessRun
         report.totalFragments = record?.TotalNumberOfFragments ?? session.sequencer.level?.totalNumberOfFragments ?? 0;
         report.levelSeconds = record?.TimeElapsed ?? 0f;
         report.livesLeft = PlayerController.Instance?.playerLife ?? 0;
+        report.sectionReached = session.sequencer.currentSectionIndex;
         report.score = outcome == HeadlessRunOutcome.Complete ? Score(report.fragmentsCollected, record?.TimeElapsed ?? 0f) : 0;
         return report;
     }

@@ -99,6 +99,16 @@ public static class HeadlessRunValidation
     static bool Completes(string level, float delay, float maxSeconds, string? resourceDir) =>
         Play(level, MathF.Round(delay / Step) * Step, maxSeconds, resourceDir).outcome == HeadlessRunOutcome.Complete;
 
+    /// <summary>One row as JSON, the form the level editor reads back from its background check.</summary>
+    public static string ToJson(Row r)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string outcome = r.report is { } p ? HeadlessRunReport.OutcomeText(p.outcome) : "error";
+        return "{\"outcome\":\"" + outcome + "\",\"largestDelay\":" + r.largestDelay.ToString("0.00", c)
+            + ",\"sectionReached\":" + (r.report?.sectionReached ?? 0).ToString(c)
+            + ",\"livesLeft\":" + (r.report?.livesLeft ?? 0).ToString(c) + "}";
+    }
+
     public static string Header() =>
         string.Format(CultureInfo.InvariantCulture, "{0,-16} {1,-9} {2,8} {3,11} {4,11} {5,15}", "level", "outcome", "time s", "fragments", "lives lost", "largest delay s");
 

@@ -94,20 +94,15 @@ public sealed class FailureTipsTests
         }
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_tip_pointing_at_the_level_editor_shows_only_in_a_build_that_has_the_editor(bool editorBuilt)
+    [Fact]
+    public void The_editor_tip_names_the_row_that_opens_the_editor_in_the_settings_menu()
     {
-        using var screens = new ScreensFixture();
-        if (editorBuilt) SceneManager.Register(SceneNames.LevelEditor, _ => { });
-        screens.Play();
+        using var menus = new Velorun.Tests.Menus.MenuFixture();
+        menus.Open();
+        var labels = new List<Velorun.Engine.UI.Text>();
+        menus.menu.settingsMenu!.gameObject.GetComponentsInChildren(labels, true);
+        Velorun.Engine.UI.Text row = Assert.Single(labels, l => l.text == "Level Editor");
         foreach (InputDeviceKind device in new[] { InputDeviceKind.Touch, InputDeviceKind.Keyboard })
-        {
-            string[] tips = FailureTips.For(device);
-            Assert.Equal(FailureTips.Touch.Length, tips.Length);
-            Assert.Equal(editorBuilt, tips.Any(t => t.Contains("--editor", StringComparison.Ordinal)));
-            Assert.Equal(!editorBuilt, tips.Contains(FailureTips.NoEditorTip));
-        }
+            Assert.Contains(FailureTips.For(device), tip => tip.Contains("from " + row.text + " in the settings menu", StringComparison.Ordinal));
     }
 }
