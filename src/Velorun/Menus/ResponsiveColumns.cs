@@ -7,7 +7,7 @@ namespace Velorun.Menus;
 /// <summary>
 /// Lays its active children out as rows, top to bottom: one column in a tall window, two side by side
 /// in a wide one (the settings list would not fit a landscape screen's height otherwise). Rows are
-/// <see cref="rowHeight"/> high, or less when that many would not fit the list's own height.
+/// <see cref="rowHeight"/> apart, closer and drawn smaller when that many would not fit the block's own height.
 /// </summary>
 public sealed class ResponsiveColumns : Behaviour
 {
@@ -24,8 +24,8 @@ public sealed class ResponsiveColumns : Behaviour
     {
         int columns = OrientationPlacement.isLandscape ? 2 : 1;
         int count = CountActive();
-        // The list's height follows the orientation too, set by its placement in the same frame or the next.
-        float height = GetComponent<RectTransform>()?.sizeDelta.Y ?? 0f;
+        // The block's height changes with the window's shape too, maybe later in the same frame.
+        float height = GetComponent<RectTransform>() is { } own ? own.sizeDelta.Y : 0f;
         if (columns == applied && count == appliedCount && height == appliedHeight) return;
         applied = columns;
         appliedCount = count;
@@ -45,6 +45,7 @@ public sealed class ResponsiveColumns : Behaviour
     {
         int perColumn = (count + columns - 1) / Math.Max(1, columns);
         float rowHeight = height > 0f && perColumn > 0 ? MathF.Min(this.rowHeight, height / perColumn) : this.rowHeight;
+        float squeeze = rowHeight / this.rowHeight;
         float width = columns * columnWidth + (columns - 1) * columnGap;
         int index = 0;
         for (int i = 0; i < transform.childCount; i++)
@@ -57,7 +58,9 @@ public sealed class ResponsiveColumns : Behaviour
             int row = index % Math.Max(1, perColumn);
             float x = -width * 0.5f + column * (columnWidth + columnGap) + columnWidth * 0.5f;
             float y = -row * rowHeight - rowHeight * 0.5f;
-            rect.Place(new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(columnWidth, rowHeight * 0.86f));
+            // A squeezed row is drawn smaller as a whole, so its switch and buttons never outgrow it.
+            rect.Place(new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(columnWidth / squeeze, this.rowHeight * 0.86f));
+            child.localScale = new Vector3(squeeze, squeeze, 1f);
             // Place pivots at the anchor; rows centre on their slot instead.
             rect.pivot = new Vector2(0.5f, 0.5f);
             index++;

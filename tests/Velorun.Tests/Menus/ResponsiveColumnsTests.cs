@@ -25,15 +25,16 @@ public sealed class ResponsiveColumnsTests : IDisposable
     [Theory]
     [InlineData(10, 80f)]
     [InlineData(20, 70f)]
-    public void Rows_keep_their_height_or_shrink_so_the_last_still_fits_the_list(int rows, float expected)
+    public void Rows_keep_their_height_or_are_drawn_smaller_so_the_last_still_fits_the_list(int rows, float expected)
     {
         ResponsiveColumns list = List(1400f, rows);
 
         world.Step();
 
         var last = list.transform.GetChild(rows - 1).GetComponent<RectTransform>()!;
-        float bottom = -last.anchoredPosition.Y + expected * 0.5f;
-        Assert.Equal(expected * 0.86f, last.sizeDelta.Y, 3);
+        float drawn = last.sizeDelta.Y * last.transform.localScale.Y;
+        float bottom = -last.anchoredPosition.Y + drawn * 0.5f;
+        Assert.Equal(expected * 0.86f, drawn, 3);
         Assert.True(bottom <= 1400f + 1e-3f, "the last row ends at " + bottom);
     }
 }
