@@ -41,6 +41,11 @@ public sealed class PlayerController : Behaviour
     public float accelerationTime;
     public bool boosting;
     public bool boostCancelled;
+    /// <summary>
+    /// True when the last blow was an egg or a wall that a boost would have smashed: the failed screen
+    /// then tips the player about boosting.
+    /// </summary>
+    public bool lastHitNeededBoost;
     public ParticleSystem? boostParticles;
 
     public float rotation;
@@ -404,6 +409,8 @@ public sealed class PlayerController : Behaviour
     /// <summary>One hit: a life less, the shake and the flash. Whether the ship dies is the caller's call.</summary>
     public void damagePlayer()
     {
+        // Whoever deals the blow says whether a boost would have saved it; by default it would not.
+        lastHitNeededBoost = false;
         // In practice a hit flashes and counts but costs no life.
         if (GameManager.Instance?.practice is null) playerLife--;
         Messenger.Send(GameMessages.PlayerDamaged);
@@ -428,7 +435,12 @@ public sealed class PlayerController : Behaviour
         if (shipMaterial != null && alive) shipMaterial.mainTexture = texture;
     }
 
-    public void destoryPlayer(Message _) => destoryPlayer();
+    public void destoryPlayer(Message _)
+    {
+        // Run out of time: whatever hit the ship before, that is not what ended the run.
+        if (!destroyedOnce) lastHitNeededBoost = false;
+        destoryPlayer();
+    }
 
     /// <summary>The ship is lost: bank the run's fragments, explode, and show the level failed screen.</summary>
     public void destoryPlayer()

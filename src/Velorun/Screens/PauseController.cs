@@ -46,6 +46,8 @@ public sealed class PauseController : Behaviour
 
     protected override void Update()
     {
+        // The results have their own Escape (back to the menu); nothing is left to pause once the run is over.
+        if (UIManager.Instance is { resultScreenShown: true }) return;
         // A play-test goes straight back to the editor on the keyboard's pause key.
         if (GameManager.Instance is { playTesting: true } manager && GameActions.pause.WasReleasedOn(BindingKind.Key))
         {
