@@ -33,6 +33,7 @@ public static class CommandLineParser
           --report FILE.json     headless play: write the run's report to FILE.json
           --validate-levels      play every level of the index (and GameEnd) with the autopilot; print a table
                                  (with --level FILE only that level; with --report FILE.json its row as JSON)
+          --plot FILE.svg        with --validate-levels: draw the difficulty curve (largest delay per level) as a picture
           --bloom on|off         force bloom on or off
           --render-scale S       fixed render scale between 0.5 and 1
           --export-audio DIR     write the game's music and sounds as WAV files into DIR and exit
@@ -78,6 +79,7 @@ public static class CommandLineParser
                 case "--max-seconds": o = o with { MaxSeconds = Float(a, Value(args, ref i), 1f, 86400f) }; break;
                 case "--report": o = o with { ReportFile = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--validate-levels": o = o with { ValidateLevels = true }; break;
+                case "--plot": o = o with { PlotFile = NonEmpty(a, Value(args, ref i)) }; break;
                 case Velorun.Game.DeveloperKeys.Flag: o = o with { DevKeys = true }; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-')
@@ -93,6 +95,8 @@ public static class CommandLineParser
             throw new CommandLineException("--report needs --headless --level FILE or --validate-levels --level FILE");
         if (o.MaxSeconds != null && !(o.Headless && o.Level != null) && !o.ValidateLevels)
             throw new CommandLineException("--max-seconds needs --headless --level FILE or --validate-levels");
+        if (o.PlotFile != null && !o.ValidateLevels)
+            throw new CommandLineException("--plot needs --validate-levels");
         if (o.ReactionDelay != null && !o.Autopilot && !o.ValidateLevels)
             throw new CommandLineException("--reaction needs --autopilot");
         if (o.Headless && o.ScreenshotFile != null)
