@@ -33,6 +33,7 @@ public static class CommandLineParser
           --report FILE.json     headless play: write the run's report to FILE.json
           --validate-levels      play every level of the index (and GameEnd) with the autopilot; print a table
                                  (with --level FILE only that level; with --report FILE.json its row as JSON)
+          --plot FILE.svg        with --validate-levels: draw the difficulty curve (largest delay per level) as a picture
           --verify-replay FILE   re-run a replay headless and say whether it reaches its recorded result
                                  (exit 0 verified, 1 not verified, 2 unreadable)
           --import-replay FILE   verify a replay and keep it as its level's best run in the data folder
@@ -82,6 +83,7 @@ public static class CommandLineParser
                 case "--max-seconds": o = o with { MaxSeconds = Float(a, Value(args, ref i), 1f, 86400f) }; break;
                 case "--report": o = o with { ReportFile = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--validate-levels": o = o with { ValidateLevels = true }; break;
+                case "--plot": o = o with { PlotFile = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--verify-replay": o = o with { VerifyReplay = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--import-replay": o = o with { ImportReplay = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--export-replay": o = o with { ExportReplay = NonEmpty(a, Value(args, ref i)) }; break;
@@ -104,6 +106,8 @@ public static class CommandLineParser
             throw new CommandLineException("--report needs --headless --level FILE or --validate-levels --level FILE");
         if (o.MaxSeconds != null && !(o.Headless && o.Level != null) && !o.ValidateLevels)
             throw new CommandLineException("--max-seconds needs --headless --level FILE or --validate-levels");
+        if (o.PlotFile != null && !o.ValidateLevels)
+            throw new CommandLineException("--plot needs --validate-levels");
         if (o.ReactionDelay != null && !o.Autopilot && !o.ValidateLevels)
             throw new CommandLineException("--reaction needs --autopilot");
         if (o.Headless && o.ScreenshotFile != null)

@@ -40,6 +40,8 @@ public sealed record DesktopOptions
     public float? ReactionDelay { get; init; }
     public float? MaxSeconds { get; init; }
     public string? ReportFile { get; init; }
+    /// <summary>With --validate-levels: draw the difficulty curve as an SVG picture into this file.</summary>
+    public string? PlotFile { get; init; }
     public bool ValidateLevels { get; init; }
     /// <summary>A replay file to re-run and judge.</summary>
     public string? VerifyReplay { get; init; }

@@ -11,7 +11,7 @@ namespace Velorun.Engine.Storage;
 /// "VLRP"  u16 format version  u32 file length (all bytes, checksum included)
 /// str game version  str level name  32 bytes level hash  i32 score  i64 recorded at (Unix ms)
 /// u16 setting count, then per setting: str key  str value
-/// i32 seed  f64 time  f64 unscaled time  i32 frame counter  f32 fixed time  f32 fixed remainder  f32 time scale
+/// i32 random state  f64 time  f64 unscaled time  i32 frame counter  f32 fixed time  f32 fixed remainder  f32 time scale
 /// f32 delta time  f32 unscaled delta time (of the frame the run starts in)
 /// i32 frame count
 /// u32 length + frame-time stream: a form byte (0 float bits; 1 ticks of 1/8192 s after the f32 time of the first frame), then runs of varint token

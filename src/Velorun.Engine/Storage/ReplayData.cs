@@ -4,7 +4,7 @@ namespace Velorun.Engine.Storage;
 
 /// <summary>
 /// One recorded run, everything needed to play it again exactly: which level (name and content hash),
-/// the settings that change play, the random seed and the clocks at the start, and per frame the frame
+/// the settings that change play, the random state and the clocks at the start, and per frame the frame
 /// time and the game's input word. The results (score, fragments, lives, state hashes every
 /// <see cref="checkpointInterval"/> frames and at the end) let a re-run prove it reached the same place.
 /// The engine does not read the input words or the settings; the game gives them their meaning.
@@ -24,6 +24,7 @@ public sealed class ReplayData
     public DateTimeOffset recordedAt { get; init; }
     /// <summary>The settings that change play, as text ("ship" = "Sparrow"); in the order they were recorded.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> settings { get; init; } = [];
+    /// <summary>The engine's random state when the run began (<c>EngineRandom.CaptureState</c>).</summary>
     public int seed { get; init; }
     public ClockState clock { get; init; }
 

@@ -35,7 +35,8 @@ public sealed class PlayerController : Behaviour
     public const string DestructionEffect = EffectNames.PlaneDestruction;
 
     public float speed;
-    public int playerLife = 4;
+    public const int StartingLives = 4;
+    public int playerLife = StartingLives;
     public float shipSpeed;
     public float boostSpeed = 20f;
     public float accelerationTime;

@@ -8,7 +8,7 @@ using Velorun.Tools;
 namespace Velorun.Replays;
 
 /// <summary>
-/// Plays a recorded run in the gameplay scene: when the scene is built it puts back the run's random seed,
+/// Plays a recorded run in the gameplay scene: when the scene is built it puts back the run's random state,
 /// clocks and settings; then each frame the input controller takes the recorded controls from
 /// <see cref="controls"/> instead of the player's, and the next frame lasts exactly as long as the recorded
 /// one. At the end of every frame the state hash is compared with the recording's checkpoints; the first
@@ -52,7 +52,7 @@ public sealed class ReplayPlayback : Behaviour
         Instance = this;
         replay = recorded;
         watching = watched;
-        EngineRandom.InitState(recorded.seed);
+        EngineRandom.RestoreState(unchecked((uint)recorded.seed));
         World.Current.RestoreClock(recorded.clock);
         restoreSettings = ReplaySettings.Apply(recorded.settings);
         finished = recorded.frameCount == 0;

@@ -10,9 +10,8 @@ using Velorun.Tools;
 namespace Velorun.Replays;
 
 /// <summary>
-/// Records the run of the level being played: when the scene is built it gives the run a fresh random
-/// seed and notes the clocks, the level's hash and the settings that change play; then at the end of every
-/// frame it notes the frame time and the controls the input controller read, and every
+/// Records the run of the level being played: when the scene is built it notes the random state, the
+/// clocks, the level's hash and the settings that change play; then at the end of every frame it notes the frame time and the controls the input controller read, and every
 /// <see cref="CheckpointInterval"/> frames the state hash. When the level is complete the recording goes to
 /// the <see cref="ReplayDirector"/>; a lost or abandoned run is dropped. The buffers are made up front, so
 /// recording allocates nothing per frame.
@@ -57,8 +56,8 @@ public sealed class ReplayRecorder : Behaviour
         entry = GameManager.Instance?.currentLevel;
         levelHash = entry == null ? null : LevelFingerprint.Of(entry);
         if (levelHash == null) return;
-        seed = EngineRandom.Range(0, int.MaxValue);
-        EngineRandom.InitState(seed);
+        // The random sequence is noted where it stands, not reseeded: recording changes nothing of the run.
+        seed = unchecked((int)EngineRandom.CaptureState());
         clock = World.Current.CaptureClock();
         settings = ReplaySettings.Capture();
         frameTimes = new float[MaxFrames];

@@ -4,7 +4,7 @@ namespace Velorun.Replays;
 
 /// <summary>
 /// The gameplay scene's first object: it either plays the replay the director holds or records the run.
-/// It must come first, so that the random seed and the clocks are set before anything of the level draws
+/// It must come first, so that the random state and the clocks are noted or put back before anything of the level draws
 /// a random number, and its end-of-frame work runs at the same place in both cases.
 /// </summary>
 public static class ReplaySetup
