@@ -112,6 +112,9 @@ public static class CommandLineParser
             throw new CommandLineException("--reaction needs --autopilot");
         if (o.Headless && o.ScreenshotFile != null)
             throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Level != null && !o.Headless && !o.ValidateLevels && IsFile(o.Level))
+            throw new CommandLineException($"--level: '{Excerpt.Of(o.Level)}' is a file; a level file plays with --headless (or is checked with " +
+                "--validate-levels); in the window --level takes a level's name, such as NeonRun, or open the file in the level editor");
         return o;
     }
 
@@ -142,6 +145,8 @@ public static class CommandLineParser
 
     // A level may be a file: any path that leads to one, however long or odd, is passed on as it is;
     // anything else is a level name and keeps to the plain-name rules.
+    static bool IsFile(string v) => !v.Contains('\0') && File.Exists(v) && (v.Contains('/') || v.Contains('\\') || v.EndsWith(".json", StringComparison.OrdinalIgnoreCase));
+
     static string PathOrName(string flag, string v)
     {
         NonEmpty(flag, v);
