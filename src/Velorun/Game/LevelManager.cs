@@ -9,6 +9,7 @@ using Velorun.Player;
 using Velorun.Practice;
 using Velorun.Story;
 using Velorun.Track;
+using Velorun.Replays;
 
 namespace Velorun.Game;
 
@@ -68,7 +69,9 @@ public sealed class LevelManager : Behaviour
     {
         // Nothing to release by hand: the engine owns resources and frees what no scene holds.
         Instance = this;
-        storyEnabled = !StoredSettings.SkipStory.isOn;
+        storyEnabled = ReplayPlayback.Instance is { } replay
+            ? !ReplaySettings.SkipsStory(replay.replay.settings)
+            : !StoredSettings.SkipStory.isOn;
         if (!LoadLevel()) return;
         LevelSessionController.Instance?.startNewSession(level!.totalNumberOfFragments, level.timeLimit);
     }
@@ -332,12 +335,14 @@ public sealed class LevelManager : Behaviour
         Messenger.Send(GameMessages.HideGameUI);
         var manager = GameManager.Instance;
         if (manager is not null) manager.currentSectionIndex = 0;
-        // A practice run, a play-test or a player's own level keeps nothing: no fragments banked, no completion stored.
-        if (manager is null || manager.banksProgress) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        // A practice run, a play-test, a player's own level or a replay being watched keeps nothing: no
+        // fragments banked, no completion stored.
+        bool banks = (manager is null || manager.banksProgress) && !ReplayPlayback.isWatching;
+        if (banks) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
         // Without a ship there is no boost-out to wait for; the level still completes.
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
         else ShowResultScreen();
-        if (manager?.currentLevel is { } entry && manager.banksProgress) StoredSettings.MarkLevelComplete(entry.levelName);
+        if (banks && manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
     }
 
     void ShowResultScreen()

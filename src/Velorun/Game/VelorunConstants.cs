@@ -16,5 +16,6 @@ public static class VelorunConstants
         RESUMECOUNTDOWN = 7,
         HUDPROGRESS = 8,
         HUDLIVES = 9,
+        GHOSTOPTION = 10,
     }
 }

@@ -12,6 +12,7 @@ using Velorun.Game;
 using Velorun.Screens;
 using Velorun.Story;
 using Velorun.Track;
+using Velorun.Replays;
 
 namespace Velorun.Player;
 
@@ -142,7 +143,10 @@ public sealed class PlayerController : Behaviour
 
     // Catalogue and model ---------------------------------------------------------------------------
 
-    static string SelectedShipName() => Ships.ResolveName(StoredSettings.SelectedShip.value);
+    // A replay flies the ship it was recorded with, whatever the player has chosen since.
+    static string SelectedShipName() => ReplayPlayback.Instance is { } replay
+        ? ReplaySettings.ShipOf(replay.replay.settings)
+        : Ships.ResolveName(StoredSettings.SelectedShip.value);
 
     public void loadSelectedShipProperties()
     {
@@ -455,7 +459,7 @@ public sealed class PlayerController : Behaviour
         }
         destroyedOnce = true;
 
-        if (GameManager.Instance is not { banksProgress: false }) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        if (GameManager.Instance is not { banksProgress: false } && !ReplayPlayback.isWatching) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);

@@ -20,6 +20,7 @@ public static class GameplayScreens
 
     internal static readonly Vector2 Top = new(0.5f, 1f);
     internal static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Vector2 ResultButtonSize = new(284f, 100f);
 
     public static void Build(GameObject canvasObject, UIManager ui)
     {
@@ -109,12 +110,14 @@ public static class GameplayScreens
         BuildStar(label.transform, new Vector2(-290f, 0f));
         BuildStar(label.transform, new Vector2(290f, 0f));
 
+        // Three columns of two: the run's own buttons on the left and in the middle, its replay on the right.
         var buttons = UIFactory.CreateRect("ButtonPanel", root);
         buttons.Place(Centre, new Vector2(0f, -340f), new Vector2(880f, 230f));
-        var next = ResultButton(buttons.transform, "NextLevelButton", "Next level", new Vector2(-222f, 58f), NeonTheme.green).NextLevel();
-        ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(222f, 58f), NeonTheme.cyan).RestartLevel();
-        var back = ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(-222f, -58f), NeonTheme.magenta).BackToMainMenu();
-        ResultButton(buttons.transform, "LeaderboardButton", "Leaderboard", new Vector2(222f, -58f), NeonTheme.yellow).ShowLeaderBoards();
+        var next = ResultButton(buttons.transform, "NextLevelButton", "Next level", new Vector2(-296f, 58f), NeonTheme.green).NextLevel();
+        ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(0f, 58f), NeonTheme.cyan).RestartLevel();
+        var back = ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(-296f, -58f), NeonTheme.magenta).BackToMainMenu();
+        ResultButton(buttons.transform, "LeaderboardButton", "Leaderboard", new Vector2(0f, -58f), NeonTheme.yellow).ShowLeaderBoards();
+        ReplayOverlay.ResultButtons(buttons.transform, new Vector2(296f, 58f), new Vector2(296f, -58f), ResultButtonSize);
         controller.buttonPanel = buttons.gameObject;
         controller.input = ResultInput(screen, buttons, next, back);
     }
@@ -149,8 +152,8 @@ public static class GameplayScreens
     /// <summary>A result-screen button whose press runs one of the <see cref="ButtonController"/> operations.</summary>
     static ButtonBinding ResultButton(Transform parent, string name, string label, Vector2 position, Color accent)
     {
-        var button = UIFactory.CreateButton(parent, name, label, new Vector2(420f, 100f), accent, 48f);
-        button.rectTransform.Place(Centre, position, new Vector2(420f, 100f));
+        var button = UIFactory.CreateButton(parent, name, label, ResultButtonSize, accent, 48f);
+        button.rectTransform.Place(Centre, position, ResultButtonSize);
         return new ButtonBinding(button, button.gameObject.AddComponent<ButtonController>());
     }
 
@@ -256,8 +259,9 @@ public static class GameplayScreens
         }
 
         var close = UIFactory.CreateButton(panel.transform, "CloseButton", "Close", new Vector2(360f, 96f), NeonTheme.yellow, 48f);
-        close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(360f, 96f));
+        close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 36f), new Vector2(360f, 96f));
         close.onClick += view.Close;
+        ReplayOverlay.LeaderboardButton(panel.transform, view, new Vector2(200f, 36f));
         view.closeButton = close;
         view.panel = overlay.gameObject;
         overlay.gameObject.SetActive(false);

@@ -211,6 +211,7 @@ public static class MainMenuScene
         MenuWidgets.OptionRow(r, "Resume Countdown", Option.RESUMECOUNTDOWN, accent);
         MenuWidgets.OptionRow(r, "Progress Line", Option.HUDPROGRESS, accent);
         MenuWidgets.OptionRow(r, "Lives in the Corner", Option.HUDLIVES, accent);
+        MenuWidgets.OptionRow(r, "Ghost of Best Run", Option.GHOSTOPTION, accent);
         MenuWidgets.ValueRow(r, "Controls", "Keys and Pad Buttons", accent, () => ControlsScreenController.Instance?.Open(), out var controlsText);
         controlsText.text = "Change";
         var sensitivity = MenuWidgets.SliderRow(r, StoredSettings.SwipeSensitivity.key, "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);

@@ -435,7 +435,8 @@ public static class MenuWidgets
             view.dateTexts[i] = RowText(row.transform, 440f, 360f, 30f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }
         var close = Button(card.transform, "CloseButton", "Close", new Vector2(340f, 96f), NeonTheme.yellow, view.Close, 46f);
-        close.rectTransform.Place(Bottom, new Vector2(0f, 30f), new Vector2(340f, 96f));
+        close.rectTransform.Place(Bottom, new Vector2(-190f, 30f), new Vector2(340f, 96f));
+        ReplayOverlay.LeaderboardButton(card.transform, view, new Vector2(190f, 30f));
         view.closeButton = close;
         view.panel = overlay.gameObject;
         overlay.gameObject.SetActive(false);

@@ -5,6 +5,7 @@ using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
+using Velorun.Replays;
 using LevelSession = Velorun.Game.LevelSessionController.LevelSession;
 
 namespace Velorun.Screens;
@@ -167,7 +168,8 @@ public sealed class ChallengeCompleteUIController : Behaviour
         string? name = levelName;
         if (highScore == 0 && name is not null) highScore = StoredSettings.BestScore.Get(name);
 
-        if (score < highScore)
+        // A watched replay is the best run itself, or an older one: never a new best.
+        if (score < highScore || ReplayPlayback.isWatching)
         {
             newHighScoreTextLabel?.gameObject.SetActive(false);
             if (highScoreText is { } best)
