@@ -9,6 +9,7 @@ using Velorun.Player;
 using Velorun.Practice;
 using Velorun.Story;
 using Velorun.Track;
+using Velorun.Replays;
 
 namespace Velorun.Game;
 
@@ -68,7 +69,9 @@ public sealed class LevelManager : Behaviour
     {
         // Nothing to release by hand: the engine owns resources and frees what no scene holds.
         Instance = this;
-        storyEnabled = !StoredSettings.SkipStory.isOn;
+        storyEnabled = ReplayPlayback.Instance is { } replay
+            ? !ReplaySettings.SkipsStory(replay.replay.settings)
+            : !StoredSettings.SkipStory.isOn;
         if (!LoadLevel()) return;
         LevelSessionController.Instance?.startNewSession(level!.totalNumberOfFragments, level.timeLimit);
     }
@@ -332,28 +335,30 @@ public sealed class LevelManager : Behaviour
         Messenger.Send(GameMessages.HideGameUI);
         var manager = GameManager.Instance;
         if (manager is not null) manager.currentSectionIndex = 0;
-        RateAndBank(manager);
+        bool banks = RateAndBank(manager);
         // Without a ship there is no boost-out to wait for; the level still completes.
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
         else ShowResultScreen();
-        if (manager?.currentLevel is { } entry && manager.banksProgress) StoredSettings.MarkLevelComplete(entry.levelName);
+        if (banks && manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
     }
 
     /// <summary>
-    /// Rates the finished run and banks its reward. A practice run, a play-test or a player's own level
-    /// keeps nothing: no fragments banked, no rank or completion stored.
+    /// Rates the finished run and banks its reward; true when it banked. A practice run, a play-test, a
+    /// player's own level or a replay being watched keeps nothing: no fragments banked, no rank or
+    /// completion stored.
     /// </summary>
-    void RateAndBank(GameManager? manager)
+    bool RateAndBank(GameManager? manager)
     {
         var session = LevelSessionController.Instance?.levelSession;
         int fragments = session?.FragmentsCollected ?? 0;
         int stars = StarRating.For(level!, Velorun.Screens.LevelScore.Compute(fragments, session?.TimeElapsed ?? 0f));
         if (session is not null) session.stars = stars;
-        if (manager is not null && !manager.banksProgress) return;
+        if ((manager is not null && !manager.banksProgress) || ReplayPlayback.isWatching) return false;
         int banked = RunRewards.Banked(fragments, stars);
         StoredSettings.AddNewFragments(banked);
         if (session is not null) session.fragmentsBanked = banked;
         if (manager?.currentLevel is { } entry) entry.rank = StoredSettings.KeepBestRank(entry.fileName, stars);
+        return true;
     }
 
     void ShowResultScreen()
