@@ -88,6 +88,9 @@ public sealed class QuickRestartTests : IDisposable
         for (int i = 0; i < 3; i++) Messenger.Send(GameMessages.FragmentCollected);
         PlayerController.Instance!.destoryPlayer();
         Assert.Equal(3 * 4, StoredSettings.NewFragments.value);
+        // The failed screen says what the lost run still banked.
+        Assert.True(screens.failed.bankedText!.gameObject.activeSelf);
+        Assert.Equal("+12 fragments banked", screens.failed.bankedText.text);
 
         screens.world.KeyDown(Key.R);
         screens.world.StepSeconds(0.5f);
