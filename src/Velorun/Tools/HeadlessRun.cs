@@ -66,8 +66,7 @@ public static class HeadlessRun
     public static List<MenuLevel>? ReadIndex() => HeadlessRunSession.ReadIndex();
 
     /// <summary>The level complete screen's score: fragments per second of the level clock, times 1000.</summary>
-    public static int Score(int fragments, float elapsed) =>
-        elapsed > 0f ? (int)MathF.Round(fragments / elapsed * 1000f, MidpointRounding.ToEven) : 0;
+    public static int Score(int fragments, float elapsed) => Velorun.Screens.LevelScore.Compute(fragments, elapsed);
 
     static void FrameTimes(double[] times, int count, out double mean, out double p99)
     {
