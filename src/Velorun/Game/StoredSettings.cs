@@ -62,7 +62,7 @@ public static class StoredSettings
     public static readonly StoredSettingFamily<int> LevelComplete = new("Complete", 0);
     /// <summary>The best score, under the level's name; the index entry reads it under its file name.</summary>
     public static readonly StoredSettingFamily<int> BestScore = new("", 0);
-    /// <summary>File name + "Rank", copied into the index entry at start.</summary>
+    /// <summary>File name + "Rank": the most stars earned on the level (0 to 3), copied into the index entry at start.</summary>
     public static readonly StoredSettingFamily<int> Rank = new("Rank", 0);
     /// <summary>Ship name + "Unlocked": the ship has been bought.</summary>
     public static readonly StoredSettingFamily<bool> ShipUnlocked = new("Unlocked", false, StoreKind.Signed);
@@ -112,6 +112,21 @@ public static class StoredSettings
     public static bool IsLevelComplete(string levelName) => LevelComplete.Get(levelName) == 1;
 
     public static void MarkLevelComplete(string levelName) => LevelComplete.Set(levelName, 1);
+
+    /// <summary>The most stars earned on the level; a stored value out of 0 to 3 (a hand-edited file) reads as 0.</summary>
+    public static int RankOf(string fileName)
+    {
+        int rank = Rank.Get(fileName);
+        return rank is >= 0 and <= StarRating.MaxStars ? rank : 0;
+    }
+
+    /// <summary>Keeps the better of the stored rank and <paramref name="stars"/>; returns the rank now kept.</summary>
+    public static int KeepBestRank(string fileName, int stars)
+    {
+        int best = Math.Max(RankOf(fileName), Math.Clamp(stars, 0, StarRating.MaxStars));
+        if (Rank.Get(fileName) != best) Rank.Set(fileName, best);
+        return best;
+    }
 
     /// <summary>Banks a run's fragments: read, add, write back through the signed store.</summary>
     public static void AddNewFragments(int fragments) => NewFragments.value = SaturatingAdd(NewFragments.value, fragments);

@@ -278,9 +278,15 @@ public static class MenuWidgets
         }
         else
         {
-            var icon = UIFactory.CreateImage(card.transform, "Icon", ImageShape.Star, accent.WithAlpha(0.8f), new Vector2(70f, 70f));
-            icon.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(70f, 70f));
-            icon.raycastTarget = false;
+            // The stars earned on the level, the third on the right.
+            item.rankStars = new Image[Velorun.Game.StarRating.MaxStars];
+            for (int i = 0; i < item.rankStars.Length; i++)
+            {
+                var star = UIFactory.CreateImage(card.transform, "RankStar" + i, ImageShape.Star, MenuLevelViewController.UnearnedStar, new Vector2(64f, 64f));
+                star.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f - (item.rankStars.Length - 1 - i) * 76f, 34f), new Vector2(64f, 64f));
+                star.raycastTarget = false;
+                item.rankStars[i] = star;
+            }
         }
 
         // Cards take the pointer; keys reach them through the list instead.
