@@ -23,7 +23,7 @@ public sealed class TestPlayer(LeaderboardHost host, string id, ECDsa key)
     /// <summary>A signed submission; the parts of it a test wants wrong can be given.</summary>
     public HttpRequestMessage SignedSubmit(byte[] body, long? timestampMs = null, string? nonce = null, ECDsa? signWith = null, byte[]? bodySent = null)
     {
-        long stamp = timestampMs ?? host.clock.GetUtcNow().ToUnixTimeMilliseconds();
+        long stamp = timestampMs ?? host.Service<TimeProvider>().GetUtcNow().ToUnixTimeMilliseconds();
         nonce ??= RequestSignature.NewNonce();
         string canonical = RequestSignature.Canonical("POST", "/v1/runs", stamp, nonce, body);
         var request = new HttpRequestMessage(HttpMethod.Post, "/v1/runs") { Content = new ByteArrayContent(bodySent ?? body) };
