@@ -37,6 +37,11 @@ public static class StoredSettings
     public static readonly StoredSetting<int> FrameRateCap = new("FRAMERATECAP", 60, sanitise: DesktopSettings.OfferedCapOrDefault);
     public static readonly StoredSetting<float> CameraShake = new("CAMERASHAKE", 1f, sanitise: UnitRangeOrOne);
 
+    /// <summary>The online leaderboard server's address; empty (the default) keeps the leaderboards on this machine.</summary>
+    public static readonly StoredSetting<string> LeaderboardServer = new("LEADERBOARDSERVER", "");
+    /// <summary>The name shown on online leaderboards; empty until the first registration picks one.</summary>
+    public static readonly StoredSetting<string> LeaderboardName = new("LEADERBOARDNAME", "");
+
     // Progress.
     public static readonly StoredSetting<int> NewFragments = new("NewFragments", 0, StoreKind.Signed);
     public static readonly StoredSetting<int> CurrentFragments = new("CurrentFragments", 0, StoreKind.Signed);
@@ -60,7 +65,7 @@ public static class StoredSettings
     [
         HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution,
         SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake,
-        NewFragments, CurrentFragments, SelectedShip,
+        LeaderboardServer, LeaderboardName, NewFragments, CurrentFragments, SelectedShip,
     ];
 
     public static readonly IReadOnlyList<StoredSettingFamily> Families = [LevelComplete, BestScore, Rank, ShipUnlocked];
