@@ -42,6 +42,9 @@ public sealed class LeaderboardHost : IAsyncDisposable
     public static async Task<LeaderboardHost> StartAsync(DatabaseKind kind, IReadOnlyDictionary<string, string?>? settings = null, bool systemClock = false) =>
         new(await TestDatabase.CreateAsync(kind), settings ?? new Dictionary<string, string?>(), systemClock);
 
+    /// <summary>A handler that reaches this server in-process, for a game client.</summary>
+    public HttpMessageHandler CreateHandler() => _factory.Server.CreateHandler();
+
     public T Service<T>() where T : notnull => _factory.Services.GetRequiredService<T>();
 
     /// <summary>Lets the server's worker verify every queued run.</summary>
