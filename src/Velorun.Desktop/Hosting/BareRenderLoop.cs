@@ -95,7 +95,6 @@ internal static unsafe class BareRenderLoop
             Raylib.BeginDrawing();
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Color.Black);
-            sky.Draw(profile, camRot, 60f, o.Width, o.Height);
             Rlgl.SetClipPlanes(0.3, 600);
             Raylib.BeginMode3D(Handedness.GlCamera(camPos, camRot, 60f));
             Handedness.FlipView();
@@ -121,6 +120,7 @@ internal static unsafe class BareRenderLoop
             mat.Maps[0].Color = new Color(255, 230, 102, 255);
             lit.SetMaterial(Vector3.Zero, true, new Vector4(1, 1, 0, 0));
             Raylib.DrawMesh(comet, mat, Handedness.ToRaylib(Matrix4x4.CreateTranslation(MathF.Cos(ct) * 4f, 3f + MathF.Sin(ct * 2f) * 0.5f, 14f + MathF.Sin(ct) * 4f)));
+            sky.DrawBehind(profile, camRot, 60f, o.Width, o.Height);
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
             mat.Maps[0].Color = colors[4];

@@ -10,6 +10,8 @@ public interface IRawInput
     int screenHeight { get; }
     bool focused { get; }
     bool IsKeyDown(KeyboardKey key);
+    /// <summary>Next key pressed since the last poll, in press order (even if already let go); 0 when none is left.</summary>
+    int NextKeyPressed();
     Vector2 mousePosition { get; }
     bool IsMouseButtonDown(MouseButton button);
     float mouseWheel { get; }

@@ -24,6 +24,7 @@ public sealed class InputPump
         Array.Clear(_keys);
         foreach (var (rk, ek) in InputMapping.Keys)
             if (raw.IsKeyDown(rk)) _keys[(int)ek] = true;
+        HoldQuickTaps(raw);
         for (int k = 1; k < KeySlots; k++) feed.SetKey((Key)k, _keys[k]);
 
         feed.SetPointer(raw.mousePosition);
@@ -54,6 +55,21 @@ public sealed class InputPump
                 feed.SetGamepadStick(pad, Stick(raw.GetGamepadAxis(pad, GamepadAxis.LeftX), raw.GetGamepadAxis(pad, GamepadAxis.LeftY)));
             }
             else feed.SetGamepadConnected(pad, false);   // also releases whatever it held
+        }
+    }
+
+    /// <summary>
+    /// A key pressed and let go between two polls is down for this frame, so a quick tap still counts once;
+    /// it reads as released in the next frame.
+    /// </summary>
+    void HoldQuickTaps(IRawInput raw)
+    {
+        for (int guard = 0; guard < 64; guard++)
+        {
+            int code = raw.NextKeyPressed();
+            if (code <= 0) break;
+            foreach (var (rk, ek) in InputMapping.Keys)
+                if ((int)rk == code) _keys[(int)ek] = true;
         }
     }
 

@@ -10,6 +10,7 @@ internal sealed class RaylibRawInput : IRawInput
     public int screenHeight => Raylib.GetScreenHeight();
     public bool focused => Raylib.IsWindowFocused();
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+    public int NextKeyPressed() => (int)Raylib.GetKeyPressed();
     public Vector2 mousePosition => Raylib.GetMousePosition();
     public bool IsMouseButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
     public float mouseWheel => Raylib.GetMouseWheelMove();

@@ -117,13 +117,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Quaternion camRot = camT.rotation;
         float fov = Math.Clamp(cam.fieldOfView, 1f, 179f);
 
-        if (cam.clearFlags == CameraClearFlags.SolidColor)
-            Raylib.ClearBackground(RaylibColors.ToRaylib(cam.backgroundColor));
-        else
-        {
-            Raylib.ClearBackground(RaylibColors.ToRaylib(sky.horizonColor));
-            _sky.Draw(sky, camRot, fov, w, h);
-        }
+        bool skybox = cam.clearFlags != CameraClearFlags.SolidColor;
+        Raylib.ClearBackground(RaylibColors.ToRaylib(skybox ? sky.horizonColor : cam.backgroundColor));
 
         Collect(cam, camPos, w / (float)h, fov);
 
@@ -134,6 +129,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         SetFrameUniforms(sky, camPos);
         DrawOpaque();
+        // The sky fills only what the opaque scene left uncovered; see-through things are blended over both.
+        if (skybox) _sky.DrawBehind(sky, camRot, fov, w, h);
         DrawTransparent();
 
         Vector3 right = Vector3.Transform(Vector3.UnitX, camRot), up = Vector3.Transform(Vector3.UnitY, camRot);

@@ -104,6 +104,22 @@ internal static class ShaderSources
         }
         """;
 
+    // A quad given in pixels (0..resolution, y down) placed on the far plane whatever the camera: depth 1.
+    public const string FarPlaneVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform vec2 resolution;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            vec2 ndc = vec2(vertexPosition.x / resolution.x * 2.0 - 1.0, 1.0 - vertexPosition.y / resolution.y * 2.0);
+            gl_Position = vec4(ndc, 1.0, 1.0);
+        }
+        """;
+
     public const string SkyFragment =
         """
         #version 330

@@ -4,7 +4,10 @@ using Velorun.Engine.Rendering;
 
 namespace Velorun.Desktop.Rendering;
 
-/// <summary>Draws the current sky profile as one full-screen pass behind the scene.</summary>
+/// <summary>
+/// Draws the current sky profile as one full-screen quad on the far plane, after the opaque scene: the
+/// depth test keeps it off every pixel the scene already covers, so the sky is shaded only where it shows.
+/// </summary>
 internal sealed class SkyPass : IDisposable
 {
     readonly Shader _shader;
@@ -13,7 +16,7 @@ internal sealed class SkyPass : IDisposable
 
     public SkyPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.FullScreenVertex, ShaderSources.SkyFragment);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.FarPlaneVertex, ShaderSources.SkyFragment);
         int L(string n) => Raylib.GetShaderLocation(_shader, n);
         _resolution = L("resolution"); _right = L("camRight"); _up = L("camUp"); _forward = L("camForward");
         _tanHalfFov = L("tanHalfFov"); _aspect = L("aspect"); _top = L("topColor"); _horizon = L("horizonColor");
@@ -23,8 +26,11 @@ internal sealed class SkyPass : IDisposable
 
     static Vector3 Rgb(Velorun.Engine.Mathematics.Color c) => new(c.r, c.g, c.b);
 
-    /// <summary>Fills the current target (width × height pixels) with the sky seen from the given camera pose.</summary>
-    public void Draw(SkyProfile sky, Quaternion cameraRotation, float verticalFov, int width, int height)
+    /// <summary>
+    /// Fills the uncovered pixels of the current target (width × height) with the sky seen from the given
+    /// camera pose. Call inside the 3D pass, after the opaque scene and before anything blended.
+    /// </summary>
+    public void DrawBehind(SkyProfile sky, Quaternion cameraRotation, float verticalFov, int width, int height)
     {
         var s = _shader;
         Raylib.SetShaderValue(s, _resolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
@@ -44,10 +50,13 @@ internal sealed class SkyPass : IDisposable
         Raylib.SetShaderValue(s, _sunStripes, (float)Math.Max(0, sky.sunStripes), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, _starsOn, sky.starsEnabled ? 1f : 0f, ShaderUniformDataType.Float);
 
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(s);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 

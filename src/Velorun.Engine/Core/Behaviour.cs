@@ -53,6 +53,12 @@ public abstract class Behaviour : Component
 
     public bool isActiveAndEnabled => enabledSelf && enableCalled && !destroyed;
 
+    /// <summary>
+    /// Where the component runs in each frame pass: lower first, and components of equal order in the order
+    /// they started. Input readers run early so what they decide moves things in the same frame.
+    /// </summary>
+    protected internal virtual int updateOrder => 0;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

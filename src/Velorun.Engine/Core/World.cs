@@ -236,9 +236,17 @@ public sealed class World
     void AddToFrameLists(Behaviour b)
     {
         b.inFrameLists = true;
-        if ((b.overrides & LifecycleFlags.Update) != 0) updateList.Add(b);
-        if ((b.overrides & LifecycleFlags.FixedUpdate) != 0) fixedList.Add(b);
-        if ((b.overrides & LifecycleFlags.LateUpdate) != 0) lateList.Add(b);
+        if ((b.overrides & LifecycleFlags.Update) != 0) InsertInOrder(updateList, b);
+        if ((b.overrides & LifecycleFlags.FixedUpdate) != 0) InsertInOrder(fixedList, b);
+        if ((b.overrides & LifecycleFlags.LateUpdate) != 0) InsertInOrder(lateList, b);
+    }
+
+    static void InsertInOrder(List<Behaviour> list, Behaviour b)
+    {
+        int order = b.updateOrder;
+        int at = list.Count;
+        while (at > 0 && list[at - 1].updateOrder > order) at--;
+        list.Insert(at, b);
     }
 
     void CompactFrameLists()

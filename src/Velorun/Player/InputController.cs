@@ -90,6 +90,9 @@ public sealed class InputController : Behaviour
             pad.RemoveTouchButton(touchButtonControls[i]);
     }
 
+    // The frame's actions become messages before the ship moves, so a press shows in the frame it is read.
+    protected override int updateOrder => -100;
+
     protected override void Update()
     {
         // 1. Long press: counts from the frame after the finger landed (finger tracking runs last).

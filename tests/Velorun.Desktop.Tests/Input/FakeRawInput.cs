@@ -13,6 +13,7 @@ public sealed class FakeRawInput : IRawInput
     public readonly Dictionary<(int pad, GamepadAxis axis), float> axes = new();
     public readonly HashSet<int> pads = new();
     public readonly Queue<int> chars = new();
+    public readonly Queue<KeyboardKey> pressed = new();
     public Vector2 pointer;
     public float wheel;
 
@@ -20,6 +21,7 @@ public sealed class FakeRawInput : IRawInput
     public int screenHeight => 720;
     public bool focused => true;
     public bool IsKeyDown(KeyboardKey key) => keys.Contains(key);
+    public int NextKeyPressed() => pressed.Count > 0 ? (int)pressed.Dequeue() : 0;
     public Vector2 mousePosition => pointer;
     public bool IsMouseButtonDown(MouseButton button) => mouse.Contains(button);
     public float mouseWheel { get { float w = wheel; wheel = 0; return w; } }

@@ -50,6 +50,35 @@ public class InputPumpTests : IDisposable
     }
 
     [Fact]
+    public void A_key_pressed_and_let_go_within_one_frame_counts_once()
+    {
+        InputAction roll = GameActions.roll;
+        int presses = 0;
+        _raw.pressed.Enqueue(KeyboardKey.Space);   // down and up again before the poll
+        Frame();
+        if (roll.wasPressed) presses++;
+        Assert.True(InputState.GetKeyDown(Key.Space));
+        Frame();
+        if (roll.wasPressed) presses++;
+        Assert.True(InputState.GetKeyUp(Key.Space));
+        Frame();
+        Assert.Equal(1, presses);
+        Assert.False(roll.isDown);
+    }
+
+    [Fact]
+    public void A_held_key_reported_as_pressed_is_pressed_once()
+    {
+        _raw.keys.Add(KeyboardKey.Up);
+        _raw.pressed.Enqueue(KeyboardKey.Up);
+        Frame();
+        Assert.True(GameActions.heightUp.wasPressed);
+        Frame();
+        Assert.False(GameActions.heightUp.wasPressed);
+        Assert.True(InputState.GetKey(Key.UpArrow));
+    }
+
+    [Fact]
     public void Every_engine_key_has_a_raylib_key()
     {
         foreach (Key k in Enum.GetValues<Key>())

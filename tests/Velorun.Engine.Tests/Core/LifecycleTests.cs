@@ -28,6 +28,12 @@ public class LifecycleTests
         protected internal override void OnDestroy() => log.Add($"{label}.OnDestroy");
     }
 
+    sealed class EarlyRecorder : Behaviour
+    {
+        protected internal override int updateOrder => -1;
+        protected internal override void Update() => Recorder.log.Add($"{gameObject.name}.Update");
+    }
+
     static Recorder Make(string id, Transform? parent = null)
     {
         var go = new GameObject(id);
@@ -109,6 +115,21 @@ public class LifecycleTests
                 ticks++;
             }
         }
+    }
+
+    [Fact]
+    public void A_lower_update_order_runs_first_however_late_it_started()
+    {
+        var world = new World(new WorldOptions { rethrowExceptions = true });
+        Recorder.log = new List<string>();
+        Make("A");
+        world.Step(0.016f);
+        new GameObject("Early").AddComponent<EarlyRecorder>();
+        Make("B");
+        world.Step(0.016f);
+        Recorder.log.Clear();
+        world.Step(0.016f);
+        Assert.Equal(new[] { "Early.Update", "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate" }, Recorder.log);
     }
 
     [Fact]

@@ -43,6 +43,21 @@ public class GameplayShipTests : IDisposable
     }
 
     [Fact]
+    public void The_ship_moves_in_the_frame_the_key_goes_down()
+    {
+        game.WriteLevel("Prompt", false, 0, "", Levels.Section("obstacles"));
+        game.Play("Prompt");
+        PlayerController ship = PlayerController.Instance!;
+        game.world.StepSeconds(1.2f);
+        float y = ship.transform.position.Y;
+
+        game.world.KeyDown(Key.UpArrow);
+        game.world.Step();
+        Assert.Equal(1, ship.currentElevationIndex);
+        Assert.True(ship.transform.position.Y > y);
+    }
+
+    [Fact]
     public void Level_file_switches_reach_the_ship()
     {
         game.WriteLevel("Switches", false, 0, "", Levels.Section("obstacles", GameMessages.DisableBoost, GameMessages.DisableRotation));
