@@ -12,7 +12,17 @@ namespace Velorun.Assets.Audio;
 public static class GameAudioLibrary
 {
     /// <summary>The level pieces, in the order the levels use them; "ReBirth" is the default.</summary>
-    public static readonly IReadOnlyList<string> LevelMusic = ["ReBirth", "NightDrive", "Overdrive", "Starfall"];
+    private static readonly (string name, Func<Piece> compose)[] LevelPieces =
+    [
+        ("ReBirth", MusicPieces.ReBirth),
+        ("NightDrive", MusicPieces.NightDrive),
+        ("Overdrive", MusicPieces.Overdrive),
+        ("Starfall", MusicPieces.Starfall),
+        ("Forgefire", MusicPieces.Forgefire),
+        ("Nebula", MusicPieces.Nebula),
+    ];
+
+    public static readonly IReadOnlyList<string> LevelMusic = Array.ConvertAll(LevelPieces, p => p.name);
 
     public const string MenuMusic = "MainMenu";
     public const string CreditsMusic = "Credits";
@@ -175,10 +185,7 @@ public static class GameAudioLibrary
             return new SoundRecipe("Music/" + name, piece.frames, 2, piece.Render);
         };
 
-        AddPiece("ReBirth", MusicPieces.ReBirth);
-        AddPiece("NightDrive", MusicPieces.NightDrive);
-        AddPiece("Overdrive", MusicPieces.Overdrive);
-        AddPiece("Starfall", MusicPieces.Starfall);
+        foreach (var (name, compose) in LevelPieces) AddPiece(name, compose);
         AddPiece(MenuMusic, MusicPieces.MainMenu);
         AddPiece(CreditsMusic, MusicPieces.Credits);
         AddPiece("LevelComplete", MusicPieces.LevelComplete);

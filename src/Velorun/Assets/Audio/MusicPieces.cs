@@ -170,6 +170,82 @@ internal static class MusicPieces
         return piece;
     }
 
+    /// <summary>Hammering D minor at the forge: Reese bass, stabs and a lead that climbs over the anvils.</summary>
+    public static Piece Forgefire()
+    {
+        var piece = new Piece("Forgefire", 132, 36).Chords(0, 36, "Dm Dm Bb C Dm Dm Gm A");
+        Instrument bass = Patches.ReeseBass();
+        Instrument pad = Patches.Pad();
+        pad.cutoff = 600f;
+        Instrument stab = Patches.Stab();
+        Instrument lead = Patches.Lead();
+        lead.cutoff = 2200f;
+        Instrument arp = Patches.Arp();
+
+        const string bassLine = "0, . 0, 0, . 0, 0, . 0, . 0, 0, . 0, 0 0,";
+        const string melody =
+            "D5 - - - F5 - - - E5 - D5 - A4 - - - | D5 - - - - - - - C5 - - - A4 - - - |" +
+            "Bb4 - - - D5 - - - C5 - Bb4 - A4 - - - | G4 - - - A4 - - - C5 - - - E5 - - - |" +
+            "F5 - - - - - E5 - D5 - - - A5 - - - | G5 - - - - - F5 - E5 - - - D5 - - - |" +
+            "D5 - - - G5 - - - F5 - E5 - D5 - - - | C#5 - - - - - - - E5 - - - A5 - - -";
+
+        piece.Notes(pad, 0, 36, "*' - - - - - - - - - - - - - - -", 0.8f, 0f, 0f, 0.3f, duck: true)
+            .Notes(arp, 0, 8, "0'! . 0' 2' . 0' 1'! . 0'! . 0' 2' . 1' 0' .", 0.55f, -0.3f, 0.3f, 0.05f)
+            .Notes(bass, 4, 36, bassLine, 1f, 0f, 0f, 0f, duck: true)
+            .Notes(stab, 8, 36, "*' . . . *' . . *' . . *' . . . *' .", 0.85f, 0.2f, 0.2f, 0.15f)
+            .Notes(lead, 12, 20, melody, 1f, -0.1f, 0.3f, 0.2f)
+            .Notes(arp, 20, 24, "0''! 2' 1'' 2' 0''! 2' 1'' 2'? 0''! 2' 1'' 2' 0''! 2' 1'' 2'?", 0.6f, 0.3f, 0.3f, 0.05f)
+            .Notes(lead, 24, 32, melody, 1f, -0.1f, 0.3f, 0.2f)
+            .Notes(lead, 32, 36, melody, 0.8f, -0.1f, 0.3f, 0.3f, transpose: 12)
+            .Drums(DrumKind.Kick, 4, 20, "x...x...x...x.x.")
+            .Drums(DrumKind.Kick, 24, 36, "x...x...x...x.x.")
+            .Drums(DrumKind.Kick, 20, 24, "x.......x.......", 0.8f)
+            .Drums(DrumKind.Clap, 4, 36, Backbeat, 0.85f, 0f, 0.25f)
+            .Drums(DrumKind.Tom, 4, 36, "..x.......x...x.", 0.45f, 0.35f, 0.2f, 0.9f)
+            .Drums(DrumKind.ClosedHat, 0, 36, Hats16, 0.5f, 0.3f)
+            .Drums(DrumKind.OpenHat, 12, 36, OffHats, 0.35f, -0.3f)
+            .Drums(DrumKind.Snare, 11, 12, "........x.x.xxxx", 0.7f, 0f, 0.2f)
+            .Drums(DrumKind.Tom, 23, 24, "x.x.x.x.x.x.xxxx", 0.8f, -0.2f, 0.2f, 1.2f)
+            .Drums(DrumKind.Crash, 12, 13, "X...............", 0.75f, 0.2f, 0.2f)
+            .Drums(DrumKind.Crash, 24, 25, "X...............", 0.75f, 0.2f, 0.2f)
+            .Effects(reverbTime: 1.6f, echoSteps: 3, echoFeedback: 0.28f, sidechain: 0.55f);
+        return piece;
+    }
+
+    /// <summary>Weightless F sharp minor drift between the stars: wide pads, bells and a slow, singing lead.</summary>
+    public static Piece Nebula()
+    {
+        var piece = new Piece("Nebula", 92, 28).Chords(0, 28, "F#m D A E F#m D Bm C#");
+        Instrument bass = Patches.Bass();
+        bass.cutoff = 180f;
+        bass.amp = new(0.02f, 0.4f, 0.8f, 0.4f);
+        Instrument pad = Patches.SoftPad();
+        Instrument bell = Patches.Bell();
+        Instrument lead = Patches.SoftLead();
+        lead.vibratoCents = 28f;
+
+        const string melody =
+            "C#5 - - - - - - - A4 - B4 - C#5 - - - | F#5 - - - - - - - E5 - - - C#5 - - - |" +
+            "E5 - - - - - - - C#5 - B4 - A4 - - - | G#4 - - - - - - - - - - - . . . . |" +
+            "C#5 - - - - - - - A4 - B4 - C#5 - - - | F#5 - - - - - - - A5 - - - G#5 - F#5 - |" +
+            "F#5 - - - - - - - D5 - - - B4 - - - | C#5 - - - - - - - F5 - - - G#5 - - -";
+
+        piece.Notes(pad, 0, 28, "*' - - - - - - - - - - - - - - -", 1f, 0f, 0f, 0.55f, duck: true)
+            .Notes(bell, 0, 28, "0'' . . 2' . . 1'' . 2'' . . 0'' . . 2' .", 0.6f, 0.35f, 0.55f, 0.4f)
+            .Notes(bass, 4, 28, "0, - - - - - - - 0, - - - 0 - - -", 1f, 0f, 0f, 0.05f, duck: true)
+            .Notes(lead, 8, 16, melody, 0.85f, -0.15f, 0.5f, 0.5f)
+            .Notes(lead, 20, 28, melody, 0.85f, -0.15f, 0.5f, 0.5f)
+            .Notes(bell, 20, 28, melody, 0.4f, 0.25f, 0.45f, 0.45f, transpose: 12)
+            .Drums(DrumKind.Kick, 4, 28, "x.........x.....", 0.8f)
+            .Drums(DrumKind.Clap, 8, 28, "........x.......", 0.5f, 0f, 0.55f)
+            .Drums(DrumKind.Shaker, 4, 28, "..x...x...x...x.", 0.8f, -0.3f)
+            .Drums(DrumKind.ClosedHat, 16, 28, "x.x.x.x.x.x.x.x.", 0.4f, 0.3f)
+            .Drums(DrumKind.Crash, 8, 9, "X...............", 0.45f, -0.2f, 0.35f)
+            .Drums(DrumKind.Crash, 20, 21, "X...............", 0.45f, -0.2f, 0.35f)
+            .Effects(reverbTime: 4f, echoSteps: 6, echoFeedback: 0.5f, sidechain: 0.2f);
+        return piece;
+    }
+
     /// <summary>The main menu: relaxed and inviting, bells over soft chords.</summary>
     public static Piece MainMenu()
     {

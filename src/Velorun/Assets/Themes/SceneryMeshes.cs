@@ -12,7 +12,7 @@ namespace Velorun.Assets.Themes;
 /// </summary>
 public static class SceneryMeshes
 {
-    static Mesh? city, ice, canyon, circuit, ground, lanes;
+    static Mesh? city, ice, canyon, circuit, forge, nebula, ground, lanes;
 
     public const float GroundWidth = 240f;
     public const float GroundLength = 40f;
@@ -171,6 +171,89 @@ public static class SceneryMeshes
                     new Vector3(1.28f, y + 0.07f, 4f), Vector3.UnitX, trace);
             b.AddLine(new Vector3(1.3f, 16.05f, 3.5f), new Vector3(1.3f, 16.05f, 8.5f), 0.2f, trace);
             return circuit = b.ToMesh("CircuitBlock");
+        }
+    }
+
+    /// <summary>
+    /// Crimson forge: charcoal basalt columns split by glowing lava seams, a molten channel along the track
+    /// edge and smoke stacks with ember mouths; dark enough that the gates' neon stays the brightest thing.
+    /// </summary>
+    public static Mesh ForgeWorks
+    {
+        get
+        {
+            if (forge != null) return forge;
+            var b = new MeshBuilder();
+            const float w = 10f, l = 20f;
+            Color basalt = new(0.07f, 0.05f, 0.05f), lava = new(1f, 0.32f, 0.08f);
+            Footprint(b, w, l, new Color(0.05f, 0.03f, 0.03f));
+            BackRidge(b, w, l, 9f, new Color(0.04f, 0.025f, 0.025f));
+            // The molten channel glows just off the track, set into a low basalt kerb.
+            b.AddBox(new Vector3(4.1f, 0.3f, 0f), new Vector3(1.8f, 0.6f, l), new Color(0.09f, 0.05f, 0.04f));
+            b.AddLine(new Vector3(3.6f, 0.62f, -l * 0.5f), new Vector3(3.6f, 0.62f, l * 0.5f), 0.3f, lava * 0.9f);
+            Column(b, new Vector3(0.8f, 0f, -6f), 1.4f, 6f, basalt, lava);
+            Column(b, new Vector3(-1.6f, 0f, -3.2f), 1.8f, 10f, basalt * 1.15f, lava);
+            Column(b, new Vector3(0.2f, 0f, 1.5f), 1.2f, 4.5f, basalt, lava);
+            Column(b, new Vector3(-2.8f, 0f, 4.5f), 2f, 13f, basalt * 1.1f, lava);
+            // A smoke stack with an ember mouth at the back of the block.
+            b.AddCylinder(new Vector3(-3.2f, 9f, -7f), 0.9f, 18f, 8, new Color(0.1f, 0.07f, 0.07f));
+            b.AddCylinder(new Vector3(-3.2f, 18.1f, -7f), 1.05f, 0.3f, 8, lava);
+            return forge = b.ToMesh("ForgeBlock");
+        }
+    }
+
+    static void Column(MeshBuilder b, Vector3 foot, float r, float h, Color body, Color seam)
+    {
+        b.AddCylinder(foot + new Vector3(0f, h * 0.5f, 0f), r, h, 6, body);
+        // Two seams on the face toward the track, cooling from orange to deep red as they climb.
+        b.AddLine(foot + new Vector3(r * 0.9f, 0.2f, -r * 0.3f), foot + new Vector3(r * 0.9f, h * 0.55f, r * 0.2f), 0.09f, seam);
+        b.AddLine(foot + new Vector3(r * 0.9f, h * 0.55f, r * 0.2f), foot + new Vector3(r * 0.88f, h - 0.2f, -r * 0.1f), 0.07f, seam * 0.55f);
+        b.AddCylinder(foot + new Vector3(0f, h + 0.05f, 0f), r * 0.75f, 0.1f, 6, seam * 0.7f);
+    }
+
+    /// <summary>
+    /// Void nebula: dark indigo relay stations out in space, stacked discs crowned by crystal antennae and
+    /// circled by a faint lilac halo, on a plated deck.
+    /// </summary>
+    public static Mesh NebulaStation
+    {
+        get
+        {
+            if (nebula != null) return nebula;
+            var b = new MeshBuilder();
+            const float w = 10f, l = 20f;
+            Color hull = new(0.07f, 0.05f, 0.14f), glow = new(0.78f, 0.55f, 1f);
+            Footprint(b, w, l, new Color(0.04f, 0.03f, 0.09f));
+            BackRidge(b, w, l, 6f, new Color(0.03f, 0.02f, 0.07f));
+            for (int i = 0; i < 4; i++)
+                b.AddBox(new Vector3(0f, 0.25f, -7.5f + i * 5f), new Vector3(w - 0.6f, 0.5f, 4.6f), new Color(0.06f, 0.045f, 0.12f));
+            b.AddLine(new Vector3(4.7f, 0.52f, -l * 0.5f), new Vector3(4.7f, 0.52f, l * 0.5f), 0.12f, glow * 0.7f);
+            Station(b, new Vector3(-1.8f, 0f, -4.5f), 2.6f, 14f, hull, glow);
+            Station(b, new Vector3(0.6f, 0f, 5f), 1.8f, 8f, hull * 1.2f, glow);
+            NeonKit.Gem(b, new Vector3(1.8f, 1.6f, -8f), 0.6f, 2.2f, 5, glow * 0.8f, hull);
+            return nebula = b.ToMesh("NebulaBlock");
+        }
+    }
+
+    static void Station(MeshBuilder b, Vector3 foot, float r, float h, Color body, Color glow)
+    {
+        b.AddCylinder(foot + new Vector3(0f, h * 0.5f, 0f), r * 0.35f, h, 8, body);
+        for (int i = 1; i <= 3; i++)
+        {
+            float y = h * i / 3.6f, radius = r * (1.15f - i * 0.2f);
+            b.AddCylinder(foot + new Vector3(0f, y, 0f), radius, 0.6f, 12, body * 1.3f);
+            b.AddCylinder(foot + new Vector3(0f, y + 0.32f, 0f), radius * 1.02f, 0.06f, 12, glow * 0.6f);
+        }
+        NeonKit.Gem(b, foot + new Vector3(0f, h + 1.2f, 0f), r * 0.3f, 2.4f, 6, glow, body);
+        // The halo: a thin ring of segments around the mast, tilted toward the track.
+        const int segments = 16;
+        float haloY = h * 0.62f, haloR = r * 1.6f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            var p0 = foot + new Vector3(MathF.Cos(a0) * haloR, haloY + MathF.Cos(a0) * 0.8f, MathF.Sin(a0) * haloR);
+            var p1 = foot + new Vector3(MathF.Cos(a1) * haloR, haloY + MathF.Cos(a1) * 0.8f, MathF.Sin(a1) * haloR);
+            b.AddLine(p0, p1, 0.08f, glow * 0.5f);
         }
     }
 }

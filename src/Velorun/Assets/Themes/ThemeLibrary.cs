@@ -12,7 +12,8 @@ namespace Velorun.Assets.Themes;
 /// <summary>
 /// The looks of the world: "RetroWave" (magenta dusk, striped sun, neon city), "IceNight" (cyan night,
 /// pale moon, crystal spires), "DesertCanyon" (orange sunset over layered mesas) and "CircuitGrid" (a green
-/// circuit world). Each has its sky, its scenery block in "EnvironmentPool", the rows' height and depth and
+/// circuit world), "CrimsonForge" (a volcanic foundry under a smouldering sky) and "VoidNebula" (relay
+/// stations adrift in violet deep space). Each has its sky, its scenery block in "EnvironmentPool", the rows' height and depth and
 /// the colour of the floor grid.
 /// </summary>
 public static class ThemeLibrary
@@ -21,10 +22,12 @@ public static class ThemeLibrary
     public const string IceNight = "IceNight";
     public const string DesertCanyon = "DesertCanyon";
     public const string CircuitGrid = "CircuitGrid";
+    public const string CrimsonForge = "CrimsonForge";
+    public const string VoidNebula = "VoidNebula";
     public const int BlockPreload = 120;
     public const int GroundPreload = 14;
 
-    public static readonly string[] Names = [RetroWave, IceNight, DesertCanyon, CircuitGrid];
+    public static readonly string[] Names = [RetroWave, IceNight, DesertCanyon, CircuitGrid, CrimsonForge, VoidNebula];
 
     /// <summary>The sun sits straight down the track, where the camera looks.</summary>
     static Vector3 Sun(float height) => Vector3.Normalize(new Vector3(0f, height, 1f));
@@ -53,6 +56,18 @@ public static class ThemeLibrary
             sunColor = new Color(0.55f, 1f, 0.55f), sunSize = 11f, sunStripes = 5, sunDirection = Sun(0.14f), starsEnabled = true,
             fogColor = new Color(0.05f, 0.36f, 0.18f), fogDensity = 0.009f, ambientColor = new Color(0.3f, 0.48f, 0.36f),
         },
+        CrimsonForge => new SkyProfile(CrimsonForge)
+        {
+            topColor = new Color(0.04f, 0.01f, 0.01f), horizonColor = new Color(0.62f, 0.1f, 0.04f), bottomColor = new Color(0.05f, 0.01f, 0.0f),
+            sunColor = new Color(1f, 0.38f, 0.12f), sunSize = 20f, sunStripes = 3, sunDirection = Sun(0.1f), starsEnabled = false,
+            fogColor = new Color(0.36f, 0.07f, 0.03f), fogDensity = 0.0095f, ambientColor = new Color(0.5f, 0.28f, 0.25f),
+        },
+        VoidNebula => new SkyProfile(VoidNebula)
+        {
+            topColor = new Color(0.02f, 0.0f, 0.07f), horizonColor = new Color(0.45f, 0.2f, 0.75f), bottomColor = new Color(0.02f, 0.0f, 0.05f),
+            sunColor = new Color(0.7f, 0.6f, 0.95f), sunSize = 22f, sunStripes = 0, sunDirection = Sun(0.3f), starsEnabled = true,
+            fogColor = new Color(0.22f, 0.1f, 0.4f), fogDensity = 0.0085f, ambientColor = new Color(0.38f, 0.3f, 0.55f),
+        },
         _ => new SkyProfile(RetroWave)
         {
             topColor = new Color(0.06f, 0.01f, 0.16f), horizonColor = new Color(0.95f, 0.3f, 0.6f), bottomColor = new Color(0.05f, 0.01f, 0.1f),
@@ -66,6 +81,8 @@ public static class ThemeLibrary
         IceNight => new Color(0.35f, 0.85f, 1f),
         DesertCanyon => new Color(1f, 0.62f, 0.22f),
         CircuitGrid => new Color(0.25f, 1f, 0.45f),
+        CrimsonForge => new Color(1f, 0.34f, 0.1f),
+        VoidNebula => new Color(0.75f, 0.5f, 1f),
         _ => new Color(0.3f, 0.85f, 1f),
     };
 
@@ -74,6 +91,8 @@ public static class ThemeLibrary
         IceNight => "IceTowerBlock",
         DesertCanyon => "CanyonMesaBlock",
         CircuitGrid => "CircuitBlock",
+        CrimsonForge => "ForgeBlock",
+        VoidNebula => "NebulaBlock",
         _ => "NeonCityBlock",
     };
 
@@ -82,6 +101,8 @@ public static class ThemeLibrary
         IceNight => SceneryMeshes.IceTowers,
         DesertCanyon => SceneryMeshes.CanyonMesa,
         CircuitGrid => SceneryMeshes.CircuitBoard,
+        CrimsonForge => SceneryMeshes.ForgeWorks,
+        VoidNebula => SceneryMeshes.NebulaStation,
         _ => SceneryMeshes.NeonCity,
     };
 
@@ -99,6 +120,8 @@ public static class ThemeLibrary
         IceNight => NeonKit.Solid("Ice", Color.white, new Color(0.01f, 0.03f, 0.06f)),
         DesertCanyon => NeonKit.Solid("Rock", Color.white, new Color(0.03f, 0.01f, 0.005f)),
         CircuitGrid => NeonKit.Solid("Board", Color.white, new Color(0.02f, 0.06f, 0.03f)),
+        CrimsonForge => NeonKit.Solid("Basalt", Color.white, new Color(0.05f, 0.01f, 0.005f)),
+        VoidNebula => NeonKit.Solid("Hull", Color.white, new Color(0.03f, 0.02f, 0.06f)),
         _ => NeonKit.Solid("City", Color.white, new Color(0.04f, 0.01f, 0.06f)),
     };
 

@@ -148,7 +148,7 @@ public class LevelItemTemplatesTests : IDisposable
     }
 
     [Fact]
-    public void The_scene_has_four_looks_six_placements_each_way_and_the_background_particles()
+    public void The_scene_has_six_looks_six_placements_each_way_and_the_background_particles()
     {
         ThemeController themes = ThemeController.Instance!;
         Assert.Equal(ThemeLibrary.Names, Array.ConvertAll(themes.themes, t => t.name));
@@ -160,7 +160,7 @@ public class LevelItemTemplatesTests : IDisposable
             Bounds b = block.GetComponent<MeshRenderer>()!.bounds;
             Assert.True(b.size.X >= 8f && b.size.Z >= 16f, t.name);
         }
-        Assert.Equal(4, skies.Count);
+        Assert.Equal(6, skies.Count);
 
         CameraController cameras = rig.tw.FindComponent<CameraController>(SceneObjectNames.MainCamera);
         foreach (var set in new[] { cameras.portraitCameras, cameras.landScapeCameras })
