@@ -106,7 +106,7 @@ public sealed class LeaderboardView : Behaviour
             bool used = i < top.Count;
             SetRow(i, used);
             if (!used) continue;
-            rankTexts[i].text = (i + 1).ToString(CultureInfo.InvariantCulture) + ".";
+            rankTexts[i].text = (top[i].rank > 0 ? top[i].rank : i + 1).ToString(CultureInfo.InvariantCulture) + ".";
             if (i < scoreTexts.Length) scoreTexts[i].text = top[i].score.ToString(CultureInfo.InvariantCulture);
             if (i < dateTexts.Length) dateTexts[i].text = online && top[i].name.Length > 0 ? top[i].name : FormatDate(top[i].date);
         }

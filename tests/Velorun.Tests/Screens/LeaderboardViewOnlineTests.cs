@@ -24,12 +24,18 @@ public sealed class LeaderboardViewOnlineTests : IDisposable
 
         boards.online = true;
         boards.rank = 2;
-        boards.top = [new LeaderboardScore { score = 900, name = "Vega" }, new LeaderboardScore { score = 420, name = "Pilot-1234" }];
+        boards.top =
+        [
+            new LeaderboardScore { score = 900, name = "Vega", rank = 1 },
+            new LeaderboardScore { score = 900, name = "Nova", rank = 1 },
+            new LeaderboardScore { score = 420, name = "Pilot-1234", rank = 3 },
+        ];
         boards.Answer(ScreensFixture.Level);
 
         Assert.Equal("Your rank: 2     Local best: 420", view.statusText.text);
-        Assert.Equal(["900", "420"], view.scoreTexts.Where(t => t.gameObject.activeSelf).Select(t => t.text));
-        Assert.Equal(["Vega", "Pilot-1234"], view.dateTexts.Where(t => t.gameObject.activeSelf).Select(t => t.text));
+        Assert.Equal(["1.", "1.", "3."], view.rankTexts.Where(t => t.gameObject.activeSelf).Select(t => t.text));
+        Assert.Equal(["900", "900", "420"], view.scoreTexts.Where(t => t.gameObject.activeSelf).Select(t => t.text));
+        Assert.Equal(["Vega", "Nova", "Pilot-1234"], view.dateTexts.Where(t => t.gameObject.activeSelf).Select(t => t.text));
     }
 
     [Theory]

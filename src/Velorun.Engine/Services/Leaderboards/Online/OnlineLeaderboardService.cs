@@ -140,7 +140,7 @@ public sealed class OnlineLeaderboardService : ILeaderboardService, IDisposable
             {
                 if (!_boards.TryGetValue(answer.board, out var online)) _boards[answer.board] = online = new OnlineBoard();
                 online.top.Clear();
-                foreach (var e in answer.top) online.top.Add(new LeaderboardScore { score = e.score, date = e.date, name = e.name });
+                foreach (var e in answer.top) online.top.Add(new LeaderboardScore { score = e.score, date = e.date, name = e.name, rank = e.rank });
                 online.playerRank = answer.player?.rank;
                 online.playerScore = answer.player?.score;
             }
