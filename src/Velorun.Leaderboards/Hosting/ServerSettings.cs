@@ -11,8 +11,6 @@ public sealed class ServerSettings
     public string SqlitePath { get; set; } = "";
     /// <summary>The server's own data folder; empty means velorun-leaderboards under the user's local data.</summary>
     public string DataFolder { get; set; } = "";
-    /// <summary>The game's resources (shipped levels) that replays are verified against; empty means the ones beside the server.</summary>
-    public string ResourceFolder { get; set; } = "";
 
     /// <summary>Whether the web server also verifies runs itself; separate <c>worker</c> processes can do it instead.</summary>
     public bool InProcessWorker { get; set; } = true;
