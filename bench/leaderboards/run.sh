@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
-# The top-ten query on PostgreSQL with one million stored runs, at 500 concurrent clients (pgbench),
-# on a throwaway cluster. Prints the latency percentiles of the board read (top ten + the rank count).
+# The leaderboard database under load, on a throwaway PostgreSQL cluster with one million stored runs
+# (pgbench): board reads (top ten + the rank count) at 500 concurrent clients with their latency
+# percentiles; submissions stored per second; and jobs per second through the verification queue
+# with 1, 2 and 4 workers (claim under a lease, verdict and board upsert; the verifier taking no time).
 #   bench/leaderboards/run.sh            # CLIENTS=500 SECONDS_TO_RUN=30; RATE=N caps the total reads per second
 set -eu
 cd "$(dirname "$0")/../.."
@@ -26,3 +28,9 @@ logs=$(mktemp -d)
 cat "$logs"/pgbench_log.* | awk '{print $3}' | sort -n | awk '{a[NR]=$1} END {
   printf "board reads: %d, p50 %.2f ms, p99 %.2f ms, max %.2f ms\n", NR, a[int(NR*0.5)]/1000, a[int(NR*0.99)]/1000, a[NR]/1000 }'
 rm -rf "$logs"
+bench() { "$bin/pgbench" -h 127.0.0.1 -p "$port" -U velorun -n "$@" postgres | sed -n 's/^tps = \([0-9.]*\).*/\1/p'; }
+echo "submissions stored per second (64 clients, 4 KB replays): $(bench -c 64 -j 8 -T 10 -f bench/leaderboards/submit.sql)"
+psql -c ANALYZE
+for workers in 1 2 4; do
+  echo "queue jobs per second with $workers worker(s): $(bench -c "$workers" -j "$workers" -T 10 -f bench/leaderboards/claim.sql)"
+done
