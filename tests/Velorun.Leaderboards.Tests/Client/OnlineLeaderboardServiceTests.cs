@@ -74,6 +74,28 @@ public class OnlineLeaderboardServiceTests
         Assert.True(answeredFrame > askedFrame);
     }
 
+    [Fact]
+    public async Task A_damaged_player_file_is_kept_aside_and_a_new_player_sends_the_run()
+    {
+        await using var host = await LeaderboardHost.StartAsync(DatabaseKind.Sqlite, systemClock: true);
+        using var line = new ServerLine(host.CreateHandler());
+        using var test = new TestWorld();
+        string file = OnlineIdentity.PathFor(test.dataFolder, s_server.ToString());
+        File.WriteAllText(file, "{\"server\": \"http://localhost/\", \"playerId\": ");
+
+        using (var boards = new OnlineLeaderboardService(s_server, test.dataFolder, "Vega", line))
+        {
+            boards.Initialise();
+            boards.SubmitRun(new FakeReplay("Neon Run", 300, 300, 1000).ToBytes());
+            Assert.True(await Eventually(() => boards.outbox.Waiting().Count == 0));
+        }
+
+        Assert.Equal("{\"server\": \"http://localhost/\", \"playerId\": ", File.ReadAllText(file + ".corrupt"));
+        Assert.NotNull(OnlineIdentity.Load(test.dataFolder, s_server.ToString()));
+        await host.VerifyQueuedAsync();
+        Assert.Equal("Vega", Assert.Single((await SignedSubmissionTests.TopAsync(host, "Neon Run")).entries).name);
+    }
+
     [Theory]
     [InlineData("", null)]
     [InlineData("  ", null)]

@@ -32,15 +32,31 @@ public sealed class OnlineIdentity
             byte[]? bytes = SafeFile.ReadBounded(file, MaxFileBytes, folder);
             if (bytes is null) return null;
             var identity = Json.FromJsonUtf8<OnlineIdentity>(bytes, file, MaxFileBytes);
-            if (identity.server != server || identity.playerId.Length == 0) return null;
-            using var key = identity.OpenKey();
-            return key is null ? null : identity;
+            using var key = identity.server == server && identity.playerId.Length > 0 ? identity.OpenKey() : null;
+            if (key is not null) return identity;
+            SetAside(file, "it names no usable player");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or UnsafeFileException or JsonFormatException)
+        catch (JsonFormatException e)
+        {
+            SetAside(file, e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn("The online player file " + file + " could not be read (" + Excerpt.Of(e.Message) + "); a new player is registered");
             return null;
         }
+    }
+
+    // A damaged file is kept (never written over), in case its key is the one someone wants back.
+    static void SetAside(string file, string reason)
+    {
+        string aside = file + ".corrupt";
+        for (int n = 1; File.Exists(aside) && n < 1000; n++) aside = file + "." + n + ".corrupt";
+        try { File.Move(file, aside, overwrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        Log.Warn("The online player file " + file + " could not be used (" + Excerpt.Of(reason) + "); kept as " + aside + ", a new player is registered");
     }
 
     public void Save(string folder)
