@@ -21,7 +21,7 @@ data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 
 echo "machine: $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | xargs), load $(cut -d' ' -f1 /proc/loadavg)"
-for l in NeonRun Breakers Countdown GrinderWorks GameEnd; do
+for l in NeonRun Breakers Countdown GrinderWorks IronBlock TriTower Gallery SwingGate GameEnd; do
   "${exe[@]}" --headless --level "$l" --autopilot --report "$out/$l.json" >/dev/null || true
   echo "headless $l: $(cat "$out/$l.json")"
 done

@@ -23,4 +23,6 @@ public sealed record LaunchRequest
     public bool headless { get; init; }
     /// <summary>The folder for preferences, saved levels and screenshots; the player's own when null.</summary>
     public string? dataFolder { get; init; }
+    /// <summary>The developer aids among the actions (the boss test keys) work; off for players.</summary>
+    public bool developerKeys { get; init; }
 }

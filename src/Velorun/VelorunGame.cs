@@ -31,6 +31,7 @@ public static class VelorunGame
     /// </summary>
     public static string FirstScene(LaunchRequest launch)
     {
+        if (launch.developerKeys) DeveloperKeys.Install();
         if (launch.autopilot)
         {
             AutopilotInstaller.Install(launch.reactionDelay);

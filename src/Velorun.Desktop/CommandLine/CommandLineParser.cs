@@ -35,6 +35,7 @@ public static class CommandLineParser
           --bloom on|off         force bloom on or off
           --render-scale S       fixed render scale between 0.5 and 1
           --export-audio DIR     write the game's music and sounds as WAV files into DIR and exit
+          --dev-keys             developer keys in boss fights (S, A: tri-level boss; Q, W, E: swing boss)
           --bench-frames N       measure N frames after a warm-up and print frame-time statistics
           --bare-loop            with --bench-frames: the same scene drawn by a bare raylib loop, for comparison
           --help                 show this text
@@ -74,6 +75,7 @@ public static class CommandLineParser
                 case "--max-seconds": o = o with { MaxSeconds = Float(a, Value(args, ref i), 1f, 86400f) }; break;
                 case "--report": o = o with { ReportFile = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--validate-levels": o = o with { ValidateLevels = true }; break;
+                case Velorun.Game.DeveloperKeys.Flag: o = o with { DevKeys = true }; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-')
                         ? $"unknown option '{Excerpt.Of(a)}' (see --help)"

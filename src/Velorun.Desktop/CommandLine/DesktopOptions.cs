@@ -42,6 +42,8 @@ public sealed record DesktopOptions
     public bool ValidateLevels { get; init; }
     public bool? Bloom { get; init; }
     public float? RenderScale { get; init; }
+    /// <summary>The boss test keys work (off for players).</summary>
+    public bool DevKeys { get; init; }
 
     /// <summary>
     /// What the game is asked to do. With the autopilot in a window, --bench-frames times frames of its play
@@ -57,5 +59,6 @@ public sealed record DesktopOptions
         timedFrames = Autopilot && !Headless ? BenchFrames : 0,
         headless = Headless,
         dataFolder = DataDir,
+        developerKeys = DevKeys,
     };
 }

@@ -30,6 +30,7 @@ public sealed class AutopilotController : Behaviour
 
     public readonly AutopilotPlanner planner = new();
     readonly AutopilotInput hands = new();
+    readonly AutopilotBossReader bosses = new();
     readonly List<Collider> colliders = new(16);
 
     // Commands waiting out the reaction delay, oldest first (a ring).
@@ -192,8 +193,9 @@ public sealed class AutopilotController : Behaviour
     void Read(PlayerController ship, float shipZ)
     {
         planner.Clear();
-        if (ObstacleGenerator2.Instance is not { } generator) return;
         float horizon = shipZ + MathF.Max(ship.speed, 1f) * LookAheadSeconds + LookAheadMargin;
+        bosses.Read(planner, ship, shipZ, horizon);
+        if (ObstacleGenerator2.Instance is not { } generator) return;
         List<GameObject> placed = generator.generatedObjects;
         for (int i = 0; i < placed.Count; i++)
         {

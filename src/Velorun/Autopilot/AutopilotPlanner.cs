@@ -241,6 +241,11 @@ public sealed class AutopilotPlanner
                 case ThreatKind.Gem:
                     if (covers) laneCost[at] -= GemBonus;
                     break;
+                case ThreatKind.BossTarget:
+                    if (!covers || !canFire) break;
+                    laneCost[at] -= t.worth;
+                    needsFire[at] = true;
+                    break;
             }
         }
     }

@@ -17,6 +17,8 @@ public struct Threat
     public int band;
     /// <summary>Gate opening: true when the ship must be on its side.</summary>
     public bool vertical;
+    /// <summary>For a boss target: how much flying at its height to shoot it is worth.</summary>
+    public float worth;
 
     public static ThreatKind KindOfTag(string tag, out int band, out bool vertical)
     {

@@ -17,4 +17,6 @@ public enum ThreatKind
     Shootable,
     /// <summary>A fragment worth collecting.</summary>
     Gem,
+    /// <summary>Part of a boss: shoot it from the heights it covers.</summary>
+    BossTarget,
 }

@@ -104,6 +104,25 @@ public static class GameActions
     public static readonly InputAction editorPreviousItem = new("Previous Item",
         Keyboard(Key.Q), Gamepad(GamepadControl.LeftBumper));
 
+    // Developer aids: active only with the developer flag (see DeveloperKeys) and listed apart -----
+
+    /// <summary>Sends every tri-level boss module into recharge (so the boss falls at once).</summary>
+    public static readonly InputAction devBossRecharge = new("Dev: Modules Down", Keyboard(Key.S));
+
+    /// <summary>Every tri-level boss module in action fires at once.</summary>
+    public static readonly InputAction devBossFire = new("Dev: Modules Fire", Keyboard(Key.A));
+
+    /// <summary>The swing boss swings and fires its upper, middle or lower level.</summary>
+    public static readonly InputAction devSwingUpper = new("Dev: Swing Upper", Keyboard(Key.Q));
+
+    public static readonly InputAction devSwingMiddle = new("Dev: Swing Middle", Keyboard(Key.W));
+
+    public static readonly InputAction devSwingLower = new("Dev: Swing Lower", Keyboard(Key.E));
+
+    /// <summary>The developer aids; never shown on a controls screen.</summary>
+    public static readonly IReadOnlyList<InputAction> developer =
+        [devBossRecharge, devBossFire, devSwingUpper, devSwingMiddle, devSwingLower];
+
     /// <summary>Every action, in the order a controls screen lists them.</summary>
     public static readonly IReadOnlyList<InputAction> all =
     [
@@ -119,6 +138,8 @@ public static class GameActions
     public static void ResetBindings()
     {
         foreach (InputAction action in all)
+            action.ResetBindings();
+        foreach (InputAction action in developer)
             action.ResetBindings();
     }
 }

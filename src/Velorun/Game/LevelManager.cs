@@ -222,10 +222,11 @@ public sealed class LevelManager : Behaviour
         {
             case SectionTypes.BossFight:
                 Messenger.Send(GameMessages.ShowGameUI);
-                if (section.boss is { } boss)
+                if (CreateBosses(section.boss?.bossName) == 0)
                 {
-                    for (int i = 0; i < bosses.Count; i++)
-                        if (bosses[i].name == boss.bossName) GameObject.Instantiate(bosses[i], Vector3.Zero, Quaternion.Identity);
+                    // A fight against no one would never end: the level goes on without it.
+                    Log.Warn("section " + sectionIndex + ": there is no boss named \"" + Excerpt.Of(section.boss?.bossName) + "\"; the fight is skipped");
+                    Messenger.Send(GameMessages.EndSection);
                 }
                 break;
             case SectionTypes.Obstacles:
@@ -266,6 +267,19 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>The "End Section" handler.</summary>
+    /// <summary>A copy, at the world origin, of every boss template of that name; returns how many.</summary>
+    int CreateBosses(string? bossName)
+    {
+        int created = 0;
+        for (int i = 0; i < bosses.Count; i++)
+        {
+            if (bosses[i].name != bossName) continue;
+            GameObject.Instantiate(bosses[i], Vector3.Zero, Quaternion.Identity);
+            created++;
+        }
+        return created;
+    }
+
     public void StartNextSection(Message message)
     {
         // After the end of the level there is nothing left to advance: no second banking or boost-out.

@@ -12,8 +12,31 @@ public static class PoolNames
     public const string Environment = "EnvironmentPool";
     /// <summary>One-shot effects, which hand themselves back when their last particle has died.</summary>
     public const string Particles = "ParticlePool";
-    /// <summary>The ship's bullets.</summary>
+    /// <summary>The ship's and the bosses' bullets.</summary>
     public const string Projectiles = "ProjectilePool";
 
     public static readonly IReadOnlyList<string> All = [LevelItems, Environment, Particles, Projectiles];
+
+    // Entries the bosses take from the pools ---------------------------------------------------------
+
+    /// <summary>The tri-level boss's bullet in <see cref="Projectiles"/>.</summary>
+    public const string TriLevelBossBullet = "TriLevelBossBullet";
+    /// <summary>The swing boss's bullet in <see cref="Projectiles"/>.</summary>
+    public const string SwingBossBullet = "SwingBossBullet";
+    /// <summary>The block boss's gate shots in <see cref="LevelItems"/> are this and a gate tag ("ProjectileMV").</summary>
+    public const string GateShotPrefix = "Projectile";
+
+    /// <summary>The gate shot of a height (lower first), flat or on its side: "Projectile" and its gate tag.</summary>
+    public static string GateShot(int band, bool vertical) => GateShots[2 * band + (vertical ? 1 : 0)];
+
+    /// <summary>The six gate shots, flat then on its side for each height, lower first.</summary>
+    public static readonly IReadOnlyList<string> GateShots =
+    [
+        GateShotPrefix + Tags.LowerHorizontal, GateShotPrefix + Tags.LowerVertical,
+        GateShotPrefix + Tags.MiddleHorizontal, GateShotPrefix + Tags.MiddleVertical,
+        GateShotPrefix + Tags.UpperHorizontal, GateShotPrefix + Tags.UpperVertical,
+    ];
+
+    /// <summary>Every boss shot entry: the six gate shots and the two bullets.</summary>
+    public static readonly IReadOnlyList<string> BossShots = [.. GateShots, TriLevelBossBullet, SwingBossBullet];
 }

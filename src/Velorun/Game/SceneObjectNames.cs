@@ -22,7 +22,22 @@ public static class SceneObjectNames
     public const string SplashCanvas = "SplashCanvas";
     /// <summary>The pilot that the headless run and the autopilot flag put into the gameplay scene.</summary>
     public const string Autopilot = "Autopilot";
+    /// <summary>The boss test keys, put into the gameplay scene only by the developer flag.</summary>
+    public const string DeveloperKeys = "DeveloperKeys";
+
+
+    // Boss templates, found by name by the sequencer: each is the "bossName" level files give a boss fight.
+    public const string BlockBoss = "BlockBoss";
+    public const string TriLevelBoss = "TriLevelBoss";
+    public const string TargetBoss = "TargetBoss";
+    public const string SwingBoss = "SwingBoss";
+
+    /// <summary>Every boss template name.</summary>
+    public static readonly IReadOnlyList<string> Bosses = [BlockBoss, TriLevelBoss, TargetBoss, SwingBoss];
 
     public static readonly IReadOnlyList<string> All =
-        [Player, DialogManager, TutorialManager, LevelManager, BackGroundParticles, MainCamera, GameManager, SplashCanvas, Autopilot];
+    [
+        Player, DialogManager, TutorialManager, LevelManager, BackGroundParticles, MainCamera, GameManager, SplashCanvas, Autopilot, DeveloperKeys,
+        BlockBoss, TriLevelBoss, TargetBoss, SwingBoss,
+    ];
 }

@@ -1,4 +1,5 @@
 using Velorun.Assets.Audio;
+using Velorun.Assets.Bosses;
 using Velorun.Assets.Ships;
 using Velorun.Assets.Track;
 using Velorun.Engine.Core;
@@ -35,7 +36,9 @@ public static class GameplayScene
         var sequencer = new GameObject(SceneObjectNames.LevelManager);
         var director = new GameObject("Director");
         director.transform.SetParent(sequencer.transform, false);
-        sequencer.AddComponent<LevelManager>().director = director;
+        var levelManager = sequencer.AddComponent<LevelManager>();
+        levelManager.director = director;
+        levelManager.bosses = BossTemplates.Build();
 
         var player = new GameObject(SceneObjectNames.Player);
         PlayerSetup.Build(player);

@@ -109,6 +109,7 @@ public class LaunchRequestTests
         // In a window, the autopilot's benchmark is the game's own frame clock.
         { ["--autopilot", "--bench-frames", "300"], new LaunchRequest { autopilot = true, timedFrames = 300 } },
         { ["--bench-frames", "300"], new LaunchRequest() },
+        { ["--dev-keys", "--level", "TriTower"], new LaunchRequest { developerKeys = true, level = "TriTower" } },
         { ["--headless", "--level", "GameEnd", "--autopilot", "--frames", "9"], new LaunchRequest { headless = true, level = "GameEnd", autopilot = true } },
     };
 

@@ -21,6 +21,7 @@ public sealed partial class CatalogueSpellingTests
     {
         var data = new TheoryData<string, string>();
         foreach (string name in PoolNames.All) data.Add(nameof(PoolNames), name);
+        foreach (string name in PoolNames.BossShots) data.Add(nameof(PoolNames), name);
         foreach (string name in SceneObjectNames.All) data.Add(nameof(SceneObjectNames), name);
         foreach (string name in Tags.All) data.Add(nameof(Tags), name);
         foreach (string name in LayerNames.All) data.Add(nameof(LayerNames), name);

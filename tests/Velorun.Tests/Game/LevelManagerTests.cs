@@ -245,6 +245,8 @@ public class LevelManagerTests : IDisposable
         {
             var lm = GameObject.Find(SceneObjectNames.LevelManager)?.GetComponent<LevelManager>();
             if (lm is null) return;
+            // Only this test's stand-ins: the scene's own boss templates are not what is counted here.
+            lm.bosses.Clear();
             foreach (var name in new[] { "BlockBoss", "TriLevelBoss", "BlockBoss" })
             {
                 var template = new GameObject(name);
@@ -259,6 +261,20 @@ public class LevelManagerTests : IDisposable
         // Two templates and their two copies; the other boss stays a lone template.
         Assert.Equal(4, roots.Count(o => o.name.StartsWith("BlockBoss")));
         Assert.Equal(1, roots.Count(o => o.name.StartsWith("TriLevelBoss")));
+    }
+
+    [Theory]
+    [InlineData("""{"bossName":"NoSuchBoss"}""", "NoSuchBoss")]
+    [InlineData("null", "")]
+    public void A_fight_against_a_boss_the_scene_does_not_have_is_skipped_with_a_warning(string boss, string named)
+    {
+        game.WriteLevel("Nobody", false, 0, "", """{"sectionType":"bossFight","boss":""" + boss + "}", Levels.Section("obstacles"));
+        using var log = Log.Capture();
+        game.Play("Nobody");
+        game.world.StepSeconds(1.1f);
+        Assert.Equal(1, game.sequencer.currentSectionIndex);
+        Assert.Equal(1, game.ObstacleHandOvers());
+        Assert.Equal(1, log.Count("section 0: there is no boss named \"" + named + "\"; the fight is skipped"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Velorun.Assets.Audio;
 using Velorun.Assets.Themes;
 using Velorun.Assets.Track;
+using Velorun.Bosses;
 using Velorun.Game;
 
 namespace Velorun.Tests.Resources;
@@ -37,8 +38,9 @@ public class ShippedLevelsTests
         foreach (LevelSection section in level.levelSections!)
         {
             Assert.Contains(section.camera, CameraPlacements.Names);
-            // Only sections the track and the sequencer finish on their own.
-            Assert.Contains(section.sectionType, new[] { SectionTypes.Obstacles, SectionTypes.Interval });
+            // Only sections the track, the sequencer or a boss of the scene finish on their own.
+            Assert.Contains(section.sectionType, new[] { SectionTypes.Obstacles, SectionTypes.Interval, SectionTypes.BossFight });
+            if (section.sectionType == SectionTypes.BossFight) Assert.Contains(section.boss?.bossName, SceneObjectNames.Bosses);
             foreach (Obstacle o in section.obstacles ?? new())
             {
                 Assert.Contains(o.obstacleType, LevelItemTemplates.Names);

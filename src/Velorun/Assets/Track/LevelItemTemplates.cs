@@ -19,7 +19,6 @@ public static class LevelItemTemplates
 
     /// <summary>Flight heights the blocks are built for, lowest first (the ship's elevations).</summary>
     public static readonly float[] Bands = [2.5f, 6.5f, 10.5f];
-    static readonly string[] bandLetters = ["L", "M", "U"];
     static readonly string[] destructionNames = ["Lower", "Middle", "Upper"];
 
     public const float GateWidth = 8f;
@@ -40,7 +39,8 @@ public static class LevelItemTemplates
         Tags.ShootableObstacle, Tags.Grinder,
         Tags.SectionStartTrigger, Tags.SectionEndTrigger,
         Tags.TimerStartTrigger, Tags.TimerEndTrigger,
-        "ProjectileLH", "ProjectileLV", "ProjectileMH", "ProjectileMV", "ProjectileUH", "ProjectileUV",
+        PoolNames.GateShot(0, false), PoolNames.GateShot(0, true), PoolNames.GateShot(1, false),
+        PoolNames.GateShot(1, true), PoolNames.GateShot(2, false), PoolNames.GateShot(2, true),
     ];
 
     sealed class Look
@@ -79,7 +79,7 @@ public static class LevelItemTemplates
             pool.Register(destructionNames[b] + "ShootableBlock", () => ShootableBlock(destructionNames[band] + "ShootableBlock", band, look), 6);
             foreach (bool vertical in new[] { false, true })
             {
-                string name = "Projectile" + bandLetters[b] + (vertical ? "V" : "H");
+                string name = PoolNames.GateShot(b, vertical);
                 bool v = vertical;
                 pool.Register(name, () => ProjectileGate(name, band, v, look), 3);
             }
