@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velorun.Engine.Audio;
 using Velorun.Engine.Diagnostics;
@@ -5,30 +7,38 @@ using Velorun.Engine.Diagnostics;
 namespace Velorun.Desktop.Audio;
 
 /// <summary>
-/// Streams the mixer's output to the sound device from the main loop: whenever one of raylib's two
-/// stream buffers has played, it is refilled. Two buffers of 1024 frames at 44.1 kHz keep the
-/// latency at about 46 ms. Without a device the game runs silent after one log line, and the engine
-/// mixer keeps advancing on its own (as headless) so sounds still end on time.
+/// Opens the sound device and lets it pull the mix itself: raylib calls back on its audio thread for
+/// every device period (about 10 ms, a few periods queued), and <see cref="AudioFeed"/> mixes right
+/// then, so frame rate and stalls of the game thread never leave the device without sound. Without a
+/// device the game runs silent after one log line, and the engine mixer keeps advancing on its own
+/// (as headless) so sounds still end on time.
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
-    public const int SampleRate = 44100;
-    public const int FramesPerBuffer = 1024;
+    public const int SampleRate = AudioMixer.OutputRate;
 
-    readonly float[] _buffer = new float[FramesPerBuffer * 2];
+    // raylib's stream callback carries no user pointer, so the one open output is found here.
+    static AudioFeed? s_deviceFeed;
+
+    readonly AudioFeed _feed = new();
     AudioStream _stream;
     bool _deviceOpen;
+    long _faultsReported;
 
-    /// <summary>Where the sound comes from; the engine's mixer unless replaced.</summary>
-    public StereoMixCallback? mixer = static buffer => AudioMixer.Current.Mix(buffer);
     public bool isActive { get; private set; }
 
-    public static AudioOutput Open(StereoMixCallback? mixer = null, bool enabled = true)
+    /// <summary>What the device is, for the log's header.</summary>
+    public string description { get; private set; } = "none";
+
+    public static AudioOutput Open(bool enabled = true)
     {
         var output = new AudioOutput();
-        if (mixer != null) output.mixer = mixer;
         if (enabled) output.Start();
-        else Log.Info("audio: switched off; playing silently");
+        else
+        {
+            output.description = "switched off (--no-audio)";
+            Log.Info("audio: switched off; playing silently");
+        }
         return output;
     }
 
@@ -40,37 +50,50 @@ internal sealed unsafe class AudioOutput : IDisposable
             _deviceOpen = true;
             if (!Raylib.IsAudioDeviceReady())
             {
+                description = "no sound device";
                 Log.Warn("audio: no sound device; playing silently");
                 return;
             }
-            Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
             _stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
             if (_stream.Buffer == IntPtr.Zero)
             {
+                description = "device open, but no output stream";
                 Log.Warn("audio: could not open an output stream; playing silently");
                 return;
             }
+            _feed.Follow(AudioMixer.Current);
+            s_deviceFeed = _feed;
+            Raylib.SetAudioStreamCallback(_stream, &OnDeviceWantsFrames);
             Raylib.PlayAudioStream(_stream);
             isActive = true;
+            description = $"default output, {SampleRate} Hz stereo, mixed on the device thread";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            description = $"unavailable ({e.Message})";
             Log.Warn($"audio: {e.Message}; playing silently");
         }
     }
 
-    /// <summary>Refills every buffer that has finished playing. Call once per frame.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnDeviceWantsFrames(void* buffer, uint frames)
+    {
+        var span = new Span<float>(buffer, checked((int)frames * 2));
+        AudioFeed? feed = Volatile.Read(ref s_deviceFeed);
+        if (feed == null) span.Clear();
+        else feed.Fill(span);
+    }
+
+    /// <summary>Once a frame: follow whichever mixer is current (a new world may bring one) and report mix faults.</summary>
     public void Pump()
     {
         if (!isActive) return;
-        // Each new world starts a fresh mixer state; tell whichever mixer is current that we pull it.
-        AudioMixer.Current.hostAttached = true;
-        for (int guard = 0; guard < 4 && Raylib.IsAudioStreamProcessed(_stream); guard++)
+        _feed.Follow(AudioMixer.Current);
+        long faults = _feed.faults;
+        if (faults != _faultsReported)
         {
-            Span<float> span = _buffer;
-            if (mixer != null) mixer(span);
-            else span.Clear();
-            fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, FramesPerBuffer);
+            if (_faultsReported == 0) Log.Error($"audio: the mix failed and played silence: {_feed.lastFault}");
+            _faultsReported = faults;
         }
     }
 
@@ -78,8 +101,10 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         if (isActive)
         {
+            Raylib.StopAudioStream(_stream);
+            Volatile.Write(ref s_deviceFeed, null);
+            _feed.Release();
             Raylib.UnloadAudioStream(_stream);
-            AudioMixer.Current.hostAttached = false;
         }
         isActive = false;
         if (_deviceOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();

@@ -24,7 +24,7 @@ public static class CommandLineParser
           --frames N             exit after N frames
           --headless             no window and no audio device; fixed 1/60 s steps as fast as possible
           --no-audio             do not open the sound device
-          --scene NAME           open a scene by name (development scenes: RenderTest, UIGallery)
+          --scene NAME           open a scene by name (development scenes: RenderTest, UIGallery, CrashTest)
           --level NAME           play one level
           --editor               open the level editor
           --autopilot            the autopilot flies (headless with --level FILE, or in the window)
@@ -38,6 +38,7 @@ public static class CommandLineParser
           --dev-keys             developer keys in boss fights (S, A: tri-level boss; Q, W, E: swing boss)
           --bench-frames N       measure N frames after a warm-up and print frame-time statistics
           --bare-loop            with --bench-frames: the same scene drawn by a bare raylib loop, for comparison
+          --version              print the game's version and exit
           --help                 show this text
         """;
 
@@ -51,6 +52,7 @@ public static class CommandLineParser
             switch (a)
             {
                 case "--help": case "-h": case "-?": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--data-dir": o = o with { DataDir = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--size": o = ParseSize(Value(args, ref i), o); break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;

@@ -28,6 +28,7 @@ public sealed record DesktopOptions
     public string? Level { get; init; }
     public bool Editor { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     /// <summary>Write every synthesised clip as a WAV file into this folder and exit.</summary>
     public string? ExportAudioDir { get; init; }
     /// <summary>Frame-time benchmark: render this many frames after a warm-up and print the statistics.</summary>

@@ -9,6 +9,7 @@ public static class DevSceneList
     [
         (RenderTestScene.Name, RenderTestScene.Build),
         (UIGallery.Name, UIGallery.Build),
+        (CrashTestScene.Name, CrashTestScene.Build),
     ];
 
     public static void RegisterAll()

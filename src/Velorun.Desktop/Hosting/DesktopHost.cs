@@ -10,38 +10,69 @@ using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Input;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
-using Velorun.Game;
 using Velorun.Tools;
-
-using Velorun.Engine.Storage;
 
 namespace Velorun.Desktop.Hosting;
 
 /// <summary>
 /// The windowed game: poll input → World.Step(dt) → draw → present, paced to the target frame rate.
-/// The fullscreen action toggles borderless fullscreen and the screenshot action saves a numbered
-/// screenshot (both in <see cref="GameActions"/>), read after the frame's step like any action.
+/// The window follows the player's settings and the fullscreen action (<see cref="GameWindow"/>); the
+/// screenshot action and raylib's F12 save numbered screenshots (<see cref="ScreenshotKeys"/>). An
+/// exception escaping a frame is a crash: reported, shown in the window, and the run ends.
 /// </summary>
 public sealed class DesktopHost
 {
-
     readonly DesktopOptions _o;
     readonly LaunchRequest _launch;
-
-    /// <summary>Mixes the game's sound for the device; the engine's mixer when left unset.</summary>
-    public StereoMixCallback? mixer;
+    readonly RunLog? _log;
+    readonly string? _previousCrash;
+    readonly WindowNotice _notice = new();
 
     /// <summary>A window set up as <paramref name="options"/> say, playing <paramref name="launch"/> (the options' own launch when null).</summary>
-    public DesktopHost(DesktopOptions options, LaunchRequest? launch = null)
+    /// <param name="log">This run's log, for the crash report; without one a crash only reaches stderr.</param>
+    /// <param name="previousCrash">The report the last run left, mentioned once in the window.</param>
+    public DesktopHost(DesktopOptions options, LaunchRequest? launch = null, RunLog? log = null, string? previousCrash = null)
     {
         _o = options;
         _launch = launch ?? options.Launch;
+        _log = log;
+        _previousCrash = previousCrash;
     }
 
     static bool NoDisplay() =>
         (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) &&
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>What one window run holds, made after the window opens and let go when it ends.</summary>
+    sealed class Devices : IDisposable
+    {
+        public readonly SceneRenderer renderer = new();
+        public readonly UIRenderer ui = new();
+        public readonly AudioOutput audio;
+        public readonly RaylibRawInput raw = new();
+        public readonly InputPump pump = new();
+
+        public Devices(bool sound)
+        {
+            if (!renderer.shadersValid) Log.Error("renderer: a shader failed to compile; meshes will not show");
+            if (!ui.isValid) Log.Error("renderer: the UI shader failed to compile; menus will not show");
+            audio = AudioOutput.Open(sound);
+            Log.Info($"audio device: {audio.description}");
+            InputState.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
+            InputState.feed.clipboardSetter = Raylib.SetClipboardText;
+            HookHaptics();
+        }
+
+        public void Dispose()
+        {
+            InputState.feed.clipboardGetter = null;
+            InputState.feed.clipboardSetter = null;
+            audio.Dispose();
+            ui.Dispose();
+            renderer.Dispose();
+        }
+    }
 
     public int Run()
     {
@@ -53,199 +84,90 @@ public sealed class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (_o.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
 
         // The world first: the scene may choose the orientation, which decides the window's shape.
         World world = LaunchSetup.Start(_launch);
-        IApplicationService app = PlatformServices.application;
-        bool landscape = app.isLandscape;
-        (int w, int h) = _o.SizeGiven ? (_o.Width, _o.Height) : WindowShapeFor(landscape, 1920, 1080);
-
-        Raylib.InitWindow(w, h, "Velorun");
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("could not open a window (no display or no OpenGL 3.3)");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        bool bench = _o.BenchFrames > 0;
-        if (_o.FpsGiven) app.targetFrameRate = _o.TargetFps;
-        int fps = bench ? 0 : Math.Max(0, app.targetFrameRate);
-        Raylib.SetTargetFPS(fps);
-        if (_o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-
-        var renderer = new SceneRenderer();
-        if (!renderer.shadersValid) Log.Error("renderer: a shader failed to compile; meshes will not show");
-        var ui = new UIRenderer();
-        if (!ui.isValid) Log.Error("renderer: the UI shader failed to compile; menus will not show");
-        var audio = AudioOutput.Open(mixer, !_o.NoAudio);
-        var raw = new RaylibRawInput();
-        var pump = new InputPump();
-        InputState.feed.clipboardGetter = () => Raylib.GetClipboardText_() ?? "";
-        InputState.feed.clipboardSetter = Raylib.SetClipboardText;
-        HookHaptics();
-
         string screenshots = DataPaths.ScreenshotFolder();
-        double[] benchTimes = new double[Math.Max(1, _o.BenchFrames)];
-        int benchCount = 0;
-        long benchAllocStart = 0;
-        double inputSum = 0, stepSum = 0, drawSum = 0;
+        GameWindow? window = GameWindow.Open(_o, PlatformServices.application.isLandscape, screenshots);
+        if (window == null) return 1;
+        var devices = new Devices(!_o.NoAudio);
+        if (_previousCrash != null) _notice.Show($"The last run stopped with an error. Report: {_previousCrash}", Raylib.GetTime());
+
+        int exitCode;
+        try
+        {
+            exitCode = PlayFrames(world, window, devices, new ScreenshotKeys(screenshots, _notice));
+        }
+        catch (Exception e)
+        {
+            if (_log == null) throw;
+            string? report = Program.Crashed(e, _log);
+            CrashScreen.Show(CrashReport.PlayerMessage(e, report), _o.ScreenshotFile, BackBufferCapture.Save);
+            // The world may be half-way through a frame: leave it, close the devices and the window.
+            devices.audio.Dispose();
+            Raylib.CloseWindow();
+            return CrashReport.ExitCode;
+        }
+        world.Shutdown();
+        devices.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    /// <summary>The frame loop, until the window closes, the game quits or the command line's frames are done.</summary>
+    int PlayFrames(World world, GameWindow window, Devices d, ScreenshotKeys captures)
+    {
+        IApplicationService app = PlatformServices.application;
+        FrameBench? bench = _o.BenchFrames > 0 ? new FrameBench(_o.BenchFrames) : null;
         long frames = 0;
         double elapsed = 0;
-        double lastPresent = Raylib.GetTime();
-        bool fullscreen = _o.Fullscreen;
-        int appliedFps = fps;
-        bool appliedLandscape = landscape;
         int exitCode = 0;
-
         while (!Raylib.WindowShouldClose())
         {
             double frameStart = Raylib.GetTime();
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             elapsed += dt;
 
-            pump.Pump(raw, InputState.feed);
+            d.pump.Pump(d.raw, InputState.feed);
             double tInput = Raylib.GetTime();
             world.Step(dt);
             double tStep = Raylib.GetTime();
             if (app.quitRequested) break;
-            HandleWindowActions(ref fullscreen, screenshots);
-            audio.Pump();
-
-            if (!bench && app.targetFrameRate != appliedFps && !_o.FpsGiven)
-            {
-                appliedFps = app.targetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, appliedFps));
-            }
-            if (app.fullScreen != fullscreen) { Raylib.ToggleBorderlessWindowed(); fullscreen = app.fullScreen; }
-            if (!_o.SizeGiven && !fullscreen && app.isLandscape != appliedLandscape)
-            {
-                appliedLandscape = app.isLandscape;
-                var (nw, nh) = WindowShape(appliedLandscape, Raylib.GetCurrentMonitor());
-                Raylib.SetWindowSize(nw, nh);
-            }
+            captures.Poll();
+            window.Follow(app, frameStart);
+            d.audio.Pump();
             if (_o.Bloom is bool bloom) PostEffects.bloomEnabled = bloom;
             if (_o.RenderScale is float scale) PostEffects.renderScale = scale;
 
             Raylib.BeginDrawing();
             int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
-            renderer.Draw(sw, sh);
-            ui.Draw(sw, sh);
+            d.renderer.Draw(sw, sh);
+            d.ui.Draw(sw, sh);
             DevTextDrawer.DrawAll();
+            _notice.Draw(Raylib.GetTime());
             Rlgl.DrawRenderBatchActive();
-            double tDraw = Raylib.GetTime();
-            if (bench && frames >= FrameStats.WarmupFrames)
-            {
-                inputSum += tInput - frameStart;
-                stepSum += tStep - tInput;
-                drawSum += tDraw - tStep;
-            }
+            bench?.Phases(frames, frameStart, tInput, tStep, Raylib.GetTime());
 
             frames++;
             bool done = false;
-            if (pendingScreenshot != null)
-            {
-                SaveScreenshot(DataPaths.NextScreenshotPath(pendingScreenshot));
-                pendingScreenshot = null;
-            }
+            captures.SaveBeforePresent(BackBufferCapture.Save);
             if (_o.ScreenshotFile != null && elapsed >= _o.ScreenshotAt)
             {
-                exitCode = SaveScreenshot(_o.ScreenshotFile) ? 0 : OutputPaths.UnusableExitCode;
+                exitCode = BackBufferCapture.Save(_o.ScreenshotFile) ? 0 : OutputPaths.UnusableExitCode;
                 done = true;
             }
             PostEffects.lastFrameWorkTime = (float)(Raylib.GetTime() - frameStart);
             Raylib.EndDrawing();
-            renderer.EndFrame();
+            captures.DropRaylibCaptures();
+            d.renderer.EndFrame();
 
-            double now = Raylib.GetTime();
-            if (bench && frames == FrameStats.WarmupFrames) benchAllocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (bench && frames > FrameStats.WarmupFrames && benchCount < benchTimes.Length)
-                benchTimes[benchCount++] = now - lastPresent;
-            lastPresent = now;
-            if (bench && benchCount >= benchTimes.Length) done = true;
+            bench?.Presented(frames, Raylib.GetTime());
+            if (bench is { done: true }) done = true;
             if (_o.Frames > 0 && frames >= _o.Frames) done = true;
             if (done) break;
         }
-
-        if (bench)
-            Console.WriteLine($"render benchmark {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} bloom {(PostEffects.bloomEnabled ? "on" : "off")} " +
-                              $"draw calls {renderer.drawCalls} (instanced {renderer.instancedBatches}): {FrameStats.FromSeconds(benchTimes, benchCount)}; " +
-                              $"allocated {GC.GetAllocatedBytesForCurrentThread() - benchAllocStart} bytes while measuring; " +
-                              FormattableString.Invariant($"mean input {inputSum * 1000 / Math.Max(1, benchCount):0.00} ms, step {stepSum * 1000 / Math.Max(1, benchCount):0.00} ms, draw calls issued {drawSum * 1000 / Math.Max(1, benchCount):0.00} ms"));
-        InputState.feed.clipboardGetter = null;
-        InputState.feed.clipboardSetter = null;
-        world.Shutdown();
-        audio.Dispose();
-        ui.Dispose();
-        renderer.Dispose();
-        Raylib.CloseWindow();
+        bench?.Print(d.renderer);
         return exitCode;
-    }
-
-    static (int, int) WindowShape(bool landscape, int monitor) =>
-        WindowShapeFor(landscape, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-
-    /// <summary>Window size for the orientation: 16:9 or 9:16, at most 1280 wide or 960 tall, within 85 % of the monitor.</summary>
-    public static (int width, int height) WindowShapeFor(bool landscape, int monitorWidth, int monitorHeight)
-    {
-        int mw = monitorWidth, mh = monitorHeight;
-        if (mw <= 0 || mh <= 0) { mw = 1920; mh = 1080; }
-        if (landscape)
-        {
-            int width = Math.Min(1280, (int)(Math.Min(mw, mh * 16f / 9f) * 0.85f));
-            return (width, width * 9 / 16);
-        }
-        int height = Math.Min(960, (int)(Math.Min(mh, mw * 16f / 9f) * 0.85f));
-        return (height * 9 / 16, height);
-    }
-
-    void HandleWindowActions(ref bool fullscreen, string screenshots)
-    {
-        if (GameActions.fullscreenToggle.wasPressed)
-        {
-            Raylib.ToggleBorderlessWindowed();
-            fullscreen = !fullscreen;
-            PlatformServices.application.fullScreen = fullscreen;
-        }
-        if (GameActions.screenshot.wasPressed) pendingScreenshot = screenshots;
-    }
-
-    string? pendingScreenshot;
-
-    // Called between drawing and present, so the back buffer holds the finished frame.
-    static bool SaveScreenshot(string file)
-    {
-        try
-        {
-            string full = Path.GetFullPath(file);
-            string? dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // raylib picks the format by extension, so the temporary file keeps ".png"; renamed over the target
-            // only once whole, so an interrupted save never leaves half a picture under the real name.
-            string temp = full + SafeFile.TempSuffix + ".png";
-            Image img = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(img, temp);
-            Raylib.UnloadImage(img);
-            if (ok)
-            {
-                File.Move(temp, full, overwrite: true);
-                SafeFile.SyncFolder(dir ?? ".");
-            }
-            else
-            {
-                File.Delete(temp);
-            }
-            if (!ok) Log.Error(OutputPaths.Unusable("--screenshot", full, "the image could not be written"));
-            else Log.Info($"screenshot saved: {full}");
-            return ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error(OutputPaths.Unusable("--screenshot", file, e));
-            return false;
-        }
     }
 
     static void HookHaptics()

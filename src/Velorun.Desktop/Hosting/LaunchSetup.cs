@@ -8,34 +8,56 @@ namespace Velorun.Desktop.Hosting;
 public static class LaunchSetup
 {
     /// <summary>
+    /// The data folder for this run, made absolute and created (from --data-dir, else the usual place);
+    /// throws CommandLineException for a folder that cannot be used.
+    /// </summary>
+    public static string UseDataFolder(string? dataDir)
+    {
+        if (dataDir == null) return Velorun.Engine.Storage.DataFolder.Path;
+        string data;
+        try
+        {
+            data = Path.GetFullPath(dataDir);
+            Directory.CreateDirectory(data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"--data-dir: cannot use '{dataDir}': {e.Message}");
+        }
+        Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, data);
+        Velorun.Engine.Storage.DataFolder.Override(data);
+        return data;
+    }
+
+    /// <summary>
+    /// Two games on one folder would each save over the other's progress (and rotate each other's logs):
+    /// the first holds the folder; throws CommandLineException naming the holder for the second.
+    /// </summary>
+    public static void HoldDataFolder(string data)
+    {
+        if (Velorun.Engine.Storage.DataFolderLock.TryAcquire(data) is { } held) throw new CommandLineException(held);
+    }
+
+    /// <summary>
     /// Creates the world, hands the launch to the game and requests the first scene (the game's, or the one
-    /// asked for by name); throws CommandLineException for a bad folder or scene.
+    /// asked for by name); throws CommandLineException for a bad folder or scene. An exception from a
+    /// component escapes the frame, so the host can report the crash and stop.
     /// </summary>
     public static World Start(LaunchRequest launch)
     {
-        string? data = null;
-        if (launch.dataFolder != null)
-        {
-            try
-            {
-                data = Path.GetFullPath(launch.dataFolder);
-                Directory.CreateDirectory(data);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                throw new CommandLineException($"--data-dir: cannot use '{launch.dataFolder}': {e.Message}");
-            }
-            Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, data);
-        }
+        string? data = launch.dataFolder == null ? null : UseDataFolder(launch.dataFolder);
 
         // Headless runs repeat exactly; a player's game draws its tips and scenery afresh each launch.
         var seed = launch.headless ? new WorldOptions().randomSeed : Environment.TickCount;
-        var world = new World(new WorldOptions { dataFolder = data, randomSeed = seed });
-        // Two games on one folder would each save over the other's progress.
-        if (Velorun.Engine.Storage.DataFolderLock.TryAcquire(Velorun.Engine.Storage.DataFolder.Path) is { } held)
+        var world = new World(new WorldOptions { dataFolder = data, randomSeed = seed, rethrowExceptions = true });
+        try
+        {
+            HoldDataFolder(Velorun.Engine.Storage.DataFolder.Path);
+        }
+        catch (CommandLineException)
         {
             world.Shutdown();
-            throw new CommandLineException(held);
+            throw;
         }
         DevSceneList.RegisterAll();
         string first = VelorunGame.FirstScene(launch);

@@ -69,7 +69,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _targetW = w; _targetH = h;
     }
 
-    /// <summary>Draws the frame into the current (window) framebuffer; call between BeginDrawing and the UI.</summary>
+    /// <summary>
+    /// Draws the frame into the current (window) framebuffer; call between BeginDrawing and the UI.
+    /// The scene renders at the framebuffer's pixel size; raylib's 2D drawing that puts it on screen
+    /// works in window units, which differ from pixels on a HiDPI display.
+    /// </summary>
     public void Draw(int windowWidth, int windowHeight)
     {
         drawCalls = 0; instancedBatches = 0; visibleRenderers = 0;
@@ -89,7 +93,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
 
         var src = new Rectangle(0, 0, w, -h);
-        var dst = new Rectangle(0, 0, windowWidth, windowHeight);
+        int unitsWide = Math.Max(1, Raylib.GetScreenWidth()), unitsHigh = Math.Max(1, Raylib.GetScreenHeight());
+        var dst = new Rectangle(0, 0, unitsWide, unitsHigh);
         Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
         if (PostEffects.bloomEnabled && PostEffects.bloomIntensity > 0f)
         {
@@ -99,7 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(glow, new Rectangle(0, 0, glow.Width, -glow.Height), dst, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, a));
             Raylib.EndBlendMode();
         }
-        _flares.Draw(cam, windowWidth, windowHeight);
+        _flares.Draw(cam, unitsWide, unitsHigh);
     }
 
     /// <summary>Call after presenting: lets the GPU caches drop what has not been drawn for a while.</summary>

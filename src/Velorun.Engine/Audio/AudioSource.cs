@@ -77,7 +77,7 @@ public sealed class AudioSource : Behaviour
     public bool isPlaying => AudioMixer.IsPlaying(channel);
 
     /// <summary>True while paused with something to resume.</summary>
-    public bool isPaused => channel.paused && (channel.main is not null || channel.oneShots > 0);
+    public bool isPaused => AudioMixer.IsPaused(channel);
 
     /// <summary>Position in <see cref="clip"/>, in seconds.</summary>
     public float time

@@ -6,8 +6,8 @@ public sealed class WorldOptions
     public int randomSeed = 12345;
 
     /// <summary>
-    /// When true an exception thrown by a component escapes World.Step (tests want to see it); otherwise it is
-    /// logged and the frame goes on, as a player's game must.
+    /// When true an exception thrown by a component escapes World.Step (tests want to see it, and the desktop
+    /// game stops with a crash report); otherwise it is logged and the frame goes on.
     /// </summary>
     public bool rethrowExceptions;
 

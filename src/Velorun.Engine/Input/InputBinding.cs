@@ -48,7 +48,7 @@ public readonly struct InputBinding : IEquatable<InputBinding>
 
     public bool isDown => kind switch
     {
-        BindingKind.Key => InputState.GetKey((Key)code) && ModifiersHeld(),
+        BindingKind.Key => InputState.GetKey((Key)code) && ModifiersHeld() && PressMatchesAlt(),
         BindingKind.MouseButton => InputState.GetMouseButton(code),
         BindingKind.Gamepad => InputState.GetAnyGamepadControl((GamepadControl)code),
         _ => InputState.virtualGamepad.GetControl((GamepadControl)code),
@@ -57,7 +57,7 @@ public readonly struct InputBinding : IEquatable<InputBinding>
     /// <summary>Went down this frame (for a chord: its key went down while the modifiers were held).</summary>
     public bool wasPressed => kind switch
     {
-        BindingKind.Key => InputState.GetKeyDown((Key)code) && ModifiersHeld(),
+        BindingKind.Key => InputState.GetKeyDown((Key)code) && ModifiersHeld() && PressMatchesAlt(),
         BindingKind.MouseButton => InputState.GetMouseButtonDown(code),
         BindingKind.Gamepad => InputState.GetAnyGamepadControlDown((GamepadControl)code),
         _ => InputState.virtualGamepad.GetControlDown((GamepadControl)code),
@@ -66,7 +66,7 @@ public readonly struct InputBinding : IEquatable<InputBinding>
     /// <summary>Was down in the previous frame, as far as this frame's snapshot tells.</summary>
     public bool wasDownBefore => kind switch
     {
-        BindingKind.Key => KeyBefore((Key)code) && ModifiersBefore(),
+        BindingKind.Key => KeyBefore((Key)code) && ModifiersBefore() && PressMatchesAlt(),
         BindingKind.MouseButton => Before(InputState.GetMouseButton(code), InputState.GetMouseButtonDown(code), InputState.GetMouseButtonUp(code)),
         BindingKind.Gamepad => Before(InputState.GetAnyGamepadControl((GamepadControl)code),
             InputState.GetAnyGamepadControlDown((GamepadControl)code), InputState.GetAnyGamepadControlUp((GamepadControl)code)),
@@ -92,6 +92,11 @@ public readonly struct InputBinding : IEquatable<InputBinding>
     private static bool Before(bool held, bool down, bool up) => (held && !down) || up;
 
     private static bool KeyBefore(Key k) => Before(InputState.GetKey(k), InputState.GetKeyDown(k), InputState.GetKeyUp(k));
+
+    // A key pressed with Alt held is an Alt chord (Alt+Enter toggles fullscreen) until it is let go, never
+    // the plain key: Alt+Enter must not also press the focused button. And an Alt chord is only pressed
+    // that way round: holding Enter, then Alt, is not Alt+Enter.
+    private bool PressMatchesAlt() => ((modifiers & KeyModifiers.Alt) != 0) == InputState.IsAltChord((Key)code);
 
     // A chord wants exactly its modifiers (Ctrl+Z is not Ctrl+Shift+Z); a plain key ignores them.
     private bool ModifiersHeld() =>

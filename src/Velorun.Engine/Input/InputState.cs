@@ -18,6 +18,7 @@ public static class InputState
     private static readonly bool[] keyHeld = new bool[KeyCount];
     private static readonly bool[] keyDown = new bool[KeyCount];
     private static readonly bool[] keyUp = new bool[KeyCount];
+    private static readonly bool[] keyAltChord = new bool[KeyCount];
     private static readonly bool[] mouseHeld = new bool[InputFeed.MouseButtonCount];
     private static readonly bool[] mouseDown = new bool[InputFeed.MouseButtonCount];
     private static readonly bool[] mouseUp = new bool[InputFeed.MouseButtonCount];
@@ -76,6 +77,12 @@ public static class InputState
 
     public static bool GetKeyUp(Key key) => (uint)key < KeyCount && keyUp[(int)key];
 
+    /// <summary>
+    /// This press of <paramref name="key"/> went down while Alt was held (through the frame it is let go):
+    /// an Alt chord such as Alt+Enter, which plain bindings of the key do not see.
+    /// </summary>
+    public static bool IsAltChord(Key key) => (uint)key < KeyCount && keyAltChord[(int)key];
+
     public static bool GetMouseButton(int button) => (uint)button < InputFeed.MouseButtonCount && mouseHeld[button];
 
     public static bool GetMouseButtonDown(int button) => (uint)button < InputFeed.MouseButtonCount && mouseDown[button];
@@ -133,6 +140,7 @@ public static class InputState
         screenHeight = f.screenHeight;
 
         bool keyUsed = false;
+        bool alt = hasFocus && (f.keyDown[(int)Key.LeftAlt] || f.keyDown[(int)Key.RightAlt]);
         for (int k = 1; k < KeyCount; k++)
         {
             bool next = hasFocus && (f.keyDown[k] || f.keyLatch[k]);
@@ -140,6 +148,8 @@ public static class InputState
             keyUp[k] = !next && keyHeld[k];
             keyHeld[k] = next;
             keyUsed |= keyDown[k];
+            if (keyDown[k]) keyAltChord[k] = alt && k != (int)Key.LeftAlt && k != (int)Key.RightAlt;
+            else if (!next && !keyUp[k]) keyAltChord[k] = false;
         }
         bool mouseUsed = false;
         for (int b = 0; b < InputFeed.MouseButtonCount; b++)
@@ -171,6 +181,7 @@ public static class InputState
         Array.Clear(keyHeld);
         Array.Clear(keyDown);
         Array.Clear(keyUp);
+        Array.Clear(keyAltChord);
         Array.Clear(mouseHeld);
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);

@@ -20,6 +20,7 @@ public sealed class DefaultApplicationService : IApplicationService
     public bool autorotateToLandscapeLeft { get; set; } = true;
     public bool autorotateToLandscapeRight { get; set; } = true;
     public bool fullScreen { get; set; }
+    public bool vSync { get; set; }
 
     public bool isLandscape => orientation switch
     {

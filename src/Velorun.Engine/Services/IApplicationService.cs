@@ -1,6 +1,6 @@
 namespace Velorun.Engine.Services;
 
-/// <summary>The application as a whole: quitting, frame rate, screen orientation, fullscreen.</summary>
+/// <summary>The application as a whole: quitting, frame rate, vsync, screen orientation, fullscreen.</summary>
 public interface IApplicationService
 {
     /// <summary>Asks the host to close at the end of the frame.</summary>
@@ -16,4 +16,6 @@ public interface IApplicationService
     /// <summary>True when the screen is wide: landscape, or auto-rotation that allows no portrait.</summary>
     bool isLandscape { get; }
     bool fullScreen { get; set; }
+    /// <summary>Whether the host waits for the display's refresh before showing a frame.</summary>
+    bool vSync { get; set; }
 }

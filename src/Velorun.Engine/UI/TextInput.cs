@@ -110,7 +110,9 @@ public sealed class TextInput : Selectable
         _blink += dt;
         bool ctrl = InputState.GetKey(Key.LeftControl) || InputState.GetKey(Key.RightControl);
         bool shift = InputState.GetKey(Key.LeftShift) || InputState.GetKey(Key.RightShift);
-        if (InputState.GetKeyDown(Key.Return) || InputState.GetKeyDown(Key.Escape)) { EventSystem.current.EndEdit(); return; }
+        // Alt+Enter is the window's (fullscreen), not the field's.
+        bool enter = InputState.GetKeyDown(Key.Return) && !InputState.IsAltChord(Key.Return);
+        if (enter || InputState.GetKeyDown(Key.Escape)) { EventSystem.current.EndEdit(); return; }
         if (ctrl && InputState.GetKeyDown(Key.A)) { _anchor = 0; _caret = _text.Length; }
         if (ctrl && (InputState.GetKeyDown(Key.C) || InputState.GetKeyDown(Key.X)) && selectionEnd > selectionStart)
         {

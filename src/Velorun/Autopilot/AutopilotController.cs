@@ -5,6 +5,7 @@ using Velorun.Engine.Messaging;
 using Velorun.Engine.Physics;
 using Velorun.Game;
 using Velorun.Player;
+using Velorun.Story;
 using Velorun.Track;
 
 namespace Velorun.Autopilot;
@@ -25,6 +26,8 @@ public sealed class AutopilotController : Behaviour
     public const float SettledBelow = 30f;
     /// <summary>A dialogue line is dismissed this often.</summary>
     public const float DialogTapInterval = 1.2f;
+    /// <summary>A tutorial's task is pressed this often, until the lesson ends its section.</summary>
+    public const float TutorialPressInterval = 0.6f;
 
     public float reactionDelay = DefaultReactionDelay;
 
@@ -47,6 +50,8 @@ public sealed class AutopilotController : Behaviour
     float boostEndsAt = float.NegativeInfinity;
     float lastPressAt = float.NegativeInfinity;
     float nextDialogTap;
+    float nextTutorialPress;
+    int tutorialPresses;
 
     /// <summary>The last plan (for tests and diagnostics).</summary>
     public AutopilotPlan lastPlan { get; private set; }
@@ -97,12 +102,54 @@ public sealed class AutopilotController : Behaviour
             return;
         }
 
+        if (CurrentTutorial() is { } tutorial)
+        {
+            PerformTutorial(ship, tutorial, now);
+            return;
+        }
+
         float shipZ = ship.transform.position.Z;
         Read(ship, shipZ);
         Configure(ship);
         AutopilotPlan plan = planner.Plan(shipZ, intendedLane, intendedSide);
         lastPlan = plan;
         Act(ship, plan, now);
+    }
+
+    /// <summary>The tutorial the section being played names, or null outside a "tutorial" section.</summary>
+    static string? CurrentTutorial()
+    {
+        if (LevelManager.Instance is not { level: { levelSections: { } sections } } manager) return null;
+        int i = manager.currentSectionIndex;
+        return i >= 0 && i < sections.Count && sections[i].sectionType == SectionTypes.Tutorial ? sections[i].tutorial : null;
+    }
+
+    /// <summary>Does what the lesson asks, over and over, as a pupil would: heights, rolls, boost then brake, fire then let go.</summary>
+    void PerformTutorial(PlayerController ship, string tutorial, float now)
+    {
+        if (now < nextTutorialPress || queueCount > 0) return;
+        nextTutorialPress = now + TutorialPressInterval;
+        tutorialPresses++;
+        switch (tutorial)
+        {
+            case StoryNames.SwipeTutorial:
+                bool up = intendedLane == 0 || tutorialPresses % 2 == 1 && intendedLane < ship.elevations.Length - 1;
+                Enqueue(now, up ? AutopilotCommand.Up : AutopilotCommand.Down);
+                intendedLane += up ? 1 : -1;
+                break;
+            case StoryNames.TapTutorial:
+                Enqueue(now, AutopilotCommand.Roll);
+                intendedRotated = !intendedRotated;
+                intendedSide = intendedRotated;
+                break;
+            case StoryNames.BoostTutorial:
+                Enqueue(now, tutorialPresses % 2 == 1 ? AutopilotCommand.Boost : AutopilotCommand.Brake);
+                break;
+            case StoryNames.CombatTutorial:
+                Enqueue(now, intendedFire ? AutopilotCommand.FireOff : AutopilotCommand.FireOn);
+                intendedFire = !intendedFire;
+                break;
+        }
     }
 
     bool InDialog()

@@ -45,6 +45,14 @@ public static class GameActions
     public static readonly InputAction fire = new("Fire",
         Keyboard(Key.X), Keyboard(Key.LeftControl), Control(GamepadControl.Action1));
 
+    /// <summary>
+    /// Advances a dialogue as a tap does: finishes the line being revealed, or shows the next. Enter
+    /// and a real pad's south button too, the keys a player reaches for first; the dialogue box names
+    /// the first of each.
+    /// </summary>
+    public static readonly InputAction advanceDialog = new("Advance Dialogue",
+        Keyboard(Key.Return), Keyboard(Key.D), Gamepad(GamepadControl.Action1));
+
     // Screens -----------------------------------------------------------------------------------------
 
     /// <summary>Pauses and resumes on release; the keyboard's press while paused leaves for the menu.</summary>
@@ -126,7 +134,7 @@ public static class GameActions
     /// <summary>Every action, in the order a controls screen lists them.</summary>
     public static readonly IReadOnlyList<InputAction> all =
     [
-        heightUp, heightDown, boost, brake, holdBoost, roll, fire,
+        heightUp, heightDown, boost, brake, holdBoost, roll, fire, advanceDialog,
         pause, NavigationActions.confirm, NavigationActions.back, quickRestart,
         NavigationActions.up, NavigationActions.down, NavigationActions.left, NavigationActions.right,
         screenshot, fullscreenToggle,

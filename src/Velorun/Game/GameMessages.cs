@@ -10,12 +10,6 @@ public static class GameMessages
     public const string EndSection = "End Section";
     public const string ShowGameUI = "Show Game UI";
     public const string HideGameUI = "Hide Game UI";
-    /// <summary>A "dialog" section starts: the dialogue manager shows the lines of <see cref="LevelManager.currentSection"/>.</summary>
-    public const string StartDialog = "Start Dialog";
-    /// <summary>A "tutorial" section starts: the tutorial manager shows the tutorial <see cref="LevelManager.currentSection"/> names.</summary>
-    public const string StartTutorial = "Start Tutorial";
-    /// <summary>The tutorial-complete panel has been shown: its animation starts.</summary>
-    public const string ShowTutorialComplete = "Show Tutorial Complete";
 
     // Player control switches.
     public const string EnableControls = "Enable Controls";
@@ -64,7 +58,7 @@ public static class GameMessages
     /// <summary>The whole catalogue, in the order above.</summary>
     public static readonly IReadOnlyList<string> All =
     [
-        EndSection, ShowGameUI, HideGameUI, StartDialog, StartTutorial, ShowTutorialComplete,
+        EndSection, ShowGameUI, HideGameUI,
         EnableControls, DisableControls, EnableMovement, DisableMovement, EnableRotation, DisableRotation,
         EnableBoost, DisableBoost, EnableGuns, DisableGuns, DisablePlayerCollider,
         StartTimer, PauseTimer, ResumeTimer, StartCountDown, PauseCountDown, TimeUp, FragmentCollected,

@@ -6,6 +6,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
 using Velorun.Player;
+using Velorun.Story;
 using Velorun.Track;
 
 namespace Velorun.Game;
@@ -41,6 +42,8 @@ public sealed class LevelManager : Behaviour
     bool intervalWaiting;
     Action? startSections, startNextWithoutMessage, showResultScreen;
 
+    static readonly List<Dialog> NoDialogs = new();
+
     static LevelManager() => World.StaticReset += () => Instance = null;
 
     public bool hasEnded => levelEnded;
@@ -70,10 +73,6 @@ public sealed class LevelManager : Behaviour
     }
 
     public Level? GetLevel() => level;
-
-    /// <summary>The section being played, or null before the first one and once the level has no more.</summary>
-    public LevelSection? currentSection =>
-        level?.levelSections is { } list && currentSectionIndex >= 0 && currentSectionIndex < list.Count ? list[currentSectionIndex] : null;
 
     List<LevelSection> sections => level?.levelSections ?? throw new InvalidOperationException("no level is loaded");
 
@@ -239,13 +238,11 @@ public sealed class LevelManager : Behaviour
             case SectionTypes.Dialog:
                 Messenger.Send(GameMessages.PauseTimer);
                 Messenger.Send(GameMessages.HideGameUI);
-                // The dialogue manager takes the lines from currentSection.
-                Messenger.Send(GameMessages.StartDialog);
+                GameObject.Find(SceneObjectNames.DialogManager)?.GetComponent<DialogManager>()?.InitialiseDialogSession(section.dialogs ?? NoDialogs);
                 break;
             case SectionTypes.Tutorial:
                 Messenger.Send(GameMessages.HideGameUI);
-                // The tutorial manager takes the tutorial's name from currentSection.
-                Messenger.Send(GameMessages.StartTutorial);
+                GameObject.Find(SceneObjectNames.TutorialManager)?.GetComponent<TutorialManager>()?.InitialiseTutorial(section.tutorial);
                 break;
             case SectionTypes.Interval:
                 Messenger.Send(GameMessages.HideGameUI);

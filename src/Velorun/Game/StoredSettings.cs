@@ -36,6 +36,7 @@ public static class StoredSettings
     public static readonly StoredSetting<bool> Fullscreen = new("FULLSCREEN", false);
     public static readonly StoredSetting<int> FrameRateCap = new("FRAMERATECAP", 60, sanitise: DesktopSettings.OfferedCapOrDefault);
     public static readonly StoredSetting<float> CameraShake = new("CAMERASHAKE", 1f, sanitise: UnitRangeOrOne);
+    public static readonly StoredSetting<bool> VSync = new("VSYNC", false);
 
     /// <summary>The online leaderboard server's address; empty (the default) keeps the leaderboards on this machine.</summary>
     public static readonly StoredSetting<string> LeaderboardServer = new("LEADERBOARDSERVER", "");
@@ -64,7 +65,7 @@ public static class StoredSettings
     public static readonly IReadOnlyList<StoredSetting> All =
     [
         HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution,
-        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake,
+        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, VSync,
         LeaderboardServer, LeaderboardName, NewFragments, CurrentFragments, SelectedShip,
     ];
 

@@ -1,6 +1,6 @@
 using Velorun.Engine.Core;
-using Velorun.Engine.Messaging;
 using Velorun.Screens;
+using Velorun.Story;
 
 namespace Velorun.Game;
 
@@ -43,7 +43,6 @@ public sealed class UIManager : Behaviour
     {
         gameplayPanel?.SetActive(!show);
         tutorialCompletePanel?.SetActive(show);
-        // The tutorial-complete screen starts its animation on this.
-        if (show) Messenger.Send(GameMessages.ShowTutorialComplete);
+        if (show) tutorialCompletePanel?.GetComponent<TutorialCompleteUIController>()?.startAnimations();
     }
 }

@@ -6,8 +6,8 @@ using Velorun.Game;
 namespace Velorun.Menus;
 
 /// <summary>
-/// The settings a desktop player expects beside the game's own options: fullscreen, a frame-rate cap
-/// and the strength of camera shakes, stored as <see cref="StoredSettings"/> defines them and applied
+/// The settings a desktop player expects beside the game's own options: fullscreen, a frame-rate cap,
+/// vsync and the strength of camera shakes, stored as <see cref="StoredSettings"/> defines them and applied
 /// to the host (the shakers also follow every change of their setting).
 /// </summary>
 public static class DesktopSettings
@@ -46,6 +46,17 @@ public static class DesktopSettings
 
     public static void ApplyFrameRateCap() => PlatformServices.application.targetFrameRate = frameRateCap;
 
+    /// <summary>Off by default: the frame-rate cap alone paces the game.</summary>
+    public static bool vSync => StoredSettings.VSync.value;
+
+    public static void SetVSync(bool on)
+    {
+        StoredSettings.VSync.value = on;
+        ApplyVSync();
+    }
+
+    public static void ApplyVSync() => PlatformServices.application.vSync = vSync;
+
     /// <summary>Text for a cap: "60 FPS", or "Unlimited".</summary>
     public static string FrameRateCapLabel(int cap) => cap <= 0 ? "Unlimited" : cap + " FPS";
 
@@ -65,6 +76,7 @@ public static class DesktopSettings
     public static void ApplyOncePerRun()
     {
         ApplyFrameRateCap();
+        ApplyVSync();
         ApplyCameraShake();
         if (appliedThisRun) return;
         appliedThisRun = true;

@@ -10,6 +10,7 @@ using Velorun.Engine.Tweening;
 using Velorun.Assets.Track;
 using Velorun.Game;
 using Velorun.Screens;
+using Velorun.Story;
 using Velorun.Track;
 
 namespace Velorun.Player;
@@ -62,8 +63,6 @@ public sealed class PlayerController : Behaviour
     public bool movementEnabled = true;
     public bool rotationEnabled = true;
     public bool boostingEnabled = true;
-    /// <summary>Set by the boost tutorial while its boost lesson runs: a boost then lasts until the player brakes.</summary>
-    public bool boostTutorialInProgress;
 
     public ObjectPool? particlePool;
     public Material? shipMaterial;
@@ -307,7 +306,8 @@ public sealed class PlayerController : Behaviour
     {
         if (!controlsEnabled || !boostingEnabled || boosting) return;
         float newSpeed = speed + boostSpeed;
-        if (boostTutorialInProgress)
+        // While the boost lesson runs, a boost lasts until the player brakes.
+        if (BoostTutorialController.Instance is { inTutorial: true })
             StartCoroutine(InfiniteBoost(newSpeed));
         else
             StartCoroutine(TimedBoost(newSpeed, BoostHoldTime));

@@ -145,6 +145,11 @@ public static class CreditsScene
         MenuWidgets.Place(heading, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1000f, 140f),
             new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(1000f, 140f));
 
+        var version = UIFactory.CreateLabel(panel.transform, "Version", "VERSION " + GameVersion.display, 34f, NeonTheme.cyan, TextAnchor.MiddleCenter, new Vector2(1000f, 50f));
+        version.glowWidth = 0f;
+        MenuWidgets.Place(version, new Vector2(0.5f, 1f), new Vector2(0f, -245f), new Vector2(1000f, 50f),
+            new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(1000f, 50f));
+
         var frame = UIFactory.CreatePanel(panel.transform, "Roll", new Vector2(940f, 1300f), NeonTheme.magenta);
         frame.color = NeonTheme.panel.WithAlpha(0.55f);
         MenuWidgets.Place(frame, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(940f, 1300f),

@@ -11,7 +11,7 @@ namespace Velorun.Scenes;
 /// <summary>
 /// The gameplay scene. The canvas with <see cref="UIManager"/> comes before the sequencer, so the
 /// panel switcher has started by the time the sequencer's start shows the HUD. The track, the camera
-/// and the story managers are empty places that their own parts fill.
+/// and the story's managers and screens are built by their own builders.
 /// </summary>
 public static class GameplayScene
 {
@@ -48,8 +48,7 @@ public static class GameplayScene
         // A level started straight from the command line skips the menu that normally applies these.
         DesktopSettings.ApplyOncePerRun();
         TrackSetup.Build(new GameObject("Track"), new GameObject("CameraRig"), player);
-        new GameObject(SceneObjectNames.DialogManager);
-        new GameObject(SceneObjectNames.TutorialManager);
+        StoryScreens.Build(canvas.transform, ui.tutorialCompletePanel);
     }
 
     static GameObject Panel(GameObject canvas, string name)

@@ -179,9 +179,9 @@ public static class MainMenuScene
     {
         var screen = MenuWidgets.Screen(parent, SettingsMenuObject);
         MenuWidgets.Heading(screen.transform, "SETTINGS", NeonTheme.magenta);
-        var rows = UIFactory.CreatePanel(screen.transform, "Rows", new Vector2(940f, 1370f), NeonTheme.magenta);
+        var rows = UIFactory.CreatePanel(screen.transform, "Rows", new Vector2(940f, 1460f), NeonTheme.magenta);
         rows.raycastTarget = false;
-        MenuWidgets.Place(rows, Top, new Vector2(0f, -280f), new Vector2(940f, 1370f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
+        MenuWidgets.Place(rows, Top, new Vector2(0f, -270f), new Vector2(940f, 1460f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
         var layout = rows.gameObject.AddComponent<ResponsiveColumns>();
         layout.rowHeight = 90f;
         layout.columnWidth = 900f;
@@ -210,6 +210,7 @@ public static class MainMenuScene
         var capController = cap.gameObject.AddComponent<FrameRateCapController>();
         capController.valueText = capText;
         cap.onClick += capController.NextCap;
+        MenuWidgets.SwitchRow(r, "VSync", "VSync", graphics, () => DesktopSettings.vSync, DesktopSettings.SetVSync);
         MenuWidgets.OptionRow(r, "Bloom", Option.BLOOM, graphics);
         MenuWidgets.OptionRow(r, "Dynamic Resolution", Option.DYNAMICRESOLUTION, graphics);
         VolumeRow(r, "CameraShake", "Camera Shake", SettingSlider.CameraShake, graphics);

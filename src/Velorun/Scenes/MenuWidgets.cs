@@ -195,6 +195,22 @@ public static class MenuWidgets
         return toggle;
     }
 
+    /// <summary>An on/off row for a stored setting.</summary>
+    public static SettingSwitchController SwitchRow(Transform parent, string name, string label, Color accent, Func<bool> read, Action<bool> write)
+    {
+        var row = Row(parent, name, label, out _);
+        Switch(row.transform, accent, out var on, out var off);
+        var toggle = row.gameObject.AddComponent<SettingSwitchController>();
+        toggle.onToggle = on;
+        toggle.offToggle = off;
+        toggle.read = read;
+        toggle.write = write;
+        var button = row.gameObject.AddComponent<Button>();
+        button.onClick += PlaySelection;
+        button.onClick += toggle.Toggle;
+        return toggle;
+    }
+
     /// <summary>A row with a slider on its right; the slider takes Left and Right while the row is focused.</summary>
     public static Slider SliderRow(Transform parent, string name, string label, float min, float max, Color accent, out Text valueText)
     {

@@ -8,9 +8,9 @@ namespace Velorun.Screens;
 
 /// <summary>
 /// Freezes the game (time scale 0) behind the pause menu. Escape pauses a running game, and Escape
-/// again while paused leaves the level for the main menu; the gamepad's Start pauses and resumes.
-/// A window that loses focus pauses too, so the player always comes back to the menu, never to a
-/// level that flew on without them.
+/// again while paused leaves the level for the main menu; Start on any connected pad pauses and resumes.
+/// A window that loses focus, or the pad in use coming unplugged, pauses too, so the player always
+/// comes back to the menu, never to a level that flew on without them.
 /// </summary>
 public sealed class PauseController : Behaviour
 {
@@ -23,6 +23,12 @@ public sealed class PauseController : Behaviour
     static PauseController() => World.StaticReset += () => Instance = null;
 
     public bool isPaused => Time.timeScale == 0f;
+
+    /// <summary>A level is flying: not paused and not over (the desktop hides the cursor then).</summary>
+    public bool isPlaying => !isPaused && LevelManager.Instance is { hasEnded: false };
+
+    /// <summary>The pad that last pressed anything, while it stays connected; -1 for none.</summary>
+    int padInUse = -1;
 
     protected override void Awake() => Instance = this;
 
@@ -52,6 +58,25 @@ public sealed class PauseController : Behaviour
         }
 
         if (!InputState.hasFocus && Time.timeScale == 1f) PauseGame();
+        if (PadInUseWasUnplugged() && Time.timeScale == 1f) PauseGame();
+    }
+
+    bool PadInUseWasUnplugged()
+    {
+        if (padInUse >= 0 && !InputState.gamepadConnected(padInUse))
+        {
+            padInUse = -1;
+            return true;
+        }
+        for (int pad = 0; pad < InputFeed.MaxGamepads; pad++)
+        {
+            if (!InputState.gamepadConnected(pad)) continue;
+            for (var control = GamepadControl.DpadUp; control <= GamepadControl.LeftStickRight; control++)
+            {
+                if (InputState.GetGamepadControlDown(pad, control)) { padInUse = pad; break; }
+            }
+        }
+        return false;
     }
 
     public void PauseGame()

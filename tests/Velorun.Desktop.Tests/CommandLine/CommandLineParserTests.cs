@@ -95,6 +95,18 @@ public class CommandLineParserTests
         finally { Console.SetError(old); }
         if (code == 2) Assert.StartsWith("Velorun: ", err.ToString());
     }
+
+    [Fact]
+    public void Version_prints_the_informational_version_and_exits_0()
+    {
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(0, Program.Main(["--version"])); }
+        finally { Console.SetOut(old); }
+        Assert.Equal($"Velorun {Velorun.Game.GameVersion.informational}", output.ToString().Trim());
+        Assert.Matches(@"^Velorun \d+\.\d+\.\d+", output.ToString());
+    }
 }
 
 /// <summary>What the game is handed at launch, read off the command line.</summary>

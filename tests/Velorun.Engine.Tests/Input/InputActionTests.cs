@@ -178,6 +178,39 @@ public class InputActionTests
         Assert.Equal((false, true, true), (undo.wasPressed, plain.wasPressed, redo.wasPressed));
     }
 
+    // Each step: keys that go down (+) or up (-), then what the chord and the plain key report that frame.
+    [Theory]
+    [InlineData("+LeftAlt", "+Return", "-LeftAlt", "-Return")]        // Alt let go first: still no plain press
+    [InlineData("+RightAlt +Return", "-Return -RightAlt")]            // both in one frame
+    public void A_key_pressed_under_Alt_is_the_Alt_chord_until_let_go_never_the_plain_key(params string[] steps)
+    {
+        var chord = new InputAction("Fullscreen", InputBinding.Keyboard(Key.Return, KeyModifiers.Alt));
+        var plain = new InputAction("Submit", InputBinding.Keyboard(Key.Return));
+        int chordPresses = 0, plainEdges = 0;
+        foreach (string step in steps)
+        {
+            foreach (string change in step.Split(' '))
+                Feed.SetKey(Enum.Parse<Key>(change[1..]), change[0] == '+');
+            Frame();
+            if (chord.wasPressed) chordPresses++;
+            if (plain.isDown || plain.wasPressed || plain.wasReleased) plainEdges++;
+        }
+        Assert.Equal((1, 0), (chordPresses, plainEdges));
+    }
+
+    [Fact]
+    public void Holding_the_key_then_Alt_is_the_plain_key_not_the_Alt_chord()
+    {
+        var chord = new InputAction("Fullscreen", InputBinding.Keyboard(Key.Return, KeyModifiers.Alt));
+        var plain = new InputAction("Submit", InputBinding.Keyboard(Key.Return));
+        Feed.SetKey(Key.Return, true);
+        Frame();
+        Assert.True(plain.wasPressed);
+        Feed.SetKey(Key.LeftAlt, true);
+        Frame();
+        Assert.Equal((false, true), (chord.wasPressed, plain.isDown));
+    }
+
     [Fact]
     public void Code_holds_an_action_from_the_next_frame_and_a_new_world_lets_go()
     {

@@ -106,4 +106,22 @@ public class TextInputTests
         Assert.False(input.isEditing);
         Assert.Equal(["Sun set", "Sun set!"], ended);
     }
+
+    [Fact]
+    public void Alt_Enter_belongs_to_the_window_and_keeps_the_field_editing()
+    {
+        using var ui = new UITestScene();
+        var input = MakeInput(ui, out var centre);
+        ui.world.Click(centre);
+        Type(ui, "Neon");
+
+        ui.world.KeyDown(Key.LeftAlt);
+        ui.world.Step();
+        ui.world.PressKey(Key.Return);
+        ui.world.KeyUp(Key.LeftAlt);
+        ui.world.Step();
+
+        Assert.True(input.isEditing);
+        Assert.Equal("Neon", input.text);
+    }
 }

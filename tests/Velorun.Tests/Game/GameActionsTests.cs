@@ -48,6 +48,9 @@ public class GameActionsTests
         { "Fullscreen", Keyboard(Key.F11) },
         { "Fullscreen", Keyboard(Key.Return, KeyModifiers.Alt) },
         { "Quick Restart", Keyboard(Key.R) },
+        { "Advance Dialogue", Keyboard(Key.D) },
+        { "Advance Dialogue", Keyboard(Key.Return) },
+        { "Advance Dialogue", Gamepad(GamepadControl.Action1) },
         // The level editor.
         { "Place", Mouse(1) },
         { "Delete", Keyboard(Key.D) },
@@ -69,7 +72,7 @@ public class GameActionsTests
     public void Every_action_has_its_own_name_a_binding_and_a_prompt()
     {
         Assert.Equal(GameActions.all.Count, GameActions.all.Select(a => a.name).Distinct().Count());
-        Assert.Equal(29, GameActions.all.Count);
+        Assert.Equal(30, GameActions.all.Count);
         foreach (InputAction action in GameActions.all)
         {
             Assert.NotEmpty(action.promptName);

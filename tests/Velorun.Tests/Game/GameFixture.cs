@@ -4,6 +4,7 @@ using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Scenes;
+using Velorun.Story;
 using Velorun.Track;
 
 namespace Velorun.Tests.Game;
@@ -17,8 +18,6 @@ sealed class GameFixture : IDisposable
 {
     public readonly TestWorld world;
     public readonly string resources;
-    /// <summary>The dialogues and tutorials the sequencer started, in order: "dialog " + first line, "tutorial " + name.</summary>
-    public readonly List<string> started = new();
     readonly Dictionary<string, int> heard = new(StringComparer.Ordinal);
 
     public GameFixture(float frameTime = 0.05f, bool persistentObjects = true)
@@ -29,7 +28,6 @@ sealed class GameFixture : IDisposable
         ResourceLoader.BuiltInResourceRoot = resources;
         ResourceLoader.UserResourceRoot = Path.Combine(world.dataFolder, "User");
         VelorunGame.RegisterScenes();
-        RecordStoryStarts();
         WriteIndex("""{"levels":[]}""");
         if (persistentObjects)
         {
@@ -41,6 +39,20 @@ sealed class GameFixture : IDisposable
     public LevelManager sequencer => LevelManager.Instance ?? throw new InvalidOperationException("no sequencer");
     public LevelSessionController session => LevelSessionController.Instance ?? throw new InvalidOperationException("no session controller");
     public string sceneName => SceneManager.GetActiveScene().name;
+    public DialogManager dialogManager => world.FindComponent<DialogManager>(SceneObjectNames.DialogManager);
+    public TutorialManager tutorialManager => world.FindComponent<TutorialManager>(SceneObjectNames.TutorialManager);
+
+    /// <summary>"dialog " and the first line the dialogue manager was handed, or the type of the section being played.</summary>
+    public string SectionPlaying()
+    {
+        var section = sequencer.GetLevel()!.levelSections![sequencer.currentSectionIndex];
+        return section.sectionType == SectionTypes.Dialog
+            ? "dialog " + (dialogManager.dialogs.Count > 0 ? dialogManager.dialogs[0].dialogText : "")
+            : section.sectionType;
+    }
+
+    /// <summary>1 once a tutorial section has reached the tutorial manager (its canvas is up), else 0.</summary>
+    public int TutorialsShown() => tutorialManager.tutorialCanvas is { activeSelf: true } ? 1 : 0;
 
     public void WriteIndex(string json) => File.WriteAllText(Path.Combine(resources, "levels.json"), json);
 
@@ -86,9 +98,6 @@ sealed class GameFixture : IDisposable
 
     public int Heard(string name) => heard.TryGetValue(name, out int n) ? n : 0;
 
-    /// <summary>How many of the started dialogues or tutorials are of the given kind ("dialog", "tutorial").</summary>
-    public int Started(string kind) => started.Count(s => s.StartsWith(kind + " ", StringComparison.Ordinal));
-
     /// <summary>
     /// How often the track's generator was handed obstacle section i of the level being played (all of them
     /// when i is left out): each hand-over brackets the section's list with one more start trigger.
@@ -104,19 +113,6 @@ sealed class GameFixture : IDisposable
                 if (o.obstacleType is Tags.SectionStartTrigger or Tags.TimerStartTrigger) n++;
         }
         return n;
-    }
-
-    // The story parts take what they show from the section being played when they hear their message.
-    void RecordStoryStarts()
-    {
-        Action<Message> dialog = _ => started.Add("dialog " + (sequencer.currentSection?.dialogs is [var first, ..] ? first.dialogText : ""));
-        Action<Message> tutorial = _ => started.Add("tutorial " + sequencer.currentSection?.tutorial);
-        SceneManager.sceneLoaded += scene =>
-        {
-            if (scene.name != SceneNames.Gameplay) return;
-            Messenger.Subscribe(GameMessages.StartDialog, dialog);
-            Messenger.Subscribe(GameMessages.StartTutorial, tutorial);
-        };
     }
 
     public void Dispose()

@@ -34,10 +34,9 @@ public class LevelManagerTests : IDisposable
 
         int expected = firstSection == "obstacles" ? 1 : 3;
         Assert.Equal(expected, game.sequencer.GetLevel()!.levelSections!.Count);
-        // One section has started by now: the dialogue, or the obstacles handed to the track.
-        var startedNow = new List<string>(game.started);
-        for (int i = 0; i < game.ObstacleHandOvers(); i++) startedNow.Add("obstacles");
-        Assert.Equal([firstSection], startedNow);
+        Assert.StartsWith(firstSection, game.SectionPlaying());
+        // The obstacles reach the track only when their section is the one playing.
+        Assert.Equal(firstSection == "obstacles" ? 1 : 0, game.ObstacleHandOvers());
     }
 
     [Fact]
@@ -46,9 +45,11 @@ public class LevelManagerTests : IDisposable
         game.WriteLevel("Story", false, 0, "", DialogDialogObstacles);
         game.Play("Story");
         game.world.StepSeconds(1.1f);
+        string first = game.SectionPlaying();
         Messenger.Send(GameMessages.EndSection);
+        string second = game.SectionPlaying();
         Messenger.Send(GameMessages.EndSection);
-        Assert.Equal(["dialog one", "dialog two"], game.started.FindAll(c => c.StartsWith("dialog")));
+        Assert.Equal(["dialog one", "dialog two"], [first, second]);
         Assert.Equal(1, game.ObstacleHandOvers(2));
     }
 
@@ -83,24 +84,25 @@ public class LevelManagerTests : IDisposable
         Assert.Equal((1, 0), (game.Heard(GameMessages.HideGameUI), game.Heard(GameMessages.ShowGameUI)));
 
         game.world.StepSeconds(2.8f);
-        Assert.Equal(0, game.Started("tutorial"));
+        Assert.Equal(0, game.TutorialsShown());
         game.world.StepSeconds(0.3f);
         Assert.Equal(1, game.Heard(GameMessages.ShowGameUI));
-        Assert.Equal(1, game.Started("tutorial"));
+        Assert.Equal(1, game.TutorialsShown());
         Assert.Equal(2, game.Heard(GameMessages.HideGameUI));
     }
 
     [Theory]
-    [InlineData("dialog", new[] { GameMessages.PauseTimer, GameMessages.HideGameUI, GameMessages.StartDialog })]
-    [InlineData("tutorial", new[] { GameMessages.HideGameUI, GameMessages.StartTutorial })]
-    public void A_story_section_hides_the_hud_then_announces_itself_to_the_story_parts(string type, string[] expected)
+    [InlineData("dialog", new[] { GameMessages.PauseTimer, GameMessages.HideGameUI })]
+    [InlineData("tutorial", new[] { GameMessages.HideGameUI })]
+    public void A_story_section_hides_the_hud_then_hands_itself_to_its_story_manager(string type, string[] expected)
     {
         game.WriteLevel("Story", true, 0, "", type == "dialog" ? Levels.Dialog("hello") : Levels.Section("tutorial"));
         game.Play("Story", tutorial: true);
-        var log = new Velorun.Tests.Player.MessageLog(GameMessages.PauseTimer, GameMessages.HideGameUI, GameMessages.StartDialog, GameMessages.StartTutorial);
+        var log = new Velorun.Tests.Player.MessageLog(GameMessages.PauseTimer, GameMessages.HideGameUI);
         game.world.StepSeconds(1.1f);
         Assert.Equal(expected, log.sent);
-        Assert.Equal([type == "dialog" ? "dialog hello" : "tutorial "], game.started);
+        Assert.Equal(type == "dialog" ? "dialog hello" : "tutorial", game.SectionPlaying());
+        Assert.Equal(type == "dialog" ? 0 : 1, game.TutorialsShown());
     }
 
     [Fact]
@@ -234,7 +236,7 @@ public class LevelManagerTests : IDisposable
         Assert.Equal("Normal", camera.cameras[camera.cameraIndex].name);
         Assert.Equal(0, game.sequencer.currentSectionIndex);
         Messenger.Send(GameMessages.EndSection);
-        Assert.Equal(1, game.Started("tutorial"));
+        Assert.Equal(1, game.TutorialsShown());
     }
 
     [Fact]

@@ -24,6 +24,24 @@ public class CreditsSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_credits_show_the_version_the_build_stamped()
+    {
+        OpenCredits();
+        var label = game.world.FindComponent<Velorun.Engine.UI.Text>("Version");
+
+        Assert.Equal("VERSION " + GameVersion.display, label.text);
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.display);
+        Assert.StartsWith(GameVersion.display.Split('+')[0], typeof(GameVersion).Assembly.GetName().Version!.ToString());
+    }
+
+    [Theory]
+    [InlineData("1.2.3", "1.2.3")]
+    [InlineData("1.2.3+abc", "1.2.3+abc")]
+    [InlineData("1.2.3+e853544a5de68a0d4bcfd76a", "1.2.3+e853544")]
+    public void The_shown_version_keeps_seven_characters_of_the_revision(string full, string shown) =>
+        Assert.Equal(shown, GameVersion.Shorten(full));
+
+    [Fact]
     public void The_first_centre_piece_starts_at_minus_160_with_one_turned_copy_each_side()
     {
         OpenCredits();

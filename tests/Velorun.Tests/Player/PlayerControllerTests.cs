@@ -8,6 +8,7 @@ using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Screens;
+using Velorun.Story;
 
 namespace Velorun.Tests.Player;
 
@@ -256,7 +257,10 @@ public class PlayerControllerTests
     public void The_boost_tutorial_boost_lasts_until_braking()
     {
         using var rig = Rig(frameTime: 0.02f);
-        rig.ship.boostTutorialInProgress = true;
+        // The boost lesson on screen: it publishes itself when it starts, with its boost step running.
+        new GameObject(StoryNames.BoostTutorial).AddComponent<BoostTutorialController>();
+        rig.tw.Step();
+        Assert.True(BoostTutorialController.Instance is { inTutorial: true });
         rig.ship.speed = 15f;
         Messenger.Send(GameMessages.SwipedRight);
         rig.tw.StepSeconds(5f);

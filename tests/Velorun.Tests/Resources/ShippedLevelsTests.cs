@@ -3,6 +3,7 @@ using Velorun.Assets.Themes;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
 using Velorun.Game;
+using Velorun.Story;
 
 namespace Velorun.Tests.Resources;
 
@@ -12,6 +13,8 @@ public class ShippedLevelsTests
     const float FastestCruise = 18f;
     /// <summary>Seconds a player needs between two hazards: read the next one, then swipe or tap and settle.</summary>
     const float ReactionTime = 1.6f;
+
+    static readonly string[] Tutorials = [StoryNames.SwipeTutorial, StoryNames.TapTutorial, StoryNames.BoostTutorial, StoryNames.CombatTutorial];
 
     static readonly string root = Path.Combine(AppContext.BaseDirectory, "Resources");
 
@@ -38,9 +41,12 @@ public class ShippedLevelsTests
         foreach (LevelSection section in level.levelSections!)
         {
             Assert.Contains(section.camera, CameraPlacements.Names);
-            // Only sections the track, the sequencer or a boss of the scene finish on their own.
-            Assert.Contains(section.sectionType, new[] { SectionTypes.Obstacles, SectionTypes.Interval, SectionTypes.BossFight });
+            // Only sections the track, the sequencer or a boss of the scene finish on their own, or the player (and the autopilot) can finish.
+            Assert.Contains(section.sectionType, new[] { SectionTypes.Obstacles, SectionTypes.Interval, SectionTypes.BossFight, SectionTypes.Dialog, SectionTypes.Tutorial });
             if (section.sectionType == SectionTypes.BossFight) Assert.Contains(section.boss?.bossName, SceneObjectNames.Bosses);
+            if (section.sectionType == SectionTypes.Tutorial) Assert.Contains(section.tutorial, Tutorials);
+            foreach (Dialog line in section.dialogs ?? new())
+                Assert.False(string.IsNullOrWhiteSpace(line.characterName) || string.IsNullOrWhiteSpace(line.dialogText), $"{file}: a line without speaker or words");
             foreach (Obstacle o in section.obstacles ?? new())
             {
                 Assert.Contains(o.obstacleType, LevelItemTemplates.Names);
@@ -48,6 +54,32 @@ public class ShippedLevelsTests
             }
         }
         Assert.Equal(gems, level.totalNumberOfFragments);
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Every_level_opens_and_closes_on_the_story_and_every_boss_is_announced(string file)
+    {
+        var sections = Load(file).levelSections!;
+        Assert.Equal(SectionTypes.Dialog, sections[0].sectionType);
+        Assert.Equal(SectionTypes.Dialog, sections[^1].sectionType);
+        for (int i = 1; i < sections.Count; i++)
+            if (sections[i].sectionType == SectionTypes.BossFight) Assert.Equal(SectionTypes.Dialog, sections[i - 1].sectionType);
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Against_the_clock_a_dialogue_once_play_has_begun_stops_the_countdown_so_reading_never_fails_the_level(string file)
+    {
+        Level level = Load(file);
+        if (level.timeLimit <= 0) return;
+        bool playing = false;
+        foreach (LevelSection section in level.levelSections!)
+        {
+            playing |= section.sectionType == SectionTypes.Obstacles;
+            if (playing && section.sectionType == SectionTypes.Dialog)
+                Assert.Contains(GameMessages.PauseCountDown, section.broadcastMessages ?? new());
+        }
     }
 
     [Theory]

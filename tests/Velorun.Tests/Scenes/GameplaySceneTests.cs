@@ -4,6 +4,7 @@ using Velorun.Engine.Messaging;
 using Velorun.Engine.Storage;
 using Velorun.Game;
 using Velorun.Screens;
+using Velorun.Story;
 using Velorun.Tests.Game;
 
 namespace Velorun.Tests.Scenes;
@@ -113,7 +114,6 @@ public class GameplaySceneTests : IDisposable
     public void A_result_screen_replaces_the_hud_and_stops_the_countdown(string screen)
     {
         game.WriteLevel("Timed", false, 30, "", Levels.Section("obstacles"));
-        game.Listen(GameMessages.ShowTutorialComplete);
         game.Play("Timed");
         game.world.StepSeconds(1.1f);
         Messenger.Send(GameMessages.StartCountDown);
@@ -130,12 +130,12 @@ public class GameplaySceneTests : IDisposable
 
         Assert.True(panel.activeSelf);
         Assert.False(ui.gameplayPanel!.activeSelf);
-        // Each screen is handed the run's session; the tutorial-complete screen hears its message.
+        // Each screen is handed the run's session; the tutorial-complete screen starts its entrance.
         var session = game.session.levelSession;
         Assert.NotNull(session);
         Assert.Equal(screen == "failed", panel.GetComponent<ChallengeFailedUIController>()?.levelSession == session);
         Assert.Equal(screen == "complete", panel.GetComponent<ChallengeCompleteUIController>()?.levelSession == session);
-        Assert.Equal(screen == "tutorial" ? 1 : 0, game.Heard(GameMessages.ShowTutorialComplete));
+        Assert.Equal(screen == "tutorial", panel.GetComponent<TutorialCompleteUIController>()?.buttonPanel is { activeSelf: false });
         Assert.Equal(screen != "tutorial", !game.session.countingDown);
     }
 

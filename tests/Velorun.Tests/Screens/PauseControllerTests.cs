@@ -88,6 +88,46 @@ public sealed class PauseControllerTests : IDisposable
         Assert.False(menu.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Start_on_any_connected_pad_pauses_and_resumes(int pad)
+    {
+        screens.Play();
+        screens.world.PressGamepad(GamepadControl.Start, pad);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(menu.activeSelf);
+        screens.world.PressGamepad(GamepadControl.Start, pad);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Unplugging_the_pad_in_use_pauses_but_an_idle_pad_coming_and_going_does_not()
+    {
+        screens.Play();
+        InputState.feed.SetGamepadConnected(2, true);
+        screens.world.Step();
+        InputState.feed.SetGamepadConnected(2, false);
+        screens.world.Step();
+        Assert.Equal(1f, Time.timeScale);
+
+        screens.world.PressGamepad(GamepadControl.DpadUp, 1);
+        InputState.feed.SetGamepadConnected(1, false);
+        screens.world.Step();
+
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(menu.activeSelf);
+    }
+
+    [Fact]
+    public void A_level_counts_as_playing_only_while_it_flies_unpaused()
+    {
+        screens.Play();
+        Assert.True(screens.pause.isPlaying);
+        screens.world.PressKey(Key.Escape);
+        Assert.False(screens.pause.isPlaying);
+    }
+
     [Fact]
     public void The_on_screen_pause_button_pauses()
     {

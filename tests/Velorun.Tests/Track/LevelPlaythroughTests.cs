@@ -5,6 +5,7 @@ using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Player;
 using Velorun.Scenes;
+using Velorun.Story;
 using Velorun.Track;
 
 namespace Velorun.Tests.Track;
@@ -157,8 +158,15 @@ public class LevelPlaythroughTests
             hits.Add($"y {ship.transform.position.Y:F2} idx {ship.currentElevationIndex} rot {ship.rotation}: {near}");
         });
         bool done = false;
+        float nextTap = 0f;
         for (float t = 0f; t < 240f && !done; t += dt)
         {
+            // The story's lines are read and tapped away, as a player would.
+            if (tw.FindComponent<DialogManager>(SceneObjectNames.DialogManager).isRunning && t >= nextTap)
+            {
+                Messenger.Send(GameMessages.Tapped);
+                nextTap = t + 0.4f;
+            }
             pilot.Fly(dt);
             tw.Step();
             done = UIManager.Instance?.challengeCompletePanel?.activeSelf == true || UIManager.Instance?.challengeFailedPanel?.activeSelf == true;

@@ -1,0 +1,289 @@
+namespace Velorun.Engine.Audio;
+
+/// <summary>The mixing thread's half of the mixer: the voices it sums and the output it makes.</summary>
+public sealed partial class AudioMixer
+{
+    /// <summary>Above this level the limiter starts to bend the signal; nothing ever leaves above 1.</summary>
+    internal const float LimiterKnee = 0.8f;
+
+    private const int ScratchFrames = 1024;
+
+    // Mixing side: touched only by whichever thread calls Mix.
+    private readonly AudioVoice[] mixing;
+    private readonly float[] scratch = new float[ScratchFrames * 2];
+    private int mixingCount;
+    private long mixedTotal;
+    private double pendingFrames;
+    private float[]? capture;
+    private int captureLength;
+
+    /// <summary>
+    /// Mixes the next frames into <paramref name="stereoInterleaved"/> (left, right, left, ...),
+    /// overwriting it. Its length must be even. Call from one thread at a time: the device's, or the
+    /// game thread when there is no device.
+    /// </summary>
+    public void Mix(Span<float> stereoInterleaved)
+    {
+        if ((stereoInterleaved.Length & 1) != 0)
+        {
+            throw new ArgumentException("a stereo buffer holds an even number of samples", nameof(stereoInterleaved));
+        }
+
+        TakeStartedVoices();
+        int frames = stereoInterleaved.Length / 2;
+        stereoInterleaved.Clear();
+        bool mixed = mixingCount > 0;
+        long lastReset = Volatile.Read(ref endedUpTo);
+        for (int i = 0; i < mixingCount;)
+        {
+            AudioVoice voice = mixing[i];
+            if (voice.serial > lastReset && MixVoice(voice, stereoInterleaved, frames))
+            {
+                i++;
+                continue;
+            }
+
+            mixing[i] = mixing[--mixingCount];
+            mixing[mixingCount] = null!;
+            ended.TryPush(voice);
+        }
+
+        if (mixed)
+        {
+            Limit(stereoInterleaved);
+        }
+
+        Volatile.Write(ref mixedTotal, mixedTotal + frames);
+        if (capture is not null)
+        {
+            Append(stereoInterleaved);
+        }
+    }
+
+    /// <summary>Mixes the next <paramref name="seconds"/> into a new buffer (tests and tools).</summary>
+    public float[] Render(float seconds)
+    {
+        int frames = (int)Math.Round(Math.Max(0f, seconds) * OutputRate);
+        var output = new float[frames * 2];
+        for (int start = 0; start < frames; start += ScratchFrames)
+        {
+            int chunk = Math.Min(ScratchFrames, frames - start);
+            Mix(output.AsSpan(start * 2, chunk * 2));
+        }
+
+        return output;
+    }
+
+    /// <summary>From now on keep a copy of everything mixed, until <see cref="StopCapture"/>.</summary>
+    public void StartCapture()
+    {
+        capture = new float[OutputRate * 2];
+        captureLength = 0;
+    }
+
+    /// <summary>Ends a capture and hands back what was mixed during it (stereo interleaved).</summary>
+    public float[] StopCapture()
+    {
+        float[] result = capture is null ? [] : capture.AsSpan(0, captureLength).ToArray();
+        capture = null;
+        captureLength = 0;
+        return result;
+    }
+
+    /// <summary>Headless: mixes what <paramref name="seconds"/> of real time would have played.</summary>
+    private void MixAhead(float seconds)
+    {
+        pendingFrames += seconds * (double)OutputRate;
+        int frames = (int)pendingFrames;
+        pendingFrames -= frames;
+        TakeStartedVoices();
+        while (frames > 0)
+        {
+            int chunk = Math.Min(frames, ScratchFrames);
+            frames -= chunk;
+            if (mixingCount == 0 && capture is null)
+            {
+                Volatile.Write(ref mixedTotal, mixedTotal + chunk);
+                continue;
+            }
+
+            Mix(scratch.AsSpan(0, chunk * 2));
+        }
+    }
+
+    private void TakeStartedVoices()
+    {
+        while (started.TryPop(out AudioVoice voice))
+        {
+            mixing[mixingCount++] = voice;
+        }
+    }
+
+    /// <summary>Adds one voice into the output; false when the voice has finished.</summary>
+    private bool MixVoice(AudioVoice voice, Span<float> output, int frames)
+    {
+        if (!voice.TakeRequests())
+        {
+            return false;
+        }
+
+        AudioClip clip = voice.clip!;
+        float[]? data = clip.Data;
+        if (data is null)
+        {
+            // Still being generated: wait at the start. A failed clip ends the voice.
+            return clip.loadState != AudioClipLoadState.Failed && !voice.fading;
+        }
+
+        AudioChannel channel = voice.channel!;
+        if (!voice.fading && channel.paused)
+        {
+            return true;
+        }
+
+        int length = clip.samples;
+        if (length == 0)
+        {
+            return false;
+        }
+
+        float targetLeft;
+        float targetRight;
+        int count = frames;
+        bool ending = false;
+        if (voice.fading)
+        {
+            // A fading tail: down to silence over what is left of its fade.
+            targetLeft = 0f;
+            targetRight = 0f;
+            if (voice.fadeFrames <= frames)
+            {
+                count = voice.fadeFrames;
+                ending = true;
+            }
+            else
+            {
+                float kept = 1f - (float)frames / voice.fadeFrames;
+                targetLeft = voice.gainLeft * kept;
+                targetRight = voice.gainRight * kept;
+            }
+
+            voice.fadeFrames -= count;
+        }
+        else
+        {
+            float gain = channel.mute ? 0f : channel.volume * voice.volumeScale * GetGroupVolume(channel.group) * master;
+            float pan = Math.Clamp(channel.panStereo, -1f, 1f);
+            targetLeft = pan > 0f ? gain * (1f - pan) : gain;
+            targetRight = pan < 0f ? gain * (1f + pan) : gain;
+            voice.step = Math.Clamp(channel.pitch, 0f, 8f) * clip.frequency / (double)OutputRate;
+            voice.loops = !voice.oneShot && channel.loop;
+        }
+
+        if (voice.fresh)
+        {
+            voice.gainLeft = targetLeft;
+            voice.gainRight = targetRight;
+            voice.fresh = false;
+        }
+
+        float left = voice.gainLeft;
+        float right = voice.gainRight;
+        float stepLeft = count > 0 ? (targetLeft - left) / count : 0f;
+        float stepRight = count > 0 ? (targetRight - right) / count : 0f;
+        double position = voice.position;
+        double step = voice.step;
+        bool loops = voice.loops;
+        bool finished = false;
+        int channels = clip.channels;
+
+        for (int i = 0; i < count; i++)
+        {
+            int index = (int)position;
+            float frac = (float)(position - index);
+            int next = index + 1;
+            if (next >= length)
+            {
+                next = loops ? 0 : -1;
+            }
+
+            float sampleLeft;
+            float sampleRight;
+            if (channels == 1)
+            {
+                float a = data[index];
+                float b = next >= 0 ? data[next] : 0f;
+                sampleLeft = sampleRight = a + ((b - a) * frac);
+            }
+            else
+            {
+                int at = index * 2;
+                float aLeft = data[at];
+                float aRight = data[at + 1];
+                float bLeft = 0f;
+                float bRight = 0f;
+                if (next >= 0)
+                {
+                    bLeft = data[next * 2];
+                    bRight = data[(next * 2) + 1];
+                }
+
+                sampleLeft = aLeft + ((bLeft - aLeft) * frac);
+                sampleRight = aRight + ((bRight - aRight) * frac);
+            }
+
+            left += stepLeft;
+            right += stepRight;
+            output[i * 2] += sampleLeft * left;
+            output[(i * 2) + 1] += sampleRight * right;
+
+            position += step;
+            if (position >= length)
+            {
+                if (!loops)
+                {
+                    finished = true;
+                    break;
+                }
+
+                position %= length;
+            }
+        }
+
+        Volatile.Write(ref voice.position, position);
+        voice.gainLeft = targetLeft;
+        voice.gainRight = targetRight;
+        return !finished && !ending;
+    }
+
+    private static void Limit(Span<float> output)
+    {
+        const float knee = LimiterKnee;
+        const float room = 1f - knee;
+        for (int i = 0; i < output.Length; i++)
+        {
+            float x = output[i];
+            float magnitude = Math.Abs(x);
+            if (magnitude > knee)
+            {
+                float bent = Math.Min(1f, knee + (room * MathF.Tanh((magnitude - knee) / room)));
+                output[i] = x < 0f ? -bent : bent;
+            }
+            else if (float.IsNaN(x))
+            {
+                output[i] = 0f;
+            }
+        }
+    }
+
+    private void Append(ReadOnlySpan<float> samples)
+    {
+        if (captureLength + samples.Length > capture!.Length)
+        {
+            Array.Resize(ref capture, Math.Max(capture.Length * 2, captureLength + samples.Length));
+        }
+
+        samples.CopyTo(capture.AsSpan(captureLength));
+        captureLength += samples.Length;
+    }
+}

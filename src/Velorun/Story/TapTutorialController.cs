@@ -1,0 +1,34 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.Messaging;
+using Velorun.Engine.UI;
+using Velorun.Game;
+
+namespace Velorun.Story;
+
+/// <summary>The roll lesson: ends on the third roll.</summary>
+public sealed class TapTutorialController : TutorialPanelController
+{
+    public int numberOfTapsTodo = 3;
+    public int numberOfTapsDone;
+    public Text? tapText;
+    public GameObject? tapAnimation;
+
+    protected override Text? instruction => tapText;
+
+    protected override TutorialStep step => TutorialStep.Tap;
+
+    protected override void Awake() => ListenWhileEnabled(GameMessages.Tapped, qualifySwipe);
+
+    protected override void OnEnable()
+    {
+        numberOfTapsDone = 0;
+        ShowHint(tapAnimation, true);
+        Word();
+    }
+
+    public void qualifySwipe(Message _)
+    {
+        numberOfTapsDone++;
+        if (numberOfTapsDone == numberOfTapsTodo) FinishTutorial();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Tweening;
+using Velorun.Engine.UI;
+using Velorun.Screens;
+
+namespace Velorun.Story;
+
+/// <summary>
+/// The screen at the end of a tutorial level: the title pops open, then the rest of the panel fades
+/// in, then the buttons pop out of a flat line and take the keyboard and pad focus.
+/// </summary>
+public sealed class TutorialCompleteUIController : Behaviour
+{
+    public const float TitleTime = 0.5f;
+    public const float FadeTime = 1f;
+    public const float ButtonsTime = 0.4f;
+
+    public CanvasGroup? tutorialCompletePanel;
+    public RectTransform? tutorialCompleteTitle;
+    public GameObject? buttonPanel;
+    /// <summary>The button focused when the buttons appear.</summary>
+    public Selectable? firstSelected;
+
+    Action? fadeIn, showButtons;
+
+    public void showTutorialComplete() => startAnimations();
+
+    public void startAnimations()
+    {
+        fadeIn ??= FadeInPanel;
+        showButtons ??= ShowButtons;
+        if (tutorialCompletePanel is { } panel) panel.alpha = 0f;
+        buttonPanel?.SetActive(false);
+        if (tutorialCompleteTitle is not { } title)
+        {
+            FadeInPanel();
+            return;
+        }
+        title.transform.localScale = ChallengeCompleteUIController.Squashed;
+        title.transform.TweenScale(Vector3.One, TitleTime).OnComplete(fadeIn);
+    }
+
+    void FadeInPanel()
+    {
+        if (tutorialCompletePanel is not { } panel)
+        {
+            ShowButtons();
+            return;
+        }
+        panel.TweenAlpha(1f, FadeTime).OnComplete(showButtons!);
+    }
+
+    void ShowButtons()
+    {
+        if (buttonPanel is null) return;
+        buttonPanel.SetActive(true);
+        buttonPanel.transform.localScale = ChallengeCompleteUIController.Squashed;
+        buttonPanel.transform.TweenScale(Vector3.One, ButtonsTime);
+        if (firstSelected is { } first) EventSystem.current.SetFocus(first);
+    }
+}

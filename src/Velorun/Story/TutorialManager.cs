@@ -1,0 +1,45 @@
+using Velorun.Engine.Core;
+
+namespace Velorun.Story;
+
+/// <summary>
+/// Starts the tutorial a "tutorial" section names: the tutorials' canvas at once, the tutorial's own
+/// panel two seconds later. A name that is no tutorial shows the canvas and nothing else.
+/// </summary>
+public sealed class TutorialManager : Behaviour
+{
+    public const float ShowDelay = 2.0f;
+
+    public GameObject? tutorialCanvas;
+    public GameObject? SwipeTutorial;
+    public GameObject? TapTutorial;
+    public GameObject? BoostTutorial;
+    public GameObject? CombatTutorial;
+
+    string tutorialType = "";
+    Action? showTutorial;
+
+    /// <summary>The tutorial the last section named.</summary>
+    public string requestedTutorial => tutorialType;
+
+    public void InitialiseTutorial(string tutorialType)
+    {
+        showTutorial ??= ShowTutorial;
+        tutorialCanvas?.SetActive(true);
+        this.tutorialType = tutorialType ?? "";
+        CancelInvoke(showTutorial);
+        Invoke(showTutorial, ShowDelay);
+    }
+
+    void ShowTutorial() => TutorialObject(tutorialType)?.SetActive(true);
+
+    /// <summary>The panel of the named tutorial (exact name), or null.</summary>
+    public GameObject? TutorialObject(string name) => name switch
+    {
+        StoryNames.SwipeTutorial => SwipeTutorial,
+        StoryNames.TapTutorial => TapTutorial,
+        StoryNames.BoostTutorial => BoostTutorial,
+        StoryNames.CombatTutorial => CombatTutorial,
+        _ => null,
+    };
+}
