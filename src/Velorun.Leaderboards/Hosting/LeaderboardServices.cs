@@ -31,6 +31,7 @@ public static class LeaderboardServices
         services.AddSingleton<BoardStore>();
         services.AddSingleton<SignedRequests>();
         services.AddSingleton(provider => new PlayerRateLimits(provider.GetRequiredService<IOptions<ServerSettings>>().Value.SubmissionsPerMinutePerPlayer));
+        services.AddSingleton<IRunVerifier, GameReplayVerifier>();
         services.AddSingleton<VerificationWorker>();
         services.AddHostedService<MigrationsAtStart>();
     }
