@@ -81,6 +81,7 @@ public sealed class GameManager : Behaviour
 
     static void InitialiseServices()
     {
+        OnlineLeaderboards.ChooseService();
         var boards = LeaderboardService.current;
         if (!boards.isInitialised) boards.Initialise();
     }

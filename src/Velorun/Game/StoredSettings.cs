@@ -52,6 +52,11 @@ public static class StoredSettings
     public static readonly StoredSetting<int> Palette = new("COLOURPALETTE", 0, sanitise: SignalPalette.KnownOrStandard);
     public static readonly StoredSetting<bool> VSync = new("VSYNC", false);
 
+    /// <summary>The online leaderboard server's address; empty (the default) keeps the leaderboards on this machine.</summary>
+    public static readonly StoredSetting<string> LeaderboardServer = new("LEADERBOARDSERVER", "");
+    /// <summary>The name shown on online leaderboards; empty until the first registration picks one.</summary>
+    public static readonly StoredSetting<string> LeaderboardName = new("LEADERBOARDNAME", "");
+
     // Progress.
     public static readonly StoredSetting<int> NewFragments = new("NewFragments", 0, StoreKind.Signed);
     public static readonly StoredSetting<int> CurrentFragments = new("CurrentFragments", 0, StoreKind.Signed);
@@ -81,7 +86,7 @@ public static class StoredSettings
         HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown, HudProgress, HudLives, Ghost,
         SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, VSync, Palette,
         WindowX, WindowY, WindowWidth, WindowHeight, WindowMonitor,
-        NewFragments, CurrentFragments, SelectedShip,
+        LeaderboardServer, LeaderboardName, NewFragments, CurrentFragments, SelectedShip,
     ];
 
     public static readonly IReadOnlyList<StoredSettingFamily> Families = [LevelComplete, BestScore, Rank, ShipUnlocked, KeyBinding, PadBinding];

@@ -255,8 +255,8 @@ public static class GameplayScreens
 
         const int rows = 10;
         const float rowHeight = 62f;
-        var panel = Card(overlay.transform, "LeaderboardCard", new Vector2(900f, 960f), NeonTheme.yellow);
-        panel.Place(Centre, Vector2.Zero, new Vector2(900f, 960f));
+        var panel = Card(overlay.transform, "LeaderboardCard", new Vector2(900f, 1020f), NeonTheme.yellow);
+        panel.Place(Centre, Vector2.Zero, new Vector2(900f, 1020f));
         view.title = Label(panel.transform, "LeaderboardTitle", "LEADERBOARD", 54f, NeonTheme.yellow, Top, new Vector2(0f, -60f), new Vector2(820f, 80f));
         view.emptyText = Label(panel.transform, "EmptyText", LeaderboardView.EmptyBoardText, 48f, NeonTheme.dimText, Centre, new Vector2(0f, 40f), new Vector2(800f, 80f));
 
@@ -277,6 +277,8 @@ public static class GameplayScreens
             view.scoreTexts[i] = RowText(row.transform, "Score", 100f, 280f, 40f, TextAnchor.MiddleRight, NeonTheme.text);
             view.dateTexts[i] = RowText(row.transform, "Date", 430f, 360f, 32f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }
+
+        view.statusText = Label(panel.transform, "LeaderboardStatus", "", 34f, NeonTheme.dimText, Top, new Vector2(0f, -840f), new Vector2(820f, 56f));
 
         var close = UIFactory.CreateButton(panel.transform, "CloseButton", "Close", new Vector2(360f, 96f), NeonTheme.yellow, 48f);
         close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 36f), new Vector2(360f, 96f));

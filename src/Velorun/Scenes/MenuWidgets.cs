@@ -414,7 +414,7 @@ public static class MenuWidgets
         overlay.rectTransform.Stretch();
         UIFactory.AddGroup(overlay.gameObject).modal = true;
 
-        var card = UIFactory.CreatePanel(overlay.transform, "LeaderboardCard", new Vector2(900f, 920f), NeonTheme.yellow);
+        var card = UIFactory.CreatePanel(overlay.transform, "LeaderboardCard", new Vector2(900f, 980f), NeonTheme.yellow);
         card.color = NeonTheme.panel.WithAlpha(0.97f);
         card.raycastTarget = true;
         var title = UIFactory.CreateLabel(card.transform, "Title", "LEADERBOARD", 52f, NeonTheme.yellow, TextAnchor.MiddleCenter, new Vector2(820f, 80f));
@@ -440,6 +440,10 @@ public static class MenuWidgets
             view.scoreTexts[i] = RowText(row.transform, 120f, 280f, 40f, TextAnchor.MiddleRight, NeonTheme.text);
             view.dateTexts[i] = RowText(row.transform, 440f, 360f, 30f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }
+        var status = UIFactory.CreateLabel(card.transform, "Status", "", 32f, NeonTheme.dimText, TextAnchor.MiddleCenter, new Vector2(820f, 56f));
+        status.rectTransform.Place(Top, new Vector2(0f, -764f), new Vector2(820f, 56f));
+        status.shrinkToFit = true;
+        view.statusText = status;
         var close = Button(card.transform, "CloseButton", "Close", new Vector2(340f, 96f), NeonTheme.yellow, view.Close, 46f);
         close.rectTransform.Place(Bottom, new Vector2(-190f, 30f), new Vector2(340f, 96f));
         ReplayOverlay.LeaderboardButton(card.transform, view, new Vector2(190f, 30f));
