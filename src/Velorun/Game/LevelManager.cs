@@ -106,9 +106,9 @@ public sealed class LevelManager : Behaviour
         FaderManager.Instance?.FadeIn(static () => { });
         if (level.levelCutScene.Length != 0)
         {
-            if (manager.restartingLevel || manager.practice is not null)
+            if (manager.restartingLevel || manager.practice is not null || !storyEnabled)
             {
-                // A restart skips the cut scene and starts at once.
+                // A restart, a practice run or a skipped story passes over the cut scene and starts at once.
                 BeginRun();
             }
             else
@@ -337,12 +337,24 @@ public sealed class LevelManager : Behaviour
         // Without a ship there is no boost-out to wait for; the level still completes.
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
         else ShowResultScreen();
-        if (manager?.currentLevel is { } entry && manager.banksProgress) StoredSettings.MarkLevelComplete(entry.levelName);
+        if (manager?.currentLevel is not { } entry || !manager.banksProgress) return;
+        // The closing flight is no level of the index: it completes the campaign, and unlocks nothing.
+        if (isClosingLevel) StoredSettings.CampaignComplete.value = true;
+        else StoredSettings.MarkLevelComplete(entry.levelName);
     }
+
+    /// <summary>The closing flight after the last level of the index: it ends in the credits, not on a result screen.</summary>
+    bool isClosingLevel => GameManager.Instance?.currentLevel?.fileName == GameManager.ClosingLevel && GameManager.Instance.editorSession is null;
 
     void ShowResultScreen()
     {
-        if (UIManager.Instance is not { } ui || level is null) return;
+        if (level is null) return;
+        if (isClosingLevel && GameManager.Instance?.practice is null)
+        {
+            EndGameAndShowCredits();
+            return;
+        }
+        if (UIManager.Instance is not { } ui) return;
         if (GameManager.Instance?.practice is not null)
         {
             PracticeCompleteScreen.Instance?.Show();
@@ -352,5 +364,6 @@ public sealed class LevelManager : Behaviour
         else ui.showChallengeCompleteScreen(true);
     }
 
-    public void EndGameAndShowCredits() => GameManager.Instance?.showCredits();
+    /// <summary>The closing flight's end: the credits, which lead back to the menu.</summary>
+    public void EndGameAndShowCredits() => GameManager.Instance?.showCreditsAfterCampaign();
 }

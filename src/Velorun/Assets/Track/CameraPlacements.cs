@@ -16,8 +16,11 @@ public static class CameraPlacements
     public const string High = "High";
     public const string Side = "Side";
     public const string Boss = "Boss";
+    // The closing cut scene: close beside the ship among the wreck, then high and far behind it.
+    public const string Wreck = "Wreck";
+    public const string PullAway = "PullAway";
 
-    public static readonly string[] Names = [Normal, End, Low, High, Side, Boss];
+    public static readonly string[] Names = [Normal, End, Low, High, Side, Boss, Wreck, PullAway];
 
     static CameraController.CameraSettings P(string name, float x, float y, float z, float pitch, float yaw, int fov) =>
         new() { name = name, position = new Vector3(x, y, z), rotation = new Vector3(pitch, yaw, 0f), FOV = fov };
@@ -31,6 +34,8 @@ public static class CameraPlacements
         P(High, 0f, 15f, -12f, 27f, 0f, 60),
         P(Side, -6f, 8f, -10f, 12f, 22f, 62),
         P(Boss, 0f, 9f, -18f, 6f, 0f, 64),
+        P(Wreck, 3.5f, 4.5f, 11f, 8f, -162f, 60),
+        P(PullAway, 0f, 22f, -48f, 22f, 0f, 62),
     ];
 
     public static CameraController.CameraSettings[] Portrait() =>
@@ -41,5 +46,7 @@ public static class CameraPlacements
         P(High, 0f, 18f, -15f, 29f, 0f, 68),
         P(Side, -5f, 9.5f, -14f, 13f, 15f, 70),
         P(Boss, 0f, 10f, -22f, 7f, 0f, 72),
+        P(Wreck, 3f, 5f, 12f, 9f, -164f, 68),
+        P(PullAway, 0f, 26f, -56f, 24f, 0f, 70),
     ];
 }
