@@ -41,6 +41,7 @@ public sealed class LevelManager : Behaviour
 
     bool levelEnded;
     bool intervalWaiting;
+    TimelinePlayer? cutScene;
     Action? startSections, startNextWithoutMessage, showResultScreen;
 
     static readonly List<Dialog> NoDialogs = new();
@@ -137,8 +138,16 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>A cut scene is an object carrying a timeline player (the director's own player as a fallback).</summary>
-    void PlayCutScene(GameObject timeline) =>
-        (timeline.GetComponent<TimelinePlayer>() ?? director?.GetComponent<TimelinePlayer>())?.Play();
+    void PlayCutScene(GameObject timeline)
+    {
+        // The ship belongs to the cut scene until the level starts, which gives the controls back.
+        Messenger.Send(GameMessages.DisableControls);
+        cutScene = timeline.GetComponent<TimelinePlayer>() ?? director?.GetComponent<TimelinePlayer>();
+        cutScene?.Play();
+    }
+
+    /// <summary>True while the level's opening cut scene runs (the autopilot keeps its hands off).</summary>
+    public bool cutScenePlaying => cutScene is { isPlaying: true };
 
     void BeginRun()
     {

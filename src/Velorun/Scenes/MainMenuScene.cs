@@ -118,15 +118,15 @@ public static class MainMenuScene
     /// <summary>A small gold pill under the tagline, there only once the campaign has been flown to its end.</summary>
     static void CampaignMark(Transform screen)
     {
-        var size = new Vector2(460f, 58f);
+        var size = new Vector2(440f, 50f);
         var pill = UIFactory.CreatePanel(screen, CampaignMarkObject, size, NeonTheme.yellow);
         pill.color = NeonTheme.background.WithAlpha(0.85f);
-        pill.cornerRadius = 29f;
+        pill.cornerRadius = 25f;
         pill.borderWidth = 2f;
         pill.glowSize = 10f;
         pill.raycastTarget = false;
-        MenuWidgets.Place(pill, Top, new Vector2(0f, -500f), size, new Vector2(0f, 1f), new Vector2(310f, -296f), size);
-        var words = UIFactory.CreateLabel(pill.transform, "Words", CampaignCompleteCaption, 32f, NeonTheme.yellow, TextAnchor.MiddleCenter, size);
+        MenuWidgets.Place(pill, Top, new Vector2(0f, -500f), size, new Vector2(0f, 1f), new Vector2(320f, -286f), size);
+        var words = UIFactory.CreateLabel(pill.transform, "Words", CampaignCompleteCaption, 30f, NeonTheme.yellow, TextAnchor.MiddleCenter, size);
         words.rectTransform.Stretch(12f, 12f, 4f, 4f);
         words.strokeWeight = 1.1f;
         screen.gameObject.AddComponent<CampaignCompleteMark>().mark = pill.gameObject;
