@@ -4,12 +4,15 @@ namespace Velorun.Bench;
 
 public static class Program
 {
-    /// <summary>"soak [SECONDS]" runs the soak (bench/soak/run.sh), "--audio-gaps" the audio gap count;
-    /// anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// "soak [SECONDS]" runs the soak (bench/soak/run.sh), "--audio-gaps" the audio gap count, "replays" prints the
+    /// replay figures; anything else goes to BenchmarkDotNet.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "soak") return Soak.Run(args);
         if (args.Length > 0 && args[0] == "--audio-gaps") { AudioGapBench.Run(); return 0; }
+        if (args.Length > 0 && args[0] == "replays") return ReplayFigures.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -71,19 +71,32 @@ public static class HeadlessPlayCommand
             o.MaxSeconds ?? HeadlessRunOptions.DefaultMaxSeconds, row => Console.WriteLine(HeadlessRunValidation.Format(row)), levels);
         bool all = rows.TrueForAll(static r => r.passed);
         Console.WriteLine(all ? "every level completes" : "some levels do not complete");
+        if (o.Level == null)
+        {
+            List<string> problems = DifficultyCurve.Problems(rows);
+            Console.WriteLine(problems.Count == 0 ? "the difficulty curve rises steadily" : "the difficulty curve breaks its rules:");
+            foreach (string problem in problems) Console.WriteLine("  " + problem);
+        }
+        if (o.PlotFile != null && !TryWrite("--plot", o.PlotFile, CurvePlot.Svg(rows))) return OutputPaths.UnusableExitCode;
         if (o.ReportFile != null && rows.Count > 0)
         {
-            try
-            {
-                SafeFile.WriteAtomic(o.ReportFile, System.Text.Encoding.UTF8.GetBytes(HeadlessRunValidation.ToJson(rows[0])));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Console.Error.WriteLine(OutputPaths.Unusable("--report", o.ReportFile, e));
-                return OutputPaths.UnusableExitCode;
-            }
+            if (!TryWrite("--report", o.ReportFile, HeadlessRunValidation.ToJson(rows[0]))) return OutputPaths.UnusableExitCode;
         }
         return all ? 0 : 1;
+    }
+
+    static bool TryWrite(string flag, string file, string text)
+    {
+        try
+        {
+            SafeFile.WriteAtomic(file, System.Text.Encoding.UTF8.GetBytes(text));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine(OutputPaths.Unusable(flag, file, e));
+            return false;
+        }
     }
 
     /// <summary>

@@ -63,6 +63,9 @@ public static class GameActions
 
     public static InputAction back => NavigationActions.back;
 
+    /// <summary>Steps a watched replay through its speeds (1x, 2x, 4x).</summary>
+    public static readonly InputAction replaySpeed = new("Replay Speed", Keyboard(Key.Tab), Gamepad(GamepadControl.Action4));
+
     /// <summary>Starts the level again (held in a scored run, pressed in practice).</summary>
     public static readonly InputAction quickRestart = new("Quick Restart", Keyboard(Key.R), Gamepad(GamepadControl.Select));
 
@@ -158,7 +161,7 @@ public static class GameActions
     public static readonly IReadOnlyList<InputAction> all =
     [
         heightUp, heightDown, boost, brake, holdBoost, roll, fire, advanceDialog,
-        pause, NavigationActions.confirm, NavigationActions.back, quickRestart,
+        pause, NavigationActions.confirm, NavigationActions.back, replaySpeed, quickRestart,
         NavigationActions.up, NavigationActions.down, NavigationActions.left, NavigationActions.right,
         screenshot, fullscreenToggle,
         editorCursorUp, editorCursorDown, editorCursorLeft, editorCursorRight, editorPlace, editorDelete,

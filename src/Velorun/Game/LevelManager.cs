@@ -9,6 +9,7 @@ using Velorun.Player;
 using Velorun.Practice;
 using Velorun.Story;
 using Velorun.Track;
+using Velorun.Replays;
 
 namespace Velorun.Game;
 
@@ -69,7 +70,9 @@ public sealed class LevelManager : Behaviour
     {
         // Nothing to release by hand: the engine owns resources and frees what no scene holds.
         Instance = this;
-        storyEnabled = !StoredSettings.SkipStory.isOn;
+        storyEnabled = ReplayPlayback.Instance is { } replay
+            ? !ReplaySettings.SkipsStory(replay.replay.settings)
+            : !StoredSettings.SkipStory.isOn;
         if (!LoadLevel()) return;
         LevelSessionController.Instance?.startNewSession(level!.totalNumberOfFragments, level.timeLimit);
     }
@@ -341,12 +344,14 @@ public sealed class LevelManager : Behaviour
         Messenger.Send(GameMessages.HideGameUI);
         var manager = GameManager.Instance;
         if (manager is not null) manager.currentSectionIndex = 0;
-        // A practice run, a play-test or a player's own level keeps nothing: no fragments banked, no completion stored.
-        if (manager is null || manager.banksProgress) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        // A practice run, a play-test, a player's own level or a replay being watched keeps nothing: no
+        // fragments banked, no completion stored.
+        bool banks = (manager is null || manager.banksProgress) && !ReplayPlayback.isWatching;
+        if (banks) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
         // Without a ship there is no boost-out to wait for; the level still completes.
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
         else ShowResultScreen();
-        if (manager?.currentLevel is not { } entry || !manager.banksProgress) return;
+        if (!banks || manager?.currentLevel is not { } entry) return;
         // The closing flight is no level of the index: it completes the campaign, and unlocks nothing.
         if (isClosingLevel) StoredSettings.CampaignComplete.value = true;
         else StoredSettings.MarkLevelComplete(entry.levelName);
@@ -358,7 +363,8 @@ public sealed class LevelManager : Behaviour
     void ShowResultScreen()
     {
         if (level is null) return;
-        if (isClosingLevel && GameManager.Instance?.practice is null)
+        // A watched replay of it ends on its result screen like any other.
+        if (isClosingLevel && GameManager.Instance?.practice is null && !ReplayPlayback.isWatching)
         {
             EndGameAndShowCredits();
             return;

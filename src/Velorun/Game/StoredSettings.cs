@@ -27,6 +27,10 @@ public static class StoredSettings
     public static readonly StoredOption Bloom = new(Option.BLOOM, 0, onUnlessZero: true);
     public static readonly StoredOption DynamicResolution = new(Option.DYNAMICRESOLUTION, 1, onUnlessZero: true);
     public static readonly StoredOption ResumeCountdown = new(Option.RESUMECOUNTDOWN, 1, onUnlessZero: true);
+    public static readonly StoredOption HudProgress = new(Option.HUDPROGRESS, 1, onUnlessZero: true);
+    public static readonly StoredOption HudLives = new(Option.HUDLIVES, 1, onUnlessZero: true);
+    /// <summary>Whether the level's best run flies beside the player as a ghost.</summary>
+    public static readonly StoredOption Ghost = new(Option.GHOSTOPTION, 1, onUnlessZero: true);
 
     public static readonly StoredSetting<float> SwipeSensitivity = new("SwipeSensitivity", 0.6f);
 
@@ -76,7 +80,7 @@ public static class StoredSettings
     /// <summary>Every single-key definition, options first in member order.</summary>
     public static readonly IReadOnlyList<StoredSetting> All =
     [
-        HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown,
+        HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown, HudProgress, HudLives, Ghost,
         SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, VSync, Palette,
         WindowX, WindowY, WindowWidth, WindowHeight, WindowMonitor,
         NewFragments, CurrentFragments, SelectedShip, CampaignComplete,
@@ -84,7 +88,8 @@ public static class StoredSettings
 
     public static readonly IReadOnlyList<StoredSettingFamily> Families = [LevelComplete, BestScore, Rank, ShipUnlocked, KeyBinding, PadBinding];
 
-    static readonly StoredOption[] options = [HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown];
+    static readonly StoredOption[] options =
+        [HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown, HudProgress, HudLives, Ghost];
 
     /// <summary>The definition of an option, for the parts (the toggles) that carry the member.</summary>
     public static StoredOption ForOption(Option option) => options[(int)option];

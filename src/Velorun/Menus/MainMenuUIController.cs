@@ -95,6 +95,8 @@ public sealed class MainMenuUIController : Behaviour
         if (onBack != null) EventSystem.current.back -= onBack;
     }
 
+    bool focusHeld;
+
     protected override void Start()
     {
         // Nothing to release by hand: the engine frees what the last scene left behind.
@@ -128,6 +130,13 @@ public sealed class MainMenuUIController : Behaviour
         // Only a list that had the keys before this frame: the press that closed a panel and put the
         // focus back on the list must not act on the list as well.
         var events = EventSystem.current;
+        // The focus set at start is dropped while the title is still fading in (nothing is laid out yet);
+        // give it again until it holds, so the first arrow press already moves.
+        if (!focusHeld)
+        {
+            if (events.focused != null) focusHeld = true;
+            else FocusCurrentScreen();
+        }
         Selectable? before = focusedBefore;
         focusedBefore = events.focused;
         if (events.focused == null || events.focused != before || !SubmitPressed()) return;

@@ -59,6 +59,8 @@ public static class MainMenuScene
         AudioSceneContent.CreateMenuAudioPlayer();
 
         var canvas = UIFactory.CreateCanvas(CanvasObject);
+        // The menus are laid out on the reference canvas; fitting keeps all of it on screen at any shape.
+        canvas.scaleMode = CanvasScaleMode.Fit;
         var root = canvas.transform;
         var menu = canvas.gameObject.AddComponent<MainMenuUIController>();
         menu.menuCamera = rig;
@@ -149,7 +151,7 @@ public static class MainMenuScene
         var screen = MenuWidgets.Screen(parent, LevelSelectMenuObject);
         MenuWidgets.Heading(screen.transform, "SELECT LEVEL", NeonTheme.magenta);
         var list = SnapList(screen.transform, "LevelList", MenuWidgets.LevelCardSize, NeonTheme.magenta,
-            new Vector2(0f, 60f), new Vector2(1080f, 600f), new Vector2(0f, 10f), new Vector2(1920f, 560f));
+            new Vector2(0f, 60f), new Vector2(1080f, 600f), new Vector2(0f, 10f), new Vector2(0f, 560f));
         menu.levelSelectScrollView = list;
         menu.levelContentList = list.content!.gameObject;
 
@@ -171,7 +173,7 @@ public static class MainMenuScene
         var screen = MenuWidgets.Screen(parent, ShipSelectionMenuObject);
         MenuWidgets.Heading(screen.transform, "CHOOSE YOUR SHIP", NeonTheme.cyan);
         var list = SnapList(screen.transform, "ShipList", MenuWidgets.ShipCardSize, NeonTheme.cyan,
-            new Vector2(0f, 70f), new Vector2(1080f, 760f), new Vector2(0f, -10f), new Vector2(1920f, 700f));
+            new Vector2(0f, 70f), new Vector2(1080f, 760f), new Vector2(0f, -10f), new Vector2(0f, 700f));
         list.onCenteredChanged += _ => menu.OnShipCentred();
         menu.shipScrollRect = list;
         menu.shipList = list.content!.gameObject;
@@ -191,7 +193,8 @@ public static class MainMenuScene
         var list = UIFactory.CreateSnapList(parent, name, pSize, horizontal: true);
         list.sideScale = 0.78f;
         list.gap = 60f;
-        MenuWidgets.Place(list, Centre, pPosition, pSize, Centre, lPosition, lSize);
+        // Across the whole of a wide window, so the neighbouring cards are cut only by the window's edges.
+        MenuWidgets.Place(list, Centre, pPosition, pSize, Centre, lPosition, lSize, lFullWidth: true);
 
         Vector2 arrow = new(96f, 140f);
         float offset = cardSize.X * 0.5f + 70f;
@@ -226,6 +229,9 @@ public static class MainMenuScene
         MenuWidgets.OptionRow(r, "Haptic Feedback", Option.HAPTICFEEDBACKOPTION, accent);
         MenuWidgets.OptionRow(r, "On-screen Buttons", Option.BUTTONSOPTION, accent);
         MenuWidgets.OptionRow(r, "Resume Countdown", Option.RESUMECOUNTDOWN, accent);
+        MenuWidgets.OptionRow(r, "Progress Line", Option.HUDPROGRESS, accent);
+        MenuWidgets.OptionRow(r, "Lives in the Corner", Option.HUDLIVES, accent);
+        MenuWidgets.OptionRow(r, "Ghost of Best Run", Option.GHOSTOPTION, accent);
         MenuWidgets.ValueRow(r, "Controls", "Keys and Pad Buttons", accent, () => ControlsScreenController.Instance?.Open(), out var controlsText);
         controlsText.text = "Change";
         var sensitivity = MenuWidgets.SliderRow(r, StoredSettings.SwipeSensitivity.key, "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);

@@ -40,10 +40,10 @@ public static class MenuWidgets
     }
 
     public static OrientationPlacement Place(Component element, Vector2 pAnchor, Vector2 pPosition, Vector2 pSize,
-        Vector2 lAnchor, Vector2 lPosition, Vector2 lSize)
+        Vector2 lAnchor, Vector2 lPosition, Vector2 lSize, bool lFullWidth = false)
     {
         var placement = element.gameObject.GetComponent<OrientationPlacement>() ?? element.gameObject.AddComponent<OrientationPlacement>();
-        return placement.Set(pAnchor, pPosition, pSize, lAnchor, lPosition, lSize);
+        return placement.Set(pAnchor, pPosition, pSize, lAnchor, lPosition, lSize, lFullWidth);
     }
 
     /// <summary>A screen's title at the top, lower in a tall window so the fragment counter has its corner.</summary>
@@ -66,6 +66,8 @@ public static class MenuWidgets
     {
         var button = UIFactory.CreateButton(parent, name, label, size, accent, fontSize);
         button.GetComponentInChildren<Text>(true)!.shrinkToFit = true;
+        // Solid enough that the lit ship pad behind a button never makes it look selected.
+        if (button.GetComponent<Image>() is { } face) face.color = NeonTheme.panel.WithAlpha(0.97f);
         button.onClick += PlaySelection;
         button.onClick += onClick;
         return button;
@@ -314,11 +316,22 @@ public static class MenuWidgets
         card.color = NeonTheme.panel.WithAlpha(0.96f);
         var item = card.gameObject.AddComponent<ShipListViewController>();
 
+        // A lit disc behind the model, so a dark hull stands out against the dark card.
+        var backdrop = UIFactory.CreateImage(card.transform, "ModelBackdrop", ImageShape.Circle, new Color(0.55f, 0.75f, 1f, 0.22f), new Vector2(300f, 300f));
+        backdrop.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 300f));
+        backdrop.glowSize = 36f;
+        backdrop.glowColor = NeonTheme.cyan.WithAlpha(0.18f);
+        backdrop.raycastTarget = false;
+        item.modelBackdrop = backdrop;
+
         var viewRect = UIFactory.CreateRect("Model", card.transform);
         viewRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(620f, 300f));
         var view = viewRect.gameObject.AddComponent<ModelView>();
         view.rotationSpeed = 35f;
-        view.zoom = 2.4f;
+        // The whole turning model fits its view (the view fits its bounding sphere at 1; a little more
+        // fills the frame, since the sphere is rounder than a ship).
+        view.zoom = 1.5f;
+        view.lightColor = new Color(1.15f, 1.15f, 1.2f);
         view.modelEulerAngles = new Vector3(20f, 0f, 0f);
         item.shipModel = view;
 
@@ -422,7 +435,8 @@ public static class MenuWidgets
             view.dateTexts[i] = RowText(row.transform, 440f, 360f, 30f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }
         var close = Button(card.transform, "CloseButton", "Close", new Vector2(340f, 96f), NeonTheme.yellow, view.Close, 46f);
-        close.rectTransform.Place(Bottom, new Vector2(0f, 30f), new Vector2(340f, 96f));
+        close.rectTransform.Place(Bottom, new Vector2(-190f, 30f), new Vector2(340f, 96f));
+        ReplayOverlay.LeaderboardButton(card.transform, view, new Vector2(190f, 30f));
         view.closeButton = close;
         view.panel = overlay.gameObject;
         overlay.gameObject.SetActive(false);

@@ -3,7 +3,7 @@ using Velorun.Engine.Input;
 using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
-
+using Velorun.Replays;
 
 namespace Velorun.Screens;
 
@@ -46,6 +46,10 @@ public sealed class PauseController : Behaviour
 
     protected override void Update()
     {
+        // A watched replay has its own controls.
+        if (ReplayPlayback.isWatching) return;
+        // The results have their own Escape (back to the menu); nothing is left to pause once the run is over.
+        if (UIManager.Instance is { resultScreenShown: true }) return;
         // A play-test goes straight back to the editor on the keyboard's pause key.
         if (GameManager.Instance is { playTesting: true } manager && GameActions.pause.WasReleasedOn(BindingKind.Key))
         {
@@ -103,6 +107,11 @@ public sealed class PauseController : Behaviour
 
     public void PauseGame()
     {
+        if (ReplayPlayback.isWatching)
+        {
+            ReplayWatchController.Instance?.TogglePause();
+            return;
+        }
         AudioPlayer.Instance?.pauseMusic();
         pauseMenu?.SetActive(true);
         Time.timeScale = 0f;

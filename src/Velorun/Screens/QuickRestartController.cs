@@ -2,6 +2,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
+using Velorun.Replays;
 
 namespace Velorun.Screens;
 
@@ -44,7 +45,8 @@ public sealed class QuickRestartController : Behaviour
     {
         if (restarting) return;
         var action = GameActions.quickRestart;
-        if (!action.isDown || LevelManager.Instance?.level is null)
+        // A watched replay is left, never restarted.
+        if (!action.isDown || LevelManager.Instance?.level is null || ReplayPlayback.isWatching)
         {
             Release();
             return;

@@ -81,7 +81,7 @@ public static class HeadlessRun
     }
 
     /// <summary>The ship's place, speed, lives and the run's fragments and section, folded into one number.</summary>
-    static ulong StateHash(int frame)
+    public static ulong StateHash(int frame)
     {
         ulong h = 14695981039346656037UL;
         void Mix(ulong v)

@@ -70,6 +70,7 @@ public class GameActionsTests
         { "Cursor Left", Keyboard(Key.LeftArrow) },
         { "Editor Help", Keyboard(Key.F1) },
         { "Validate", Keyboard(Key.V) },
+        { "Replay Speed", Keyboard(Key.Tab) },
     };
 
     [Theory]
@@ -81,7 +82,7 @@ public class GameActionsTests
     public void Every_action_has_its_own_name_a_binding_and_a_prompt()
     {
         Assert.Equal(GameActions.all.Count, GameActions.all.Select(a => a.name).Distinct().Count());
-        Assert.Equal(37, GameActions.all.Count);
+        Assert.Equal(38, GameActions.all.Count);
         foreach (InputAction action in GameActions.all)
         {
             Assert.NotEmpty(action.promptName);

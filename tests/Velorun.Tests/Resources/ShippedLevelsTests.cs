@@ -4,6 +4,7 @@ using Velorun.Assets.Track;
 using Velorun.Bosses;
 using Velorun.Game;
 using Velorun.Story;
+using Velorun.Tools;
 
 namespace Velorun.Tests.Resources;
 
@@ -112,6 +113,18 @@ public class ShippedLevelsTests
             }
             foreach (float g in gemsAt)
                 Assert.DoesNotContain(hazardsAt, h => MathF.Abs(h - g) < 5f);
+        }
+    }
+
+    [Fact]
+    public void Neighbouring_levels_never_share_a_look_or_a_piece_of_music()
+    {
+        List<string> order = HeadlessRunValidation.LevelsToValidate();
+        for (int i = 1; i < order.Count; i++)
+        {
+            Level before = Load(order[i - 1]), level = Load(order[i]);
+            Assert.True(before.startingTheme != level.startingTheme, $"{order[i - 1]} and {order[i]} both look {level.startingTheme}");
+            Assert.True(before.startingMusic != level.startingMusic, $"{order[i - 1]} and {order[i]} both play {level.startingMusic}");
         }
     }
 

@@ -15,6 +15,7 @@ public static class TrackMeshes
     static readonly Dictionary<Vector3, Mesh> walls = new(), targets = new();
     static readonly Dictionary<float, Mesh> hazards = new(), armour = new();
     static readonly Dictionary<(float, float, Color), Mesh> edges = new();
+    static readonly Dictionary<(float, float, float, bool), Mesh> signs = new();
     static Mesh? greenGem, egg, eggHalo, sawBlade, grinderPost, grinderRails, startArch, archEmblem;
     static SignalPalette palette = SignalPalette.Standard;
 
@@ -33,6 +34,7 @@ public static class TrackMeshes
             hazards.Clear();
             armour.Clear();
             edges.Clear();
+            signs.Clear();
             greenGem = egg = eggHalo = sawBlade = grinderPost = grinderRails = startArch = archEmblem = null;
         }
     }
@@ -96,58 +98,48 @@ public static class TrackMeshes
     }
 
     /// <summary>
-    /// A wall of bricks in the smash colour with dark mortar, a few cracks and light stripes along its top
-    /// and bottom: it looks like it gives way, whatever the palette.
+    /// The body of a wall a boost smashes: a plain near-black slab tinted with the smash colour that the neon face
+    /// (<see cref="BoostSign"/>) sits on. Nothing on it reads as brick or plank: the glow is the whole look,
+    /// as on the rest of the track.
     /// </summary>
-    public static Mesh BrickWall(float width, float height, float depth)
+    public static Mesh BoostWall(float width, float height, float depth)
     {
         var key = new Vector3(width, height, depth);
         if (walls.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
-        Color smash = palette.smash;
-        b.AddBox(Vector3.Zero, new Vector3(width - 0.1f, height - 0.1f, depth * 0.7f), Shade(smash, 0.16f));
-        int rows = Math.Max(1, (int)MathF.Round(height / 0.95f));
-        float rowH = height / rows;
-        Color[] shades = [Shade(smash, 0.95f), Shade(smash, 0.8f), Shade(smash, 1.08f), Shade(smash, 0.9f)];
-        int k = 0;
-        for (int r = 0; r < rows; r++)
-        {
-            float y = -height * 0.5f + rowH * (r + 0.5f);
-            float offset = (r & 1) == 0 ? 0f : 1f;
-            for (float x = -width * 0.5f - offset; x < width * 0.5f; x += 2f)
-            {
-                float x0 = MathF.Max(x, -width * 0.5f), x1 = MathF.Min(x + 2f, width * 0.5f);
-                if (x1 - x0 < 0.2f) continue;
-                b.AddBox(new Vector3((x0 + x1) * 0.5f, y, 0f), new Vector3(x1 - x0 - 0.1f, rowH - 0.1f, depth), shades[k++ % shades.Length]);
-            }
-        }
-        // Cracks: dark zig-zags across the face.
-        float zf = -depth * 0.5f - 0.03f;
-        Color crack = Shade(smash, 0.1f);
+        b.AddBox(Vector3.Zero, new Vector3(width, height, depth), Color.Lerp(Dark, Shade(palette.smash, 0.1f), 0.4f));
+        return walls[key] = b.ToMesh("BoostWall");
+    }
+
+    /// <summary>
+    /// The boost language, drawn in the smash colour on whatever only a boost gets through (walls and eggs):
+    /// a row of chevrons pointing the way the boost swipe goes, the shape of the boost bar's arrow, with a
+    /// frame round them on walls. The chevrons are white in every palette, so the shape says it too. Faces
+    /// the ship (−Z).
+    /// </summary>
+    public static Mesh BoostSign(float width, float height, float z, bool framed)
+    {
+        var key = (width, height, z, framed);
+        if (signs.TryGetValue(key, out var m)) return m;
+        var b = new MeshBuilder();
         float w = width * 0.5f, h = height * 0.5f;
-        b.AddLine(new Vector3(-w * 0.6f, h * 0.9f, zf), new Vector3(-w * 0.2f, h * 0.2f, zf), 0.09f, crack);
-        b.AddLine(new Vector3(-w * 0.2f, h * 0.2f, zf), new Vector3(-w * 0.35f, -h * 0.5f, zf), 0.09f, crack);
-        b.AddLine(new Vector3(-w * 0.2f, h * 0.2f, zf), new Vector3(w * 0.25f, -h * 0.1f, zf), 0.07f, crack);
-        b.AddLine(new Vector3(w * 0.25f, -h * 0.1f, zf), new Vector3(w * 0.6f, -h * 0.85f, zf), 0.09f, crack);
-        // Glowing rim so the wall reads as "smash me" from far away.
-        NeonKit.Frame(b, -w, -h, w, h, zf - 0.02f, 0.12f, Color.Lerp(smash, Color.white, 0.4f));
-        Stripes(b, w, h, zf - 0.03f);
-        return walls[key] = b.ToMesh("BrickWall");
+        if (framed) NeonKit.Frame(b, -w, -h, w, h, z, 0.26f, palette.smash);
+        int count = Math.Clamp((int)MathF.Round(width / 2.2f), 1, 3);
+        float size = MathF.Min(height * 0.3f, 1.1f), step = size * 1.3f;
+        float x0 = -(count - 1) * step * 0.5f;
+        for (int i = 0; i < count; i++)
+        {
+            float cx = x0 + i * step;
+            var tip = new Vector3(cx + size * 0.45f, 0f, z - 0.01f);
+            b.AddLine(new Vector3(cx - size * 0.45f, size, z - 0.01f), tip, 0.2f, NeonKit.SlotWhite);
+            b.AddLine(new Vector3(cx - size * 0.45f, -size, z - 0.01f), tip, 0.2f, NeonKit.SlotWhite);
+        }
+        return signs[key] = b.ToMesh("BoostSign");
     }
 
     /// <summary>The colour made darker or brighter, opaque.</summary>
     static Color Shade(Color c, float brightness) =>
         new(MathF.Min(1f, c.r * brightness), MathF.Min(1f, c.g * brightness), MathF.Min(1f, c.b * brightness));
-
-    /// <summary>Slanted light stripes in a band along the top and the bottom of a wall's face.</summary>
-    static void Stripes(MeshBuilder b, float w, float h, float z)
-    {
-        const float band = 0.55f, step = 0.9f;
-        Color light = NeonKit.SlotWhite;
-        foreach (float edge in new[] { h - band, -h })
-            for (float x = -w + 0.15f; x + band < w; x += step)
-                b.AddLine(new Vector3(x, edge, z), new Vector3(x + band, edge + band, z), 0.16f, light);
-    }
 
     /// <summary>A block with a bullseye on its face: shoot it.</summary>
     public static Mesh Target(Vector3 size)
@@ -176,21 +168,25 @@ public static class TrackMeshes
     public static Mesh GreenGem => greenGem ??= NeonKit.Gem(new MeshBuilder(), Vector3.Zero, 0.8f, 1.8f, 6,
         Color.Lerp(palette.gem, Color.white, 0.45f), Shade(palette.gem, 0.8f)).ToMesh("GemCrystal");
 
+    /// <summary>
+    /// The egg: a near-black shell girdled by glowing bands in the smash colour, the look of the walls a boost smashes
+    /// and nothing like a gem. Touched without a boost it destroys the ship.
+    /// </summary>
     public static Mesh Egg
     {
         get
         {
             if (egg != null) return egg;
             var b = new MeshBuilder();
-            b.Add(MeshBuilder.Sphere(1.1f, 18, 12, new Color(1f, 0.9f, 0.62f)), Matrix4x4.CreateScale(1f, 1.3f, 1f));
-            // Speckles.
-            var rng = new Random(5);
-            for (int i = 0; i < 14; i++)
+            b.Add(MeshBuilder.Sphere(1.1f, 18, 12, new Color(0.12f, 0.06f, 0.035f)), Matrix4x4.CreateScale(1f, 1.3f, 1f));
+            foreach (float y in new[] { -0.55f, 0f, 0.55f })
             {
-                float a = (float)rng.NextDouble() * MathF.Tau, v = (float)rng.NextDouble() * 1.6f - 0.8f;
-                var n = Vector3.Normalize(new Vector3(MathF.Cos(a), v, MathF.Sin(a)));
-                var p = new Vector3(n.X * 1.08f, n.Y * 1.4f, n.Z * 1.08f);
-                b.AddSphere(p, 0.12f + (float)rng.NextDouble() * 0.08f, 6, 4, new Color(0.85f, 0.45f, 0.1f));
+                float r = 1.1f * MathF.Sqrt(1f - (y / 1.43f) * (y / 1.43f)) + 0.03f;
+                for (int i = 0; i < 24; i++)
+                {
+                    float a0 = i * MathF.Tau / 24f, a1 = (i + 1) * MathF.Tau / 24f;
+                    b.AddLine(new Vector3(MathF.Cos(a0) * r, y, MathF.Sin(a0) * r), new Vector3(MathF.Cos(a1) * r, y, MathF.Sin(a1) * r), 0.12f, palette.smash);
+                }
             }
             return egg = b.ToMesh("EggShell");
         }

@@ -42,7 +42,7 @@ public sealed class SignalPaletteTests : IDisposable
         Assert.Contains(p.roll, VertexColours("BlockMidVertical"));
         var hazard = VertexColours(Tags.Obstacle);
         Assert.Contains(p.danger, hazard);
-        // The outline on the hazard and the stripes on the wall are the same in every palette.
+        // The outline on the hazard and the chevrons on the wall are the same in every palette.
         Assert.Contains(Color.white, hazard);
         Assert.Contains(NeonKit.SlotWhite, VertexColours("LowerDestructionBlock"));
         foreach (var other in SignalPalette.All.Where(o => o.danger != p.danger))
