@@ -21,7 +21,10 @@ public static class CameraPlacements
     public const string Wreck = "Wreck";
     public const string PullAway = "PullAway";
 
-    public static readonly string[] Names = [Normal, End, Low, High, Side, Boss, Wreck, PullAway];
+    /// <summary>The flight placements, which level sections name; each keeps the heights and the next gates in view.</summary>
+    public static readonly string[] Names = [Normal, End, Low, High, Side, Boss];
+    /// <summary>The cut scenes' own shots, which need not show the track ahead (the first looks back at the ship).</summary>
+    public static readonly string[] CutSceneShots = [Wreck, PullAway];
 
     static CameraController.CameraSettings P(string name, float x, float y, float z, float pitch, float yaw, int fov) =>
         new() { name = name, position = new Vector3(x, y, z), rotation = new Vector3(pitch, yaw, 0f), FOV = fov };
