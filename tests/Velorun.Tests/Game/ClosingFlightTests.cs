@@ -126,6 +126,19 @@ public class ClosingFlightTests : IDisposable
     }
 
     [Fact]
+    public void The_autopilot_watches_the_cut_scene_through_and_then_flies_the_flight()
+    {
+        FlyTheClosingFlightToTheMenu(() =>
+        {
+            new GameObject(SceneObjectNames.Autopilot).AddComponent<Velorun.Autopilot.AutopilotController>();
+            game.world.StepSeconds(GameEndCutScene.Duration - 1f);
+            Assert.True(ClosingCutScene()!.isPlaying);
+        });
+
+        Assert.Equal(1, Opened(SceneNames.Credits));
+    }
+
+    [Fact]
     public void The_closing_flight_plays_again_later_cut_scene_and_all()
     {
         FlyTheClosingFlightToTheMenu();
