@@ -83,7 +83,8 @@ public sealed class AutopilotController : Behaviour
         RunDueCommands(now);
 
         PlayerController? ship = PlayerController.Instance;
-        if (ship == null || !ship.isActiveAndEnabled || ship.isDestroyed || !ship.controlsEnabled && !InDialog())
+        // A cut scene is watched, not skipped: it ends by itself and starts the level.
+        if (ship == null || !ship.isActiveAndEnabled || ship.isDestroyed || !ship.controlsEnabled && !InDialog() || LevelManager.Instance is { cutScenePlaying: true })
         {
             Resync(ship, now);
             return;

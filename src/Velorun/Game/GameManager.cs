@@ -260,7 +260,32 @@ public sealed class GameManager : Behaviour
     /// <summary>Opens the main menu at once, without a fade (start-up).</summary>
     public void OpenMainMenuWithoutFade() => SceneManager.LoadScene(SceneNames.MainMenu);
 
-    public void showCredits() => AfterFadeOut(static () => SceneManager.LoadScene(SceneNames.Credits));
+    public void showCredits() => AfterFadeOut(() =>
+    {
+        creditsCloseCampaign = false;
+        SceneManager.LoadScene(SceneNames.Credits);
+    });
+
+    /// <summary>
+    /// The credits at the end of the campaign: they roll once and then return to the menu by themselves.
+    /// Asked twice while the fade runs, the credits still open once.
+    /// </summary>
+    public void showCreditsAfterCampaign()
+    {
+        if (openingClosingCredits) return;
+        openingClosingCredits = true;
+        AfterFadeOut(() =>
+        {
+            openingClosingCredits = false;
+            creditsCloseCampaign = true;
+            SceneManager.LoadScene(SceneNames.Credits);
+        });
+    }
+
+    /// <summary>True while the credits shown are the campaign's ending (they leave for the menu when the roll ends).</summary>
+    public bool creditsCloseCampaign { get; private set; }
+
+    bool openingClosingCredits;
 
     static void AfterFadeOut(Action then)
     {

@@ -42,6 +42,7 @@ public sealed class LevelManager : Behaviour
 
     bool levelEnded;
     bool intervalWaiting;
+    TimelinePlayer? cutScene;
     Action? startSections, startNextWithoutMessage, showResultScreen;
 
     static readonly List<Dialog> NoDialogs = new();
@@ -109,9 +110,9 @@ public sealed class LevelManager : Behaviour
         FaderManager.Instance?.FadeIn(static () => { });
         if (level.levelCutScene.Length != 0)
         {
-            if (manager.restartingLevel || manager.practice is not null)
+            if (manager.restartingLevel || manager.practice is not null || !storyEnabled)
             {
-                // A restart skips the cut scene and starts at once.
+                // A restart, a practice run or a skipped story passes over the cut scene and starts at once.
                 BeginRun();
             }
             else
@@ -140,8 +141,16 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>A cut scene is an object carrying a timeline player (the director's own player as a fallback).</summary>
-    void PlayCutScene(GameObject timeline) =>
-        (timeline.GetComponent<TimelinePlayer>() ?? director?.GetComponent<TimelinePlayer>())?.Play();
+    void PlayCutScene(GameObject timeline)
+    {
+        // The ship belongs to the cut scene until the level starts, which gives the controls back.
+        Messenger.Send(GameMessages.DisableControls);
+        cutScene = timeline.GetComponent<TimelinePlayer>() ?? director?.GetComponent<TimelinePlayer>();
+        cutScene?.Play();
+    }
+
+    /// <summary>True while the level's opening cut scene runs (the autopilot keeps its hands off).</summary>
+    public bool cutScenePlaying => cutScene is { isPlaying: true };
 
     void BeginRun()
     {
@@ -339,7 +348,10 @@ public sealed class LevelManager : Behaviour
         // Without a ship there is no boost-out to wait for; the level still completes.
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
         else ShowResultScreen();
-        if (banks && manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
+        if (!banks || manager?.currentLevel is not { } entry) return;
+        // The closing flight is no level of the index: it completes the campaign, and unlocks nothing.
+        if (isClosingLevel) StoredSettings.CampaignComplete.value = true;
+        else StoredSettings.MarkLevelComplete(entry.levelName);
     }
 
     /// <summary>
@@ -361,9 +373,19 @@ public sealed class LevelManager : Behaviour
         return true;
     }
 
+    /// <summary>The closing flight after the last level of the index: it ends in the credits, not on a result screen.</summary>
+    bool isClosingLevel => GameManager.Instance?.currentLevel?.fileName == GameManager.ClosingLevel && GameManager.Instance.editorSession is null;
+
     void ShowResultScreen()
     {
-        if (UIManager.Instance is not { } ui || level is null) return;
+        if (level is null) return;
+        // A watched replay of it ends on its result screen like any other.
+        if (isClosingLevel && GameManager.Instance?.practice is null && !ReplayPlayback.isWatching)
+        {
+            EndGameAndShowCredits();
+            return;
+        }
+        if (UIManager.Instance is not { } ui) return;
         if (GameManager.Instance?.practice is not null)
         {
             PracticeCompleteScreen.Instance?.Show();
@@ -373,5 +395,6 @@ public sealed class LevelManager : Behaviour
         else ui.showChallengeCompleteScreen(true);
     }
 
-    public void EndGameAndShowCredits() => GameManager.Instance?.showCredits();
+    /// <summary>The closing flight's end: the credits, which lead back to the menu.</summary>
+    public void EndGameAndShowCredits() => GameManager.Instance?.showCreditsAfterCampaign();
 }

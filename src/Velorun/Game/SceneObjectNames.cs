@@ -35,6 +35,12 @@ public static class SceneObjectNames
     /// <summary>Every boss template name.</summary>
     public static readonly IReadOnlyList<string> Bosses = [BlockBoss, TriLevelBoss, TargetBoss, SwingBoss];
 
+    // Cut-scene timelines, found by name by the sequencer: each is the "levelCutScene" a level file names.
+    public const string GameEndCutScene = "GameEndCutScene";
+
+    /// <summary>Every cut-scene timeline name.</summary>
+    public static readonly IReadOnlyList<string> CutScenes = [GameEndCutScene];
+
     /// <summary>The level editor (its <c>LevelCreator</c>), found by the editor's list rows.</summary>
     public const string LevelEditor = "LevelEditor";
     /// <summary>The editor's placement cursor; the item to place is shown as its child.</summary>
@@ -43,6 +49,6 @@ public static class SceneObjectNames
     public static readonly IReadOnlyList<string> All =
     [
         Player, DialogManager, TutorialManager, LevelManager, BackGroundParticles, MainCamera, GameManager, SplashCanvas, Autopilot, DeveloperKeys,
-        BlockBoss, TriLevelBoss, TargetBoss, SwingBoss, LevelEditor, EditorCursor,
+        BlockBoss, TriLevelBoss, TargetBoss, SwingBoss, GameEndCutScene, LevelEditor, EditorCursor,
     ];
 }

@@ -62,6 +62,8 @@ public static class StoredSettings
     public static readonly StoredSetting<int> CurrentFragments = new("CurrentFragments", 0, StoreKind.Signed);
     /// <summary>The ship flown; empty when none was chosen (the menu then takes the starter ship).</summary>
     public static readonly StoredSetting<string> SelectedShip = new("SelectedShip", "", StoreKind.Signed);
+    /// <summary>True once the closing flight has been flown to its end: the title screen wears the mark.</summary>
+    public static readonly StoredSetting<bool> CampaignComplete = new("CampaignComplete", false);
 
     /// <summary>Level name + "Complete": 1 once the level has been completed.</summary>
     public static readonly StoredSettingFamily<int> LevelComplete = new("Complete", 0);
@@ -86,7 +88,7 @@ public static class StoredSettings
         HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown, HudProgress, HudLives, Ghost,
         SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, VSync, Palette,
         WindowX, WindowY, WindowWidth, WindowHeight, WindowMonitor,
-        LeaderboardServer, LeaderboardName, NewFragments, CurrentFragments, SelectedShip,
+        LeaderboardServer, LeaderboardName, NewFragments, CurrentFragments, SelectedShip, CampaignComplete,
     ];
 
     public static readonly IReadOnlyList<StoredSettingFamily> Families = [LevelComplete, BestScore, Rank, ShipUnlocked, KeyBinding, PadBinding];

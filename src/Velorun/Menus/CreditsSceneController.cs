@@ -10,7 +10,8 @@ namespace Velorun.Menus;
 
 /// <summary>
 /// Runs the credits: a slow camera rise over the endless backdrop, the music three seconds in, the
-/// credits panel fading in and then the scrolling roll; the back key or the button returns to the menu.
+/// credits panel fading in and then the scrolling roll; the back key or the button returns to the menu,
+/// and after the campaign's closing flight so does the end of the roll.
 /// </summary>
 public sealed class CreditsSceneController : Behaviour
 {
@@ -46,6 +47,12 @@ public sealed class CreditsSceneController : Behaviour
     protected override void Start()
     {
         FaderManager.Instance?.FadeIn();
+        // At the end of the campaign the roll runs once and then the menu opens by itself.
+        if (GameManager.Instance is { creditsCloseCampaign: true } && creditsList != null)
+        {
+            creditsList.loop = false;
+            creditsList.onFinished += OnBackKey;
+        }
         IntroduceCamera();
     }
 

@@ -53,6 +53,7 @@ public static class GameplayScene
         DesktopSettings.ApplyOncePerRun();
         TrackSetup.Build(new GameObject("Track"), new GameObject("CameraRig"), player);
         StoryScreens.Build(canvas.transform, ui.tutorialCompletePanel);
+        GameEndCutScene.Build(levelManager, canvas.transform);
     }
 
     static GameObject Panel(GameObject canvas, string name)

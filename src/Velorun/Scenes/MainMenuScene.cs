@@ -21,6 +21,8 @@ public static class MainMenuScene
 {
     public const string CanvasObject = "MainMenuCanvas";
     public const string TitleScreenObject = "TitleScreen";
+    public const string CampaignMarkObject = "CampaignCompleteMark";
+    public const string CampaignCompleteCaption = "CAMPAIGN COMPLETE";
     public const string PlayMenuObject = "PlayMenu";
     public const string SettingsMenuObject = "SettingsMenu";
     public const string LevelSelectMenuObject = "LevelSelectMenu";
@@ -103,6 +105,7 @@ public static class MainMenuScene
         MenuWidgets.Place(logo, Top, new Vector2(0f, -230f), new Vector2(1000f, 200f), new Vector2(0f, 1f), new Vector2(110f, -50f), new Vector2(860f, 170f));
         var tagline = UIFactory.CreateLabel(screen.transform, "Tagline", "NEON ARCADE FLYER", 44f, NeonTheme.magenta, TextAnchor.MiddleCenter, new Vector2(900f, 60f));
         MenuWidgets.Place(tagline, Top, new Vector2(0f, -420f), new Vector2(900f, 60f), new Vector2(0f, 1f), new Vector2(110f, -222f), new Vector2(860f, 60f));
+        CampaignMark(screen.transform);
 
         var stack = MenuWidgets.ButtonStack(screen.transform, "Buttons", 5);
         var resume = MenuWidgets.StackButton(stack, 0, "ContinueButton", MainMenuUIController.StartGameCaption, NeonTheme.cyan, menu.continueButtonHandle);
@@ -112,6 +115,23 @@ public static class MainMenuScene
         MenuWidgets.StackButton(stack, 3, "CreditsButton", "Credits", NeonTheme.magenta, menu.showCredits);
         MenuWidgets.StackButton(stack, 4, "QuitButton", "Quit", NeonTheme.dimText, menu.askToQuit);
         return screen;
+    }
+
+    /// <summary>A small gold pill under the tagline, there only once the campaign has been flown to its end.</summary>
+    static void CampaignMark(Transform screen)
+    {
+        var size = new Vector2(440f, 50f);
+        var pill = UIFactory.CreatePanel(screen, CampaignMarkObject, size, NeonTheme.yellow);
+        pill.color = NeonTheme.background.WithAlpha(0.85f);
+        pill.cornerRadius = 25f;
+        pill.borderWidth = 2f;
+        pill.glowSize = 10f;
+        pill.raycastTarget = false;
+        MenuWidgets.Place(pill, Top, new Vector2(0f, -500f), size, new Vector2(0f, 1f), new Vector2(320f, -286f), size);
+        var words = UIFactory.CreateLabel(pill.transform, "Words", CampaignCompleteCaption, 30f, NeonTheme.yellow, TextAnchor.MiddleCenter, size);
+        words.rectTransform.Stretch(12f, 12f, 4f, 4f);
+        words.strokeWeight = 1.1f;
+        screen.gameObject.AddComponent<CampaignCompleteMark>().mark = pill.gameObject;
     }
 
     static CanvasGroup PlayMenu(Transform parent, MainMenuUIController menu)

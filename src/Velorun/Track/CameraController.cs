@@ -65,6 +65,24 @@ public sealed class CameraController : Behaviour
         }
     }
 
+    /// <summary>A cut: the camera is at the named placement at once (a name no placement has changes nothing).</summary>
+    public void CutTo(string cameraName)
+    {
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            if (cameras[i].name != cameraName) continue;
+            KillCameraTweens();
+            if (cameraChangeRoutine != null) StopCoroutine(cameraChangeRoutine);
+            changingCameraAngle = false;
+            cameraIndex = i;
+            currentAngle = cameras[i].rotation;
+            transform.localPosition = cameras[i].position;
+            transform.localEulerAngles = currentAngle;
+            if (camera != null) camera.fieldOfView = cameras[i].FOV;
+            return;
+        }
+    }
+
     IEnumerator Glide()
     {
         changingCameraAngle = true;

@@ -55,4 +55,12 @@ public sealed class CameraRootController : Behaviour
         if (follow != null) follow.enabled = false;
         if (shakerInstance != null) shakerInstance.enabled = false;
     }
+
+    /// <summary>After a cut scene's still shot: level with the ship again, the gentle shake back on.</summary>
+    public void ResumeFollowing()
+    {
+        FollowPlayerScript? follow = GetComponent<FollowPlayerScript>();
+        if (follow != null) follow.enabled = true;
+        if (shakerInstance != null) shakerInstance.enabled = true;
+    }
 }

@@ -41,6 +41,7 @@ public class ShippedLevelsTests
         Level level = Load(file);
         Assert.Contains(level.startingTheme, ThemeLibrary.Names);
         Assert.Contains(level.startingMusic, GameAudioLibrary.LevelMusic);
+        if (level.levelCutScene.Length > 0) Assert.Contains(level.levelCutScene, SceneObjectNames.CutScenes);
         int gems = 0;
         foreach (LevelSection section in level.levelSections!)
         {

@@ -158,22 +158,27 @@ public class LevelPlaythroughTests
             hits.Add($"y {ship.transform.position.Y:F2} idx {ship.currentElevationIndex} rot {ship.rotation}: {near}");
         });
         bool done = false;
+        int? livesAtEnd = null;
         float nextTap = 0f;
         for (float t = 0f; t < 240f && !done; t += dt)
         {
             // The story's lines are read and tapped away, as a player would.
-            if (tw.FindComponent<DialogManager>(SceneObjectNames.DialogManager).isRunning && t >= nextTap)
+            if (SceneManager.GetActiveScene().name == SceneNames.Gameplay && tw.FindComponent<DialogManager>(SceneObjectNames.DialogManager).isRunning && t >= nextTap)
             {
                 Messenger.Send(GameMessages.Tapped);
                 nextTap = t + 0.4f;
             }
             pilot.Fly(dt);
             tw.Step();
-            done = UIManager.Instance?.challengeCompletePanel?.activeSelf == true || UIManager.Instance?.challengeFailedPanel?.activeSelf == true;
+            if (LevelManager.Instance is { hasEnded: true } && livesAtEnd is null) livesAtEnd = PlayerController.Instance!.playerLife;
+            done = UIManager.Instance?.challengeCompletePanel?.activeSelf == true || UIManager.Instance?.challengeFailedPanel?.activeSelf == true
+                || SceneManager.GetActiveScene().name == SceneNames.Credits;
         }
 
-        Assert.True(UIManager.Instance!.challengeCompletePanel!.activeSelf, file + " was not completed");
-        Assert.True(4 == PlayerController.Instance!.playerLife, string.Join(" | ", hits));
+        // The closing flight ends in the credits; every other level on its complete screen.
+        if (file == GameManager.ClosingLevel) Assert.True(SceneManager.GetActiveScene().name == SceneNames.Credits, file + " did not end in the credits");
+        else Assert.True(UIManager.Instance!.challengeCompletePanel!.activeSelf, file + " was not completed");
+        Assert.True(4 == livesAtEnd, string.Join(" | ", hits));
         Assert.True(fragments > 0);
         // Its full walls cannot be flown round: only a boost gets through.
         if (file == "Breakers") Assert.True(pilot.boosts > 0);

@@ -17,8 +17,14 @@ public static class CameraPlacements
     public const string High = "High";
     public const string Side = "Side";
     public const string Boss = "Boss";
+    // The closing cut scene: close beside the ship among the wreck, then high and far behind it.
+    public const string Wreck = "Wreck";
+    public const string PullAway = "PullAway";
 
+    /// <summary>The flight placements, which level sections name; each keeps the heights and the next gates in view.</summary>
     public static readonly string[] Names = [Normal, End, Low, High, Side, Boss];
+    /// <summary>The cut scenes' own shots, which need not show the track ahead (the first looks back at the ship).</summary>
+    public static readonly string[] CutSceneShots = [Wreck, PullAway];
 
     static CameraController.CameraSettings P(string name, float x, float y, float z, float pitch, float yaw, int fov) =>
         new() { name = name, position = new Vector3(x, y, z), rotation = new Vector3(pitch, yaw, 0f), FOV = fov };
@@ -33,6 +39,8 @@ public static class CameraPlacements
         P(High, 0f, 14f, -12f, 21.7f, 0f, 66),
         P(Side, -4.5f, 8f, -13f, 1.1f, 15f, 66),
         P(Boss, 0f, 9f, -18f, 2.9f, 0f, 64),
+        P(Wreck, 3.5f, 4.5f, 11f, 8f, -162f, 60),
+        P(PullAway, 0f, 22f, -48f, 22f, 0f, 62),
     ];
 
     public static CameraController.CameraSettings[] Portrait() =>
@@ -43,5 +51,7 @@ public static class CameraPlacements
         P(High, 0f, 16f, -15f, 25.8f, 0f, 68),
         P(Side, -3f, 9f, -16f, 8.2f, 10f, 70),
         P(Boss, 0f, 10f, -22f, 8.7f, 0f, 72),
+        P(Wreck, 3f, 5f, 12f, 9f, -164f, 68),
+        P(PullAway, 0f, 26f, -56f, 24f, 0f, 70),
     ];
 }

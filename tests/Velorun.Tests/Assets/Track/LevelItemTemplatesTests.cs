@@ -164,7 +164,7 @@ public class LevelItemTemplatesTests : IDisposable
 
         CameraController cameras = rig.tw.FindComponent<CameraController>(SceneObjectNames.MainCamera);
         foreach (var set in new[] { cameras.portraitCameras, cameras.landScapeCameras })
-            Assert.Equal(CameraPlacements.Names, Array.ConvertAll(set, c => c.name));
+            Assert.Equal([.. CameraPlacements.Names, .. CameraPlacements.CutSceneShots], Array.ConvertAll(set, c => c.name));
 
         GameObject particles = rig.tw.Find(SceneObjectNames.BackGroundParticles);
         Assert.NotNull(particles.GetComponent<BackGroundParticlesController>()!.backgroundParticles);
