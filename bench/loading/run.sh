@@ -25,8 +25,8 @@ for round in $(seq 1 "$rounds"); do
   echo "round $round (load $(cut -d' ' -f1 /proc/loadavg 2>/dev/null || echo ?))"
   echo "  JIT build:"
   "${runner[@]}" dotnet src/Velorun.Desktop/bin/Release/net10.0/Velorun.Desktop.dll --bench-loading --size "$size" --no-audio \
-      --data-dir "$(mktemp -d -p "$work")" 2>/dev/null | grep -A5 '^loading benchmark'
+      --data-dir "$(mktemp -d -p "$work")" 2>/dev/null | grep -A5 '^loading benchmark' || echo '  (the run failed)'
   echo "  ReadyToRun release:"
   "${runner[@]}" "$work/release/Velorun.Desktop" --bench-loading --size "$size" --no-audio \
-      --data-dir "$(mktemp -d -p "$work")" 2>/dev/null | grep -A5 '^loading benchmark'
+      --data-dir "$(mktemp -d -p "$work")" 2>/dev/null | grep -A5 '^loading benchmark' || echo '  (the run failed)'
 done
