@@ -7,10 +7,11 @@ using Velorun.Tools;
 namespace Velorun.Bench;
 
 /// <summary>
-/// Frame cost against the number of live items: NeonRun with its dialogs taken out and its obstacles
-/// packed 1, 2, 4 and 8 times as close (every position and gap along the track divided by the factor),
-/// flown headless by the autopilot at a fixed 1/60 s. After a 300-frame warm-up it times up to 1,800
-/// frames (fewer when the ship is lost in the crowd) and counts the pooled objects in play each frame.
+/// Frame cost against the number of live items: NeonRun with its dialogs taken out and each obstacles
+/// section packed 1, 2, 4 and 8 times as densely — its obstacles repeated that many times, each copy
+/// squeezed into an equal share of the section's length — flown headless by the autopilot at a fixed
+/// 1/60 s. After a 300-frame warm-up it times up to 1,800 frames (fewer when the ship is lost in the
+/// crowd) and counts the pooled objects in play each frame.
 /// Run: <c>dotnet run -c Release --project bench/Velorun.Bench -- --density-scaling</c>.
 /// </summary>
 internal static class DensityScaling
@@ -53,11 +54,23 @@ internal static class DensityScaling
 
         foreach (JsonNode? section in sections)
         {
-            foreach (JsonNode? o in section!["obstacles"]!.AsArray())
+            JsonArray obstacles = section!["obstacles"]!.AsArray();
+            if (obstacles.Count == 0) continue;
+            JsonNode last = obstacles[^1]!;
+            double length = (double)last["obstaclePosition"]!["z"]! + (double)last["distanceToNextObstacle"]!;
+            var packed = new JsonArray();
+            for (int copy = 0; copy < k; copy++)
             {
-                o!["distanceToNextObstacle"] = (double)o["distanceToNextObstacle"]! / k;
-                o["obstaclePosition"]!["z"] = (double)o["obstaclePosition"]!["z"]! / k;
+                foreach (JsonNode? o in obstacles)
+                {
+                    JsonNode c = o!.DeepClone();
+                    c["distanceToNextObstacle"] = (double)o["distanceToNextObstacle"]! / k;
+                    c["obstaclePosition"]!["z"] = ((double)o["obstaclePosition"]!["z"]! / k) + (copy * length / k);
+                    packed.Add(c);
+                }
             }
+
+            section["obstacles"] = packed;
         }
 
         return level.ToJsonString();
