@@ -44,6 +44,7 @@ public static class Program
         try
         {
             if (options.ExportAudioDir != null) return ExportAudio(options.ExportAudioDir);
+            if (ReplayCommand.Handles(options)) return ReplayCommand.Run(options, Console.Out, Console.Error);
             if (HeadlessPlayCommand.Handles(options)) return HeadlessPlayCommand.Run(options);
             if (options.BareLoop) return BareRenderLoop.Run(options);
             return RunGame(options);

@@ -17,6 +17,7 @@ public static class VelorunGame
         SceneManager.Register(SceneNames.MainMenu, MainMenuScene.Build);
         SceneManager.Register(SceneNames.Gameplay, GameplayScene.Build);
         SceneManager.Register(SceneNames.Credits, CreditsScene.Build);
+        SceneManager.Register(SceneNames.LevelEditor, LevelEditorScene.Build);
     }
 
     /// <summary>

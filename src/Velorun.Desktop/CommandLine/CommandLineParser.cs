@@ -32,6 +32,12 @@ public static class CommandLineParser
           --max-seconds S        headless play: give up after S simulated seconds (default 600)
           --report FILE.json     headless play: write the run's report to FILE.json
           --validate-levels      play every level of the index (and GameEnd) with the autopilot; print a table
+                                 (with --level FILE only that level; with --report FILE.json its row as JSON)
+          --plot FILE.svg        with --validate-levels: draw the difficulty curve (largest delay per level) as a picture
+          --verify-replay FILE   re-run a replay headless and say whether it reaches its recorded result
+                                 (exit 0 verified, 1 not verified, 2 unreadable)
+          --import-replay FILE   verify a replay and keep it as its level's best run in the data folder
+          --export-replay FILE   with --level NAME: write that level's best run to FILE
           --bloom on|off         force bloom on or off
           --render-scale S       fixed render scale between 0.5 and 1
           --export-audio DIR     write the game's music and sounds as WAV files into DIR and exit
@@ -79,6 +85,10 @@ public static class CommandLineParser
                 case "--max-seconds": o = o with { MaxSeconds = Float(a, Value(args, ref i), 1f, 86400f) }; break;
                 case "--report": o = o with { ReportFile = NonEmpty(a, Value(args, ref i)) }; break;
                 case "--validate-levels": o = o with { ValidateLevels = true }; break;
+                case "--plot": o = o with { PlotFile = NonEmpty(a, Value(args, ref i)) }; break;
+                case "--verify-replay": o = o with { VerifyReplay = NonEmpty(a, Value(args, ref i)) }; break;
+                case "--import-replay": o = o with { ImportReplay = NonEmpty(a, Value(args, ref i)) }; break;
+                case "--export-replay": o = o with { ExportReplay = NonEmpty(a, Value(args, ref i)) }; break;
                 case Velorun.Game.DeveloperKeys.Flag: o = o with { DevKeys = true }; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-')
@@ -88,18 +98,27 @@ public static class CommandLineParser
         }
         if (sawAt && o.ScreenshotFile == null)
             throw new CommandLineException("--at needs --screenshot FILE");
+        if (o.ExportReplay != null && o.Level == null)
+            throw new CommandLineException("--export-replay needs --level NAME (the level whose best run to write)");
+        if ((o.VerifyReplay != null ? 1 : 0) + (o.ImportReplay != null ? 1 : 0) + (o.ExportReplay != null ? 1 : 0) > 1)
+            throw new CommandLineException("--verify-replay, --import-replay and --export-replay go one at a time");
         if (o.BareLoop && (o.Headless || o.BenchFrames == 0))
             throw new CommandLineException("--bare-loop needs --bench-frames N and a window");
         if (o.BenchLoading && (o.Headless || o.Level != null || o.Scene != null || o.Editor || o.Autopilot))
             throw new CommandLineException("--bench-loading needs a window and starts the game from its splash (no --level, --scene, --editor or --autopilot)");
-        if (o.ReportFile != null && !(o.Headless && o.Level != null))
-            throw new CommandLineException("--report needs --headless --level FILE");
+        if (o.ReportFile != null && !((o.Headless || o.ValidateLevels) && o.Level != null))
+            throw new CommandLineException("--report needs --headless --level FILE or --validate-levels --level FILE");
         if (o.MaxSeconds != null && !(o.Headless && o.Level != null) && !o.ValidateLevels)
             throw new CommandLineException("--max-seconds needs --headless --level FILE or --validate-levels");
+        if (o.PlotFile != null && !o.ValidateLevels)
+            throw new CommandLineException("--plot needs --validate-levels");
         if (o.ReactionDelay != null && !o.Autopilot && !o.ValidateLevels)
             throw new CommandLineException("--reaction needs --autopilot");
         if (o.Headless && o.ScreenshotFile != null)
             throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Level != null && !o.Headless && !o.ValidateLevels && IsFile(o.Level))
+            throw new CommandLineException($"--level: '{Excerpt.Of(o.Level)}' is a file; a level file plays with --headless (or is checked with " +
+                "--validate-levels); in the window --level takes a level's name, such as NeonRun, or open the file in the level editor");
         return o;
     }
 
@@ -130,6 +149,8 @@ public static class CommandLineParser
 
     // A level may be a file: any path that leads to one, however long or odd, is passed on as it is;
     // anything else is a level name and keeps to the plain-name rules.
+    static bool IsFile(string v) => !v.Contains('\0') && File.Exists(v) && (v.Contains('/') || v.Contains('\\') || v.EndsWith(".json", StringComparison.OrdinalIgnoreCase));
+
     static string PathOrName(string flag, string v)
     {
         NonEmpty(flag, v);

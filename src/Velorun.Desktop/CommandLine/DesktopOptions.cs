@@ -42,7 +42,15 @@ public sealed record DesktopOptions
     public float? ReactionDelay { get; init; }
     public float? MaxSeconds { get; init; }
     public string? ReportFile { get; init; }
+    /// <summary>With --validate-levels: draw the difficulty curve as an SVG picture into this file.</summary>
+    public string? PlotFile { get; init; }
     public bool ValidateLevels { get; init; }
+    /// <summary>A replay file to re-run and judge.</summary>
+    public string? VerifyReplay { get; init; }
+    /// <summary>A replay file to verify and keep as its level's best.</summary>
+    public string? ImportReplay { get; init; }
+    /// <summary>Where to write the best run of <see cref="Level"/>.</summary>
+    public string? ExportReplay { get; init; }
     public bool? Bloom { get; init; }
     public float? RenderScale { get; init; }
     /// <summary>The boss test keys work (off for players).</summary>

@@ -27,6 +27,7 @@ public sealed class DesktopHost
     readonly RunLog? _log;
     readonly string? _previousCrash;
     readonly WindowNotice _notice = new();
+    readonly DroppedReplayImport _imports;
 
     /// <summary>A window set up as <paramref name="options"/> say, playing <paramref name="launch"/> (the options' own launch when null).</summary>
     /// <param name="log">This run's log, for the crash report; without one a crash only reaches stderr.</param>
@@ -37,6 +38,7 @@ public sealed class DesktopHost
         _launch = launch ?? options.Launch;
         _log = log;
         _previousCrash = previousCrash;
+        _imports = new DroppedReplayImport(say: message => _notice.Show(message, Raylib.GetTime()));
     }
 
     static bool NoDisplay() =>
@@ -87,6 +89,8 @@ public sealed class DesktopHost
 
         // The world first: the scene may choose the orientation, which decides the window's shape.
         World world = LaunchSetup.Start(_launch);
+        // The window's frame times go on the replay grid, so a recorded run packs into a byte or two a frame.
+        world.frameTimeQuantum = Velorun.Engine.Storage.ReplayData.FrameTimeQuantum;
         string screenshots = DataPaths.ScreenshotFolder();
         GameWindow? window = GameWindow.Open(_o, PlatformServices.application.isLandscape, screenshots);
         if (window == null) return 1;
@@ -108,6 +112,7 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
             return CrashReport.ExitCode;
         }
+        window.KeepPlacement();
         world.Shutdown();
         devices.Dispose();
         Raylib.CloseWindow();
@@ -130,6 +135,11 @@ public sealed class DesktopHost
             elapsed += dt;
 
             d.pump.Pump(d.raw, InputState.feed);
+            if (Raylib.IsFileDropped())
+            {
+                foreach (string file in Raylib.GetDroppedFiles()) _imports.Drop(file);
+            }
+            _imports.Poll();
             double tInput = Raylib.GetTime();
             world.Step(dt);
             double tStep = Raylib.GetTime();

@@ -9,13 +9,15 @@ namespace Velorun.Desktop.Hosting;
 
 /// <summary>
 /// The game's window and how it follows the player: its shape for the orientation, a minimum size,
-/// HiDPI, fullscreen (the fullscreen action and the setting), the frame-rate cap and VSync, and the
-/// cursor hidden while a level flies.
+/// HiDPI, fullscreen (the fullscreen action and the setting), the frame-rate cap and VSync, the
+/// cursor hidden while a level flies, and the place and size the player left it at (<see cref="WindowKeeper"/>).
 /// </summary>
 internal sealed class GameWindow
 {
     readonly DesktopOptions _o;
     readonly bool _bench;
+    /// <summary>Null in runs for a picture or a measurement: they neither take nor leave the player's placement.</summary>
+    readonly WindowKeeper? _keeper;
     bool _fullscreen;
     int _appliedFps;
     bool _appliedVSync;
@@ -34,6 +36,7 @@ internal sealed class GameWindow
         _bench = o.BenchFrames > 0;
         _fullscreen = o.Fullscreen;
         _appliedLandscape = landscape;
+        if (!o.SizeGiven && !_bench && o.ScreenshotFile == null && o.Frames == 0) _keeper = new WindowKeeper();
     }
 
     /// <summary>
@@ -75,6 +78,8 @@ internal sealed class GameWindow
             (w, h) = WindowShapeFor(_appliedLandscape, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), _sizePixelsPerUnit);
             Raylib.SetWindowSize(w, h);
         }
+        _keeper?.Restore();
+        (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info(FormattableString.Invariant($"window: {w}x{h}, display scale {scale:0.##}, drawn at {Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()):0.##} pixels per unit"));
         ApplyMinimumSize();
 
@@ -92,11 +97,17 @@ internal sealed class GameWindow
     {
         if (GameActions.fullscreenToggle.wasPressed)
         {
+            if (!_fullscreen) _keeper?.NoteWindowed();
             Raylib.ToggleBorderlessWindowed();
             _fullscreen = !_fullscreen;
             app.fullScreen = _fullscreen;
         }
-        if (app.fullScreen != _fullscreen) { Raylib.ToggleBorderlessWindowed(); _fullscreen = app.fullScreen; }
+        if (app.fullScreen != _fullscreen)
+        {
+            if (!_fullscreen) _keeper?.NoteWindowed();
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = app.fullScreen;
+        }
         if (!_bench && app.targetFrameRate != _appliedFps && !_o.FpsGiven)
         {
             _appliedFps = app.targetFrameRate;
@@ -119,6 +130,9 @@ internal sealed class GameWindow
         if (Raylib.IsWindowResized()) ApplyMinimumSize();
         UpdateCursor(now);
     }
+
+    /// <summary>At the end of a run: keeps where the window is and whether it is fullscreen for the next one.</summary>
+    public void KeepPlacement() => _keeper?.Keep(_fullscreen);
 
     void ApplyMinimumSize()
     {

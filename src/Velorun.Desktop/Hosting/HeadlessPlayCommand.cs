@@ -66,11 +66,37 @@ public static class HeadlessPlayCommand
         // themselves play in fresh folders, so validating changes nothing that is stored.
         string? levels = o.DataDir == null ? null : Path.Combine(Path.GetFullPath(o.DataDir), "Resources");
         Console.WriteLine(HeadlessRunValidation.Header());
-        var rows = HeadlessRunValidation.Validate(HeadlessRunValidation.LevelsToValidate(levels), delay,
+        List<string> names = o.Level != null ? [o.Level] : HeadlessRunValidation.LevelsToValidate(levels);
+        var rows = HeadlessRunValidation.Validate(names, delay,
             o.MaxSeconds ?? HeadlessRunOptions.DefaultMaxSeconds, row => Console.WriteLine(HeadlessRunValidation.Format(row)), levels);
         bool all = rows.TrueForAll(static r => r.passed);
         Console.WriteLine(all ? "every level completes" : "some levels do not complete");
+        if (o.Level == null)
+        {
+            List<string> problems = DifficultyCurve.Problems(rows);
+            Console.WriteLine(problems.Count == 0 ? "the difficulty curve rises steadily" : "the difficulty curve breaks its rules:");
+            foreach (string problem in problems) Console.WriteLine("  " + problem);
+        }
+        if (o.PlotFile != null && !TryWrite("--plot", o.PlotFile, CurvePlot.Svg(rows))) return OutputPaths.UnusableExitCode;
+        if (o.ReportFile != null && rows.Count > 0)
+        {
+            if (!TryWrite("--report", o.ReportFile, HeadlessRunValidation.ToJson(rows[0]))) return OutputPaths.UnusableExitCode;
+        }
         return all ? 0 : 1;
+    }
+
+    static bool TryWrite(string flag, string file, string text)
+    {
+        try
+        {
+            SafeFile.WriteAtomic(file, System.Text.Encoding.UTF8.GetBytes(text));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine(OutputPaths.Unusable(flag, file, e));
+            return false;
+        }
     }
 
     /// <summary>

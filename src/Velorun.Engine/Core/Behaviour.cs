@@ -63,6 +63,9 @@ public abstract class Behaviour : Component
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+
+    /// <summary>True for the few components whose Update runs while the world is held (see <see cref="World.framesPerStep"/>).</summary>
+    protected internal virtual bool updatesWhileHeld => false;
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }

@@ -33,6 +33,7 @@ public sealed class World
     readonly List<(object target, float due)> delayedDestroys = new();
     readonly WorldOptions options;
     float fixedAccumulator;
+    float? nextFrameTime;
     readonly Action tickTimers, tickCoroutines;
 
     /// <summary>Frame hooks of engine subsystems, called at their point of the frame (see Step).</summary>
@@ -84,6 +85,52 @@ public sealed class World
 
     public int activeBehaviourCount => updateList.Count;
 
+    /// <summary>The clocks as they stand now (see <see cref="RestoreClock"/>).</summary>
+    public ClockState CaptureClock() =>
+        new(Time.timeExact, Time.unscaledExact, Time.frameCount, Time.fixedTime, fixedAccumulator, Time.timeScale,
+            Time.deltaTime, Time.unscaledDeltaTime);
+
+    /// <summary>Puts the clocks where <see cref="CaptureClock"/> found them, the current frame's deltas included.</summary>
+    public void RestoreClock(ClockState clock)
+    {
+        Time.timeExact = clock.time;
+        Time.unscaledExact = clock.unscaledTime;
+        Time.frameCount = clock.frameCount;
+        Time.fixedTime = clock.fixedTime;
+        fixedAccumulator = clock.fixedAccumulator;
+        Time.timeScale = clock.timeScale;
+        Time.deltaTime = clock.deltaTime;
+        Time.unscaledDeltaTime = clock.unscaledDeltaTime;
+    }
+
+    /// <summary>
+    /// The next <see cref="Step"/> lasts this long whatever the host asks for (a replay plays its own frame
+    /// times). Applies to one step only.
+    /// </summary>
+    public void OverrideNextFrameTime(float dt) => nextFrameTime = dt;
+
+    /// <summary>
+    /// How many frames one <see cref="Step"/> plays: 1 normally, 2 to 8 to play faster (a replay watched at
+    /// speed). 0 holds the world: the input snapshot, the UI hooks and the Update of components that
+    /// update while held run, and nothing else moves, the clocks and the frame counter included, so a
+    /// held world goes on exactly as it would have when it is let go.
+    /// </summary>
+    public int framesPerStep
+    {
+        get => _framesPerStep;
+        set => _framesPerStep = Math.Clamp(value, 0, MaxFramesPerStep);
+    }
+
+    public const int MaxFramesPerStep = 8;
+
+    /// <summary>
+    /// When above 0, the frame times the host asks for are rounded to a multiple of this (a power of two
+    /// keeps them exact), so a recording of them packs into a few bits a frame. Frame times forced by
+    /// <see cref="OverrideNextFrameTime"/> are kept as they are.
+    /// </summary>
+    public float frameTimeQuantum { get; set; }
+    int _framesPerStep = 1;
+
     /// <summary>
     /// One frame. dt is clamped to 1/3 s. Order:
     /// 1 pending scene load; 2 Start of components not yet started; 3 fixed steps (FixedUpdate, then contacts)
@@ -94,6 +141,49 @@ public sealed class World
     public void Step(float dt)
     {
         if (current != this) throw new InvalidOperationException("this world is no longer current");
+        if (_framesPerStep == 0)
+        {
+            HeldFrame(dt);
+            return;
+        }
+        for (int i = 0; i < _framesPerStep && current == this; i++) Frame(dt);
+    }
+
+    void HeldFrame(float dt)
+    {
+        if (!(dt >= 0f)) dt = 0f;
+        if (dt > MaxDeltaTime) dt = MaxDeltaTime;
+        InputState.BeginFrame(dt);
+        for (int i = 0; i < beforeUpdate.Count; i++) GuardHook(beforeUpdate[i], dt);
+        int n = updateList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = updateList[i];
+            if (!b.isActiveAndEnabled || !b.updatesWhileHeld) continue;
+            try
+            {
+                b.Update();
+            }
+            catch (Exception e) when (!options.rethrowExceptions)
+            {
+                Report(e, b);
+            }
+        }
+        for (int i = 0; i < endOfFrame.Count; i++) endOfFrame[i]();
+    }
+
+    void Frame(float dt)
+    {
+        if (nextFrameTime is { } forced)
+        {
+            dt = forced;
+            nextFrameTime = null;
+        }
+        else if (frameTimeQuantum > 0f && dt >= 0f)
+        {
+            float q = frameTimeQuantum;
+            dt = MathF.Min(MathF.Round(dt / q), MathF.Floor(MaxDeltaTime / q)) * q;
+        }
         if (!(dt >= 0f)) dt = 0f;
         if (dt > MaxDeltaTime) dt = MaxDeltaTime;
         Time.unscaledDeltaTime = dt;

@@ -11,6 +11,12 @@ public static class EngineRandom
 
     public static void InitState(int seed) => state = (uint)seed * 2654435761u + 0x6D2B79F5u | 1u;
 
+    /// <summary>Where the sequence stands: <see cref="RestoreState"/> with it repeats every draw from here on.</summary>
+    public static uint CaptureState() => state;
+
+    /// <summary>Puts the sequence back where <see cref="CaptureState"/> found it (0, never a state, counts as 1).</summary>
+    public static void RestoreState(uint captured) => state = captured == 0 ? 1u : captured;
+
     static uint Next()
     {
         // xorshift32: tiny, fast and good enough for scenery and shakes.

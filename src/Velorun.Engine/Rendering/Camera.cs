@@ -42,28 +42,34 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>World → camera space, engine convention (camera looks along +Z, +X right, +Y up).</summary>
-    public Matrix4x4 worldToCameraMatrix
-    {
-        get
-        {
-            Matrix4x4 m = Matrix4x4.CreateFromQuaternion(transform.rotation);
-            m.Translation = transform.position;
-            Matrix4x4.Invert(m, out var inv);
-            return inv;
-        }
-    }
+    public Matrix4x4 worldToCameraMatrix => WorldToCamera(transform.position, transform.rotation);
 
     /// <summary>
     /// Where a world point lands: x and y in 0..1 of the picture (0,0 bottom-left), z the distance in
     /// front of the camera (negative behind it).
     /// </summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => Project(worldToCameraMatrix, fieldOfView, aspect, world);
+
+    /// <summary>
+    /// The viewport point of a world point for a view with this world → camera matrix, vertical field of
+    /// view (degrees) and aspect; what <see cref="WorldToViewportPoint"/> answers, for views not in a scene.
+    /// </summary>
+    public static Vector3 Project(Matrix4x4 worldToCamera, float fieldOfView, float aspect, Vector3 world)
     {
-        Vector3 p = Vector3.Transform(world, worldToCameraMatrix);
+        Vector3 p = Vector3.Transform(world, worldToCamera);
         float t = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
         if (MathF.Abs(p.Z) < 1e-6f) return new Vector3(0.5f, 0.5f, p.Z);
         float x = p.X / (p.Z * t * aspect), y = p.Y / (p.Z * t);
         return new Vector3(0.5f + 0.5f * x, 0.5f + 0.5f * y, p.Z);
+    }
+
+    /// <summary>World → camera matrix of a view standing at a position with a rotation.</summary>
+    public static Matrix4x4 WorldToCamera(Vector3 position, Quaternion rotation)
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.Translation = position;
+        Matrix4x4.Invert(m, out var inv);
+        return inv;
     }
 
     /// <summary>Like <see cref="WorldToViewportPoint"/> but in pixels of a screen, origin top-left.</summary>

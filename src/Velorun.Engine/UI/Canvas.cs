@@ -32,14 +32,19 @@ public sealed class Canvas : Behaviour
     public Vector2 EffectiveReference(Vector2 screen)
     {
         if (referenceResolution.X > 0f && referenceResolution.Y > 0f) return referenceResolution;
-        return screen.Y >= screen.X ? PortraitReference : LandscapeReference;
+        return AutomaticReference(screen);
     }
 
+    /// <summary>The reference resolution a canvas without one of its own uses for a window.</summary>
+    public static Vector2 AutomaticReference(Vector2 screen) => screen.Y >= screen.X ? PortraitReference : LandscapeReference;
+
     /// <summary>The scale factor this canvas uses for a window of the given size.</summary>
-    public float ComputeScale(Vector2 screen)
+    public float ComputeScale(Vector2 screen) => ComputeScale(screen, EffectiveReference(screen), scaleMode, matchWidthOrHeight);
+
+    /// <summary>A canvas scale factor for a window, a reference resolution, a scale mode and a width/height match.</summary>
+    public static float ComputeScale(Vector2 screen, Vector2 r, CanvasScaleMode scaleMode, float matchWidthOrHeight)
     {
         if (screen.X <= 0f || screen.Y <= 0f) return 1f;
-        Vector2 r = EffectiveReference(screen);
         switch (scaleMode)
         {
             case CanvasScaleMode.Fit:

@@ -30,9 +30,17 @@ public sealed class EventSystem
     public Selectable? firstSelected;
     /// <summary>Shown once the keyboard or gamepad is used, hidden again by the pointer.</summary>
     public bool showFocusHighlight { get; set; }
+
+    /// <summary>
+    /// While set, keys and pads neither move the focus nor press or go back: a screen that waits for the
+    /// player's next key (a rebinding) takes every key for itself. Pointers still work.
+    /// </summary>
+    public bool keysSuspended { get; set; }
     public Color highlightColor = new(0.3f, 1f, 1f, 1f);
     /// <summary>True when the pointer is over a UI element that blocks it.</summary>
     public bool pointerOverUI { get; private set; }
+    /// <summary>Arrow keys and the stick move the focus; a scene whose arrows drive something else turns this off meanwhile.</summary>
+    public bool arrowNavigation { get; set; } = true;
     public float repeatDelay = 0.4f;
     public float repeatInterval = 0.1f;
 
@@ -315,6 +323,11 @@ public sealed class EventSystem
 
     void ProcessKeys(float dt)
     {
+        if (keysSuspended)
+        {
+            _heldDirection = -1;
+            return;
+        }
         if (editing != null)
         {
             editing.ProcessKeys(dt);
@@ -323,9 +336,9 @@ public sealed class EventSystem
         }
 
         int dir = -1;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 4 && arrowNavigation; i++)
             if (NavigationActions.Move((MoveDirection)i).wasPressed) { dir = i; break; }
-        int stick = StickDirection();
+        int stick = arrowNavigation ? StickDirection() : -1;
         if (dir < 0 && stick >= 0 && stick != _stickDirection) dir = stick;
         _stickDirection = stick;
         if (dir >= 0)

@@ -44,6 +44,12 @@ public sealed class RectTransform : Component
     /// <summary>The owning canvas after layout, or null when the element is not under an active canvas.</summary>
     public Canvas? rootCanvas => canvas;
 
+    /// <summary>
+    /// The part of <see cref="screenRect"/> a clipping ancestor (a scroll list's viewport) leaves visible;
+    /// the whole rectangle when nothing clips the element.
+    /// </summary>
+    public UIRect visibleScreenRect => clipped ? screenRect.Intersect(clip) : screenRect;
+
     /// <summary>Window-space bounding box of the element (after scale and rotation).</summary>
     public UIRect screenRect
     {

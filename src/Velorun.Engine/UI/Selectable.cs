@@ -60,6 +60,12 @@ public abstract class Selectable : Behaviour
         currentTint = Color.Lerp(currentTint, target, k);
     }
 
+    /// <summary>
+    /// What the keyboard focus frame is drawn round while this control has the keys: the control itself,
+    /// unless it is a container whose current item is what the player is choosing.
+    /// </summary>
+    protected internal virtual RectTransform focusFrame => rectTransform;
+
     /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
     protected internal virtual float dragThreshold => 12f;
     /// <summary>Whether this control takes drags (lists, sliders); presses on children move to it once dragged.</summary>

@@ -63,6 +63,12 @@ public sealed class SnapScrollList : Selectable
         }
     }
 
+    /// <summary>
+    /// The focus frame hugs the centred element, the one the player is choosing, rather than the whole
+    /// strip, which may be as wide as the window.
+    /// </summary>
+    protected internal override RectTransform focusFrame => centeredElement is { alive: true } e ? e : rectTransform;
+
     public void ScrollTo(int index, bool animate = true)
     {
         Refresh();

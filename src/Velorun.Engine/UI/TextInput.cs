@@ -112,7 +112,13 @@ public sealed class TextInput : Selectable
         bool shift = InputState.GetKey(Key.LeftShift) || InputState.GetKey(Key.RightShift);
         // Alt+Enter is the window's (fullscreen), not the field's.
         bool enter = InputState.GetKeyDown(Key.Return) && !InputState.IsAltChord(Key.Return);
-        if (enter || InputState.GetKeyDown(Key.Escape)) { EventSystem.current.EndEdit(); return; }
+        if (enter || InputState.GetKeyDown(Key.Escape))
+        {
+            // Characters typed in the same frame as Enter came first; they belong to the text.
+            if (!ctrl && InputState.inputString is { Length: > 0 } last) Insert(Clean(last));
+            EventSystem.current.EndEdit();
+            return;
+        }
         if (ctrl && InputState.GetKeyDown(Key.A)) { _anchor = 0; _caret = _text.Length; }
         if (ctrl && (InputState.GetKeyDown(Key.C) || InputState.GetKeyDown(Key.X)) && selectionEnd > selectionStart)
         {

@@ -202,7 +202,7 @@ public static class UISystem
         UIDrawList list = drawList;
         list.Clear();
         EventSystem es = EventSystem.current;
-        RectTransform? focusRt = es.focused != null && es.showFocusHighlight && es.focused.alive ? es.focused.rectTransform : null;
+        RectTransform? focusRt = es.focused != null && es.showFocusHighlight && es.focused.alive ? es.focused.focusFrame : null;
         if (focusRt != null && (focusRt.layoutFrame != layoutPass || focusRt.order < 0)) focusRt = null;
         RectTransform? caretRt = es.editing?.textComponent is { } tc && tc.alive ? tc.rectTransform : null;
         for (int i = 0; i < elements.Count; i++)

@@ -63,8 +63,11 @@ public static class GameActions
 
     public static InputAction back => NavigationActions.back;
 
-    /// <summary>Starts the level again at once. Nothing reads it yet.</summary>
-    public static readonly InputAction quickRestart = new("Quick Restart", Keyboard(Key.R));
+    /// <summary>Steps a watched replay through its speeds (1x, 2x, 4x).</summary>
+    public static readonly InputAction replaySpeed = new("Replay Speed", Keyboard(Key.Tab), Gamepad(GamepadControl.Action4));
+
+    /// <summary>Starts the level again (held in a scored run, pressed in practice).</summary>
+    public static readonly InputAction quickRestart = new("Quick Restart", Keyboard(Key.R), Gamepad(GamepadControl.Select));
 
     // Window ------------------------------------------------------------------------------------------
 
@@ -82,11 +85,32 @@ public static class GameActions
     public static readonly InputAction editorCursorDown = new("Cursor Down",
         Keyboard(Key.DownArrow), Gamepad(GamepadControl.DpadDown));
 
+    /// <summary>Moves the view (and the cursor with it) back along the track while held, unless a panel has the keys.</summary>
     public static readonly InputAction editorCursorLeft = new("Cursor Left",
         Keyboard(Key.LeftArrow), Gamepad(GamepadControl.DpadLeft));
 
+    /// <summary>Moves the view forward along the track while held, unless a panel has the keys.</summary>
     public static readonly InputAction editorCursorRight = new("Cursor Right",
         Keyboard(Key.RightArrow), Gamepad(GamepadControl.DpadRight));
+
+    /// <summary>Moves the view back along the track while held, whatever has the focus.</summary>
+    public static readonly InputAction editorViewBack = new("View Back", Keyboard(Key.A));
+
+    /// <summary>Moves the view forward while held (D while letting go of a dragged item deletes it instead).</summary>
+    public static readonly InputAction editorViewForward = new("View Forward", Keyboard(Key.D));
+
+    /// <summary>Picks the item under the pointer and drags it; on empty track, drags the view.</summary>
+    public static readonly InputAction editorPick = new("Pick", Mouse(0));
+
+    /// <summary>Held while a dragged item is let go: every later item moves by as much.</summary>
+    public static readonly InputAction editorCarry = new("Carry Later Items",
+        Keyboard(Key.LeftShift), Keyboard(Key.RightShift));
+
+    /// <summary>Held with the wheel: the wheel moves the view along the track instead of the cursor's height.</summary>
+    public static readonly InputAction editorPan = new("Pan With Wheel",
+        Keyboard(Key.LeftControl), Keyboard(Key.RightControl));
+
+    public static readonly InputAction editorHelp = new("Editor Help", Keyboard(Key.F1));
 
     /// <summary>Places the chosen item at the cursor.</summary>
     public static readonly InputAction editorPlace = new("Place",
@@ -104,7 +128,9 @@ public static class GameActions
     public static readonly InputAction editorSave = new("Save", Keyboard(Key.S, KeyModifiers.Control));
 
     public static readonly InputAction editorPlayTest = new("Play Test",
-        Keyboard(Key.F5), Gamepad(GamepadControl.Start));
+        Keyboard(Key.P), Keyboard(Key.F5), Gamepad(GamepadControl.Start));
+
+    public static readonly InputAction editorValidate = new("Validate", Keyboard(Key.V));
 
     public static readonly InputAction editorNextItem = new("Next Item",
         Keyboard(Key.E), Gamepad(GamepadControl.RightBumper));
@@ -135,11 +161,12 @@ public static class GameActions
     public static readonly IReadOnlyList<InputAction> all =
     [
         heightUp, heightDown, boost, brake, holdBoost, roll, fire, advanceDialog,
-        pause, NavigationActions.confirm, NavigationActions.back, quickRestart,
+        pause, NavigationActions.confirm, NavigationActions.back, replaySpeed, quickRestart,
         NavigationActions.up, NavigationActions.down, NavigationActions.left, NavigationActions.right,
         screenshot, fullscreenToggle,
         editorCursorUp, editorCursorDown, editorCursorLeft, editorCursorRight, editorPlace, editorDelete,
         editorUndo, editorRedo, editorSave, editorPlayTest, editorNextItem, editorPreviousItem,
+        editorPick, editorCarry, editorPan, editorHelp, editorValidate, editorViewBack, editorViewForward,
     ];
 
     /// <summary>Every action back to its default bindings.</summary>

@@ -2,6 +2,7 @@ using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Services;
 using Velorun.Engine.Services.Leaderboards;
+using Velorun.Practice;
 
 namespace Velorun.Game;
 
@@ -25,6 +26,8 @@ public sealed class GameManager : Behaviour
     public int retries;
     public bool restartingLevel;
     public int currentSectionIndex;
+    /// <summary>The practice choices of the level being played, or null for a scored run; kept across restarts.</summary>
+    public PracticeRun? practice;
     public bool landscapeOrientation;
     public bool isLevelEditor;
     /// <summary>
@@ -32,6 +35,10 @@ public sealed class GameManager : Behaviour
     /// Matched against the index by file name, then by level name; otherwise loaded by name.
     /// </summary>
     public string? startupLevel;
+    /// <summary>The player's own levels (saved by the editor), listed after the shipped ones.</summary>
+    public List<MenuLevel> userLevels = new();
+    /// <summary>Set while a level is play-tested from the editor: the level played, and where the editor returns to.</summary>
+    public Velorun.Editor.EditorSession? editorSession;
     public int currentNumberOfFragmentsCollected;
     public int newNumberOfFragmentsCollected;
 
@@ -49,6 +56,7 @@ public sealed class GameManager : Behaviour
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(transform.root.gameObject);
+        ControlBindings.Load();
         InitialiseServices();
     }
 
@@ -103,10 +111,41 @@ public sealed class GameManager : Behaviour
             levels = new MenuLevels { levels = new List<MenuLevel>() };
             LoadErrorScreen.Show("The level list could not be loaded: " + e.Message);
         }
-        var list = levels.levels!;
-        for (int i = 0; i < list.Count; i++) list[i].best = StoredSettings.BestScore.Get(list[i].fileName);
-        for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.Rank.Get(list[i].fileName);
+        userLevels = Velorun.Editor.UserLevelStore.TryReadIndex(out string? problem);
+        if (problem != null) LoadErrorScreen.Show("Your own levels could not be listed: " + problem);
+        foreach (var list in new[] { levels.levels!, userLevels })
+        {
+            for (int i = 0; i < list.Count; i++) list[i].best = StoredSettings.BestScore.Get(list[i].fileName);
+            for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.Rank.Get(list[i].fileName);
+        }
     }
+
+    /// <summary>
+    /// True when the level being played counts for the player's progress: a scored run of a shipped level.
+    /// A player's own level, a play-test or a practice run banks no fragments and marks nothing complete,
+    /// so the shop stays fair.
+    /// </summary>
+    public bool banksProgress => editorSession == null && practice == null && !Velorun.Editor.UserLevelStore.IsUserMade(currentLevel);
+
+    // Level editor ----------------------------------------------------------------------------------
+
+    /// <summary>Plays the level being edited (the session's play copy) in the gameplay scene.</summary>
+    public void playTest(Velorun.Editor.EditorSession session)
+    {
+        editorSession = session;
+        loadLevel(MenuLevel.Named(session.level.name));
+    }
+
+    /// <summary>Opens the editor's scene; after a play-test it resumes where the designer left it.</summary>
+    public void openEditor() => AfterFadeOut(() =>
+    {
+        Time.timeScale = 1f;
+        restartingLevel = false;
+        SceneManager.LoadScene(SceneNames.LevelEditor);
+    });
+
+    /// <summary>True while a level is played from the editor.</summary>
+    public bool playTesting => editorSession != null;
 
     /// <summary>The file a text resource comes from, as the player would look for it ("Levels/Foo.json").</summary>
     internal static string DisplayName(string resource)
@@ -156,6 +195,21 @@ public sealed class GameManager : Behaviour
             restartingLevel = false;
             retries = 0;
             currentLevel = level;
+            practice = null;
+            SceneManager.LoadScene(SceneNames.Gameplay);
+        });
+    }
+
+    /// <summary>Starts a practice run of the level at the chosen section and speed.</summary>
+    public void loadPractice(MenuLevel level, PracticeRun run)
+    {
+        currentSectionIndex = 0;
+        AfterFadeOut(() =>
+        {
+            restartingLevel = false;
+            retries = 0;
+            currentLevel = level;
+            practice = run;
             SceneManager.LoadScene(SceneNames.Gameplay);
         });
     }
@@ -175,6 +229,7 @@ public sealed class GameManager : Behaviour
 
     public void loadNextLevel()
     {
+        if (editorSession != null) { openEditor(); return; }
         var list = levels.levels!;
         if (currentLevel is { } current)
         {
@@ -189,11 +244,17 @@ public sealed class GameManager : Behaviour
         loadMainMenu();
     }
 
-    public void loadMainMenu() => AfterFadeOut(() =>
+    /// <summary>Leaves for the main menu; a play-test goes back to the editor instead.</summary>
+    public void loadMainMenu()
     {
-        restartingLevel = false;
-        SceneManager.LoadScene(SceneNames.MainMenu);
-    });
+        if (editorSession != null) { openEditor(); return; }
+        AfterFadeOut(() =>
+        {
+            restartingLevel = false;
+            practice = null;
+            SceneManager.LoadScene(SceneNames.MainMenu);
+        });
+    }
 
     /// <summary>Opens the main menu at once, without a fade (start-up).</summary>
     public void OpenMainMenuWithoutFade() => SceneManager.LoadScene(SceneNames.MainMenu);

@@ -6,8 +6,10 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
 using Velorun.Player;
+using Velorun.Practice;
 using Velorun.Story;
 using Velorun.Track;
+using Velorun.Replays;
 
 namespace Velorun.Game;
 
@@ -67,7 +69,9 @@ public sealed class LevelManager : Behaviour
     {
         // Nothing to release by hand: the engine owns resources and frees what no scene holds.
         Instance = this;
-        storyEnabled = !StoredSettings.SkipStory.isOn;
+        storyEnabled = ReplayPlayback.Instance is { } replay
+            ? !ReplaySettings.SkipsStory(replay.replay.settings)
+            : !StoredSettings.SkipStory.isOn;
         if (!LoadLevel()) return;
         LevelSessionController.Instance?.startNewSession(level!.totalNumberOfFragments, level.timeLimit);
     }
@@ -88,8 +92,9 @@ public sealed class LevelManager : Behaviour
         string resource = GameManager.LevelFolder + entry.fileName;
         try
         {
-            string text = ResourceLoader.LoadResourceTextfile(resource);
-            level = LevelParser.LoadLevel(text, GameManager.DisplayName(resource));
+            // A play-test plays the editor's copy, unsaved edits and all.
+            if (manager.editorSession is { } test) level = LevelParser.LoadLevel(test.playJson, "the edited level");
+            else level = LevelParser.LoadLevel(ResourceLoader.LoadResourceTextfile(resource), GameManager.DisplayName(resource));
         }
         catch (Exception e) when (e is ResourceException or JsonFormatException)
         {
@@ -97,13 +102,14 @@ public sealed class LevelManager : Behaviour
             return false;
         }
         ThemeController.Instance?.setTheme(level.startingTheme);
-        if ((!storyEnabled || manager.retries > 0) && !level.tutorial)
+        // Practice keeps every section, so the section picked is the section played.
+        if ((!storyEnabled || manager.retries > 0) && !level.tutorial && manager.practice is null)
             level.levelSections!.RemoveAll(static s => s.sectionType == SectionTypes.Dialog);
         Broadcast(level.initialMessageBroadcasts);
         FaderManager.Instance?.FadeIn(static () => { });
         if (level.levelCutScene.Length != 0)
         {
-            if (manager.restartingLevel)
+            if (manager.restartingLevel || manager.practice is not null)
             {
                 // A restart skips the cut scene and starts at once.
                 BeginRun();
@@ -139,7 +145,8 @@ public sealed class LevelManager : Behaviour
 
     void BeginRun()
     {
-        if (level!.tutorial) RestoreTutorialProgress();
+        if (GameManager.Instance?.practice is { } practice) StartPracticeAt(practice);
+        else if (level!.tutorial) RestoreTutorialProgress();
         PrepareRun();
         StartLevelMusic();
         StartLevel();
@@ -161,6 +168,17 @@ public sealed class LevelManager : Behaviour
         if (currentSectionIndex >= list.Count) currentSectionIndex = Math.Max(list.Count - 1, 0);
         // The control switches of the sections already passed come back into force.
         for (int i = 0; i <= currentSectionIndex && i < list.Count; i++) Broadcast(list[i].broadcastMessages);
+    }
+
+    /// <summary>
+    /// A practice run starts at its chosen section with the state a full run has there: the messages of
+    /// every section before it are sent first, in order; the chosen section's own come when it loads.
+    /// </summary>
+    void StartPracticeAt(PracticeRun practice)
+    {
+        var list = sections;
+        currentSectionIndex = Math.Clamp(practice.sectionIndex, 0, Math.Max(list.Count - 1, 0));
+        for (int i = 0; i < currentSectionIndex; i++) Broadcast(list[i].broadcastMessages);
     }
 
     void PrepareRun()
@@ -317,16 +335,24 @@ public sealed class LevelManager : Behaviour
         Messenger.Send(GameMessages.HideGameUI);
         var manager = GameManager.Instance;
         if (manager is not null) manager.currentSectionIndex = 0;
-        StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        // A practice run, a play-test, a player's own level or a replay being watched keeps nothing: no
+        // fragments banked, no completion stored.
+        bool banks = (manager is null || manager.banksProgress) && !ReplayPlayback.isWatching;
+        if (banks) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
         // Without a ship there is no boost-out to wait for; the level still completes.
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
         else ShowResultScreen();
-        if (manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
+        if (banks && manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
     }
 
     void ShowResultScreen()
     {
         if (UIManager.Instance is not { } ui || level is null) return;
+        if (GameManager.Instance?.practice is not null)
+        {
+            PracticeCompleteScreen.Instance?.Show();
+            return;
+        }
         if (level.tutorial) ui.showTutorialCompleteScreen(true);
         else ui.showChallengeCompleteScreen(true);
     }

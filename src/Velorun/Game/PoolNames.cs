@@ -15,7 +15,10 @@ public static class PoolNames
     /// <summary>The ship's and the bosses' bullets.</summary>
     public const string Projectiles = "ProjectilePool";
 
-    public static readonly IReadOnlyList<string> All = [LevelItems, Environment, Particles, Projectiles];
+    /// <summary>The translucent ships that fly a level's best run.</summary>
+    public const string Ghosts = "GhostPool";
+
+    public static readonly IReadOnlyList<string> All = [LevelItems, Environment, Particles, Projectiles, Ghosts];
 
     // Entries the bosses take from the pools ---------------------------------------------------------
 

@@ -8,5 +8,5 @@ public static class SceneNames
     public const string Gameplay = "GameplayScene";
     public const string Credits = "CreditsScene";
     /// <summary>The level editor's scene, registered by the editor when it is built in.</summary>
-    public const string LevelEditor = "LevelEditor";
+    public const string LevelEditor = "LevelEditorScene";
 }

@@ -35,9 +35,14 @@ public static class SceneObjectNames
     /// <summary>Every boss template name.</summary>
     public static readonly IReadOnlyList<string> Bosses = [BlockBoss, TriLevelBoss, TargetBoss, SwingBoss];
 
+    /// <summary>The level editor (its <c>LevelCreator</c>), found by the editor's list rows.</summary>
+    public const string LevelEditor = "LevelEditor";
+    /// <summary>The editor's placement cursor; the item to place is shown as its child.</summary>
+    public const string EditorCursor = "EditorCursor";
+
     public static readonly IReadOnlyList<string> All =
     [
         Player, DialogManager, TutorialManager, LevelManager, BackGroundParticles, MainCamera, GameManager, SplashCanvas, Autopilot, DeveloperKeys,
-        BlockBoss, TriLevelBoss, TargetBoss, SwingBoss,
+        BlockBoss, TriLevelBoss, TargetBoss, SwingBoss, LevelEditor, EditorCursor,
     ];
 }

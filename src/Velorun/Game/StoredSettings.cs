@@ -26,6 +26,11 @@ public static class StoredSettings
     public static readonly StoredOption LandscapeOrientation = new(Option.LANDSCAPEORIENTATION, 0);
     public static readonly StoredOption Bloom = new(Option.BLOOM, 0, onUnlessZero: true);
     public static readonly StoredOption DynamicResolution = new(Option.DYNAMICRESOLUTION, 1, onUnlessZero: true);
+    public static readonly StoredOption ResumeCountdown = new(Option.RESUMECOUNTDOWN, 1, onUnlessZero: true);
+    public static readonly StoredOption HudProgress = new(Option.HUDPROGRESS, 1, onUnlessZero: true);
+    public static readonly StoredOption HudLives = new(Option.HUDLIVES, 1, onUnlessZero: true);
+    /// <summary>Whether the level's best run flies beside the player as a ghost.</summary>
+    public static readonly StoredOption Ghost = new(Option.GHOSTOPTION, 1, onUnlessZero: true);
 
     public static readonly StoredSetting<float> SwipeSensitivity = new("SwipeSensitivity", 0.6f);
 
@@ -36,6 +41,15 @@ public static class StoredSettings
     public static readonly StoredSetting<bool> Fullscreen = new("FULLSCREEN", false);
     public static readonly StoredSetting<int> FrameRateCap = new("FRAMERATECAP", 60, sanitise: DesktopSettings.OfferedCapOrDefault);
     public static readonly StoredSetting<float> CameraShake = new("CAMERASHAKE", 1f, sanitise: UnitRangeOrOne);
+    // The desktop window as it was left: position on the desktop, size, and the monitor it was on. A width
+    // or height of 0 means none was kept; the host checks the rest against the screens it finds.
+    public static readonly StoredSetting<int> WindowX = new("WINDOWX", 0);
+    public static readonly StoredSetting<int> WindowY = new("WINDOWY", 0);
+    public static readonly StoredSetting<int> WindowWidth = new("WINDOWWIDTH", 0, sanitise: NotNegative);
+    public static readonly StoredSetting<int> WindowHeight = new("WINDOWHEIGHT", 0, sanitise: NotNegative);
+    public static readonly StoredSetting<int> WindowMonitor = new("WINDOWMONITOR", 0, sanitise: NotNegative);
+    /// <summary>The colour palette of everything whose meaning is carried by colour (<see cref="ColourPalette"/>).</summary>
+    public static readonly StoredSetting<int> Palette = new("COLOURPALETTE", 0, sanitise: SignalPalette.KnownOrStandard);
     public static readonly StoredSetting<bool> VSync = new("VSYNC", false);
 
     // Progress.
@@ -53,20 +67,27 @@ public static class StoredSettings
     /// <summary>Ship name + "Unlocked": the ship has been bought.</summary>
     public static readonly StoredSettingFamily<bool> ShipUnlocked = new("Unlocked", false, StoreKind.Signed);
 
+    // Controls: under the action's name without spaces ("HeightUp" + "KeyBinding"), the keys or pad
+    // controls by name, comma-separated ("UpArrow", "DpadUp,LeftStickUp"); empty or missing is the default.
+    public static readonly StoredSettingFamily<string> KeyBinding = new("KeyBinding", "");
+    public static readonly StoredSettingFamily<string> PadBinding = new("PadBinding", "");
+
     /// <summary>The starter ship, bought whatever its key holds.</summary>
     public const string StarterShip = Ships.DefaultShipName;
 
     /// <summary>Every single-key definition, options first in member order.</summary>
     public static readonly IReadOnlyList<StoredSetting> All =
     [
-        HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution,
-        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, VSync,
+        HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown, HudProgress, HudLives, Ghost,
+        SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, VSync, Palette,
+        WindowX, WindowY, WindowWidth, WindowHeight, WindowMonitor,
         NewFragments, CurrentFragments, SelectedShip,
     ];
 
-    public static readonly IReadOnlyList<StoredSettingFamily> Families = [LevelComplete, BestScore, Rank, ShipUnlocked];
+    public static readonly IReadOnlyList<StoredSettingFamily> Families = [LevelComplete, BestScore, Rank, ShipUnlocked, KeyBinding, PadBinding];
 
-    static readonly StoredOption[] options = [HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution];
+    static readonly StoredOption[] options =
+        [HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown, HudProgress, HudLives, Ghost];
 
     /// <summary>The definition of an option, for the parts (the toggles) that carry the member.</summary>
     public static StoredOption ForOption(Option option) => options[(int)option];
@@ -80,6 +101,8 @@ public static class StoredSettings
         EffectsVolume.changed += static v => AudioMixer.Current.effectsVolume = v;
         CameraShake.changed += static v => CameraShaker.strengthScale = v;
     }
+
+    static int NotNegative(int v) => Math.Max(0, v);
 
     /// <summary>A volume or strength from 0 to 1; a corrupt value must not blow the speakers or go negative.</summary>
     static float UnitRangeOrOne(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;

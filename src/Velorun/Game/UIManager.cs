@@ -23,6 +23,10 @@ public sealed class UIManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>True while the level complete, level failed or tutorial complete screen is up.</summary>
+    public bool resultScreenShown =>
+        challengeFailedPanel is { activeSelf: true } || challengeCompletePanel is { activeSelf: true } || tutorialCompletePanel is { activeSelf: true };
+
     public void showGamePlayUI(bool show) => gameplayPanel?.SetActive(show);
 
     public void showGameOverScreen(bool show)

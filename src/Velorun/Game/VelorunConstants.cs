@@ -12,5 +12,10 @@ public static class VelorunConstants
         LANDSCAPEORIENTATION = 4,
         BLOOM = 5,
         DYNAMICRESOLUTION = 6,
+        /// <summary>Leaving the pause menu counts 3, 2, 1 before play goes on (on unless switched off).</summary>
+        RESUMECOUNTDOWN = 7,
+        HUDPROGRESS = 8,
+        HUDLIVES = 9,
+        GHOSTOPTION = 10,
     }
 }

@@ -71,7 +71,8 @@ public static class DesktopSettings
 
     /// <summary>
     /// Everything at once, the first time in a run (the first menu). Later visits leave the window as
-    /// the player has it: F11 changes it without touching the stored choice.
+    /// the player has it: F11 changes it without touching the stored choice until the run ends, when the
+    /// desktop host keeps whether the window was left fullscreen.
     /// </summary>
     public static void ApplyOncePerRun()
     {

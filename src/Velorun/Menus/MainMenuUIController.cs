@@ -8,6 +8,7 @@ using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Player;
+using Velorun.Practice;
 using Velorun.Screens;
 
 namespace Velorun.Menus;
@@ -46,6 +47,8 @@ public sealed class MainMenuUIController : Behaviour
     public GameObject? levelContentList;
     public GameObject? levelItemTemplate;
     public GameObject? tutorialLevelItemTemplate;
+    /// <summary>The card of a player's own level, and the card that heads their group after the game's levels.</summary>
+    public GameObject? userLevelItemTemplate, userLevelsHeadingTemplate;
     public SnapScrollList? shipScrollRect;
     public GameObject? shipList;
     public GameObject? shipItemTemplate;
@@ -92,6 +95,8 @@ public sealed class MainMenuUIController : Behaviour
         if (onBack != null) EventSystem.current.back -= onBack;
     }
 
+    bool focusHeld;
+
     protected override void Start()
     {
         // Nothing to release by hand: the engine frees what the last scene left behind.
@@ -125,6 +130,13 @@ public sealed class MainMenuUIController : Behaviour
         // Only a list that had the keys before this frame: the press that closed a panel and put the
         // focus back on the list must not act on the list as well.
         var events = EventSystem.current;
+        // The focus set at start is dropped while the title is still fading in (nothing is laid out yet);
+        // give it again until it holds, so the first arrow press already moves.
+        if (!focusHeld)
+        {
+            if (events.focused != null) focusHeld = true;
+            else FocusCurrentScreen();
+        }
         Selectable? before = focusedBefore;
         focusedBefore = events.focused;
         if (events.focused == null || events.focused != before || !SubmitPressed()) return;
@@ -247,7 +259,9 @@ public sealed class MainMenuUIController : Behaviour
     {
         // An open leaderboard closes itself on this key.
         if (leaving || LeaderboardView.tookEscape) return;
-        if (quitConfirmShowing) cancelQuit();
+        if (ControlsScreenController.Instance is { isOpen: true } controls) controls.Close();
+        else if (PracticePicker.Instance is { isOpen: true } picker) picker.Close();
+        else if (quitConfirmShowing) cancelQuit();
         else if (purchasePanelShowing) cancelPurchase();
         else if (inShipSelectionMenu) SwitchToMainMenu();
         else if (inMainMenu) askToQuit();
@@ -299,13 +313,29 @@ public sealed class MainMenuUIController : Behaviour
         {
             MenuLevel level = levels[i];
             if (level.locked) continue;
-            GameObject? template = level.tutorial ? tutorialLevelItemTemplate : levelItemTemplate;
-            if (template == null) continue;
-            GameObject item = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, levelContentList.transform);
-            item.transform.localPosition = Vector3.Zero;
-            item.SetActive(true);
-            item.GetComponent<MenuLevelViewController>()?.SetLevel(level);
+            AddLevelItem(level.tutorial ? tutorialLevelItemTemplate : levelItemTemplate, level);
         }
+        // The player's own levels follow the game's, after their heading; they are never locked.
+        var user = GameManager.Instance?.userLevels ?? EmptyLevels;
+        if (user.Count > 0) AddLevelItem(userLevelsHeadingTemplate, null);
+        for (int i = 0; i < user.Count; i++) AddLevelItem(userLevelItemTemplate, user[i]);
+    }
+
+    void AddLevelItem(GameObject? template, MenuLevel? level)
+    {
+        if (template == null || levelContentList == null) return;
+        GameObject item = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, levelContentList.transform);
+        item.transform.localPosition = Vector3.Zero;
+        item.SetActive(true);
+        if (level != null) item.GetComponent<MenuLevelViewController>()?.SetLevel(level);
+    }
+
+    /// <summary>Opens the level editor.</summary>
+    public void openEditor()
+    {
+        if (leaving || GameManager.Instance is not { } manager) return;
+        leaving = true;
+        manager.openEditor();
     }
 
     static bool IsComplete(MenuLevel level) => StoredSettings.IsLevelComplete(level.levelName);
@@ -355,6 +385,14 @@ public sealed class MainMenuUIController : Behaviour
         if (levels.Count > 0) loadLevel(levels[^1]);
     }
 
+    /// <summary>The level select screen's "Practice": the section picker of the centred level.</summary>
+    public void openPracticeForCentredLevel()
+    {
+        if (levelSelectScrollView?.centeredElement is { } element &&
+            element.GetComponent<MenuLevelViewController>() is { level: { } level })
+            PracticePicker.Instance?.Open(level);
+    }
+
     /// <summary>The level select screen's "Scores": the centred level's leaderboard.</summary>
     public void showLeaderBoardForCentredLevel()
     {
@@ -368,6 +406,13 @@ public sealed class MainMenuUIController : Behaviour
         if (leaving || GameManager.Instance is not { } manager) return;
         leaving = true;
         manager.loadLevel(level);
+    }
+
+    public void loadPractice(MenuLevel level, PracticeRun run)
+    {
+        if (leaving || GameManager.Instance is not { } manager) return;
+        leaving = true;
+        manager.loadPractice(level, run);
     }
 
     public void showCredits()

@@ -17,6 +17,11 @@ public sealed class OrientationPlacement : Behaviour
     public Vector2 landscapeAnchor = new(0.5f, 0.5f);
     public Vector2 landscapePosition;
     public Vector2 landscapeSize = new(100f, 100f);
+    /// <summary>
+    /// In a wide window the block spans the window's whole width (the width of <see cref="landscapeSize"/>
+    /// is then unused): a strip of cards is cut only by the window's edges, never short of them.
+    /// </summary>
+    public bool landscapeFullWidth;
 
     int applied = -1;
 
@@ -37,15 +42,26 @@ public sealed class OrientationPlacement : Behaviour
         applied = shape;
         var rect = GetComponent<RectTransform>();
         if (rect == null) return;
-        if (shape == 1) rect.Place(landscapeAnchor, landscapePosition, landscapeSize);
-        else rect.Place(portraitAnchor, portraitPosition, portraitSize);
+        if (shape == 0)
+        {
+            rect.Place(portraitAnchor, portraitPosition, portraitSize);
+            return;
+        }
+        rect.Place(landscapeAnchor, landscapePosition, landscapeSize);
+        if (landscapeFullWidth)
+        {
+            rect.SetAnchors(new Vector2(0f, landscapeAnchor.Y), new Vector2(1f, landscapeAnchor.Y));
+            rect.sizeDelta = new Vector2(0f, landscapeSize.Y);
+        }
     }
 
     /// <summary>Sets both placements and applies the one for the current window.</summary>
-    public OrientationPlacement Set(Vector2 pAnchor, Vector2 pPosition, Vector2 pSize, Vector2 lAnchor, Vector2 lPosition, Vector2 lSize)
+    public OrientationPlacement Set(Vector2 pAnchor, Vector2 pPosition, Vector2 pSize, Vector2 lAnchor, Vector2 lPosition, Vector2 lSize,
+        bool lFullWidth = false)
     {
         portraitAnchor = pAnchor; portraitPosition = pPosition; portraitSize = pSize;
         landscapeAnchor = lAnchor; landscapePosition = lPosition; landscapeSize = lSize;
+        landscapeFullWidth = lFullWidth;
         applied = -1;
         Apply();
         return this;

@@ -6,7 +6,8 @@ namespace Velorun.Menus;
 
 /// <summary>
 /// Lays its active children out as rows, top to bottom: one column in a tall window, two side by side
-/// in a wide one (the settings list would not fit a landscape screen's height otherwise).
+/// in a wide one (the settings list would not fit a landscape screen's height otherwise). Rows are
+/// <see cref="rowHeight"/> apart, closer and drawn smaller when that many would not fit the block's own height.
 /// </summary>
 public sealed class ResponsiveColumns : Behaviour
 {
@@ -15,6 +16,7 @@ public sealed class ResponsiveColumns : Behaviour
     public float columnGap = 80f;
 
     int applied = -1, appliedCount = -1;
+    float appliedHeight = -1f;
 
     protected override void OnEnable() => applied = -1;
 
@@ -22,10 +24,13 @@ public sealed class ResponsiveColumns : Behaviour
     {
         int columns = OrientationPlacement.isLandscape ? 2 : 1;
         int count = CountActive();
-        if (columns == applied && count == appliedCount) return;
+        // The block's height changes with the window's shape too, maybe later in the same frame.
+        float height = GetComponent<RectTransform>() is { } own ? own.sizeDelta.Y : 0f;
+        if (columns == applied && count == appliedCount && height == appliedHeight) return;
         applied = columns;
         appliedCount = count;
-        Arrange(columns, count);
+        appliedHeight = height;
+        Arrange(columns, count, height);
     }
 
     int CountActive()
@@ -36,9 +41,11 @@ public sealed class ResponsiveColumns : Behaviour
         return n;
     }
 
-    void Arrange(int columns, int count)
+    void Arrange(int columns, int count, float height)
     {
         int perColumn = (count + columns - 1) / Math.Max(1, columns);
+        float rowHeight = height > 0f && perColumn > 0 ? MathF.Min(this.rowHeight, height / perColumn) : this.rowHeight;
+        float squeeze = rowHeight / this.rowHeight;
         float width = columns * columnWidth + (columns - 1) * columnGap;
         int index = 0;
         for (int i = 0; i < transform.childCount; i++)
@@ -51,7 +58,9 @@ public sealed class ResponsiveColumns : Behaviour
             int row = index % Math.Max(1, perColumn);
             float x = -width * 0.5f + column * (columnWidth + columnGap) + columnWidth * 0.5f;
             float y = -row * rowHeight - rowHeight * 0.5f;
-            rect.Place(new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(columnWidth, rowHeight * 0.86f));
+            // A squeezed row is drawn smaller as a whole, so its switch and buttons never outgrow it.
+            rect.Place(new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(columnWidth / squeeze, this.rowHeight * 0.86f));
+            child.localScale = new Vector3(squeeze, squeeze, 1f);
             // Place pivots at the anchor; rows centre on their slot instead.
             rect.pivot = new Vector2(0.5f, 0.5f);
             index++;

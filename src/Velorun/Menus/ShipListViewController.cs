@@ -21,6 +21,8 @@ public sealed class ShipListViewController : Behaviour
     public Image? shipAgilityBar;
     public Image? shipBoostBar;
     public ModelView? shipModel;
+    /// <summary>The lit disc behind the model; shown and hidden with it.</summary>
+    public Image? modelBackdrop;
     public Ships.Ship? ship;
 
     /// <summary>Speed bar: empty at 14, full at 20.</summary>
@@ -51,6 +53,7 @@ public sealed class ShipListViewController : Behaviour
     public void showShip(bool show)
     {
         if (shipModel != null) shipModel.enabled = show;
+        if (modelBackdrop != null) modelBackdrop.enabled = show;
     }
 
     public void Create() { }

@@ -2,6 +2,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
 using Velorun.Game;
+using Velorun.Replays;
 
 namespace Velorun.Player;
 
@@ -35,7 +36,7 @@ public sealed class InputController : Behaviour
     public TouchButtonState? shootButton;
     public TouchButtonState[] movementButtons = [];
     public TouchButtonState? rotateButton;
-    /// <summary>The dialogue skip button; pressing it calls <see cref="SkipDialogWithButtonControl"/>.</summary>
+    /// <summary>The dialogue skip button; pressing it advances the dialogue as <see cref="SkipDialogWithButtonControl"/> does.</summary>
     public TouchButtonState? skipDialogButton;
 
     public bool movementEnabled = true;
@@ -106,48 +107,88 @@ public sealed class InputController : Behaviour
             }
         }
 
-        // 2. The flight actions; every row that holds sends, so one frame may send several.
+        // 2. This frame's controls: read from the actions and fingers, or taken from the replay being played.
+        ControlBits controls = ReplayPlayback.Instance is { } replay ? replay.controls : ReadControls();
+        controlsThisFrame = controls;
+        Apply(controls);
+    }
+
+    /// <summary>What <see cref="Update"/> read (or was handed by a replay) in the latest frame; recordings store it.</summary>
+    public ControlBits controlsThisFrame { get; private set; }
+
+    ControlBits ReadControls()
+    {
+        var c = ControlBits.None;
         // Under button controls the d-pad's left and right do nothing (the boost button boosts); keys still do.
         if (buttonControlsEnabled ? GameActions.brake.WasPressedIgnoring(GamepadControl.DpadLeft) : GameActions.brake.wasPressed)
-            Messenger.Send(GameMessages.SwipedLeft);
+            c |= ControlBits.Brake;
         if (buttonControlsEnabled ? GameActions.boost.WasPressedIgnoring(GamepadControl.DpadRight) : GameActions.boost.wasPressed)
-            Messenger.Send(GameMessages.SwipedRight);
-        if (GameActions.heightUp.wasPressed) Messenger.Send(GameMessages.SwipedUp);
-        if (GameActions.heightDown.wasPressed) Messenger.Send(GameMessages.SwipedDown);
+            c |= ControlBits.Boost;
+        if (GameActions.heightUp.wasPressed) c |= ControlBits.HeightUp;
+        if (GameActions.heightDown.wasPressed) c |= ControlBits.HeightDown;
         // A finger lifted after a long press is not also a tap (the recogniser's tap is Action4):
-        // longPressing is cleared only further down.
+        // longPressing is cleared only by the finger tracking.
         if (longPressing ? GameActions.roll.WasPressedIgnoring(GamepadControl.Action4) : GameActions.roll.wasPressed)
-            Messenger.Send(GameMessages.Tapped);
-        if (GameActions.holdBoost.wasPressed) Messenger.Send(GameMessages.SwipedRight);
-        if (GameActions.holdBoost.wasReleased) Messenger.Send(GameMessages.SwipedLeft);
-        if (GameActions.fire.wasPressed) Messenger.Send(GameMessages.LongPressed);
-        if (GameActions.fire.wasReleased) Messenger.Send(GameMessages.LetGo);
+            c |= ControlBits.Roll;
+        if (GameActions.holdBoost.wasPressed) c |= ControlBits.HoldBoostPressed;
+        if (GameActions.holdBoost.wasReleased) c |= ControlBits.HoldBoostReleased;
+        if (GameActions.fire.wasPressed) c |= ControlBits.FirePressed;
+        if (GameActions.fire.wasReleased) c |= ControlBits.FireReleased;
 
         if (buttonControlsEnabled)
         {
             LayOutButtons();
-            PollSkipButton();
-            // 3. Under buttons a bare touch is no gesture: no long press, no let-go.
-            return;
+            bool held = skipDialogButton is { isHeld: true };
+            if (held && !skipHeld) c |= ControlBits.SkipDialog;
+            skipHeld = held;
+            // Under buttons a bare touch is no gesture: no long press, no let-go.
+            return c;
         }
 
-        // 4. Finger tracking.
+        int ends = 0;
+        bool beganLast = false;
         ReadOnlySpan<Touch> touches = InputState.touches;
         for (int i = 0; i < touches.Length; i++)
         {
             TouchPhase phase = touches[i].phase;
             if (phase == TouchPhase.Began)
             {
-                letGoOfScreen = false;
+                beganLast = true;
             }
             else if (phase == TouchPhase.Ended)
             {
-                longPressCountUp = 0f;
-                letGoOfScreen = true;
-                longPressing = false;
-                Messenger.Send(GameMessages.LetGo);
+                ends++;
+                beganLast = false;
             }
         }
+        if (beganLast) c |= ControlBits.TouchBeganLast;
+        return c.WithTouchEnds(ends);
+    }
+
+    // Every row that holds sends, so one frame may send several.
+    void Apply(ControlBits c)
+    {
+        if ((c & ControlBits.Brake) != 0) Messenger.Send(GameMessages.SwipedLeft);
+        if ((c & ControlBits.Boost) != 0) Messenger.Send(GameMessages.SwipedRight);
+        if ((c & ControlBits.HeightUp) != 0) Messenger.Send(GameMessages.SwipedUp);
+        if ((c & ControlBits.HeightDown) != 0) Messenger.Send(GameMessages.SwipedDown);
+        if ((c & ControlBits.Roll) != 0) Messenger.Send(GameMessages.Tapped);
+        if ((c & ControlBits.HoldBoostPressed) != 0) Messenger.Send(GameMessages.SwipedRight);
+        if ((c & ControlBits.HoldBoostReleased) != 0) Messenger.Send(GameMessages.SwipedLeft);
+        if ((c & ControlBits.FirePressed) != 0) Messenger.Send(GameMessages.LongPressed);
+        if ((c & ControlBits.FireReleased) != 0) Messenger.Send(GameMessages.LetGo);
+        // The skip button advances the dialogue (only ever pressed under button controls).
+        if ((c & ControlBits.SkipDialog) != 0) Messenger.Send(GameMessages.Tapped);
+
+        // Finger tracking: a lift ends the press and lets go; a finger landing last starts a new press.
+        for (int i = c.TouchEnds(); i > 0; i--)
+        {
+            longPressCountUp = 0f;
+            letGoOfScreen = true;
+            longPressing = false;
+            Messenger.Send(GameMessages.LetGo);
+        }
+        if ((c & ControlBits.TouchBeganLast) != 0) letGoOfScreen = false;
     }
 
     /// <summary>Bound to the dialogue skip button: under button controls it advances the dialogue.</summary>
@@ -232,13 +273,5 @@ public sealed class InputController : Behaviour
         int n = Math.Min(touchButtonControls.Length, touchButtonPlacements.Length);
         for (int i = 0; i < n; i++)
             touchButtonControls[i].rect = touchButtonPlacements[i].ToScreen(w, h);
-    }
-
-    void PollSkipButton()
-    {
-        bool held = skipDialogButton is { isHeld: true };
-        if (held && !skipHeld)
-            SkipDialogWithButtonControl();
-        skipHeld = held;
     }
 }

@@ -85,6 +85,7 @@ public sealed class PlayerCollisionController : Behaviour
                 if (playerController == null || !playerController.boosting)
                 {
                     // An egg rammed without a boost is fatal whatever life is left.
+                    if (playerController != null) playerController.lastHitNeededBoost = true;
                     playerController?.destoryPlayer();
                     return;
                 }
@@ -102,7 +103,7 @@ public sealed class PlayerCollisionController : Behaviour
                 }
                 else
                 {
-                    Hit();
+                    Hit(neededBoost: true);
                 }
                 break;
             case Tags.Obstacle:
@@ -169,11 +170,12 @@ public sealed class PlayerCollisionController : Behaviour
             : (r >= -10f && r < 10f) || (r >= 350f && r <= 360f);
     }
 
-    void Hit()
+    void Hit(bool neededBoost = false)
     {
         PlayerController? ship = playerController;
         if (ship == null) return;
         ship.damagePlayer();
+        ship.lastHitNeededBoost = neededBoost;
         if (ship.playerLife == 0) ship.destoryPlayer();
     }
 

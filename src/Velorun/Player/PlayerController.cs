@@ -12,6 +12,7 @@ using Velorun.Game;
 using Velorun.Screens;
 using Velorun.Story;
 using Velorun.Track;
+using Velorun.Replays;
 
 namespace Velorun.Player;
 
@@ -34,12 +35,18 @@ public sealed class PlayerController : Behaviour
     public const string DestructionEffect = EffectNames.PlaneDestruction;
 
     public float speed;
-    public int playerLife = 4;
+    public const int StartingLives = 4;
+    public int playerLife = StartingLives;
     public float shipSpeed;
     public float boostSpeed = 20f;
     public float accelerationTime;
     public bool boosting;
     public bool boostCancelled;
+    /// <summary>
+    /// True when the last blow was an egg or a wall that a boost would have smashed: the failed screen
+    /// then tips the player about boosting.
+    /// </summary>
+    public bool lastHitNeededBoost;
     public ParticleSystem? boostParticles;
 
     public float rotation;
@@ -136,7 +143,10 @@ public sealed class PlayerController : Behaviour
 
     // Catalogue and model ---------------------------------------------------------------------------
 
-    static string SelectedShipName() => Ships.ResolveName(StoredSettings.SelectedShip.value);
+    // A replay flies the ship it was recorded with, whatever the player has chosen since.
+    static string SelectedShipName() => ReplayPlayback.Instance is { } replay
+        ? ReplaySettings.ShipOf(replay.replay.settings)
+        : Ships.ResolveName(StoredSettings.SelectedShip.value);
 
     public void loadSelectedShipProperties()
     {
@@ -208,7 +218,8 @@ public sealed class PlayerController : Behaviour
 
     // Accessors -------------------------------------------------------------------------------------
 
-    public void setShipSpeed() => speed = shipSpeed;
+    /// <summary>Cruise at the ship's speed (a share of it in a practice run).</summary>
+    public void setShipSpeed() => speed = shipSpeed * (GameManager.Instance?.practice?.speedFactor ?? 1f);
 
     public void setSpeed(int Speed) => speed = Speed;
 
@@ -402,7 +413,10 @@ public sealed class PlayerController : Behaviour
     /// <summary>One hit: a life less, the shake and the flash. Whether the ship dies is the caller's call.</summary>
     public void damagePlayer()
     {
-        playerLife--;
+        // Whoever deals the blow says whether a boost would have saved it; by default it would not.
+        lastHitNeededBoost = false;
+        // In practice a hit flashes and counts but costs no life.
+        if (GameManager.Instance?.practice is null) playerLife--;
         Messenger.Send(GameMessages.PlayerDamaged);
         PlayerAudio.playWallDestructionSound();
         PlayerAudio.playCrashSound();
@@ -425,16 +439,27 @@ public sealed class PlayerController : Behaviour
         if (shipMaterial != null && alive) shipMaterial.mainTexture = texture;
     }
 
-    public void destoryPlayer(Message _) => destoryPlayer();
+    public void destoryPlayer(Message _)
+    {
+        // Run out of time: whatever hit the ship before, that is not what ended the run.
+        if (!destroyedOnce) lastHitNeededBoost = false;
+        destoryPlayer();
+    }
 
     /// <summary>The ship is lost: bank the run's fragments, explode, and show the level failed screen.</summary>
     public void destoryPlayer()
     {
         // Two killing contacts in one step, or "Time Up" on top of a crash, must not bank twice.
         if (destroyedOnce) return;
+        // Practice never loses the ship: what would have destroyed it is one more hit.
+        if (GameManager.Instance?.practice is not null)
+        {
+            damagePlayer();
+            return;
+        }
         destroyedOnce = true;
 
-        StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        if (GameManager.Instance is not { banksProgress: false } && !ReplayPlayback.isWatching) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);

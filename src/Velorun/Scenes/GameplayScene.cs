@@ -5,6 +5,7 @@ using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Game;
 using Velorun.Menus;
+using Velorun.Replays;
 
 namespace Velorun.Scenes;
 
@@ -23,6 +24,8 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
+        // First of all: a replay sets the seed and the clocks before anything else is made.
+        ReplaySetup.Build();
         var canvas = new GameObject(CanvasObject);
         var ui = canvas.AddComponent<UIManager>();
         ui.gameplayPanel = Panel(canvas, GameplayPanel);
@@ -30,6 +33,7 @@ public static class GameplayScene
         ui.challengeCompletePanel = Panel(canvas, ChallengeCompletePanel);
         ui.tutorialCompletePanel = Panel(canvas, TutorialCompletePanel);
         GameplayScreens.Build(canvas, ui);
+        ReplayOverlay.Build(canvas.transform, ui.gameplayPanel?.transform);
 
         new GameObject("LevelSession").AddComponent<LevelSessionController>();
 

@@ -9,8 +9,7 @@ using Velorun.Screens;
 namespace Velorun.Scenes;
 
 /// <summary>
-/// The screens of the gameplay scene, built into its canvas: the HUD with the health and boost bars
-/// and a pause button, the pause menu, the level complete and level failed screens, and the
+/// The screens of the gameplay scene, built into its canvas: the HUD (<see cref="GameplayHud"/>), the pause menu, the level complete and level failed screens, and the
 /// leaderboard view. Every layout is anchored so it fits the portrait (1080 x 1920) and landscape
 /// (1920 x 1080) canvases alike.
 /// </summary>
@@ -19,17 +18,16 @@ public static class GameplayScreens
     public const string PauseMenuObject = "PauseMenu";
     public const string LeaderboardObject = "LeaderboardView";
 
-    // Small enough that the untimed panel, slid up by its hidden 150, is wholly out of sight, glow and all.
-    const float HudTopMargin = 16f;
-    const float BarsY = -(HudTopMargin + 120f + 40f);
-    static readonly Vector2 HudPanelSize = new(760f, 120f);
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    internal static readonly Vector2 Top = new(0.5f, 1f);
+    internal static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Vector2 ResultButtonSize = new(284f, 100f);
 
     public static void Build(GameObject canvasObject, UIManager ui)
     {
         canvasObject.AddComponent<RectTransform>();
-        canvasObject.AddComponent<Canvas>();
+        // Fitted to the window, the canvas is never narrower or shorter than the reference the screens are
+        // laid out on, so nothing runs off a 4:3 or 21:9 window; the safe area reckons with the same scale.
+        canvasObject.AddComponent<Canvas>().scaleMode = GameplaySafeArea.CanvasMode;
         var canvas = canvasObject.transform;
 
         Stretch(ui.gameplayPanel);
@@ -38,138 +36,12 @@ public static class GameplayScreens
         Stretch(ui.tutorialCompletePanel);
 
         var pause = canvasObject.AddComponent<PauseController>();
-        if (ui.gameplayPanel is { } hud) BuildHud(canvasObject, hud.transform, pause);
+        if (ui.gameplayPanel is { } hud) GameplayHud.Build(canvasObject, hud.transform, pause);
         if (ui.challengeCompletePanel is { } complete) BuildCompleteScreen(complete);
         if (ui.challengeFailedPanel is { } failed) BuildFailedScreen(failed);
         BuildPauseMenu(canvas, pause);
+        if (ui.gameplayPanel is { } overlaysHud) GameplayOverlays.Build(canvasObject, overlaysHud.transform);
         BuildLeaderboard(canvas);
-    }
-
-    // HUD ----------------------------------------------------------------------------------------------
-
-    static void BuildHud(GameObject canvasObject, Transform hud, PauseController pause)
-    {
-        var controller = canvasObject.AddComponent<GameplayUIController>();
-
-        // Both layouts hang from a strip just under the top edge; their slides are relative to it.
-        var area = UIFactory.CreateRect("HudArea", hud).Stretch(0f, 0f, HudTopMargin, 0f);
-
-        // Untimed: fragments on the left, the time elapsed on the right.
-        var untimed = UIFactory.CreateRect("GameVariablesPanel", area.transform).Stretch();
-        var bar = HudPanel(untimed.transform, "GameplayHudPanel", NeonTheme.cyan, GameplayUIController.UntimedHiddenY);
-        controller.fragments = Icon(bar.transform, "FragmentsIcon", GameIcons.Gem, NeonTheme.green, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 72f);
-        controller.fragmentsCollected = Number(bar.transform, "FragmentsCollected", "0", 64f, NeonTheme.text, TextAnchor.MiddleLeft,
-            new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(230f, 90f));
-        controller.clock = Icon(bar.transform, "ClockIcon", ImageShape.Clock, NeonTheme.cyan, new Vector2(1f, 0.5f), new Vector2(-330f, 0f), 68f);
-        controller.timeElapsed = Number(bar.transform, "TimeElapsed", "0.00", 64f, NeonTheme.text, TextAnchor.MiddleRight,
-            new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(250f, 90f));
-        controller.gameVariablesPanel = untimed.gameObject;
-        controller.gameplayPanel = bar;
-        untimed.gameObject.SetActive(false);
-
-        // Timed: the countdown leads, large, in the level-against-the-clock colour; fragments on the right.
-        var timed = UIFactory.CreateRect("TimedVariablesPanel", area.transform).Stretch();
-        var panel = HudPanel(timed.transform, "TimedModePanel", NeonTheme.magenta, GameplayUIController.TimedHiddenY);
-        controller.rampageClock = Icon(panel.transform, "RampageClockIcon", ImageShape.Clock, NeonTheme.magenta, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 76f);
-        controller.timeLeft = Number(panel.transform, "TimeLeft", "0.00", 80f, NeonTheme.text, TextAnchor.MiddleLeft,
-            new Vector2(0f, 0.5f), new Vector2(136f, 0f), new Vector2(330f, 100f));
-        controller.items = Icon(panel.transform, "ItemsIcon", GameIcons.Gem, NeonTheme.green, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), 64f);
-        controller.itemsDestroyed = Number(panel.transform, "ItemsDestroyed", "0", 64f, NeonTheme.text, TextAnchor.MiddleRight,
-            new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(130f, 90f));
-        controller.timedVariablesPanel = timed.gameObject;
-        controller.timedModePanel = panel;
-        timed.gameObject.SetActive(false);
-
-        BuildHealthBar(canvasObject, hud);
-        BuildBoostBar(canvasObject, hud);
-
-        // For pointer and touch players; keys and pads pause with Escape and Start.
-        var button = UIFactory.CreateButton(hud, "PauseButton", "", new Vector2(96f, 96f), NeonTheme.cyan);
-        button.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(96f, 96f));
-        button.navigable = false;
-        PauseBar(button.transform, -14f);
-        PauseBar(button.transform, 14f);
-        button.onClick += pause.PauseGame;
-    }
-
-    /// <summary>A HUD panel hanging from the top strip, starting out of sight at its hidden height.</summary>
-    static RectTransform HudPanel(Transform parent, string name, Color accent, float hiddenY)
-    {
-        var image = UIFactory.CreatePanel(parent, name, HudPanelSize, accent);
-        image.glowSize = 10f;
-        var rect = image.rectTransform;
-        rect.Place(Top, new Vector2(0f, hiddenY), HudPanelSize);
-        return rect;
-    }
-
-    static void BuildHealthBar(GameObject canvasObject, Transform hud)
-    {
-        var notifier = canvasObject.AddComponent<HealthNotifierController>();
-        var root = UIFactory.CreateRect("HealthNotifier", hud);
-        root.Place(Top, new Vector2(-200f, BarsY), new Vector2(360f, 56f));
-        Icon(root.transform, "HeartIcon", ImageShape.Heart, NeonTheme.red, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 52f);
-        var track = BarTrack(root.transform, "HealthTrack", NeonTheme.red);
-        var fill = BarFill(track.transform, "HealthFill", NeonTheme.red);
-        fill.fillAmount = 1f;
-        fill.enabled = false;
-        // Three notches make the four lives readable at a glance.
-        for (int i = 1; i < 4; i++)
-        {
-            var notch = UIFactory.CreateImage(track.transform, "Notch" + i, ImageShape.Rectangle, NeonTheme.background, new Vector2(6f, 0f));
-            notch.rectTransform.SetAnchors(new Vector2(i * 0.25f, 0f), new Vector2(i * 0.25f, 1f)).sizeDelta = new Vector2(6f, 0f);
-            notch.raycastTarget = false;
-        }
-        notifier.healthNotifierImage = fill;
-        notifier.healthNotifierFrame = root.gameObject;
-        root.gameObject.SetActive(false);
-    }
-
-    static void BuildBoostBar(GameObject canvasObject, Transform hud)
-    {
-        var notifier = canvasObject.AddComponent<BoostNotifierController>();
-        var root = UIFactory.CreateRect("BoostNotifier", hud);
-        root.Place(Top, new Vector2(200f, BarsY), new Vector2(360f, 56f));
-        Icon(root.transform, "BoostIcon", ImageShape.Arrow, NeonTheme.yellow, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 48f);
-        var track = BarTrack(root.transform, "BoostTrack", NeonTheme.yellow);
-        var fill = BarFill(track.transform, "BoostFill", NeonTheme.yellow);
-        fill.fillAmount = 0f;
-        notifier.boostNotifierImage = fill;
-        notifier.boostNotifierFrame = root.gameObject;
-        root.gameObject.SetActive(false);
-    }
-
-    static Image BarTrack(Transform parent, string name, Color accent)
-    {
-        var track = UIFactory.CreateImage(parent, name, ImageShape.RoundedRectangle, NeonTheme.track.WithAlpha(0.8f), Vector2.Zero);
-        track.rectTransform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
-        track.rectTransform.pivot = Centre;
-        track.rectTransform.sizeDelta = new Vector2(-70f, 30f);
-        track.rectTransform.anchoredPosition = new Vector2(35f, 0f);
-        track.cornerRadius = 15f;
-        track.borderWidth = 2f;
-        track.borderColor = accent.WithAlpha(0.6f);
-        track.raycastTarget = false;
-        return track;
-    }
-
-    static Image BarFill(Transform track, string name, Color accent)
-    {
-        var fill = UIFactory.CreateImage(track, name, ImageShape.RoundedRectangle, accent, Vector2.Zero);
-        fill.rectTransform.Stretch(4f, 4f, 4f, 4f);
-        fill.cornerRadius = 11f;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.glowSize = 10f;
-        fill.glowColor = accent.WithAlpha(0.35f);
-        fill.raycastTarget = false;
-        return fill;
-    }
-
-    static void PauseBar(Transform button, float x)
-    {
-        var bar = UIFactory.CreateImage(button, "PauseBar", ImageShape.RoundedRectangle, NeonTheme.text, new Vector2(14f, 44f));
-        bar.rectTransform.Place(Centre, new Vector2(x, 0f), new Vector2(14f, 44f));
-        bar.cornerRadius = 5f;
-        bar.raycastTarget = false;
     }
 
     // Pause menu -----------------------------------------------------------------------------------------
@@ -185,7 +57,7 @@ public static class GameplayScreens
         Label(panel.transform, "PauseTitle", "PAUSED", 96f, NeonTheme.cyan, Top, new Vector2(0f, -90f), new Vector2(560f, 120f));
 
         var resume = MenuButton(panel.transform, "ResumeButton", "Resume", new Vector2(0f, 90f), NeonTheme.green);
-        resume.onClick += pause.ResumeGame;
+        resume.onClick += pause.RequestResume;
         var restart = MenuButton(panel.transform, "RestartButton", "Restart", new Vector2(0f, -40f), NeonTheme.cyan);
         var restartAction = restart.gameObject.AddComponent<ButtonController>();
         // Time runs again first, so the fade to the next scene can play.
@@ -238,13 +110,16 @@ public static class GameplayScreens
         BuildStar(label.transform, new Vector2(-290f, 0f));
         BuildStar(label.transform, new Vector2(290f, 0f));
 
+        // Three columns of two: the run's own buttons on the left and in the middle, its replay on the right.
         var buttons = UIFactory.CreateRect("ButtonPanel", root);
         buttons.Place(Centre, new Vector2(0f, -340f), new Vector2(880f, 230f));
-        controller.firstSelected = ResultButton(buttons.transform, "NextLevelButton", "Next level", new Vector2(-222f, 58f), NeonTheme.green).NextLevel();
-        ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(222f, 58f), NeonTheme.cyan).RestartLevel();
-        ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(-222f, -58f), NeonTheme.magenta).BackToMainMenu();
-        ResultButton(buttons.transform, "LeaderboardButton", "Leaderboard", new Vector2(222f, -58f), NeonTheme.yellow).ShowLeaderBoards();
+        var next = ResultButton(buttons.transform, "NextLevelButton", "Next level", new Vector2(-296f, 58f), NeonTheme.green).NextLevel();
+        ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(0f, 58f), NeonTheme.cyan).RestartLevel();
+        var back = ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(-296f, -58f), NeonTheme.magenta).BackToMainMenu();
+        ResultButton(buttons.transform, "LeaderboardButton", "Leaderboard", new Vector2(0f, -58f), NeonTheme.yellow).ShowLeaderBoards();
+        ReplayOverlay.ResultButtons(buttons.transform, new Vector2(296f, 58f), new Vector2(296f, -58f), ResultButtonSize);
         controller.buttonPanel = buttons.gameObject;
+        controller.input = ResultInput(screen, buttons, next, back);
     }
 
     static Text ScoreRow(Transform card, string name, string caption, ImageShape icon, Color accent, float y)
@@ -277,9 +152,19 @@ public static class GameplayScreens
     /// <summary>A result-screen button whose press runs one of the <see cref="ButtonController"/> operations.</summary>
     static ButtonBinding ResultButton(Transform parent, string name, string label, Vector2 position, Color accent)
     {
-        var button = UIFactory.CreateButton(parent, name, label, new Vector2(420f, 100f), accent, 48f);
-        button.rectTransform.Place(Centre, position, new Vector2(420f, 100f));
+        var button = UIFactory.CreateButton(parent, name, label, ResultButtonSize, accent, 48f);
+        button.rectTransform.Place(Centre, position, ResultButtonSize);
         return new ButtonBinding(button, button.gameObject.AddComponent<ButtonController>());
+    }
+
+    /// <summary>The result screen's keys: Escape runs the main menu button, and the buttons wait out held keys.</summary>
+    internal static ResultScreenInput ResultInput(GameObject screen, RectTransform buttons, Button first, Button back)
+    {
+        var input = screen.AddComponent<ResultScreenInput>();
+        input.buttons = UIFactory.AddGroup(buttons.gameObject);
+        input.firstSelected = first;
+        input.back = back.GetComponent<ButtonController>();
+        return input;
     }
 
     readonly struct ButtonBinding(Button button, ButtonController controller)
@@ -332,9 +217,10 @@ public static class GameplayScreens
 
         var buttons = UIFactory.CreateRect("ButtonPanel", root);
         buttons.Place(Centre, new Vector2(0f, -260f), new Vector2(880f, 110f));
-        controller.firstSelected = ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(-222f, 0f), NeonTheme.cyan).RestartLevel();
-        ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(222f, 0f), NeonTheme.magenta).BackToMainMenu();
+        var retry = ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(-222f, 0f), NeonTheme.cyan).RestartLevel();
+        var back = ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(222f, 0f), NeonTheme.magenta).BackToMainMenu();
         controller.buttonPanel = buttons.gameObject;
+        controller.input = ResultInput(screen, buttons, retry, back);
     }
 
     // Leaderboard ----------------------------------------------------------------------------------------
@@ -373,8 +259,9 @@ public static class GameplayScreens
         }
 
         var close = UIFactory.CreateButton(panel.transform, "CloseButton", "Close", new Vector2(360f, 96f), NeonTheme.yellow, 48f);
-        close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(360f, 96f));
+        close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 36f), new Vector2(360f, 96f));
         close.onClick += view.Close;
+        ReplayOverlay.LeaderboardButton(panel.transform, view, new Vector2(200f, 36f));
         view.closeButton = close;
         view.panel = overlay.gameObject;
         overlay.gameObject.SetActive(false);
@@ -414,7 +301,7 @@ public static class GameplayScreens
         Number(parent, name, text, size, color, TextAnchor.MiddleCenter, anchor, position, box, bold: false);
 
     /// <summary>A text whose box sits on its aligned side: position is the left edge, the centre or the right edge.</summary>
-    static Text Number(Transform parent, string name, string text, float size, Color color, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 box, bool bold = true)
+    internal static Text Number(Transform parent, string name, string text, float size, Color color, TextAnchor alignment, Vector2 anchor, Vector2 position, Vector2 box, bool bold = true)
     {
         var label = UIFactory.CreateLabel(parent, name, text, size, color, alignment, box);
         label.rectTransform.Place(anchor, position, box);
@@ -425,7 +312,7 @@ public static class GameplayScreens
         return label;
     }
 
-    static GameObject Icon(Transform parent, string name, ImageShape shape, Color color, Vector2 anchor, Vector2 position, float size)
+    internal static GameObject Icon(Transform parent, string name, ImageShape shape, Color color, Vector2 anchor, Vector2 position, float size)
     {
         var icon = UIFactory.CreateImage(parent, name, shape, color, new Vector2(size, size));
         icon.rectTransform.Place(anchor, position, new Vector2(size, size));

@@ -57,6 +57,8 @@ public static class MainMenuScene
         AudioSceneContent.CreateMenuAudioPlayer();
 
         var canvas = UIFactory.CreateCanvas(CanvasObject);
+        // The menus are laid out on the reference canvas; fitting keeps all of it on screen at any shape.
+        canvas.scaleMode = CanvasScaleMode.Fit;
         var root = canvas.transform;
         var menu = canvas.gameObject.AddComponent<MainMenuUIController>();
         menu.menuCamera = rig;
@@ -73,11 +75,15 @@ public static class MainMenuScene
         menu.fragmentsLayerController = FragmentsLayer(root);
         menu.purchaseShipPanel = PurchasePanel(root, menu);
         menu.quitConfirmPanel = QuitPanel(root, menu);
+        ControlsScreenLayout.Build(canvas.gameObject);
+        PracticePickerLayout.Build(canvas.gameObject);
         MenuWidgets.Leaderboard(root);
 
         var templates = UIFactory.CreateRect("Templates", root);
         menu.levelItemTemplate = MenuWidgets.LevelCard(templates.transform, tutorial: false);
         menu.tutorialLevelItemTemplate = MenuWidgets.LevelCard(templates.transform, tutorial: true);
+        menu.userLevelItemTemplate = MenuWidgets.LevelCard(templates.transform, tutorial: false, userMade: true);
+        menu.userLevelsHeadingTemplate = MenuWidgets.UserLevelsHeading(templates.transform);
         menu.shipItemTemplate = MenuWidgets.ShipCard(templates.transform);
 
         // The scene opens on the title screen.
@@ -125,7 +131,7 @@ public static class MainMenuScene
         var screen = MenuWidgets.Screen(parent, LevelSelectMenuObject);
         MenuWidgets.Heading(screen.transform, "SELECT LEVEL", NeonTheme.magenta);
         var list = SnapList(screen.transform, "LevelList", MenuWidgets.LevelCardSize, NeonTheme.magenta,
-            new Vector2(0f, 60f), new Vector2(1080f, 600f), new Vector2(0f, 10f), new Vector2(1920f, 560f));
+            new Vector2(0f, 60f), new Vector2(1080f, 600f), new Vector2(0f, 10f), new Vector2(0f, 560f));
         menu.levelSelectScrollView = list;
         menu.levelContentList = list.content!.gameObject;
 
@@ -133,7 +139,12 @@ public static class MainMenuScene
         MenuWidgets.RowButton4(row, 0, "BackButton", "Back", NeonTheme.dimText, menu.SwitchToPlayMenu);
         MenuWidgets.RowButton4(row, 1, "ShipButton", "Ship", NeonTheme.magenta, menu.SwitchToShipSelectionMenu);
         MenuWidgets.RowButton4(row, 2, "ScoresButton", "Scores", NeonTheme.yellow, menu.showLeaderBoardForCentredLevel);
-        MenuWidgets.RowButton4(row, 3, "StartButton", "Play", NeonTheme.cyan, menu.startLevel);
+        var play = MenuWidgets.RowButton4(row, 3, "StartButton", "Play", NeonTheme.cyan, menu.startLevel);
+        // Above the row in a tall window; at the row's right end in a wide one, where the list leaves no room above.
+        var practice = MenuWidgets.Button(screen.transform, "PracticeButton", "Practice", MenuWidgets.SmallRowButtonSize, NeonTheme.yellow, menu.openPracticeForCentredLevel, 44f);
+        MenuWidgets.Place(practice, Bottom, new Vector2(0f, 250f), MenuWidgets.SmallRowButtonSize, Bottom, new Vector2(665f, 60f), MenuWidgets.SmallRowButtonSize);
+        play.selectOnRight = practice;
+        practice.selectOnLeft = play;
         return screen;
     }
 
@@ -142,7 +153,7 @@ public static class MainMenuScene
         var screen = MenuWidgets.Screen(parent, ShipSelectionMenuObject);
         MenuWidgets.Heading(screen.transform, "CHOOSE YOUR SHIP", NeonTheme.cyan);
         var list = SnapList(screen.transform, "ShipList", MenuWidgets.ShipCardSize, NeonTheme.cyan,
-            new Vector2(0f, 70f), new Vector2(1080f, 760f), new Vector2(0f, -10f), new Vector2(1920f, 700f));
+            new Vector2(0f, 70f), new Vector2(1080f, 760f), new Vector2(0f, -10f), new Vector2(0f, 700f));
         list.onCenteredChanged += _ => menu.OnShipCentred();
         menu.shipScrollRect = list;
         menu.shipList = list.content!.gameObject;
@@ -162,7 +173,8 @@ public static class MainMenuScene
         var list = UIFactory.CreateSnapList(parent, name, pSize, horizontal: true);
         list.sideScale = 0.78f;
         list.gap = 60f;
-        MenuWidgets.Place(list, Centre, pPosition, pSize, Centre, lPosition, lSize);
+        // Across the whole of a wide window, so the neighbouring cards are cut only by the window's edges.
+        MenuWidgets.Place(list, Centre, pPosition, pSize, Centre, lPosition, lSize, lFullWidth: true);
 
         Vector2 arrow = new(96f, 140f);
         float offset = cardSize.X * 0.5f + 70f;
@@ -183,7 +195,7 @@ public static class MainMenuScene
         rows.raycastTarget = false;
         MenuWidgets.Place(rows, Top, new Vector2(0f, -270f), new Vector2(940f, 1460f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
         var layout = rows.gameObject.AddComponent<ResponsiveColumns>();
-        layout.rowHeight = 90f;
+        layout.rowHeight = 80f;
         layout.columnWidth = 900f;
         layout.columnGap = 60f;
         Transform r = rows.transform;
@@ -196,6 +208,12 @@ public static class MainMenuScene
         MenuWidgets.OptionRow(r, "Skip Story", Option.SKIPSTORYOPTION, accent);
         MenuWidgets.OptionRow(r, "Haptic Feedback", Option.HAPTICFEEDBACKOPTION, accent);
         MenuWidgets.OptionRow(r, "On-screen Buttons", Option.BUTTONSOPTION, accent);
+        MenuWidgets.OptionRow(r, "Resume Countdown", Option.RESUMECOUNTDOWN, accent);
+        MenuWidgets.OptionRow(r, "Progress Line", Option.HUDPROGRESS, accent);
+        MenuWidgets.OptionRow(r, "Lives in the Corner", Option.HUDLIVES, accent);
+        MenuWidgets.OptionRow(r, "Ghost of Best Run", Option.GHOSTOPTION, accent);
+        MenuWidgets.ValueRow(r, "Controls", "Keys and Pad Buttons", accent, () => ControlsScreenController.Instance?.Open(), out var controlsText);
+        controlsText.text = "Change";
         var sensitivity = MenuWidgets.SliderRow(r, StoredSettings.SwipeSensitivity.key, "Swipe Sensitivity", SwipeSensitivityMin, SwipeSensitivityMax, accent, out var sensitivityText);
         var sensitivityController = sensitivity.gameObject.AddComponent<SliderController>();
         sensitivityController.sensitivitySlider = sensitivity;
@@ -211,6 +229,11 @@ public static class MainMenuScene
         capController.valueText = capText;
         cap.onClick += capController.NextCap;
         MenuWidgets.SwitchRow(r, "VSync", "VSync", graphics, () => DesktopSettings.vSync, DesktopSettings.SetVSync);
+        var palette = MenuWidgets.ValueRow(r, "ColourPalette", "Colours", graphics, () => { }, out var paletteText);
+        paletteText.shrinkToFit = true;
+        var paletteController = palette.gameObject.AddComponent<ColourPaletteController>();
+        paletteController.valueText = paletteText;
+        palette.onClick += paletteController.NextPalette;
         MenuWidgets.OptionRow(r, "Bloom", Option.BLOOM, graphics);
         MenuWidgets.OptionRow(r, "Dynamic Resolution", Option.DYNAMICRESOLUTION, graphics);
         VolumeRow(r, "CameraShake", "Camera Shake", SettingSlider.CameraShake, graphics);
@@ -219,6 +242,8 @@ public static class MainMenuScene
         var link = site.gameObject.AddComponent<ButtonOpenURL>();
         link.url = WebsiteUrl;
         site.onClick += link.OpenUrl;
+        var editor = MenuWidgets.ValueRow(r, "EditorRow", "Level Editor", graphics, menu.openEditor, out var editorText);
+        editorText.text = "Editor";
 
         var back = MenuWidgets.Button(screen.transform, "BackButton", "Back", new Vector2(500f, 112f), NeonTheme.dimText, menu.SwitchToTitleScreen);
         MenuWidgets.Place(back, Bottom, new Vector2(0f, 60f), new Vector2(500f, 112f), Bottom, new Vector2(0f, 36f), new Vector2(500f, 112f));

@@ -40,10 +40,10 @@ public static class MenuWidgets
     }
 
     public static OrientationPlacement Place(Component element, Vector2 pAnchor, Vector2 pPosition, Vector2 pSize,
-        Vector2 lAnchor, Vector2 lPosition, Vector2 lSize)
+        Vector2 lAnchor, Vector2 lPosition, Vector2 lSize, bool lFullWidth = false)
     {
         var placement = element.gameObject.GetComponent<OrientationPlacement>() ?? element.gameObject.AddComponent<OrientationPlacement>();
-        return placement.Set(pAnchor, pPosition, pSize, lAnchor, lPosition, lSize);
+        return placement.Set(pAnchor, pPosition, pSize, lAnchor, lPosition, lSize, lFullWidth);
     }
 
     /// <summary>A screen's title at the top, lower in a tall window so the fragment counter has its corner.</summary>
@@ -66,6 +66,8 @@ public static class MenuWidgets
     {
         var button = UIFactory.CreateButton(parent, name, label, size, accent, fontSize);
         button.GetComponentInChildren<Text>(true)!.shrinkToFit = true;
+        // Solid enough that the lit ship pad behind a button never makes it look selected.
+        if (button.GetComponent<Image>() is { } face) face.color = NeonTheme.panel.WithAlpha(0.97f);
         button.onClick += PlaySelection;
         button.onClick += onClick;
         return button;
@@ -238,10 +240,10 @@ public static class MenuWidgets
     // List item templates -------------------------------------------------------------------------------
 
     /// <summary>A level card, kept switched off as the template the menu copies per unlocked level.</summary>
-    public static GameObject LevelCard(Transform templates, bool tutorial)
+    public static GameObject LevelCard(Transform templates, bool tutorial, bool userMade = false)
     {
-        Color accent = tutorial ? NeonTheme.cyan : NeonTheme.magenta;
-        var card = UIFactory.CreatePanel(templates, tutorial ? "TutorialLevelItem" : "LevelItem", LevelCardSize, accent);
+        Color accent = userMade ? NeonTheme.yellow : tutorial ? NeonTheme.cyan : NeonTheme.magenta;
+        var card = UIFactory.CreatePanel(templates, userMade ? "UserLevelItem" : tutorial ? "TutorialLevelItem" : "LevelItem", LevelCardSize, accent);
         card.color = NeonTheme.panel.WithAlpha(0.94f);
         card.raycastTarget = true;
         var item = card.gameObject.AddComponent<MenuLevelViewController>();
@@ -263,7 +265,7 @@ public static class MenuWidgets
         best.shrinkToFit = true;
         item.bestScore = best;
 
-        if (tutorial)
+        if (tutorial || userMade)
         {
             var badge = UIFactory.CreateImage(card.transform, "Badge", ImageShape.RoundedRectangle, accent.WithAlpha(0.25f), new Vector2(250f, 60f));
             badge.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-34f, 34f), new Vector2(250f, 60f));
@@ -271,7 +273,7 @@ public static class MenuWidgets
             badge.borderWidth = 3f;
             badge.borderColor = accent;
             badge.raycastTarget = false;
-            var tag = UIFactory.CreateLabel(badge.transform, "Label", "TUTORIAL", 34f, accent, TextAnchor.MiddleCenter, new Vector2(230f, 50f));
+            var tag = UIFactory.CreateLabel(badge.transform, "Label", userMade ? "YOUR LEVEL" : "TUTORIAL", 34f, accent, TextAnchor.MiddleCenter, new Vector2(230f, 50f));
             tag.rectTransform.Stretch(10f, 10f, 4f, 4f);
         }
         else
@@ -288,6 +290,23 @@ public static class MenuWidgets
         return card.gameObject;
     }
 
+    /// <summary>The card that opens the group of the player's own levels in the level list; it plays nothing.</summary>
+    public static GameObject UserLevelsHeading(Transform templates)
+    {
+        Color accent = NeonTheme.yellow;
+        var card = UIFactory.CreatePanel(templates, "UserLevelsHeading", LevelCardSize, accent);
+        card.color = NeonTheme.panel.WithAlpha(0.94f);
+        var title = UIFactory.CreateLabel(card.transform, "Title", "Your levels", 72f, accent, TextAnchor.MiddleCenter, new Vector2(740f, 110f));
+        title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(740f, 110f));
+        title.strokeWeight = 1.3f;
+        var note = UIFactory.CreateLabel(card.transform, "Note", "Made in the level editor. Scores are kept apart; no fragments are banked.", 34f, NeonTheme.text, TextAnchor.UpperCenter, new Vector2(740f, 130f));
+        note.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(740f, 130f));
+        note.wrap = true;
+        note.glowWidth = 0f;
+        card.gameObject.SetActive(false);
+        return card.gameObject;
+    }
+
     /// <summary>A ship card: its turning model, name, price and the three stat bars.</summary>
     public static GameObject ShipCard(Transform templates)
     {
@@ -297,11 +316,22 @@ public static class MenuWidgets
         card.color = NeonTheme.panel.WithAlpha(0.96f);
         var item = card.gameObject.AddComponent<ShipListViewController>();
 
+        // A lit disc behind the model, so a dark hull stands out against the dark card.
+        var backdrop = UIFactory.CreateImage(card.transform, "ModelBackdrop", ImageShape.Circle, new Color(0.55f, 0.75f, 1f, 0.22f), new Vector2(300f, 300f));
+        backdrop.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 300f));
+        backdrop.glowSize = 36f;
+        backdrop.glowColor = NeonTheme.cyan.WithAlpha(0.18f);
+        backdrop.raycastTarget = false;
+        item.modelBackdrop = backdrop;
+
         var viewRect = UIFactory.CreateRect("Model", card.transform);
         viewRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(620f, 300f));
         var view = viewRect.gameObject.AddComponent<ModelView>();
         view.rotationSpeed = 35f;
-        view.zoom = 2.4f;
+        // The whole turning model fits its view (the view fits its bounding sphere at 1; a little more
+        // fills the frame, since the sphere is rounder than a ship).
+        view.zoom = 1.5f;
+        view.lightColor = new Color(1.15f, 1.15f, 1.2f);
         view.modelEulerAngles = new Vector3(20f, 0f, 0f);
         item.shipModel = view;
 
@@ -405,7 +435,8 @@ public static class MenuWidgets
             view.dateTexts[i] = RowText(row.transform, 440f, 360f, 30f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }
         var close = Button(card.transform, "CloseButton", "Close", new Vector2(340f, 96f), NeonTheme.yellow, view.Close, 46f);
-        close.rectTransform.Place(Bottom, new Vector2(0f, 30f), new Vector2(340f, 96f));
+        close.rectTransform.Place(Bottom, new Vector2(-190f, 30f), new Vector2(340f, 96f));
+        ReplayOverlay.LeaderboardButton(card.transform, view, new Vector2(190f, 30f));
         view.closeButton = close;
         view.panel = overlay.gameObject;
         overlay.gameObject.SetActive(false);

@@ -3,6 +3,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 using Velorun.Game;
+using Velorun.Replays;
 
 namespace Velorun.Scenes;
 
@@ -29,5 +30,6 @@ public static class PersistentObjects
         image.rectTransform.Stretch();
         image.raycastTarget = false;
         fader.AddComponent<FaderManager>().faderImage = image.gameObject;
+        ReplayDirector.Build();
     }
 }

@@ -62,7 +62,8 @@ public static class TutorialCompleteScreen
         next.onClick += next.gameObject.AddComponent<ButtonController>().NextLevel;
         var menu = Button(buttons.transform, "MainMenuButton", "Main menu", new Vector2(222f, 0f), NeonTheme.magenta);
         menu.onClick += menu.gameObject.AddComponent<ButtonController>().BackToMainMenu;
-        controller.firstSelected = next;
+        // Escape goes back to the menu, and keys held as the run ended never press a button.
+        controller.input = GameplayScreens.ResultInput(screen, buttons, next, menu);
         controller.buttonPanel = buttons.gameObject;
         buttons.gameObject.SetActive(false);
     }

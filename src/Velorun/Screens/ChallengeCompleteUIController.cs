@@ -5,6 +5,7 @@ using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
 using Velorun.Audio;
 using Velorun.Game;
+using Velorun.Replays;
 using LevelSession = Velorun.Game.LevelSessionController.LevelSession;
 
 namespace Velorun.Screens;
@@ -33,8 +34,8 @@ public sealed class ChallengeCompleteUIController : Behaviour
     public Text? highScoreText;
     public Text? newHighScoreTextLabel;
     public GameObject? buttonPanel;
-    /// <summary>The button focused when the buttons appear.</summary>
-    public Selectable? firstSelected;
+    /// <summary>The screen\'s keys: Escape goes back, and the buttons wait until keys held as the screen opened are let go.</summary>
+    public ResultScreenInput? input;
     public int highScore;
 
     /// <summary>The score the screen settled on, once it has been worked out.</summary>
@@ -167,7 +168,8 @@ public sealed class ChallengeCompleteUIController : Behaviour
         string? name = levelName;
         if (highScore == 0 && name is not null) highScore = StoredSettings.BestScore.Get(name);
 
-        if (score < highScore)
+        // A watched replay is the best run itself, or an older one: never a new best.
+        if (score < highScore || ReplayPlayback.isWatching)
         {
             newHighScoreTextLabel?.gameObject.SetActive(false);
             if (highScoreText is { } best)
@@ -208,8 +210,8 @@ public sealed class ChallengeCompleteUIController : Behaviour
         buttonPanel.SetActive(true);
         buttonPanel.transform.localScale = Squashed;
         Pop(buttonPanel.transform, 0.4f);
-        // Keys and pads can act on the screen as soon as its buttons are there.
-        if (firstSelected is { } first) EventSystem.current.SetFocus(first);
+        // Keys and pads act on the buttons once whatever was held as the screen opened has been let go.
+        input?.Arm();
     }
 
     /// <summary>The fragments shown elapsed seconds into the count-up: the whole part, never above the total.</summary>

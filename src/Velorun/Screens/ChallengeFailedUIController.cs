@@ -4,6 +4,8 @@ using Velorun.Engine.Mathematics;
 using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
 using Velorun.Audio;
+using Velorun.Engine.Input;
+using Velorun.Player;
 using LevelSession = Velorun.Game.LevelSessionController.LevelSession;
 
 namespace Velorun.Screens;
@@ -25,8 +27,8 @@ public sealed class ChallengeFailedUIController : Behaviour
     public Image? challengeFailedPanel;
     public GameObject? challengeFailedLabel;
     public GameObject? buttonPanel;
-    /// <summary>The button focused when the buttons appear.</summary>
-    public Selectable? firstSelected;
+    /// <summary>The screen\'s keys: Escape goes back, and the buttons wait until keys held as the screen opened are let go.</summary>
+    public ResultScreenInput? input;
     public GameObject? toggleLayer;
     public GameObject? tipsText;
     public Text? tipText;
@@ -40,22 +42,8 @@ public sealed class ChallengeFailedUIController : Behaviour
     /// <summary>Index of the tip on show, or -1 before the screen has opened.</summary>
     public int tipIndex { get; private set; } = -1;
 
-    public static string[] CreateTips() =>
-    [
-        "Tip: You can slow down when in a boost by swiping left or letting go of the boost button.",
-        "Tip: Make your gestures as fast as you can, Velorun recognises commands like it does combos.",
-        "Tip: Always take the safer route if you aren't experienced with Velorun.",
-        "Tip: Don't give up! Remember, practice makes perfect.",
-        "Tip: Don't forget that you can slowdown/brake during a boost, swipe left to do so.",
-        "Tip: Sometimes you can barrel through multiple obstacles on one boost without slowdown.",
-        "Tip: Keep your eye on the boost bar, boosts are not unlimited, plan accordingly and brake on time.",
-        "Tip: Remember, you can always brake anytime during a boost, braking is very important!",
-        "Tip: We can't stress how much braking is needed in this game, don't be casual about it.",
-        "Tip: You can switch control styles in the settings menu.",
-        "Tip: If you are having performance issues, consider reducing your screen resolution from device display settings.",
-        "Tip: Leaving a positive review helps us gain more exposure, giving us reason to expand this game more ;).",
-        "Tip: Stay Tuned for the level editor mode coming soon!.",
-    ];
+    /// <summary>The tips in their touch wording; the screen rewords them for the device in use when it opens.</summary>
+    public static string[] CreateTips() => (string[])FailureTips.Touch.Clone();
 
     public void showGameOverScreen(LevelSession? levelSession)
     {
@@ -65,9 +53,12 @@ public sealed class ChallengeFailedUIController : Behaviour
 
     public void startAnimations()
     {
+        tips = FailureTips.For(InputState.virtualGamepad.activeDevice);
         if (tips.Length > 0)
         {
-            tipIndex = EngineRandom.Range(0, tips.Length);
+            // A run lost to an egg or a wall without a boost always gets the tip that explains them.
+            bool boostWouldHaveSaved = PlayerController.Instance is { lastHitNeededBoost: true } && FailureTips.BoostThroughTip < tips.Length;
+            tipIndex = boostWouldHaveSaved ? FailureTips.BoostThroughTip : EngineRandom.Range(0, tips.Length);
             if (tipText is not null) tipText.text = tips[tipIndex];
         }
         if (challengeFailedPanel is not null) challengeFailedPanel.color = new Color(0f, 0f, 0f, 0f);
@@ -98,8 +89,8 @@ public sealed class ChallengeFailedUIController : Behaviour
         buttonPanel.SetActive(true);
         buttonPanel.transform.localScale = Squashed;
         buttonPanel.transform.TweenScale(Vector3.One, ButtonsDuration);
-        // Keys and pads can act on the screen as soon as its buttons are there.
-        if (firstSelected is { } first) EventSystem.current.SetFocus(first);
+        // Keys and pads act on the buttons once whatever was held as the screen opened has been let go.
+        input?.Arm();
     }
 
     void ShowTip()

@@ -1,12 +1,14 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
+using Velorun.Game;
 
 namespace Velorun.Screens;
 
 /// <summary>
-/// The four-segment health bar beside the HUD: hidden in play, it flashes up for 1.7 s whenever the
-/// ship's health changes and runs its fill to the lives left (a quarter per life).
+/// The four-segment lives bar in the HUD's corner: always on show (unless the player has switched it
+/// off, when it only flashes up for 1.7 s), it runs its fill to the lives left (a quarter per life)
+/// whenever the ship's health changes.
 /// </summary>
 public sealed class HealthNotifierController : Behaviour
 {
@@ -24,15 +26,23 @@ public sealed class HealthNotifierController : Behaviour
 
     Action? showImage, hideImage;
 
+    /// <summary>The bar stays up between hits; off, it shows only while a change plays.</summary>
+    public bool alwaysShown { get; private set; }
+
     static HealthNotifierController() => World.StaticReset += () => Instance = null;
 
     protected override void Awake()
     {
         showImage = () => SetShown(true);
-        hideImage = () => SetShown(false);
+        hideImage = () => SetShown(alwaysShown);
     }
 
-    protected override void Start() => Instance = this;
+    protected override void Start()
+    {
+        Instance = this;
+        alwaysShown = StoredSettings.HudLives.isOn;
+        if (alwaysShown) SetShown(true);
+    }
 
     protected override void OnDestroy()
     {

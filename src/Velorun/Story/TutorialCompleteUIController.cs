@@ -8,7 +8,8 @@ namespace Velorun.Story;
 
 /// <summary>
 /// The screen at the end of a tutorial level: the title pops open, then the rest of the panel fades
-/// in, then the buttons pop out of a flat line and take the keyboard and pad focus.
+/// in, then the buttons pop out of a flat line and take the keyboard and pad focus once whatever was
+/// held as the screen opened has been let go.
 /// </summary>
 public sealed class TutorialCompleteUIController : Behaviour
 {
@@ -19,8 +20,11 @@ public sealed class TutorialCompleteUIController : Behaviour
     public CanvasGroup? tutorialCompletePanel;
     public RectTransform? tutorialCompleteTitle;
     public GameObject? buttonPanel;
-    /// <summary>The button focused when the buttons appear.</summary>
-    public Selectable? firstSelected;
+    /// <summary>The screen's keys: Escape goes back, and the buttons wait until keys held as the screen opened are let go.</summary>
+    public ResultScreenInput? input;
+
+    /// <summary>The button that takes the focus once the buttons are out and held keys are let go.</summary>
+    public Selectable? firstSelected => input?.firstSelected;
 
     Action? fadeIn, showButtons;
 
@@ -57,6 +61,6 @@ public sealed class TutorialCompleteUIController : Behaviour
         buttonPanel.SetActive(true);
         buttonPanel.transform.localScale = ChallengeCompleteUIController.Squashed;
         buttonPanel.transform.TweenScale(Vector3.One, ButtonsTime);
-        if (firstSelected is { } first) EventSystem.current.SetFocus(first);
+        input?.Arm();
     }
 }

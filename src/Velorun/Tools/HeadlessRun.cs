@@ -52,6 +52,7 @@ public static class HeadlessRun
         report.totalFragments = record?.TotalNumberOfFragments ?? session.sequencer.level?.totalNumberOfFragments ?? 0;
         report.levelSeconds = record?.TimeElapsed ?? 0f;
         report.livesLeft = PlayerController.Instance?.playerLife ?? 0;
+        report.sectionReached = session.sequencer.currentSectionIndex;
         report.score = outcome == HeadlessRunOutcome.Complete ? Score(report.fragmentsCollected, record?.TimeElapsed ?? 0f) : 0;
         return report;
     }
@@ -80,7 +81,7 @@ public static class HeadlessRun
     }
 
     /// <summary>The ship's place, speed, lives and the run's fragments and section, folded into one number.</summary>
-    static ulong StateHash(int frame)
+    public static ulong StateHash(int frame)
     {
         ulong h = 14695981039346656037UL;
         void Mix(ulong v)

@@ -1,4 +1,5 @@
 using Velorun.Autopilot;
+using Velorun.Game;
 
 namespace Velorun.Tools;
 
@@ -24,6 +25,11 @@ public sealed class HeadlessRunOptions
     public string? resourceDir { get; set; }
     /// <summary>Seed of the engine's random numbers: the same seed gives the same run.</summary>
     public int seed { get; set; } = 1;
+    /// <summary>
+    /// Called with the level's index entry once the game has started, just before the level is entered
+    /// (a replay check hands its replay to the game here); throw <see cref="HeadlessRunException"/> to refuse.
+    /// </summary>
+    public Action<MenuLevel>? beforeLevel { get; set; }
     /// <summary>Game log lines during the run; when false only warnings and errors are printed.</summary>
     public bool showLog { get; set; }
     /// <summary>An exception in any component ends the run by escaping instead of being logged (tests look for them).</summary>

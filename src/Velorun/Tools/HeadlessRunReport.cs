@@ -14,6 +14,8 @@ public sealed class HeadlessRunReport
     public int totalFragments;
     public int livesLeft;
     public int score;
+    /// <summary>The section being played when the run ended (0 for the first); the one that failed when it failed.</summary>
+    public int sectionReached;
     /// <summary>Mean real time of one frame, milliseconds.</summary>
     public double msPerFrame;
     public double p99MsPerFrame;

@@ -92,6 +92,7 @@ public sealed class HeadlessRunSession : IDisposable
 
         world.Step(FrameTime);
         GameManager manager = GameManager.Instance ?? throw new HeadlessRunException("the game did not start");
+        o.beforeLevel?.Invoke(entry);
         manager.loadLevel(entry);
         int startFrames = (int)(StartTimeout / FrameTime);
         for (int i = 0; i < startFrames && LevelManager.Instance == null; i++) world.Step(FrameTime);
@@ -101,10 +102,13 @@ public sealed class HeadlessRunSession : IDisposable
     }
 
     /// <summary>Plays one frame; false once the level is over (nothing more is stepped then).</summary>
-    public bool Step()
+    public bool Step() => Step(FrameTime);
+
+    /// <summary>Plays one frame of the given length (seconds); false once the level is over.</summary>
+    public bool Step(float dt)
     {
         if (outcome != null) return false;
-        world.Step(FrameTime);
+        world.Step(dt);
         frames++;
         if (sequencer.hasEnded) outcome = HeadlessRunOutcome.Complete;
         else if (PlayerController.Instance is { isDestroyed: true }) outcome = HeadlessRunOutcome.Failed;

@@ -21,6 +21,8 @@ public static class HeadlessRunValidation
         public string? error;
         /// <summary>Largest delay that still completes; -1 when even the shortest tried does not.</summary>
         public float largestDelay = -1f;
+        /// <summary>The level as the curve sees it (what it asks for per second, a boss, a breather).</summary>
+        public DifficultyCurve.Traits traits = new();
         public bool passed => report is { outcome: HeadlessRunOutcome.Complete };
     }
 
@@ -59,6 +61,7 @@ public static class HeadlessRunValidation
             try
             {
                 row.report = Play(level, reactionDelay, maxSeconds, resourceDir);
+                row.traits = DifficultyCurve.TraitsOf(level, row.report.simulatedSeconds, resourceDir);
                 if (row.passed) row.largestDelay = LargestDelay(level, reactionDelay, maxSeconds, resourceDir);
             }
             catch (HeadlessRunException e)
@@ -99,16 +102,28 @@ public static class HeadlessRunValidation
     static bool Completes(string level, float delay, float maxSeconds, string? resourceDir) =>
         Play(level, MathF.Round(delay / Step) * Step, maxSeconds, resourceDir).outcome == HeadlessRunOutcome.Complete;
 
+    /// <summary>One row as JSON, the form the level editor reads back from its background check.</summary>
+    public static string ToJson(Row r)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string outcome = r.report is { } p ? HeadlessRunReport.OutcomeText(p.outcome) : "error";
+        return "{\"outcome\":\"" + outcome + "\",\"largestDelay\":" + r.largestDelay.ToString("0.00", c)
+            + ",\"sectionReached\":" + (r.report?.sectionReached ?? 0).ToString(c)
+            + ",\"livesLeft\":" + (r.report?.livesLeft ?? 0).ToString(c) + "}";
+    }
+
     public static string Header() =>
-        string.Format(CultureInfo.InvariantCulture, "{0,-16} {1,-9} {2,8} {3,11} {4,11} {5,15}", "level", "outcome", "time s", "fragments", "lives lost", "largest delay s");
+        string.Format(CultureInfo.InvariantCulture, "{0,-16} {1,-9} {2,8} {3,11} {4,11} {5,15} {6,12}  {7}", "level", "outcome", "time s", "fragments",
+            "lives lost", "largest delay s", "decisions/s", "notes");
 
     public static string Format(Row r)
     {
         var c = CultureInfo.InvariantCulture;
         if (r.report is not { } p) return string.Format(c, "{0,-16} {1}", r.level, "error: " + r.error);
         string delay = r.largestDelay >= 0f ? r.largestDelay.ToString("0.00", c) + (r.largestDelay >= LongestDelay - 1e-4f ? "+" : "") : "-";
-        return string.Format(c, "{0,-16} {1,-9} {2,8:0.00} {3,11} {4,11} {5,15}", r.level, HeadlessRunReport.OutcomeText(p.outcome),
-            p.simulatedSeconds, p.fragmentsCollected + "/" + p.totalFragments, Math.Max(0, 4 - p.livesLeft), delay);
+        return string.Format(c, "{0,-16} {1,-9} {2,8:0.00} {3,11} {4,11} {5,15} {6,12:0.00}  {7}", r.level, HeadlessRunReport.OutcomeText(p.outcome),
+            p.simulatedSeconds, p.fragmentsCollected + "/" + p.totalFragments, Math.Max(0, Velorun.Player.PlayerController.StartingLives - p.livesLeft), delay,
+            r.traits.decisionsPerSecond, r.traits.Notes());
     }
 
     public static string Table(IEnumerable<Row> rows)

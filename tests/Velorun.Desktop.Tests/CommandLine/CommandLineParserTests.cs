@@ -77,10 +77,29 @@ public class CommandLineParserTests
     [InlineData("--bare-loop needs --bench-frames", "--bare-loop")]
     [InlineData("--bench-loading needs a window", "--bench-loading", "--headless")]
     [InlineData("--bench-loading needs a window", "--bench-loading", "--level", "NeonRun")]
+    [InlineData("--plot needs --validate-levels", "--plot", "curve.svg")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_level_file_is_played_headless_or_checked_but_refused_in_the_window_with_a_hint()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "velorun-parse-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, "{}");
+        try
+        {
+            var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(["--level", file, "--autopilot"]));
+            Assert.Contains("plays with --headless", e.Message);
+            Assert.Equal(file, CommandLineParser.Parse(["--headless", "--level", file]).Level);
+            Assert.Equal(file, CommandLineParser.Parse(["--validate-levels", "--level", file]).Level);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Theory]

@@ -70,4 +70,16 @@ public class HeadlessPlayCommandTests : IDisposable
         Assert.Equal(1, Program.Main(["--headless", "--level", "GameEnd", "--max-seconds", "2"]));
         Assert.Contains("\"outcome\":\"timeout\"", _out.ToString());
     }
+
+    [Fact]
+    public void Checking_one_level_file_writes_its_row_for_the_editor()
+    {
+        string level = Path.Combine(_tmp.path, "Level.json");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "GameEnd.json"), level);
+        string report = Path.Combine(_tmp.path, "report.json");
+        Assert.True(0 == Program.Main(["--validate-levels", "--level", level, "--report", report, "--data-dir", _tmp.path]), _out.ToString() + _error);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("complete", json.RootElement.GetProperty("outcome").GetString());
+        Assert.True(json.RootElement.GetProperty("largestDelay").GetDouble() > 0);
+    }
 }

@@ -42,6 +42,25 @@ public class NavigationTests
     }
 
     [Fact]
+    public void With_arrow_navigation_off_the_arrows_leave_the_focus_alone_and_Enter_still_clicks()
+    {
+        using var ui = new UITestScene();
+        var clicks = new Dictionary<string, int>();
+        var top = ui.CountingButton("Top", new Vector2(0f, 200f), new Vector2(260f, 120f), clicks);
+        ui.CountingButton("Bottom", new Vector2(0f, -200f), new Vector2(260f, 120f), clicks);
+        ui.world.Step();
+        EventSystem.current.SetFocus(top);
+        EventSystem.current.arrowNavigation = false;
+        ui.world.PressKey(Key.DownArrow);
+        Assert.Same(top, EventSystem.current.focused);
+        ui.world.PressKey(Key.Return);
+        Assert.Equal((1, 0), (clicks["Top"], clicks["Bottom"]));
+        EventSystem.current.arrowNavigation = true;
+        ui.world.PressKey(Key.DownArrow);
+        Assert.NotSame(top, EventSystem.current.focused);
+    }
+
+    [Fact]
     public void A_grid_moves_along_rows_and_columns_and_skips_disabled_buttons()
     {
         using var ui = new UITestScene();

@@ -105,4 +105,27 @@ public class SnapScrollListTests
         Settle(ui, list);
         Assert.Equal(1, list.centeredIndex);
     }
+
+    [Fact]
+    public void The_keyboard_focus_frame_hugs_the_centred_element_not_the_whole_strip()
+    {
+        using var ui = new UITestScene();
+        // Cards with nothing to draw and a hidden strip, so the draw list holds only the focus frame.
+        var list = UIFactory.CreateSnapList(ui.root, "List", new Vector2(1000f, 400f), horizontal: true);
+        list.GetComponent<Image>()!.enabled = false;
+        list.itemSpacing = Spacing;
+        for (int i = 0; i < 3; i++) UIFactory.CreateRect("Card " + i, list.content!.transform).sizeDelta = new Vector2(250f, 250f);
+        ui.world.Step();
+        list.ScrollTo(1, animate: false);
+        EventSystem.current.SetFocus(list);
+        EventSystem.current.showFocusHighlight = true;
+        ui.world.Step();
+
+        var (min, max) = DrawListMath.Bounds(UISystem.BuildDrawList());
+        UIRect card = list.elements[1].screenRect, strip = list.rectTransform.screenRect;
+        Assert.True(max.X - min.X < strip.width * 0.5f, $"the frame spans {min.X}..{max.X} of a strip {strip.x}..{strip.xMax}");
+        Assert.InRange(card.center.X, min.X, max.X);
+        Assert.InRange(min.X, card.x - 40f, card.x);
+        Assert.InRange(max.X, card.xMax, card.xMax + 40f);
+    }
 }

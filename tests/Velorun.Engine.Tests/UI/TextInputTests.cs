@@ -54,6 +54,21 @@ public class TextInputTests
     }
 
     [Fact]
+    public void Characters_typed_in_the_frame_of_enter_are_kept_before_the_edit_ends()
+    {
+        using var ui = new UITestScene();
+        var input = MakeInput(ui, out var centre);
+        var ended = new List<string>();
+        input.onEndEdit += ended.Add;
+        ui.world.Click(centre);
+        Type(ui, "My Firs");
+        InputState.feed.TypeChar('t');
+        ui.world.PressKey(Key.Return);
+        Assert.False(input.isEditing);
+        Assert.Equal(["My First"], ended);
+    }
+
+    [Fact]
     public void Paste_inserts_the_clipboard_over_the_selection_and_respects_the_limit()
     {
         using var ui = new UITestScene();

@@ -61,6 +61,16 @@ public class GameActionsTests
         { "Next Item", Keyboard(Key.E) },
         { "Previous Item", Keyboard(Key.Q) },
         { "Cursor Up", Keyboard(Key.UpArrow) },
+        { "Play Test", Keyboard(Key.P) },
+        { "Pick", Mouse(0) },
+        { "Carry Later Items", Keyboard(Key.LeftShift) },
+        { "Pan With Wheel", Keyboard(Key.LeftControl) },
+        { "View Back", Keyboard(Key.A) },
+        { "View Forward", Keyboard(Key.D) },
+        { "Cursor Left", Keyboard(Key.LeftArrow) },
+        { "Editor Help", Keyboard(Key.F1) },
+        { "Validate", Keyboard(Key.V) },
+        { "Replay Speed", Keyboard(Key.Tab) },
     };
 
     [Theory]
@@ -72,7 +82,7 @@ public class GameActionsTests
     public void Every_action_has_its_own_name_a_binding_and_a_prompt()
     {
         Assert.Equal(GameActions.all.Count, GameActions.all.Select(a => a.name).Distinct().Count());
-        Assert.Equal(30, GameActions.all.Count);
+        Assert.Equal(38, GameActions.all.Count);
         foreach (InputAction action in GameActions.all)
         {
             Assert.NotEmpty(action.promptName);

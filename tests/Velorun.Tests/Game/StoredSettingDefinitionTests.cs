@@ -37,7 +37,7 @@ public sealed class StoredSettingDefinitionTests : IDisposable
     {
         object other = defaultValue switch
         {
-            int i => i == 30 ? 0 : 30,
+            int i => i == 0 ? 2 : 0,
             float f => f == 0.35f ? 0.9f : 0.35f,
             string s => s == "Falcon" ? "Tyrant" : "Falcon",
             bool b => !b,
@@ -180,6 +180,7 @@ public sealed class StoredSettingDefinitionTests : IDisposable
         {
             case StoredSettingFamily<int> f: CheckFamily(f); break;
             case StoredSettingFamily<bool> f: CheckFamily(f); break;
+            case StoredSettingFamily<string> f: CheckFamily(f); break;
             default: throw new NotSupportedException(family.GetType().Name);
         }
     }
@@ -239,8 +240,9 @@ public sealed class StoredSettingDefinitionTests : IDisposable
         File.Copy(FixturePath("prefs-before.json"), Path.Combine(world.dataFolder, PreferenceStore.DefaultFileName));
         PlayerPrefs.Open(world.dataFolder);
 
+        // The file predates the resume countdown, the HUD switches and the ghost, which so read their default: on.
         Assert.Equal(
-            [1, 1, 0, 2, 1, 1, 0],
+            [1, 1, 0, 2, 1, 1, 0, 1, 1, 1, 1],
             Enum.GetValues<VelorunConstants.Option>().Select(o => StoredSettings.ForOption(o).value));
         Assert.Equal(0.35f, StoredSettings.SwipeSensitivity.value);
         Assert.Equal((0.5f, 0.25f, 0.75f), (StoredSettings.MasterVolume.value, StoredSettings.MusicVolume.value, StoredSettings.EffectsVolume.value));

@@ -3,6 +3,7 @@ using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Services;
 using Velorun.Engine.Storage;
+using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Menus;
 using Velorun.Player;
@@ -376,5 +377,36 @@ public class MainMenuUIControllerTests : IDisposable
         Assert.True(f.menu.inLevelSelect);
         f.game.world.PressKey(Key.Escape);
         Assert.True(f.menu.inPlayMenu);
+    }
+    [Theory]
+    [InlineData("Title")]
+    [InlineData("Play")]
+    [InlineData("Settings")]
+    [InlineData("LevelSelect")]
+    [InlineData("ShipSelection")]
+    public void Every_menu_screen_hands_the_keys_to_its_first_button(string screen)
+    {
+        f.Complete("One");
+        f.Open();
+        f.Step(1f);
+        CanvasGroup? panel = screen switch
+        {
+            "Title" => f.menu.titleScreenMenu,
+            "Play" => Switched(f.menu.SwitchToPlayMenu, f.menu.playMenu),
+            "Settings" => Switched(f.menu.SwitchToSettingsMenu, f.menu.settingsMenu),
+            "LevelSelect" => Switched(f.menu.SwitchToLevelSelectMenu, f.menu.levelSelectMenu),
+            _ => Switched(f.menu.SwitchToShipSelectionMenu, f.menu.shipSelectionMenu),
+        };
+        Selectable? first = MenuPanels.FirstControl(panel!.gameObject);
+        Assert.NotNull(first);
+        Assert.Same(first, EventSystem.current.focused);
+        if (screen == "Title") Assert.Same(f.menu.continueGameButton, first.GetComponentInChildren<Text>(true));
+    }
+
+    CanvasGroup? Switched(Action open, CanvasGroup? panel)
+    {
+        open();
+        f.Step(1f);
+        return panel;
     }
 }

@@ -37,4 +37,17 @@ public class LaunchTests : IDisposable
         Assert.Equal(clock, frameClock != null);
         if (frameClock != null) Assert.Equal(launch.timedFrames, frameClock.frames);
     }
+
+    [Fact]
+    public void The_editor_flag_opens_the_editor_which_stays_and_lists_the_index()
+    {
+        game.WriteIndex("""{"levels":[{"levelName":"Probe","fileName":"Probe"}]}""");
+        VelorunGame.Start(new LaunchRequest { editor = true });
+        Assert.True(game.world.StepUntil(() => Velorun.Editor.LevelCreator.Instance != null, 2f), "the editor did not open");
+        game.world.StepSeconds(GameManager.MainMenuDelay + 1f);
+        Assert.Equal(SceneNames.LevelEditor, game.sceneName);
+        Assert.True(GameManager.Instance!.isLevelEditor);
+        Assert.Equal("Probe", GameManager.Instance.levels.levels![0].levelName);
+        Assert.True(Velorun.Editor.LevelCreator.Instance!.levelListPanel!.activeSelf);
+    }
 }

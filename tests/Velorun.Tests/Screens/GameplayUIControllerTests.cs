@@ -127,6 +127,7 @@ public sealed class GameplayUIControllerTests : IDisposable
     [InlineData(0, 0f)]
     public void A_health_change_flashes_the_bar_up_filled_a_quarter_per_life(int lives, float fill)
     {
+        LivesInTheCorner(false);
         screens.Play();
         var bar = screens.health.healthNotifierImage!;
         Assert.False(bar.enabled);
@@ -146,6 +147,7 @@ public sealed class GameplayUIControllerTests : IDisposable
     [Fact]
     public void A_second_hit_cuts_the_first_flash_short_and_fills_on_from_where_the_bar_stands()
     {
+        LivesInTheCorner(false);
         screens.Play();
         var health = screens.health;
         var bar = health.healthNotifierImage!;
@@ -162,6 +164,52 @@ public sealed class GameplayUIControllerTests : IDisposable
         Assert.True(bar.enabled, "the first flash's end must not hide the second one");
         screens.world.StepSeconds(0.5f);
         Assert.False(bar.enabled);
+    }
+
+    static void LivesInTheCorner(bool on) =>
+        Velorun.Game.StoredSettings.HudLives.value = on ? 1 : 0;
+
+    [Fact]
+    public void The_lives_stay_in_view_from_the_start_and_after_a_hit_unless_switched_off()
+    {
+        screens.Play();
+        var bar = screens.health.healthNotifierImage!;
+        Assert.True(bar.enabled && bar.gameObject.activeInHierarchy);
+        Assert.Equal(1f, bar.fillAmount, 0.001f);
+
+        screens.health.ShowHealth(3);
+        screens.world.StepSeconds(3f);
+        Assert.True(bar.enabled && bar.gameObject.activeInHierarchy);
+        Assert.Equal(0.75f, bar.fillAmount, 0.001f);
+    }
+
+    [Fact]
+    public void The_progress_line_fills_as_the_ship_flies_and_marks_where_the_second_section_begins()
+    {
+        screens.Play();
+        var view = ScreensFixture.Find<LevelProgressView>();
+        Assert.True(view.line!.activeInHierarchy);
+        screens.world.Step();
+        float early = view.fill!.fillAmount;
+        screens.world.StepSeconds(5f);
+        Assert.True(view.fill.fillAmount > early, "the line did not move on with the ship");
+        // Two sections of the same length: one mark, halfway.
+        var marks = new List<Velorun.Engine.UI.Image>();
+        view.marks!.gameObject.GetComponentsInChildren(marks);
+        var mark = Assert.Single(marks, m => m.name.StartsWith("SectionMark", StringComparison.Ordinal));
+        Assert.Equal(0.5f, mark.rectTransform.anchorMin.X, 0.001f);
+    }
+
+    [Theory]
+    [InlineData(Velorun.Game.VelorunConstants.Option.HUDPROGRESS)]
+    [InlineData(Velorun.Game.VelorunConstants.Option.HUDLIVES)]
+    public void Each_of_the_progress_line_and_the_corner_lives_switches_off_in_the_settings(Velorun.Game.VelorunConstants.Option option)
+    {
+        Velorun.Game.StoredSettings.ForOption(option).value = 0;
+        screens.Play();
+        screens.world.StepSeconds(0.5f);
+        if (option == Velorun.Game.VelorunConstants.Option.HUDPROGRESS) Assert.False(ScreensFixture.Find<LevelProgressView>().line!.activeInHierarchy);
+        else Assert.False(screens.health.healthNotifierImage!.gameObject.activeInHierarchy);
     }
 
     [Fact]

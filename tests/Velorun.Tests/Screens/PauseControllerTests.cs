@@ -75,6 +75,8 @@ public sealed class PauseControllerTests : IDisposable
     [Fact]
     public void The_gamepad_start_button_pauses_and_resumes_and_A_presses_the_focused_button()
     {
+        // Play goes on at once without the resume countdown (its own tests cover it).
+        StoredSettings.ResumeCountdown.value = 0;
         screens.Play();
         screens.world.PressGamepad(GamepadControl.Start);
         Assert.Equal(0f, Time.timeScale);
@@ -93,6 +95,8 @@ public sealed class PauseControllerTests : IDisposable
     [InlineData(3)]
     public void Start_on_any_connected_pad_pauses_and_resumes(int pad)
     {
+        // Play goes on at once without the resume countdown (its own tests cover it).
+        StoredSettings.ResumeCountdown.value = 0;
         screens.Play();
         screens.world.PressGamepad(GamepadControl.Start, pad);
         Assert.Equal(0f, Time.timeScale);

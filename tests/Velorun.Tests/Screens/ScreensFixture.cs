@@ -72,9 +72,15 @@ sealed class ScreensFixture : IDisposable
         return failed;
     }
 
-    /// <summary>Steps until the complete screen's buttons are up (the whole screen has run).</summary>
-    public void StepUntilButtons() =>
+    /// <summary>
+    /// Steps until the complete screen's buttons are up (the whole screen has run) and have waited out the
+    /// moment in which they ignore presses.
+    /// </summary>
+    public void StepUntilButtons()
+    {
         Assert.True(world.StepUntil(() => complete.buttonPanel!.activeSelf, 10f), "the complete screen never showed its buttons");
+        world.StepSeconds(ResultScreenInput.MinimumDelay + 0.05f);
+    }
 
     /// <summary>A button under a screen, found by its object name.</summary>
     public static Button ButtonUnder(GameObject root, string name)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Velorun.Engine.Core;
+using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.UI;
 using Velorun.Game;
@@ -56,4 +58,43 @@ public class TutorialCompleteTests : IDisposable
         Assert.False(screen.buttonPanel!.activeSelf);
         Assert.NotEqual(Vector3.One, screen.tutorialCompleteTitle!.transform.localScale);
     }
+
+    TutorialCompleteUIController ShowScreen()
+    {
+        game.WriteLevel("Lesson", true, 0, "", Levels.LongSection);
+        game.Play("Lesson", tutorial: true);
+        game.world.StepSeconds(1.1f);
+        var ui = UIManager.Instance!;
+        ui.showTutorialCompleteScreen(true);
+        return ui.tutorialCompletePanel!.GetComponent<TutorialCompleteUIController>()!;
+    }
+
+    const float UntilButtons = TutorialCompleteUIController.TitleTime + TutorialCompleteUIController.FadeTime + 0.1f;
+
+    [Fact]
+    public void Escape_on_the_tutorial_complete_screen_goes_back_to_the_menu_and_never_pauses()
+    {
+        ShowScreen();
+        game.world.StepSeconds(UntilButtons + ResultScreenInput.MinimumDelay);
+        game.world.PressKey(Key.Escape);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 2f), "Escape did not go back to the menu");
+    }
+
+    [Fact]
+    public void Space_held_as_the_tutorial_ends_does_not_press_a_button_but_a_fresh_press_after_letting_go_does()
+    {
+        game.world.KeyDown(Key.Space);
+        var screen = ShowScreen();
+        game.world.StepSeconds(UntilButtons + 1f);
+        Assert.Null(EventSystem.current.focused);
+        Assert.False(game.world.StepUntil(() => game.sceneName != SceneNames.Gameplay, 1f), "a held key pressed a button");
+
+        game.world.KeyUp(Key.Space);
+        game.world.Step();
+        Assert.Same(screen.firstSelected, EventSystem.current.focused);
+        game.world.PressKey(Key.Space);
+        Assert.True(game.world.StepUntil(() => game.sceneName != SceneNames.Gameplay, 3f), "a fresh press did nothing");
+    }
 }
+

@@ -32,7 +32,8 @@ public sealed class HeadlessRunTests : IDisposable
     {
         HeadlessRunReport report = Fly(level);
         Assert.Equal(HeadlessRunOutcome.Complete, report.outcome);
-        Assert.True(report.livesLeft > 0);
+        // Fair: a quick pilot finishes with every life the ship started with.
+        Assert.Equal(Velorun.Player.PlayerController.StartingLives, report.livesLeft);
         Assert.True(report.fragmentsCollected > 0, "a whole level flown without a single gem");
     }
 

@@ -25,7 +25,9 @@ public class TrackEnduranceTests
     [InlineData("IceNight")]
     [InlineData("DesertCanyon")]
     [InlineData("CircuitGrid")]
-    public void Ten_minutes_of_flight_through_every_shipped_section_create_nothing_and_keep_the_track_small(string theme)
+    [InlineData("CrimsonForge")]
+    [InlineData("VoidNebula")]
+    public void A_long_flight_through_every_shipped_section_creates_nothing_and_keeps_the_track_small(string theme)
     {
         using var rig = new TrackRig(fullTrack: true, frameTime: 1f / 30f);
         rig.flight.speed = 18f;
@@ -47,7 +49,8 @@ public class TrackEnduranceTests
         ObstacleGenerator2 generator = ObstacleGenerator2.Instance!;
         int next = 0, maxItems = 0, maxEnvironment = 0, sectionsFlown = 0;
         float lastEntry = float.NegativeInfinity;
-        for (int frame = 0; frame < 30 * 600; frame++)
+        // At least ten minutes, and on until every section has been flown and the first comes round again.
+        for (int frame = 0; frame < 30 * 600 || (sectionsFlown <= sections.Count && frame < 30 * 3600); frame++)
         {
             float z = rig.player.transform.position.Z;
             if (!generator.generating && z > lastEntry)

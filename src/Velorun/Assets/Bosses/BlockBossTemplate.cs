@@ -36,11 +36,11 @@ internal static class BlockBossTemplate
         NeonKit.Draw(boss, hull.ToMesh("BlockBossHull"), material);
         controller.originalColor = material.color;
         controller.healthHitColor = BossKit.HitFlash;
-        var edges = BossKit.BoxEdges(new MeshBuilder(), bodyCentre, bodySize + new Vector3(0.1f), 0.22f, NeonKit.DangerRed);
+        var edges = BossKit.BoxEdges(new MeshBuilder(), bodyCentre, bodySize + new Vector3(0.1f), 0.22f, SignalPalette.current.danger);
         NeonKit.Part(boss, "Edges", edges.ToMesh("BlockBossEdges"), BossKit.neon);
         var glow = new MeshBuilder();
-        for (int s = -1; s <= 1; s += 2) glow.AddBox(new Vector3(s * 2.8f, 0f, bodyCentre.Z), new Vector3(1.8f, 0.1f, 2f), NeonKit.DangerRed);
-        NeonKit.Part(boss, "HoverGlow", glow.ToMesh("BlockBossHoverGlow"), NeonKit.Halo("BlockBossHover", NeonKit.DangerRed));
+        for (int s = -1; s <= 1; s += 2) glow.AddBox(new Vector3(s * 2.8f, 0f, bodyCentre.Z), new Vector3(1.8f, 0.1f, 2f), SignalPalette.current.danger);
+        NeonKit.Part(boss, "HoverGlow", glow.ToMesh("BlockBossHoverGlow"), NeonKit.Halo("BlockBossHover", SignalPalette.current.danger));
         NeonKit.Body(boss, bodyCentre, bodySize);
 
         controller.healthBars =
@@ -56,13 +56,13 @@ internal static class BlockBossTemplate
         turret.AddBox(new Vector3(0f, 0f, 0.2f), new Vector3(5.6f, 1.6f, 1.2f), new Color(0.16f, 0.16f, 0.2f));
         NeonKit.Frame(turret, -2.4f, -0.45f, 2.4f, 0.45f, -0.45f, 0.2f, NeonKit.SlotWhite);
         NeonKit.Frame(turret, -2.8f, -0.8f, 2.8f, 0.8f, -0.42f, 0.12f, NeonKit.FlatCyan);
-        for (int s = -1; s <= 1; s += 2) turret.AddBox(new Vector3(s * 2.2f, 0f, -0.55f), new Vector3(0.5f, 0.5f, 0.3f), NeonKit.DangerRed);
+        for (int s = -1; s <= 1; s += 2) turret.AddBox(new Vector3(s * 2.2f, 0f, -0.55f), new Vector3(0.5f, 0.5f, 0.3f), SignalPalette.current.danger);
         NeonKit.Draw(gun, turret.ToMesh("BlockBossTurret"), BossKit.neon);
         controller.gun = gun;
         controller.shootParticleSystems =
         [
-            BossKit.Muzzle(gun, "MuzzleLeft", new Vector3(-2.2f, 0f, -0.8f), NeonKit.DangerRed),
-            BossKit.Muzzle(gun, "MuzzleRight", new Vector3(2.2f, 0f, -0.8f), NeonKit.DangerRed),
+            BossKit.Muzzle(gun, "MuzzleLeft", new Vector3(-2.2f, 0f, -0.8f), SignalPalette.current.danger),
+            BossKit.Muzzle(gun, "MuzzleRight", new Vector3(2.2f, 0f, -0.8f), SignalPalette.current.danger),
         ];
         return root;
     }

@@ -33,13 +33,13 @@ internal static class BossBulletTemplates
     {
         GameObject go = Bullet(PoolNames.TriLevelBossBullet, TriLevelBulletSpeed, new Vector3(1.1f, 1.1f, 1.1f));
         NeonKit.Part(go, "Core", MeshBuilder.Sphere(0.5f, 12, 8, Color.white), NeonKit.Neon("BossOrb", new Color(1f, 0.35f, 0.3f), 2.2f));
-        NeonKit.Part(go, "Glow", MeshBuilder.Sphere(0.85f, 12, 8, Color.white), NeonKit.Halo("BossOrbGlow", NeonKit.DangerRed * 0.6f));
+        NeonKit.Part(go, "Glow", MeshBuilder.Sphere(0.85f, 12, 8, Color.white), NeonKit.Halo("BossOrbGlow", SignalPalette.current.danger * 0.6f));
         var trail = go.AddComponent<TrailRenderer>();
         trail.time = 0.25f;
         trail.startWidth = 0.8f;
         trail.endWidth = 0f;
         trail.minVertexDistance = 0.3f;
-        trail.colorGradient = new Gradient(NeonKit.DangerRed, NeonKit.DangerRed.WithAlpha(0f));
+        trail.colorGradient = new Gradient(SignalPalette.current.danger, SignalPalette.current.danger.WithAlpha(0f));
         return go;
     }
 
@@ -47,11 +47,11 @@ internal static class BossBulletTemplates
     {
         GameObject go = Bullet(PoolNames.SwingBossBullet, SwingBulletSpeed, new Vector3(1.6f, 1.2f, 0.8f));
         var disc = new MeshBuilder();
-        NeonKit.Ring(disc, Vector3.Zero, 0.2f, 0.8f, 16, NeonKit.DangerRed);
+        NeonKit.Ring(disc, Vector3.Zero, 0.2f, 0.8f, 16, SignalPalette.current.danger);
         NeonKit.Ring(disc, new Vector3(0f, 0f, -0.02f), 0.8f, 0.95f, 16, Color.white);
         var part = NeonKit.Part(go, "Disc", disc.ToMesh("SwingDisc"), NeonKit.Neon("SwingDisc", Color.white, 0f));
         part.AddComponent<Rotator>().rotation = new Vector3(0f, 0f, 20f);
-        NeonKit.Part(go, "Glow", MeshBuilder.Sphere(0.9f, 12, 8, Color.white), NeonKit.Halo("SwingDiscGlow", NeonKit.DangerRed * 0.8f));
+        NeonKit.Part(go, "Glow", MeshBuilder.Sphere(0.9f, 12, 8, Color.white), NeonKit.Halo("SwingDiscGlow", SignalPalette.current.danger * 0.8f));
         return go;
     }
 

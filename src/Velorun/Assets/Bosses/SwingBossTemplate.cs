@@ -34,7 +34,7 @@ internal static class SwingBossTemplate
         var trim = new MeshBuilder();
         for (int s = -1; s <= 1; s += 2)
         {
-            trim.AddLine(new Vector3(s * (PostX - 0.55f), 0f, -0.05f), new Vector3(s * (PostX - 0.55f), 13.4f, -0.05f), 0.24f, NeonKit.DangerRed);
+            trim.AddLine(new Vector3(s * (PostX - 0.55f), 0f, -0.05f), new Vector3(s * (PostX - 0.55f), 13.4f, -0.05f), 0.24f, SignalPalette.current.danger);
             foreach (float h in heights)
                 trim.AddLine(new Vector3(s * (PostX + 0.6f), h, -0.1f), new Vector3(s * (PostX - 0.6f), h, -0.1f), 0.16f, NeonKit.SlotWhite);
         }
@@ -64,10 +64,10 @@ internal static class SwingBossTemplate
         var b = new MeshBuilder();
         // Chunky enough to read from the chase camera: a swinging arm is the warning of a shot on its level.
         b.AddBox(new Vector3(inward * ArmLength * 0.5f, 0f, 0f), new Vector3(ArmLength, 0.7f, 0.4f), new Color(0.5f, 0.5f, 0.58f));
-        b.AddWedge(new Vector3(inward * (ArmLength + 0.45f), 0f, 0f), new Vector3(0.9f, 1.1f, 0.4f), NeonKit.DangerRed);
+        b.AddWedge(new Vector3(inward * (ArmLength + 0.45f), 0f, 0f), new Vector3(0.9f, 1.1f, 0.4f), SignalPalette.current.danger);
         b.AddCylinder(Vector3.Zero, 0.6f, 0.6f, 12, new Color(0.3f, 0.3f, 0.36f));
         NeonKit.Draw(arm, b.ToMesh("SwingArm"), NeonKit.Solid("SwingArm", Color.white, new Color(0.35f, 0.05f, 0.06f)));
-        var edge = new MeshBuilder().AddLine(new Vector3(inward * 0.5f, 0f, -0.22f), new Vector3(inward * ArmLength, 0f, -0.22f), 0.3f, NeonKit.DangerRed);
+        var edge = new MeshBuilder().AddLine(new Vector3(inward * 0.5f, 0f, -0.22f), new Vector3(inward * ArmLength, 0f, -0.22f), 0.3f, SignalPalette.current.danger);
         NeonKit.Part(arm, "Edge", edge.ToMesh("SwingArmEdge"), BossKit.neon);
         return arm;
     }

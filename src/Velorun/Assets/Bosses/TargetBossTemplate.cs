@@ -29,14 +29,14 @@ internal static class TargetBossTemplate
         var rack = new MeshBuilder();
         for (int s = -1; s <= 1; s += 2)
         {
-            rack.AddLine(new Vector3(s * 3.2f, 0f, RowGap * 0.5f), new Vector3(s * 3.2f, 12.8f, RowGap * 0.5f), 0.25f, NeonKit.SmashAmber * 0.8f);
-            rack.AddLine(new Vector3(s * 3.2f, 12.8f, -0.4f), new Vector3(s * 3.2f, 12.8f, RowGap + 0.4f), 0.2f, NeonKit.SmashAmber * 0.6f);
+            rack.AddLine(new Vector3(s * 3.2f, 0f, RowGap * 0.5f), new Vector3(s * 3.2f, 12.8f, RowGap * 0.5f), 0.25f, SignalPalette.current.smash * 0.8f);
+            rack.AddLine(new Vector3(s * 3.2f, 12.8f, -0.4f), new Vector3(s * 3.2f, 12.8f, RowGap + 0.4f), 0.2f, SignalPalette.current.smash * 0.6f);
         }
-        rack.AddLine(new Vector3(-3.3f, 12.8f, RowGap * 0.5f), new Vector3(3.3f, 12.8f, RowGap * 0.5f), 0.25f, NeonKit.SmashAmber * 0.8f);
+        rack.AddLine(new Vector3(-3.3f, 12.8f, RowGap * 0.5f), new Vector3(3.3f, 12.8f, RowGap * 0.5f), 0.25f, SignalPalette.current.smash * 0.8f);
         NeonKit.Part(boss, "Rack", rack.ToMesh("TargetRack"), BossKit.neon);
 
         controller.targetBossModules = new TargetBossModuleController[heights.Length * 2];
-        var targetMaterial = NeonKit.Solid("BossTarget", new Color(1f, 0.8f, 0.8f), NeonKit.TargetRed * 0.35f);
+        var targetMaterial = NeonKit.Solid("BossTarget", new Color(1f, 0.8f, 0.8f), SignalPalette.current.target * 0.35f);
         for (int row = 0; row < 2; row++)
             for (int i = 0; i < heights.Length; i++)
             {
@@ -55,7 +55,7 @@ internal static class TargetBossTemplate
         NeonKit.Body(target, Vector3.Zero, size);
         var m = target.AddComponent<TargetBossModuleController>();
         m.healthHitColor = new Color(2.5f, 2.5f, 2.5f);
-        m.lifeBar = BossKit.Gauge(target, "LifeBar", new Vector3(-size.X * 0.5f, size.Y * 0.5f + 0.3f, -0.2f), size.X, 0.25f, NeonKit.SmashAmber);
+        m.lifeBar = BossKit.Gauge(target, "LifeBar", new Vector3(-size.X * 0.5f, size.Y * 0.5f + 0.3f, -0.2f), size.X, 0.25f, SignalPalette.current.smash);
         return m;
     }
 }

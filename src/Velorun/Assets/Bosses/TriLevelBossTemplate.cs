@@ -29,7 +29,7 @@ internal static class TriLevelBossTemplate
         var spine = new MeshBuilder().AddBox(new Vector3(0f, 6.5f, 2.6f), new Vector3(1.6f, 13.5f, 1.6f), new Color(0.22f, 0.23f, 0.3f));
         spine.AddBox(new Vector3(0f, 0.2f, 2.6f), new Vector3(5f, 0.4f, 3f), new Color(0.3f, 0.3f, 0.38f));
         NeonKit.Draw(boss, spine.ToMesh("TriLevelSpine"), BossKit.ArmourMaterial("TriLevelSpine"));
-        var spineLights = new MeshBuilder().AddLine(new Vector3(0f, 0.4f, 1.75f), new Vector3(0f, 13.2f, 1.75f), 0.2f, NeonKit.DangerRed);
+        var spineLights = new MeshBuilder().AddLine(new Vector3(0f, 0.4f, 1.75f), new Vector3(0f, 13.2f, 1.75f), 0.2f, SignalPalette.current.danger);
         NeonKit.Part(boss, "SpineLight", spineLights.ToMesh("TriLevelSpineLight"), BossKit.neon);
 
         controller.TriLevelBossModules = new TriLevelBossModuleController[heights.Length];
@@ -51,15 +51,15 @@ internal static class TriLevelBossTemplate
         m.shieldHitColor = BossKit.ShieldFlash;
         m.healthHitColor = BossKit.HitFlash;
 
-        var lights = BossKit.BoxEdges(new MeshBuilder(), Vector3.Zero, moduleSize + new Vector3(0.08f), 0.16f, NeonKit.DangerRed);
-        NeonKit.Ring(lights, new Vector3(0f, 0f, -2.35f), 0.45f, 0.75f, 20, NeonKit.DangerRed);
+        var lights = BossKit.BoxEdges(new MeshBuilder(), Vector3.Zero, moduleSize + new Vector3(0.08f), 0.16f, SignalPalette.current.danger);
+        NeonKit.Ring(lights, new Vector3(0f, 0f, -2.35f), 0.45f, 0.75f, 20, SignalPalette.current.danger);
         m.poweredLights = NeonKit.Part(module, "Lights", lights.ToMesh("TriLevelModuleLights"), BossKit.neon);
 
         var point = new GameObject("TurretPoint");
         point.transform.SetParent(module.transform, false);
         point.transform.localPosition = new Vector3(0f, 0f, -2.8f);
         m.turretPoint = point.transform;
-        m.fireParticles = BossKit.Muzzle(module, "Muzzle", new Vector3(0f, 0f, -2.6f), NeonKit.DangerRed);
+        m.fireParticles = BossKit.Muzzle(module, "Muzzle", new Vector3(0f, 0f, -2.6f), SignalPalette.current.danger);
 
         float half = moduleSize.X * 0.5f + 0.5f;
         m.chargeStates =

@@ -145,6 +145,28 @@ public static class PlayerSetup
         return ps;
     }
 
+    static readonly Vector2 BottomLeft = new(0f, 1f);
+    static readonly Vector2 BottomRight = new(1f, 1f);
+
+    /// <summary>
+    /// The playing buttons: movement under the left thumb; roll, boost and fire under the right
+    /// (up, down, roll, boost, fire).
+    /// </summary>
+    public static readonly TouchButtonPlacement[] ThumbButtonPlacements =
+    [
+        new(BottomLeft, new Vector2(0.15f, -0.40f), 0.19f),
+        new(BottomLeft, new Vector2(0.15f, -0.17f), 0.19f),
+        new(BottomRight, new Vector2(-0.40f, -0.13f), 0.17f),
+        new(BottomRight, new Vector2(-0.14f, -0.40f), 0.17f),
+        new(BottomRight, new Vector2(-0.15f, -0.15f), 0.23f),
+    ];
+
+    /// <summary>
+    /// The dialogue skip: top right, under the HUD's pause button (which reaches about 0.13 of the
+    /// shorter side down), so the two never overlap.
+    /// </summary>
+    public static readonly TouchButtonPlacement SkipButtonPlacement = new(new Vector2(1f, 0f), new Vector2(-0.1f, 0.30f), 0.12f);
+
     /// <summary>
     /// The scene's input object: the controller plus its on-screen buttons (up, down, rotate, boost, fire,
     /// dialogue skip), laid out for thumbs at the bottom corners.
@@ -161,18 +183,7 @@ public static class PlayerSetup
         // The skip button holds a control nothing else reads; the controller turns its press into a skip.
         var skip = new TouchButtonState(GamepadControl.Select, default);
         input.touchButtonControls = [up, down, rotate, boost, fire, skip];
-        // Movement under the left thumb, roll, boost and fire under the right, skip out of the way at the top.
-        var bottomLeft = new Vector2(0f, 1f);
-        var bottomRight = new Vector2(1f, 1f);
-        input.touchButtonPlacements =
-        [
-            new(bottomLeft, new Vector2(0.15f, -0.40f), 0.19f),
-            new(bottomLeft, new Vector2(0.15f, -0.17f), 0.19f),
-            new(bottomRight, new Vector2(-0.40f, -0.13f), 0.17f),
-            new(bottomRight, new Vector2(-0.14f, -0.40f), 0.17f),
-            new(bottomRight, new Vector2(-0.15f, -0.15f), 0.23f),
-            new(new Vector2(1f, 0f), new Vector2(-0.1f, 0.1f), 0.12f),
-        ];
+        input.touchButtonPlacements = [.. ThumbButtonPlacements, SkipButtonPlacement];
         input.movementButtons = [up, down];
         input.rotateButton = rotate;
         input.boostButton = boost;
@@ -203,14 +214,16 @@ public static class PlayerSetup
             ring.raycastTarget = false;
             Image icon = UIFactory.CreateImage(ring.transform, "Icon", icons[i], accents[i], Vector2.Zero);
             icon.raycastTarget = false;
-            icon.rectTransform.SetAnchors(new Vector2(0.3f, labels[i].Length > 0 ? 0.38f : 0.3f), new Vector2(0.7f, labels[i].Length > 0 ? 0.78f : 0.7f));
+            icon.rectTransform.SetAnchors(new Vector2(0.3f, labels[i].Length > 0 ? 0.42f : 0.3f), new Vector2(0.7f, labels[i].Length > 0 ? 0.8f : 0.7f));
             icon.rectTransform.sizeDelta = Vector2.Zero;
             icon.transform.localRotation = Rotation.Euler(0f, 0f, turns[i]);
             if (labels[i].Length > 0)
             {
+                // Inside the ring's chord at that height, shrunk to fit on the small rings of a small window.
                 Text label = UIFactory.CreateLabel(ring.transform, "Label", labels[i], 26f, accents[i]);
-                label.rectTransform.SetAnchors(new Vector2(0f, 0.12f), new Vector2(1f, 0.36f));
+                label.rectTransform.SetAnchors(new Vector2(0.22f, 0.2f), new Vector2(0.78f, 0.4f));
                 label.rectTransform.sizeDelta = Vector2.Zero;
+                label.shrinkToFit = true;
             }
             visuals[i] = ring;
         }

@@ -5,8 +5,9 @@ namespace Velorun.Assets.Track;
 
 /// <summary>
 /// The named camera placements under the rig's root (which rides level with the ship along the track).
-/// Each keeps all three flight heights and the next gates in view; portrait sits further back with a
-/// wider lens so the narrow screen still shows a whole gate.
+/// Each keeps all three flight heights, the ship at each of them and the next gate's opening inside the
+/// part of the view the HUD and the thumb buttons leave free, at every window shape from 4:3 to 21:9
+/// (and 9:16 to 9:21 standing up); portrait sits further back with a wider lens for the narrow screen.
 /// </summary>
 public static class CameraPlacements
 {
@@ -24,22 +25,23 @@ public static class CameraPlacements
 
     public static CameraController.CameraSettings[] Landscape() =>
     [
-        P(Normal, 0f, 8.5f, -13f, 10f, 0f, 60),
+        P(Normal, 0f, 8.5f, -13f, 3.1f, 0f, 67),
         // The boost-out: a low chase view from which the ship shoots off into the horizon.
-        P(End, 0f, 4.5f, -9f, 4f, 0f, 62),
-        P(Low, 0f, 5.5f, -11f, 0f, 0f, 68),
-        P(High, 0f, 15f, -12f, 27f, 0f, 60),
-        P(Side, -6f, 8f, -10f, 12f, 22f, 62),
-        P(Boss, 0f, 9f, -18f, 6f, 0f, 64),
+        P(End, 0f, 6f, -14f, -6.7f, 0f, 64),
+        // Low looks up at the heights from under the middle one.
+        P(Low, 0f, 5.5f, -15f, -8.7f, 0f, 68),
+        P(High, 0f, 14f, -12f, 21.7f, 0f, 66),
+        P(Side, -4.5f, 8f, -13f, 1.1f, 15f, 66),
+        P(Boss, 0f, 9f, -18f, 2.9f, 0f, 64),
     ];
 
     public static CameraController.CameraSettings[] Portrait() =>
     [
-        P(Normal, 0f, 10f, -17f, 12f, 0f, 68),
-        P(End, 0f, 5f, -11f, 4f, 0f, 70),
-        P(Low, 0f, 6f, -14f, 2f, 0f, 74),
-        P(High, 0f, 18f, -15f, 29f, 0f, 68),
-        P(Side, -5f, 9.5f, -14f, 13f, 15f, 70),
-        P(Boss, 0f, 10f, -22f, 7f, 0f, 72),
+        P(Normal, 0f, 9f, -17f, 7.8f, 0f, 68),
+        P(End, 0f, 6f, -15f, -2.1f, 0f, 70),
+        P(Low, 0f, 6f, -17f, -2f, 0f, 74),
+        P(High, 0f, 16f, -15f, 25.8f, 0f, 68),
+        P(Side, -3f, 9f, -16f, 8.2f, 10f, 70),
+        P(Boss, 0f, 10f, -22f, 8.7f, 0f, 72),
     ];
 }

@@ -11,8 +11,9 @@ namespace Velorun.Assets.Track;
 
 /// <summary>
 /// Every template of "LevelItemsPool": the twelve blocks, gems, eggs, obstacles, grinders, the section and
-/// timer triggers and the block boss's gate shots. Colours carry the meaning: cyan slots are flown flat,
-/// magenta slots on the side, amber things are smashed with a boost, red things hurt, green is a gem.
+/// timer triggers and the block boss's gate shots. Colours carry the meaning (in the standard palette cyan
+/// slots are flown flat, magenta slots on the side, amber things are smashed with a boost, red things hurt,
+/// green is a gem) and the shapes say it again: slot outlines, boost chevrons on walls and eggs, crosses and outlines on hazards.
 /// </summary>
 public static class LevelItemTemplates
 {
@@ -43,21 +44,21 @@ public static class LevelItemTemplates
         PoolNames.GateShot(1, true), PoolNames.GateShot(2, false), PoolNames.GateShot(2, true),
     ];
 
-    sealed class Look
+    /// <summary>The materials of one pool's items, in the chosen palette.</summary>
+    sealed class Look(SignalPalette p)
     {
+        public readonly SignalPalette palette = p;
         // Vertex colours carry the colours of the neon parts; the material only makes them glow.
         public readonly Material neon = NeonKit.Neon("Neon", Color.white, 0f);
-        public readonly Material flatGlass = NeonKit.Glass("FlatGlass", new Color(0.05f, 0.45f, 0.6f), 0.32f);
-        public readonly Material rollGlass = NeonKit.Glass("RollGlass", new Color(0.55f, 0.05f, 0.45f), 0.32f);
-        public readonly Material brick = NeonKit.Solid("Brick", Color.white, NeonKit.SmashAmber * 0.28f);
-        public readonly Material target = NeonKit.Solid("Target", new Color(1f, 0.78f, 0.78f), NeonKit.TargetRed * 0.3f);
-        public readonly Material danger = NeonKit.Solid("Danger", Color.white, NeonKit.DangerRed * 0.12f);
+        public readonly Material flatGlass = NeonKit.Glass("FlatGlass", p.flat * 0.6f, 0.32f);
+        public readonly Material rollGlass = NeonKit.Glass("RollGlass", p.roll * 0.55f, 0.32f);
+        public readonly Material boostWall = NeonKit.Solid("BoostWall", Color.white, p.smash * 0.06f);
+        public readonly Material target = NeonKit.Solid("Target", Color.Lerp(p.target, Color.white, 0.72f), p.target * 0.3f);
+        public readonly Material danger = NeonKit.Solid("Danger", Color.white, p.danger * 0.12f);
         public readonly Material steel = NeonKit.Solid("Steel", Color.white, new Color(0.04f, 0.04f, 0.06f));
-        
-        public readonly Material egg = NeonKit.Solid("EggShell", Color.white, new Color(0.45f, 0.32f, 0.1f));
-        public readonly Material halo = NeonKit.Halo("Halo", NeonKit.SmashAmber * 0.7f);
-        public readonly Material blade = NeonKit.Solid("Blade", Color.white, NeonKit.DangerRed * 0.18f);
-        
+        public readonly Material egg = NeonKit.Solid("EggShell", Color.white, p.smash * 0.06f);
+        public readonly Material halo = NeonKit.Halo("Halo", p.smash * 0.7f);
+        public readonly Material blade = NeonKit.Solid("Blade", Color.white, p.danger * 0.18f);
     }
 
     /// <summary>Registers every template (once per pool) with enough preloaded copies for a busy stretch of track.</summary>
@@ -66,7 +67,8 @@ public static class LevelItemTemplates
         NeonKit.DefineLayers();
         ObjectPool pool = PoolManager.Get(PoolNames.LevelItems);
         if (pool.HasTemplate(Tags.GreenGem)) return;
-        var look = new Look();
+        TrackMeshes.colours = SignalPalette.current;
+        var look = new Look(TrackMeshes.colours);
 
         for (int b = 0; b < 3; b++)
         {
@@ -104,7 +106,8 @@ public static class LevelItemTemplates
     {
         var go = new GameObject(name) { tag = Tags.Gate(band, vertical), layer = NeonKit.Towers };
         NeonKit.Draw(go, TrackMeshes.GateFrame(band, vertical), look.neon);
-        NeonKit.Part(go, "Panels", TrackMeshes.GatePanels(band, vertical), vertical ? look.rollGlass : look.flatGlass);
+        var panels = NeonKit.Part(go, "Panels", TrackMeshes.GatePanels(band, vertical), vertical ? look.rollGlass : look.flatGlass);
+        go.AddComponent<GatePanelFade>().panels = panels.GetComponent<MeshRenderer>();
         NeonKit.Body(go, new Vector3(0f, GateTop * 0.5f, 0f), new Vector3(GateWidth, GateTop, GateDepth));
         return go;
     }
@@ -122,10 +125,18 @@ public static class LevelItemTemplates
     {
         var go = new GameObject(name) { layer = NeonKit.Towers };
         go.AddComponent<RecyclableObstacleController>();
-        var wall = NeonKit.Part(go, "Wall", TrackMeshes.BrickWall(GateWidth, BandWallHeight, 1.2f), look.brick, new Vector3(0f, Bands[band], 0f));
+        var wall = BoostWall(go, "Wall", new Vector3(GateWidth, BandWallHeight, 1.2f), look, new Vector3(0f, Bands[band], 0f));
         wall.tag = Tags.DestructibleObstacle;
         NeonKit.Body(wall, Vector3.Zero, new Vector3(GateWidth, BandWallHeight, 1.2f));
         return go;
+    }
+
+    /// <summary>A slab only a boost gets through: near-black, with the glowing boost sign on its face.</summary>
+    static GameObject BoostWall(GameObject parent, string name, Vector3 size, Look look, Vector3 at)
+    {
+        var wall = NeonKit.Part(parent, name, TrackMeshes.BoostWall(size.X, size.Y, size.Z), look.boostWall, at);
+        NeonKit.Part(wall, "BoostSign", TrackMeshes.BoostSign(size.X - 0.2f, size.Y - 0.2f, -size.Z * 0.5f - 0.05f, framed: true), look.neon);
+        return wall;
     }
 
     static GameObject ShootableBlock(string name, int band, Look look) =>
@@ -164,6 +175,8 @@ public static class LevelItemTemplates
         var egg = NeonKit.Part(go, "Shell", TrackMeshes.Egg, look.egg);
         var spin = egg.AddComponent<Rotator>();
         spin.rotation = new Vector3(0f, 4f, 0f);
+        // The walls' boost sign, facing the ship: this one only a boost gets through too.
+        NeonKit.Part(go, "BoostSign", TrackMeshes.BoostSign(2f, 1.6f, -1.5f, framed: false), look.neon);
         var halo = NeonKit.Part(go, "Halo", TrackMeshes.EggHalo, look.halo);
         var haloSpin = halo.AddComponent<Rotator>();
         haloSpin.rotation = new Vector3(0f, 0f, -9f);
@@ -177,7 +190,7 @@ public static class LevelItemTemplates
     {
         var go = new GameObject(Tags.Obstacle) { tag = Tags.Obstacle, layer = NeonKit.Towers };
         NeonKit.Draw(go, TrackMeshes.HazardCube(2.6f), look.danger);
-        NeonKit.Part(go, "Edges", TrackMeshes.CubeEdges(2.7f, 0.14f, NeonKit.DangerRed), look.neon);
+        NeonKit.Part(go, "Edges", TrackMeshes.CubeEdges(2.7f, 0.14f, look.palette.danger), look.neon);
         NeonKit.Body(go, Vector3.Zero, new Vector3(2.6f, 2.6f, 2.6f));
         return go;
     }
@@ -187,7 +200,7 @@ public static class LevelItemTemplates
         var go = new GameObject(Tags.IndestructibleObstacle) { tag = Tags.IndestructibleObstacle, layer = NeonKit.Towers };
         go.AddComponent<RecyclableObstacleController>();
         var core = NeonKit.Part(go, "Core", TrackMeshes.ArmourBlock(3.2f), look.steel);
-        NeonKit.Part(core, "Edges", TrackMeshes.CubeEdges(3.3f, 0.16f, NeonKit.DangerRed), look.neon);
+        NeonKit.Part(core, "Edges", TrackMeshes.CubeEdges(3.3f, 0.16f, look.palette.danger), look.neon);
         // The ship's contact switches the object itself off; a reused one is switched on by its pool.
         NeonKit.Body(go, Vector3.Zero, new Vector3(3.2f, 3.2f, 3.2f));
         return go;
@@ -197,7 +210,7 @@ public static class LevelItemTemplates
     {
         var go = new GameObject(Tags.DestructibleObstacle) { layer = NeonKit.Towers };
         go.AddComponent<RecyclableObstacleController>();
-        var crate = NeonKit.Part(go, "Crate", TrackMeshes.BrickWall(3f, 3f, 3f), look.brick);
+        var crate = BoostWall(go, "Crate", new Vector3(3f, 3f, 3f), look, Vector3.Zero);
         crate.tag = Tags.DestructibleObstacle;
         NeonKit.Body(crate, Vector3.Zero, new Vector3(3f, 3f, 3f));
         return go;

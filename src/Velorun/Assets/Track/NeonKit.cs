@@ -16,15 +16,11 @@ public static class NeonKit
     public const int TowersLayerIndex = 8;
     public const int EnemyLayerIndex = 9;
 
-    // The game's signal colours: cyan means fly flat, magenta means roll, amber means smash, green is a gem.
+    // The neon of the scenery. What the track's items mean is coloured by the chosen SignalPalette.
     public static readonly Color FlatCyan = new(0.2f, 0.95f, 1f);
     public static readonly Color RollMagenta = new(1f, 0.25f, 0.85f);
+    /// <summary>Openings and markers: the same in every palette.</summary>
     public static readonly Color SlotWhite = new(1f, 1f, 0.85f);
-    public static readonly Color SmashAmber = new(1f, 0.6f, 0.12f);
-    public static readonly Color DangerRed = new(1f, 0.12f, 0.15f);
-    public static readonly Color GemGreen = new(0.2f, 1f, 0.45f);
-    public static readonly Color TargetRed = new(1f, 0.25f, 0.2f);
-    public static readonly Color Steel = new(0.55f, 0.58f, 0.68f);
 
     /// <summary>Names the layers bullets treat as solid, unless the scene already did.</summary>
     public static void DefineLayers()

@@ -5,8 +5,9 @@ using Velorun.Engine.Rendering;
 namespace Velorun.Assets.Track;
 
 /// <summary>
-/// The meshes of the level items, built once and shared by every copy. Items face the ship (−Z); their
-/// pivot is on the track (y 0) unless they stand at the entry's height (gems, eggs, obstacles, grinders).
+/// The meshes of the level items, built once per palette and shared by every copy. Items face the ship
+/// (−Z); their pivot is on the track (y 0) unless they stand at the entry's height (gems, eggs, obstacles,
+/// grinders).
 /// </summary>
 public static class TrackMeshes
 {
@@ -14,7 +15,29 @@ public static class TrackMeshes
     static readonly Dictionary<Vector3, Mesh> walls = new(), targets = new();
     static readonly Dictionary<float, Mesh> hazards = new(), armour = new();
     static readonly Dictionary<(float, float, Color), Mesh> edges = new();
+    static readonly Dictionary<(float, float, float, bool), Mesh> signs = new();
     static Mesh? greenGem, egg, eggHalo, sawBlade, grinderPost, grinderRails, startArch, archEmblem;
+    static SignalPalette palette = SignalPalette.Standard;
+
+    /// <summary>The palette the meshes are coloured in; a different one drops the meshes built so far.</summary>
+    public static SignalPalette colours
+    {
+        get => palette;
+        set
+        {
+            if (value == palette) return;
+            palette = value;
+            gateFrames.Clear();
+            gatePanels.Clear();
+            walls.Clear();
+            targets.Clear();
+            hazards.Clear();
+            armour.Clear();
+            edges.Clear();
+            signs.Clear();
+            greenGem = egg = eggHalo = sawBlade = grinderPost = grinderRails = startArch = archEmblem = null;
+        }
+    }
 
     static readonly Color Dark = new(0.04f, 0.03f, 0.07f);
 
@@ -25,7 +48,7 @@ public static class TrackMeshes
     {
         int key = band * 2 + (vertical ? 1 : 0);
         if (gateFrames.TryGetValue(key, out var m)) return m;
-        Color c = vertical ? NeonKit.RollMagenta : NeonKit.FlatCyan;
+        Color c = vertical ? palette.roll : palette.flat;
         float hw = LevelItemTemplates.GateWidth * 0.5f, top = LevelItemTemplates.GateTop, y = LevelItemTemplates.Bands[band];
         Vector2 slot = SlotHalfSize(vertical);
         var b = new MeshBuilder();
@@ -74,53 +97,62 @@ public static class TrackMeshes
         return gatePanels[key] = b.ToMesh("GatePanels");
     }
 
-    /// <summary>A wall of amber bricks with dark mortar and a few cracks: it looks like it gives way.</summary>
-    public static Mesh BrickWall(float width, float height, float depth)
+    /// <summary>
+    /// The body of a wall a boost smashes: a plain near-black slab tinted with the smash colour that the neon face
+    /// (<see cref="BoostSign"/>) sits on. Nothing on it reads as brick or plank: the glow is the whole look,
+    /// as on the rest of the track.
+    /// </summary>
+    public static Mesh BoostWall(float width, float height, float depth)
     {
         var key = new Vector3(width, height, depth);
         if (walls.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(width - 0.1f, height - 0.1f, depth * 0.7f), new Color(0.18f, 0.07f, 0.02f));
-        int rows = Math.Max(1, (int)MathF.Round(height / 0.95f));
-        float rowH = height / rows;
-        Color[] shades = [new(1f, 0.55f, 0.15f), new(0.88f, 0.42f, 0.1f), new(1f, 0.68f, 0.26f), new(0.95f, 0.5f, 0.18f)];
-        int k = 0;
-        for (int r = 0; r < rows; r++)
-        {
-            float y = -height * 0.5f + rowH * (r + 0.5f);
-            float offset = (r & 1) == 0 ? 0f : 1f;
-            for (float x = -width * 0.5f - offset; x < width * 0.5f; x += 2f)
-            {
-                float x0 = MathF.Max(x, -width * 0.5f), x1 = MathF.Min(x + 2f, width * 0.5f);
-                if (x1 - x0 < 0.2f) continue;
-                b.AddBox(new Vector3((x0 + x1) * 0.5f, y, 0f), new Vector3(x1 - x0 - 0.1f, rowH - 0.1f, depth), shades[k++ % shades.Length]);
-            }
-        }
-        // Cracks: dark zig-zags across the face.
-        float zf = -depth * 0.5f - 0.03f;
-        Color crack = new(0.12f, 0.04f, 0.01f);
-        float w = width * 0.5f, h = height * 0.5f;
-        b.AddLine(new Vector3(-w * 0.6f, h * 0.9f, zf), new Vector3(-w * 0.2f, h * 0.2f, zf), 0.09f, crack);
-        b.AddLine(new Vector3(-w * 0.2f, h * 0.2f, zf), new Vector3(-w * 0.35f, -h * 0.5f, zf), 0.09f, crack);
-        b.AddLine(new Vector3(-w * 0.2f, h * 0.2f, zf), new Vector3(w * 0.25f, -h * 0.1f, zf), 0.07f, crack);
-        b.AddLine(new Vector3(w * 0.25f, -h * 0.1f, zf), new Vector3(w * 0.6f, -h * 0.85f, zf), 0.09f, crack);
-        // Glowing rim so the wall reads as "smash me" from far away.
-        NeonKit.Frame(b, -w, -h, w, h, zf - 0.02f, 0.12f, new Color(1f, 0.8f, 0.3f));
-        return walls[key] = b.ToMesh("BrickWall");
+        b.AddBox(Vector3.Zero, new Vector3(width, height, depth), Color.Lerp(Dark, Shade(palette.smash, 0.1f), 0.4f));
+        return walls[key] = b.ToMesh("BoostWall");
     }
+
+    /// <summary>
+    /// The boost language, drawn in the smash colour on whatever only a boost gets through (walls and eggs):
+    /// a row of chevrons pointing the way the boost swipe goes, the shape of the boost bar's arrow, with a
+    /// frame round them on walls. The chevrons are white in every palette, so the shape says it too. Faces
+    /// the ship (−Z).
+    /// </summary>
+    public static Mesh BoostSign(float width, float height, float z, bool framed)
+    {
+        var key = (width, height, z, framed);
+        if (signs.TryGetValue(key, out var m)) return m;
+        var b = new MeshBuilder();
+        float w = width * 0.5f, h = height * 0.5f;
+        if (framed) NeonKit.Frame(b, -w, -h, w, h, z, 0.26f, palette.smash);
+        int count = Math.Clamp((int)MathF.Round(width / 2.2f), 1, 3);
+        float size = MathF.Min(height * 0.3f, 1.1f), step = size * 1.3f;
+        float x0 = -(count - 1) * step * 0.5f;
+        for (int i = 0; i < count; i++)
+        {
+            float cx = x0 + i * step;
+            var tip = new Vector3(cx + size * 0.45f, 0f, z - 0.01f);
+            b.AddLine(new Vector3(cx - size * 0.45f, size, z - 0.01f), tip, 0.2f, NeonKit.SlotWhite);
+            b.AddLine(new Vector3(cx - size * 0.45f, -size, z - 0.01f), tip, 0.2f, NeonKit.SlotWhite);
+        }
+        return signs[key] = b.ToMesh("BoostSign");
+    }
+
+    /// <summary>The colour made darker or brighter, opaque.</summary>
+    static Color Shade(Color c, float brightness) =>
+        new(MathF.Min(1f, c.r * brightness), MathF.Min(1f, c.g * brightness), MathF.Min(1f, c.b * brightness));
 
     /// <summary>A block with a bullseye on its face: shoot it.</summary>
     public static Mesh Target(Vector3 size)
     {
         if (targets.TryGetValue(size, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, size, new Color(0.35f, 0.08f, 0.1f));
+        b.AddBox(Vector3.Zero, size, Shade(palette.target, 0.33f));
         float zf = -size.Z * 0.5f - 0.02f;
         float r = MathF.Min(size.X, size.Y) * 0.46f;
         for (int i = 0; i < 4; i++)
         {
             float outer = r * (1f - i * 0.25f), inner = outer - r * 0.25f;
-            NeonKit.Ring(b, new Vector3(0f, 0f, zf - i * 0.005f), MathF.Max(0f, inner), outer, 28, (i & 1) == 0 ? NeonKit.TargetRed : Color.white);
+            NeonKit.Ring(b, new Vector3(0f, 0f, zf - i * 0.005f), MathF.Max(0f, inner), outer, 28, (i & 1) == 0 ? palette.target : Color.white);
         }
         float hx = size.X * 0.5f, hy = size.Y * 0.5f, c = 0.7f;
         Color white = Color.white;
@@ -134,23 +166,27 @@ public static class TrackMeshes
     }
 
     public static Mesh GreenGem => greenGem ??= NeonKit.Gem(new MeshBuilder(), Vector3.Zero, 0.8f, 1.8f, 6,
-        new Color(0.55f, 1f, 0.65f), new Color(0.08f, 0.8f, 0.3f)).ToMesh("GemCrystal");
+        Color.Lerp(palette.gem, Color.white, 0.45f), Shade(palette.gem, 0.8f)).ToMesh("GemCrystal");
 
+    /// <summary>
+    /// The egg: a near-black shell girdled by glowing bands in the smash colour, the look of the walls a boost smashes
+    /// and nothing like a gem. Touched without a boost it destroys the ship.
+    /// </summary>
     public static Mesh Egg
     {
         get
         {
             if (egg != null) return egg;
             var b = new MeshBuilder();
-            b.Add(MeshBuilder.Sphere(1.1f, 18, 12, new Color(1f, 0.9f, 0.62f)), Matrix4x4.CreateScale(1f, 1.3f, 1f));
-            // Speckles.
-            var rng = new Random(5);
-            for (int i = 0; i < 14; i++)
+            b.Add(MeshBuilder.Sphere(1.1f, 18, 12, new Color(0.12f, 0.06f, 0.035f)), Matrix4x4.CreateScale(1f, 1.3f, 1f));
+            foreach (float y in new[] { -0.55f, 0f, 0.55f })
             {
-                float a = (float)rng.NextDouble() * MathF.Tau, v = (float)rng.NextDouble() * 1.6f - 0.8f;
-                var n = Vector3.Normalize(new Vector3(MathF.Cos(a), v, MathF.Sin(a)));
-                var p = new Vector3(n.X * 1.08f, n.Y * 1.4f, n.Z * 1.08f);
-                b.AddSphere(p, 0.12f + (float)rng.NextDouble() * 0.08f, 6, 4, new Color(0.85f, 0.45f, 0.1f));
+                float r = 1.1f * MathF.Sqrt(1f - (y / 1.43f) * (y / 1.43f)) + 0.03f;
+                for (int i = 0; i < 24; i++)
+                {
+                    float a0 = i * MathF.Tau / 24f, a1 = (i + 1) * MathF.Tau / 24f;
+                    b.AddLine(new Vector3(MathF.Cos(a0) * r, y, MathF.Sin(a0) * r), new Vector3(MathF.Cos(a1) * r, y, MathF.Sin(a1) * r), 0.12f, palette.smash);
+                }
             }
             return egg = b.ToMesh("EggShell");
         }
@@ -159,15 +195,19 @@ public static class TrackMeshes
     public static Mesh EggHalo => eggHalo ??= NeonKit.Ring(NeonKit.Ring(new MeshBuilder(), Vector3.Zero, 1.75f, 1.9f, 36, Color.white),
         Vector3.Zero, 2.1f, 2.16f, 36, Color.white * 0.6f).ToMesh("EggHalo");
 
-    /// <summary>A dark cube with a red cross on its faces (the red edges are a separate glowing part).</summary>
+    /// <summary>
+    /// A dark cube with a cross in the danger colour on its face inside a white outline (the coloured edges
+    /// are a separate glowing part): the cross and the outline say "keep off" in every palette.
+    /// </summary>
     public static Mesh HazardCube(float size)
     {
         if (hazards.TryGetValue(size, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(size), new Color(0.16f, 0.04f, 0.06f));
+        b.AddBox(Vector3.Zero, new Vector3(size), Shade(palette.danger, 0.16f));
         float h = size * 0.5f, zf = -h - 0.03f, i = h * 0.7f;
-        b.AddLine(new Vector3(-i, -i, zf), new Vector3(i, i, zf), 0.22f, NeonKit.DangerRed);
-        b.AddLine(new Vector3(-i, i, zf), new Vector3(i, -i, zf), 0.22f, NeonKit.DangerRed);
+        b.AddLine(new Vector3(-i, -i, zf), new Vector3(i, i, zf), 0.22f, palette.danger);
+        b.AddLine(new Vector3(-i, i, zf), new Vector3(i, -i, zf), 0.22f, palette.danger);
+        NeonKit.Frame(b, -h * 0.86f, -h * 0.86f, h * 0.86f, h * 0.86f, zf - 0.01f, 0.1f, Color.white);
         return hazards[size] = b.ToMesh("HazardCube");
     }
 
@@ -227,13 +267,13 @@ public static class TrackMeshes
                 foreach (float z in new[] { -0.11f, 0.11f })
                     b.AddTriangle(p0 + new Vector3(0f, 0f, z), p1 + new Vector3(0f, 0f, z), tip + new Vector3(0f, 0f, z), new Vector3(0f, 0f, MathF.Sign(z)), tooth);
             }
-            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 0.3f, 0.55f, 20, NeonKit.DangerRed);
-            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 1.15f, 1.3f, 28, NeonKit.DangerRed);
+            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 0.3f, 0.55f, 20, palette.danger);
+            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 1.15f, 1.3f, 28, palette.danger);
             for (int i = 0; i < 3; i++)
             {
                 float a = i * MathF.Tau / 3f;
                 b.AddLine(new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.55f + new Vector3(0f, 0f, -0.13f),
-                    new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 1.15f + new Vector3(0f, 0f, -0.13f), 0.14f, NeonKit.DangerRed);
+                    new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 1.15f + new Vector3(0f, 0f, -0.13f), 0.14f, palette.danger);
             }
             return sawBlade = b.ToMesh("SawBlade");
         }
@@ -249,7 +289,7 @@ public static class TrackMeshes
         {
             if (grinderRails != null) return grinderRails;
             var b = new MeshBuilder();
-            Color red = NeonKit.DangerRed;
+            Color red = palette.danger;
             for (int s = -1; s <= 1; s += 2)
             {
                 b.AddLine(new Vector3(s * 2.3f, 0f, 0.3f), new Vector3(s * 2.3f, 15f, 0.3f), 0.2f, red);
@@ -277,7 +317,7 @@ public static class TrackMeshes
             b.AddBox(new Vector3(0f, top, 0f), new Vector3(2f * x + 0.7f, 0.7f, 0.7f), Dark);
             for (int s = -1; s <= 1; s += 2)
             {
-                Color c = s < 0 ? NeonKit.FlatCyan : NeonKit.RollMagenta;
+                Color c = s < 0 ? palette.flat : palette.roll;
                 b.AddLine(new Vector3(s * (x - 0.4f), 0f, -0.4f), new Vector3(s * (x - 0.4f), top - 0.35f, -0.4f), 0.16f, c);
                 b.AddLine(new Vector3(s * (x + 0.4f), 0f, -0.4f), new Vector3(s * (x + 0.4f), top + 0.35f, -0.4f), 0.16f, c);
             }
@@ -302,7 +342,7 @@ public static class TrackMeshes
             if (archEmblem != null) return archEmblem;
             var b = new MeshBuilder();
             NeonKit.Ring(b, new Vector3(0f, 0f, -0.5f), 0.9f, 1.1f, 6, NeonKit.SlotWhite);
-            NeonKit.Ring(b, new Vector3(0f, 0f, -0.5f), 0.35f, 0.55f, 6, NeonKit.RollMagenta);
+            NeonKit.Ring(b, new Vector3(0f, 0f, -0.5f), 0.35f, 0.55f, 6, palette.roll);
             return archEmblem = b.ToMesh("ArchEmblem");
         }
     }

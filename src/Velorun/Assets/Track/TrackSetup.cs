@@ -27,22 +27,33 @@ public static class TrackSetup
 
     public static void Build(GameObject track, GameObject cameraRig, GameObject? player)
     {
-        NeonKit.DefineLayers();
         LevelItemTemplates.Register();
         EffectTemplates.Register();
-        ThemeController.Theme[] themes = ThemeLibrary.Register(out Material ground);
 
         var obstacles = track.AddComponent<ObstacleGenerator2>();
         obstacles.GenerationDistance = ObstacleGenerationDistance;
         obstacles.DestructionDistance = ObstacleDestructionDistance;
 
+        BuildScenery(track, player);
+        BuildRig(cameraRig);
+    }
+
+    /// <summary>
+    /// The floor, the background rows, the sky, the theme controller and the sun on <paramref name="track"/>;
+    /// the floor and the background are laid around <paramref name="follow"/> (the ship, or the editor's view).
+    /// </summary>
+    public static void BuildScenery(GameObject track, GameObject? follow)
+    {
+        NeonKit.DefineLayers();
+        ThemeController.Theme[] themes = ThemeLibrary.Register(out Material ground);
+
         var floor = track.AddComponent<FloorGenerator>();
         floor.GenerationDistance = FloorGenerationDistance;
         floor.DestructionDistance = FloorDestructionDistance;
-        floor.player = player;
+        floor.player = follow;
 
         var background = track.AddComponent<BackgroundGenerator>();
-        background.player = player;
+        background.player = follow;
         background.doubleSided = true;
 
         var sky = new GameObject("SkySystem");
@@ -68,8 +79,6 @@ public static class TrackSetup
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.9f, 0.85f);
         light.intensity = 1.05f;
-
-        BuildRig(cameraRig);
     }
 
     static void BuildRig(GameObject rig)

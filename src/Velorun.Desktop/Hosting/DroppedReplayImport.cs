@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Reflection;
+using Velorun.Engine.Diagnostics;
+using Velorun.Engine.Storage;
+
+namespace Velorun.Desktop.Hosting;
+
+/// <summary>
+/// A replay file dropped on the window is imported by a second run of this program with --import-replay:
+/// the check re-runs the level in a world of its own, which the game in the window cannot lend it. The
+/// game plays on meanwhile; the window's notice says when the check starts and how it ended. One at a time: a
+/// file dropped while one is checked waits its turn.
+/// </summary>
+public sealed class DroppedReplayImport
+{
+    /// <summary>More dropped at once than this is not a player choosing a replay.</summary>
+    public const int MaxQueued = 8;
+
+    readonly Queue<string> waiting = new();
+    readonly IReadOnlyList<string> program;
+    readonly Action<string> say;
+    Process? running;
+    Task<string>? output;
+    Task<string>? errors;
+    string runningFile = "";
+
+    /// <param name="say">Shows the player a line: the check started, or how it ended.</param>
+    /// <param name="program">The program to run and its first arguments; this very program when null.</param>
+    public DroppedReplayImport(Action<string> say, IReadOnlyList<string>? program = null)
+    {
+        this.say = say;
+        this.program = program ?? ThisProgram();
+    }
+
+    /// <summary>This program: its executable, and its assembly when the dotnet host runs it.</summary>
+    static IReadOnlyList<string> ThisProgram()
+    {
+        string host = Environment.ProcessPath ?? "dotnet";
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet" && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } entry)
+            return [host, entry];
+        return [host];
+    }
+
+    /// <summary>True while a check runs or waits.</summary>
+    public bool busy => running != null || waiting.Count > 0;
+
+    public void Drop(string path)
+    {
+        if (waiting.Count >= MaxQueued) return;
+        waiting.Enqueue(path);
+    }
+
+    /// <summary>Once a frame: hears the finished check, starts the next.</summary>
+    public void Poll()
+    {
+        if (running != null)
+        {
+            // Done when it has ended and said all it had to say.
+            if (!running.HasExited || output is { IsCompleted: false } || errors is { IsCompleted: false }) return;
+            Finish();
+        }
+        if (waiting.Count > 0) Start(waiting.Dequeue());
+    }
+
+    void Start(string path)
+    {
+        runningFile = Path.GetFileName(path);
+        try
+        {
+            var start = new ProcessStartInfo
+            {
+                FileName = program[0],
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                CreateNoWindow = true,
+            };
+            for (int i = 1; i < program.Count; i++) start.ArgumentList.Add(program[i]);
+            start.ArgumentList.Add("--import-replay");
+            start.ArgumentList.Add(path);
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(DataFolder.Path);
+            running = Process.Start(start);
+            if (running == null) throw new InvalidOperationException("the check could not be started");
+            output = running.StandardOutput.ReadToEndAsync();
+            errors = running.StandardError.ReadToEndAsync();
+            say("Checking the replay " + Excerpt.Of(runningFile) + " ...");
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            running = null;
+            say("The replay " + Excerpt.Of(runningFile) + " cannot be checked: " + e.Message);
+        }
+    }
+
+    void Finish()
+    {
+        int code = running!.ExitCode;
+        string said = LastLine(code == ReplayCommand.Verified ? output : errors);
+        running.Dispose();
+        running = null;
+        Log.Info("replay import of " + runningFile + ": " + said);
+        say(said.Length > 0 ? said : "The replay " + Excerpt.Of(runningFile) + " was not imported");
+    }
+
+    static string LastLine(Task<string>? text)
+    {
+        string all = text is { IsCompletedSuccessfully: true } done ? done.Result : "";
+        string[] lines = all.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string last = lines.Length > 0 ? lines[^1] : "";
+        if (last.StartsWith("Velorun: ", StringComparison.Ordinal)) last = last["Velorun: ".Length..];
+        return last.Length > 0 ? char.ToUpperInvariant(last[0]) + last[1..] : last;
+    }
+}

@@ -1,0 +1,142 @@
+using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
+using Velorun.Engine.Messaging;
+using Velorun.Engine.Storage;
+using Velorun.Game;
+using Velorun.Player;
+using Velorun.Screens;
+using Velorun.Tools;
+
+namespace Velorun.Replays;
+
+/// <summary>
+/// Records the run of the level being played: when the scene is built it notes the random state, the
+/// clocks, the level's hash and the settings that change play; then at the end of every frame it notes the frame time and the controls the input controller read, and every
+/// <see cref="CheckpointInterval"/> frames the state hash. When the level is complete the recording goes to
+/// the <see cref="ReplayDirector"/>; a lost or abandoned run is dropped. The buffers are made up front, so
+/// recording allocates nothing per frame.
+/// </summary>
+public sealed class ReplayRecorder : Behaviour
+{
+    public const int CheckpointInterval = 60;
+    /// <summary>Ten minutes at 240 frames per second; a longer run is not kept.</summary>
+    public const int MaxFrames = 600 * 240;
+
+    public static ReplayRecorder? Instance;
+
+    static ReplayRecorder() => World.StaticReset += () => Instance = null;
+
+    float[] frameTimes = [];
+    uint[] inputs = [];
+    ulong[] checkpoints = [];
+    int frames;
+    bool recording;
+    int seed;
+    ClockState clock;
+    MenuLevel? entry;
+    byte[]? levelHash;
+    List<KeyValuePair<string, string>> settings = [];
+    ShipPathRecorder? path;
+    readonly float[] sectionStarts = new float[ReplayCodec.MaxSections];
+    int sections;
+    float _levelTime;
+
+    public int framesRecorded => frames;
+    public bool isRecording => recording;
+    /// <summary>Scaled seconds since the scene's first frame: the clock the ship path and the ghost run on.</summary>
+    public float levelTime => _levelTime;
+
+    /// <summary>Called while the scene is built, before anything else of it exists.</summary>
+    public void Begin()
+    {
+        Instance = this;
+        // Only a scored run of the game's own levels is kept: a practice run flies slower and loses no lives,
+        // a play-test flies unsaved edits, and a player's own level is not in the index a re-run reads.
+        if (GameManager.Instance is { banksProgress: false }) return;
+        entry = GameManager.Instance?.currentLevel;
+        levelHash = entry == null ? null : LevelFingerprint.Of(entry);
+        if (levelHash == null) return;
+        // The random sequence is noted where it stands, not reseeded: recording changes nothing of the run.
+        seed = unchecked((int)EngineRandom.CaptureState());
+        clock = World.Current.CaptureClock();
+        settings = ReplaySettings.Capture();
+        frameTimes = new float[MaxFrames];
+        inputs = new uint[MaxFrames];
+        checkpoints = new ulong[MaxFrames / CheckpointInterval];
+        path = new ShipPathRecorder();
+        recording = true;
+        ListenWhileEnabled(GameMessages.StartTimer, OnSectionStart);
+    }
+
+    void OnSectionStart(Message _)
+    {
+        if (recording && sections < sectionStarts.Length) sectionStarts[sections++] = _levelTime;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void LateUpdate() => RecordFrame();
+
+    /// <summary>Notes the frame that is ending: its time, its controls, now and then its state hash, and the ship.</summary>
+    public void RecordFrame()
+    {
+        if (!recording) return;
+        ControlBits controls = InputController.Instance?.controlsThisFrame ?? ControlBits.None;
+        if (Time.timeScale == 0f) controls |= ControlBits.Paused;
+        frameTimes[frames] = Time.unscaledDeltaTime;
+        inputs[frames] = (uint)controls;
+        frames++;
+        if (frames % CheckpointInterval == 0) checkpoints[frames / CheckpointInterval - 1] = HeadlessRun.StateHash(frames);
+        _levelTime += Time.deltaTime;
+        if (PlayerController.Instance is { } ship) path!.Add(_levelTime, ship.transform.position, ShipRoll(ship));
+
+        if (LevelManager.Instance is { hasEnded: true }) Finish();
+        else if (PlayerController.Instance is { isDestroyed: true } || frames == MaxFrames) recording = false;
+    }
+
+    /// <summary>The roll of the visible craft, as the ghost shows it.</summary>
+    public static float ShipRoll(PlayerController ship) => ship.virtualRotationLayer?.transform.localEulerAngles.Z ?? 0f;
+
+    void Finish()
+    {
+        recording = false;
+        ReplayDirector.Instance?.Finished(Build(complete: true));
+    }
+
+    /// <summary>
+    /// The run so far as a replay, though the level is not over (its score 0), or null when nothing records:
+    /// any stretch of play, a lost fight included, can be checked to re-run exactly.
+    /// </summary>
+    public ReplayData? Snapshot() => recording ? Build(complete: false) : null;
+
+    ReplayData Build(bool complete)
+    {
+        LevelSessionController.LevelSession? session = LevelSessionController.Instance?.levelSession;
+        int fragments = session?.FragmentsCollected ?? 0;
+        return new ReplayData
+        {
+            gameVersion = ReplayLibrary.GameVersion,
+            levelName = entry!.levelName,
+            levelHash = levelHash!,
+            score = complete ? LevelScore.Compute(fragments, session?.TimeElapsed ?? 0f) : 0,
+            recordedAt = DateTimeOffset.UtcNow,
+            settings = settings,
+            seed = seed,
+            clock = clock,
+            frameCount = frames,
+            frameTimes = frameTimes[..frames],
+            inputs = inputs[..frames],
+            checkpointInterval = CheckpointInterval,
+            checkpoints = checkpoints[..(frames / CheckpointInterval)],
+            finalStateHash = HeadlessRun.StateHash(frames),
+            fragments = fragments,
+            lives = PlayerController.Instance?.playerLife ?? 0,
+            pathInterval = path!.interval,
+            path = path.ToArray(),
+            sectionStarts = sectionStarts[..sections],
+        };
+    }
+}
