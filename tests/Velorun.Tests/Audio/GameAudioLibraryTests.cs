@@ -173,6 +173,21 @@ public sealed class GameAudioLibraryTests
     }
 
     [Fact]
+    public void Pieces_loaded_by_resource_name_are_let_go_like_the_rest()
+    {
+        using var world = new Velorun.Engine.Testing.TestWorld();
+        GameAudioLibrary.RegisterResources();
+        AudioClip first = GameAudioLibrary.Load("Music/ReBirth")!;
+        Assert.Same(first, GameAudioLibrary.Load("Music/ReBirth"));
+
+        GameAudioLibrary.Load("Music/NightDrive");
+        GameAudioLibrary.Load("Music/Overdrive");
+
+        Assert.NotSame(first, GameAudioLibrary.Load("Music/ReBirth"));
+        Assert.Same(GameAudioLibrary.Get("Effects/Boost"), GameAudioLibrary.Load("Effects/Boost"));
+    }
+
+    [Fact]
     public void Every_clip_is_kept_as_16_bit_and_what_a_level_holds_stays_under_30_MB()
     {
         Assert.All(GameAudioLibrary.Names, name => Assert.True(GameAudioLibrary.Get(name).is16Bit, name));

@@ -76,14 +76,16 @@ public static class GameAudioLibrary
     }
 
     /// <summary>
-    /// Makes every clip loadable through the resource loader under its name ("Music/ReBirth" ...).
-    /// The loader forgets its factories with each new world, so the sound players call this on waking.
+    /// Makes every clip but the looping pieces loadable through the resource loader under its name
+    /// ("Effects/Boost" ...). The loader keeps what it has built for the whole world, so the pieces stay
+    /// with <see cref="Load"/>'s own cache, which lets the old ones go. The loader forgets its factories
+    /// with each new world, so the sound players call this on waking.
     /// </summary>
     public static void RegisterResources()
     {
         foreach (string name in AllNames)
         {
-            if (!ResourceLoader.IsRegistered<AudioClip>(name))
+            if (!IsPiece(name) && !ResourceLoader.IsRegistered<AudioClip>(name))
             {
                 ResourceLoader.RegisterFactory<AudioClip>(name, () => Get(name));
             }
