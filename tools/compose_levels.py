@@ -11,6 +11,8 @@ The gaps scale with the level's `pace`: smaller is harder. Run from the reposito
 import json, random, sys
 from pathlib import Path
 
+from star_thresholds import with_thresholds
+
 LANES = {"L": 2.5, "M": 6.5, "U": 10.5}
 GATE = {"LH": "BlockLowerHorizontal", "LV": "BlockLowerVertical", "MH": "BlockMidHorizontal",
         "MV": "BlockMidVertical", "UH": "BlockUpperHorizontal", "UV": "BlockUpperVertical"}
@@ -103,13 +105,13 @@ def level(name, description, theme, music, sections, speed=0, time_limit=0, boos
             ending["broadcastMessages"] = ["Pause Count Down"]
         body = [story_section(opening)] + body + [ending]
     gems = sum(1 for s in body for o in s["obstacles"] if o["obstacleType"] == "GreenGem")
-    return {"name": name, "description": description, "tutorial": False, "speed": speed,
+    return with_thresholds({"name": name, "description": description, "tutorial": False, "speed": speed,
             "totalNumberOfFragments": gems, "timeLimit": time_limit, "startingTheme": theme,
             "startingMusic": music, "levelCutScene": "",
             "initialMessageBroadcasts": ["Enable Movement", "Enable Rotation",
                                          "Enable Boost" if boost else "Disable Boost",
                                          "Enable Guns" if guns else "Disable Guns"],
-            "levelSections": body}
+            "levelSections": body}, name)
 
 
 # The story told before and after each level: (speaker, line) pairs.
@@ -398,7 +400,7 @@ def write_boss_run(name, pace, folder=Path("src/Velorun/Resources/Levels")):
     run = next(s for s in d["levelSections"] if s["sectionType"] == "obstacles")
     run["obstacles"] = to_json(boss_run(name)(pace))
     d["totalNumberOfFragments"] = sum(1 for s in d["levelSections"] for o in s.get("obstacles") or [] if o["obstacleType"] == "GreenGem")
-    path.write_text(json.dumps(d, separators=(",", ":")) + "\n")
+    path.write_text(json.dumps(with_thresholds(d, name), separators=(",", ":")) + "\n")
     return path
 
 

@@ -19,7 +19,7 @@ public sealed partial class LevelCreator
     public GameObject? levelFieldsPanel;
     /// <summary>The fields of the open section (camera, interval time, its messages).</summary>
     public GameObject? sectionFieldsPanel;
-    public TextInput? descriptionInput, speedInput, timeLimitInput, intervalInput;
+    public TextInput? descriptionInput, speedInput, timeLimitInput, twoStarInput, threeStarInput, intervalInput;
     public Toggle? tutorialToggle;
     public Text? musicText, themeText, cameraText;
 
@@ -120,6 +120,8 @@ public sealed partial class LevelCreator
         descriptionInput?.SetTextWithoutNotify(level.description);
         speedInput?.SetTextWithoutNotify(level.speed.ToString(c));
         timeLimitInput?.SetTextWithoutNotify(level.timeLimit.ToString(c));
+        twoStarInput?.SetTextWithoutNotify(level.twoStarScore.ToString(c));
+        threeStarInput?.SetTextWithoutNotify(level.threeStarScore.ToString(c));
         tutorialToggle?.SetIsOnWithoutNotify(level.tutorial);
         if (musicText != null) musicText.text = level.startingMusic.Length > 0 ? level.startingMusic : DefaultMusic;
         if (themeText != null) themeText.text = level.startingTheme.Length > 0 ? level.startingTheme : DefaultTheme;

@@ -273,6 +273,30 @@ public sealed partial class LevelCreator : Behaviour
         RefreshFields();
     }
 
+    /// <summary>The score for two stars (0: none); a three-star score below it is raised to it, so the file stays readable.</summary>
+    public void setTwoStarScore(int score)
+    {
+        score = Math.Max(0, score);
+        if (level.twoStarScore != score) Edit(() =>
+        {
+            level.twoStarScore = score;
+            if (level.threeStarScore > 0 && level.threeStarScore < score) level.threeStarScore = score;
+        });
+        RefreshFields();
+    }
+
+    /// <summary>The score for three stars (0: none); a two-star score above it is lowered to it.</summary>
+    public void setThreeStarScore(int score)
+    {
+        score = Math.Max(0, score);
+        if (level.threeStarScore != score) Edit(() =>
+        {
+            level.threeStarScore = score;
+            if (score > 0 && level.twoStarScore > score) level.twoStarScore = score;
+        });
+        RefreshFields();
+    }
+
     public void setMusic(string music) { if (level.startingMusic != music) Edit(() => level.startingMusic = music); RefreshFields(); }
 
     public void setTheme(string theme)

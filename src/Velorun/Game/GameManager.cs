@@ -81,6 +81,7 @@ public sealed class GameManager : Behaviour
 
     static void InitialiseServices()
     {
+        OnlineLeaderboards.ChooseService();
         var boards = LeaderboardService.current;
         if (!boards.isInitialised) boards.Initialise();
     }
@@ -116,7 +117,7 @@ public sealed class GameManager : Behaviour
         foreach (var list in new[] { levels.levels!, userLevels })
         {
             for (int i = 0; i < list.Count; i++) list[i].best = StoredSettings.BestScore.Get(list[i].fileName);
-            for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.Rank.Get(list[i].fileName);
+            for (int i = 0; i < list.Count; i++) list[i].rank = StoredSettings.RankOf(list[i].fileName);
         }
     }
 

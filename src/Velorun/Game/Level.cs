@@ -12,6 +12,10 @@ public sealed class Level
     public int speed;
     public int totalNumberOfFragments;
     public int timeLimit;
+    /// <summary>The score that earns two stars; 0: none (a finish earns one star).</summary>
+    public int twoStarScore;
+    /// <summary>The score that earns three stars; 0: none.</summary>
+    public int threeStarScore;
     public string startingTheme = "";
     public string startingMusic = "";
     public string levelCutScene = "";

@@ -335,14 +335,30 @@ public sealed class LevelManager : Behaviour
         Messenger.Send(GameMessages.HideGameUI);
         var manager = GameManager.Instance;
         if (manager is not null) manager.currentSectionIndex = 0;
-        // A practice run, a play-test, a player's own level or a replay being watched keeps nothing: no
-        // fragments banked, no completion stored.
-        bool banks = (manager is null || manager.banksProgress) && !ReplayPlayback.isWatching;
-        if (banks) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        bool banks = RateAndBank(manager);
         // Without a ship there is no boost-out to wait for; the level still completes.
         if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
         else ShowResultScreen();
         if (banks && manager?.currentLevel is { } entry) StoredSettings.MarkLevelComplete(entry.levelName);
+    }
+
+    /// <summary>
+    /// Rates the finished run and banks its reward; true when it banked. A practice run, a play-test, a
+    /// player's own level or a replay being watched keeps nothing: no fragments banked, no rank or
+    /// completion stored.
+    /// </summary>
+    bool RateAndBank(GameManager? manager)
+    {
+        var session = LevelSessionController.Instance?.levelSession;
+        int fragments = session?.FragmentsCollected ?? 0;
+        int stars = StarRating.For(level!, Velorun.Screens.LevelScore.Compute(fragments, session?.TimeElapsed ?? 0f));
+        if (session is not null) session.stars = stars;
+        if ((manager is not null && !manager.banksProgress) || ReplayPlayback.isWatching) return false;
+        int banked = RunRewards.Banked(fragments, stars);
+        StoredSettings.AddNewFragments(banked);
+        if (session is not null) session.fragmentsBanked = banked;
+        if (manager?.currentLevel is { } entry) entry.rank = StoredSettings.KeepBestRank(entry.fileName, stars);
+        return true;
     }
 
     void ShowResultScreen()

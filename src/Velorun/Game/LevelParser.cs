@@ -22,6 +22,10 @@ public static class LevelParser
         if (level is null) throw Fault(sourceName, "the file holds no level (null)");
         if (level.levelSections is null) throw Fault(sourceName, "the level has no \"levelSections\" list");
         if (level.timeLimit < 0) throw Fault(sourceName, "\"timeLimit\" is " + level.timeLimit + "; it must be 0 or more");
+        if (level.twoStarScore < 0) throw Fault(sourceName, "\"twoStarScore\" is " + level.twoStarScore + "; it must be 0 or more");
+        if (level.threeStarScore < 0) throw Fault(sourceName, "\"threeStarScore\" is " + level.threeStarScore + "; it must be 0 or more");
+        if (level.twoStarScore > 0 && level.threeStarScore > 0 && level.threeStarScore < level.twoStarScore)
+            throw Fault(sourceName, "\"threeStarScore\" (" + level.threeStarScore + ") is below \"twoStarScore\" (" + level.twoStarScore + ")");
         CheckNames(level.initialMessageBroadcasts, sourceName, "\"initialMessageBroadcasts\"");
         var sections = level.levelSections;
         for (int i = 0; i < sections.Count; i++)

@@ -19,6 +19,10 @@ public sealed class LevelSessionController : Behaviour
         public float TimeLeft { get; set; }
         public float TimeElapsed { get; set; }
         public bool timed;
+        /// <summary>Stars the finished run earned (0 until it finishes, and for a failed run).</summary>
+        public int stars;
+        /// <summary>Fragments the run put in the bank (<see cref="RunRewards"/>); 0 for a run that keeps no progress.</summary>
+        public int fragmentsBanked;
     }
 
     public static LevelSessionController? Instance;

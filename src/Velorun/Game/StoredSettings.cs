@@ -52,6 +52,11 @@ public static class StoredSettings
     public static readonly StoredSetting<int> Palette = new("COLOURPALETTE", 0, sanitise: SignalPalette.KnownOrStandard);
     public static readonly StoredSetting<bool> VSync = new("VSYNC", false);
 
+    /// <summary>The online leaderboard server's address; empty (the default) keeps the leaderboards on this machine.</summary>
+    public static readonly StoredSetting<string> LeaderboardServer = new("LEADERBOARDSERVER", "");
+    /// <summary>The name shown on online leaderboards; empty until the first registration picks one.</summary>
+    public static readonly StoredSetting<string> LeaderboardName = new("LEADERBOARDNAME", "");
+
     // Progress.
     public static readonly StoredSetting<int> NewFragments = new("NewFragments", 0, StoreKind.Signed);
     public static readonly StoredSetting<int> CurrentFragments = new("CurrentFragments", 0, StoreKind.Signed);
@@ -62,7 +67,7 @@ public static class StoredSettings
     public static readonly StoredSettingFamily<int> LevelComplete = new("Complete", 0);
     /// <summary>The best score, under the level's name; the index entry reads it under its file name.</summary>
     public static readonly StoredSettingFamily<int> BestScore = new("", 0);
-    /// <summary>File name + "Rank", copied into the index entry at start.</summary>
+    /// <summary>File name + "Rank": the most stars earned on the level (0 to 3), copied into the index entry at start.</summary>
     public static readonly StoredSettingFamily<int> Rank = new("Rank", 0);
     /// <summary>Ship name + "Unlocked": the ship has been bought.</summary>
     public static readonly StoredSettingFamily<bool> ShipUnlocked = new("Unlocked", false, StoreKind.Signed);
@@ -81,7 +86,7 @@ public static class StoredSettings
         HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown, HudProgress, HudLives, Ghost,
         SwipeSensitivity, MasterVolume, MusicVolume, EffectsVolume, Fullscreen, FrameRateCap, CameraShake, VSync, Palette,
         WindowX, WindowY, WindowWidth, WindowHeight, WindowMonitor,
-        NewFragments, CurrentFragments, SelectedShip,
+        LeaderboardServer, LeaderboardName, NewFragments, CurrentFragments, SelectedShip,
     ];
 
     public static readonly IReadOnlyList<StoredSettingFamily> Families = [LevelComplete, BestScore, Rank, ShipUnlocked, KeyBinding, PadBinding];
@@ -112,6 +117,21 @@ public static class StoredSettings
     public static bool IsLevelComplete(string levelName) => LevelComplete.Get(levelName) == 1;
 
     public static void MarkLevelComplete(string levelName) => LevelComplete.Set(levelName, 1);
+
+    /// <summary>The most stars earned on the level; a stored value out of 0 to 3 (a hand-edited file) reads as 0.</summary>
+    public static int RankOf(string fileName)
+    {
+        int rank = Rank.Get(fileName);
+        return rank is >= 0 and <= StarRating.MaxStars ? rank : 0;
+    }
+
+    /// <summary>Keeps the better of the stored rank and <paramref name="stars"/>; returns the rank now kept.</summary>
+    public static int KeepBestRank(string fileName, int stars)
+    {
+        int best = Math.Max(RankOf(fileName), Math.Clamp(stars, 0, StarRating.MaxStars));
+        if (Rank.Get(fileName) != best) Rank.Set(fileName, best);
+        return best;
+    }
 
     /// <summary>Banks a run's fragments: read, add, write back through the signed store.</summary>
     public static void AddNewFragments(int fragments) => NewFragments.value = SaturatingAdd(NewFragments.value, fragments);

@@ -1,23 +1,28 @@
 using Velorun.Engine.Core;
+using Velorun.Engine.Mathematics;
 using Velorun.Engine.UI;
 using Velorun.Game;
 
 namespace Velorun.Menus;
 
 /// <summary>
-/// A level of the level list: its name, description and the player's best score from the level's
-/// leaderboard; pressing it starts the level.
+/// A level of the level list: its name, description, the stars earned on it and the player's best score
+/// from the level's leaderboard; pressing it starts the level.
 /// </summary>
 public sealed class MenuLevelViewController : Behaviour
 {
     public const string GettingHighscore = "getting highscore...";
     public const string NoRecordYet = "No record yet";
     public const string BestPrefix = "Best : ";
+    public static readonly Color EarnedStar = NeonTheme.yellow;
+    public static readonly Color UnearnedStar = NeonTheme.dimText.WithAlpha(0.45f);
 
     public Text? levelTitle;
     public Text? levelDescription;
     /// <summary>The best-score line; some item looks have none.</summary>
     public Text? bestScore;
+    /// <summary>One star per rank step; some item looks (tutorials, the player's own levels) have none.</summary>
+    public Image[] rankStars = [];
     public MenuLevel? level;
 
     Action<string, long?>? onScore;
@@ -33,6 +38,7 @@ public sealed class MenuLevelViewController : Behaviour
         this.level = level;
         if (levelTitle != null) levelTitle.text = level.levelName;
         if (levelDescription != null) levelDescription.text = level.description;
+        for (int i = 0; i < rankStars.Length; i++) rankStars[i].color = i < level.rank ? EarnedStar : UnearnedStar;
         if (HasBestScore()) bestScore!.text = GettingHighscore;
         onScore ??= OnHighScore;
         GameManager.Instance?.getHighScore(level.levelName, onScore);

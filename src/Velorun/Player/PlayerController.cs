@@ -459,7 +459,11 @@ public sealed class PlayerController : Behaviour
         }
         destroyedOnce = true;
 
-        if (GameManager.Instance is not { banksProgress: false } && !ReplayPlayback.isWatching) StoredSettings.AddNewFragments(LevelSessionController.Instance?.getNumberOfFragments() ?? 0);
+        if (GameManager.Instance is not { banksProgress: false } && !ReplayPlayback.isWatching && LevelSessionController.Instance?.levelSession is { } session)
+        {
+            session.fragmentsBanked = RunRewards.Banked(session.FragmentsCollected, 0);
+            StoredSettings.AddNewFragments(session.fragmentsBanked);
+        }
 
         PlayerAudio.playCrashSound();
         Messenger.Send(GameMessages.PlayerKilled);

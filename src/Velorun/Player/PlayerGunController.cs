@@ -8,11 +8,15 @@ namespace Velorun.Player;
 /// <summary>
 /// The twin gun: while the trigger is held it fires a bullet every <see cref="gunShotTime"/>,
 /// alternating muzzles. The timer only runs while firing, so a new burst waits out what the last one
-/// left on it.
+/// left on it. The timer counts on a 60 Hz clock, the rate the gun was tuned at (a shot every sixth tick,
+/// ten a second), so a player at 30 or 144 frames a second fires exactly as often as one at 60.
 /// </summary>
 public sealed class PlayerGunController : Behaviour
 {
     public const string BulletTemplate = Tags.PlayerBullet;
+    public const float CadenceTick = 1f / 60f;
+    /// <summary>A long frame catches up at most this many ticks, so it never fires a salvo.</summary>
+    const int MostTicksPerFrame = 6;
 
     public Transform? gunPosition1;
     public Transform? gunPosition2;
@@ -25,6 +29,7 @@ public sealed class PlayerGunController : Behaviour
     public ObjectPool? projectilePool;
 
     Action enableControlsDelayed = null!;
+    float cadenceClock;
 
     protected override void Awake()
     {
@@ -43,6 +48,18 @@ public sealed class PlayerGunController : Behaviour
     protected override void Update()
     {
         if (!shooting) return;
+        cadenceClock += Time.deltaTime;
+        int ticks = 0;
+        for (; ticks < MostTicksPerFrame && cadenceClock >= CadenceTick - 1e-5f; ticks++)
+        {
+            cadenceClock -= CadenceTick;
+            Tick();
+        }
+        if (ticks == MostTicksPerFrame) cadenceClock = 0f;
+    }
+
+    void Tick()
+    {
         if (gunShotTimer <= 0f)
         {
             PlayerAudio.playShootingSound();
@@ -54,7 +71,7 @@ public sealed class PlayerGunController : Behaviour
         }
         else
         {
-            gunShotTimer -= Time.deltaTime;
+            gunShotTimer -= CadenceTick;
         }
     }
 

@@ -1,4 +1,6 @@
 using Velorun.Engine.Core;
+using Velorun.Engine.Services.Leaderboards;
+using Velorun.Engine.Services.Leaderboards.Online;
 using Velorun.Engine.Storage;
 using Velorun.Game;
 
@@ -84,7 +86,9 @@ public sealed class ReplayDirector : Behaviour
     public void Finished(ReplayData recording)
     {
         lastRecording = recording;
-        if (keepBestRuns) ReplayLibrary.KeepIfBest(recording);
+        // A new best also goes to the online boards, whose sender keeps it until the server has it.
+        if (keepBestRuns && ReplayLibrary.KeepIfBest(recording) && recording.score > 0 && LeaderboardService.current is OnlineLeaderboardService online)
+            online.SubmitRun(ReplayCodec.Encode(recording));
     }
 
     /// <summary>The level index entry of a level, by its name; the level being played when the index lacks it.</summary>

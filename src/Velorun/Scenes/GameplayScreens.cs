@@ -92,27 +92,30 @@ public static class GameplayScreens
         var root = screen.transform;
         Backdrop(root, 0.7f);
 
-        var title = Label(root, "ChallengeCompleteTitle", "LEVEL COMPLETE", 96f, NeonTheme.cyan, Centre, new Vector2(0f, 400f), new Vector2(1000f, 140f));
+        var title = Label(root, "ChallengeCompleteTitle", "LEVEL COMPLETE", 96f, NeonTheme.cyan, Centre, new Vector2(0f, 438f), new Vector2(1000f, 140f));
         title.strokeWeight = 1.4f;
         controller.challengeCompleteTitle = title.rectTransform;
 
         var card = Card(root, "ScoreCard", new Vector2(860f, 400f), NeonTheme.cyan);
-        card.Place(Centre, new Vector2(0f, 120f), new Vector2(860f, 400f));
+        card.Place(Centre, new Vector2(0f, 50f), new Vector2(860f, 400f));
         controller.numberOfFragmentsCollectedText = ScoreRow(card.transform, "Fragments", "FRAGMENTS", GameIcons.Gem, NeonTheme.green, 130f);
         controller.timeElapsedText = ScoreRow(card.transform, "Time", "TIME", ImageShape.Clock, NeonTheme.cyan, 10f);
         controller.totalScoreText = ScoreRow(card.transform, "Score", "SCORE", ImageShape.Star, NeonTheme.yellow, -120f);
         controller.totalScoreText.fontSize = 84f;
 
-        controller.highScoreText = Label(root, "HighScoreText", "Best  0", 60f, NeonTheme.dimText, Centre, new Vector2(0f, -150f), new Vector2(800f, 90f));
-        var label = Label(root, "NewHighScoreLabel", "NEW BEST!", 72f, NeonTheme.yellow, Centre, new Vector2(0f, -150f), new Vector2(800f, 100f));
+        controller.highScoreText = Label(root, "HighScoreText", "Best  0", 56f, NeonTheme.dimText, Centre, new Vector2(0f, -195f), new Vector2(800f, 80f));
+        var label = Label(root, "NewHighScoreLabel", "NEW BEST!", 68f, NeonTheme.yellow, Centre, new Vector2(0f, -195f), new Vector2(800f, 90f));
         label.strokeWeight = 1.4f;
         controller.newHighScoreTextLabel = label;
         BuildStar(label.transform, new Vector2(-290f, 0f));
         BuildStar(label.transform, new Vector2(290f, 0f));
 
+        RatingRow(root, controller);
+        controller.bankedText = Label(root, "BankedText", "", 40f, NeonTheme.green, Centre, new Vector2(0f, -262f), new Vector2(800f, 56f));
+
         // Three columns of two: the run's own buttons on the left and in the middle, its replay on the right.
         var buttons = UIFactory.CreateRect("ButtonPanel", root);
-        buttons.Place(Centre, new Vector2(0f, -340f), new Vector2(880f, 230f));
+        buttons.Place(Centre, new Vector2(0f, -405f), new Vector2(880f, 230f));
         var next = ResultButton(buttons.transform, "NextLevelButton", "Next level", new Vector2(-296f, 58f), NeonTheme.green).NextLevel();
         ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(0f, 58f), NeonTheme.cyan).RestartLevel();
         var back = ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(-296f, -58f), NeonTheme.magenta).BackToMainMenu();
@@ -130,10 +133,25 @@ public static class GameplayScreens
         return value;
     }
 
-    static void BuildStar(Transform parent, Vector2 position)
+    /// <summary>The run's rating between the title and the score card: three dim slots, each filled by a badge when earned.</summary>
+    static void RatingRow(Transform root, ChallengeCompleteUIController controller)
     {
-        var star = UIFactory.CreateImage(parent, "StarBadge", ImageShape.Star, NeonTheme.yellow, new Vector2(76f, 76f));
-        star.rectTransform.Place(Centre, position, new Vector2(76f, 76f));
+        const float size = 84f, spacing = 124f, y = 312f;
+        controller.starBadges = new GameObject[Velorun.Game.StarRating.MaxStars];
+        for (int i = 0; i < controller.starBadges.Length; i++)
+        {
+            var at = new Vector2((i - 1) * spacing, y);
+            var slot = UIFactory.CreateImage(root, "StarSlot" + i, ImageShape.Star, NeonTheme.dimText.WithAlpha(0.35f), new Vector2(size, size));
+            slot.rectTransform.Place(Centre, at, new Vector2(size, size));
+            slot.raycastTarget = false;
+            controller.starBadges[i] = BuildStar(root, at, size);
+        }
+    }
+
+    static GameObject BuildStar(Transform parent, Vector2 position, float size = 76f)
+    {
+        var star = UIFactory.CreateImage(parent, "StarBadge", ImageShape.Star, NeonTheme.yellow, new Vector2(size, size));
+        star.rectTransform.Place(Centre, position, new Vector2(size, size));
         star.raycastTarget = false;
         var badge = star.gameObject.AddComponent<StarUIController>();
         var soft = UIFactory.CreateImage(star.transform, "SoftFlare", ImageShape.Circle, NeonTheme.yellow.WithAlpha(0.1f), new Vector2(104f, 104f));
@@ -147,6 +165,7 @@ public static class GameplayScreens
         sharp.raycastTarget = false;
         badge.softFlare = soft.gameObject;
         badge.sharpFlare = sharp.gameObject;
+        return star.gameObject;
     }
 
     /// <summary>A result-screen button whose press runs one of the <see cref="ButtonController"/> operations.</summary>
@@ -194,6 +213,7 @@ public static class GameplayScreens
         var title = Label(root, "ChallengeFailedLabel", "LEVEL FAILED", 112f, NeonTheme.red, Centre, new Vector2(0f, 300f), new Vector2(1000f, 150f));
         title.strokeWeight = 1.4f;
         controller.challengeFailedLabel = title.gameObject;
+        controller.bankedText = Label(root, "BankedText", "", 40f, NeonTheme.green, Centre, new Vector2(0f, 190f), new Vector2(800f, 56f));
 
         var layer = UIFactory.CreateRect("ToggleLayer", root);
         layer.Place(Centre, new Vector2(0f, 60f), new Vector2(900f, 300f));
@@ -235,8 +255,8 @@ public static class GameplayScreens
 
         const int rows = 10;
         const float rowHeight = 62f;
-        var panel = Card(overlay.transform, "LeaderboardCard", new Vector2(900f, 960f), NeonTheme.yellow);
-        panel.Place(Centre, Vector2.Zero, new Vector2(900f, 960f));
+        var panel = Card(overlay.transform, "LeaderboardCard", new Vector2(900f, 1020f), NeonTheme.yellow);
+        panel.Place(Centre, Vector2.Zero, new Vector2(900f, 1020f));
         view.title = Label(panel.transform, "LeaderboardTitle", "LEADERBOARD", 54f, NeonTheme.yellow, Top, new Vector2(0f, -60f), new Vector2(820f, 80f));
         view.emptyText = Label(panel.transform, "EmptyText", LeaderboardView.EmptyBoardText, 48f, NeonTheme.dimText, Centre, new Vector2(0f, 40f), new Vector2(800f, 80f));
 
@@ -257,6 +277,8 @@ public static class GameplayScreens
             view.scoreTexts[i] = RowText(row.transform, "Score", 100f, 280f, 40f, TextAnchor.MiddleRight, NeonTheme.text);
             view.dateTexts[i] = RowText(row.transform, "Date", 430f, 360f, 32f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }
+
+        view.statusText = Label(panel.transform, "LeaderboardStatus", "", 34f, NeonTheme.dimText, Top, new Vector2(0f, -840f), new Vector2(820f, 56f));
 
         var close = UIFactory.CreateButton(panel.transform, "CloseButton", "Close", new Vector2(360f, 96f), NeonTheme.yellow, 48f);
         close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 36f), new Vector2(360f, 96f));

@@ -209,6 +209,10 @@ public static class LevelEditorPanels
         e.speedInput.onEndEdit += t => e.setSpeed(ParseInt(t, e.level.speed));
         e.timeLimitInput = InputRow(p, row++, "Time limit s (0: none)", out _);
         e.timeLimitInput.onEndEdit += t => e.setTimeLimit(ParseInt(t, e.level.timeLimit));
+        e.twoStarInput = InputRow(p, row++, "2 stars at score", out _);
+        e.twoStarInput.onEndEdit += t => e.setTwoStarScore(ParseInt(t, e.level.twoStarScore));
+        e.threeStarInput = InputRow(p, row++, "3 stars at score", out _);
+        e.threeStarInput.onEndEdit += t => e.setThreeStarScore(ParseInt(t, e.level.threeStarScore));
 
         var toggle = UIFactory.CreateToggle(p, "TutorialToggle", "Tutorial level", false, new Vector2(ColumnWidth - 40f, 48f), NeonTheme.yellow);
         toggle.rectTransform.Place(Top, RowAt(row++), new Vector2(ColumnWidth - 40f, 48f));

@@ -278,9 +278,15 @@ public static class MenuWidgets
         }
         else
         {
-            var icon = UIFactory.CreateImage(card.transform, "Icon", ImageShape.Star, accent.WithAlpha(0.8f), new Vector2(70f, 70f));
-            icon.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(70f, 70f));
-            icon.raycastTarget = false;
+            // The stars earned on the level, the third on the right.
+            item.rankStars = new Image[Velorun.Game.StarRating.MaxStars];
+            for (int i = 0; i < item.rankStars.Length; i++)
+            {
+                var star = UIFactory.CreateImage(card.transform, "RankStar" + i, ImageShape.Star, MenuLevelViewController.UnearnedStar, new Vector2(64f, 64f));
+                star.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f - (item.rankStars.Length - 1 - i) * 76f, 34f), new Vector2(64f, 64f));
+                star.raycastTarget = false;
+                item.rankStars[i] = star;
+            }
         }
 
         // Cards take the pointer; keys reach them through the list instead.
@@ -408,7 +414,7 @@ public static class MenuWidgets
         overlay.rectTransform.Stretch();
         UIFactory.AddGroup(overlay.gameObject).modal = true;
 
-        var card = UIFactory.CreatePanel(overlay.transform, "LeaderboardCard", new Vector2(900f, 920f), NeonTheme.yellow);
+        var card = UIFactory.CreatePanel(overlay.transform, "LeaderboardCard", new Vector2(900f, 980f), NeonTheme.yellow);
         card.color = NeonTheme.panel.WithAlpha(0.97f);
         card.raycastTarget = true;
         var title = UIFactory.CreateLabel(card.transform, "Title", "LEADERBOARD", 52f, NeonTheme.yellow, TextAnchor.MiddleCenter, new Vector2(820f, 80f));
@@ -434,6 +440,10 @@ public static class MenuWidgets
             view.scoreTexts[i] = RowText(row.transform, 120f, 280f, 40f, TextAnchor.MiddleRight, NeonTheme.text);
             view.dateTexts[i] = RowText(row.transform, 440f, 360f, 30f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }
+        var status = UIFactory.CreateLabel(card.transform, "Status", "", 32f, NeonTheme.dimText, TextAnchor.MiddleCenter, new Vector2(820f, 56f));
+        status.rectTransform.Place(Top, new Vector2(0f, -764f), new Vector2(820f, 56f));
+        status.shrinkToFit = true;
+        view.statusText = status;
         var close = Button(card.transform, "CloseButton", "Close", new Vector2(340f, 96f), NeonTheme.yellow, view.Close, 46f);
         close.rectTransform.Place(Bottom, new Vector2(-190f, 30f), new Vector2(340f, 96f));
         ReplayOverlay.LeaderboardButton(card.transform, view, new Vector2(190f, 30f));

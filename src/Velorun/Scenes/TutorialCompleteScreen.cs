@@ -50,6 +50,8 @@ public static class TutorialCompleteScreen
         words.rectTransform.Place(Centre, new Vector2(0f, -120f), new Vector2(800f, 130f));
         words.wrap = true;
         words.glowWidth = 0.8f;
+        controller.bankedText = UIFactory.CreateLabel(content.transform, "BankedText", "", 40f, NeonTheme.green, TextAnchor.MiddleCenter, new Vector2(800f, 56f));
+        controller.bankedText.rectTransform.Place(Centre, new Vector2(0f, -190f), new Vector2(800f, 56f));
 
         var title = UIFactory.CreateLabel(root, "TutorialCompleteTitle", Title, 92f, NeonTheme.green, TextAnchor.MiddleCenter, new Vector2(1000f, 140f));
         title.rectTransform.Place(Centre, new Vector2(0f, 380f), new Vector2(1000f, 140f));

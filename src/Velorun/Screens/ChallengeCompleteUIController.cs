@@ -13,7 +13,8 @@ namespace Velorun.Screens;
 /// <summary>
 /// The level complete screen. It fades in, counts the fragments and then the time up with a ticking
 /// loop (the score falling as the time climbs), compares the score with the best for the level,
-/// celebrates a new best (jingle, label, leaderboard report, stored best) and shows its buttons.
+/// celebrates a new best (jingle, label, leaderboard report, stored best), grows in the stars the run
+/// earned one by one, says what was banked and shows its buttons.
 /// </summary>
 public sealed class ChallengeCompleteUIController : Behaviour
 {
@@ -21,6 +22,12 @@ public sealed class ChallengeCompleteUIController : Behaviour
     public const string BestPrefix = "Best  ";
     public const float CountUpDuration = 1f;
     public const string TimeFormat = "N2";
+    /// <summary>Seconds between one earned star and the next.</summary>
+    public const float StarInterval = 0.35f;
+
+    /// <summary>The line saying what the run put in the bank.</summary>
+    public static string BankedLine(int fragments) =>
+        "+" + fragments.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " fragments banked";
 
     /// <summary>The flattened look an element pops out of.</summary>
     public static readonly Vector3 Squashed = new(100f, 0.5f, 1f);
@@ -34,6 +41,9 @@ public sealed class ChallengeCompleteUIController : Behaviour
     public Text? highScoreText;
     public Text? newHighScoreTextLabel;
     public GameObject? buttonPanel;
+    /// <summary>The three star badges, hidden until earned; each grows in when it is switched on.</summary>
+    public GameObject[] starBadges = [];
+    public Text? bankedText;
     /// <summary>The screen\'s keys: Escape goes back, and the buttons wait until keys held as the screen opened are let go.</summary>
     public ResultScreenInput? input;
     public int highScore;
@@ -74,6 +84,8 @@ public sealed class ChallengeCompleteUIController : Behaviour
         highScoreText?.gameObject.SetActive(false);
         newHighScoreTextLabel?.gameObject.SetActive(false);
         buttonPanel?.SetActive(false);
+        for (int i = 0; i < starBadges.Length; i++) starBadges[i].SetActive(false);
+        bankedText?.gameObject.SetActive(false);
         animateChallengeComplete();
     }
 
@@ -191,6 +203,35 @@ public sealed class ChallengeCompleteUIController : Behaviour
             animateHighScoreTextLabel();
         }
         animateShowButtons();
+        StartCoroutine(animateStars());
+    }
+
+    /// <summary>The stars earned grow in one after another (three bounce together at the end); then the banked line.</summary>
+    public IEnumerator animateStars()
+    {
+        int stars = Math.Min(levelSession?.stars ?? 0, starBadges.Length);
+        for (int i = 0; i < stars; i++)
+        {
+            starBadges[i].SetActive(true);
+            AudioPlayer.Instance?.playGreenGemCollectionSound();
+            yield return new WaitForSeconds(StarInterval);
+        }
+        // A full rating: the row gives one small bounce together.
+        if (stars == StarRating.MaxStars)
+        {
+            for (int i = 0; i < stars; i++)
+            {
+                var badge = starBadges[i].transform;
+                Sequence.Create().Append(badge.TweenScale(1.25f, 0.15f)).Append(badge.TweenScale(1f, 0.2f));
+            }
+        }
+        if (bankedText is { } banked && levelSession is { fragmentsBanked: > 0 } session)
+        {
+            banked.text = BankedLine(session.fragmentsBanked);
+            banked.gameObject.SetActive(true);
+            banked.transform.localScale = Squashed;
+            Pop(banked.transform, 0.3f);
+        }
     }
 
     public void animateHighScoreTextLabel()

@@ -12,7 +12,8 @@ namespace Velorun.Screens;
 
 /// <summary>
 /// The level failed screen: the view darkens, the failure music plays, the title and the buttons pop
-/// in at once (the buttons work straight away), and once the backdrop has darkened a random tip shows.
+/// in at once (the buttons work straight away) with what the run banked, and once the backdrop has
+/// darkened a random tip shows.
 /// </summary>
 public sealed class ChallengeFailedUIController : Behaviour
 {
@@ -27,6 +28,8 @@ public sealed class ChallengeFailedUIController : Behaviour
     public Image? challengeFailedPanel;
     public GameObject? challengeFailedLabel;
     public GameObject? buttonPanel;
+    /// <summary>What the lost run still put in the bank; hidden when it banked nothing.</summary>
+    public Text? bankedText;
     /// <summary>The screen\'s keys: Escape goes back, and the buttons wait until keys held as the screen opened are let go.</summary>
     public ResultScreenInput? input;
     public GameObject? toggleLayer;
@@ -64,6 +67,12 @@ public sealed class ChallengeFailedUIController : Behaviour
         if (challengeFailedPanel is not null) challengeFailedPanel.color = new Color(0f, 0f, 0f, 0f);
         if (challengeFailedLabel is not null) challengeFailedLabel.transform.localScale = Squashed;
         buttonPanel?.SetActive(false);
+        if (bankedText is { } banked)
+        {
+            int fragments = levelSession?.fragmentsBanked ?? 0;
+            banked.gameObject.SetActive(fragments > 0);
+            banked.text = ChallengeCompleteUIController.BankedLine(fragments);
+        }
         AudioPlayer.Instance?.playMusicOnce(LevelFailedMusic);
 
         animateShowImagePanel();

@@ -8,14 +8,20 @@ using Velorun.Game;
 namespace Velorun.Screens;
 
 /// <summary>
-/// The leaderboard screen of the local leaderboard service: when a board is asked for, it lists the
-/// board's top ten with scores and dates, the player's best highlighted. Close, Escape or the pad's B
-/// closes it.
+/// The leaderboard screen: when a board is asked for, it lists the board's top ten, the player's best
+/// highlighted, and a status line with the player's online rank and local best, or "offline" while
+/// the scores are this machine's (names stand in the last column online, dates offline). An online
+/// answer arriving later refills it. Close, Escape or the pad's B closes it.
 /// </summary>
 public sealed class LeaderboardView : Behaviour
 {
     public const string EmptyBoardText = "No scores yet";
     public const string TitlePrefix = "LEADERBOARD  ";
+    public const string OfflineText = "offline";
+    public const string RankPrefix = "Your rank: ";
+    public const string NoRankText = "Your rank: none yet";
+    public const string LocalBestPrefix = "Local best: ";
+    public const string StatusSeparator = "     ";
 
     public static LeaderboardView? Instance;
 
@@ -25,6 +31,7 @@ public sealed class LeaderboardView : Behaviour
     public Text[] rankTexts = [];
     public Text[] scoreTexts = [];
     public Text[] dateTexts = [];
+    public Text? statusText;
     public Image[] rowHighlights = [];
     public Button? closeButton;
     public Color rowColor = new(1f, 1f, 1f, 0.05f);
@@ -32,6 +39,7 @@ public sealed class LeaderboardView : Behaviour
 
     ILeaderboardService? service;
     Action<string>? onShown;
+    Action<string>? onBoardChanged;
     Action<string, long?>? onPlayerScore;
     int closedFrame = -1;
     int shownRows;
@@ -50,6 +58,7 @@ public sealed class LeaderboardView : Behaviour
     {
         Instance = this;
         onShown = Open;
+        onBoardChanged = OnBoardChanged;
         onPlayerScore = OnPlayerScore;
     }
 
@@ -57,12 +66,15 @@ public sealed class LeaderboardView : Behaviour
     {
         service = LeaderboardService.current;
         service.leaderboardShown += onShown;
+        service.boardChanged += onBoardChanged;
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        if (service is not null) service.leaderboardShown -= onShown;
+        if (service is null) return;
+        service.leaderboardShown -= onShown;
+        service.boardChanged -= onBoardChanged;
     }
 
     protected override void Update()
@@ -74,8 +86,19 @@ public sealed class LeaderboardView : Behaviour
     public void Open(string boardName)
     {
         board = boardName;
-        var top = (service ?? LeaderboardService.current).GetTopScores(boardName);
         if (title is not null) title.text = TitlePrefix + boardName;
+        Fill(boardName);
+        Highlight(-1);
+        panel?.SetActive(true);
+        if (closeButton is not null) EventSystem.current.SetFocus(closeButton);
+        (service ?? LeaderboardService.current).LoadPlayerScore(boardName, onPlayerScore!);
+    }
+
+    void Fill(string boardName)
+    {
+        var boards = service ?? LeaderboardService.current;
+        var top = boards.GetTopScores(boardName);
+        bool online = boards.isOnline;
         int rows = Math.Min(LocalLeaderboardService.TopCount, rankTexts.Length);
         shownRows = Math.Min(rows, top.Count);
         for (int i = 0; i < rows; i++)
@@ -83,15 +106,26 @@ public sealed class LeaderboardView : Behaviour
             bool used = i < top.Count;
             SetRow(i, used);
             if (!used) continue;
-            rankTexts[i].text = (i + 1).ToString(CultureInfo.InvariantCulture) + ".";
+            rankTexts[i].text = (top[i].rank > 0 ? top[i].rank : i + 1).ToString(CultureInfo.InvariantCulture) + ".";
             if (i < scoreTexts.Length) scoreTexts[i].text = top[i].score.ToString(CultureInfo.InvariantCulture);
-            if (i < dateTexts.Length) dateTexts[i].text = FormatDate(top[i].date);
+            if (i < dateTexts.Length) dateTexts[i].text = online && top[i].name.Length > 0 ? top[i].name : FormatDate(top[i].date);
         }
         emptyText?.gameObject.SetActive(top.Count == 0);
-        Highlight(-1);
-        panel?.SetActive(true);
-        if (closeButton is not null) EventSystem.current.SetFocus(closeButton);
-        (service ?? LeaderboardService.current).LoadPlayerScore(boardName, onPlayerScore!);
+        if (statusText is not null) statusText.text = StatusLine(online, boards.PlayerRank(boardName), boards.LocalBest(boardName));
+    }
+
+    /// <summary>"Your rank: 3     Local best: 4200" online, "offline     Local best: 4200" otherwise.</summary>
+    public static string StatusLine(bool online, long? rank, long? localBest)
+    {
+        string first = !online ? OfflineText : rank is { } r ? RankPrefix + r.ToString(CultureInfo.InvariantCulture) : NoRankText;
+        return localBest is { } best ? first + StatusSeparator + LocalBestPrefix + best.ToString(CultureInfo.InvariantCulture) : first;
+    }
+
+    void OnBoardChanged(string boardName)
+    {
+        if (!isOpen || boardName != board) return;
+        Fill(boardName);
+        if (highlightedRow >= 0) Highlight(highlightedRow < shownRows ? highlightedRow : -1);
     }
 
     public void Close()

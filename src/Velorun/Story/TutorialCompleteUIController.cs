@@ -8,8 +8,8 @@ namespace Velorun.Story;
 
 /// <summary>
 /// The screen at the end of a tutorial level: the title pops open, then the rest of the panel fades
-/// in, then the buttons pop out of a flat line and take the keyboard and pad focus once whatever was
-/// held as the screen opened has been let go.
+/// in with what the run banked, then the buttons pop out of a flat line and take the keyboard and pad
+/// focus once whatever was held as the screen opened has been let go.
 /// </summary>
 public sealed class TutorialCompleteUIController : Behaviour
 {
@@ -20,6 +20,8 @@ public sealed class TutorialCompleteUIController : Behaviour
     public CanvasGroup? tutorialCompletePanel;
     public RectTransform? tutorialCompleteTitle;
     public GameObject? buttonPanel;
+    /// <summary>What the run put in the bank; hidden when it banked nothing.</summary>
+    public Text? bankedText;
     /// <summary>The screen's keys: Escape goes back, and the buttons wait until keys held as the screen opened are let go.</summary>
     public ResultScreenInput? input;
 
@@ -36,6 +38,12 @@ public sealed class TutorialCompleteUIController : Behaviour
         showButtons ??= ShowButtons;
         if (tutorialCompletePanel is { } panel) panel.alpha = 0f;
         buttonPanel?.SetActive(false);
+        if (bankedText is { } banked)
+        {
+            int fragments = Velorun.Game.LevelSessionController.Instance?.levelSession?.fragmentsBanked ?? 0;
+            banked.gameObject.SetActive(fragments > 0);
+            banked.text = ChallengeCompleteUIController.BankedLine(fragments);
+        }
         if (tutorialCompleteTitle is not { } title)
         {
             FadeInPanel();

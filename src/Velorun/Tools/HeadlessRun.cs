@@ -51,6 +51,8 @@ public static class HeadlessRun
         report.fragmentsCollected = record?.FragmentsCollected ?? 0;
         report.totalFragments = record?.TotalNumberOfFragments ?? session.sequencer.level?.totalNumberOfFragments ?? 0;
         report.levelSeconds = record?.TimeElapsed ?? 0f;
+        report.timeLeft = record is { timed: true } ? record.TimeLeft : 0f;
+        report.stars = outcome == HeadlessRunOutcome.Complete ? record?.stars ?? 0 : 0;
         report.livesLeft = PlayerController.Instance?.playerLife ?? 0;
         report.sectionReached = session.sequencer.currentSectionIndex;
         report.score = outcome == HeadlessRunOutcome.Complete ? Score(report.fragmentsCollected, record?.TimeElapsed ?? 0f) : 0;
@@ -64,8 +66,7 @@ public static class HeadlessRun
     public static List<MenuLevel>? ReadIndex() => HeadlessRunSession.ReadIndex();
 
     /// <summary>The level complete screen's score: fragments per second of the level clock, times 1000.</summary>
-    public static int Score(int fragments, float elapsed) =>
-        elapsed > 0f ? (int)MathF.Round(fragments / elapsed * 1000f, MidpointRounding.ToEven) : 0;
+    public static int Score(int fragments, float elapsed) => Velorun.Screens.LevelScore.Compute(fragments, elapsed);
 
     static void FrameTimes(double[] times, int count, out double mean, out double p99)
     {

@@ -24,6 +24,10 @@ public sealed class HeadlessRunReport
     public int gen0, gen1, gen2;
     /// <summary>Seconds the level's own clock ran (from the start trigger).</summary>
     public double levelSeconds;
+    /// <summary>Seconds left on a timed level's countdown when the run ended (0 for an untimed level).</summary>
+    public double timeLeft;
+    /// <summary>The stars the run earned, as the level complete screen shows them (0 unless it completed).</summary>
+    public int stars;
     /// <summary>One hash of the game state per simulated second, for comparing runs.</summary>
     public readonly List<ulong> stateHashes = new();
 
@@ -48,6 +52,9 @@ public sealed class HeadlessRunReport
         s.Append(",\"totalFragments\":").Append(totalFragments.ToString(c));
         s.Append(",\"livesLeft\":").Append(livesLeft.ToString(c));
         s.Append(",\"score\":").Append(score.ToString(c));
+        s.Append(",\"stars\":").Append(stars.ToString(c));
+        s.Append(",\"levelSeconds\":").Append(levelSeconds.ToString("0.###", c));
+        s.Append(",\"timeLeft\":").Append(timeLeft.ToString("0.###", c));
         s.Append(",\"msPerFrame\":").Append(msPerFrame.ToString("0.####", c));
         s.Append(",\"p99MsPerFrame\":").Append(p99MsPerFrame.ToString("0.####", c));
         s.Append(",\"allocatedBytesPerFrame\":").Append(allocatedBytesPerFrame.ToString("0.##", c));

@@ -58,6 +58,21 @@ public sealed class UserLevelSavingTests : IDisposable
     }
 
     [Fact]
+    public void Star_thresholds_set_in_the_editor_are_saved_and_opened_again_in_order()
+    {
+        f.editor.setThreeStarScore(250);
+        f.editor.setTwoStarScore(300);   // above three stars: both become 300
+        f.editor.setThreeStarScore(320);
+        Assert.Equal((300, 320), (f.editor.level.twoStarScore, f.editor.level.threeStarScore));
+        Assert.True(f.editor.saveLevel(), f.editor.status);
+
+        f.editor.newLevel();
+        f.editor.LoadLevel(UserLevelStore.Folder + "Mine");
+        Assert.Equal((300, 320), (f.editor.level.twoStarScore, f.editor.level.threeStarScore));
+        Assert.Equal("320", f.editor.threeStarInput!.text);
+    }
+
+    [Fact]
     public void A_save_that_fails_part_way_leaves_the_last_saved_copy_whole_and_says_so()
     {
         f.PlaceAt(10f);

@@ -163,7 +163,8 @@ public class LevelManagerTests : IDisposable
         Messenger.Send(GameMessages.EndSection);
         game.sequencer.EndLevel();
 
-        Assert.Equal(12, StoredSettings.NewFragments.value);
+        // Two fragments of a finished level without thresholds: one star, times eight, banked once.
+        Assert.Equal(10 + 2 * 8, StoredSettings.NewFragments.value);
         Assert.Equal(1, game.Heard(GameMessages.StartBoostAnimation));   // the ship's boost-out
         Assert.Equal(1, game.Heard(GameMessages.PauseCountDown));
         Assert.Equal((1, 0), (game.sequencer.currentSectionIndex, game.manager.currentSectionIndex));

@@ -93,6 +93,29 @@ public class ListItemTests : IDisposable
         Assert.Equal("Two", f.game.manager.currentLevel!.levelName);
     }
 
+    [Fact]
+    public void Level_cards_show_the_stars_kept_for_each_level_and_a_corrupt_rank_as_none()
+    {
+        StoredSettings.KeepBestRank("Two", 2);
+        StoredSettings.Rank.Set("Three", 7);
+        f.game.manager.loadAllLevels();
+        f.Complete("One", "Two");
+        f.Open();
+        f.menu.SwitchToLevelSelectMenu();
+        f.Step(0.6f);
+
+        var earned = new Dictionary<string, int>();
+        var content = f.menu.levelContentList!.transform;
+        for (int i = 0; i < content.childCount; i++)
+        {
+            var item = content.GetChild(i).GetComponent<MenuLevelViewController>();
+            if (item?.level is not { tutorial: false } level) continue;
+            Assert.Equal(3, item.rankStars.Length);
+            earned[level.levelName] = item.rankStars.Count(s => s.color == MenuLevelViewController.EarnedStar);
+        }
+        Assert.Equal(new Dictionary<string, int> { ["Two"] = 2, ["Three"] = 0 }, earned);
+    }
+
     ShipListViewController ShipItem()
     {
         var item = new GameObject("Ship").AddComponent<ShipListViewController>();

@@ -334,8 +334,10 @@ public class PlayerControllerTests
         rig.ship.destoryPlayer();
         Messenger.Send(GameMessages.TimeUp);
         rig.tw.Step();
-        Assert.Equal(8, StoredSettings.NewFragments.value);
-        Assert.Equal(8, PlayerPrefs.GetInt(StoredSettings.NewFragments.key));
+        // A lost run banks its fragments times four.
+        Assert.Equal(5 + 3 * 4, StoredSettings.NewFragments.value);
+        Assert.Equal(5 + 3 * 4, PlayerPrefs.GetInt(StoredSettings.NewFragments.key));
+        Assert.Equal(3 * 4, rig.session.levelSession!.fragmentsBanked);
     }
 
     [Fact]

@@ -33,6 +33,25 @@ public class PlayerGunControllerTests
         Assert.Equal(5, Projectiles.CountActive(PlayerGunController.BulletTemplate));
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(45)]
+    public void The_gun_fires_ten_shots_a_second_at_any_frame_rate(int fps)
+    {
+        using var rig = new ShipRig(withInput: false);
+        Messenger.Send(GameMessages.LongPressed);
+        int shots = 0, used = rig.gun.gunUsed;
+        for (int f = 0; f < 3 * fps; f++)
+        {
+            rig.tw.world.Step(1f / fps);
+            if (rig.gun.gunUsed != used) shots++;
+            used = rig.gun.gunUsed;
+        }
+        Assert.InRange(shots, 29, 30);
+    }
+
     [Fact]
     public void Shots_alternate_between_the_two_muzzles_across_bursts()
     {

@@ -2,6 +2,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Storage;
+using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Screens;
 using Velorun.Story;
@@ -148,9 +149,10 @@ public class GameplaySceneTests : IDisposable
         Messenger.Send(GameMessages.StartCountDown);
         game.world.Step(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.world.Step(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Measured on the second of two stretches, so the first use of a path (a gem, a gate, a tween)
+        // in this process does not count as steady play.
+        long allocated = Allocations.OfSteadyPass(() => game.world.Step(150));
+        Assert.Equal(0, allocated);
         Assert.True(game.session.getLevelTime() > 15f);
     }
 }

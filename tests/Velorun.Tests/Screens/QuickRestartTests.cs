@@ -87,7 +87,10 @@ public sealed class QuickRestartTests : IDisposable
         screens.Play();
         for (int i = 0; i < 3; i++) Messenger.Send(GameMessages.FragmentCollected);
         PlayerController.Instance!.destoryPlayer();
-        Assert.Equal(3, StoredSettings.NewFragments.value);
+        Assert.Equal(3 * 4, StoredSettings.NewFragments.value);
+        // The failed screen says what the lost run still banked.
+        Assert.True(screens.failed.bankedText!.gameObject.activeSelf);
+        Assert.Equal("+12 fragments banked", screens.failed.bankedText.text);
 
         screens.world.KeyDown(Key.R);
         screens.world.StepSeconds(0.5f);
@@ -96,6 +99,6 @@ public sealed class QuickRestartTests : IDisposable
         screens.world.StepSeconds(1f);
 
         Assert.Equal(1, manager.retries);
-        Assert.Equal(3, StoredSettings.NewFragments.value);
+        Assert.Equal(3 * 4, StoredSettings.NewFragments.value);
     }
 }

@@ -49,6 +49,7 @@ public class TutorialCompleteTests : IDisposable
         game.WriteLevel("Lesson", true, 0, "", StoryLevels.Tutorial(StoryNames.TapTutorial));
         game.Play("Lesson", tutorial: true);
         game.world.StepSeconds(1.1f + TutorialManager.ShowDelay + 0.1f);
+        for (int i = 0; i < 2; i++) Messenger.Send(GameMessages.FragmentCollected);
         for (int i = 0; i < 3; i++) Messenger.Send(GameMessages.Tapped);
         Assert.True(game.sequencer.hasEnded);
         // The screen comes up once the ship's boost-out is over.
@@ -57,6 +58,10 @@ public class TutorialCompleteTests : IDisposable
         var screen = UIManager.Instance!.tutorialCompletePanel!.GetComponent<TutorialCompleteUIController>()!;
         Assert.False(screen.buttonPanel!.activeSelf);
         Assert.NotEqual(Vector3.One, screen.tutorialCompleteTitle!.transform.localScale);
+        // A tutorial has no star thresholds: its finish counts as one star, eight per fragment, and the screen says so.
+        Assert.Equal(2 * 8, StoredSettings.NewFragments.value);
+        Assert.Equal("+16 fragments banked", screen.bankedText!.text);
+        Assert.True(screen.bankedText.gameObject.activeSelf);
     }
 
     TutorialCompleteUIController ShowScreen()

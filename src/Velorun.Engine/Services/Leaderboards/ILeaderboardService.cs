@@ -24,4 +24,16 @@ public interface ILeaderboardService
 
     /// <summary>The board's top scores, best first (empty when the board has none).</summary>
     IReadOnlyList<LeaderboardScore> GetTopScores(string board);
+
+    /// <summary>Whether the scores shown come from an online server that answered; a local service never is.</summary>
+    bool isOnline => false;
+
+    /// <summary>The player's rank on the board as the online server last told it, or null.</summary>
+    long? PlayerRank(string board) => null;
+
+    /// <summary>The best score kept on this machine for the board, or null when there is none.</summary>
+    long? LocalBest(string board) => null;
+
+    /// <summary>Raised on a later frame when a board's scores or the player's rank changed (an online answer came).</summary>
+    event Action<string>? boardChanged { add { } remove { } }
 }

@@ -12,7 +12,12 @@ public static class LeaderboardService
 {
     static ILeaderboardService? service;
 
-    static LeaderboardService() => World.StaticReset += () => service = null;
+    static LeaderboardService() => World.StaticReset += () =>
+    {
+        // An online service talks to its server from a background task: it ends with its world.
+        (service as IDisposable)?.Dispose();
+        service = null;
+    };
 
     public static ILeaderboardService current
     {

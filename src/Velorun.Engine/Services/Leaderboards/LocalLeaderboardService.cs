@@ -94,10 +94,12 @@ public sealed class LocalLeaderboardService : ILeaderboardService
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (!isInitialised) return;
-        long? score = boards.TryGetValue(board, out var entry) && entry.top is { Count: > 0 } ? entry.best : null;
+        long? score = LocalBest(board);
         HookFrames();
         pending.Add(new Pending { board = board, score = score, callback = callback });
     }
+
+    public long? LocalBest(string board) => boards.TryGetValue(board, out var entry) && entry.top is { Count: > 0 } ? entry.best : null;
 
     public IReadOnlyList<LeaderboardScore> GetTopScores(string board) =>
         boards.TryGetValue(board, out var entry) && entry.top is { } top ? top : Array.Empty<LeaderboardScore>();

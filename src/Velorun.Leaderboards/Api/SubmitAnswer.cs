@@ -1,0 +1,4 @@
+namespace Velorun.Leaderboards.Api;
+
+/// <summary>A submitted run and where it stands.</summary>
+public sealed record SubmitAnswer(string runId, string status);

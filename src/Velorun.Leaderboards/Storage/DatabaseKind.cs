@@ -1,0 +1,7 @@
+namespace Velorun.Leaderboards.Storage;
+
+public enum DatabaseKind
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,0 +1,3 @@
+namespace Velorun.Leaderboards.Storage;
+
+public sealed record PlayerRecord(string id, string name, string publicKey);
