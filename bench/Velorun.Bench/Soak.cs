@@ -32,6 +32,9 @@ public static class Soak
         for (int frame = 1; frame <= frames; frame++)
         {
             session.world.Step(HeadlessRunSession.FrameTime);
+            // The soak runs hundreds of times faster than real time; a player's level outlasts the making
+            // of its music many times over, so the soak lets each piece be made before flying on.
+            Velorun.Audio.AudioPlayer.Instance?.musicClip?.EnsureLoaded();
             bool over = LevelManager.Instance is { hasEnded: true } || PlayerController.Instance is { isDestroyed: true };
             if (over && waiting < 0)
             {

@@ -3,11 +3,14 @@
 #  1. headless: every shipped level played to its end at a fixed 1/60 s per frame, one JSON report each
 #     in bench/gameplay/reports/ (real time per frame, allocations after warm-up, GC counts);
 #  2. windowed: the autopilot flying LEVEL in the real window at SIZE under xvfb-run (Mesa llvmpipe),
-#     no frame cap, bloom off and on, median and 99th percentile of whole frames after a warm-up.
+#     no frame cap, the render scale pinned to 1, bloom off and on, median and 99th percentile of whole
+#     frames after a warm-up; each run is paired with a bare raylib loop run at the same size right after
+#     it, and the end prints min, median and max of the ratios (game median / bare median).
 # The BenchmarkDotNet frame benchmark is separate:
 #     dotnet run -c Release --project bench/Velorun.Bench -- --filter '*GameplayFrame*'
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source bench/ratio.sh
 size=${SIZE:-1280x720}
 level=${LEVEL:-NeonRun}
 frames=${FRAMES:-1800}
@@ -31,10 +34,23 @@ if [ -z "${DISPLAY:-}" ] || [ "${1:-}" = "--xvfb" ]; then
   runner=(xvfb-run -a -s "-screen 0 1920x1080x24")
   export LIBGL_ALWAYS_SOFTWARE=1 GALLIUM_DRIVER=llvmpipe
 fi
+ratios_off=(); ratios_on=()
 for round in $(seq 1 "$rounds"); do
   for bloom in off on; do
-    echo -n "round $round (load $(cut -d' ' -f1 /proc/loadavg)): "
-    "${runner[@]}" "${exe[@]}" --autopilot --level "$level" --size "$size" --bench-frames "$frames" --bloom "$bloom" \
-      --no-audio --data-dir "$data" 2>/dev/null | grep '^autopilot window'
+    echo "round $round (load $(cut -d' ' -f1 /proc/loadavg)):"
+    game=$("${runner[@]}" "${exe[@]}" --autopilot --level "$level" --size "$size" --bench-frames "$frames" --bloom "$bloom" \
+      --render-scale 1 --no-audio --data-dir "$data" 2>/dev/null | grep '^autopilot window' || true)
+    bare=$("${runner[@]}" "${exe[@]}" --bare-loop --size "$size" --bench-frames 600 --bloom "$bloom" 2>/dev/null \
+      | grep '^bare raylib loop' || true)
+    echo "  game: $game"
+    echo "  bare: $bare"
+    g=$(median_of "$game"); b=$(median_of "$bare")
+    if [ -n "$g" ] && [ -n "$b" ]; then
+      r=$(awk -v g="$g" -v b="$b" 'BEGIN { printf "%.3f", g / b }')
+      echo "  ratio (bloom $bloom): $r"
+      if [ "$bloom" = off ]; then ratios_off+=("$r"); else ratios_on+=("$r"); fi
+    fi
   done
 done
+summarise "$level / bare loop at $size, bloom off" "${ratios_off[@]}"
+summarise "$level / bare loop at $size, bloom on" "${ratios_on[@]}"

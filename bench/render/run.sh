@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
-# Render frame-time benchmark: the RenderTest scene at 1280x720 through the engine and through a bare
-# raylib loop (same shaders and meshes, no world or components), bloom off and on, 600 measured
-# frames each after a 180-frame warm-up (so the JIT has finished optimising), no frame cap. The
-# engine runs without the sound device for a like-for-like drawing comparison, and once more with it.
-# Configurations are interleaved over ROUNDS rounds so a busy machine disturbs all of them alike.
+# Render frame-time benchmark: the RenderTest scene at SIZE (1280x720 by default) through the engine
+# and through the bare raylib loop (same shaders and meshes, no world or components), bloom off and
+# on, FRAMES measured frames each after a 180-frame warm-up, no frame cap, the render scale pinned to
+# 1 (no dynamic resolution). The engine and the bare loop alternate within each round, so a busy
+# machine disturbs both alike; every pair gives one ratio (engine median / bare median) and the end
+# prints min, median and max of the ratios for each bloom setting.
 # Runs under xvfb-run with Mesa's llvmpipe when there is no display (or always with --xvfb).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source bench/ratio.sh
 frames=${FRAMES:-600}
 size=${SIZE:-1280x720}
 rounds=${ROUNDS:-3}
@@ -22,12 +24,24 @@ if [ -z "${DISPLAY:-}" ] || [ "${1:-}" = "--xvfb" ]; then
   export LIBGL_ALWAYS_SOFTWARE=1 GALLIUM_DRIVER=llvmpipe
 fi
 
+ratios_off=(); ratios_on=()
 for round in $(seq 1 "$rounds"); do
   echo "round $round (load $(cut -d' ' -f1 /proc/loadavg 2>/dev/null || echo ?))"
   for bloom in off on; do
-    echo -n "  engine, no audio:  "; "${runner[@]}" "${exe[@]}" --scene RenderTest --size "$size" --bench-frames "$frames" --bloom "$bloom" --no-audio --data-dir "$data" 2>/dev/null | grep '^render benchmark'
-    echo -n "  bare raylib loop:  "; "${runner[@]}" "${exe[@]}" --bare-loop --size "$size" --bench-frames "$frames" --bloom "$bloom" 2>/dev/null | grep '^bare raylib loop'
+    engine=$("${runner[@]}" "${exe[@]}" --scene RenderTest --size "$size" --bench-frames "$frames" --bloom "$bloom" \
+      --render-scale 1 --no-audio --data-dir "$data" 2>/dev/null | grep '^render benchmark' || true)
+    bare=$("${runner[@]}" "${exe[@]}" --bare-loop --size "$size" --bench-frames "$frames" --bloom "$bloom" 2>/dev/null \
+      | grep '^bare raylib loop' || true)
+    echo "  engine: $engine"
+    echo "  bare:   $bare"
+    e=$(median_of "$engine"); b=$(median_of "$bare")
+    if [ -n "$e" ] && [ -n "$b" ]; then
+      r=$(awk -v e="$e" -v b="$b" 'BEGIN { printf "%.3f", e / b }')
+      echo "  ratio (bloom $bloom): $r"
+      if [ "$bloom" = off ]; then ratios_off+=("$r"); else ratios_on+=("$r"); fi
+    fi
   done
-  echo -n "  engine with audio: "; "${runner[@]}" "${exe[@]}" --scene RenderTest --size "$size" --bench-frames "$frames" --bloom off --data-dir "$data" 2>/dev/null | grep '^render benchmark'
 done
-echo -n "game logic only:     "; "${exe[@]}" --headless --scene RenderTest --bench-frames "$frames" --data-dir "$data" 2>/dev/null | grep '^headless step'
+summarise "engine / bare loop at $size, bloom off" "${ratios_off[@]}"
+summarise "engine / bare loop at $size, bloom on" "${ratios_on[@]}"
+echo -n "game logic only: "; "${exe[@]}" --headless --scene RenderTest --bench-frames "$frames" --data-dir "$data" 2>/dev/null | grep '^headless step'

@@ -35,6 +35,8 @@ public sealed record DesktopOptions
     public int BenchFrames { get; init; }
     /// <summary>Benchmark comparison: draw the render test scene with a bare raylib loop, no engine.</summary>
     public bool BareLoop { get; init; }
+    /// <summary>Loading benchmark: go through every kind of scene change and print the longest frame of each.</summary>
+    public bool BenchLoading { get; init; }
     /// <summary>The autopilot flies; headless play (--headless --level) also writes a report.</summary>
     public bool Autopilot { get; init; }
     public float? ReactionDelay { get; init; }

@@ -124,6 +124,7 @@ public sealed class DesktopHost
     {
         IApplicationService app = PlatformServices.application;
         FrameBench? bench = _o.BenchFrames > 0 ? new FrameBench(_o.BenchFrames) : null;
+        LoadingBench? loading = _o.BenchLoading ? new LoadingBench() : null;
         long frames = 0;
         double elapsed = 0;
         int exitCode = 0;
@@ -157,6 +158,7 @@ public sealed class DesktopHost
             _notice.Draw(Raylib.GetTime());
             Rlgl.DrawRenderBatchActive();
             bench?.Phases(frames, frameStart, tInput, tStep, Raylib.GetTime());
+            loading?.Phases(tInput, tStep, Raylib.GetTime());
 
             frames++;
             bool done = false;
@@ -173,10 +175,13 @@ public sealed class DesktopHost
 
             bench?.Presented(frames, Raylib.GetTime());
             if (bench is { done: true }) done = true;
+            loading?.Presented(Raylib.GetTime());
+            if (loading is { done: true }) done = true;
             if (_o.Frames > 0 && frames >= _o.Frames) done = true;
             if (done) break;
         }
         bench?.Print(d.renderer);
+        loading?.Print();
         return exitCode;
     }
 

@@ -64,17 +64,20 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     static Texture2D Upload(EngineTexture t)
     {
-        Texture2D tex;
-        fixed (byte* p = t.pixels)
-        {
-            uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
-            tex = new Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
         bool smooth = t.filter == Velorun.Engine.Rendering.TextureFilter.Bilinear;
-        if (smooth && t.repeat)
+        // Tiled floors shimmer in the distance without mipmaps. They are made here rather than by the
+        // driver: a software driver's first mipmap generation costs a frame (48 ms under llvmpipe).
+        bool mipmapped = smooth && t.repeat;
+        int levels = 1;
+        byte[] pixels = mipmapped ? Mipmaps.Chain(t.pixels, t.width, t.height, out levels) : t.pixels;
+        Texture2D tex;
+        fixed (byte* p = pixels)
         {
-            // Tiled floors shimmer in the distance without mipmaps.
-            Raylib.GenTextureMipmaps(ref tex);
+            uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, levels);
+            tex = new Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        if (mipmapped)
+        {
             Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
         }
         else Raylib.SetTextureFilter(tex, smooth ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);

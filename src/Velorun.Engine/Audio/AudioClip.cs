@@ -1,8 +1,9 @@
 namespace Velorun.Engine.Audio;
 
 /// <summary>
-/// A piece of PCM sound: interleaved float samples in [-1, 1], mono or stereo. A clip can be made
-/// from ready samples or deferred: its generator then runs once, on a worker thread when
+/// A piece of PCM sound: interleaved samples in [-1, 1], mono or stereo, held as floats or, for the
+/// long clips, as 16-bit integers (half the memory, inaudibly different). A clip can be made from ready
+/// samples or deferred: its generator then runs once, on a worker thread when
 /// <see cref="LoadInBackground"/> is asked for, or inline on <see cref="EnsureLoaded"/>. The mixer plays
 /// a deferred clip as soon as its data is in, so nobody has to wait for it on the main thread.
 /// </summary>
@@ -10,9 +11,15 @@ public sealed class AudioClip
 {
     public const int DefaultFrequency = 44100;
 
+    /// <summary>A 16-bit sample is this many steps per unit of a float sample.</summary>
+    public const float Pcm16Scale = 32767f;
+
     private readonly Action<float[]>? generator;
+    private readonly Action<short[]>? generator16;
+    private readonly bool keep16;
     private readonly ManualResetEventSlim? done;
     private float[]? data;
+    private short[]? data16;
     private int state;
     private int queued;
     private int started;
@@ -34,7 +41,7 @@ public sealed class AudioClip
         state = (int)AudioClipLoadState.Loaded;
     }
 
-    private AudioClip(string name, int frames, int channels, int frequency, Action<float[]> generator)
+    private AudioClip(string name, int frames, int channels, int frequency, Action<float[]>? generator, Action<short[]>? generator16, bool keep16)
     {
         Validate(name, channels, frequency);
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
@@ -43,15 +50,27 @@ public sealed class AudioClip
         this.frequency = frequency;
         samples = frames;
         this.generator = generator;
+        this.generator16 = generator16;
+        this.keep16 = keep16 || generator16 is not null;
         done = new ManualResetEventSlim(false);
         state = (int)AudioClipLoadState.Unloaded;
     }
 
-    /// <summary>A clip of a known size whose samples <paramref name="fill"/> writes later, exactly once.</summary>
-    public static AudioClip CreateDeferred(string name, int frames, int channels, Action<float[]> fill, int frequency = DefaultFrequency)
+    /// <summary>
+    /// A clip of a known size whose samples <paramref name="fill"/> writes later, exactly once. With
+    /// <paramref name="keep16Bit"/> the floats are turned into 16-bit samples once written and let go.
+    /// </summary>
+    public static AudioClip CreateDeferred(string name, int frames, int channels, Action<float[]> fill, int frequency = DefaultFrequency, bool keep16Bit = false)
     {
         ArgumentNullException.ThrowIfNull(fill);
-        return new AudioClip(name, frames, channels, frequency, fill);
+        return new AudioClip(name, frames, channels, frequency, fill, null, keep16Bit);
+    }
+
+    /// <summary>As <see cref="CreateDeferred"/> for a generator that writes 16-bit samples itself.</summary>
+    public static AudioClip CreateDeferred16(string name, int frames, int channels, Action<short[]> fill, int frequency = DefaultFrequency)
+    {
+        ArgumentNullException.ThrowIfNull(fill);
+        return new AudioClip(name, frames, channels, frequency, null, fill, true);
     }
 
     public string name { get; }
@@ -73,13 +92,22 @@ public sealed class AudioClip
     /// <summary>Why the generator failed, when it did.</summary>
     public string? loadError { get; private set; }
 
-    /// <summary>The interleaved samples once loaded, otherwise null.</summary>
+    /// <summary>True when the samples are held as 16-bit integers.</summary>
+    public bool is16Bit => keep16;
+
+    /// <summary>Bytes the samples take once loaded.</summary>
+    public long sampleBytes => (long)samples * channels * (keep16 ? sizeof(short) : sizeof(float));
+
+    /// <summary>The interleaved float samples once loaded, otherwise null (also null for a 16-bit clip).</summary>
     internal float[]? Data => Volatile.Read(ref state) == (int)AudioClipLoadState.Loaded ? data : null;
+
+    /// <summary>The interleaved 16-bit samples once loaded, otherwise null (also null for a float clip).</summary>
+    internal short[]? Data16 => Volatile.Read(ref state) == (int)AudioClipLoadState.Loaded ? data16 : null;
 
     /// <summary>Starts the generator on a worker thread unless it has started already. Never blocks.</summary>
     public void LoadInBackground()
     {
-        if (generator is null || Interlocked.Exchange(ref queued, 1) == 1)
+        if (done is null || Interlocked.Exchange(ref queued, 1) == 1)
         {
             return;
         }
@@ -105,16 +133,51 @@ public sealed class AudioClip
     /// <summary>Copies samples from frame <paramref name="offsetFrames"/> into <paramref name="destination"/>.</summary>
     public bool GetData(Span<float> destination, int offsetFrames)
     {
-        float[]? source = Data;
-        if (source is null || offsetFrames < 0 || offsetFrames > samples)
+        if (!IsReadable(offsetFrames, destination.Length, out int start, out int count))
         {
             return false;
         }
 
-        int start = offsetFrames * channels;
-        int count = Math.Min(destination.Length, source.Length - start);
-        source.AsSpan(start, count).CopyTo(destination);
+        if (Data is float[] floats)
+        {
+            floats.AsSpan(start, count).CopyTo(destination);
+            return true;
+        }
+
+        ReadOnlySpan<short> source = Data16.AsSpan(start, count);
+        for (int i = 0; i < count; i++)
+        {
+            destination[i] = source[i] / Pcm16Scale;
+        }
+
         return true;
+    }
+
+    /// <summary>Copies samples as 16-bit integers from frame <paramref name="offsetFrames"/> into <paramref name="destination"/>.</summary>
+    public bool GetData16(Span<short> destination, int offsetFrames)
+    {
+        if (!IsReadable(offsetFrames, destination.Length, out int start, out int count))
+        {
+            return false;
+        }
+
+        if (Data16 is short[] shorts)
+        {
+            shorts.AsSpan(start, count).CopyTo(destination);
+            return true;
+        }
+
+        ToPcm16(Data.AsSpan(start, count), destination);
+        return true;
+    }
+
+    /// <summary>Float samples to 16-bit ones, clipped to full scale.</summary>
+    public static void ToPcm16(ReadOnlySpan<float> source, Span<short> destination)
+    {
+        for (int i = 0; i < source.Length; i++)
+        {
+            destination[i] = (short)MathF.Round(Math.Clamp(source[i], -1f, 1f) * Pcm16Scale);
+        }
     }
 
     public override string ToString() => $"{name} ({channels} ch, {length:0.###} s, {loadState})";
@@ -122,7 +185,7 @@ public sealed class AudioClip
     /// <summary>Runs the generator if nobody has begun it; false when it ran or runs elsewhere.</summary>
     private bool TryRun()
     {
-        if (generator is null || Interlocked.Exchange(ref started, 1) == 1)
+        if (done is null || Interlocked.Exchange(ref started, 1) == 1)
         {
             return false;
         }
@@ -132,13 +195,45 @@ public sealed class AudioClip
         return true;
     }
 
+    private bool IsReadable(int offsetFrames, int wanted, out int start, out int count)
+    {
+        start = offsetFrames * channels;
+        count = 0;
+        if (loadState != AudioClipLoadState.Loaded || offsetFrames < 0 || offsetFrames > samples)
+        {
+            return false;
+        }
+
+        count = Math.Min(wanted, (samples * channels) - start);
+        return true;
+    }
+
     private void Generate()
     {
         try
         {
-            var buffer = new float[samples * channels];
-            generator!(buffer);
-            data = buffer;
+            if (generator16 is not null)
+            {
+                var buffer16 = new short[samples * channels];
+                generator16(buffer16);
+                data16 = buffer16;
+            }
+            else
+            {
+                var buffer = new float[samples * channels];
+                generator!(buffer);
+                if (keep16)
+                {
+                    var buffer16 = new short[buffer.Length];
+                    ToPcm16(buffer, buffer16);
+                    data16 = buffer16;
+                }
+                else
+                {
+                    data = buffer;
+                }
+            }
+
             Volatile.Write(ref state, (int)AudioClipLoadState.Loaded);
         }
         catch (Exception e)

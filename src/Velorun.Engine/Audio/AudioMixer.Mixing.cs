@@ -129,7 +129,8 @@ public sealed partial class AudioMixer
 
         AudioClip clip = voice.clip!;
         float[]? data = clip.Data;
-        if (data is null)
+        short[]? data16 = data is null ? clip.Data16 : null;
+        if (data is null && data16 is null)
         {
             // Still being generated: wait at the start. A failed clip ends the voice.
             return clip.loadState != AudioClipLoadState.Failed && !voice.fading;
@@ -211,21 +212,21 @@ public sealed partial class AudioMixer
             float sampleRight;
             if (channels == 1)
             {
-                float a = data[index];
-                float b = next >= 0 ? data[next] : 0f;
+                float a = Sample(data, data16, index);
+                float b = next >= 0 ? Sample(data, data16, next) : 0f;
                 sampleLeft = sampleRight = a + ((b - a) * frac);
             }
             else
             {
                 int at = index * 2;
-                float aLeft = data[at];
-                float aRight = data[at + 1];
+                float aLeft = Sample(data, data16, at);
+                float aRight = Sample(data, data16, at + 1);
                 float bLeft = 0f;
                 float bRight = 0f;
                 if (next >= 0)
                 {
-                    bLeft = data[next * 2];
-                    bRight = data[(next * 2) + 1];
+                    bLeft = Sample(data, data16, next * 2);
+                    bRight = Sample(data, data16, (next * 2) + 1);
                 }
 
                 sampleLeft = aLeft + ((bLeft - aLeft) * frac);
@@ -255,6 +256,11 @@ public sealed partial class AudioMixer
         voice.gainRight = targetRight;
         return !finished && !ending;
     }
+
+    /// <summary>One sample of a clip held as floats or as 16-bit integers (exactly one of the two is there).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static float Sample(float[]? floats, short[]? shorts, int index) =>
+        floats is not null ? floats[index] : shorts![index] * (1f / AudioClip.Pcm16Scale);
 
     private static void Limit(Span<float> output)
     {

@@ -75,6 +75,8 @@ public class CommandLineParserTests
     [InlineData("out of range", "--render-scale", "0.2")]
     [InlineData("control character", "--level", "a\u0007b")]
     [InlineData("--bare-loop needs --bench-frames", "--bare-loop")]
+    [InlineData("--bench-loading needs a window", "--bench-loading", "--headless")]
+    [InlineData("--bench-loading needs a window", "--bench-loading", "--level", "NeonRun")]
     [InlineData("--plot needs --validate-levels", "--plot", "curve.svg")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string expected, params string[] args)
     {

@@ -360,6 +360,38 @@ public sealed class AudioMixerTests : IDisposable
         Assert.Equal([0.1f, 0.1f], first);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_16_bit_clip_plays_and_reads_back_at_the_level_it_was_made(int channels)
+    {
+        // Left at a quarter, right (or the one channel) at minus a half: 16-bit steps are 1/32767.
+        float[] made = [.. Enumerable.Range(0, Rate * channels).Select(i => channels == 2 && i % 2 == 0 ? 0.25f : -0.5f)];
+        AudioClip floats = AudioClip.CreateDeferred("floats", Rate, channels, samples => made.CopyTo(samples), keep16Bit: true);
+        AudioClip shorts = AudioClip.CreateDeferred16("shorts", Rate, channels, samples => AudioClip.ToPcm16(made, samples));
+
+        foreach (AudioClip clip in new[] { floats, shorts })
+        {
+            Assert.True(clip.EnsureLoaded());
+            Assert.True(clip.is16Bit);
+            Assert.Equal(Rate * channels * 2L, clip.sampleBytes);
+            var back = new float[made.Length];
+            var back16 = new short[made.Length];
+            Assert.True(clip.GetData(back, 0));
+            Assert.True(clip.GetData16(back16, 0));
+            Assert.All(back, (s, i) => Assert.Equal(made[i], s, 4));
+            Assert.Equal(-16384, back16[^1]);
+
+            AudioSource source = Source(clip);
+            source.Play();
+            float[] output = mixer.Render(0.5f);
+            source.Stop();
+            mixer.Render(0.05f);
+            Assert.Equal(channels == 2 ? 0.25f : -0.5f, output[2000], 3);
+            Assert.Equal(-0.5f, output[2001], 3);
+        }
+    }
+
     [Fact]
     public void A_clip_whose_generator_fails_ends_its_voice_quietly()
     {

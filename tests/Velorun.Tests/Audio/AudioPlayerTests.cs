@@ -256,6 +256,8 @@ public sealed class AudioPlayerTests : IDisposable
     {
         AudioPlayer player = Player();
         player.playMusic("NightDrive");
+        // The headless world runs faster than the piece is made: let it be made first.
+        Assert.True(player.musicClip!.EnsureLoaded());
         world.StepSeconds(1f);
         float at = player.musicLayer!.time;
 

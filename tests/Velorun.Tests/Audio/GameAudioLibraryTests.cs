@@ -157,6 +157,57 @@ public sealed class GameAudioLibraryTests
     }
 
     [Fact]
+    public void Only_the_last_two_pieces_stay_cached_and_a_piece_made_again_sounds_the_same()
+    {
+        AudioClip menu = GameAudioLibrary.Get("Music/" + GameAudioLibrary.MenuMusic);
+        float[] menuSamples = Samples(menu.name);
+        GameAudioLibrary.Get("Music/ReBirth");
+        Assert.Same(menu, GameAudioLibrary.Get("Music/" + GameAudioLibrary.MenuMusic));
+        GameAudioLibrary.Get("Music/NightDrive");
+        GameAudioLibrary.Get("Music/Overdrive");
+
+        Assert.Equal(["Music/Overdrive", "Music/NightDrive"], GameAudioLibrary.CachedPieces());
+        AudioClip again = GameAudioLibrary.Get("Music/" + GameAudioLibrary.MenuMusic);
+        Assert.NotSame(menu, again);
+        Assert.Equal(menuSamples, Samples(again.name));
+    }
+
+    [Fact]
+    public void Pieces_loaded_by_resource_name_are_let_go_like_the_rest()
+    {
+        using var world = new Velorun.Engine.Testing.TestWorld();
+        GameAudioLibrary.RegisterResources();
+        AudioClip first = GameAudioLibrary.Load("Music/ReBirth")!;
+        Assert.Same(first, GameAudioLibrary.Load("Music/ReBirth"));
+
+        GameAudioLibrary.Load("Music/NightDrive");
+        GameAudioLibrary.Load("Music/Overdrive");
+
+        Assert.NotSame(first, GameAudioLibrary.Load("Music/ReBirth"));
+        Assert.Same(GameAudioLibrary.Get("Effects/Boost"), GameAudioLibrary.Load("Effects/Boost"));
+    }
+
+    [Fact]
+    public void Every_clip_is_kept_as_16_bit_and_what_a_level_holds_stays_under_30_MB()
+    {
+        Assert.All(GameAudioLibrary.Names, name => Assert.True(GameAudioLibrary.Get(name).is16Bit, name));
+
+        GameAudioLibrary.Get("Music/" + GameAudioLibrary.MenuMusic);
+        GameAudioLibrary.Get("Music/Nebula");
+        long held = 0;
+        foreach (string name in GameAudioLibrary.Names)
+        {
+            bool looping = name.StartsWith("Music/", StringComparison.Ordinal) && GameAudioLibrary.IsLoop(name);
+            if (!looping || GameAudioLibrary.CachedPieces().Contains(name))
+            {
+                held += GameAudioLibrary.Get(name).sampleBytes;
+            }
+        }
+
+        Assert.InRange(held, 1, 30L * 1024 * 1024);
+    }
+
+    [Fact]
     public void Unknown_names_give_nothing_and_say_so_once()
     {
         using LogCapture log = Log.Capture();

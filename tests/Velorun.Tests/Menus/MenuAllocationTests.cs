@@ -22,6 +22,10 @@ public class MenuAllocationTests : IDisposable
             f.Open();
             if (screen == "ships") f.menu.SwitchToShipSelectionMenu();
         }
+        // The scene's music is made on a worker, in far less than the 15 s below in real play but not
+        // always in the moment a headless world takes to run them: let it be made first.
+        string music = screen == "credits" ? Velorun.Assets.Audio.GameAudioLibrary.CreditsMusic : Velorun.Assets.Audio.GameAudioLibrary.MenuMusic;
+        Assert.True(Velorun.Assets.Audio.GameAudioLibrary.Get("Music/" + music).EnsureLoaded());
         // Past the fades, the first pieces of road and the lists settling.
         f.Step(15f);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -6,8 +6,10 @@ namespace Velorun.Assets.Audio;
 /// <summary>
 /// Every clip of the game by name: music and jingles under "Music/", effects under "Effects/", the
 /// combo shouts under "Voices/". A clip is made the first time it is asked for, on a worker thread,
-/// and kept; <see cref="Get"/> never waits for it, the mixer starts the clip the moment its samples
-/// are in. <see cref="Prewarm"/> starts all the short ones early so they are ready when first hit.
+/// and kept as 16-bit samples; <see cref="Get"/> never waits for it, the mixer starts the clip the
+/// moment its samples are in. <see cref="Prewarm"/> starts all the short ones early so they are ready
+/// when first hit. Of the long pieces only the last <see cref="PiecesKept"/> asked for stay cached (the
+/// menu's and the level's): an older one is let go, and made again should it come back.
 /// </summary>
 public static class GameAudioLibrary
 {
@@ -31,6 +33,10 @@ public static class GameAudioLibrary
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Func<SoundRecipe>> Recipes = BuildRecipes();
     private static readonly Dictionary<string, AudioClip> Clips = [];
+    private static readonly List<string> RecentPieces = [];
+
+    /// <summary>How many looping pieces stay cached at once: the one playing and the one before it.</summary>
+    public const int PiecesKept = 2;
     private static readonly string[] AllNames = [.. Recipes.Keys];
 
     /// <summary>Every clip name, music first.</summary>
@@ -55,9 +61,13 @@ public static class GameAudioLibrary
                     return null;
                 }
 
-                SoundRecipe made = recipe();
-                clip = AudioClip.CreateDeferred(name, made.frames, made.channels, made.fill);
+                clip = recipe().CreateClip();
                 Clips[name] = clip;
+            }
+
+            if (IsPiece(name))
+            {
+                KeepRecent(name);
             }
         }
 
@@ -66,14 +76,16 @@ public static class GameAudioLibrary
     }
 
     /// <summary>
-    /// Makes every clip loadable through the resource loader under its name ("Music/ReBirth" ...).
-    /// The loader forgets its factories with each new world, so the sound players call this on waking.
+    /// Makes every clip but the looping pieces loadable through the resource loader under its name
+    /// ("Effects/Boost" ...). The loader keeps what it has built for the whole world, so the pieces stay
+    /// with <see cref="Load"/>'s own cache, which lets the old ones go. The loader forgets its factories
+    /// with each new world, so the sound players call this on waking.
     /// </summary>
     public static void RegisterResources()
     {
         foreach (string name in AllNames)
         {
-            if (!ResourceLoader.IsRegistered<AudioClip>(name))
+            if (!IsPiece(name) && !ResourceLoader.IsRegistered<AudioClip>(name))
             {
                 ResourceLoader.RegisterFactory<AudioClip>(name, () => Get(name));
             }
@@ -109,11 +121,30 @@ public static class GameAudioLibrary
     }
 
     /// <summary>A new clip made from the recipe, outside the cache (benchmarks make the same clip many times).</summary>
-    internal static AudioClip CreateUncached(string name)
+    internal static AudioClip CreateUncached(string name) => Recipes[name]().CreateClip();
+
+    /// <summary>The looping pieces cached now, the latest asked for first.</summary>
+    internal static IReadOnlyList<string> CachedPieces()
     {
-        SoundRecipe made = Recipes[name]();
-        return AudioClip.CreateDeferred(name, made.frames, made.channels, made.fill);
+        lock (Gate)
+        {
+            return [.. RecentPieces];
+        }
     }
+
+    /// <summary>Moves a piece to the front of the kept ones and lets the oldest beyond the limit go.</summary>
+    private static void KeepRecent(string name)
+    {
+        RecentPieces.Remove(name);
+        RecentPieces.Insert(0, name);
+        while (RecentPieces.Count > PiecesKept)
+        {
+            Clips.Remove(RecentPieces[^1]);
+            RecentPieces.RemoveAt(RecentPieces.Count - 1);
+        }
+    }
+
+    private static bool IsPiece(string name) => name.StartsWith("Music/", StringComparison.Ordinal) && !IsJingle(name);
 
     /// <summary>Starts making every effect, voice and jingle in the background (music waits until asked for).</summary>
     public static void Prewarm()
@@ -141,20 +172,26 @@ public static class GameAudioLibrary
 
     /// <summary>
     /// Writes every clip as a 16-bit WAV file into <paramref name="directory"/> ("Music/ReBirth" becomes
-    /// "Music_ReBirth.wav"), for listening to them outside the game. Returns the files written.
+    /// "Music_ReBirth.wav"), for listening to them outside the game. Returns the files written. The
+    /// clips are made a few at a time and let go once written, so the export never holds them all.
     /// </summary>
     public static IReadOnlyList<string> ExportAll(string directory)
     {
         Directory.CreateDirectory(directory);
-        LoadAll();
-        var written = new List<string>();
-        foreach (string name in AllNames)
+        var written = new string[AllNames.Length];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = 2 };
+        Parallel.For(0, AllNames.Length, options, i =>
         {
+            string name = AllNames[i];
             string path = Path.Combine(directory, name.Replace('/', '_') + ".wav");
-            WavFile.Write(path, Get(name));
-            written.Add(path);
-        }
-
+            WavFile.Write(path, CreateUncached(name));
+            written[i] = path;
+            if (IsPiece(name))
+            {
+                // A piece's notes and samples are tens of megabytes; hand them back before the next.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
+        });
         return written;
     }
 
@@ -182,7 +219,7 @@ public static class GameAudioLibrary
         {
             // Composing only reads the patterns; the rendering happens in the fill, on a worker.
             Piece piece = compose();
-            return new SoundRecipe("Music/" + name, piece.frames, 2, piece.Render);
+            return new SoundRecipe("Music/" + name, piece.frames, 2, null, piece.Render);
         };
 
         foreach (var (name, compose) in LevelPieces) AddPiece(name, compose);

@@ -20,6 +20,9 @@ internal sealed class Piece
     private const int Rate = 44100;
     private const float DefaultVelocity = 0.8f;
 
+    /// <summary>Frames mixed at a time: small enough that a block's buffers stay off the large-object heap.</summary>
+    private const int BlockFrames = 8192;
+
     private readonly List<Track> tracks = [];
     private readonly Chord?[] chords;
     private float reverbSeconds = 2.2f;
@@ -101,43 +104,122 @@ internal sealed class Piece
         return this;
     }
 
-    /// <summary>Renders the whole piece into <paramref name="output"/> (stereo, <see cref="frames"/> long).</summary>
+    /// <summary>Renders the whole piece into <paramref name="output"/> (stereo floats, <see cref="frames"/> long).</summary>
     public void Render(float[] output)
     {
-        if (output.Length != frames * 2)
+        CheckLength(output.Length);
+        float max = Mix((first, block) => block.CopyTo(output.AsSpan(first * 2)));
+        float scale = max > 0f ? peak / max : 0f;
+        int fade = loop ? 0 : Math.Min(frames / 4, Rate / 3);
+        for (int i = 0; i < frames; i++)
         {
-            throw new ArgumentException($"{name}: buffer holds {output.Length / 2} frames, piece has {frames}");
+            float g = Gain(i, scale, fade);
+            output[i * 2] *= g;
+            output[(i * 2) + 1] *= g;
+        }
+    }
+
+    /// <summary>
+    /// Renders the whole piece into 16-bit <paramref name="output"/>, a block at a time: beside the
+    /// output only the notes and a few small blocks are held while it runs.
+    /// </summary>
+    public void Render(short[] output)
+    {
+        CheckLength(output.Length);
+        // Saturated samples stay within full scale, so they are stored first and levelled afterwards.
+        float max = Mix((first, block) => Velorun.Engine.Audio.AudioClip.ToPcm16(block, output.AsSpan(first * 2, block.Length)));
+        float scale = max > 0f ? peak / max : 0f;
+        int fade = loop ? 0 : Math.Min(frames / 4, Rate / 3);
+        for (int i = 0; i < frames; i++)
+        {
+            float g = Gain(i, scale, fade);
+            output[i * 2] = (short)MathF.Round(output[i * 2] * g);
+            output[(i * 2) + 1] = (short)MathF.Round(output[(i * 2) + 1] * g);
+        }
+    }
+
+    private void CheckLength(int length)
+    {
+        if (length != frames * 2)
+        {
+            throw new ArgumentException($"{name}: buffer holds {length / 2} frames, piece has {frames}");
+        }
+    }
+
+    /// <summary>The level of frame <paramref name="i"/>: the peak scale, and the closing fade of a one-off piece.</summary>
+    private float Gain(int i, float scale, int fade)
+    {
+        if (loop || i < frames - fade)
+        {
+            return scale;
         }
 
-        var delaySend = new float[frames];
-        var reverbSend = new float[frames];
+        float x = (frames - i) / (float)fade;
+        return scale * x * x;
+    }
+
+    private delegate void BlockSink(int firstFrame, ReadOnlySpan<float> stereo);
+
+    /// <summary>
+    /// Mixes the piece block by block, through the echo and the room and the saturation, and hands
+    /// each block to <paramref name="sink"/>; returns the largest sample. A looping piece first runs
+    /// its last seconds through the effects, so their tails already sound over the start.
+    /// </summary>
+    private float Mix(BlockSink sink)
+    {
+        List<Placement> placements = Place();
         float[] duckShape = BuildDuckShape(out bool[] kickBars);
-        var cache = new Dictionary<(Instrument?, int, int, int), float[]>();
-
-        foreach (Track track in tracks)
-        {
-            RenderTrack(track, output, delaySend, reverbSend, duckShape, kickBars, cache);
-        }
-
-        int warmup = Math.Min(frames, 4 * Rate);
+        var block = new Block(duckShape, kickBars);
         var echo = new PingPongDelay(delaySteps * stepFrames, delayFeedback, 0.45f);
         var room = new Reverb(reverbSeconds);
         if (loop)
         {
-            echo.ProcessLoop(delaySend, output, warmup);
-            room.ProcessLoop(reverbSend, output, warmup);
-        }
-        else
-        {
-            echo.Process(delaySend, output);
-            room.Process(reverbSend, output);
+            int warm = Math.Min(frames, 4 * Rate);
+            for (int first = frames - warm; first < frames; first += BlockFrames)
+            {
+                int count = Math.Min(BlockFrames, frames - first);
+                MixBlock(placements, block, first, count);
+                echo.Run(block.delaySend.AsSpan(0, count), default);
+                room.Run(block.reverbSend.AsSpan(0, count), default);
+            }
         }
 
-        Master(output);
+        float max = 0f;
+        for (int first = 0; first < frames; first += BlockFrames)
+        {
+            int count = Math.Min(BlockFrames, frames - first);
+            MixBlock(placements, block, first, count);
+            Span<float> output = block.output.AsSpan(0, count * 2);
+            echo.Run(block.delaySend.AsSpan(0, count), output);
+            room.Run(block.reverbSend.AsSpan(0, count), output);
+            for (int i = 0; i < output.Length; i++)
+            {
+                // Gentle tape-like saturation glues the mix and rounds off the peaks.
+                float x = Saturate(output[i] * 1.1f);
+                output[i] = x;
+                max = Math.Max(max, Math.Abs(x));
+            }
+
+            sink(first, output);
+        }
+
+        return max;
     }
 
-    private void RenderTrack(Track track, float[] output, float[] delaySend, float[] reverbSend, float[] duckShape,
-        bool[] kickBars, Dictionary<(Instrument?, int, int, int), float[]> cache)
+    /// <summary>Every sound of every track at its frame, in track order, with its notes rendered once each.</summary>
+    private List<Placement> Place()
+    {
+        var placements = new List<Placement>();
+        var cache = new Dictionary<(Instrument?, int, int, int), float[]>();
+        foreach (Track track in tracks)
+        {
+            PlaceTrack(track, placements, cache);
+        }
+
+        return placements;
+    }
+
+    private void PlaceTrack(Track track, List<Placement> placements, Dictionary<(Instrument?, int, int, int), float[]> cache)
     {
         string[] steps = track.steps;
         if (steps.Length == 0)
@@ -147,6 +229,8 @@ internal sealed class Piece
 
         float panLeft = MathF.Min(1f, 1f - track.pan);
         float panRight = MathF.Min(1f, 1f + track.pan);
+        float left = track.level * panLeft;
+        float right = track.level * panRight;
         int first = track.fromBar * 16;
         int last = Math.Min(track.toBar, bars) * 16;
         for (int step = first; step < last; step++)
@@ -180,7 +264,7 @@ internal sealed class Piece
                     cache[(null, (int)kind, (int)(track.tune * 1000), (int)(velocity * 100))] = hit;
                 }
 
-                PlaceMono(hit, start, track, output, reverbSend, panLeft, panRight);
+                placements.Add(new Placement(hit, start, false, left, right, track.level * track.reverbSend, 0f, false));
                 continue;
             }
 
@@ -193,6 +277,8 @@ internal sealed class Piece
 
             int gate = (length * stepFrames) - (stepFrames / 8);
             Chord? chord = chords[Math.Min(step / 16, bars - 1)];
+            float reverbLevel = track.reverbSend * 0.5f;
+            float delayLevel = track.delaySend * 0.5f;
             if (token.StartsWith('*') && chord is not null)
             {
                 // A whole chord is rendered and cached as one buffer, so placing it is one pass.
@@ -220,15 +306,103 @@ internal sealed class Piece
                     cache[key] = sum!;
                 }
 
-                PlaceStereo(sum!, start, track, output, delaySend, reverbSend, duckShape, kickBars, panLeft, panRight);
+                placements.Add(new Placement(sum!, start, true, left, right, reverbLevel, delayLevel, track.duck));
                 continue;
             }
 
             foreach (int midi in Pitches(token, chord, track.transpose))
             {
                 float[] note = RenderNote(track.instrument!, midi, gate, velocity, cache);
-                PlaceStereo(note, start, track, output, delaySend, reverbSend, duckShape, kickBars, panLeft, panRight);
+                placements.Add(new Placement(note, start, true, left, right, reverbLevel, delayLevel, track.duck));
             }
+        }
+    }
+
+    /// <summary>Mixes the frames from <paramref name="first"/> into the block's output and sends, cleared first.</summary>
+    private void MixBlock(List<Placement> placements, Block block, int first, int count)
+    {
+        block.output.AsSpan(0, count * 2).Clear();
+        block.delaySend.AsSpan(0, count).Clear();
+        block.reverbSend.AsSpan(0, count).Clear();
+        foreach (Placement p in placements)
+        {
+            int end = p.start + p.length;
+            // A looping piece hears a sound again each time round (its tail wraps to the start);
+            // a one-off piece cuts it at its end.
+            for (int lap = first; lap < end; lap += frames)
+            {
+                int from = Math.Max(p.start, lap);
+                int to = Math.Min(end, lap + count);
+                if (to > from)
+                {
+                    if (p.stereo)
+                    {
+                        AddStereo(p, block, from - p.start, from - lap, first + (from - lap), to - from);
+                    }
+                    else
+                    {
+                        AddMono(p, block, from - p.start, from - lap, to - from);
+                    }
+                }
+
+                if (!loop)
+                {
+                    break;
+                }
+            }
+        }
+    }
+
+    private void AddStereo(in Placement p, Block block, int j, int at, int frame, int count)
+    {
+        int barFrames = 16 * stepFrames;
+        int beatFrames = 4 * stepFrames;
+        bool sendsEcho = p.delayLevel != 0f;
+        // In runs that stay within one beat, so the inner loop has no divisions.
+        while (count > 0)
+        {
+            int beatPos = frame % beatFrames;
+            int run = Math.Min(count, beatFrames - beatPos);
+            bool ducked = p.duck && block.kickBars[Math.Min(frame / barFrames, bars - 1)];
+            // Spans of exactly the run let the JIT drop the bounds checks in the loop below.
+            ReadOnlySpan<float> source = p.sound.AsSpan(j * 2, run * 2);
+            Span<float> target = block.output.AsSpan(at * 2, run * 2);
+            ReadOnlySpan<float> pump = ducked ? block.duckShape.AsSpan(beatPos, run) : default;
+            Span<float> reverb = block.reverbSend.AsSpan(at, run);
+            Span<float> echo = block.delaySend.AsSpan(at, run);
+            for (int k = 0; k < run; k++)
+            {
+                float duck = ducked ? pump[k] : 1f;
+                float l = source[k * 2] * p.left * duck;
+                float r = source[(k * 2) + 1] * p.right * duck;
+                target[k * 2] += l;
+                target[(k * 2) + 1] += r;
+                float sum = l + r;
+                reverb[k] += sum * p.reverbLevel;
+                if (sendsEcho)
+                {
+                    echo[k] += sum * p.delayLevel;
+                }
+            }
+
+            j += run;
+            at += run;
+            frame += run;
+            count -= run;
+        }
+    }
+
+    private static void AddMono(in Placement p, Block block, int j, int at, int count)
+    {
+        ReadOnlySpan<float> source = p.sound.AsSpan(j, count);
+        Span<float> target = block.output.AsSpan(at * 2, count * 2);
+        Span<float> reverb = block.reverbSend.AsSpan(at, count);
+        for (int k = 0; k < count; k++)
+        {
+            float s = source[k];
+            target[k * 2] += s * p.left;
+            target[(k * 2) + 1] += s * p.right;
+            reverb[k] += s * p.reverbLevel;
         }
     }
 
@@ -284,98 +458,6 @@ internal sealed class Piece
         yield return chord.Tone(index) + octave + transpose;
     }
 
-    private void PlaceStereo(float[] note, int start, Track track, float[] output, float[] delaySend, float[] reverbSend,
-        float[] duckShape, bool[] kickBars, float panLeft, float panRight)
-    {
-        int length = note.Length / 2;
-        float left = track.level * panLeft;
-        float right = track.level * panRight;
-        float delayLevel = track.delaySend * 0.5f;
-        float reverbLevel = track.reverbSend * 0.5f;
-        int barFrames = 16 * stepFrames;
-        int beatFrames = 4 * stepFrames;
-        int f = start;
-        int j = 0;
-        // In runs that stay within one beat and one pass of the buffer, so the inner loop has no
-        // divisions or wrap tests.
-        while (j < length)
-        {
-            if (f >= frames)
-            {
-                if (!loop)
-                {
-                    return;
-                }
-
-                f -= frames;
-            }
-
-            int beatPos = f % beatFrames;
-            int run = Math.Min(Math.Min(length - j, frames - f), beatFrames - beatPos);
-            bool ducked = track.duck && kickBars[Math.Min(f / barFrames, bars - 1)];
-            // Spans of exactly the run let the JIT drop the bounds checks in the loop below.
-            ReadOnlySpan<float> source = note.AsSpan(j * 2, run * 2);
-            Span<float> target = output.AsSpan(f * 2, run * 2);
-            ReadOnlySpan<float> pump = ducked ? duckShape.AsSpan(beatPos, run) : default;
-            Span<float> reverb = reverbSend.AsSpan(f, run);
-            Span<float> echo = delaySend.AsSpan(f, run);
-            bool sendsEcho = delayLevel != 0f;
-            for (int k = 0; k < run; k++)
-            {
-                float duck = ducked ? pump[k] : 1f;
-                float l = source[k * 2] * left * duck;
-                float r = source[(k * 2) + 1] * right * duck;
-                target[k * 2] += l;
-                target[(k * 2) + 1] += r;
-                float sum = l + r;
-                reverb[k] += sum * reverbLevel;
-                if (sendsEcho)
-                {
-                    echo[k] += sum * delayLevel;
-                }
-            }
-
-            j += run;
-            f += run;
-        }
-    }
-
-    private void PlaceMono(float[] hit, int start, Track track, float[] output, float[] reverbSend, float panLeft, float panRight)
-    {
-        float left = track.level * panLeft;
-        float right = track.level * panRight;
-        float reverbLevel = track.level * track.reverbSend;
-        int f = start;
-        int j = 0;
-        while (j < hit.Length)
-        {
-            if (f >= frames)
-            {
-                if (!loop)
-                {
-                    return;
-                }
-
-                f -= frames;
-            }
-
-            int run = Math.Min(hit.Length - j, frames - f);
-            ReadOnlySpan<float> source = hit.AsSpan(j, run);
-            Span<float> target = output.AsSpan(f * 2, run * 2);
-            Span<float> reverb = reverbSend.AsSpan(f, run);
-            for (int k = 0; k < run; k++)
-            {
-                float s = source[k];
-                target[k * 2] += s * left;
-                target[(k * 2) + 1] += s * right;
-                reverb[k] += s * reverbLevel;
-            }
-
-            j += run;
-            f += run;
-        }
-    }
-
     /// <summary>The pump of the pads and bass under a four-on-the-floor kick: a dip each beat.</summary>
     private float[] BuildDuckShape(out bool[] kickBars)
     {
@@ -406,39 +488,6 @@ internal sealed class Piece
         return shape;
     }
 
-    private void Master(float[] output)
-    {
-        float max = 0f;
-        for (int i = 0; i < output.Length; i++)
-        {
-            float x = output[i];
-            // Gentle tape-like saturation glues the mix and rounds off the peaks.
-            x = Saturate(x * 1.1f);
-            output[i] = x;
-            max = Math.Max(max, Math.Abs(x));
-        }
-
-        if (max <= 0f)
-        {
-            return;
-        }
-
-        float scale = peak / max;
-        int fade = loop ? 0 : Math.Min(frames / 4, Rate / 3);
-        for (int i = 0; i < frames; i++)
-        {
-            float g = scale;
-            if (!loop && i >= frames - fade)
-            {
-                float x = (frames - i) / (float)fade;
-                g *= x * x;
-            }
-
-            output[i * 2] *= g;
-            output[(i * 2) + 1] *= g;
-        }
-    }
-
     /// <summary>A rational tanh: the same soft curve for the levels music reaches, at a fraction of the cost.</summary>
     internal static float Saturate(float x)
     {
@@ -448,6 +497,23 @@ internal sealed class Piece
     }
 
     private static string[] Split(string text) => text.Split([' ', '|', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>One sound placed in the piece: its samples (stereo notes, mono drum hits), first frame and levels.</summary>
+    private readonly record struct Placement(float[] sound, int start, bool stereo, float left, float right,
+        float reverbLevel, float delayLevel, bool duck)
+    {
+        public int length => stereo ? sound.Length / 2 : sound.Length;
+    }
+
+    /// <summary>The buffers of one block and what the ducking reads.</summary>
+    private sealed class Block(float[] duckShape, bool[] kickBars)
+    {
+        public readonly float[] output = new float[BlockFrames * 2];
+        public readonly float[] delaySend = new float[BlockFrames];
+        public readonly float[] reverbSend = new float[BlockFrames];
+        public readonly float[] duckShape = duckShape;
+        public readonly bool[] kickBars = kickBars;
+    }
 
     private sealed record Track(Instrument? instrument, DrumKind? drum, float tune, string[] steps, int fromBar, int toBar,
         float level, float pan, float delaySend, float reverbSend, bool duck, int transpose);

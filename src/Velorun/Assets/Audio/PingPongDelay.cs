@@ -3,8 +3,8 @@ using System.Runtime.CompilerServices;
 namespace Velorun.Assets.Audio;
 
 /// <summary>
-/// A stereo ping-pong echo with darkening repeats. Run over a looping piece with
-/// <see cref="ProcessLoop"/>, the echoes of the last bars already sound over the first ones, so the
+/// A stereo ping-pong echo with darkening repeats. Warmed up on the last bars of a looping piece
+/// before its start is run, the echoes of the last bars already sound over the first ones, so the
 /// loop seam is inaudible.
 /// </summary>
 internal sealed class PingPongDelay(int delayFrames, float feedback, float damping)
@@ -15,25 +15,24 @@ internal sealed class PingPongDelay(int delayFrames, float feedback, float dampi
     private float lowLeft;
     private float lowRight;
 
-    /// <summary>Adds the echoes of the mono <paramref name="send"/> into the stereo <paramref name="output"/>.</summary>
-    public void ProcessLoop(float[] send, float[] output, int warmupFrames)
+    /// <summary>
+    /// Runs the next stretch of the send and adds its echoes into the stereo <paramref name="output"/>;
+    /// with an empty output the echo only fills (to warm it up for a loop).
+    /// </summary>
+    public void Run(ReadOnlySpan<float> send, Span<float> output)
     {
-        int frames = send.Length;
-        int warm = Math.Min(warmupFrames, frames);
-        for (int i = frames - warm; i < frames; i++)
-        {
-            Step(send[i], out _, out _);
-        }
-
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < send.Length; i++)
         {
             Step(send[i], out float l, out float r);
-            output[i * 2] += l;
-            output[(i * 2) + 1] += r;
+            if (!output.IsEmpty)
+            {
+                output[i * 2] += l;
+                output[(i * 2) + 1] += r;
+            }
         }
     }
 
-    /// <summary>The same for a one-off sound: echoes run on past the input into the rest of the buffer.</summary>
+    /// <summary>Adds the echoes of a one-off mono send into the stereo output, running on past the input to its end.</summary>
     public void Process(float[] send, float[] output)
     {
         int frames = output.Length / 2;

@@ -37,14 +37,11 @@ internal sealed class Reverb
         (line0, line1, line2, line3) = (lines[0], lines[1], lines[2], lines[3]);
     }
 
-    /// <summary>Adds the reverb of a looping mono send into <paramref name="output"/>, tails wrapped round.</summary>
-    public void ProcessLoop(float[] send, float[] output, int warmupFrames)
-    {
-        int frames = send.Length;
-        int warm = Math.Min(warmupFrames, frames);
-        Run(send, frames - warm, frames, null);
-        Run(send, 0, frames, output);
-    }
+    /// <summary>
+    /// Runs the next stretch of a mono send through the room and adds its sound into the stereo
+    /// <paramref name="output"/>; with an empty output the room only fills (to warm it up for a loop).
+    /// </summary>
+    public void Run(ReadOnlySpan<float> send, Span<float> output) => Run(send, 0, send.Length, output);
 
     /// <summary>The same for a one-off sound: the tail rings on past the input.</summary>
     public void Process(float[] send, float[] output)
@@ -57,8 +54,9 @@ internal sealed class Reverb
         Run(send, 0, output.Length / 2, output);
     }
 
-    private void Run(float[] send, int from, int to, float[]? output)
+    private void Run(ReadOnlySpan<float> send, int from, int to, Span<float> output)
     {
+        bool sounds = !output.IsEmpty;
         float[] l0 = line0, l1 = line1, l2 = line2, l3 = line3;
         float g0 = gains[0], g1 = gains[1], g2 = gains[2], g3 = gains[3];
         float keep = 1f - damping;
@@ -70,7 +68,7 @@ internal sealed class Reverb
             d1 += (l1[i1] - d1) * keep;
             d2 += (l2[i2] - d2) * keep;
             d3 += (l3[i3] - d3) * keep;
-            if (output is not null)
+            if (sounds)
             {
                 output[i * 2] += d0 + d2;
                 output[(i * 2) + 1] += d1 + d3;

@@ -12,10 +12,9 @@ internal static class WavFile
             throw new InvalidOperationException($"clip \"{clip.name}\" could not be made: {clip.loadError}");
         }
 
-        var samples = new float[clip.samples * clip.channels];
-        clip.GetData(samples, 0);
-        int dataBytes = samples.Length * 2;
-        var stream = new MemoryStream(44 + dataBytes);
+        int dataBytes = clip.samples * clip.channels * 2;
+        var file = new byte[44 + dataBytes];
+        var stream = new MemoryStream(file);
         using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
         {
             writer.Write("RIFF"u8);
@@ -31,12 +30,11 @@ internal static class WavFile
             writer.Write((short)16);
             writer.Write("data"u8);
             writer.Write(dataBytes);
-            foreach (float s in samples)
-            {
-                writer.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * 32767f));
-            }
         }
+
+        // WAV samples are little-endian, as the machines the game runs on are.
+        clip.GetData16(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(file.AsSpan(44)), 0);
         // Whole or not at all: a half-written WAV from an interrupted export never replaces a good one.
-        Velorun.Engine.Storage.SafeFile.WriteAtomic(path, stream.GetBuffer().AsSpan(0, (int)stream.Length));
+        Velorun.Engine.Storage.SafeFile.WriteAtomic(path, file);
     }
 }
