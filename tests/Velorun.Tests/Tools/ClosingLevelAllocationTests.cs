@@ -26,12 +26,19 @@ public sealed class ClosingLevelAllocationTests : IDisposable
     }
 
     [Fact]
-    public void Steady_frames_of_the_opening_dialog_and_of_the_gem_run_allocate_nothing()
+    public void Steady_frames_of_the_cut_scene_the_opening_dialog_and_the_gem_run_allocate_nothing()
     {
-        // Past the dialog box opening and its second line starting to type.
-        Frames(240);
+        // The cut scene's camera moves between its first events.
+        Frames(60);
+        Assert.True(session.sequencer.cutScenePlaying);
+        Assert.Equal(0, Allocations.OfSteadyPass(() => Frames(40)));
+
+        // After the cut scene, past the dialog box opening and its second line starting to type, and before
+        // the third.
+        StepUntil(() => !session.sequencer.cutScenePlaying);
+        Frames(195);
         Assert.Equal(OpeningDialog, session.sequencer.currentSectionIndex);
-        Assert.Equal(0, Allocations.OfSteadyPass(() => Frames(20)));
+        Assert.Equal(0, Allocations.OfSteadyPass(() => Frames(10)));
         Assert.Equal(OpeningDialog, session.sequencer.currentSectionIndex);
 
         // From the second gem on: the first one's pickup makes what every later pickup reuses.
