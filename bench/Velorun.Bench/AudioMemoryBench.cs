@@ -18,7 +18,7 @@ internal static class AudioMemoryBench
         Console.WriteLine("|---|---|---|---|---|---|---|");
         Print("start", 0);
         var watch = Stopwatch.StartNew();
-        allocated = GC.GetTotalAllocatedBytes(precise: true);
+        s_allocated = GC.GetTotalAllocatedBytes(precise: true);
         foreach (string name in GameAudioLibrary.Names)
         {
             if (!name.StartsWith("Music/", StringComparison.Ordinal) || GameAudioLibrary.Jingles.Any(j => name.EndsWith(j, StringComparison.Ordinal)))
@@ -32,7 +32,7 @@ internal static class AudioMemoryBench
         foreach (string piece in new[] { GameAudioLibrary.MenuMusic }.Concat(GameAudioLibrary.LevelMusic).Append(GameAudioLibrary.MenuMusic))
         {
             watch.Restart();
-            allocated = GC.GetTotalAllocatedBytes(precise: true);
+            s_allocated = GC.GetTotalAllocatedBytes(precise: true);
             // A scene holds its piece while it plays; the one before is let go with its scene.
             AudioClip clip = GameAudioLibrary.Get("Music/" + piece);
             clip.EnsureLoaded();
@@ -46,11 +46,11 @@ internal static class AudioMemoryBench
         }
     }
 
-    private static long allocated;
+    private static long s_allocated;
 
     private static void Print(string step, long ms)
     {
-        double made = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / 1048576.0;
+        double made = (GC.GetTotalAllocatedBytes(precise: true) - s_allocated) / 1048576.0;
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         GC.WaitForPendingFinalizers();
         GCMemoryInfo info = GC.GetGCMemoryInfo(GCKind.FullBlocking);

@@ -13,17 +13,17 @@ namespace Velorun.Bench;
 public class AudioMixBenchmarks
 {
     private const int BufferFrames = 1024;
-    private readonly float[] buffer = new float[BufferFrames * 2];
-    private AudioMixer mixer = null!;
-    private AudioSource[] sources = null!;
-    private AudioClip[] shots = null!;
+    private readonly float[] _buffer = new float[BufferFrames * 2];
+    private AudioMixer _mixer = null!;
+    private AudioSource[] _sources = null!;
+    private AudioClip[] _shots = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _ = new World();
-        mixer = new AudioMixer();
-        AudioMixer.Current = mixer;
+        _mixer = new AudioMixer();
+        AudioMixer.Current = _mixer;
         var random = new Random(7);
         AudioClip Noise(float seconds, int channels)
         {
@@ -38,29 +38,29 @@ public class AudioMixBenchmarks
 
         AudioClip music = Noise(20f, 2);
         AudioClip loop = Noise(1f, 1);
-        shots = [Noise(2f, 1), Noise(2f, 2)];
-        sources = new AudioSource[8];
-        for (int i = 0; i < sources.Length; i++)
+        _shots = [Noise(2f, 1), Noise(2f, 2)];
+        _sources = new AudioSource[8];
+        for (int i = 0; i < _sources.Length; i++)
         {
-            sources[i] = new GameObject("source" + i).AddComponent<AudioSource>();
-            sources[i].pitch = 0.8f + (i * 0.07f);
+            _sources[i] = new GameObject("source" + i).AddComponent<AudioSource>();
+            _sources[i].pitch = 0.8f + (i * 0.07f);
         }
 
-        sources[0].clip = music;
-        sources[0].loop = true;
-        sources[0].Play();
-        sources[1].clip = loop;
-        sources[1].loop = true;
-        sources[1].Play();
+        _sources[0].clip = music;
+        _sources[0].loop = true;
+        _sources[0].Play();
+        _sources[1].clip = loop;
+        _sources[1].loop = true;
+        _sources[1].Play();
         Refill();
     }
 
     /// <summary>Keeps fourteen one-shots sounding beside the two loops, so every buffer mixes sixteen voices.</summary>
     private void Refill()
     {
-        for (int i = mixer.activeVoiceCount; i < 16; i++)
+        for (int i = _mixer.activeVoiceCount; i < 16; i++)
         {
-            sources[2 + (i % 6)].PlayOneShot(shots[i % 2], 0.5f);
+            _sources[2 + (i % 6)].PlayOneShot(_shots[i % 2], 0.5f);
         }
     }
 
@@ -69,7 +69,7 @@ public class AudioMixBenchmarks
     {
         for (int done = 0; done < 44100; done += BufferFrames)
         {
-            mixer.Mix(buffer);
+            _mixer.Mix(_buffer);
         }
 
         Refill();

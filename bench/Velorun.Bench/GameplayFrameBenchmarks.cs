@@ -18,24 +18,24 @@ public class GameplayFrameBenchmarks
     [Params("Countdown", "NeonRun")]
     public string level = "Countdown";
 
-    HeadlessRunSession? session;
+    HeadlessRunSession? _session;
 
     [IterationSetup]
     public void StartLevel()
     {
-        session?.Dispose();
-        session = new HeadlessRunSession(new HeadlessRunOptions { level = level, autopilot = true });
-        for (int i = 0; i < WarmupFrames; i++) session.Step();
+        _session?.Dispose();
+        _session = new HeadlessRunSession(new HeadlessRunOptions { level = level, autopilot = true });
+        for (int i = 0; i < WarmupFrames; i++) _session.Step();
     }
 
     [IterationCleanup]
     public void EndLevel()
     {
-        session?.Dispose();
-        session = null;
+        _session?.Dispose();
+        _session = null;
     }
 
     [Benchmark(OperationsPerInvoke = 1)]
     [InvocationCount(MeasuredFrames, 1)]
-    public bool Frame() => session!.Step();
+    public bool Frame() => _session!.Step();
 }

@@ -26,12 +26,12 @@ public class PhysicsBenchmarks
         protected internal override void OnTriggerEnter(Collider other) => contacts++;
     }
 
-    World world = null!;
+    World _world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
+        _world = new World();
         for (int i = 0; i < 180; i++)
         {
             var go = new GameObject("Block" + i);
@@ -48,10 +48,10 @@ public class PhysicsBenchmarks
             go.AddComponent<Swinger>().phase = i;
             go.AddComponent<Listener>();
         }
-        for (int i = 0; i < 120; i++) world.Step(Time.fixedDeltaTime);
+        for (int i = 0; i < 120; i++) _world.Step(Time.fixedDeltaTime);
     }
 
     /// <summary>A frame of exactly one fixed step: FixedUpdate of the bodies, then the contact pass.</summary>
     [Benchmark]
-    public void FixedStep() => world.Step(Time.fixedDeltaTime);
+    public void FixedStep() => _world.Step(Time.fixedDeltaTime);
 }

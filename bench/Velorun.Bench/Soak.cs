@@ -1,10 +1,10 @@
-using Velorun.Tools;
 using System.Diagnostics;
 using System.Globalization;
 using Velorun.Autopilot;
 using Velorun.Engine.Pooling;
 using Velorun.Game;
 using Velorun.Player;
+using Velorun.Tools;
 
 namespace Velorun.Bench;
 
@@ -16,7 +16,7 @@ namespace Velorun.Bench;
 /// </summary>
 public static class Soak
 {
-    static readonly string[] Pools = ["LevelItemsPool", "EnvironmentPool", "ParticlePool", "ProjectilePool"];
+    static readonly string[] s_pools = ["LevelItemsPool", "EnvironmentPool", "ParticlePool", "ProjectilePool"];
 
     public static int Run(string[] args)
     {
@@ -28,7 +28,7 @@ public static class Soak
         int played = 0, completed = 0, next = 1, waiting = -1;
         long firstHeap = 0, lastHeap = 0;
         var clock = Stopwatch.StartNew();
-        Console.WriteLine("minute,levels_ended,heap_kb,gen0,gen1,gen2," + string.Join(",", Array.ConvertAll(Pools, p => p + "_created," + p + "_active")));
+        Console.WriteLine("minute,levels_ended,heap_kb,gen0,gen1,gen2," + string.Join(",", Array.ConvertAll(s_pools, p => p + "_created," + p + "_active")));
         for (int frame = 1; frame <= frames; frame++)
         {
             session.world.Step(HeadlessRunSession.FrameTime);
@@ -55,7 +55,7 @@ public static class Soak
             var row = new List<string> { (frame / perMinute).ToString(CultureInfo.InvariantCulture), played.ToString(CultureInfo.InvariantCulture),
                 (heap / 1024).ToString(CultureInfo.InvariantCulture), GC.CollectionCount(0).ToString(CultureInfo.InvariantCulture),
                 GC.CollectionCount(1).ToString(CultureInfo.InvariantCulture), GC.CollectionCount(2).ToString(CultureInfo.InvariantCulture) };
-            foreach (string name in Pools)
+            foreach (string name in s_pools)
             {
                 bool found = PoolManager.TryGet(name, out ObjectPool pool);
                 row.Add(found ? pool.totalCreated.ToString(CultureInfo.InvariantCulture) : "-");

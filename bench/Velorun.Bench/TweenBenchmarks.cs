@@ -9,14 +9,14 @@ namespace Velorun.Bench;
 [MemoryDiagnoser]
 public class TweenBenchmarks
 {
-    World world = null!;
-    Transform mover = null!;
-    float brightness;
+    World _world = null!;
+    Transform _mover = null!;
+    float _brightness;
 
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
+        _world = new World();
         for (int i = 0; i < 100; i++)
         {
             var t = new GameObject("t" + i).transform;
@@ -25,22 +25,22 @@ public class TweenBenchmarks
                 case 0: t.TweenLocalPosition(new Vector3(0, 1, 0), 0.5f).SetLoops(-1, LoopType.Yoyo); break;
                 case 1: t.TweenLocalRotation(new Vector3(0, 0, 360), 1.5f, RotateMode.LocalAxisAdd).SetEase(Ease.InOutCubic).SetLoops(-1); break;
                 case 2: t.ShakeRotation(0.5f, 30f, 4, 10f).SetLoops(-1); break;
-                default: Tween.To(() => brightness, v => brightness = v, 1f, 0.7f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo); break;
+                default: Tween.To(() => _brightness, v => _brightness = v, 1f, 0.7f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo); break;
             }
         }
-        mover = new GameObject("mover").transform;
-        for (int i = 0; i < 120; i++) world.Step(1f / 60f);
+        _mover = new GameObject("mover").transform;
+        for (int i = 0; i < 120; i++) _world.Step(1f / 60f);
     }
 
     /// <summary>One frame with the hundred tweens running (the frame loop itself is nearly empty).</summary>
     [Benchmark]
-    public void StepWithHundredTweens() => world.Step(1f / 60f);
+    public void StepWithHundredTweens() => _world.Step(1f / 60f);
 
     /// <summary>Making a transform tween and letting it finish: the node comes from the pool.</summary>
     [Benchmark]
     public void MakeAndFinishTween()
     {
-        mover.TweenLocalPositionX(1f, 0f);
-        world.Step(1f / 60f);
+        _mover.TweenLocalPositionX(1f, 0f);
+        _world.Step(1f / 60f);
     }
 }

@@ -19,12 +19,12 @@ public class WorldStepBenchmarks
         protected internal override void Update() => transform.localPosition += new Vector3(0, 0, speed * Time.deltaTime);
     }
 
-    World world = null!;
+    World _world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
+        _world = new World();
         for (int i = 0; i < 1000; i++)
         {
             var go = new GameObject("m" + i);
@@ -38,9 +38,9 @@ public class WorldStepBenchmarks
             if (i >= 200 && i < 300)
                 go.transform.TweenLocalPositionY(3f, 1f + i % 5 * 0.1f).SetLoops(-1, LoopType.Yoyo);
         }
-        for (int i = 0; i < 120; i++) world.Step(1f / 60f);
+        for (int i = 0; i < 120; i++) _world.Step(1f / 60f);
     }
 
     [Benchmark]
-    public void Step() => world.Step(1f / 60f);
+    public void Step() => _world.Step(1f / 60f);
 }

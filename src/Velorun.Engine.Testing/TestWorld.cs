@@ -13,12 +13,12 @@ public sealed class TestWorld : IDisposable
     public World world { get; }
     public string dataFolder { get; }
     public float frameTime { get; set; }
-    readonly bool ownsFolder;
+    readonly bool _ownsFolder;
 
     public TestWorld(float frameTime = 1f / 60f, int seed = 12345, bool rethrowExceptions = true, string? dataFolder = null)
     {
         this.frameTime = frameTime;
-        ownsFolder = dataFolder is null;
+        _ownsFolder = dataFolder is null;
         this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "velorun-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(this.dataFolder);
         world = new World(new WorldOptions { randomSeed = seed, rethrowExceptions = rethrowExceptions, dataFolder = this.dataFolder });
@@ -142,7 +142,7 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         world.Shutdown();
-        if (!ownsFolder) return;
+        if (!_ownsFolder) return;
         try
         {
             Directory.Delete(dataFolder, true);

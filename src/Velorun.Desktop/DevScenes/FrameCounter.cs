@@ -6,7 +6,7 @@ namespace Velorun.Desktop.DevScenes;
 /// <summary>Shows frames per second in a <see cref="DevText"/>, formatted into its buffer without allocating.</summary>
 public sealed class FrameCounter : Behaviour
 {
-    static readonly byte[] Prefix = "fps "u8.ToArray();
+    static readonly byte[] s_prefix = "fps "u8.ToArray();
     DevText? _text;
     float _accum;
     int _frames;
@@ -21,8 +21,8 @@ public sealed class FrameCounter : Behaviour
         int fps = (int)MathF.Round(_frames / _accum);
         _accum = 0; _frames = 0;
         Span<byte> dst = _text.BeginWrite(32);
-        Prefix.CopyTo(dst);
-        Utf8Formatter.TryFormat(fps, dst[Prefix.Length..], out int n);
-        _text.EndWrite(Prefix.Length + n);
+        s_prefix.CopyTo(dst);
+        Utf8Formatter.TryFormat(fps, dst[s_prefix.Length..], out int n);
+        _text.EndWrite(s_prefix.Length + n);
     }
 }

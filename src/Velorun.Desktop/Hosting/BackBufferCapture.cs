@@ -1,7 +1,7 @@
 using Raylib_cs;
+using Velorun.Desktop.CommandLine;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Storage;
-using Velorun.Desktop.CommandLine;
 
 namespace Velorun.Desktop.Hosting;
 

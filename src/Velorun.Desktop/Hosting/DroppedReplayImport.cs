@@ -16,20 +16,20 @@ public sealed class DroppedReplayImport
     /// <summary>More dropped at once than this is not a player choosing a replay.</summary>
     public const int MaxQueued = 8;
 
-    readonly Queue<string> waiting = new();
-    readonly IReadOnlyList<string> program;
-    readonly Action<string> say;
-    Process? running;
-    Task<string>? output;
-    Task<string>? errors;
-    string runningFile = "";
+    readonly Queue<string> _waiting = new();
+    readonly IReadOnlyList<string> _program;
+    readonly Action<string> _say;
+    Process? _running;
+    Task<string>? _output;
+    Task<string>? _errors;
+    string _runningFile = "";
 
     /// <param name="say">Shows the player a line: the check started, or how it ended.</param>
     /// <param name="program">The program to run and its first arguments; this very program when null.</param>
     public DroppedReplayImport(Action<string> say, IReadOnlyList<string>? program = null)
     {
-        this.say = say;
-        this.program = program ?? ThisProgram();
+        this._say = say;
+        this._program = program ?? ThisProgram();
     }
 
     /// <summary>This program: its executable, and its assembly when the dotnet host runs it.</summary>
@@ -42,65 +42,65 @@ public sealed class DroppedReplayImport
     }
 
     /// <summary>True while a check runs or waits.</summary>
-    public bool busy => running != null || waiting.Count > 0;
+    public bool busy => _running != null || _waiting.Count > 0;
 
     public void Drop(string path)
     {
-        if (waiting.Count >= MaxQueued) return;
-        waiting.Enqueue(path);
+        if (_waiting.Count >= MaxQueued) return;
+        _waiting.Enqueue(path);
     }
 
     /// <summary>Once a frame: hears the finished check, starts the next.</summary>
     public void Poll()
     {
-        if (running != null)
+        if (_running != null)
         {
             // Done when it has ended and said all it had to say.
-            if (!running.HasExited || output is { IsCompleted: false } || errors is { IsCompleted: false }) return;
+            if (!_running.HasExited || _output is { IsCompleted: false } || _errors is { IsCompleted: false }) return;
             Finish();
         }
-        if (waiting.Count > 0) Start(waiting.Dequeue());
+        if (_waiting.Count > 0) Start(_waiting.Dequeue());
     }
 
     void Start(string path)
     {
-        runningFile = Path.GetFileName(path);
+        _runningFile = Path.GetFileName(path);
         try
         {
             var start = new ProcessStartInfo
             {
-                FileName = program[0],
+                FileName = _program[0],
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
                 CreateNoWindow = true,
             };
-            for (int i = 1; i < program.Count; i++) start.ArgumentList.Add(program[i]);
+            for (int i = 1; i < _program.Count; i++) start.ArgumentList.Add(_program[i]);
             start.ArgumentList.Add("--import-replay");
             start.ArgumentList.Add(path);
             start.ArgumentList.Add("--data-dir");
             start.ArgumentList.Add(DataFolder.Path);
-            running = Process.Start(start);
-            if (running == null) throw new InvalidOperationException("the check could not be started");
-            output = running.StandardOutput.ReadToEndAsync();
-            errors = running.StandardError.ReadToEndAsync();
-            say("Checking the replay " + Excerpt.Of(runningFile) + " ...");
+            _running = Process.Start(start);
+            if (_running == null) throw new InvalidOperationException("the check could not be started");
+            _output = _running.StandardOutput.ReadToEndAsync();
+            _errors = _running.StandardError.ReadToEndAsync();
+            _say("Checking the replay " + Excerpt.Of(_runningFile) + " ...");
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            running = null;
-            say("The replay " + Excerpt.Of(runningFile) + " cannot be checked: " + e.Message);
+            _running = null;
+            _say("The replay " + Excerpt.Of(_runningFile) + " cannot be checked: " + e.Message);
         }
     }
 
     void Finish()
     {
-        int code = running!.ExitCode;
-        string said = LastLine(code == ReplayCommand.Verified ? output : errors);
-        running.Dispose();
-        running = null;
-        Log.Info("replay import of " + runningFile + ": " + said);
-        say(said.Length > 0 ? said : "The replay " + Excerpt.Of(runningFile) + " was not imported");
+        int code = _running!.ExitCode;
+        string said = LastLine(code == ReplayCommand.Verified ? _output : _errors);
+        _running.Dispose();
+        _running = null;
+        Log.Info("replay import of " + _runningFile + ": " + said);
+        _say(said.Length > 0 ? said : "The replay " + Excerpt.Of(_runningFile) + " was not imported");
     }
 
     static string LastLine(Task<string>? text)

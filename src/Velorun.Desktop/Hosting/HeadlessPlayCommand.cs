@@ -1,6 +1,6 @@
 using Velorun.Desktop.CommandLine;
-using Velorun.Tools;
 using Velorun.Engine.Storage;
+using Velorun.Tools;
 
 namespace Velorun.Desktop.Hosting;
 

@@ -18,12 +18,12 @@ internal sealed class LoadingBench
     /// <summary>How long after a scene opens its frames still count to the change.</summary>
     const double Settle = 1.0;
 
-    static readonly string[] Names = ["launch", "splash → menu", "menu → gameplay", "restart", "gameplay → menu"];
-    readonly double[] _longest = new double[Names.Length];
-    readonly double[] _total = new double[Names.Length];
-    readonly int[] _frames = new int[Names.Length];
-    readonly double[] _longestStep = new double[Names.Length];
-    readonly double[] _longestDraw = new double[Names.Length];
+    static readonly string[] s_names = ["launch", "splash → menu", "menu → gameplay", "restart", "gameplay → menu"];
+    readonly double[] _longest = new double[s_names.Length];
+    readonly double[] _total = new double[s_names.Length];
+    readonly int[] _frames = new int[s_names.Length];
+    readonly double[] _longestStep = new double[s_names.Length];
+    readonly double[] _longestDraw = new double[s_names.Length];
     double _step, _draw;
     double _firstFrameMs = -1;
     double _lastPresent;
@@ -83,7 +83,7 @@ internal sealed class LoadingBench
         }
 
         _phase++;
-        if (_phase >= Names.Length)
+        if (_phase >= s_names.Length)
         {
             done = true;
             return;
@@ -103,11 +103,11 @@ internal sealed class LoadingBench
     public void Print()
     {
         Console.WriteLine(FormattableString.Invariant($"loading benchmark {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: first frame presented {_firstFrameMs:0} ms after the process started"));
-        for (int i = 0; i < Names.Length; i++)
+        for (int i = 0; i < s_names.Length; i++)
         {
             double mean = _frames[i] > 0 ? _total[i] / _frames[i] : 0;
             Console.WriteLine(FormattableString.Invariant(
-                $"  {Names[i],-16} longest frame {_longest[i] * 1000,7:0.0} ms (step {_longestStep[i] * 1000:0.0}, draw {_longestDraw[i] * 1000:0.0}); mean {mean * 1000:0.0} ms over {_frames[i]} frames"));
+                $"  {s_names[i],-16} longest frame {_longest[i] * 1000,7:0.0} ms (step {_longestStep[i] * 1000:0.0}, draw {_longestDraw[i] * 1000:0.0}); mean {mean * 1000:0.0} ms over {_frames[i]} frames"));
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Velorun.Desktop.Hosting;
 /// </summary>
 sealed class WindowKeeper
 {
-    WindowPlacement? windowed;
+    WindowPlacement? _windowed;
 
     /// <summary>Opens the window as kept from the last run, on the screens there are now; nothing when none was kept.</summary>
     public void Restore()
@@ -21,17 +21,17 @@ sealed class WindowKeeper
         placement = placement with { width = width, height = height };
         Raylib.SetWindowSize(placement.width, placement.height);
         Raylib.SetWindowPosition(placement.x, placement.y);
-        windowed = placement;
+        _windowed = placement;
     }
 
     /// <summary>Call while the window is still windowed, just before it goes fullscreen.</summary>
-    public void NoteWindowed() => windowed = Current();
+    public void NoteWindowed() => _windowed = Current();
 
     /// <summary>Stores the windowed placement and whether the window ends fullscreen.</summary>
     public void Keep(bool fullscreen)
     {
-        if (!fullscreen) windowed = Current();
-        windowed?.Store();
+        if (!fullscreen) _windowed = Current();
+        _windowed?.Store();
         StoredSettings.Fullscreen.value = fullscreen;
     }
 

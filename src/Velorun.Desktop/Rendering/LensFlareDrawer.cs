@@ -9,7 +9,7 @@ namespace Velorun.Desktop.Rendering;
 internal sealed class LensFlareDrawer
 {
     // Position along the line (0 = the source, 1 = the centre), size (fraction of picture height), opacity.
-    static readonly (float at, float size, float alpha)[] Elements =
+    static readonly (float at, float size, float alpha)[] s_elements =
     [
         (0f, 0.55f, 0.9f), (0f, 0.16f, 1f), (0.45f, 0.05f, 0.5f), (0.8f, 0.09f, 0.35f),
         (1.25f, 0.04f, 0.5f), (1.6f, 0.13f, 0.25f), (2.0f, 0.07f, 0.4f),
@@ -38,7 +38,7 @@ internal sealed class LensFlareDrawer
             var src = new Vector2(v.X * width, (1f - v.Y) * height);
             var centre = new Vector2(width * 0.5f, height * 0.5f);
             float b = MathF.Min(f.brightness, 3f);
-            foreach (var e in Elements)
+            foreach (var e in s_elements)
             {
                 Vector2 p = src + (centre - src) * e.at;
                 float size = height * e.size * MathF.Sqrt(b);

@@ -204,7 +204,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EngineMaterial mat = r.sharedMaterial ?? _defaultMaterial;
             var item = new DrawItem
             {
-                gpu = gpu, mesh = mesh, material = mat, world = world,
+                gpu = gpu,
+                mesh = mesh,
+                material = mat,
+                world = world,
                 batchKey = ((long)RuntimeHelpers.GetHashCode(mesh) << 32) | (uint)RuntimeHelpers.GetHashCode(mat),
                 distance = Vector3.DistanceSquared(b.center, camPos),
             };

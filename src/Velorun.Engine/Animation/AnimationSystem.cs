@@ -9,67 +9,67 @@ namespace Velorun.Engine.Animation;
 /// </summary>
 internal static class AnimationSystem
 {
-    static readonly List<IAnimationTicker?> tickers = new();
-    static World? hookedWorld;
-    static bool ticking;
-    static bool hasHoles;
+    static readonly List<IAnimationTicker?> s_tickers = new();
+    static World? s_hookedWorld;
+    static bool s_ticking;
+    static bool s_hasHoles;
 
     static AnimationSystem()
     {
         World.StaticReset += static () =>
         {
-            tickers.Clear();
-            hookedWorld = null;
-            hasHoles = ticking = false;
+            s_tickers.Clear();
+            s_hookedWorld = null;
+            s_hasHoles = s_ticking = false;
         };
     }
 
     public static void Add(IAnimationTicker t)
     {
         EnsureHooked();
-        if (tickers.Contains(t)) return;
-        tickers.Add(t);
+        if (s_tickers.Contains(t)) return;
+        s_tickers.Add(t);
     }
 
     public static void Remove(IAnimationTicker t)
     {
-        if (hookedWorld != World.Current) return;
-        int i = tickers.IndexOf(t);
+        if (s_hookedWorld != World.Current) return;
+        int i = s_tickers.IndexOf(t);
         if (i < 0) return;
-        if (ticking)
+        if (s_ticking)
         {
-            tickers[i] = null;
-            hasHoles = true;
+            s_tickers[i] = null;
+            s_hasHoles = true;
         }
-        else tickers.RemoveAt(i);
+        else s_tickers.RemoveAt(i);
     }
 
     static void EnsureHooked()
     {
         var w = World.Current;
-        if (hookedWorld == w) return;
-        hookedWorld = w;
-        tickers.Clear();
-        hasHoles = false;
-        ticking = false;
+        if (s_hookedWorld == w) return;
+        s_hookedWorld = w;
+        s_tickers.Clear();
+        s_hasHoles = false;
+        s_ticking = false;
         w.OnAnimate(Tick);
     }
 
     static void Tick(float dt)
     {
-        int n = tickers.Count;
-        ticking = true;
+        int n = s_tickers.Count;
+        s_ticking = true;
         try
         {
-            for (int i = 0; i < n; i++) tickers[i]?.Tick(dt);
+            for (int i = 0; i < n; i++) s_tickers[i]?.Tick(dt);
         }
         finally
         {
-            ticking = false;
-            if (hasHoles)
+            s_ticking = false;
+            if (s_hasHoles)
             {
-                tickers.RemoveAll(static t => t is null);
-                hasHoles = false;
+                s_tickers.RemoveAll(static t => t is null);
+                s_hasHoles = false;
             }
         }
     }

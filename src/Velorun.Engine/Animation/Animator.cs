@@ -15,13 +15,13 @@ namespace Velorun.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour, IAnimationTicker
 {
-    List<AnimatorState> states = new();
-    Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    HashSet<string> triggers = new(StringComparer.Ordinal);
+    List<AnimatorState> _states = new();
+    Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    HashSet<string> _triggers = new(StringComparer.Ordinal);
 
-    AnimatorState? current;
-    int eventCursor;
-    int stateChanges;
+    AnimatorState? _current;
+    int _eventCursor;
+    int _stateChanges;
 
     /// <summary>Transitions listed here are taken from whichever state is current (never into itself).</summary>
     public AnimatorState anyState { get; private set; } = new("Any State", 0f, null, false);
@@ -30,42 +30,42 @@ public sealed class Animator : Behaviour, IAnimationTicker
 
     public AnimatorState? defaultState;
 
-    public AnimatorState? currentState => current;
+    public AnimatorState? currentState => _current;
 
-    public string currentStateName => current?.name ?? "";
+    public string currentStateName => _current?.name ?? "";
 
     /// <summary>Seconds spent in the current state (within the current loop for looping states).</summary>
     public float stateTime { get; private set; }
 
-    public float normalizedTime => current is null || current.duration <= 0f ? 1f : stateTime / current.duration;
+    public float normalizedTime => _current is null || _current.duration <= 0f ? 1f : stateTime / _current.duration;
 
     public AnimatorState AddState(string name, float duration, Action<float>? apply = null, bool loop = false)
     {
         if (FindState(name) is not null) throw new ArgumentException($"animator state \"{name}\" already exists", nameof(name));
         var s = new AnimatorState(name, duration, apply, loop);
-        states.Add(s);
+        _states.Add(s);
         defaultState ??= s;
         return s;
     }
 
     public AnimatorState? FindState(string name)
     {
-        for (int i = 0; i < states.Count; i++)
-            if (states[i].name == name) return states[i];
+        for (int i = 0; i < _states.Count; i++)
+            if (_states[i].name == name) return _states[i];
         return null;
     }
 
-    public bool IsInState(string name) => current is not null && current.name == name;
+    public bool IsInState(string name) => _current is not null && _current.name == name;
 
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetTrigger(string name) => _triggers.Add(name);
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name) => _triggers.Remove(name);
 
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
+    public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value) => _bools[name] = value;
 
-    public bool GetBool(string name) => bools.TryGetValue(name, out bool v) && v;
+    public bool GetBool(string name) => _bools.TryGetValue(name, out bool v) && v;
 
     /// <summary>Enters the named state now, from its start.</summary>
     public void Play(string stateName)
@@ -95,28 +95,28 @@ public sealed class Animator : Behaviour, IAnimationTicker
     protected internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        states = new List<AnimatorState>(states);
-        bools = new Dictionary<string, bool>(bools, StringComparer.Ordinal);
-        triggers = new HashSet<string>(triggers, StringComparer.Ordinal);
+        _states = new List<AnimatorState>(_states);
+        _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
+        _triggers = new HashSet<string>(_triggers, StringComparer.Ordinal);
     }
 
     void Enter(AnimatorState s)
     {
-        current = s;
+        _current = s;
         stateTime = 0f;
-        eventCursor = 0;
-        stateChanges++;
+        _eventCursor = 0;
+        _stateChanges++;
     }
 
     void IAnimationTicker.Tick(float dt)
     {
         if (!isActiveAndEnabled) return;
-        if (current is null)
+        if (_current is null)
         {
             if (defaultState is null) return;
             Enter(defaultState);
         }
-        if (!TryTransitions(anyState)) TryTransitions(current!);
+        if (!TryTransitions(anyState)) TryTransitions(_current!);
         Advance(dt * speed);
     }
 
@@ -126,8 +126,8 @@ public sealed class Animator : Behaviour, IAnimationTicker
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            if (from == anyState && current is not null && current.name == t.to) continue;
-            bool go = t.trigger is not null ? triggers.Contains(t.trigger) : GetBool(t.boolName!) == t.boolValue;
+            if (from == anyState && _current is not null && _current.name == t.to) continue;
+            bool go = t.trigger is not null ? _triggers.Contains(t.trigger) : GetBool(t.boolName!) == t.boolValue;
             if (!go) continue;
             var target = FindState(t.to);
             if (target is null)
@@ -135,7 +135,7 @@ public sealed class Animator : Behaviour, IAnimationTicker
                 Log.Warn($"Animator on \"{name}\": transition to unknown state \"{t.to}\"");
                 continue;
             }
-            if (t.trigger is not null) triggers.Remove(t.trigger);
+            if (t.trigger is not null) _triggers.Remove(t.trigger);
             Enter(target);
             return true;
         }
@@ -144,8 +144,8 @@ public sealed class Animator : Behaviour, IAnimationTicker
 
     void Advance(float dt)
     {
-        var s = current!;
-        int changes = stateChanges;
+        var s = _current!;
+        int changes = _stateChanges;
         if (dt < 0f) dt = 0f;
         float t = stateTime + dt;
         if (s.loop && s.duration > 0f)
@@ -159,7 +159,7 @@ public sealed class Animator : Behaviour, IAnimationTicker
                 if (!FireEvents(s, s.duration, changes)) return;
                 t -= s.duration;
                 stateTime = 0f;
-                eventCursor = 0;
+                _eventCursor = 0;
             }
             stateTime = t;
             s.apply?.Invoke(t / s.duration);
@@ -183,11 +183,11 @@ public sealed class Animator : Behaviour, IAnimationTicker
     bool FireEvents(AnimatorState s, float time, int changes)
     {
         var events = s.events;
-        while (eventCursor < events.Count && events[eventCursor].time <= time)
+        while (_eventCursor < events.Count && events[_eventCursor].time <= time)
         {
-            var e = events[eventCursor++];
+            var e = events[_eventCursor++];
             e.callback();
-            if (stateChanges != changes || !isActiveAndEnabled) return false;
+            if (_stateChanges != changes || !isActiveAndEnabled) return false;
         }
         return true;
     }

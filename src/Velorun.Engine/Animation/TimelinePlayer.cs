@@ -14,8 +14,8 @@ public sealed class TimelinePlayer : Behaviour, IAnimationTicker
     public TimelineAsset? playableAsset;
     public bool playOnAwake;
 
-    int eventCursor;
-    int plays;
+    int _eventCursor;
+    int _plays;
 
     public event Action<TimelinePlayer>? played;
     public event Action<TimelinePlayer>? stopped;
@@ -42,9 +42,9 @@ public sealed class TimelinePlayer : Behaviour, IAnimationTicker
             return;
         }
         time = 0f;
-        eventCursor = 0;
+        _eventCursor = 0;
         isPlaying = true;
-        plays++;
+        _plays++;
         played?.Invoke(this);
     }
 
@@ -53,8 +53,8 @@ public sealed class TimelinePlayer : Behaviour, IAnimationTicker
         if (!isPlaying) return;
         isPlaying = false;
         time = 0f;
-        eventCursor = 0;
-        plays++;
+        _eventCursor = 0;
+        _plays++;
         stopped?.Invoke(this);
     }
 
@@ -80,16 +80,16 @@ public sealed class TimelinePlayer : Behaviour, IAnimationTicker
     {
         if (!isPlaying || !isActiveAndEnabled || playableAsset is null) return;
         var asset = playableAsset;
-        int play = plays;
+        int play = _plays;
         float end = asset.duration;
         float t = time + (dt > 0f ? dt : 0f);
         if (t > end) t = end;
         time = t;
         var events = asset.events;
-        while (eventCursor < events.Count && events[eventCursor].time <= t)
+        while (_eventCursor < events.Count && events[_eventCursor].time <= t)
         {
-            events[eventCursor++].callback();
-            if (plays != play || !isActiveAndEnabled) return; // stopped, restarted or switched off by the event
+            events[_eventCursor++].callback();
+            if (_plays != play || !isActiveAndEnabled) return; // stopped, restarted or switched off by the event
         }
         if (t >= end) Stop();
     }

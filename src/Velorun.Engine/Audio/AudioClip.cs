@@ -14,15 +14,15 @@ public sealed class AudioClip
     /// <summary>A 16-bit sample is this many steps per unit of a float sample.</summary>
     public const float Pcm16Scale = 32767f;
 
-    private readonly Action<float[]>? generator;
-    private readonly Action<short[]>? generator16;
-    private readonly bool keep16;
-    private readonly ManualResetEventSlim? done;
-    private float[]? data;
-    private short[]? data16;
-    private int state;
-    private int queued;
-    private int started;
+    private readonly Action<float[]>? _generator;
+    private readonly Action<short[]>? _generator16;
+    private readonly bool _keep16;
+    private readonly ManualResetEventSlim? _done;
+    private float[]? _data;
+    private short[]? _data16;
+    private int _state;
+    private int _queued;
+    private int _started;
 
     public AudioClip(string name, float[] interleavedSamples, int channels, int frequency = DefaultFrequency)
     {
@@ -37,8 +37,8 @@ public sealed class AudioClip
         this.channels = channels;
         this.frequency = frequency;
         samples = interleavedSamples.Length / channels;
-        data = interleavedSamples;
-        state = (int)AudioClipLoadState.Loaded;
+        _data = interleavedSamples;
+        _state = (int)AudioClipLoadState.Loaded;
     }
 
     private AudioClip(string name, int frames, int channels, int frequency, Action<float[]>? generator, Action<short[]>? generator16, bool keep16)
@@ -49,11 +49,11 @@ public sealed class AudioClip
         this.channels = channels;
         this.frequency = frequency;
         samples = frames;
-        this.generator = generator;
-        this.generator16 = generator16;
-        this.keep16 = keep16 || generator16 is not null;
-        done = new ManualResetEventSlim(false);
-        state = (int)AudioClipLoadState.Unloaded;
+        this._generator = generator;
+        this._generator16 = generator16;
+        this._keep16 = keep16 || generator16 is not null;
+        _done = new ManualResetEventSlim(false);
+        _state = (int)AudioClipLoadState.Unloaded;
     }
 
     /// <summary>
@@ -87,32 +87,32 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length => (float)samples / frequency;
 
-    public AudioClipLoadState loadState => (AudioClipLoadState)Volatile.Read(ref state);
+    public AudioClipLoadState loadState => (AudioClipLoadState)Volatile.Read(ref _state);
 
     /// <summary>Why the generator failed, when it did.</summary>
     public string? loadError { get; private set; }
 
     /// <summary>True when the samples are held as 16-bit integers.</summary>
-    public bool is16Bit => keep16;
+    public bool is16Bit => _keep16;
 
     /// <summary>Bytes the samples take once loaded.</summary>
-    public long sampleBytes => (long)samples * channels * (keep16 ? sizeof(short) : sizeof(float));
+    public long sampleBytes => (long)samples * channels * (_keep16 ? sizeof(short) : sizeof(float));
 
     /// <summary>The interleaved float samples once loaded, otherwise null (also null for a 16-bit clip).</summary>
-    internal float[]? Data => Volatile.Read(ref state) == (int)AudioClipLoadState.Loaded ? data : null;
+    internal float[]? Data => Volatile.Read(ref _state) == (int)AudioClipLoadState.Loaded ? _data : null;
 
     /// <summary>The interleaved 16-bit samples once loaded, otherwise null (also null for a float clip).</summary>
-    internal short[]? Data16 => Volatile.Read(ref state) == (int)AudioClipLoadState.Loaded ? data16 : null;
+    internal short[]? Data16 => Volatile.Read(ref _state) == (int)AudioClipLoadState.Loaded ? _data16 : null;
 
     /// <summary>Starts the generator on a worker thread unless it has started already. Never blocks.</summary>
     public void LoadInBackground()
     {
-        if (done is null || Interlocked.Exchange(ref queued, 1) == 1)
+        if (_done is null || Interlocked.Exchange(ref _queued, 1) == 1)
         {
             return;
         }
 
-        Interlocked.CompareExchange(ref state, (int)AudioClipLoadState.Loading, (int)AudioClipLoadState.Unloaded);
+        Interlocked.CompareExchange(ref _state, (int)AudioClipLoadState.Loading, (int)AudioClipLoadState.Unloaded);
         ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.TryRun(), this, preferLocal: false);
     }
 
@@ -124,7 +124,7 @@ public sealed class AudioClip
     {
         if (!TryRun())
         {
-            done?.Wait();
+            _done?.Wait();
         }
 
         return loadState == AudioClipLoadState.Loaded;
@@ -185,12 +185,12 @@ public sealed class AudioClip
     /// <summary>Runs the generator if nobody has begun it; false when it ran or runs elsewhere.</summary>
     private bool TryRun()
     {
-        if (done is null || Interlocked.Exchange(ref started, 1) == 1)
+        if (_done is null || Interlocked.Exchange(ref _started, 1) == 1)
         {
             return false;
         }
 
-        Volatile.Write(ref state, (int)AudioClipLoadState.Loading);
+        Volatile.Write(ref _state, (int)AudioClipLoadState.Loading);
         Generate();
         return true;
     }
@@ -212,38 +212,38 @@ public sealed class AudioClip
     {
         try
         {
-            if (generator16 is not null)
+            if (_generator16 is not null)
             {
                 var buffer16 = new short[samples * channels];
-                generator16(buffer16);
-                data16 = buffer16;
+                _generator16(buffer16);
+                _data16 = buffer16;
             }
             else
             {
                 var buffer = new float[samples * channels];
-                generator!(buffer);
-                if (keep16)
+                _generator!(buffer);
+                if (_keep16)
                 {
                     var buffer16 = new short[buffer.Length];
                     ToPcm16(buffer, buffer16);
-                    data16 = buffer16;
+                    _data16 = buffer16;
                 }
                 else
                 {
-                    data = buffer;
+                    _data = buffer;
                 }
             }
 
-            Volatile.Write(ref state, (int)AudioClipLoadState.Loaded);
+            Volatile.Write(ref _state, (int)AudioClipLoadState.Loaded);
         }
         catch (Exception e)
         {
             loadError = e.Message;
-            Volatile.Write(ref state, (int)AudioClipLoadState.Failed);
+            Volatile.Write(ref _state, (int)AudioClipLoadState.Failed);
         }
         finally
         {
-            done!.Set();
+            _done!.Set();
         }
     }
 

@@ -9,13 +9,13 @@ public sealed partial class AudioMixer
     private const int ScratchFrames = 1024;
 
     // Mixing side: touched only by whichever thread calls Mix.
-    private readonly AudioVoice[] mixing;
-    private readonly float[] scratch = new float[ScratchFrames * 2];
-    private int mixingCount;
-    private long mixedTotal;
-    private double pendingFrames;
-    private float[]? capture;
-    private int captureLength;
+    private readonly AudioVoice[] _mixing;
+    private readonly float[] _scratch = new float[ScratchFrames * 2];
+    private int _mixingCount;
+    private long _mixedTotal;
+    private double _pendingFrames;
+    private float[]? _capture;
+    private int _captureLength;
 
     /// <summary>
     /// Mixes the next frames into <paramref name="stereoInterleaved"/> (left, right, left, ...),
@@ -32,20 +32,20 @@ public sealed partial class AudioMixer
         TakeStartedVoices();
         int frames = stereoInterleaved.Length / 2;
         stereoInterleaved.Clear();
-        bool mixed = mixingCount > 0;
-        long lastReset = Volatile.Read(ref endedUpTo);
-        for (int i = 0; i < mixingCount;)
+        bool mixed = _mixingCount > 0;
+        long lastReset = Volatile.Read(ref _endedUpTo);
+        for (int i = 0; i < _mixingCount;)
         {
-            AudioVoice voice = mixing[i];
+            AudioVoice voice = _mixing[i];
             if (voice.serial > lastReset && MixVoice(voice, stereoInterleaved, frames))
             {
                 i++;
                 continue;
             }
 
-            mixing[i] = mixing[--mixingCount];
-            mixing[mixingCount] = null!;
-            ended.TryPush(voice);
+            _mixing[i] = _mixing[--_mixingCount];
+            _mixing[_mixingCount] = null!;
+            _ended.TryPush(voice);
         }
 
         if (mixed)
@@ -53,8 +53,8 @@ public sealed partial class AudioMixer
             Limit(stereoInterleaved);
         }
 
-        Volatile.Write(ref mixedTotal, mixedTotal + frames);
-        if (capture is not null)
+        Volatile.Write(ref _mixedTotal, _mixedTotal + frames);
+        if (_capture is not null)
         {
             Append(stereoInterleaved);
         }
@@ -77,45 +77,45 @@ public sealed partial class AudioMixer
     /// <summary>From now on keep a copy of everything mixed, until <see cref="StopCapture"/>.</summary>
     public void StartCapture()
     {
-        capture = new float[OutputRate * 2];
-        captureLength = 0;
+        _capture = new float[OutputRate * 2];
+        _captureLength = 0;
     }
 
     /// <summary>Ends a capture and hands back what was mixed during it (stereo interleaved).</summary>
     public float[] StopCapture()
     {
-        float[] result = capture is null ? [] : capture.AsSpan(0, captureLength).ToArray();
-        capture = null;
-        captureLength = 0;
+        float[] result = _capture is null ? [] : _capture.AsSpan(0, _captureLength).ToArray();
+        _capture = null;
+        _captureLength = 0;
         return result;
     }
 
     /// <summary>Headless: mixes what <paramref name="seconds"/> of real time would have played.</summary>
     private void MixAhead(float seconds)
     {
-        pendingFrames += seconds * (double)OutputRate;
-        int frames = (int)pendingFrames;
-        pendingFrames -= frames;
+        _pendingFrames += seconds * (double)OutputRate;
+        int frames = (int)_pendingFrames;
+        _pendingFrames -= frames;
         TakeStartedVoices();
         while (frames > 0)
         {
             int chunk = Math.Min(frames, ScratchFrames);
             frames -= chunk;
-            if (mixingCount == 0 && capture is null)
+            if (_mixingCount == 0 && _capture is null)
             {
-                Volatile.Write(ref mixedTotal, mixedTotal + chunk);
+                Volatile.Write(ref _mixedTotal, _mixedTotal + chunk);
                 continue;
             }
 
-            Mix(scratch.AsSpan(0, chunk * 2));
+            Mix(_scratch.AsSpan(0, chunk * 2));
         }
     }
 
     private void TakeStartedVoices()
     {
-        while (started.TryPop(out AudioVoice voice))
+        while (_started.TryPop(out AudioVoice voice))
         {
-            mixing[mixingCount++] = voice;
+            _mixing[_mixingCount++] = voice;
         }
     }
 
@@ -173,7 +173,7 @@ public sealed partial class AudioMixer
         }
         else
         {
-            float gain = channel.mute ? 0f : channel.volume * voice.volumeScale * GetGroupVolume(channel.group) * master;
+            float gain = channel.mute ? 0f : channel.volume * voice.volumeScale * GetGroupVolume(channel.group) * _master;
             float pan = Math.Clamp(channel.panStereo, -1f, 1f);
             targetLeft = pan > 0f ? gain * (1f - pan) : gain;
             targetRight = pan < 0f ? gain * (1f + pan) : gain;
@@ -284,12 +284,12 @@ public sealed partial class AudioMixer
 
     private void Append(ReadOnlySpan<float> samples)
     {
-        if (captureLength + samples.Length > capture!.Length)
+        if (_captureLength + samples.Length > _capture!.Length)
         {
-            Array.Resize(ref capture, Math.Max(capture.Length * 2, captureLength + samples.Length));
+            Array.Resize(ref _capture, Math.Max(_capture.Length * 2, _captureLength + samples.Length));
         }
 
-        samples.CopyTo(capture.AsSpan(captureLength));
-        captureLength += samples.Length;
+        samples.CopyTo(_capture.AsSpan(_captureLength));
+        _captureLength += samples.Length;
     }
 }

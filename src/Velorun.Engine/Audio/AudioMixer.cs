@@ -31,56 +31,56 @@ public sealed partial class AudioMixer
     /// <summary>Frames over which a stopped voice fades out, so it ends without a click.</summary>
     internal const int FadeOutFrames = 128;
 
-    private static AudioMixer current = new();
-    private static readonly Action AdvanceCurrent = () => Current.Advance(Time.unscaledDeltaTime);
-    private static World? advancedBy;
+    private static AudioMixer s_current = new();
+    private static readonly Action s_advanceCurrent = () => Current.Advance(Time.unscaledDeltaTime);
+    private static World? s_advancedBy;
 
     // Game side: voices that belong to a channel, and voices free to start.
-    private readonly AudioVoice[] held;
-    private readonly AudioVoice[] free;
-    private readonly VoiceRing started;
-    private readonly VoiceRing ended;
-    private readonly int voiceLimit;
-    private int heldCount;
-    private int freeCount;
-    private long serials;
-    private long endedUpTo;
-    private long framesAtReset;
-    private volatile float master = 1f;
-    private volatile float music = 1f;
-    private volatile float effects = 1f;
+    private readonly AudioVoice[] _held;
+    private readonly AudioVoice[] _free;
+    private readonly VoiceRing _started;
+    private readonly VoiceRing _ended;
+    private readonly int _voiceLimit;
+    private int _heldCount;
+    private int _freeCount;
+    private long _serials;
+    private long _endedUpTo;
+    private long _framesAtReset;
+    private volatile float _master = 1f;
+    private volatile float _music = 1f;
+    private volatile float _effects = 1f;
 
     static AudioMixer()
     {
         // A new world starts silent, with default volumes.
-        World.StaticReset += () => current.Reset();
+        World.StaticReset += () => s_current.Reset();
     }
 
     public AudioMixer(int maxVoices = DefaultMaxVoices)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVoices, 1);
-        voiceLimit = maxVoices;
+        _voiceLimit = maxVoices;
 
         // Twice the voices, so a stolen or stopped voice can finish its tail while its successor plays.
         int pool = maxVoices * 2;
-        held = new AudioVoice[maxVoices];
-        free = new AudioVoice[pool];
-        mixing = new AudioVoice[pool];
-        started = new VoiceRing(pool);
-        ended = new VoiceRing(pool);
+        _held = new AudioVoice[maxVoices];
+        _free = new AudioVoice[pool];
+        _mixing = new AudioVoice[pool];
+        _started = new VoiceRing(pool);
+        _ended = new VoiceRing(pool);
         for (int i = 0; i < pool; i++)
         {
-            free[i] = new AudioVoice();
+            _free[i] = new AudioVoice();
         }
 
-        freeCount = pool;
+        _freeCount = pool;
     }
 
     /// <summary>The mixer every audio source plays through.</summary>
     public static AudioMixer Current
     {
-        get => current;
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        get => s_current;
+        set => s_current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Raised on the game thread whenever a clip starts (Play or PlayOneShot).</summary>
@@ -91,23 +91,23 @@ public sealed partial class AudioMixer
 
     public float masterVolume
     {
-        get => master;
-        set => master = Clamp01(value);
+        get => _master;
+        set => _master = Clamp01(value);
     }
 
     public float musicVolume
     {
-        get => music;
-        set => music = Clamp01(value);
+        get => _music;
+        set => _music = Clamp01(value);
     }
 
     public float effectsVolume
     {
-        get => effects;
-        set => effects = Clamp01(value);
+        get => _effects;
+        set => _effects = Clamp01(value);
     }
 
-    public int maxVoices => voiceLimit;
+    public int maxVoices => _voiceLimit;
 
     /// <summary>Voices that belong to a source now: playing, paused or waiting for their samples.</summary>
     public int activeVoiceCount
@@ -115,14 +115,14 @@ public sealed partial class AudioMixer
         get
         {
             Collect();
-            return heldCount;
+            return _heldCount;
         }
     }
 
     /// <summary>Frames mixed since the mixer was made or reset.</summary>
-    public long framesMixed => Volatile.Read(ref mixedTotal) - framesAtReset;
+    public long framesMixed => Volatile.Read(ref _mixedTotal) - _framesAtReset;
 
-    public float GetGroupVolume(AudioMixerGroup group) => group == AudioMixerGroup.Music ? music : effects;
+    public float GetGroupVolume(AudioMixerGroup group) => group == AudioMixerGroup.Music ? _music : _effects;
 
     public void SetGroupVolume(AudioMixerGroup group, float volume)
     {
@@ -139,18 +139,18 @@ public sealed partial class AudioMixer
     /// <summary>Silences everything at once and restores the default volumes (a new world starts).</summary>
     public void Reset()
     {
-        while (heldCount > 0)
+        while (_heldCount > 0)
         {
-            Drop(heldCount - 1, AudioVoice.Cut);
+            Drop(_heldCount - 1, AudioVoice.Cut);
         }
 
         // Tails already fading belong to nobody; the mix drops them by their serial.
-        Volatile.Write(ref endedUpTo, serials);
-        master = music = effects = 1f;
-        pendingFrames = 0;
-        framesAtReset = Volatile.Read(ref mixedTotal);
-        capture = null;
-        captureLength = 0;
+        Volatile.Write(ref _endedUpTo, _serials);
+        _master = _music = _effects = 1f;
+        _pendingFrames = 0;
+        _framesAtReset = Volatile.Read(ref _mixedTotal);
+        _capture = null;
+        _captureLength = 0;
         played = null;
     }
 
@@ -175,10 +175,10 @@ public sealed partial class AudioMixer
     /// </summary>
     internal void EnsureAdvancedBy(World world)
     {
-        if (!ReferenceEquals(advancedBy, world))
+        if (!ReferenceEquals(s_advancedBy, world))
         {
-            advancedBy = world;
-            world.OnEndOfFrame(AdvanceCurrent);
+            s_advancedBy = world;
+            world.OnEndOfFrame(s_advanceCurrent);
         }
     }
 
@@ -232,9 +232,9 @@ public sealed partial class AudioMixer
         Collect();
         int fade = channel.paused ? AudioVoice.Cut : FadeOutFrames;
         channel.paused = false;
-        for (int i = heldCount - 1; i >= 0; i--)
+        for (int i = _heldCount - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(held[i].channel, channel))
+            if (ReferenceEquals(_held[i].channel, channel))
             {
                 Drop(i, fade);
             }
@@ -252,19 +252,19 @@ public sealed partial class AudioMixer
 
     internal static bool IsPlaying(AudioChannel channel)
     {
-        current.Collect();
+        s_current.Collect();
         return !channel.paused && (channel.main is not null || channel.oneShots > 0);
     }
 
     internal static bool IsPaused(AudioChannel channel)
     {
-        current.Collect();
+        s_current.Collect();
         return channel.paused && (channel.main is not null || channel.oneShots > 0);
     }
 
     internal static float GetTime(AudioChannel channel)
     {
-        current.Collect();
+        s_current.Collect();
         AudioVoice? main = channel.main;
         return main?.clip is null ? 0f : (float)(main.ReadPosition() / main.clip.frequency);
     }
@@ -284,39 +284,39 @@ public sealed partial class AudioMixer
     /// <summary>Game thread: takes back the voices the mix has finished with.</summary>
     internal void Collect()
     {
-        while (ended.TryPop(out AudioVoice voice))
+        while (_ended.TryPop(out AudioVoice voice))
         {
             if (voice.held)
             {
-                Drop(Array.IndexOf(held, voice, 0, heldCount), stopRequest: 0);
+                Drop(Array.IndexOf(_held, voice, 0, _heldCount), stopRequest: 0);
             }
 
             voice.clip = null;
             voice.channel = null;
-            free[freeCount++] = voice;
+            _free[_freeCount++] = voice;
         }
     }
 
     private AudioVoice? Start(AudioChannel channel, AudioClip clip, float volumeScale, bool oneShot)
     {
         Collect();
-        if (freeCount == 0)
+        if (_freeCount == 0)
         {
             // Every spare voice is still finishing a tail the mix has not reached yet: skip this sound.
             return null;
         }
 
-        if (heldCount == voiceLimit)
+        if (_heldCount == _voiceLimit)
         {
             StealOldest();
         }
 
-        AudioVoice voice = free[--freeCount];
-        free[freeCount] = null!;
-        voice.Begin(clip, channel, volumeScale, oneShot, ++serials);
-        held[heldCount++] = voice;
+        AudioVoice voice = _free[--_freeCount];
+        _free[_freeCount] = null!;
+        voice.Begin(clip, channel, volumeScale, oneShot, ++_serials);
+        _held[_heldCount++] = voice;
         clip.LoadInBackground();
-        started.TryPush(voice);
+        _started.TryPush(voice);
         return voice;
     }
 
@@ -327,9 +327,9 @@ public sealed partial class AudioMixer
         long oldest = long.MaxValue;
         for (int pass = 0; pass < 2 && victim < 0; pass++)
         {
-            for (int i = 0; i < heldCount; i++)
+            for (int i = 0; i < _heldCount; i++)
             {
-                AudioVoice v = held[i];
+                AudioVoice v = _held[i];
                 bool isMain = ReferenceEquals(v.channel!.main, v);
                 if ((pass == 1 || !isMain) && v.serial < oldest)
                 {
@@ -344,7 +344,7 @@ public sealed partial class AudioMixer
 
     private void StopVoice(AudioVoice voice, int fade)
     {
-        int index = Array.IndexOf(held, voice, 0, heldCount);
+        int index = Array.IndexOf(_held, voice, 0, _heldCount);
         if (index >= 0)
         {
             Drop(index, fade);
@@ -357,7 +357,7 @@ public sealed partial class AudioMixer
     /// </summary>
     private void Drop(int heldIndex, int stopRequest)
     {
-        AudioVoice voice = held[heldIndex];
+        AudioVoice voice = _held[heldIndex];
         AudioChannel channel = voice.channel!;
         if (ReferenceEquals(channel.main, voice))
         {
@@ -374,8 +374,8 @@ public sealed partial class AudioMixer
             voice.RequestStop(stopRequest);
         }
 
-        held[heldIndex] = held[--heldCount];
-        held[heldCount] = null!;
+        _held[heldIndex] = _held[--_heldCount];
+        _held[_heldCount] = null!;
     }
 
     private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);

@@ -10,23 +10,23 @@ namespace Velorun.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private AudioChannel channel = new();
+    private AudioChannel _channel = new();
 
     public AudioSource()
     {
-        channel.owner = this;
+        _channel.owner = this;
     }
 
     /// <summary>The clip Play plays. Changing it stops the clip playing now (one-shots go on).</summary>
     public AudioClip? clip
     {
-        get => channel.clip;
+        get => _channel.clip;
         set
         {
-            if (!ReferenceEquals(value, channel.clip))
+            if (!ReferenceEquals(value, _channel.clip))
             {
-                AudioMixer.Current.StopMain(channel);
-                channel.clip = value;
+                AudioMixer.Current.StopMain(_channel);
+                _channel.clip = value;
             }
         }
     }
@@ -34,56 +34,56 @@ public sealed class AudioSource : Behaviour
     /// <summary>0..1.</summary>
     public float volume
     {
-        get => channel.volume;
-        set => channel.volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        get => _channel.volume;
+        set => _channel.volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Playback speed: 2 plays an octave up in half the time. 0..3.</summary>
     public float pitch
     {
-        get => channel.pitch;
-        set => channel.pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 3f);
+        get => _channel.pitch;
+        set => _channel.pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 3f);
     }
 
     /// <summary>-1 (left) .. 1 (right).</summary>
     public float panStereo
     {
-        get => channel.panStereo;
-        set => channel.panStereo = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+        get => _channel.panStereo;
+        set => _channel.panStereo = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
     }
 
     public bool loop
     {
-        get => channel.loop;
-        set => channel.loop = value;
+        get => _channel.loop;
+        set => _channel.loop = value;
     }
 
     /// <summary>Silences the source while it keeps playing on, so unmuting resumes in time.</summary>
     public bool mute
     {
-        get => channel.mute;
-        set => channel.mute = value;
+        get => _channel.mute;
+        set => _channel.mute = value;
     }
 
     public bool playOnAwake { get; set; }
 
     public AudioMixerGroup group
     {
-        get => channel.group;
-        set => channel.group = value;
+        get => _channel.group;
+        set => _channel.group = value;
     }
 
     /// <summary>True while the clip or a one-shot sounds and the source is not paused.</summary>
-    public bool isPlaying => AudioMixer.IsPlaying(channel);
+    public bool isPlaying => AudioMixer.IsPlaying(_channel);
 
     /// <summary>True while paused with something to resume.</summary>
-    public bool isPaused => AudioMixer.IsPaused(channel);
+    public bool isPaused => AudioMixer.IsPaused(_channel);
 
     /// <summary>Position in <see cref="clip"/>, in seconds.</summary>
     public float time
     {
-        get => AudioMixer.GetTime(channel);
-        set => AudioMixer.SetTime(channel, value);
+        get => AudioMixer.GetTime(_channel);
+        set => AudioMixer.SetTime(_channel, value);
     }
 
     /// <summary>A disabled source, or one on an inactive object, stays silent (it could never be stopped by disabling).</summary>
@@ -98,21 +98,21 @@ public sealed class AudioSource : Behaviour
         }
 
         AudioMixer.Current.EnsureAdvancedBy(World.Current);
-        AudioMixer.Current.Play(channel);
+        AudioMixer.Current.Play(_channel);
     }
 
     public void Pause()
     {
-        if (channel.main is not null || channel.oneShots > 0)
+        if (_channel.main is not null || _channel.oneShots > 0)
         {
-            channel.paused = true;
+            _channel.paused = true;
         }
     }
 
-    public void UnPause() => channel.paused = false;
+    public void UnPause() => _channel.paused = false;
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>
-    public void Stop() => AudioMixer.Current.Stop(channel);
+    public void Stop() => AudioMixer.Current.Stop(_channel);
 
     /// <summary>Plays <paramref name="oneShotClip"/> over whatever this source already plays.</summary>
     public void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
@@ -123,7 +123,7 @@ public sealed class AudioSource : Behaviour
         }
 
         AudioMixer.Current.EnsureAdvancedBy(World.Current);
-        AudioMixer.Current.PlayOneShot(channel, oneShotClip, volumeScale);
+        AudioMixer.Current.PlayOneShot(_channel, oneShotClip, volumeScale);
     }
 
     protected internal override void Awake() => AudioMixer.Current.EnsureAdvancedBy(World.Current);
@@ -143,8 +143,8 @@ public sealed class AudioSource : Behaviour
     protected internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        AudioChannel settings = channel;
-        channel = new AudioChannel
+        AudioChannel settings = _channel;
+        _channel = new AudioChannel
         {
             owner = this,
             clip = settings.clip,

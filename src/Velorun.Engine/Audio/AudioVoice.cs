@@ -33,8 +33,8 @@ internal sealed class AudioVoice
     /// <summary>True until the first frame is mixed, so a voice starts from its gain instead of ramping up from 0.</summary>
     public bool fresh;
 
-    private int stopRequest;
-    private double seekRequest = double.NaN;
+    private int _stopRequest;
+    private double _seekRequest = double.NaN;
 
     /// <summary>Prepares a voice for a new clip (game thread, before it is handed over).</summary>
     public void Begin(AudioClip clip, AudioChannel channel, float volumeScale, bool oneShot, long serial)
@@ -51,33 +51,33 @@ internal sealed class AudioVoice
         fresh = true;
         step = 1.0;
         loops = false;
-        stopRequest = 0;
-        seekRequest = double.NaN;
+        _stopRequest = 0;
+        _seekRequest = double.NaN;
     }
 
     /// <summary>Game thread: fade out over <paramref name="frames"/> frames, or <see cref="Cut"/>.</summary>
-    public void RequestStop(int frames) => Volatile.Write(ref stopRequest, frames);
+    public void RequestStop(int frames) => Volatile.Write(ref _stopRequest, frames);
 
     /// <summary>Game thread: jump to <paramref name="frames"/> into the clip before the next mix.</summary>
-    public void RequestSeek(double frames) => Interlocked.Exchange(ref seekRequest, frames);
+    public void RequestSeek(double frames) => Interlocked.Exchange(ref _seekRequest, frames);
 
     /// <summary>Where the voice is (or is about to be, after a seek), in clip frames.</summary>
     public double ReadPosition()
     {
-        double seek = Volatile.Read(ref seekRequest);
+        double seek = Volatile.Read(ref _seekRequest);
         return double.IsNaN(seek) ? Volatile.Read(ref position) : seek;
     }
 
     /// <summary>Mixing thread: applies stop and seek requests; false when the voice must end now.</summary>
     public bool TakeRequests()
     {
-        double seek = Interlocked.Exchange(ref seekRequest, double.NaN);
+        double seek = Interlocked.Exchange(ref _seekRequest, double.NaN);
         if (!double.IsNaN(seek))
         {
             Volatile.Write(ref position, seek);
         }
 
-        int stop = Volatile.Read(ref stopRequest);
+        int stop = Volatile.Read(ref _stopRequest);
         if (stop == 0 || fading)
         {
             return true;

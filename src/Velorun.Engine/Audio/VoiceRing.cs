@@ -7,10 +7,10 @@ namespace Velorun.Engine.Audio;
 /// </summary>
 internal sealed class VoiceRing
 {
-    private readonly AudioVoice?[] slots;
-    private readonly int mask;
-    private long head;
-    private long tail;
+    private readonly AudioVoice?[] _slots;
+    private readonly int _mask;
+    private long _head;
+    private long _tail;
 
     public VoiceRing(int minimumCapacity)
     {
@@ -20,37 +20,37 @@ internal sealed class VoiceRing
             capacity <<= 1;
         }
 
-        slots = new AudioVoice?[capacity];
-        mask = capacity - 1;
+        _slots = new AudioVoice?[capacity];
+        _mask = capacity - 1;
     }
 
     /// <summary>Writer side. False only when the ring is full, which a ring as large as the voice pool never is.</summary>
     public bool TryPush(AudioVoice voice)
     {
-        long at = tail;
-        if (at - Volatile.Read(ref head) >= slots.Length)
+        long at = _tail;
+        if (at - Volatile.Read(ref _head) >= _slots.Length)
         {
             return false;
         }
 
-        slots[at & mask] = voice;
-        Volatile.Write(ref tail, at + 1);
+        _slots[at & _mask] = voice;
+        Volatile.Write(ref _tail, at + 1);
         return true;
     }
 
     /// <summary>Reader side.</summary>
     public bool TryPop(out AudioVoice voice)
     {
-        long at = head;
-        if (at == Volatile.Read(ref tail))
+        long at = _head;
+        if (at == Volatile.Read(ref _tail))
         {
             voice = null!;
             return false;
         }
 
-        voice = slots[at & mask]!;
-        slots[at & mask] = null;
-        Volatile.Write(ref head, at + 1);
+        voice = _slots[at & _mask]!;
+        _slots[at & _mask] = null;
+        Volatile.Write(ref _head, at + 1);
         return true;
     }
 }

@@ -28,7 +28,7 @@ namespace Velorun.Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    bool enabledSelf = true;
+    bool _enabledSelf = true;
 
     internal bool awoken;
     internal bool started;
@@ -40,18 +40,18 @@ public abstract class Behaviour : Component
 
     public bool enabled
     {
-        get => enabledSelf;
+        get => _enabledSelf;
         set
         {
-            if (enabledSelf == value) return;
-            enabledSelf = value;
+            if (_enabledSelf == value) return;
+            _enabledSelf = value;
             if (destroyed) return;
             if (value) Lifecycle.Enable(this);
             else Lifecycle.Disable(this);
         }
     }
 
-    public bool isActiveAndEnabled => enabledSelf && enableCalled && !destroyed;
+    public bool isActiveAndEnabled => _enabledSelf && enableCalled && !destroyed;
 
     /// <summary>
     /// Where the component runs in each frame pass: lower first, and components of equal order in the order

@@ -12,7 +12,7 @@ namespace Velorun.Engine.Core;
 /// </summary>
 internal static class Cloner
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> referenceFields = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> s_referenceFields = new();
 
     public static GameObject Clone(GameObject original, Vector3 position, Quaternion rotation, Transform? parent)
     {
@@ -81,7 +81,7 @@ internal static class Cloner
         }
     }
 
-    static FieldInfo[] FieldsOf(Type type) => referenceFields.GetOrAdd(type, static t =>
+    static FieldInfo[] FieldsOf(Type type) => s_referenceFields.GetOrAdd(type, static t =>
     {
         var result = new List<FieldInfo>();
         for (var k = t; k is not null && k != typeof(Behaviour) && k != typeof(Component); k = k.BaseType)

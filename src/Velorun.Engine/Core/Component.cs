@@ -3,18 +3,18 @@ namespace Velorun.Engine.Core;
 /// <summary>Anything attached to a GameObject. Behaviour adds the lifecycle calls.</summary>
 public abstract class Component
 {
-    GameObject? owner;
+    GameObject? _owner;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public GameObject gameObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform transform => gameObject.transform;
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool destroyed { get; internal set; }
     /// <summary>True while the component is attached and not destroyed.</summary>
-    public bool alive => !destroyed && owner is { destroyed: false };
+    public bool alive => !destroyed && _owner is { destroyed: false };
 
-    internal void Attach(GameObject go) => owner = go;
+    internal void Attach(GameObject go) => _owner = go;
 
     public bool CompareTag(string t) => gameObject.tag == t;
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
@@ -28,11 +28,11 @@ public abstract class Component
     /// </summary>
     protected internal virtual void ResetAfterClone()
     {
-        owner = null;
+        _owner = null;
         destroyed = false;
     }
 
     internal Component ShallowClone() => (Component)MemberwiseClone();
 
-    public override string ToString() => owner is null ? GetType().Name : $"{owner.name} ({GetType().Name})";
+    public override string ToString() => _owner is null ? GetType().Name : $"{_owner.name} ({GetType().Name})";
 }

@@ -7,42 +7,42 @@ namespace Velorun.Engine.Core;
 /// </summary>
 public sealed class Construction
 {
-    readonly List<GameObject> built = new();
-    readonly List<GameObject> tops = new();
-    int depth;
+    readonly List<GameObject> _built = new();
+    readonly List<GameObject> _tops = new();
+    int _depth;
 
-    public bool IsBuilding => depth > 0;
+    public bool IsBuilding => _depth > 0;
 
-    internal void Track(GameObject go) => built.Add(go);
+    internal void Track(GameObject go) => _built.Add(go);
 
     public Scope Begin()
     {
-        depth++;
+        _depth++;
         return new Scope(this);
     }
 
     void End()
     {
-        if (--depth > 0) return;
+        if (--_depth > 0) return;
         // Pick out the tops of the built trees while the flags still tell which objects are new, then
         // clear every flag so that activeInHierarchy is right once the callbacks run.
-        var list = built;
+        var list = _built;
         for (int i = 0; i < list.Count; i++)
         {
             var parent = list[i].transform.parent;
-            if (parent is null || !parent.gameObject.underConstruction) tops.Add(list[i]);
+            if (parent is null || !parent.gameObject.underConstruction) _tops.Add(list[i]);
         }
         for (int i = 0; i < list.Count; i++) list[i].underConstruction = false;
-        for (int i = 0; i < tops.Count; i++)
-            if (!tops[i].destroyed) tops[i].RefreshActive();
-        tops.Clear();
+        for (int i = 0; i < _tops.Count; i++)
+            if (!_tops[i].destroyed) _tops[i].RefreshActive();
+        _tops.Clear();
         list.Clear();
     }
 
     public readonly struct Scope : IDisposable
     {
-        readonly Construction owner;
-        internal Scope(Construction owner) => this.owner = owner;
-        public void Dispose() => owner.End();
+        readonly Construction _owner;
+        internal Scope(Construction owner) => this._owner = owner;
+        public void Dispose() => _owner.End();
     }
 }

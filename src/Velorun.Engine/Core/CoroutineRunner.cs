@@ -5,15 +5,15 @@ namespace Velorun.Engine.Core;
 /// <summary>Runs coroutines once per frame (frame step 6), on scaled time.</summary>
 internal sealed class CoroutineRunner
 {
-    readonly List<Coroutine> running = new();
+    readonly List<Coroutine> _running = new();
 
-    public int count => running.Count;
+    public int count => _running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var c = new Coroutine { owner = owner, isRunning = true };
         c.stack.Push(routine);
-        running.Add(c);
+        _running.Add(c);
         Advance(c);
         return c;
     }
@@ -27,23 +27,23 @@ internal sealed class CoroutineRunner
 
     public void StopAll(Behaviour owner)
     {
-        for (int i = 0; i < running.Count; i++)
-            if (running[i].owner == owner) Stop(running[i]);
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].owner == owner) Stop(_running[i]);
     }
 
-    public void Clear() => running.Clear();
+    public void Clear() => _running.Clear();
 
     public void Tick()
     {
-        int n = running.Count; // routines started during this pass wait for the next frame
+        int n = _running.Count; // routines started during this pass wait for the next frame
         for (int i = 0; i < n; i++)
         {
-            var c = running[i];
+            var c = _running[i];
             if (!c.isRunning || !Ready(c)) continue;
             c.waitingOn = null;
             Advance(c);
         }
-        running.RemoveAll(static c => !c.isRunning);
+        _running.RemoveAll(static c => !c.isRunning);
     }
 
     static bool Ready(Coroutine c)

@@ -5,15 +5,15 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
-    readonly List<Component> components = new(4);
-    bool activeSelfValue = true;
-    bool activeCache;
+    readonly List<Component> _components = new(4);
+    bool _activeSelfValue = true;
+    bool _activeCache;
     internal bool underConstruction;
     internal Scene? sceneValue;
 
     public string name;
     public string tag = Untagged;
-    int layerValue;
+    int _layerValue;
 
     public Transform transform { get; }
     public bool destroyed { get; private set; }
@@ -24,56 +24,56 @@ public sealed class GameObject
         this.name = name;
         transform = new Transform();
         transform.Attach(this);
-        components.Add(transform);
+        _components.Add(transform);
         var world = World.Current;
         underConstruction = world.construction.IsBuilding;
         if (underConstruction) world.construction.Track(this);
         sceneValue = SceneManager.sceneForNewObjects;
         sceneValue.AddRoot(this);
-        activeCache = ComputeActive();
+        _activeCache = ComputeActive();
     }
 
     public int layer
     {
-        get => layerValue;
-        set => layerValue = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers run from 0 to 31");
+        get => _layerValue;
+        set => _layerValue = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers run from 0 to 31");
     }
 
     public Scene scene => sceneValue ?? throw new InvalidOperationException("object has no scene");
-    public bool activeSelf => activeSelfValue;
-    public bool activeInHierarchy => activeCache;
+    public bool activeSelf => _activeSelfValue;
+    public bool activeInHierarchy => _activeCache;
 
     public bool CompareTag(string t) => tag == t;
 
     public void SetActive(bool value)
     {
-        if (activeSelfValue == value) return;
-        activeSelfValue = value;
+        if (_activeSelfValue == value) return;
+        _activeSelfValue = value;
         RefreshActive();
     }
 
     bool ComputeActive() =>
-        activeSelfValue && !destroyed && !underConstruction &&
-        (transform.parent is null ? sceneValue is not null : transform.parent.gameObject.activeCache);
+        _activeSelfValue && !destroyed && !underConstruction &&
+        (transform.parent is null ? sceneValue is not null : transform.parent.gameObject._activeCache);
 
     /// <summary>Recomputes the active state and runs the enable or disable callbacks down the tree.</summary>
     internal void RefreshActive()
     {
         bool now = ComputeActive();
-        if (now == activeCache) return;
-        activeCache = now;
+        if (now == _activeCache) return;
+        _activeCache = now;
         if (now)
         {
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < _components.Count; i++)
             {
-                if (components[i] is Behaviour b) Lifecycle.Activate(b);
-                if (!activeCache) return; // a callback switched us off again
+                if (_components[i] is Behaviour b) Lifecycle.Activate(b);
+                if (!_activeCache) return; // a callback switched us off again
             }
         }
         else
         {
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is Behaviour b) Lifecycle.Deactivate(b);
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Behaviour b) Lifecycle.Deactivate(b);
         }
         var t = transform;
         for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.RefreshActive();
@@ -92,18 +92,18 @@ public sealed class GameObject
     {
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.Attach(this);
-        components.Add(c);
-        if (c is Behaviour b && activeCache) Lifecycle.Activate(b);
+        _components.Add(c);
+        if (c is Behaviour b && _activeCache) Lifecycle.Activate(b);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c) => _components.Remove(c);
 
-    internal List<Component> componentList => components;
+    internal List<Component> componentList => _components;
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed) return t;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].destroyed) return t;
         return null;
     }
 
@@ -115,13 +115,13 @@ public sealed class GameObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed) results.Add(t);
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].destroyed) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeCache) return null;
+        if (!includeInactive && !_activeCache) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
         var t = transform;
@@ -135,7 +135,7 @@ public sealed class GameObject
 
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeCache) return;
+        if (!includeInactive && !_activeCache) return;
         GetComponents(results);
         var t = transform;
         for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.GetComponentsInChildren(results, includeInactive);
@@ -206,11 +206,11 @@ public sealed class GameObject
         if (destroyed) return;
         var t = transform;
         for (int i = t.childCount - 1; i >= 0; i--) t.GetChild(i).gameObject.DestroyNow();
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b) Lifecycle.Destroy(b);
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is Behaviour b) Lifecycle.Destroy(b);
         destroyed = true;
-        activeCache = false;
-        for (int i = 0; i < components.Count; i++) components[i].destroyed = true;
+        _activeCache = false;
+        for (int i = 0; i < _components.Count; i++) _components[i].destroyed = true;
         if (t.parent is not null) t.DetachFromParent();
         else sceneValue?.RemoveRoot(this);
         sceneValue = null;

@@ -3,7 +3,7 @@ namespace Velorun.Engine.Core;
 /// <summary>The 32 object layers and their names; physics filters contacts by layer pairs.</summary>
 public static class Layers
 {
-    static readonly string[] names = new string[32];
+    static readonly string[] s_names = new string[32];
 
     static Layers() => Reset();
 
@@ -12,17 +12,17 @@ public static class Layers
     public static void Define(int layer, string name)
     {
         if (layer is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(layer));
-        names[layer] = name;
+        s_names[layer] = name;
     }
 
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < names.Length; i++)
-            if (names[i] == name) return i;
+        for (int i = 0; i < s_names.Length; i++)
+            if (s_names[i] == name) return i;
         return -1;
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? s_names[layer] : "";
 
     public static int Mask(params string[] layerNames)
     {
@@ -37,11 +37,11 @@ public static class Layers
 
     internal static void Reset()
     {
-        Array.Fill(names, "");
-        names[0] = "Default";
-        names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
-        names[4] = "Water";
-        names[5] = "UI";
+        Array.Fill(s_names, "");
+        s_names[0] = "Default";
+        s_names[1] = "TransparentFX";
+        s_names[2] = "Ignore Raycast";
+        s_names[4] = "Water";
+        s_names[5] = "UI";
     }
 }

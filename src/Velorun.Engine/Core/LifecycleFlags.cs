@@ -16,9 +16,9 @@ internal enum LifecycleFlags
 
 internal static class LifecycleOverrides
 {
-    static readonly ConcurrentDictionary<Type, LifecycleFlags> cache = new();
+    static readonly ConcurrentDictionary<Type, LifecycleFlags> s_cache = new();
 
-    public static LifecycleFlags Of(Type t) => cache.GetOrAdd(t, static type =>
+    public static LifecycleFlags Of(Type t) => s_cache.GetOrAdd(t, static type =>
     {
         var flags = LifecycleFlags.Known;
         if (Overrides(type, "Update")) flags |= LifecycleFlags.Update;

@@ -3,7 +3,7 @@ namespace Velorun.Engine.Core;
 /// <summary>A loaded set of root objects.</summary>
 public sealed class Scene
 {
-    readonly List<GameObject> roots = new();
+    readonly List<GameObject> _roots = new();
 
     public string name { get; }
     public bool isLoaded { get; internal set; }
@@ -12,16 +12,16 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
-        if (!roots.Contains(go)) roots.Add(go);
+        if (!_roots.Contains(go)) _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
 
-    internal List<GameObject> rootList => roots;
+    internal List<GameObject> rootList => _roots;
 
-    public int rootCount => roots.Count;
+    public int rootCount => _roots.Count;
 
-    public void GetRootGameObjects(List<GameObject> results) => results.AddRange(roots);
+    public void GetRootGameObjects(List<GameObject> results) => results.AddRange(_roots);
 
     public override string ToString() => name;
 }

@@ -9,66 +9,66 @@ namespace Velorun.Engine.Core;
 /// </summary>
 public static class SceneManager
 {
-    static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
-    static Scene active = new("Untitled") { isLoaded = true };
-    static Scene persistent = new("DontDestroyOnLoad") { isLoaded = true };
-    static string? pending;
+    static readonly Dictionary<string, Action<Scene>> s_builders = new(StringComparer.Ordinal);
+    static Scene s_active = new("Untitled") { isLoaded = true };
+    static Scene s_persistent = new("DontDestroyOnLoad") { isLoaded = true };
+    static string? s_pending;
 
     public static event Action<Scene>? sceneLoaded;
 
-    internal static Scene persistentScene => persistent;
-    internal static Scene sceneForNewObjects => active;
+    internal static Scene persistentScene => s_persistent;
+    internal static Scene sceneForNewObjects => s_active;
 
-    public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
+    public static void Register(string name, Action<Scene> builder) => s_builders[name] = builder;
 
-    public static bool IsRegistered(string name) => builders.ContainsKey(name);
+    public static bool IsRegistered(string name) => s_builders.ContainsKey(name);
 
-    public static IReadOnlyCollection<string> registeredScenes => builders.Keys;
+    public static IReadOnlyCollection<string> registeredScenes => s_builders.Keys;
 
-    public static Scene GetActiveScene() => active;
+    public static Scene GetActiveScene() => s_active;
 
     /// <summary>Requests a scene change at the start of the next frame. Unknown names are logged and ignored.</summary>
     public static void LoadScene(string name)
     {
-        if (!builders.ContainsKey(name))
+        if (!s_builders.ContainsKey(name))
         {
             Log.Error($"Scene \"{name}\" is not registered");
             return;
         }
-        pending = name;
+        s_pending = name;
     }
 
-    public static string? pendingScene => pending;
+    public static string? pendingScene => s_pending;
 
     internal static void Reset()
     {
-        builders.Clear();
-        active = new Scene("Untitled") { isLoaded = true };
-        persistent = new Scene("DontDestroyOnLoad") { isLoaded = true };
-        pending = null;
+        s_builders.Clear();
+        s_active = new Scene("Untitled") { isLoaded = true };
+        s_persistent = new Scene("DontDestroyOnLoad") { isLoaded = true };
+        s_pending = null;
         sceneLoaded = null;
     }
 
     /// <summary>Destroys every object of every scene (used when a world shuts down).</summary>
     internal static void UnloadAll()
     {
-        DestroyRoots(active);
-        DestroyRoots(persistent);
+        DestroyRoots(s_active);
+        DestroyRoots(s_persistent);
     }
 
     internal static void CarryOutPendingLoad()
     {
-        if (pending is null) return;
-        var name = pending;
-        pending = null;
-        var old = active;
+        if (s_pending is null) return;
+        var name = s_pending;
+        s_pending = null;
+        var old = s_active;
         DestroyRoots(old);
         old.isLoaded = false;
         var scene = new Scene(name);
-        active = scene;
+        s_active = scene;
         using (World.Current.construction.Begin())
         {
-            builders[name](scene);
+            s_builders[name](scene);
         }
         scene.isLoaded = true;
         sceneLoaded?.Invoke(scene);
@@ -82,7 +82,7 @@ public static class SceneManager
 
     internal static GameObject? FindObject(string? name, string? tag)
     {
-        return FindIn(persistent.rootList, name, tag) ?? FindIn(active.rootList, name, tag);
+        return FindIn(s_persistent.rootList, name, tag) ?? FindIn(s_active.rootList, name, tag);
     }
 
     static GameObject? FindIn(List<GameObject> roots, string? name, string? tag)
@@ -110,8 +110,8 @@ public static class SceneManager
 
     internal static void FindAllWithTag(string tag, List<GameObject> results)
     {
-        CollectTag(persistent.rootList, tag, results);
-        CollectTag(active.rootList, tag, results);
+        CollectTag(s_persistent.rootList, tag, results);
+        CollectTag(s_active.rootList, tag, results);
     }
 
     static void CollectTag(List<GameObject> roots, string tag, List<GameObject> results)

@@ -8,8 +8,8 @@ public static class Time
     public static float fixedDeltaTime { get; set; } = 0.02f;
     public static float timeScale
     {
-        get => scale;
-        set => scale = value < 0f ? 0f : value;
+        get => s_scale;
+        set => s_scale = value < 0f ? 0f : value;
     }
     /// <summary>Scaled seconds since the world started.</summary>
     public static float time => (float)timeExact;
@@ -27,14 +27,14 @@ public static class Time
     /// <summary>True while the engine runs fixed steps, where deltaTime reads the fixed step.</summary>
     public static bool inFixedTimeStep { get; internal set; }
 
-    static float scale = 1f;
+    static float s_scale = 1f;
 
     internal static void Reset()
     {
         deltaTime = unscaledDeltaTime = fixedTime = 0f;
         timeExact = unscaledExact = 0;
         fixedDeltaTime = 0.02f;
-        scale = 1f;
+        s_scale = 1f;
         frameCount = 0;
         inFixedTimeStep = false;
     }

@@ -12,57 +12,57 @@ internal sealed class TimerQueue
         public bool live;
     }
 
-    Entry[] entries = new Entry[64];
-    int count;
+    Entry[] _entries = new Entry[64];
+    int _count;
 
     public int pending
     {
         get
         {
             int n = 0;
-            for (int i = 0; i < count; i++) if (entries[i].live) n++;
+            for (int i = 0; i < _count; i++) if (_entries[i].live) n++;
             return n;
         }
     }
 
     public void Add(Behaviour owner, Action action, float delay, float repeat)
     {
-        if (count == entries.Length) Array.Resize(ref entries, count * 2);
-        entries[count++] = new Entry { owner = owner, action = action, due = Time.time + MathF.Max(0f, delay), repeat = repeat, live = true };
+        if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+        _entries[_count++] = new Entry { owner = owner, action = action, due = Time.time + MathF.Max(0f, delay), repeat = repeat, live = true };
     }
 
     public void Cancel(Behaviour owner, Action action)
     {
-        for (int i = 0; i < count; i++)
-            if (entries[i].live && entries[i].owner == owner && entries[i].action.Equals(action)) entries[i].live = false;
+        for (int i = 0; i < _count; i++)
+            if (_entries[i].live && _entries[i].owner == owner && _entries[i].action.Equals(action)) _entries[i].live = false;
     }
 
     public void CancelAll(Behaviour owner)
     {
-        for (int i = 0; i < count; i++)
-            if (entries[i].owner == owner) entries[i].live = false;
+        for (int i = 0; i < _count; i++)
+            if (_entries[i].owner == owner) _entries[i].live = false;
     }
 
     public bool IsPending(Behaviour owner, Action? action)
     {
-        for (int i = 0; i < count; i++)
-            if (entries[i].live && entries[i].owner == owner && (action is null || entries[i].action.Equals(action))) return true;
+        for (int i = 0; i < _count; i++)
+            if (_entries[i].live && _entries[i].owner == owner && (action is null || _entries[i].action.Equals(action))) return true;
         return false;
     }
 
     public void Clear()
     {
-        Array.Clear(entries, 0, count);
-        count = 0;
+        Array.Clear(_entries, 0, _count);
+        _count = 0;
     }
 
     public void Tick()
     {
         float now = Time.time + Time.Tolerance;
-        int n = count; // calls added while running wait for the next frame
+        int n = _count; // calls added while running wait for the next frame
         for (int i = 0; i < n; i++)
         {
-            ref var e = ref entries[i];
+            ref var e = ref _entries[i];
             if (!e.live || now < e.due) continue;
             if (e.repeat > 0f) e.due += e.repeat;
             else e.live = false;
@@ -75,13 +75,13 @@ internal sealed class TimerQueue
     void Compact()
     {
         int w = 0;
-        for (int r = 0; r < count; r++)
+        for (int r = 0; r < _count; r++)
         {
-            if (!entries[r].live) continue;
-            if (w != r) entries[w] = entries[r];
+            if (!_entries[r].live) continue;
+            if (w != r) _entries[w] = _entries[r];
             w++;
         }
-        Array.Clear(entries, w, count - w);
-        count = w;
+        Array.Clear(_entries, w, _count - w);
+        _count = w;
     }
 }

@@ -9,22 +9,22 @@ namespace Velorun.Engine.Core;
 /// </summary>
 public sealed class Transform : Component
 {
-    Vector3 localPos;
-    Quaternion localRot = Quaternion.Identity;
-    Vector3 localScl = Vector3.One;
-    Transform? parentTransform;
-    readonly List<Transform> children = new(0);
+    Vector3 _localPos;
+    Quaternion _localRot = Quaternion.Identity;
+    Vector3 _localScl = Vector3.One;
+    Transform? _parentTransform;
+    readonly List<Transform> _children = new(0);
 
-    Matrix4x4 worldMatrix = Matrix4x4.Identity;
-    Quaternion worldRot = Quaternion.Identity;
-    bool dirty = true;
+    Matrix4x4 _worldMatrix = Matrix4x4.Identity;
+    Quaternion _worldRot = Quaternion.Identity;
+    bool _dirty = true;
 
     /// <summary>Bumped on every change to this transform or an ancestor; renderers and physics cache on it.</summary>
     public int version { get; private set; }
 
     public Transform? parent
     {
-        get => parentTransform;
+        get => _parentTransform;
         set => SetParent(value, true);
     }
 
@@ -33,20 +33,20 @@ public sealed class Transform : Component
         get
         {
             var t = this;
-            while (t.parentTransform is not null) t = t.parentTransform;
+            while (t._parentTransform is not null) t = t._parentTransform;
             return t;
         }
     }
 
-    public int childCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
 
-    public int GetSiblingIndex() => parentTransform is null ? 0 : parentTransform.children.IndexOf(this);
+    public int GetSiblingIndex() => _parentTransform is null ? 0 : _parentTransform._children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
-        if (parentTransform is null) return;
-        var list = parentTransform.children;
+        if (_parentTransform is null) return;
+        var list = _parentTransform._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -61,8 +61,8 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            for (int i = 0; i < t.children.Count; i++)
-                if (t.children[i].gameObject.name == part) { next = t.children[i]; break; }
+            for (int i = 0; i < t._children.Count; i++)
+                if (t._children[i].gameObject.name == part) { next = t._children[i]; break; }
             if (next is null) return null;
             t = next;
         }
@@ -71,14 +71,14 @@ public sealed class Transform : Component
 
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t is not null; t = t.parentTransform)
+        for (var t = this; t is not null; t = t._parentTransform)
             if (t == other) return true;
         return false;
     }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == parentTransform) return;
+        if (newParent == _parentTransform) return;
         if (newParent is not null && newParent.IsChildOf(this))
             throw new InvalidOperationException("cannot parent a transform under its own descendant");
         Vector3 wp = default;
@@ -91,12 +91,12 @@ public sealed class Transform : Component
             ws = lossyScale;
         }
         var go = gameObject;
-        if (parentTransform is not null) parentTransform.children.Remove(this);
+        if (_parentTransform is not null) _parentTransform._children.Remove(this);
         else go.sceneValue?.RemoveRoot(this.gameObject);
-        parentTransform = newParent;
+        _parentTransform = newParent;
         if (newParent is not null)
         {
-            newParent.children.Add(this);
+            newParent._children.Add(this);
             if (newParent.gameObject.sceneValue != go.sceneValue && newParent.gameObject.sceneValue is { } s)
                 go.SetSceneRecursive(s);
         }
@@ -106,7 +106,7 @@ public sealed class Transform : Component
         {
             position = wp;
             rotation = wr;
-            var ps = parentTransform?.lossyScale ?? Vector3.One;
+            var ps = _parentTransform?.lossyScale ?? Vector3.One;
             localScale = new Vector3(ps.X != 0 ? ws.X / ps.X : ws.X, ps.Y != 0 ? ws.Y / ps.Y : ws.Y, ps.Z != 0 ? ws.Z / ps.Z : ws.Z);
         }
         go.RefreshActive();
@@ -114,36 +114,36 @@ public sealed class Transform : Component
 
     internal void DetachFromParent()
     {
-        parentTransform?.children.Remove(this);
-        parentTransform = null;
+        _parentTransform?._children.Remove(this);
+        _parentTransform = null;
         MarkDirty();
     }
 
     internal void MarkDirty()
     {
         version++;
-        if (dirty) return; // a dirty transform's descendants are dirty already
-        dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        if (_dirty) return; // a dirty transform's descendants are dirty already
+        _dirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     void UpdateWorld()
     {
-        if (!dirty) return;
-        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) *
-                    Matrix4x4.CreateTranslation(localPos);
-        if (parentTransform is null)
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScl) * Matrix4x4.CreateFromQuaternion(_localRot) *
+                    Matrix4x4.CreateTranslation(_localPos);
+        if (_parentTransform is null)
         {
-            worldMatrix = local;
-            worldRot = localRot;
+            _worldMatrix = local;
+            _worldRot = _localRot;
         }
         else
         {
-            parentTransform.UpdateWorld();
-            worldMatrix = local * parentTransform.worldMatrix;
-            worldRot = Quaternion.Normalize(parentTransform.worldRot * localRot);
+            _parentTransform.UpdateWorld();
+            _worldMatrix = local * _parentTransform._worldMatrix;
+            _worldRot = Quaternion.Normalize(_parentTransform._worldRot * _localRot);
         }
-        dirty = false;
+        _dirty = false;
     }
 
     public Matrix4x4 localToWorldMatrix
@@ -151,7 +151,7 @@ public sealed class Transform : Component
         get
         {
             UpdateWorld();
-            return worldMatrix;
+            return _worldMatrix;
         }
     }
 
@@ -159,30 +159,30 @@ public sealed class Transform : Component
 
     public Vector3 localPosition
     {
-        get => localPos;
+        get => _localPos;
         set
         {
-            localPos = value;
+            _localPos = value;
             MarkDirty();
         }
     }
 
     public Quaternion localRotation
     {
-        get => localRot;
+        get => _localRot;
         set
         {
-            localRot = Quaternion.Normalize(value);
+            _localRot = Quaternion.Normalize(value);
             MarkDirty();
         }
     }
 
     public Vector3 localScale
     {
-        get => localScl;
+        get => _localScl;
         set
         {
-            localScl = value;
+            _localScl = value;
             MarkDirty();
         }
     }
@@ -190,7 +190,7 @@ public sealed class Transform : Component
     public Vector3 position
     {
         get => localToWorldMatrix.Translation;
-        set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
+        set => localPosition = _parentTransform is null ? value : _parentTransform.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
@@ -198,15 +198,15 @@ public sealed class Transform : Component
         get
         {
             UpdateWorld();
-            return worldRot;
+            return _worldRot;
         }
-        set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
+        set => localRotation = _parentTransform is null ? value : Quaternion.Inverse(_parentTransform.rotation) * value;
     }
 
     /// <summary>Euler angles (degrees, each in [0, 360)) of the local rotation.</summary>
     public Vector3 localEulerAngles
     {
-        get => Rotation.ToEuler(localRot);
+        get => Rotation.ToEuler(_localRot);
         set => localRotation = Rotation.Euler(value);
     }
 
@@ -220,8 +220,8 @@ public sealed class Transform : Component
     {
         get
         {
-            var s = localScl;
-            for (var p = parentTransform; p is not null; p = p.parentTransform) s *= p.localScl;
+            var s = _localScl;
+            for (var p = _parentTransform; p is not null; p = p._parentTransform) s *= p._localScl;
             return s;
         }
     }
@@ -252,7 +252,7 @@ public sealed class Transform : Component
     public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
     {
         var q = Rotation.Euler(eulers);
-        if (relativeTo == Space.Self) localRotation = localRot * q;
+        if (relativeTo == Space.Self) localRotation = _localRot * q;
         else rotation = q * rotation;
     }
 

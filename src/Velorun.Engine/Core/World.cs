@@ -13,9 +13,9 @@ public sealed class World
 {
     public const float MaxDeltaTime = 1f / 3f;
 
-    static World? current;
+    static World? s_current;
 
-    public static World Current => current ??= new World();
+    public static World Current => s_current ??= new World();
 
     /// <summary>Raised when a new world starts, after the engine's own statics are reset.</summary>
     public static event Action? StaticReset;
@@ -24,46 +24,46 @@ public sealed class World
     internal readonly CoroutineRunner coroutines = new();
     internal readonly Construction construction = new();
 
-    readonly List<Behaviour> startQueue = new();
-    readonly List<Behaviour> updateList = new();
-    readonly List<Behaviour> fixedList = new();
-    readonly List<Behaviour> lateList = new();
-    readonly List<GameObject> destroyQueue = new();
-    readonly List<Component> componentDestroyQueue = new();
-    readonly List<(object target, float due)> delayedDestroys = new();
-    readonly WorldOptions options;
-    float fixedAccumulator;
-    float? nextFrameTime;
-    readonly Action tickTimers, tickCoroutines;
+    readonly List<Behaviour> _startQueue = new();
+    readonly List<Behaviour> _updateList = new();
+    readonly List<Behaviour> _fixedList = new();
+    readonly List<Behaviour> _lateList = new();
+    readonly List<GameObject> _destroyQueue = new();
+    readonly List<Component> _componentDestroyQueue = new();
+    readonly List<(object target, float due)> _delayedDestroys = new();
+    readonly WorldOptions _options;
+    float _fixedAccumulator;
+    float? _nextFrameTime;
+    readonly Action _tickTimers, _tickCoroutines;
 
     /// <summary>Frame hooks of engine subsystems, called at their point of the frame (see Step).</summary>
-    readonly List<Action> afterFixedUpdate = new();
-    readonly List<Action<float>> beforeUpdate = new();
-    readonly List<Action<float>> animate = new();
-    readonly List<Action> endOfFrame = new();
+    readonly List<Action> _afterFixedUpdate = new();
+    readonly List<Action<float>> _beforeUpdate = new();
+    readonly List<Action<float>> _animate = new();
+    readonly List<Action> _endOfFrame = new();
 
     public World(WorldOptions? options = null)
     {
-        this.options = options ?? new WorldOptions();
-        tickTimers = timers.Tick;
-        tickCoroutines = coroutines.Tick;
-        if (current is not null && current != this) current.Shutdown();
-        current = this;
+        this._options = options ?? new WorldOptions();
+        _tickTimers = timers.Tick;
+        _tickCoroutines = coroutines.Tick;
+        if (s_current is not null && s_current != this) s_current.Shutdown();
+        s_current = this;
         ResetStatics();
-        Storage.DataFolder.Override(this.options.dataFolder);
-        EngineRandom.InitState(this.options.randomSeed);
-        endOfFrame.Add(Storage.PlayerPrefs.EndOfFrame);
+        Storage.DataFolder.Override(this._options.dataFolder);
+        EngineRandom.InitState(this._options.randomSeed);
+        _endOfFrame.Add(Storage.PlayerPrefs.EndOfFrame);
         StaticReset?.Invoke();
     }
 
     public Construction Construction => construction;
 
-    public string? dataFolder => options.dataFolder;
+    public string? dataFolder => _options.dataFolder;
 
     /// <summary>True when component exceptions should escape the frame (tests), false in the game.</summary>
-    public bool rethrowExceptions => options.rethrowExceptions;
+    public bool rethrowExceptions => _options.rethrowExceptions;
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => s_current is not null;
 
     static void ResetStatics()
     {
@@ -78,16 +78,16 @@ public sealed class World
     }
 
     /// <summary>Subsystems hook into the frame here; see Step for where each list runs.</summary>
-    public void OnAfterFixedUpdate(Action hook) => afterFixedUpdate.Add(hook);
-    public void OnBeforeUpdate(Action<float> hook) => beforeUpdate.Add(hook);
-    public void OnAnimate(Action<float> hook) => animate.Add(hook);
-    public void OnEndOfFrame(Action hook) => endOfFrame.Add(hook);
+    public void OnAfterFixedUpdate(Action hook) => _afterFixedUpdate.Add(hook);
+    public void OnBeforeUpdate(Action<float> hook) => _beforeUpdate.Add(hook);
+    public void OnAnimate(Action<float> hook) => _animate.Add(hook);
+    public void OnEndOfFrame(Action hook) => _endOfFrame.Add(hook);
 
-    public int activeBehaviourCount => updateList.Count;
+    public int activeBehaviourCount => _updateList.Count;
 
     /// <summary>The clocks as they stand now (see <see cref="RestoreClock"/>).</summary>
     public ClockState CaptureClock() =>
-        new(Time.timeExact, Time.unscaledExact, Time.frameCount, Time.fixedTime, fixedAccumulator, Time.timeScale,
+        new(Time.timeExact, Time.unscaledExact, Time.frameCount, Time.fixedTime, _fixedAccumulator, Time.timeScale,
             Time.deltaTime, Time.unscaledDeltaTime);
 
     /// <summary>Puts the clocks where <see cref="CaptureClock"/> found them, the current frame's deltas included.</summary>
@@ -97,7 +97,7 @@ public sealed class World
         Time.unscaledExact = clock.unscaledTime;
         Time.frameCount = clock.frameCount;
         Time.fixedTime = clock.fixedTime;
-        fixedAccumulator = clock.fixedAccumulator;
+        _fixedAccumulator = clock.fixedAccumulator;
         Time.timeScale = clock.timeScale;
         Time.deltaTime = clock.deltaTime;
         Time.unscaledDeltaTime = clock.unscaledDeltaTime;
@@ -107,7 +107,7 @@ public sealed class World
     /// The next <see cref="Step"/> lasts this long whatever the host asks for (a replay plays its own frame
     /// times). Applies to one step only.
     /// </summary>
-    public void OverrideNextFrameTime(float dt) => nextFrameTime = dt;
+    public void OverrideNextFrameTime(float dt) => _nextFrameTime = dt;
 
     /// <summary>
     /// How many frames one <see cref="Step"/> plays: 1 normally, 2 to 8 to play faster (a replay watched at
@@ -140,13 +140,13 @@ public sealed class World
     /// </summary>
     public void Step(float dt)
     {
-        if (current != this) throw new InvalidOperationException("this world is no longer current");
+        if (s_current != this) throw new InvalidOperationException("this world is no longer current");
         if (_framesPerStep == 0)
         {
             HeldFrame(dt);
             return;
         }
-        for (int i = 0; i < _framesPerStep && current == this; i++) Frame(dt);
+        for (int i = 0; i < _framesPerStep && s_current == this; i++) Frame(dt);
     }
 
     void HeldFrame(float dt)
@@ -154,30 +154,30 @@ public sealed class World
         if (!(dt >= 0f)) dt = 0f;
         if (dt > MaxDeltaTime) dt = MaxDeltaTime;
         InputState.BeginFrame(dt);
-        for (int i = 0; i < beforeUpdate.Count; i++) GuardHook(beforeUpdate[i], dt);
-        int n = updateList.Count;
+        for (int i = 0; i < _beforeUpdate.Count; i++) GuardHook(_beforeUpdate[i], dt);
+        int n = _updateList.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = updateList[i];
+            var b = _updateList[i];
             if (!b.isActiveAndEnabled || !b.updatesWhileHeld) continue;
             try
             {
                 b.Update();
             }
-            catch (Exception e) when (!options.rethrowExceptions)
+            catch (Exception e) when (!_options.rethrowExceptions)
             {
                 Report(e, b);
             }
         }
-        for (int i = 0; i < endOfFrame.Count; i++) endOfFrame[i]();
+        for (int i = 0; i < _endOfFrame.Count; i++) _endOfFrame[i]();
     }
 
     void Frame(float dt)
     {
-        if (nextFrameTime is { } forced)
+        if (_nextFrameTime is { } forced)
         {
             dt = forced;
-            nextFrameTime = null;
+            _nextFrameTime = null;
         }
         else if (frameTimeQuantum > 0f && dt >= 0f)
         {
@@ -196,30 +196,30 @@ public sealed class World
         RunFixedSteps();
 
         InputState.BeginFrame(dt);
-        for (int i = 0; i < beforeUpdate.Count; i++) GuardHook(beforeUpdate[i], dt);
+        for (int i = 0; i < _beforeUpdate.Count; i++) GuardHook(_beforeUpdate[i], dt);
 
-        RunList(updateList, LifecycleFlags.Update);
+        RunList(_updateList, LifecycleFlags.Update);
 
         if (Time.timeScale > 0f)
         {
-            Guard(tickTimers);
-            Guard(tickCoroutines);
-            for (int i = 0; i < animate.Count; i++) GuardHook(animate[i], Time.deltaTime);
+            Guard(_tickTimers);
+            Guard(_tickCoroutines);
+            for (int i = 0; i < _animate.Count; i++) GuardHook(_animate[i], Time.deltaTime);
         }
 
-        RunList(lateList, LifecycleFlags.LateUpdate);
+        RunList(_lateList, LifecycleFlags.LateUpdate);
 
         RemoveDestroyed();
         CompactFrameLists();
-        for (int i = 0; i < endOfFrame.Count; i++) endOfFrame[i]();
+        for (int i = 0; i < _endOfFrame.Count; i++) _endOfFrame[i]();
         Time.frameCount++;
     }
 
     void RunStarts()
     {
-        for (int i = 0; i < startQueue.Count; i++)
+        for (int i = 0; i < _startQueue.Count; i++)
         {
-            var b = startQueue[i];
+            var b = _startQueue[i];
             b.startQueued = false;
             if (b.started || !b.isActiveAndEnabled || !b.gameObject.activeInHierarchy) continue;
             b.started = true;
@@ -227,33 +227,33 @@ public sealed class World
             {
                 b.Start();
             }
-            catch (Exception e) when (!options.rethrowExceptions)
+            catch (Exception e) when (!_options.rethrowExceptions)
             {
                 Report(e, b);
             }
             if (!b.inFrameLists && b.isActiveAndEnabled) AddToFrameLists(b);
         }
-        startQueue.Clear();
+        _startQueue.Clear();
     }
 
     void RunFixedSteps()
     {
         if (Time.timeScale <= 0f) return;
-        fixedAccumulator += Time.deltaTime;
+        _fixedAccumulator += Time.deltaTime;
         float step = Time.fixedDeltaTime;
         float savedDelta = Time.deltaTime;
         int guard = 0;
-        while (fixedAccumulator >= step - 1e-6f && guard++ < 64)
+        while (_fixedAccumulator >= step - 1e-6f && guard++ < 64)
         {
-            fixedAccumulator -= step;
+            _fixedAccumulator -= step;
             Time.fixedTime += step;
             Time.inFixedTimeStep = true;
             Time.deltaTime = step;
-            RunList(fixedList, LifecycleFlags.FixedUpdate);
-            for (int i = 0; i < afterFixedUpdate.Count; i++) Guard(afterFixedUpdate[i]);
+            RunList(_fixedList, LifecycleFlags.FixedUpdate);
+            for (int i = 0; i < _afterFixedUpdate.Count; i++) Guard(_afterFixedUpdate[i]);
             Time.inFixedTimeStep = false;
         }
-        if (fixedAccumulator < 0f) fixedAccumulator = 0f;
+        if (_fixedAccumulator < 0f) _fixedAccumulator = 0f;
         Time.deltaTime = savedDelta;
     }
 
@@ -270,7 +270,7 @@ public sealed class World
                 else if (which == LifecycleFlags.FixedUpdate) b.FixedUpdate();
                 else b.LateUpdate();
             }
-            catch (Exception e) when (!options.rethrowExceptions)
+            catch (Exception e) when (!_options.rethrowExceptions)
             {
                 Report(e, b);
             }
@@ -283,7 +283,7 @@ public sealed class World
         {
             hook(dt);
         }
-        catch (Exception e) when (!options.rethrowExceptions)
+        catch (Exception e) when (!_options.rethrowExceptions)
         {
             Report(e, null);
         }
@@ -295,7 +295,7 @@ public sealed class World
         {
             action();
         }
-        catch (Exception e) when (!options.rethrowExceptions)
+        catch (Exception e) when (!_options.rethrowExceptions)
         {
             Report(e, null);
         }
@@ -314,7 +314,7 @@ public sealed class World
             if (!b.startQueued)
             {
                 b.startQueued = true;
-                startQueue.Add(b);
+                _startQueue.Add(b);
             }
         }
         else if (!b.inFrameLists)
@@ -326,9 +326,9 @@ public sealed class World
     void AddToFrameLists(Behaviour b)
     {
         b.inFrameLists = true;
-        if ((b.overrides & LifecycleFlags.Update) != 0) InsertInOrder(updateList, b);
-        if ((b.overrides & LifecycleFlags.FixedUpdate) != 0) InsertInOrder(fixedList, b);
-        if ((b.overrides & LifecycleFlags.LateUpdate) != 0) InsertInOrder(lateList, b);
+        if ((b.overrides & LifecycleFlags.Update) != 0) InsertInOrder(_updateList, b);
+        if ((b.overrides & LifecycleFlags.FixedUpdate) != 0) InsertInOrder(_fixedList, b);
+        if ((b.overrides & LifecycleFlags.LateUpdate) != 0) InsertInOrder(_lateList, b);
     }
 
     static void InsertInOrder(List<Behaviour> list, Behaviour b)
@@ -341,9 +341,9 @@ public sealed class World
 
     void CompactFrameLists()
     {
-        Compact(updateList);
-        Compact(fixedList);
-        Compact(lateList);
+        Compact(_updateList);
+        Compact(_fixedList);
+        Compact(_lateList);
     }
 
     static void Compact(List<Behaviour> list)
@@ -368,51 +368,51 @@ public sealed class World
     {
         if (delay > 0f)
         {
-            delayedDestroys.Add((target, Time.time + delay));
+            _delayedDestroys.Add((target, Time.time + delay));
             return;
         }
         if (target is GameObject go)
         {
             if (go.destroyQueued) return;
             go.destroyQueued = true;
-            destroyQueue.Add(go);
+            _destroyQueue.Add(go);
         }
-        else if (target is Component c) componentDestroyQueue.Add(c);
+        else if (target is Component c) _componentDestroyQueue.Add(c);
     }
 
     void RemoveDestroyed()
     {
-        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (Time.time + Time.Tolerance < delayedDestroys[i].due) continue;
-            var t = delayedDestroys[i].target;
-            delayedDestroys.RemoveAt(i);
+            if (Time.time + Time.Tolerance < _delayedDestroys[i].due) continue;
+            var t = _delayedDestroys[i].target;
+            _delayedDestroys.RemoveAt(i);
             QueueDestroy(t, 0f);
         }
-        for (int i = 0; i < componentDestroyQueue.Count; i++)
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
         {
-            var c = componentDestroyQueue[i];
+            var c = _componentDestroyQueue[i];
             Guard(() => GameObject.DestroyComponentNow(c));
         }
-        componentDestroyQueue.Clear();
+        _componentDestroyQueue.Clear();
         // OnDestroy may destroy more objects; they go at the same point.
-        for (int i = 0; i < destroyQueue.Count; i++)
+        for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var go = destroyQueue[i];
-            if (options.rethrowExceptions) go.DestroyNow();
+            var go = _destroyQueue[i];
+            if (_options.rethrowExceptions) go.DestroyNow();
             else Guard(go.DestroyNow);
         }
-        destroyQueue.Clear();
+        _destroyQueue.Clear();
     }
 
     /// <summary>Destroys every object at once; the world can no longer step.</summary>
     public void Shutdown()
     {
-        if (current != this) return;
+        if (s_current != this) return;
         SceneManager.UnloadAll();
         Storage.PlayerPrefs.EndOfFrame();
         timers.Clear();
         coroutines.Clear();
-        current = null;
+        s_current = null;
     }
 }

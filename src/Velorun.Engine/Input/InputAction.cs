@@ -10,36 +10,36 @@ namespace Velorun.Engine.Input;
 /// </summary>
 public sealed class InputAction
 {
-    private readonly InputBinding[] defaults;
-    private InputBinding[] current;
+    private readonly InputBinding[] _defaults;
+    private InputBinding[] _current;
 
     // What code asked for (from the next frame), what holds this frame, and what held the frame before.
-    private bool heldByCodeNext, heldByCode, heldByCodeBefore;
-    private long codeFrame = -1;
+    private bool _heldByCodeNext, _heldByCode, _heldByCodeBefore;
+    private long _codeFrame = -1;
 
     public InputAction(string name, params InputBinding[] bindings)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(bindings);
         this.name = name;
-        defaults = (InputBinding[])bindings.Clone();
-        current = (InputBinding[])bindings.Clone();
+        _defaults = (InputBinding[])bindings.Clone();
+        _current = (InputBinding[])bindings.Clone();
     }
 
     /// <summary>The action's own name, for menus and logs ("Boost").</summary>
     public string name { get; }
 
-    public ReadOnlySpan<InputBinding> bindings => current;
+    public ReadOnlySpan<InputBinding> bindings => _current;
 
-    public ReadOnlySpan<InputBinding> defaultBindings => defaults;
+    public ReadOnlySpan<InputBinding> defaultBindings => _defaults;
 
     /// <summary>The first binding's name ("Space"), or an empty string for an action bound to nothing.</summary>
-    public string promptName => current.Length > 0 ? current[0].displayName : "";
+    public string promptName => _current.Length > 0 ? _current[0].displayName : "";
 
     /// <summary>The first binding of a kind ("A" for a pad prompt); falls back to <see cref="promptName"/>.</summary>
     public string PromptName(BindingKind kind)
     {
-        foreach (InputBinding b in current)
+        foreach (InputBinding b in _current)
         {
             if (b.kind == kind)
                 return b.displayName;
@@ -48,29 +48,29 @@ public sealed class InputAction
     }
 
     /// <summary>Replaces every binding (an empty list unbinds the action).</summary>
-    public void SetBindings(params ReadOnlySpan<InputBinding> bindings) => current = bindings.ToArray();
+    public void SetBindings(params ReadOnlySpan<InputBinding> bindings) => _current = bindings.ToArray();
 
     /// <summary>Replaces one binding, keeping the others and their order.</summary>
     public void ReplaceBinding(int index, InputBinding binding)
     {
-        if ((uint)index >= (uint)current.Length)
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"{name} has {current.Length} bindings.");
-        var next = (InputBinding[])current.Clone();
+        if ((uint)index >= (uint)_current.Length)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"{name} has {_current.Length} bindings.");
+        var next = (InputBinding[])_current.Clone();
         next[index] = binding;
-        current = next;
+        _current = next;
     }
 
     /// <summary>Back to the bindings the action was made with.</summary>
-    public void ResetBindings() => current = (InputBinding[])defaults.Clone();
+    public void ResetBindings() => _current = (InputBinding[])_defaults.Clone();
 
-    public bool IsBoundTo(InputBinding binding) => Array.IndexOf(current, binding) >= 0;
+    public bool IsBoundTo(InputBinding binding) => Array.IndexOf(_current, binding) >= 0;
 
     public bool isDown
     {
         get
         {
             SyncCode();
-            return heldByCode || AnyDown();
+            return _heldByCode || AnyDown();
         }
     }
 
@@ -81,7 +81,7 @@ public sealed class InputAction
     /// <summary>A binding of the given kind went down this frame, whatever the others do.</summary>
     public bool WasPressedOn(BindingKind kind)
     {
-        foreach (InputBinding b in current)
+        foreach (InputBinding b in _current)
         {
             if (b.kind == kind && b.wasPressed)
                 return true;
@@ -93,7 +93,7 @@ public sealed class InputAction
     public bool WasReleasedOn(BindingKind kind)
     {
         bool before = false;
-        foreach (InputBinding b in current)
+        foreach (InputBinding b in _current)
         {
             if (b.kind != kind)
                 continue;
@@ -111,9 +111,9 @@ public sealed class InputAction
     public bool WasPressedIgnoring(GamepadControl control)
     {
         SyncCode();
-        if (heldByCode && !heldByCodeBefore)
+        if (_heldByCode && !_heldByCodeBefore)
             return true;
-        foreach (InputBinding b in current)
+        foreach (InputBinding b in _current)
         {
             if (!b.IsControl(control) && b.wasPressed)
                 return true;
@@ -128,7 +128,7 @@ public sealed class InputAction
     public void Hold(bool held)
     {
         SyncCode();
-        heldByCodeNext = held;
+        _heldByCodeNext = held;
     }
 
     /// <summary>Whether code holds the action, counting a <see cref="Hold"/> that shows from the next frame.</summary>
@@ -137,7 +137,7 @@ public sealed class InputAction
         get
         {
             SyncCode();
-            return heldByCodeNext;
+            return _heldByCodeNext;
         }
     }
 
@@ -145,7 +145,7 @@ public sealed class InputAction
 
     private bool AnyDown()
     {
-        foreach (InputBinding b in current)
+        foreach (InputBinding b in _current)
         {
             if (b.isDown)
                 return true;
@@ -156,9 +156,9 @@ public sealed class InputAction
     private bool WasDownBefore()
     {
         SyncCode();
-        if (heldByCodeBefore)
+        if (_heldByCodeBefore)
             return true;
-        foreach (InputBinding b in current)
+        foreach (InputBinding b in _current)
         {
             if (b.wasDownBefore)
                 return true;
@@ -170,21 +170,21 @@ public sealed class InputAction
     private void SyncCode()
     {
         long frame = InputState.frame;
-        if (codeFrame == frame)
+        if (_codeFrame == frame)
             return;
-        if (codeFrame < InputState.lastResetFrame)
+        if (_codeFrame < InputState.lastResetFrame)
         {
-            heldByCodeNext = heldByCode = heldByCodeBefore = false;
+            _heldByCodeNext = _heldByCode = _heldByCodeBefore = false;
         }
-        else if (codeFrame == frame - 1)
+        else if (_codeFrame == frame - 1)
         {
-            heldByCodeBefore = heldByCode;
-            heldByCode = heldByCodeNext;
+            _heldByCodeBefore = _heldByCode;
+            _heldByCode = _heldByCodeNext;
         }
         else
         {
-            heldByCodeBefore = heldByCode = heldByCodeNext;
+            _heldByCodeBefore = _heldByCode = _heldByCodeNext;
         }
-        codeFrame = frame;
+        _codeFrame = frame;
     }
 }

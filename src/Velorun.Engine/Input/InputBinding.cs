@@ -7,12 +7,12 @@ namespace Velorun.Engine.Input;
 /// </summary>
 public readonly struct InputBinding : IEquatable<InputBinding>
 {
-    private readonly int code;
+    private readonly int _code;
 
     private InputBinding(BindingKind kind, int code, KeyModifiers modifiers, string? displayName)
     {
         this.kind = kind;
-        this.code = code;
+        this._code = code;
         this.modifiers = modifiers;
         this.displayName = displayName ?? BindingNames.Of(kind, code, modifiers);
     }
@@ -25,12 +25,12 @@ public readonly struct InputBinding : IEquatable<InputBinding>
     /// <summary>What a prompt calls this binding.</summary>
     public string displayName { get; }
 
-    public Key key => kind == BindingKind.Key ? (Key)code : Key.None;
+    public Key key => kind == BindingKind.Key ? (Key)_code : Key.None;
 
-    public int mouseButton => kind == BindingKind.MouseButton ? code : -1;
+    public int mouseButton => kind == BindingKind.MouseButton ? _code : -1;
 
     /// <summary>The pad control of a <see cref="BindingKind.Gamepad"/> or <see cref="BindingKind.Control"/> binding.</summary>
-    public GamepadControl? control => kind is BindingKind.Gamepad or BindingKind.Control ? (GamepadControl)code : null;
+    public GamepadControl? control => kind is BindingKind.Gamepad or BindingKind.Control ? (GamepadControl)_code : null;
 
     public static InputBinding Keyboard(Key key, KeyModifiers modifiers = KeyModifiers.None, string? displayName = null) =>
         new(BindingKind.Key, (int)key, modifiers, displayName);
@@ -48,40 +48,40 @@ public readonly struct InputBinding : IEquatable<InputBinding>
 
     public bool isDown => kind switch
     {
-        BindingKind.Key => InputState.GetKey((Key)code) && ModifiersHeld() && PressMatchesAlt(),
-        BindingKind.MouseButton => InputState.GetMouseButton(code),
-        BindingKind.Gamepad => InputState.GetAnyGamepadControl((GamepadControl)code),
-        _ => InputState.virtualGamepad.GetControl((GamepadControl)code),
+        BindingKind.Key => InputState.GetKey((Key)_code) && ModifiersHeld() && PressMatchesAlt(),
+        BindingKind.MouseButton => InputState.GetMouseButton(_code),
+        BindingKind.Gamepad => InputState.GetAnyGamepadControl((GamepadControl)_code),
+        _ => InputState.virtualGamepad.GetControl((GamepadControl)_code),
     };
 
     /// <summary>Went down this frame (for a chord: its key went down while the modifiers were held).</summary>
     public bool wasPressed => kind switch
     {
-        BindingKind.Key => InputState.GetKeyDown((Key)code) && ModifiersHeld() && PressMatchesAlt(),
-        BindingKind.MouseButton => InputState.GetMouseButtonDown(code),
-        BindingKind.Gamepad => InputState.GetAnyGamepadControlDown((GamepadControl)code),
-        _ => InputState.virtualGamepad.GetControlDown((GamepadControl)code),
+        BindingKind.Key => InputState.GetKeyDown((Key)_code) && ModifiersHeld() && PressMatchesAlt(),
+        BindingKind.MouseButton => InputState.GetMouseButtonDown(_code),
+        BindingKind.Gamepad => InputState.GetAnyGamepadControlDown((GamepadControl)_code),
+        _ => InputState.virtualGamepad.GetControlDown((GamepadControl)_code),
     };
 
     /// <summary>Was down in the previous frame, as far as this frame's snapshot tells.</summary>
     public bool wasDownBefore => kind switch
     {
-        BindingKind.Key => KeyBefore((Key)code) && ModifiersBefore() && PressMatchesAlt(),
-        BindingKind.MouseButton => Before(InputState.GetMouseButton(code), InputState.GetMouseButtonDown(code), InputState.GetMouseButtonUp(code)),
-        BindingKind.Gamepad => Before(InputState.GetAnyGamepadControl((GamepadControl)code),
-            InputState.GetAnyGamepadControlDown((GamepadControl)code), InputState.GetAnyGamepadControlUp((GamepadControl)code)),
-        _ => Before(InputState.virtualGamepad.GetControl((GamepadControl)code),
-            InputState.virtualGamepad.GetControlDown((GamepadControl)code), InputState.virtualGamepad.GetControlUp((GamepadControl)code)),
+        BindingKind.Key => KeyBefore((Key)_code) && ModifiersBefore() && PressMatchesAlt(),
+        BindingKind.MouseButton => Before(InputState.GetMouseButton(_code), InputState.GetMouseButtonDown(_code), InputState.GetMouseButtonUp(_code)),
+        BindingKind.Gamepad => Before(InputState.GetAnyGamepadControl((GamepadControl)_code),
+            InputState.GetAnyGamepadControlDown((GamepadControl)_code), InputState.GetAnyGamepadControlUp((GamepadControl)_code)),
+        _ => Before(InputState.virtualGamepad.GetControl((GamepadControl)_code),
+            InputState.virtualGamepad.GetControlDown((GamepadControl)_code), InputState.virtualGamepad.GetControlUp((GamepadControl)_code)),
     };
 
     /// <summary>Whether this binding listens to the given pad control (on a real pad or the virtual one).</summary>
-    public bool IsControl(GamepadControl c) => kind is BindingKind.Gamepad or BindingKind.Control && code == (int)c;
+    public bool IsControl(GamepadControl c) => kind is BindingKind.Gamepad or BindingKind.Control && _code == (int)c;
 
-    public bool Equals(InputBinding other) => kind == other.kind && code == other.code && modifiers == other.modifiers;
+    public bool Equals(InputBinding other) => kind == other.kind && _code == other._code && modifiers == other.modifiers;
 
     public override bool Equals(object? obj) => obj is InputBinding other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(kind, code, modifiers);
+    public override int GetHashCode() => HashCode.Combine(kind, _code, modifiers);
 
     public static bool operator ==(InputBinding a, InputBinding b) => a.Equals(b);
 
@@ -96,7 +96,7 @@ public readonly struct InputBinding : IEquatable<InputBinding>
     // A key pressed with Alt held is an Alt chord (Alt+Enter toggles fullscreen) until it is let go, never
     // the plain key: Alt+Enter must not also press the focused button. And an Alt chord is only pressed
     // that way round: holding Enter, then Alt, is not Alt+Enter.
-    private bool PressMatchesAlt() => ((modifiers & KeyModifiers.Alt) != 0) == InputState.IsAltChord((Key)code);
+    private bool PressMatchesAlt() => ((modifiers & KeyModifiers.Alt) != 0) == InputState.IsAltChord((Key)_code);
 
     // A chord wants exactly its modifiers (Ctrl+Z is not Ctrl+Shift+Z); a plain key ignores them.
     private bool ModifiersHeld() =>

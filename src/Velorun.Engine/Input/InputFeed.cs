@@ -42,7 +42,7 @@ public sealed class InputFeed
     internal readonly bool[] fingerLatch = new bool[MaxTouches];
     internal readonly Vector2[] fingerPosition = new Vector2[MaxTouches];
 
-    private string fallbackClipboard = string.Empty;
+    private string _fallbackClipboard = string.Empty;
 
     /// <summary>Reads the system clipboard; when unset, a clipboard private to the process is used.</summary>
     public Func<string>? clipboardGetter;
@@ -160,10 +160,10 @@ public sealed class InputFeed
         if (clipboardSetter != null)
             clipboardSetter(text);
         else
-            fallbackClipboard = text;
+            _fallbackClipboard = text;
     }
 
-    public string GetClipboard() => clipboardGetter != null ? clipboardGetter() ?? string.Empty : fallbackClipboard;
+    public string GetClipboard() => clipboardGetter != null ? clipboardGetter() ?? string.Empty : _fallbackClipboard;
 
     /// <summary>Forget what has been taken into the frame: latches, wheel movement and typed text.</summary>
     internal void ConsumeFrame()
@@ -190,7 +190,7 @@ public sealed class InputFeed
         Array.Clear(fingerDown);
         Array.Clear(fingerPosition);
         pointer = Vector2.Zero;
-        fallbackClipboard = string.Empty;
+        _fallbackClipboard = string.Empty;
         ConsumeFrame();
     }
 }

@@ -19,12 +19,12 @@ public sealed class SwipeRecognizer
     private const float MinSensitivity = 0.05f;
     private const float MaxSensitivity = 20f;
 
-    private readonly bool[] tracking = new bool[InputFeed.MaxTouches];
-    private readonly bool[] swiped = new bool[InputFeed.MaxTouches];
-    private readonly Vector2[] start = new Vector2[InputFeed.MaxTouches];
-    private readonly float[] startTime = new float[InputFeed.MaxTouches];
-    private readonly float[] farthest = new float[InputFeed.MaxTouches];
-    private float sensitivityValue = 1f;
+    private readonly bool[] _tracking = new bool[InputFeed.MaxTouches];
+    private readonly bool[] _swiped = new bool[InputFeed.MaxTouches];
+    private readonly Vector2[] _start = new Vector2[InputFeed.MaxTouches];
+    private readonly float[] _startTime = new float[InputFeed.MaxTouches];
+    private readonly float[] _farthest = new float[InputFeed.MaxTouches];
+    private float _sensitivityValue = 1f;
 
     public bool enabled { get; set; } = true;
 
@@ -37,11 +37,11 @@ public sealed class SwipeRecognizer
     /// </summary>
     public float sensitivity
     {
-        get => sensitivityValue;
+        get => _sensitivityValue;
         set
         {
             if (float.IsFinite(value))
-                sensitivityValue = Math.Clamp(value, MinSensitivity, MaxSensitivity);
+                _sensitivityValue = Math.Clamp(value, MinSensitivity, MaxSensitivity);
         }
     }
 
@@ -64,18 +64,18 @@ public sealed class SwipeRecognizer
     public Func<Vector2, bool>? startBlocked { get; set; }
 
     /// <summary>The stroke length in pixels that currently makes a swipe.</summary>
-    public float swipeDistance => minSwipeDistance / sensitivityValue;
+    public float swipeDistance => minSwipeDistance / _sensitivityValue;
 
     public void ResetSettings()
     {
         enabled = true;
         minSwipeDistance = DefaultMinSwipeDistance;
-        sensitivityValue = 1f;
+        _sensitivityValue = 1f;
         maxSwipeDuration = DefaultMaxSwipeDuration;
         tapMaxDuration = DefaultTapMaxDuration;
         tapMaxMovement = DefaultTapMaxMovement;
         area = RectangleF.Empty;
-        Array.Clear(tracking);
+        Array.Clear(_tracking);
     }
 
     internal void Process(ReadOnlySpan<Touch> touches, float now, VirtualGamepad pad)
@@ -83,7 +83,7 @@ public sealed class SwipeRecognizer
         if (!enabled)
         {
             // Strokes under way when the recogniser was switched off must not fire when it returns.
-            Array.Clear(tracking);
+            Array.Clear(_tracking);
             return;
         }
         for (int i = 0; i < touches.Length; i++)
@@ -93,34 +93,34 @@ public sealed class SwipeRecognizer
             switch (t.phase)
             {
                 case TouchPhase.Began:
-                    tracking[f] = StartsGesture(t.position, pad);
-                    swiped[f] = false;
-                    start[f] = t.position;
-                    startTime[f] = now;
-                    farthest[f] = 0f;
+                    _tracking[f] = StartsGesture(t.position, pad);
+                    _swiped[f] = false;
+                    _start[f] = t.position;
+                    _startTime[f] = now;
+                    _farthest[f] = 0f;
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    if (tracking[f])
+                    if (_tracking[f])
                         Follow(f, t.position, now, pad);
                     break;
                 case TouchPhase.Ended:
-                    if (tracking[f])
+                    if (_tracking[f])
                     {
                         Follow(f, t.position, now, pad);
-                        if (!swiped[f] && now - startTime[f] <= tapMaxDuration && farthest[f] <= tapMaxMovement)
+                        if (!_swiped[f] && now - _startTime[f] <= tapMaxDuration && _farthest[f] <= tapMaxMovement)
                             pad.Pulse(GamepadControl.Action4);
                     }
-                    tracking[f] = false;
+                    _tracking[f] = false;
                     break;
                 default:
-                    tracking[f] = false;
+                    _tracking[f] = false;
                     break;
             }
         }
     }
 
-    internal void Clear() => Array.Clear(tracking);
+    internal void Clear() => Array.Clear(_tracking);
 
     private bool StartsGesture(Vector2 position, VirtualGamepad pad)
     {
@@ -134,17 +134,17 @@ public sealed class SwipeRecognizer
 
     private void Follow(int f, Vector2 position, float now, VirtualGamepad pad)
     {
-        Vector2 d = position - start[f];
+        Vector2 d = position - _start[f];
         float dist = d.Length();
-        if (dist > farthest[f])
-            farthest[f] = dist;
-        if (swiped[f] || now - startTime[f] > maxSwipeDuration)
+        if (dist > _farthest[f])
+            _farthest[f] = dist;
+        if (_swiped[f] || now - _startTime[f] > maxSwipeDuration)
             return;
         float ax = MathF.Abs(d.X), ay = MathF.Abs(d.Y);
         // Ties go to the vertical axis: height changes are the commonest gesture.
         if (MathF.Max(ax, ay) < swipeDistance)
             return;
-        swiped[f] = true;
+        _swiped[f] = true;
         if (ax > ay)
             pad.Pulse(d.X > 0 ? GamepadControl.DpadRight : GamepadControl.DpadLeft);
         else

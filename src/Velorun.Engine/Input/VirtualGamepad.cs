@@ -12,12 +12,12 @@ public sealed class VirtualGamepad
     public const float DefaultStickDeadZone = 0.5f;
     private const int ControlCount = InputFeed.ControlCount;
 
-    private readonly bool[] held = new bool[ControlCount];
-    private readonly bool[] down = new bool[ControlCount];
-    private readonly bool[] up = new bool[ControlCount];
-    private readonly bool[] pulse = new bool[ControlCount];
-    private readonly bool[] buttonHeld = new bool[ControlCount];
-    private readonly List<TouchButtonState> buttons = new(16);
+    private readonly bool[] _held = new bool[ControlCount];
+    private readonly bool[] _down = new bool[ControlCount];
+    private readonly bool[] _up = new bool[ControlCount];
+    private readonly bool[] _pulse = new bool[ControlCount];
+    private readonly bool[] _buttonHeld = new bool[ControlCount];
+    private readonly List<TouchButtonState> _buttons = new(16);
 
     public VirtualGamepad()
     {
@@ -41,46 +41,46 @@ public sealed class VirtualGamepad
 
     public InputDeviceKind activeDevice { get; private set; }
 
-    public int touchButtonCount => buttons.Count;
+    public int touchButtonCount => _buttons.Count;
 
-    public bool GetControl(GamepadControl control) => (uint)control < ControlCount && held[(int)control];
+    public bool GetControl(GamepadControl control) => (uint)control < ControlCount && _held[(int)control];
 
-    public bool GetControlDown(GamepadControl control) => (uint)control < ControlCount && down[(int)control];
+    public bool GetControlDown(GamepadControl control) => (uint)control < ControlCount && _down[(int)control];
 
-    public bool GetControlUp(GamepadControl control) => (uint)control < ControlCount && up[(int)control];
+    public bool GetControlUp(GamepadControl control) => (uint)control < ControlCount && _up[(int)control];
 
     /// <summary>Adds an on-screen button; it takes part from the next frame. Adding it twice is harmless.</summary>
     public void AddTouchButton(TouchButtonState button)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (!buttons.Contains(button))
-            buttons.Add(button);
+        if (!_buttons.Contains(button))
+            _buttons.Add(button);
     }
 
     public bool RemoveTouchButton(TouchButtonState button)
     {
-        if (button == null || !buttons.Remove(button))
+        if (button == null || !_buttons.Remove(button))
             return false;
         button.isHeld = false;
         return true;
     }
 
-    public TouchButtonState GetTouchButton(int index) => buttons[index];
+    public TouchButtonState GetTouchButton(int index) => _buttons[index];
 
     public void ClearTouchButtons()
     {
-        for (int i = 0; i < buttons.Count; i++)
-            buttons[i].isHeld = false;
-        buttons.Clear();
+        for (int i = 0; i < _buttons.Count; i++)
+            _buttons[i].isHeld = false;
+        _buttons.Clear();
     }
 
-    internal void Pulse(GamepadControl control) => pulse[(int)control] = true;
+    internal void Pulse(GamepadControl control) => _pulse[(int)control] = true;
 
     internal bool IsOnVisibleButton(Vector2 position)
     {
-        for (int i = 0; i < buttons.Count; i++)
+        for (int i = 0; i < _buttons.Count; i++)
         {
-            TouchButtonState b = buttons[i];
+            TouchButtonState b = _buttons[i];
             if (b.visible && b.Contains(position))
                 return true;
         }
@@ -104,14 +104,14 @@ public sealed class VirtualGamepad
     internal void Update(ReadOnlySpan<Touch> touches, float now, ReadOnlySpan<bool> padConnected,
         ReadOnlySpan<bool> padHeld, ReadOnlySpan<Vector2> padStick, bool padUsedThisFrame, bool keyUsedThisFrame)
     {
-        Array.Clear(pulse);
+        Array.Clear(_pulse);
         swipeRecognizer.Process(touches, now, this);
 
-        Array.Clear(buttonHeld);
+        Array.Clear(_buttonHeld);
         bool buttonPressed = false;
-        for (int i = 0; i < buttons.Count; i++)
+        for (int i = 0; i < _buttons.Count; i++)
         {
-            TouchButtonState b = buttons[i];
+            TouchButtonState b = _buttons[i];
             bool wasHeld = b.isHeld;
             bool isHeld = false;
             if (b.visible)
@@ -130,7 +130,7 @@ public sealed class VirtualGamepad
             if (isHeld)
             {
                 if ((uint)b.control < ControlCount)
-                    buttonHeld[(int)b.control] = true;
+                    _buttonHeld[(int)b.control] = true;
                 if (!wasHeld)
                     buttonPressed = true;
             }
@@ -156,8 +156,8 @@ public sealed class VirtualGamepad
         bool touchGesture = false;
         for (int c = 0; c < ControlCount; c++)
         {
-            next[c] |= buttonHeld[c] | pulse[c];
-            touchGesture |= pulse[c];
+            next[c] |= _buttonHeld[c] | _pulse[c];
+            touchGesture |= _pulse[c];
         }
         if (stickPressesDpad)
         {
@@ -168,9 +168,9 @@ public sealed class VirtualGamepad
         }
         for (int c = 0; c < ControlCount; c++)
         {
-            down[c] = next[c] && !held[c];
-            up[c] = !next[c] && held[c];
-            held[c] = next[c];
+            _down[c] = next[c] && !_held[c];
+            _up[c] = !next[c] && _held[c];
+            _held[c] = next[c];
         }
 
         bool touchBegan = false;
@@ -191,11 +191,11 @@ public sealed class VirtualGamepad
     /// <summary>Everything back to a fresh pad; on-screen buttons are dropped and settings restored.</summary>
     internal void Reset()
     {
-        Array.Clear(held);
-        Array.Clear(down);
-        Array.Clear(up);
-        Array.Clear(pulse);
-        Array.Clear(buttonHeld);
+        Array.Clear(_held);
+        Array.Clear(_down);
+        Array.Clear(_up);
+        Array.Clear(_pulse);
+        Array.Clear(_buttonHeld);
         ClearTouchButtons();
         leftStick = Vector2.Zero;
         stickDeadZone = DefaultStickDeadZone;

@@ -7,24 +7,24 @@ namespace Velorun.Engine.Mathematics;
 /// </summary>
 public static class EngineRandom
 {
-    static uint state = 0x9E3779B9u;
+    static uint s_state = 0x9E3779B9u;
 
-    public static void InitState(int seed) => state = (uint)seed * 2654435761u + 0x6D2B79F5u | 1u;
+    public static void InitState(int seed) => s_state = (uint)seed * 2654435761u + 0x6D2B79F5u | 1u;
 
     /// <summary>Where the sequence stands: <see cref="RestoreState"/> with it repeats every draw from here on.</summary>
-    public static uint CaptureState() => state;
+    public static uint CaptureState() => s_state;
 
     /// <summary>Puts the sequence back where <see cref="CaptureState"/> found it (0, never a state, counts as 1).</summary>
-    public static void RestoreState(uint captured) => state = captured == 0 ? 1u : captured;
+    public static void RestoreState(uint captured) => s_state = captured == 0 ? 1u : captured;
 
     static uint Next()
     {
         // xorshift32: tiny, fast and good enough for scenery and shakes.
-        uint x = state;
+        uint x = s_state;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
-        state = x;
+        s_state = x;
         return x;
     }
 

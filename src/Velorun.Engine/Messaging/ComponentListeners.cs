@@ -16,48 +16,48 @@ internal sealed class ComponentListeners
         public Subscription subscription;
     }
 
-    readonly List<Entry> entries = new(4);
+    readonly List<Entry> _entries = new(4);
 
     public void Add(string name, Action<Message> handler, bool whileEnabled, bool enabledNow)
     {
         ArgumentNullException.ThrowIfNull(handler);
         var e = new Entry { name = name, handler = handler, whileEnabled = whileEnabled };
         if (enabledNow) Subscribe(ref e);
-        entries.Add(e);
+        _entries.Add(e);
     }
 
     /// <summary>The component has just been enabled.</summary>
     public void Enabled()
     {
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < _entries.Count; i++)
         {
-            var e = entries[i];
+            var e = _entries[i];
             // A listener for the component's whole life subscribes at its first enable only, so once
             // the registrations are cleared it stays off, as a registration never removed would.
             if (e.subscribed) continue;
             Subscribe(ref e);
-            entries[i] = e;
+            _entries[i] = e;
         }
     }
 
     /// <summary>The component is about to be disabled.</summary>
     public void Disabling()
     {
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < _entries.Count; i++)
         {
-            var e = entries[i];
+            var e = _entries[i];
             if (!e.whileEnabled || !e.subscribed) continue;
             e.subscription.Dispose();
             e.subscription = default;
             e.subscribed = false;
-            entries[i] = e;
+            _entries[i] = e;
         }
     }
 
     public void Destroyed()
     {
-        for (int i = 0; i < entries.Count; i++) entries[i].subscription.Dispose();
-        entries.Clear();
+        for (int i = 0; i < _entries.Count; i++) _entries[i].subscription.Dispose();
+        _entries.Clear();
     }
 
     static void Subscribe(ref Entry e)

@@ -14,27 +14,27 @@ internal sealed class MessageChannel(string name)
         public Action<Message>? handler = handler;
     }
 
-    static int lastId;
+    static int s_lastId;
 
     public readonly Message message = new(name);
-    readonly List<Registration> registrations = new(4);
-    int delivering;
-    bool hasHoles;
+    readonly List<Registration> _registrations = new(4);
+    int _delivering;
+    bool _hasHoles;
 
     public Subscription Add(Action<Message> handler)
     {
-        for (int i = 0; i < registrations.Count; i++)
-            if (registrations[i].handler is { } h && h.Equals(handler)) return default;
+        for (int i = 0; i < _registrations.Count; i++)
+            if (_registrations[i].handler is { } h && h.Equals(handler)) return default;
         // Ids are never reused, so a subscription kept past a Clear cannot remove a later registration.
-        int id = ++lastId;
-        registrations.Add(new Registration(id, handler));
+        int id = ++s_lastId;
+        _registrations.Add(new Registration(id, handler));
         return new Subscription(this, id);
     }
 
     public int IndexOf(int id)
     {
-        for (int i = 0; i < registrations.Count; i++)
-            if (registrations[i].id == id && registrations[i].handler is not null) return i;
+        for (int i = 0; i < _registrations.Count; i++)
+            if (_registrations[i].id == id && _registrations[i].handler is not null) return i;
         return -1;
     }
 
@@ -47,13 +47,13 @@ internal sealed class MessageChannel(string name)
     /// <summary>Every handler registered when the delivery began, in order; one added meanwhile hears the next send.</summary>
     public void Deliver()
     {
-        int n = registrations.Count;
-        delivering++;
+        int n = _registrations.Count;
+        _delivering++;
         try
         {
-            for (int i = 0; i < n && i < registrations.Count; i++)
+            for (int i = 0; i < n && i < _registrations.Count; i++)
             {
-                var h = registrations[i].handler;
+                var h = _registrations[i].handler;
                 if (h is null) continue;
                 if (h.Target is Component { destroyed: true })
                 {
@@ -65,49 +65,49 @@ internal sealed class MessageChannel(string name)
         }
         finally
         {
-            if (--delivering == 0 && hasHoles) Compact();
+            if (--_delivering == 0 && _hasHoles) Compact();
         }
     }
 
     public void Clear()
     {
-        if (delivering == 0)
+        if (_delivering == 0)
         {
-            registrations.Clear();
+            _registrations.Clear();
             return;
         }
-        for (int i = 0; i < registrations.Count; i++) RemoveAt(i);
+        for (int i = 0; i < _registrations.Count; i++) RemoveAt(i);
     }
 
     public void ForgetTarget(object target)
     {
-        for (int i = registrations.Count - 1; i >= 0; i--)
-            if (registrations[i].handler is { } h && ReferenceEquals(h.Target, target)) RemoveAt(i);
+        for (int i = _registrations.Count - 1; i >= 0; i--)
+            if (_registrations[i].handler is { } h && ReferenceEquals(h.Target, target)) RemoveAt(i);
     }
 
     public int LiveCount()
     {
         int n = 0;
-        for (int i = 0; i < registrations.Count; i++)
-            if (registrations[i].handler is { } h && h.Target is not Component { destroyed: true }) n++;
+        for (int i = 0; i < _registrations.Count; i++)
+            if (_registrations[i].handler is { } h && h.Target is not Component { destroyed: true }) n++;
         return n;
     }
 
     void RemoveAt(int i)
     {
-        if (delivering > 0)
+        if (_delivering > 0)
         {
-            var r = registrations[i];
+            var r = _registrations[i];
             r.handler = null;
-            registrations[i] = r;
-            hasHoles = true;
+            _registrations[i] = r;
+            _hasHoles = true;
         }
-        else registrations.RemoveAt(i);
+        else _registrations.RemoveAt(i);
     }
 
     void Compact()
     {
-        registrations.RemoveAll(static r => r.handler is null);
-        hasHoles = false;
+        _registrations.RemoveAll(static r => r.handler is null);
+        _hasHoles = false;
     }
 }

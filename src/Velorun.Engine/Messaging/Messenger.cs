@@ -19,9 +19,9 @@ public static class Messenger
         public float due;
     }
 
-    static readonly Dictionary<string, MessageChannel> channels = new(StringComparer.Ordinal);
-    static readonly List<Delayed> delayed = new();
-    static World? hookedWorld;
+    static readonly Dictionary<string, MessageChannel> s_channels = new(StringComparer.Ordinal);
+    static readonly List<Delayed> s_delayed = new();
+    static World? s_hookedWorld;
 
     /// <summary>
     /// Registers handler for name. A handler already registered under that name (the same method of the
@@ -39,33 +39,33 @@ public static class Messenger
         if (delay > 0f)
         {
             EnsureHooked();
-            delayed.Add(new Delayed { name = name, due = Time.time + delay });
+            s_delayed.Add(new Delayed { name = name, due = Time.time + delay });
             return;
         }
-        if (channels.TryGetValue(name, out var ch)) ch.Deliver();
+        if (s_channels.TryGetValue(name, out var ch)) ch.Deliver();
     }
 
     /// <summary>Removes every registration of every name, and pending delayed sends.</summary>
     public static void Clear()
     {
-        foreach (var ch in channels.Values) ch.Clear();
-        delayed.Clear();
+        foreach (var ch in s_channels.Values) ch.Clear();
+        s_delayed.Clear();
     }
 
     /// <summary>Drops every registration whose handler belongs to target (called when a component is destroyed).</summary>
     public static void ForgetTarget(object target)
     {
-        foreach (var ch in channels.Values) ch.ForgetTarget(target);
+        foreach (var ch in s_channels.Values) ch.ForgetTarget(target);
     }
 
-    public static int ListenerCount(string name) => channels.TryGetValue(name, out var ch) ? ch.LiveCount() : 0;
+    public static int ListenerCount(string name) => s_channels.TryGetValue(name, out var ch) ? ch.LiveCount() : 0;
 
     static MessageChannel ChannelOf(string name)
     {
-        if (!channels.TryGetValue(name, out var ch))
+        if (!s_channels.TryGetValue(name, out var ch))
         {
             ch = new MessageChannel(name);
-            channels.Add(name, ch);
+            s_channels.Add(name, ch);
         }
         return ch;
     }
@@ -73,18 +73,18 @@ public static class Messenger
     static void EnsureHooked()
     {
         var w = World.Current;
-        if (hookedWorld == w) return;
-        hookedWorld = w;
+        if (s_hookedWorld == w) return;
+        s_hookedWorld = w;
         w.OnAnimate(static _ => DeliverDue());
     }
 
     static void DeliverDue()
     {
-        for (int i = 0; i < delayed.Count; i++)
+        for (int i = 0; i < s_delayed.Count; i++)
         {
-            if (Time.time + Time.Tolerance < delayed[i].due) continue;
-            var name = delayed[i].name;
-            delayed.RemoveAt(i--);
+            if (Time.time + Time.Tolerance < s_delayed[i].due) continue;
+            var name = s_delayed[i].name;
+            s_delayed.RemoveAt(i--);
             Send(name);
         }
     }

@@ -7,17 +7,17 @@ namespace Velorun.Engine.Messaging;
 /// </summary>
 public readonly struct Subscription : IDisposable
 {
-    readonly MessageChannel? channel;
-    readonly int id;
+    readonly MessageChannel? _channel;
+    readonly int _id;
 
     internal Subscription(MessageChannel channel, int id)
     {
-        this.channel = channel;
-        this.id = id;
+        this._channel = channel;
+        this._id = id;
     }
 
     /// <summary>True while the registration is in effect.</summary>
-    public bool isActive => channel is not null && channel.IndexOf(id) >= 0;
+    public bool isActive => _channel is not null && _channel.IndexOf(_id) >= 0;
 
-    public void Dispose() => channel?.Remove(id);
+    public void Dispose() => _channel?.Remove(_id);
 }

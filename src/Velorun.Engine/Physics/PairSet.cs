@@ -6,19 +6,19 @@ namespace Velorun.Engine.Physics;
 /// </summary>
 internal sealed class PairSet
 {
-    ulong[] slots;
-    int count;
-    int mask;
+    ulong[] _slots;
+    int _count;
+    int _mask;
 
     public PairSet(int capacity = 256)
     {
         int size = 16;
         while (size < capacity * 2) size <<= 1;
-        slots = new ulong[size];
-        mask = size - 1;
+        _slots = new ulong[size];
+        _mask = size - 1;
     }
 
-    public int Count => count;
+    public int Count => _count;
 
     public static ulong Key(int idA, int idB)
     {
@@ -28,48 +28,48 @@ internal sealed class PairSet
 
     public bool Contains(ulong key)
     {
-        int i = Hash(key) & mask;
+        int i = Hash(key) & _mask;
         while (true)
         {
-            ulong s = slots[i];
+            ulong s = _slots[i];
             if (s == key) return true;
             if (s == 0) return false;
-            i = (i + 1) & mask;
+            i = (i + 1) & _mask;
         }
     }
 
     /// <summary>Adds the key; false when it was already there.</summary>
     public bool Add(ulong key)
     {
-        if ((count + 1) * 2 > slots.Length) Grow();
-        int i = Hash(key) & mask;
+        if ((_count + 1) * 2 > _slots.Length) Grow();
+        int i = Hash(key) & _mask;
         while (true)
         {
-            ulong s = slots[i];
+            ulong s = _slots[i];
             if (s == key) return false;
             if (s == 0)
             {
-                slots[i] = key;
-                count++;
+                _slots[i] = key;
+                _count++;
                 return true;
             }
-            i = (i + 1) & mask;
+            i = (i + 1) & _mask;
         }
     }
 
     public void Clear()
     {
-        if (count == 0) return;
-        Array.Clear(slots);
-        count = 0;
+        if (_count == 0) return;
+        Array.Clear(_slots);
+        _count = 0;
     }
 
     void Grow()
     {
-        var old = slots;
-        slots = new ulong[old.Length * 2];
-        mask = slots.Length - 1;
-        count = 0;
+        var old = _slots;
+        _slots = new ulong[old.Length * 2];
+        _mask = _slots.Length - 1;
+        _count = 0;
         for (int i = 0; i < old.Length; i++)
             if (old[i] != 0) Add(old[i]);
     }

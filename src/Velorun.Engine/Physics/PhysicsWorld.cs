@@ -20,34 +20,34 @@ internal sealed class PhysicsWorld
         public Collider a, b;
     }
 
-    static PhysicsWorld? current;
-    static World? hookedWorld;
+    static PhysicsWorld? s_current;
+    static World? s_hookedWorld;
 
-    Collider[] colliders = new Collider[64];
-    int colliderCount;
-    Collider[] sorted = new Collider[64];
-    int sortedCount;
-    Rigidbody[] bodies = new Rigidbody[16];
-    int bodyCount;
-    int nextContactId = 1;
+    Collider[] _colliders = new Collider[64];
+    int _colliderCount;
+    Collider[] _sorted = new Collider[64];
+    int _sortedCount;
+    Rigidbody[] _bodies = new Rigidbody[16];
+    int _bodyCount;
+    int _nextContactId = 1;
 
-    PairSet previousPairs = new();
-    PairSet currentPairs = new();
-    Contact[] contacts = new Contact[32];
-    int contactCount;
+    PairSet _previousPairs = new();
+    PairSet _currentPairs = new();
+    Contact[] _contacts = new Contact[32];
+    int _contactCount;
     // Sized up front: the first contact of a world must not grow it (steady frames allocate nothing).
-    readonly List<Behaviour> receivers = new(32);
+    readonly List<Behaviour> _receivers = new(32);
 
     // ignoreMask[a] bit b set: layers a and b never touch.
-    readonly uint[] ignoreMask = new uint[32];
+    readonly uint[] _ignoreMask = new uint[32];
 
     static PhysicsWorld()
     {
         // Drop the old world's registry at once rather than on first use in the new one.
         World.StaticReset += static () =>
         {
-            current = null;
-            hookedWorld = null;
+            s_current = null;
+            s_hookedWorld = null;
         };
     }
 
@@ -56,13 +56,13 @@ internal sealed class PhysicsWorld
         get
         {
             var w = World.Current;
-            if (current is null || hookedWorld != w)
+            if (s_current is null || s_hookedWorld != w)
             {
-                current = new PhysicsWorld();
-                hookedWorld = w;
-                w.OnAfterFixedUpdate(current.Step);
+                s_current = new PhysicsWorld();
+                s_hookedWorld = w;
+                w.OnAfterFixedUpdate(s_current.Step);
             }
-            return current;
+            return s_current;
         }
     }
 
@@ -71,49 +71,49 @@ internal sealed class PhysicsWorld
     internal void Add(Collider c)
     {
         if (c.slot >= 0) return;
-        if (colliderCount == colliders.Length) Array.Resize(ref colliders, colliders.Length * 2);
-        c.slot = colliderCount;
-        colliders[colliderCount++] = c;
+        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliders.Length * 2);
+        c.slot = _colliderCount;
+        _colliders[_colliderCount++] = c;
         // A fresh id per registration: a collider switched off and on again while overlapping reports anew.
-        c.contactId = nextContactId++;
-        if (nextContactId == int.MaxValue) nextContactId = 1;
+        c.contactId = _nextContactId++;
+        if (_nextContactId == int.MaxValue) _nextContactId = 1;
         c.hasPrevious = false;
     }
 
     internal void Remove(Collider c)
     {
         int s = c.slot;
-        if (s < 0 || s >= colliderCount || colliders[s] != c) return;
-        var last = colliders[--colliderCount];
-        colliders[s] = last;
+        if (s < 0 || s >= _colliderCount || _colliders[s] != c) return;
+        var last = _colliders[--_colliderCount];
+        _colliders[s] = last;
         last.slot = s;
-        colliders[colliderCount] = null!;
+        _colliders[_colliderCount] = null!;
         c.slot = -1;
     }
 
     internal void AddBody(Rigidbody b)
     {
         if (b.bodySlot >= 0) return;
-        if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
-        b.bodySlot = bodyCount;
-        bodies[bodyCount++] = b;
+        if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodies.Length * 2);
+        b.bodySlot = _bodyCount;
+        _bodies[_bodyCount++] = b;
     }
 
     internal void RemoveBody(Rigidbody b)
     {
         int s = b.bodySlot;
-        if (s < 0 || s >= bodyCount || bodies[s] != b) return;
-        var last = bodies[--bodyCount];
-        bodies[s] = last;
+        if (s < 0 || s >= _bodyCount || _bodies[s] != b) return;
+        var last = _bodies[--_bodyCount];
+        _bodies[s] = last;
         last.bodySlot = s;
-        bodies[bodyCount] = null!;
+        _bodies[_bodyCount] = null!;
         b.bodySlot = -1;
     }
 
     internal void ForgetPreviousPositions(Rigidbody b)
     {
-        for (int i = 0; i < colliderCount; i++)
-            if (colliders[i].attachedRigidbody == b) colliders[i].hasPrevious = false;
+        for (int i = 0; i < _colliderCount; i++)
+            if (_colliders[i].attachedRigidbody == b) _colliders[i].hasPrevious = false;
     }
 
     // Layer matrix ------------------------------------------------------------------------------------
@@ -122,33 +122,33 @@ internal sealed class PhysicsWorld
     {
         if (ignore)
         {
-            ignoreMask[a] |= 1u << b;
-            ignoreMask[b] |= 1u << a;
+            _ignoreMask[a] |= 1u << b;
+            _ignoreMask[b] |= 1u << a;
         }
         else
         {
-            ignoreMask[a] &= ~(1u << b);
-            ignoreMask[b] &= ~(1u << a);
+            _ignoreMask[a] &= ~(1u << b);
+            _ignoreMask[b] &= ~(1u << a);
         }
     }
 
-    internal bool LayersCollide(int a, int b) => (ignoreMask[a & 31] & (1u << (b & 31))) == 0;
+    internal bool LayersCollide(int a, int b) => (_ignoreMask[a & 31] & (1u << (b & 31))) == 0;
 
     // Contact step ------------------------------------------------------------------------------------
 
     internal void Step()
     {
         float dt = Time.fixedDeltaTime;
-        for (int i = 0; i < bodyCount; i++)
+        for (int i = 0; i < _bodyCount; i++)
         {
-            var b = bodies[i];
+            var b = _bodies[i];
             if (!b.isKinematic && b.velocity != Vector3.Zero) b.transform.position += b.velocity * dt;
         }
 
         RefreshSorted();
-        for (int i = 0; i < sortedCount; i++)
+        for (int i = 0; i < _sortedCount; i++)
         {
-            var c = sorted[i];
+            var c = _sorted[i];
             var now = c.bounds;
             c.body = c.attachedRigidbody;
             var swept = now;
@@ -160,8 +160,8 @@ internal sealed class PhysicsWorld
         SortByMinZ();
         FindContacts();
 
-        (previousPairs, currentPairs) = (currentPairs, previousPairs);
-        currentPairs.Clear();
+        (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
+        _currentPairs.Clear();
         Dispatch();
     }
 
@@ -169,57 +169,57 @@ internal sealed class PhysicsWorld
     void RefreshSorted()
     {
         int w = 0;
-        for (int r = 0; r < sortedCount; r++)
+        for (int r = 0; r < _sortedCount; r++)
         {
-            var c = sorted[r];
+            var c = _sorted[r];
             if (c.slot < 0)
             {
                 c.inSorted = false;
                 continue;
             }
-            sorted[w++] = c;
+            _sorted[w++] = c;
         }
-        for (int i = w; i < sortedCount; i++) sorted[i] = null!;
-        sortedCount = w;
-        if (sorted.Length < colliderCount) Array.Resize(ref sorted, colliders.Length);
-        for (int i = 0; i < colliderCount; i++)
+        for (int i = w; i < _sortedCount; i++) _sorted[i] = null!;
+        _sortedCount = w;
+        if (_sorted.Length < _colliderCount) Array.Resize(ref _sorted, _colliders.Length);
+        for (int i = 0; i < _colliderCount; i++)
         {
-            var c = colliders[i];
+            var c = _colliders[i];
             if (c.inSorted) continue;
             c.inSorted = true;
-            sorted[sortedCount++] = c;
+            _sorted[_sortedCount++] = c;
         }
     }
 
     /// <summary>Insertion sort: the order barely changes between steps, so this is close to one pass.</summary>
     void SortByMinZ()
     {
-        for (int i = 1; i < sortedCount; i++)
+        for (int i = 1; i < _sortedCount; i++)
         {
-            var c = sorted[i];
+            var c = _sorted[i];
             float key = c.sweptBounds.min.Z;
             int j = i - 1;
-            while (j >= 0 && sorted[j].sweptBounds.min.Z > key)
+            while (j >= 0 && _sorted[j].sweptBounds.min.Z > key)
             {
-                sorted[j + 1] = sorted[j];
+                _sorted[j + 1] = _sorted[j];
                 j--;
             }
-            sorted[j + 1] = c;
+            _sorted[j + 1] = c;
         }
     }
 
     void FindContacts()
     {
         // previousPairs holds the pairs that overlapped at the last step; currentPairs collects this step's.
-        for (int i = 0; i < sortedCount; i++)
+        for (int i = 0; i < _sortedCount; i++)
         {
-            var a = sorted[i];
+            var a = _sorted[i];
             var boxA = a.sweptBounds;
             float maxZ = boxA.max.Z;
             int layerA = a.gameObject.layer;
-            for (int j = i + 1; j < sortedCount; j++)
+            for (int j = i + 1; j < _sortedCount; j++)
             {
-                var b = sorted[j];
+                var b = _sorted[j];
                 var boxB = b.sweptBounds;
                 if (boxB.min.Z > maxZ) break;
                 if (a.body is null && b.body is null) continue;
@@ -228,10 +228,10 @@ internal sealed class PhysicsWorld
                 if (!LayersCollide(layerA, b.gameObject.layer)) continue;
                 if (!boxA.Intersects(boxB)) continue;
                 ulong key = PairSet.Key(a.contactId, b.contactId);
-                currentPairs.Add(key);
-                if (previousPairs.Contains(key)) continue;
-                if (contactCount == contacts.Length) Array.Resize(ref contacts, contacts.Length * 2);
-                contacts[contactCount++] = new Contact { a = a, b = b };
+                _currentPairs.Add(key);
+                if (_previousPairs.Contains(key)) continue;
+                if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
+                _contacts[_contactCount++] = new Contact { a = a, b = b };
             }
         }
     }
@@ -242,11 +242,11 @@ internal sealed class PhysicsWorld
         // A handler that throws loses the rest of this step's contacts but leaves the buffer clean.
         try
         {
-            for (int i = 0; i < contactCount; i++)
+            for (int i = 0; i < _contactCount; i++)
             {
-                var a = contacts[i].a;
-                var b = contacts[i].b;
-                contacts[i] = default;
+                var a = _contacts[i].a;
+                var b = _contacts[i].b;
+                _contacts[i] = default;
                 if (a.slot < 0 || b.slot < 0) continue;
                 Send(a, b);
                 Send(b, a);
@@ -254,9 +254,9 @@ internal sealed class PhysicsWorld
         }
         finally
         {
-            Array.Clear(contacts, 0, contactCount);
-            contactCount = 0;
-            receivers.Clear();
+            Array.Clear(_contacts, 0, _contactCount);
+            _contactCount = 0;
+            _receivers.Clear();
         }
     }
 
@@ -270,11 +270,11 @@ internal sealed class PhysicsWorld
 
     void Deliver(GameObject go, Collider other)
     {
-        receivers.Clear();
-        go.GetComponents(receivers);
-        for (int i = 0; i < receivers.Count; i++)
+        _receivers.Clear();
+        go.GetComponents(_receivers);
+        for (int i = 0; i < _receivers.Count; i++)
         {
-            var r = receivers[i];
+            var r = _receivers[i];
             if (!r.isActiveAndEnabled) continue;
             try
             {
@@ -285,7 +285,7 @@ internal sealed class PhysicsWorld
                 World.LogException(e, r);
             }
         }
-        receivers.Clear();
+        _receivers.Clear();
     }
 
     // Ray casts ---------------------------------------------------------------------------------------
@@ -296,9 +296,9 @@ internal sealed class PhysicsWorld
         if (ray.direction == Vector3.Zero || !(maxDistance >= 0f)) return false;
         float best = maxDistance;
         bool found = false;
-        for (int i = 0; i < colliderCount; i++)
+        for (int i = 0; i < _colliderCount; i++)
         {
-            var c = colliders[i];
+            var c = _colliders[i];
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
             if (!Slab(ray, c.bounds, out float t, out int axis, out float sign)) continue;
             if (t > best) continue;

@@ -26,87 +26,87 @@ public sealed class ObjectPool
         public bool spawned;
     }
 
-    readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
-    readonly Dictionary<GameObject, Instance> instances = new(ReferenceEqualityComparer.Instance);
-    readonly List<GameObject> spawnedList = new();
-    readonly List<IPoolable> poolables = new();
-    readonly GameObject root;
+    readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    readonly Dictionary<GameObject, Instance> _instances = new(ReferenceEqualityComparer.Instance);
+    readonly List<GameObject> _spawnedList = new();
+    readonly List<IPoolable> _poolables = new();
+    readonly GameObject _root;
 
     public string name { get; }
 
     internal ObjectPool(string name)
     {
         this.name = name;
-        root = new GameObject(name);
+        _root = new GameObject(name);
     }
 
-    internal bool alive => !root.destroyed;
+    internal bool alive => !_root.destroyed;
 
-    public Transform rootTransform => root.transform;
+    public Transform rootTransform => _root.transform;
 
     /// <summary>Registers a template by name and makes preload instances of it now.</summary>
     public void Register(string templateName, Func<GameObject> factory, int preload = 0)
     {
-        if (!templates.TryGetValue(templateName, out var t))
+        if (!_templates.TryGetValue(templateName, out var t))
         {
             t = new Template(templateName, factory);
-            templates.Add(templateName, t);
+            _templates.Add(templateName, t);
         }
         for (int i = 0; i < preload; i++) t.free.Push(Create(t));
     }
 
-    public bool HasTemplate(string templateName) => templates.ContainsKey(templateName);
+    public bool HasTemplate(string templateName) => _templates.ContainsKey(templateName);
 
     /// <summary>Places and activates an instance; null when the template is unknown.</summary>
     public GameObject? Spawn(string templateName, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        if (!templates.TryGetValue(templateName, out var t)) return null;
+        if (!_templates.TryGetValue(templateName, out var t)) return null;
         var go = t.free.Count > 0 ? t.free.Pop() : Create(t);
-        var inst = instances[go];
+        var inst = _instances[go];
         inst.spawned = true;
         t.active++;
-        spawnedList.Add(go);
+        _spawnedList.Add(go);
         var tr = go.transform;
-        tr.SetParent(parent ?? root.transform, false);
+        tr.SetParent(parent ?? _root.transform, false);
         tr.SetPositionAndRotation(position, rotation);
         RestoreChildren(go, inst.childStates);
         go.SetActive(true);
-        poolables.Clear();
-        go.GetComponentsInChildren(poolables, true);
-        for (int i = 0; i < poolables.Count; i++) poolables[i].OnSpawned();
-        poolables.Clear();
+        _poolables.Clear();
+        go.GetComponentsInChildren(_poolables, true);
+        for (int i = 0; i < _poolables.Count; i++) _poolables[i].OnSpawned();
+        _poolables.Clear();
         return go;
     }
 
     /// <summary>Hands an instance back. Objects that did not come from this pool are ignored.</summary>
     public void Despawn(GameObject go)
     {
-        if (!instances.TryGetValue(go, out var inst) || !inst.spawned || go.destroyed) return;
-        poolables.Clear();
-        go.GetComponentsInChildren(poolables, true);
-        for (int i = 0; i < poolables.Count; i++) poolables[i].OnDespawned();
-        poolables.Clear();
+        if (!_instances.TryGetValue(go, out var inst) || !inst.spawned || go.destroyed) return;
+        _poolables.Clear();
+        go.GetComponentsInChildren(_poolables, true);
+        for (int i = 0; i < _poolables.Count; i++) _poolables[i].OnDespawned();
+        _poolables.Clear();
         var hooks = PoolManager.despawnHooks;
         for (int i = 0; i < hooks.Count; i++) hooks[i](go);
         inst.spawned = false;
         inst.template.active--;
-        spawnedList.Remove(go);
+        _spawnedList.Remove(go);
         go.SetActive(false);
-        go.transform.SetParent(root.transform, false);
+        go.transform.SetParent(_root.transform, false);
         inst.template.free.Push(go);
     }
 
     public void DespawnAll()
     {
-        for (int i = spawnedList.Count - 1; i >= 0; i--)
-            if (i < spawnedList.Count) Despawn(spawnedList[i]);
+        for (int i = _spawnedList.Count - 1; i >= 0; i--)
+            if (i < _spawnedList.Count) Despawn(_spawnedList[i]);
     }
 
-    public bool IsSpawned(GameObject go) => instances.TryGetValue(go, out var i) && i.spawned;
+    public bool IsSpawned(GameObject go) => _instances.TryGetValue(go, out var i) && i.spawned;
 
-    public int CountActive(string templateName) => templates.TryGetValue(templateName, out var t) ? t.active : 0;
+    public int CountActive(string templateName) => _templates.TryGetValue(templateName, out var t) ? t.active : 0;
 
-    public int CountCreated(string templateName) => templates.TryGetValue(templateName, out var t) ? t.created : 0;
+    public int CountCreated(string templateName) => _templates.TryGetValue(templateName, out var t) ? t.created : 0;
 
     /// <summary>Every instance ever made by this pool; flat during play when preloading was enough.</summary>
     public int totalCreated
@@ -114,14 +114,14 @@ public sealed class ObjectPool
         get
         {
             int n = 0;
-            foreach (var t in templates.Values) n += t.created;
+            foreach (var t in _templates.Values) n += t.created;
             return n;
         }
     }
 
-    public int totalActive => spawnedList.Count;
+    public int totalActive => _spawnedList.Count;
 
-    public void GetSpawned(List<GameObject> results) => results.AddRange(spawnedList);
+    public void GetSpawned(List<GameObject> results) => results.AddRange(_spawnedList);
 
     GameObject Create(Template t)
     {
@@ -129,13 +129,13 @@ public sealed class ObjectPool
         using (World.Current.construction.Begin())
         {
             go = t.factory();
-            go.transform.SetParent(root.transform, false);
+            go.transform.SetParent(_root.transform, false);
         }
         go.SetActive(false);
         t.created++;
         var states = new bool[go.transform.childCount];
         for (int i = 0; i < states.Length; i++) states[i] = go.transform.GetChild(i).gameObject.activeSelf;
-        instances.Add(go, new Instance(t, states));
+        _instances.Add(go, new Instance(t, states));
         return go;
     }
 

@@ -3,29 +3,29 @@ namespace Velorun.Engine.Pooling;
 /// <summary>Named pools ("LevelItemsPool", "ParticlePool", ...). A pool lives with the scene that made it.</summary>
 public static class PoolManager
 {
-    static readonly Dictionary<string, ObjectPool> pools = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, ObjectPool> s_pools = new(StringComparer.Ordinal);
 
     /// <summary>Hooks run on every despawned object (the tween engine kills the object's tweens here).</summary>
     public static readonly List<Action<Core.GameObject>> despawnHooks = new();
 
     public static ObjectPool Get(string poolName)
     {
-        if (pools.TryGetValue(poolName, out var pool) && pool.alive) return pool;
+        if (s_pools.TryGetValue(poolName, out var pool) && pool.alive) return pool;
         pool = new ObjectPool(poolName);
-        pools[poolName] = pool;
+        s_pools[poolName] = pool;
         return pool;
     }
 
     public static bool TryGet(string poolName, out ObjectPool pool)
     {
-        if (pools.TryGetValue(poolName, out pool!) && pool.alive) return true;
+        if (s_pools.TryGetValue(poolName, out pool!) && pool.alive) return true;
         pool = null!;
         return false;
     }
 
     internal static void Reset()
     {
-        pools.Clear();
+        s_pools.Clear();
         despawnHooks.Clear();
     }
 }

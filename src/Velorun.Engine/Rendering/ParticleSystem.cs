@@ -140,7 +140,7 @@ public sealed class ParticleSystem : Behaviour
         if (dt <= 0 || !_playing) return;
         Vector3 gravity = new(0, -9.81f * gravityModifier, 0);
         float keep = drag > 0 ? MathF.Max(0f, 1f - drag * dt) : 1f;
-        for (int i = 0; i < _count; )
+        for (int i = 0; i < _count;)
         {
             ref Particle p = ref _particles[i];
             p.age += dt;
@@ -192,14 +192,14 @@ public sealed class ParticleSystem : Behaviour
                 pos = new Vector3((Next01() - 0.5f) * boxSize.X, (Next01() - 0.5f) * boxSize.Y, (Next01() - 0.5f) * boxSize.Z);
                 break;
             default:
-            {
-                float spread = MathF.Tan(Math.Clamp(shapeAngle, 0f, 89f) * MathF.PI / 180f);
-                float a = Next01() * MathF.Tau, r = MathF.Sqrt(Next01());
-                var off = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0);
-                pos = off * shapeRadius;
-                dir = Vector3.Normalize(new Vector3(off.X * spread, off.Y * spread, 1f));
-                break;
-            }
+                {
+                    float spread = MathF.Tan(Math.Clamp(shapeAngle, 0f, 89f) * MathF.PI / 180f);
+                    float a = Next01() * MathF.Tau, r = MathF.Sqrt(Next01());
+                    var off = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0);
+                    pos = off * shapeRadius;
+                    dir = Vector3.Normalize(new Vector3(off.X * spread, off.Y * spread, 1f));
+                    break;
+                }
         }
         if (simulationSpace == ParticleSimulationSpace.World)
         {

@@ -8,7 +8,7 @@ namespace Velorun.Engine.Rendering;
 /// </summary>
 public static class PostEffects
 {
-    static float _renderScale = 1f;
+    static float s_renderScale = 1f;
 
     static PostEffects() => World.StaticReset += Reset;
 
@@ -20,8 +20,8 @@ public static class PostEffects
     /// <summary>Fraction of the window resolution the 3D scene is drawn at, 0.5..1.</summary>
     public static float renderScale
     {
-        get => _renderScale;
-        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f;
+        get => s_renderScale;
+        set => s_renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1f) : 1f;
     }
 
     /// <summary>
@@ -35,7 +35,7 @@ public static class PostEffects
         bloomEnabled = false;
         bloomIntensity = 0.8f;
         bloomThreshold = 0.6f;
-        _renderScale = 1f;
+        s_renderScale = 1f;
         lastFrameWorkTime = 0f;
     }
 }

@@ -24,7 +24,7 @@ public static class SigningKey
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The key for the store in <paramref name="folder"/>.</summary>
     public static byte[] Load(string folder) => Load(folder, Environment.GetEnvironmentVariable(EnvironmentVariable));
@@ -41,7 +41,7 @@ public static class SigningKey
         int bytes;
         try
         {
-            bytes = StrictUtf8.GetByteCount(fromEnvironment);
+            bytes = s_strictUtf8.GetByteCount(fromEnvironment);
         }
         catch (EncoderFallbackException)
         {

@@ -6,16 +6,16 @@ namespace Velorun.Engine.Storage;
 /// </summary>
 internal static class StoreAccess<T>
 {
-    static readonly IStoreAccess<T>? access = Create();
+    static readonly IStoreAccess<T>? s_access = Create();
 
     public static void EnsureSupported()
     {
-        if (access is null) throw new NotSupportedException("A stored setting holds an int, a float, a string or a bool, not " + typeof(T).Name + ".");
+        if (s_access is null) throw new NotSupportedException("A stored setting holds an int, a float, a string or a bool, not " + typeof(T).Name + ".");
     }
 
-    public static T Read(StoreKind store, string key, T defaultValue) => access!.Read(store, key, defaultValue);
+    public static T Read(StoreKind store, string key, T defaultValue) => s_access!.Read(store, key, defaultValue);
 
-    public static void Write(StoreKind store, string key, T value) => access!.Write(store, key, value);
+    public static void Write(StoreKind store, string key, T value) => s_access!.Write(store, key, value);
 
     static IStoreAccess<T>? Create()
     {

@@ -40,14 +40,14 @@ public abstract class StoredSetting
 /// </summary>
 public class StoredSetting<T> : StoredSetting
 {
-    readonly Func<T, T>? sanitise;
+    readonly Func<T, T>? _sanitise;
 
     public StoredSetting(string key, T defaultValue, StoreKind store = StoreKind.Plain, Func<T, T>? sanitise = null)
         : base(key, store)
     {
         StoreAccess<T>.EnsureSupported();
         this.defaultValue = defaultValue;
-        this.sanitise = sanitise;
+        this._sanitise = sanitise;
     }
 
     /// <summary>What a reader gets when nothing is stored.</summary>
@@ -61,12 +61,12 @@ public class StoredSetting<T> : StoredSetting
         get
         {
             T stored = StoreAccess<T>.Read(store, key, defaultValue);
-            return sanitise is null ? stored : sanitise(stored);
+            return _sanitise is null ? stored : _sanitise(stored);
         }
         set
         {
             T before = this.value;
-            StoreAccess<T>.Write(store, key, sanitise is null ? value : sanitise(value));
+            StoreAccess<T>.Write(store, key, _sanitise is null ? value : _sanitise(value));
             T after = this.value;
             if (!EqualityComparer<T>.Default.Equals(before, after)) changed?.Invoke(after);
         }

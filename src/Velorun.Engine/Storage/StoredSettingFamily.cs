@@ -27,7 +27,7 @@ public abstract class StoredSettingFamily
 /// </summary>
 public sealed class StoredSettingFamily<T> : StoredSettingFamily
 {
-    readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
 
     public StoredSettingFamily(string suffix, T defaultValue, StoreKind store = StoreKind.Plain)
         : base(suffix, store)
@@ -45,10 +45,10 @@ public sealed class StoredSettingFamily<T> : StoredSettingFamily
     {
         ArgumentNullException.ThrowIfNull(name);
         if (suffix.Length == 0) return name;
-        if (!keys.TryGetValue(name, out string? key))
+        if (!_keys.TryGetValue(name, out string? key))
         {
             key = name + suffix;
-            keys[name] = key;
+            _keys[name] = key;
         }
         return key;
     }

@@ -6,16 +6,16 @@ namespace Velorun.Engine.Tweening;
 /// </summary>
 public readonly struct CameraShakeHandle
 {
-    readonly CameraShakeInstance? instance;
-    readonly int version;
+    readonly CameraShakeInstance? _instance;
+    readonly int _version;
 
     internal CameraShakeHandle(CameraShakeInstance instance)
     {
-        this.instance = instance;
-        version = instance.version;
+        this._instance = instance;
+        _version = instance.version;
     }
 
-    CameraShakeInstance? live => instance is { } i && i.version == version ? i : null;
+    CameraShakeInstance? live => _instance is { } i && i.version == _version ? i : null;
 
     /// <summary>True until the shake has faded out completely.</summary>
     public bool IsActive() => live is not null;

@@ -17,7 +17,7 @@ internal sealed class CameraShakeInstance
     /// <summary>Holds at full strength (after fading in) until told to fade out.</summary>
     public bool sustain;
     public float fade;
-    float tick;
+    float _tick;
 
     public bool finished => !sustain && fade <= 0f;
 
@@ -31,7 +31,7 @@ internal sealed class CameraShakeInstance
         this.positionInfluence = positionInfluence;
         this.rotationInfluence = rotationInfluence;
         // Start anywhere on the noise so that shakes started together differ.
-        tick = EngineRandom.Range(-100f, 100f);
+        _tick = EngineRandom.Range(-100f, 100f);
         fade = fadeInDuration > 0f ? 0f : 1f;
         // A one-off shake holds only while it fades in; a sustained one until StartFadeOut.
         sustainedForever = sustained;
@@ -60,10 +60,10 @@ internal sealed class CameraShakeInstance
         }
         if (fade <= 0f) return Vector3.Zero;
         var amount = new Vector3(
-            Mathf.PerlinNoise(tick, 0f) - 0.5f,
-            Mathf.PerlinNoise(0f, tick) - 0.5f,
-            Mathf.PerlinNoise(tick, tick) - 0.5f);
-        tick += dt * roughness * fade;
+            Mathf.PerlinNoise(_tick, 0f) - 0.5f,
+            Mathf.PerlinNoise(0f, _tick) - 0.5f,
+            Mathf.PerlinNoise(_tick, _tick) - 0.5f);
+        _tick += dt * roughness * fade;
         return amount * (magnitude * fade);
     }
 

@@ -12,15 +12,15 @@ namespace Velorun.Engine.Tweening;
 /// </summary>
 public sealed class CameraShaker : Behaviour
 {
-    static float scale = 1f;
+    static float s_scale = 1f;
 
-    static CameraShaker() => World.StaticReset += () => scale = 1f;
+    static CameraShaker() => World.StaticReset += () => s_scale = 1f;
 
     /// <summary>Player setting multiplying every shake, 0 (no shaking at all) to 1.</summary>
     public static float strengthScale
     {
-        get => scale;
-        set => scale = Mathf.Clamp01(float.IsNaN(value) ? 1f : value);
+        get => s_scale;
+        set => s_scale = Mathf.Clamp01(float.IsNaN(value) ? 1f : value);
     }
 
     /// <summary>
@@ -31,7 +31,7 @@ public sealed class CameraShaker : Behaviour
     public static Tween ShakeCameraTransform(Transform camera, float duration, float strength, int vibrato,
         float randomness, bool rotationToo = false)
     {
-        strength *= scale;
+        strength *= s_scale;
         if (strength <= 0f) return default;
         var position = camera.ShakePosition(duration, strength, vibrato, randomness, fadeOut: true);
         if (rotationToo) camera.ShakeRotation(duration, strength, vibrato, randomness, fadeOut: true);
@@ -44,19 +44,19 @@ public sealed class CameraShaker : Behaviour
     /// <summary>How much the noise turns the object (degrees per unit of magnitude), per axis.</summary>
     public Vector3 defaultRotationInfluence = new(1f, 1f, 1f);
 
-    List<CameraShakeInstance> shakes = new();
-    Stack<CameraShakeInstance> spare = new();
+    List<CameraShakeInstance> _shakes = new();
+    Stack<CameraShakeInstance> _spare = new();
 
-    bool applied;
-    Vector3 restPosition, appliedPosition;
-    Quaternion restRotation = Quaternion.Identity, appliedRotation = Quaternion.Identity;
+    bool _applied;
+    Vector3 _restPosition, _appliedPosition;
+    Quaternion _restRotation = Quaternion.Identity, _appliedRotation = Quaternion.Identity;
 
     /// <summary>Offsets laid over the rest pose this frame (local position, Euler degrees), after strengthScale.</summary>
     public Vector3 positionOffset { get; private set; }
     public Vector3 rotationOffset { get; private set; }
 
     /// <summary>Shakes still running (sustained or fading).</summary>
-    public int shakeCount => shakes.Count;
+    public int shakeCount => _shakes.Count;
 
     /// <summary>A shake that fades in and then holds until its handle's StartFadeOut.</summary>
     public CameraShakeHandle StartShake(float magnitude, float roughness, float fadeInTime) =>
@@ -77,53 +77,53 @@ public sealed class CameraShaker : Behaviour
     /// <summary>Fades every running shake out over seconds.</summary>
     public void StopAllShakes(float fadeOutTime = 0f)
     {
-        for (int i = 0; i < shakes.Count; i++) shakes[i].StartFadeOut(fadeOutTime);
+        for (int i = 0; i < _shakes.Count; i++) _shakes[i].StartFadeOut(fadeOutTime);
     }
 
     CameraShakeHandle Add(float magnitude, float roughness, float fadeIn, float fadeOut, Vector3 posInfluence,
         Vector3 rotInfluence, bool sustained)
     {
-        var s = spare.Count > 0 ? spare.Pop() : new CameraShakeInstance();
+        var s = _spare.Count > 0 ? _spare.Pop() : new CameraShakeInstance();
         s.Init(magnitude, roughness, fadeIn, fadeOut, posInfluence, rotInfluence, sustained);
-        shakes.Add(s);
+        _shakes.Add(s);
         return new CameraShakeHandle(s);
     }
 
     protected internal override void LateUpdate()
     {
-        if (shakes.Count == 0)
+        if (_shakes.Count == 0)
         {
-            if (applied) Settle();
+            if (_applied) Settle();
             return;
         }
         float dt = Time.deltaTime;
         var pos = Vector3.Zero;
         var rot = Vector3.Zero;
-        for (int i = shakes.Count - 1; i >= 0; i--)
+        for (int i = _shakes.Count - 1; i >= 0; i--)
         {
-            var s = shakes[i];
+            var s = _shakes[i];
             var amount = s.Step(dt);
             pos += amount * s.positionInfluence;
             rot += amount * s.rotationInfluence;
             if (!s.finished) continue;
             s.version++;
-            shakes.RemoveAt(i);
-            spare.Push(s);
+            _shakes.RemoveAt(i);
+            _spare.Push(s);
         }
-        float k = scale;
+        float k = s_scale;
         Apply(pos * k, rot * k);
     }
 
     protected internal override void OnDisable()
     {
-        if (applied) Settle();
+        if (_applied) Settle();
     }
 
     /// <summary>Puts the object back on its rest pose and stops touching it.</summary>
     void Settle()
     {
         Apply(Vector3.Zero, Vector3.Zero);
-        applied = false;
+        _applied = false;
     }
 
     void Apply(Vector3 pos, Vector3 rot)
@@ -135,29 +135,29 @@ public sealed class CameraShaker : Behaviour
         // carry last frame's offset, which the remembered rest pose does not.
         var rest = current;
         var restRot = currentRotation;
-        if (applied)
+        if (_applied)
         {
-            if (current.X == appliedPosition.X) rest.X = restPosition.X;
-            if (current.Y == appliedPosition.Y) rest.Y = restPosition.Y;
-            if (current.Z == appliedPosition.Z) rest.Z = restPosition.Z;
-            if (currentRotation == appliedRotation) restRot = restRotation;
+            if (current.X == _appliedPosition.X) rest.X = _restPosition.X;
+            if (current.Y == _appliedPosition.Y) rest.Y = _restPosition.Y;
+            if (current.Z == _appliedPosition.Z) rest.Z = _restPosition.Z;
+            if (currentRotation == _appliedRotation) restRot = _restRotation;
         }
-        restPosition = rest;
-        restRotation = restRot;
+        _restPosition = rest;
+        _restRotation = restRot;
         positionOffset = pos;
         rotationOffset = rot;
         t.localPosition = rest + pos;
         t.localRotation = rot == Vector3.Zero ? restRot : restRot * Rotation.Euler(rot);
-        appliedPosition = t.localPosition;
-        appliedRotation = t.localRotation;
-        applied = true;
+        _appliedPosition = t.localPosition;
+        _appliedRotation = t.localRotation;
+        _applied = true;
     }
 
     protected internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        shakes = new List<CameraShakeInstance>();
-        spare = new Stack<CameraShakeInstance>();
-        applied = false;
+        _shakes = new List<CameraShakeInstance>();
+        _spare = new Stack<CameraShakeInstance>();
+        _applied = false;
     }
 }

@@ -88,15 +88,15 @@ internal sealed partial class TweenNode
                 return;
             case TweenProperty.Rotation:
             case TweenProperty.LocalRotation:
-            {
-                var e = from + (to - from) * k;
-                var q = rotateMode == RotateMode.LocalAxisAdd
-                    ? startRotation * Rotation.Euler(e.X, e.Y, e.Z)
-                    : Rotation.Euler(e.X, e.Y, e.Z);
-                if (property == TweenProperty.Rotation) transform!.rotation = q;
-                else transform!.localRotation = q;
-                return;
-            }
+                {
+                    var e = from + (to - from) * k;
+                    var q = rotateMode == RotateMode.LocalAxisAdd
+                        ? startRotation * Rotation.Euler(e.X, e.Y, e.Z)
+                        : Rotation.Euler(e.X, e.Y, e.Z);
+                    if (property == TweenProperty.Rotation) transform!.rotation = q;
+                    else transform!.localRotation = q;
+                    return;
+                }
         }
         var v = from + (to - from) * k;
         if (axisMask != 0xF)

@@ -13,13 +13,13 @@ internal static class TweenRunner
 {
     // Sized for the busiest scene up front, so steady play never grows a list or makes a node.
     const int PreparedNodes = 256;
-    static readonly List<TweenNode> active = new(PreparedNodes);
-    static readonly Stack<TweenNode> free = PrepareFreeNodes();
-    static readonly Action<float> tickScaled = static dt => Tick(dt, false);
-    static readonly Action<float> tickUnscaled = static dt => Tick(dt, true);
-    static readonly Action<GameObject> onDespawn = static go => KillOwnedBy(go);
-    static World? hookedWorld;
-    static bool ticking;
+    static readonly List<TweenNode> s_active = new(PreparedNodes);
+    static readonly Stack<TweenNode> s_free = PrepareFreeNodes();
+    static readonly Action<float> s_tickScaled = static dt => Tick(dt, false);
+    static readonly Action<float> s_tickUnscaled = static dt => Tick(dt, true);
+    static readonly Action<GameObject> s_onDespawn = static go => KillOwnedBy(go);
+    static World? s_hookedWorld;
+    static bool s_ticking;
 
     static TweenRunner() => World.StaticReset += Reset;
 
@@ -35,8 +35,8 @@ internal static class TweenRunner
         get
         {
             int n = 0;
-            for (int i = 0; i < active.Count; i++)
-                if (!active[i].killed && active[i].parent is null) n++;
+            for (int i = 0; i < s_active.Count; i++)
+                if (!s_active[i].killed && s_active[i].parent is null) n++;
             return n;
         }
     }
@@ -44,12 +44,12 @@ internal static class TweenRunner
     public static TweenNode Rent(bool sequence)
     {
         EnsureHooked();
-        var n = free.Count > 0 ? free.Pop() : new TweenNode();
+        var n = s_free.Count > 0 ? s_free.Pop() : new TweenNode();
         n.Reset();
         n.inUse = true;
         n.isSequence = sequence;
         if (sequence) n.ease = Ease.Linear;
-        active.Add(n);
+        s_active.Add(n);
         return n;
     }
 
@@ -68,23 +68,23 @@ internal static class TweenRunner
     static void EnsureHooked()
     {
         var w = World.Current;
-        if (hookedWorld == w) return;
-        hookedWorld = w;
-        w.OnAnimate(tickScaled);
-        w.OnBeforeUpdate(tickUnscaled);
-        PoolManager.despawnHooks.Add(onDespawn);
+        if (s_hookedWorld == w) return;
+        s_hookedWorld = w;
+        w.OnAnimate(s_tickScaled);
+        w.OnBeforeUpdate(s_tickUnscaled);
+        PoolManager.despawnHooks.Add(s_onDespawn);
     }
 
     static void Tick(float dt, bool unscaled)
     {
-        if (ticking) return;
-        ticking = true;
+        if (s_ticking) return;
+        s_ticking = true;
         try
         {
-            int count = active.Count; // tweens made during the pass start next frame
+            int count = s_active.Count; // tweens made during the pass start next frame
             for (int i = 0; i < count; i++)
             {
-                var n = active[i];
+                var n = s_active[i];
                 if (n.killed || n.parent is not null || n.unscaled != unscaled || n.paused) continue;
                 if (n.target is not null && n.TargetGone)
                 {
@@ -104,7 +104,7 @@ internal static class TweenRunner
         }
         finally
         {
-            ticking = false;
+            s_ticking = false;
             Compact();
         }
     }
@@ -113,18 +113,18 @@ internal static class TweenRunner
     static void Compact()
     {
         int w = 0;
-        for (int r = 0; r < active.Count; r++)
+        for (int r = 0; r < s_active.Count; r++)
         {
-            var n = active[r];
+            var n = s_active[r];
             if (n.parent is not null || !n.inUse) continue; // a sequence drives it now, or it went with one
             if (n.killed)
             {
                 Release(n);
                 continue;
             }
-            active[w++] = n;
+            s_active[w++] = n;
         }
-        if (w < active.Count) active.RemoveRange(w, active.Count - w);
+        if (w < s_active.Count) s_active.RemoveRange(w, s_active.Count - w);
     }
 
     static void Release(TweenNode n)
@@ -134,17 +134,17 @@ internal static class TweenRunner
             if (items[i].node is { } child) Release(child);
         n.Reset();
         n.inUse = false;
-        free.Push(n);
+        s_free.Push(n);
     }
 
     /// <summary>Kills (or completes) the tweens whose target is target, nested ones included (those only stop).</summary>
     public static int KillTarget(object target, bool complete)
     {
         int killed = 0;
-        int count = active.Count;
+        int count = s_active.Count;
         for (int i = 0; i < count; i++)
         {
-            var n = active[i];
+            var n = s_active[i];
             if (n.killed || n.parent is not null) continue;
             if (ReferenceEquals(n.target, target))
             {
@@ -182,9 +182,9 @@ internal static class TweenRunner
 
     public static bool IsTweening(object target)
     {
-        for (int i = 0; i < active.Count; i++)
+        for (int i = 0; i < s_active.Count; i++)
         {
-            var n = active[i];
+            var n = s_active[i];
             if (!n.killed && n.parent is null && ReferenceEquals(n.target, target)) return true;
         }
         return false;
@@ -193,26 +193,26 @@ internal static class TweenRunner
     public static int KillAll(bool complete)
     {
         int killed = 0;
-        int count = active.Count;
+        int count = s_active.Count;
         for (int i = 0; i < count; i++)
         {
-            var n = active[i];
+            var n = s_active[i];
             if (n.killed || n.parent is not null) continue;
             if (complete) n.Complete();
             n.Kill();
             killed++;
         }
-        if (!ticking) Compact();
+        if (!s_ticking) Compact();
         return killed;
     }
 
     /// <summary>A despawned object's tweens stop: those aimed at the object itself or at any of its components.</summary>
     static void KillOwnedBy(GameObject go)
     {
-        int count = active.Count;
+        int count = s_active.Count;
         for (int i = 0; i < count; i++)
         {
-            var n = active[i];
+            var n = s_active[i];
             if (n.killed || n.parent is not null) continue;
             if (IsOwnedBy(n.target, go)) n.Kill();
             else if (n.isSequence) KillNestedOwnedBy(n, go);
@@ -236,17 +236,17 @@ internal static class TweenRunner
     /// <summary>A new world starts with no tweens; nodes of the old one are recycled without callbacks.</summary>
     static void Reset()
     {
-        for (int i = 0; i < active.Count; i++)
+        for (int i = 0; i < s_active.Count; i++)
         {
-            var n = active[i];
+            var n = s_active[i];
             if (n.parent is not null) continue;
             ClearKillCallbacks(n);
             n.Kill();
             Release(n);
         }
-        active.Clear();
-        hookedWorld = null;
-        ticking = false;
+        s_active.Clear();
+        s_hookedWorld = null;
+        s_ticking = false;
         Tween.defaultEase = Ease.OutQuad;
     }
 

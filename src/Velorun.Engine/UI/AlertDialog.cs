@@ -13,48 +13,48 @@ public sealed class AlertDialog : Behaviour
 {
     readonly record struct Request(string title, string message, string button, Action? onClose);
 
-    static readonly Queue<Request> pending = new();
-    static AlertDialog? _instance;
-    static Request? _current;
+    static readonly Queue<Request> s_pending = new();
+    static AlertDialog? s_instance;
+    static Request? s_current;
 
     public Text? titleText;
     public Text? messageText;
     public Button? button;
     public CanvasGroup? group;
 
-    public static bool isShowing => _current != null && _instance is { alive: true };
-    public static AlertDialog? instance => _instance is { alive: true } ? _instance : null;
-    public static int queuedCount => pending.Count;
+    public static bool isShowing => s_current != null && s_instance is { alive: true };
+    public static AlertDialog? instance => s_instance is { alive: true } ? s_instance : null;
+    public static int queuedCount => s_pending.Count;
 
     internal static void ResetStatics()
     {
-        pending.Clear();
-        _instance = null;
-        _current = null;
+        s_pending.Clear();
+        s_instance = null;
+        s_current = null;
     }
 
     public static void Show(string title, string message, string button, Action? onClose = null)
     {
-        pending.Enqueue(new Request(title ?? "", message ?? "", string.IsNullOrEmpty(button) ? "OK" : button, onClose));
+        s_pending.Enqueue(new Request(title ?? "", message ?? "", string.IsNullOrEmpty(button) ? "OK" : button, onClose));
         if (!isShowing) ShowNext();
     }
 
     /// <summary>Closes the alert on screen as its button would.</summary>
     public static void CloseCurrent()
     {
-        if (_current is not { } req) return;
-        _current = null;
-        if (pending.Count > 0) ShowNext();
-        else if (_instance is { alive: true }) _instance.gameObject.SetActive(false);
+        if (s_current is not { } req) return;
+        s_current = null;
+        if (s_pending.Count > 0) ShowNext();
+        else if (s_instance is { alive: true }) s_instance.gameObject.SetActive(false);
         req.onClose?.Invoke();
     }
 
     static void ShowNext()
     {
-        if (pending.Count == 0) return;
-        var req = pending.Dequeue();
-        _current = req;
-        var dlg = _instance is { alive: true } ? _instance : (_instance = Build());
+        if (s_pending.Count == 0) return;
+        var req = s_pending.Dequeue();
+        s_current = req;
+        var dlg = s_instance is { alive: true } ? s_instance : (s_instance = Build());
         dlg.gameObject.SetActive(true);
         dlg.titleText!.text = req.title;
         dlg.messageText!.text = req.message;
@@ -90,6 +90,6 @@ public sealed class AlertDialog : Behaviour
 
     protected internal override void OnDestroy()
     {
-        if (_instance == this) { _instance = null; _current = null; }
+        if (s_instance == this) { s_instance = null; s_current = null; }
     }
 }

@@ -116,15 +116,19 @@ public sealed class EventSystem
     {
         Selectable? explicitNext = dir switch
         {
-            MoveDirection.Up => from.selectOnUp, MoveDirection.Down => from.selectOnDown,
-            MoveDirection.Left => from.selectOnLeft, _ => from.selectOnRight,
+            MoveDirection.Up => from.selectOnUp,
+            MoveDirection.Down => from.selectOnDown,
+            MoveDirection.Left => from.selectOnLeft,
+            _ => from.selectOnRight,
         };
         if (explicitNext != null && IsCandidate(explicitNext)) return explicitNext;
         if (_candidates.Count == 0) GatherCandidates();
         Vector2 d = dir switch
         {
-            MoveDirection.Up => new(0f, -1f), MoveDirection.Down => new(0f, 1f),
-            MoveDirection.Left => new(-1f, 0f), _ => new(1f, 0f),
+            MoveDirection.Up => new(0f, -1f),
+            MoveDirection.Down => new(0f, 1f),
+            MoveDirection.Left => new(-1f, 0f),
+            _ => new(1f, 0f),
         };
         UIRect r0 = from.rectTransform.screenRect;
         Vector2 c0 = r0.center;

@@ -26,16 +26,16 @@ public sealed class Image : Graphic
     public float glowSize;
     public Color glowColor = new(0f, 1f, 1f, 0.35f);
 
-    static readonly ShapeMesh mesh = new();
+    static readonly ShapeMesh s_mesh = new();
 
     protected internal override void Populate(UIDrawList list, RectTransform rect)
     {
         Vector2 min = rect.rectMin, size = rect.rectSize;
         if (size.X <= 0f || size.Y <= 0f) return;
         if (glowSize > 0f && glowColor.a > 0f && IsOutlined(shape)) AddGlow(list, min, size);
-        mesh.Clear();
-        BuildShape(mesh, shape, min, size, color, cornerRadius, ringThickness, borderWidth, borderColor);
-        EmitFilled(list, mesh, min, size, fillMethod, fillAmount, fillOrigin, fillClockwise);
+        s_mesh.Clear();
+        BuildShape(s_mesh, shape, min, size, color, cornerRadius, ringThickness, borderWidth, borderColor);
+        EmitFilled(list, s_mesh, min, size, fillMethod, fillAmount, fillOrigin, fillClockwise);
     }
 
     static bool IsOutlined(ImageShape s) => s.outline != ImageShape.Outline.None;
@@ -57,32 +57,32 @@ public sealed class Image : Graphic
         switch (s.outline)
         {
             case ImageShape.Outline.RoundedRectangle:
-            {
-                float baseR = Math.Clamp(radius, 0f, MathF.Min(size.X, size.Y) * 0.5f);
-                float r = MathF.Max(0f, baseR - inset);
-                const int seg = 6;
-                int k = 0;
-                Span<Vector2> centres = [new(b.X - r, b.Y - r), new(a.X + r, b.Y - r), new(a.X + r, a.Y + r), new(b.X - r, a.Y + r)];
-                for (int c = 0; c < 4; c++)
-                    for (int i = 0; i <= seg; i++)
-                    {
-                        float t = (c + i / (float)seg) * MathF.PI * 0.5f;
-                        dst[k++] = centres[c] + new Vector2(MathF.Cos(t), MathF.Sin(t)) * r;
-                    }
-                return k;
-            }
+                {
+                    float baseR = Math.Clamp(radius, 0f, MathF.Min(size.X, size.Y) * 0.5f);
+                    float r = MathF.Max(0f, baseR - inset);
+                    const int seg = 6;
+                    int k = 0;
+                    Span<Vector2> centres = [new(b.X - r, b.Y - r), new(a.X + r, b.Y - r), new(a.X + r, a.Y + r), new(b.X - r, a.Y + r)];
+                    for (int c = 0; c < 4; c++)
+                        for (int i = 0; i <= seg; i++)
+                        {
+                            float t = (c + i / (float)seg) * MathF.PI * 0.5f;
+                            dst[k++] = centres[c] + new Vector2(MathF.Cos(t), MathF.Sin(t)) * r;
+                        }
+                    return k;
+                }
             case ImageShape.Outline.Circle:
             case ImageShape.Outline.Ring:
-            {
-                const int seg = 48;
-                Vector2 c = (a + b) * 0.5f, h = (b - a) * 0.5f;
-                for (int i = 0; i < seg; i++)
                 {
-                    float t = i * MathF.Tau / seg;
-                    dst[i] = c + new Vector2(MathF.Cos(t) * h.X, MathF.Sin(t) * h.Y);
+                    const int seg = 48;
+                    Vector2 c = (a + b) * 0.5f, h = (b - a) * 0.5f;
+                    for (int i = 0; i < seg; i++)
+                    {
+                        float t = i * MathF.Tau / seg;
+                        dst[i] = c + new Vector2(MathF.Cos(t) * h.X, MathF.Sin(t) * h.Y);
+                    }
+                    return seg;
                 }
-                return seg;
-            }
             default:
                 dst[0] = a; dst[1] = new Vector2(b.X, a.Y); dst[2] = b; dst[3] = new Vector2(a.X, b.Y);
                 return 4;
@@ -100,25 +100,25 @@ public sealed class Image : Graphic
             case ImageShape.Outline.Rectangle:
             case ImageShape.Outline.RoundedRectangle:
             case ImageShape.Outline.Circle:
-            {
-                int n = Outline(outer, s, min, size, 0f, radius);
-                if (border > 0f)
                 {
-                    Outline(inner, s, min, size, border, radius);
-                    if (color.a > 0f) m.Fan(center, inner[..n], color);
-                    m.Band(outer[..n], inner[..n], borderColor);
+                    int n = Outline(outer, s, min, size, 0f, radius);
+                    if (border > 0f)
+                    {
+                        Outline(inner, s, min, size, border, radius);
+                        if (color.a > 0f) m.Fan(center, inner[..n], color);
+                        m.Band(outer[..n], inner[..n], borderColor);
+                    }
+                    else if (color.a > 0f) m.Fan(center, outer[..n], color);
+                    return;
                 }
-                else if (color.a > 0f) m.Fan(center, outer[..n], color);
-                return;
-            }
             case ImageShape.Outline.Ring:
-            {
-                float t = Math.Clamp(ringThickness, 0.01f, 0.5f) * MathF.Min(size.X, size.Y);
-                int n = Outline(outer, s, min, size, 0f, radius);
-                Outline(inner, s, min, size, t, radius);
-                m.Band(outer[..n], inner[..n], color);
-                return;
-            }
+                {
+                    float t = Math.Clamp(ringThickness, 0.01f, 0.5f) * MathF.Min(size.X, size.Y);
+                    int n = Outline(outer, s, min, size, 0f, radius);
+                    Outline(inner, s, min, size, t, radius);
+                    m.Band(outer[..n], inner[..n], color);
+                    return;
+                }
         }
         // Icons: a square box centred in the rectangle, drawn in 0..1 coordinates.
         float side = MathF.Min(size.X, size.Y);
@@ -161,27 +161,27 @@ public sealed class Image : Graphic
                     : new HalfPlane(new Vector2(0f, -1f), new Vector2(0f, min.Y + size.Y * amount));
                 break;
             default:
-            {
-                Vector2 c = min + size * 0.5f;
-                Vector2 d0 = (origin & 3) switch { 0 => new(0f, -1f), 1 => new(1f, 0f), 2 => new(0f, 1f), _ => new(-1f, 0f) };
-                float sweep = amount * MathF.Tau * (clockwise ? -1f : 1f);
-                Vector2 d1 = new(d0.X * MathF.Cos(sweep) - d0.Y * MathF.Sin(sweep), d0.X * MathF.Sin(sweep) + d0.Y * MathF.Cos(sweep));
-                // The normal pointing into the sweep from a direction.
-                Vector2 n0 = clockwise ? new Vector2(d0.Y, -d0.X) : new Vector2(-d0.Y, d0.X);
-                Vector2 n1 = clockwise ? new Vector2(d1.Y, -d1.X) : new Vector2(-d1.Y, d1.X);
-                if (amount <= 0.5f)
                 {
-                    regionA[na++] = new HalfPlane(n0, c);
-                    regionA[na++] = new HalfPlane(-n1, c);
+                    Vector2 c = min + size * 0.5f;
+                    Vector2 d0 = (origin & 3) switch { 0 => new(0f, -1f), 1 => new(1f, 0f), 2 => new(0f, 1f), _ => new(-1f, 0f) };
+                    float sweep = amount * MathF.Tau * (clockwise ? -1f : 1f);
+                    Vector2 d1 = new(d0.X * MathF.Cos(sweep) - d0.Y * MathF.Sin(sweep), d0.X * MathF.Sin(sweep) + d0.Y * MathF.Cos(sweep));
+                    // The normal pointing into the sweep from a direction.
+                    Vector2 n0 = clockwise ? new Vector2(d0.Y, -d0.X) : new Vector2(-d0.Y, d0.X);
+                    Vector2 n1 = clockwise ? new Vector2(d1.Y, -d1.X) : new Vector2(-d1.Y, d1.X);
+                    if (amount <= 0.5f)
+                    {
+                        regionA[na++] = new HalfPlane(n0, c);
+                        regionA[na++] = new HalfPlane(-n1, c);
+                    }
+                    else
+                    {
+                        regionA[na++] = new HalfPlane(n0, c);
+                        regionB[nb++] = new HalfPlane(-n0, c);
+                        regionB[nb++] = new HalfPlane(-n1, c);
+                    }
+                    break;
                 }
-                else
-                {
-                    regionA[na++] = new HalfPlane(n0, c);
-                    regionB[nb++] = new HalfPlane(-n0, c);
-                    regionB[nb++] = new HalfPlane(-n1, c);
-                }
-                break;
-            }
         }
         for (int i = 0; i < m.count; i += 3)
         {

@@ -31,10 +31,10 @@ public static class StrokeFont
     internal static readonly Glyph[] glyphs = new Glyph[128];
     internal static Vector2[] points = [];
     internal static int[] lineStart = [], lineLength = [];
-    static readonly Glyph fallback;
+    static readonly Glyph s_fallback;
 
     // Each entry: the character, its width in grid units, then polylines separated by ';' (points "x,y").
-    static readonly (char c, float w, string s)[] Table =
+    static readonly (char c, float w, string s)[] s_table =
     [
         ('A', 8, "0,0 0,8 4,12 8,8 8,0; 0,5 8,5"),
         ('B', 8, "0,0 0,12 6,12 8,10 8,8 6,6 0,6; 6,6 8,4 8,2 6,0 0,0"),
@@ -137,7 +137,7 @@ public static class StrokeFont
         var pts = new List<Vector2>();
         var starts = new List<int>();
         var lengths = new List<int>();
-        foreach (var (c, w, s) in Table)
+        foreach (var (c, w, s) in s_table)
         {
             var g = new Glyph { advance = w + Spacing, firstLine = starts.Count, defined = true };
             foreach (string line in s.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -156,7 +156,7 @@ public static class StrokeFont
             glyphs[c] = g;
         }
         // Characters the font lacks show as a box, so missing text is visible rather than silently gone.
-        fallback = new Glyph { advance = 8 + Spacing, firstLine = starts.Count, lineCount = 1, defined = true };
+        s_fallback = new Glyph { advance = 8 + Spacing, firstLine = starts.Count, lineCount = 1, defined = true };
         starts.Add(pts.Count);
         pts.AddRange([new(0, 0), new(8, 0), new(8, 12), new(0, 12), new(0, 0)]);
         lengths.Add(5);
@@ -170,17 +170,33 @@ public static class StrokeFont
         if (c < 128 && glyphs[c].defined) return ref glyphs[c];
         char folded = Fold(c);
         if (folded < 128 && glyphs[folded].defined) return ref glyphs[folded];
-        return ref fallback;
+        return ref s_fallback;
     }
 
     /// <summary>Accented letters fall back to their base letter.</summary>
     static char Fold(char c) => c switch
     {
-        >= 'À' and <= 'Å' => 'A', 'Ç' => 'C', >= 'È' and <= 'Ë' => 'E', >= 'Ì' and <= 'Ï' => 'I', 'Ñ' => 'N',
-        >= 'Ò' and <= 'Ö' or 'Ø' => 'O', >= 'Ù' and <= 'Ü' => 'U', 'Ý' => 'Y',
-        >= 'à' and <= 'å' => 'a', 'ç' => 'c', >= 'è' and <= 'ë' => 'e', >= 'ì' and <= 'ï' => 'i', 'ñ' => 'n',
-        >= 'ò' and <= 'ö' or 'ø' => 'o', >= 'ù' and <= 'ü' => 'u', 'ý' or 'ÿ' => 'y', 'ß' => 's',
-        '\u2019' or '\u2018' => '\'', '\u201C' or '\u201D' => '"', '\u2013' or '\u2014' => '-', '\u00A0' => ' ',
+        >= 'À' and <= 'Å' => 'A',
+        'Ç' => 'C',
+        >= 'È' and <= 'Ë' => 'E',
+        >= 'Ì' and <= 'Ï' => 'I',
+        'Ñ' => 'N',
+        >= 'Ò' and <= 'Ö' or 'Ø' => 'O',
+        >= 'Ù' and <= 'Ü' => 'U',
+        'Ý' => 'Y',
+        >= 'à' and <= 'å' => 'a',
+        'ç' => 'c',
+        >= 'è' and <= 'ë' => 'e',
+        >= 'ì' and <= 'ï' => 'i',
+        'ñ' => 'n',
+        >= 'ò' and <= 'ö' or 'ø' => 'o',
+        >= 'ù' and <= 'ü' => 'u',
+        'ý' or 'ÿ' => 'y',
+        'ß' => 's',
+        '\u2019' or '\u2018' => '\'',
+        '\u201C' or '\u201D' => '"',
+        '\u2013' or '\u2014' => '-',
+        '\u00A0' => ' ',
         _ => c,
     };
 

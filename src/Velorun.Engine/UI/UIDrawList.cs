@@ -53,7 +53,10 @@ public sealed class UIDrawList
         if (commandCount == commands.Length) Array.Resize(ref commands, commands.Length * 2);
         commands[commandCount++] = new UIDrawCommand
         {
-            kind = UIDrawCommandKind.Triangles, firstVertex = vertexCount, clipped = _clipped, clip = _clip,
+            kind = UIDrawCommandKind.Triangles,
+            firstVertex = vertexCount,
+            clipped = _clipped,
+            clip = _clip,
         };
     }
 
@@ -62,8 +65,13 @@ public sealed class UIDrawList
         if (commandCount == commands.Length) Array.Resize(ref commands, commands.Length * 2);
         commands[commandCount++] = new UIDrawCommand
         {
-            kind = UIDrawCommandKind.ModelView, firstVertex = vertexCount, clipped = _clipped, clip = _clip,
-            modelView = view, rect = rect, alpha = alpha,
+            kind = UIDrawCommandKind.ModelView,
+            firstVertex = vertexCount,
+            clipped = _clipped,
+            clip = _clip,
+            modelView = view,
+            rect = rect,
+            alpha = alpha,
         };
         StartTriangles();
     }
@@ -80,7 +88,10 @@ public sealed class UIDrawList
 
     Rgba Pack(Color c) => new()
     {
-        r = ToByte(c.r * tint.r), g = ToByte(c.g * tint.g), b = ToByte(c.b * tint.b), a = ToByte(c.a * tint.a),
+        r = ToByte(c.r * tint.r),
+        g = ToByte(c.g * tint.g),
+        b = ToByte(c.b * tint.b),
+        a = ToByte(c.a * tint.a),
     };
 
     void Put(Vector2 local, Rgba c)

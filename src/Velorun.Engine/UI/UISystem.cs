@@ -13,22 +13,22 @@ namespace Velorun.Engine.UI;
 /// </summary>
 public static class UISystem
 {
-    static readonly List<Canvas> _canvases = new();
+    static readonly List<Canvas> s_canvases = new();
     internal static readonly List<RectTransform> elements = new();
     internal static CanvasGroup? topModal;
-    static World? hookedWorld;
-    static int registrations;
-    static AlertDialogRequest? serviceShown;
-    static bool advanceTints;
+    static World? s_hookedWorld;
+    static int s_registrations;
+    static AlertDialogRequest? s_serviceShown;
+    static bool s_advanceTints;
 
     public static int layoutPass { get; private set; }
     public static UIDrawList drawList { get; } = new();
-    public static IReadOnlyList<Canvas> canvases => _canvases;
+    public static IReadOnlyList<Canvas> canvases => s_canvases;
     /// <summary>Every laid-out element in drawing order (later ones on top).</summary>
     public static IReadOnlyList<RectTransform> orderedElements => elements;
 
-    static readonly Action<float> beforeUpdate = BeforeUpdate;
-    static readonly Action endOfFrame = UpdateLayout;
+    static readonly Action<float> s_beforeUpdate = BeforeUpdate;
+    static readonly Action s_endOfFrame = UpdateLayout;
 
     static UISystem()
     {
@@ -37,11 +37,11 @@ public static class UISystem
 
     static void Reset()
     {
-        _canvases.Clear();
+        s_canvases.Clear();
         elements.Clear();
         topModal = null;
-        hookedWorld = null;
-        serviceShown = null;
+        s_hookedWorld = null;
+        s_serviceShown = null;
         EventSystem.Reset();
         AlertDialog.ResetStatics();
     }
@@ -49,28 +49,28 @@ public static class UISystem
     internal static void Register(Canvas c)
     {
         EnsureHooked();
-        if (_canvases.Contains(c)) return;
-        c.registration = registrations++;
-        _canvases.Add(c);
+        if (s_canvases.Contains(c)) return;
+        c.registration = s_registrations++;
+        s_canvases.Add(c);
     }
 
-    internal static void Unregister(Canvas c) => _canvases.Remove(c);
+    internal static void Unregister(Canvas c) => s_canvases.Remove(c);
 
     internal static void EnsureHooked()
     {
         World w = World.Current;
-        if (hookedWorld == w) return;
-        hookedWorld = w;
-        w.OnBeforeUpdate(beforeUpdate);
-        w.OnEndOfFrame(endOfFrame);
+        if (s_hookedWorld == w) return;
+        s_hookedWorld = w;
+        w.OnBeforeUpdate(s_beforeUpdate);
+        w.OnEndOfFrame(s_endOfFrame);
         EventSystem.ClaimPressesOnControls();
     }
 
     static void BeforeUpdate(float dt)
     {
-        advanceTints = true;
+        s_advanceTints = true;
         UpdateLayout();
-        advanceTints = false;
+        s_advanceTints = false;
         ShowServiceAlerts();
         EventSystem.current.Process(dt);
     }
@@ -79,8 +79,8 @@ public static class UISystem
     {
         if (PlatformServices.alertDialog is not QueuedAlertDialogService q) return;
         var req = q.current;
-        if (req == null || ReferenceEquals(req, serviceShown)) return;
-        serviceShown = req;
+        if (req == null || ReferenceEquals(req, s_serviceShown)) return;
+        s_serviceShown = req;
         AlertDialog.Show(req.title, req.message, req.button, q.Close);
     }
 
@@ -103,30 +103,35 @@ public static class UISystem
         elements.Clear();
         topModal = null;
         // Insertion sort keeps equal orders in registration order and allocates nothing.
-        for (int i = 1; i < _canvases.Count; i++)
+        for (int i = 1; i < s_canvases.Count; i++)
         {
-            Canvas c = _canvases[i];
+            Canvas c = s_canvases[i];
             int j = i - 1;
-            while (j >= 0 && (_canvases[j].sortingOrder > c.sortingOrder ||
-                              (_canvases[j].sortingOrder == c.sortingOrder && _canvases[j].registration > c.registration)))
+            while (j >= 0 && (s_canvases[j].sortingOrder > c.sortingOrder ||
+                              (s_canvases[j].sortingOrder == c.sortingOrder && s_canvases[j].registration > c.registration)))
             {
-                _canvases[j + 1] = _canvases[j];
+                s_canvases[j + 1] = s_canvases[j];
                 j--;
             }
-            _canvases[j + 1] = c;
+            s_canvases[j + 1] = c;
         }
         float dt = Time.unscaledDeltaTime;
-        for (int i = 0; i < _canvases.Count; i++)
+        for (int i = 0; i < s_canvases.Count; i++)
         {
-            Canvas c = _canvases[i];
+            Canvas c = s_canvases[i];
             if (!c.isActiveAndEnabled || !c.gameObject.activeInHierarchy) continue;
             c.Measure();
             float s = c.scaleFactor;
             var root = new Frame
             {
                 m = new Matrix3x2(s, 0f, 0f, -s, 0f, c.screenSize.Y),
-                min = Vector2.Zero, size = c.size, alpha = 1f, interactable = true, blocks = true,
-                tint = Color.white, canvas = c,
+                min = Vector2.Zero,
+                size = c.size,
+                alpha = 1f,
+                interactable = true,
+                blocks = true,
+                tint = Color.white,
+                canvas = c,
             };
             Visit(c.transform, root, isRoot: true, dt);
         }
@@ -165,7 +170,7 @@ public static class UISystem
         var sel = go.GetComponent<Selectable>();
         if (sel != null && sel.isActiveAndEnabled)
         {
-            if (advanceTints) sel.AdvanceTint(dt);
+            if (s_advanceTints) sel.AdvanceTint(dt);
             f.tint *= sel.currentTint;
         }
         if (rt != null)

@@ -51,8 +51,8 @@ public sealed class AudioPlayer : Behaviour
     public int godLikeLevel = 9;
     public bool audioEnabled = true;
 
-    private Func<float>? musicVolume;
-    private Action<float>? setMusicVolume;
+    private Func<float>? _musicVolume;
+    private Action<float>? _setMusicVolume;
 
     static AudioPlayer()
     {
@@ -175,8 +175,8 @@ public sealed class AudioPlayer : Behaviour
         if (musicLayer is not null)
         {
             // The music ducks under the boss's entrance and comes back: one sequence on the music layer.
-            musicVolume ??= () => musicLayer?.volume ?? 0f;
-            setMusicVolume ??= volume =>
+            _musicVolume ??= () => musicLayer?.volume ?? 0f;
+            _setMusicVolume ??= volume =>
             {
                 if (musicLayer is not null)
                 {
@@ -185,9 +185,9 @@ public sealed class AudioPlayer : Behaviour
             };
             Tween.Kill(musicLayer);
             Sequence.Create()
-                .Append(Tween.To(musicVolume, setMusicVolume, 0.5f, 0.1f))
+                .Append(Tween.To(_musicVolume, _setMusicVolume, 0.5f, 0.1f))
                 .AppendInterval(2f)
-                .Append(Tween.To(musicVolume, setMusicVolume, 0.8f, 0.5f))
+                .Append(Tween.To(_musicVolume, _setMusicVolume, 0.8f, 0.5f))
                 .SetTarget(musicLayer);
         }
 

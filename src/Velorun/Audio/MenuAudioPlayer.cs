@@ -44,17 +44,17 @@ public sealed class MenuAudioPlayer : Behaviour
     }
 
     // Cached so following the option costs nothing each time the player flips it.
-    Action<int>? onSoundChanged;
+    Action<int>? _onSoundChanged;
 
     protected override void OnEnable()
     {
-        onSoundChanged ??= _ => checkMute();
-        StoredSettings.Sound.changed += onSoundChanged;
+        _onSoundChanged ??= _ => checkMute();
+        StoredSettings.Sound.changed += _onSoundChanged;
     }
 
     protected override void OnDisable()
     {
-        if (onSoundChanged != null) StoredSettings.Sound.changed -= onSoundChanged;
+        if (_onSoundChanged != null) StoredSettings.Sound.changed -= _onSoundChanged;
     }
 
     protected override void OnDestroy()

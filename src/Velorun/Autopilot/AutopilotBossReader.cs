@@ -23,8 +23,8 @@ internal sealed class AutopilotBossReader
     /// <summary>Beyond the reaction delay and a move's settling: time enough to line up with a boss part.</summary>
     const float LineUpSpare = 0.25f;
 
-    readonly List<GameObject> found = new(64);
-    readonly List<Collider> colliders = new(8);
+    readonly List<GameObject> _found = new(64);
+    readonly List<Collider> _colliders = new(8);
 
     public static bool InBossFight()
     {
@@ -38,30 +38,30 @@ internal sealed class AutopilotBossReader
         if (!InBossFight()) return;
         float v = MathF.Max(ship.speed, 1f);
 
-        found.Clear();
-        if (PoolManager.TryGet(PoolNames.Projectiles, out ObjectPool projectiles)) projectiles.GetSpawned(found);
-        for (int i = 0; i < found.Count; i++)
+        _found.Clear();
+        if (PoolManager.TryGet(PoolNames.Projectiles, out ObjectPool projectiles)) projectiles.GetSpawned(_found);
+        for (int i = 0; i < _found.Count; i++)
         {
-            GameObject o = found[i];
+            GameObject o = _found[i];
             if (o.tag != Tags.Bullet || !o.activeInHierarchy) continue;
             float closing = o.GetComponent<BossBulletController>() is { } b ? b.speed : 0f;
             AddBodies(planner, o, shipZ, horizon, v / (v + closing), ThreatKind.Hazard, 0f);
         }
 
-        found.Clear();
-        if (PoolManager.TryGet(PoolNames.LevelItems, out ObjectPool items)) items.GetSpawned(found);
-        for (int i = 0; i < found.Count; i++)
+        _found.Clear();
+        if (PoolManager.TryGet(PoolNames.LevelItems, out ObjectPool items)) items.GetSpawned(_found);
+        for (int i = 0; i < _found.Count; i++)
         {
-            GameObject o = found[i];
+            GameObject o = _found[i];
             if (o.activeInHierarchy && o.name.StartsWith(PoolNames.GateShotPrefix, StringComparison.Ordinal))
                 AddBodies(planner, o, shipZ, horizon, 1f, ThreatKind.Gate, 0f);
         }
 
-        found.Clear();
-        GameObject.FindGameObjectsWithTag(Tags.Enemy, found);
-        for (int i = 0; i < found.Count; i++)
+        _found.Clear();
+        GameObject.FindGameObjectsWithTag(Tags.Enemy, _found);
+        for (int i = 0; i < _found.Count; i++)
         {
-            GameObject o = found[i];
+            GameObject o = _found[i];
             float worth = TargetWorth;
             float nearest = 0f;
             if (o.GetComponent<TriLevelBossModuleController>() is { } module)
@@ -92,11 +92,11 @@ internal sealed class AutopilotBossReader
     void AddBodies(AutopilotPlanner planner, GameObject o, float shipZ, float horizon, float meet, ThreatKind forced, float worth,
         float nearest = 0f)
     {
-        colliders.Clear();
-        o.GetComponentsInChildren(colliders, false);
-        for (int c = 0; c < colliders.Count; c++)
+        _colliders.Clear();
+        o.GetComponentsInChildren(_colliders, false);
+        for (int c = 0; c < _colliders.Count; c++)
         {
-            Collider body = colliders[c];
+            Collider body = _colliders[c];
             if (!body.enabled || body.isTrigger == false && forced == ThreatKind.BossTarget) continue;
             var bounds = body.bounds;
             if (bounds.min.Y > AutopilotController.SettledBelow) continue;
@@ -119,8 +119,14 @@ internal sealed class AutopilotBossReader
             if (zEnd < shipZ || zStart > horizon) continue;
             planner.Add(new Threat
             {
-                kind = kind, zStart = zStart, zEnd = zEnd, yMin = bounds.min.Y, yMax = bounds.max.Y,
-                band = band, vertical = vertical, worth = worth,
+                kind = kind,
+                zStart = zStart,
+                zEnd = zEnd,
+                yMin = bounds.min.Y,
+                yMax = bounds.max.Y,
+                band = band,
+                vertical = vertical,
+                worth = worth,
             });
         }
     }

@@ -32,26 +32,26 @@ public sealed class AutopilotController : Behaviour
     public float reactionDelay = DefaultReactionDelay;
 
     public readonly AutopilotPlanner planner = new();
-    readonly AutopilotInput hands = new();
-    readonly AutopilotBossReader bosses = new();
-    readonly List<Collider> colliders = new(16);
+    readonly AutopilotInput _hands = new();
+    readonly AutopilotBossReader _bosses = new();
+    readonly List<Collider> _colliders = new(16);
 
     // Commands waiting out the reaction delay, oldest first (a ring).
     const int QueueSize = 32;
-    readonly float[] queueTime = new float[QueueSize];
-    readonly AutopilotCommand[] queueCommand = new AutopilotCommand[QueueSize];
-    int queueHead, queueCount;
+    readonly float[] _queueTime = new float[QueueSize];
+    readonly AutopilotCommand[] _queueCommand = new AutopilotCommand[QueueSize];
+    int _queueHead, _queueCount;
 
     // The state the controls will leave the ship in once everything queued has been pressed.
-    int intendedLane;
-    bool intendedRotated;
-    bool intendedSide;
-    bool intendedFire;
-    float boostEndsAt = float.NegativeInfinity;
-    float lastPressAt = float.NegativeInfinity;
-    float nextDialogTap;
-    float nextTutorialPress;
-    int tutorialPresses;
+    int _intendedLane;
+    bool _intendedRotated;
+    bool _intendedSide;
+    bool _intendedFire;
+    float _boostEndsAt = float.NegativeInfinity;
+    float _lastPressAt = float.NegativeInfinity;
+    float _nextDialogTap;
+    float _nextTutorialPress;
+    int _tutorialPresses;
 
     /// <summary>The last plan (for tests and diagnostics).</summary>
     public AutopilotPlan lastPlan { get; private set; }
@@ -61,7 +61,7 @@ public sealed class AutopilotController : Behaviour
 
     protected override void Awake() => ListenWhileEnabled(GameMessages.PlayerDamaged, NoteHit);
 
-    protected override void OnDisable() => hands.ReleaseAll();
+    protected override void OnDisable() => _hands.ReleaseAll();
 
     /// <summary>How many hits the ship took under this autopilot.</summary>
     public int hits { get; private set; }
@@ -78,7 +78,7 @@ public sealed class AutopilotController : Behaviour
 
     protected override void Update()
     {
-        hands.BeginFrame();
+        _hands.BeginFrame();
         float now = Time.time;
         RunDueCommands(now);
 
@@ -89,16 +89,16 @@ public sealed class AutopilotController : Behaviour
             Resync(ship, now);
             return;
         }
-        if (queueCount == 0 && now - lastPressAt > 0.1f) Resync(ship, now);
+        if (_queueCount == 0 && now - _lastPressAt > 0.1f) Resync(ship, now);
 
         if (InDialog())
         {
-            if (now >= nextDialogTap && queueCount == 0)
+            if (now >= _nextDialogTap && _queueCount == 0)
             {
-                nextDialogTap = now + DialogTapInterval;
+                _nextDialogTap = now + DialogTapInterval;
                 Enqueue(now, AutopilotCommand.Roll);
-                intendedRotated = !intendedRotated;
-                intendedSide = intendedRotated;
+                _intendedRotated = !_intendedRotated;
+                _intendedSide = _intendedRotated;
             }
             return;
         }
@@ -112,7 +112,7 @@ public sealed class AutopilotController : Behaviour
         float shipZ = ship.transform.position.Z;
         Read(ship, shipZ);
         Configure(ship);
-        AutopilotPlan plan = planner.Plan(shipZ, intendedLane, intendedSide);
+        AutopilotPlan plan = planner.Plan(shipZ, _intendedLane, _intendedSide);
         lastPlan = plan;
         Act(ship, plan, now);
     }
@@ -128,27 +128,27 @@ public sealed class AutopilotController : Behaviour
     /// <summary>Does what the lesson asks, over and over, as a pupil would: heights, rolls, boost then brake, fire then let go.</summary>
     void PerformTutorial(PlayerController ship, string tutorial, float now)
     {
-        if (now < nextTutorialPress || queueCount > 0) return;
-        nextTutorialPress = now + TutorialPressInterval;
-        tutorialPresses++;
+        if (now < _nextTutorialPress || _queueCount > 0) return;
+        _nextTutorialPress = now + TutorialPressInterval;
+        _tutorialPresses++;
         switch (tutorial)
         {
             case StoryNames.SwipeTutorial:
-                bool up = intendedLane == 0 || tutorialPresses % 2 == 1 && intendedLane < ship.elevations.Length - 1;
+                bool up = _intendedLane == 0 || _tutorialPresses % 2 == 1 && _intendedLane < ship.elevations.Length - 1;
                 Enqueue(now, up ? AutopilotCommand.Up : AutopilotCommand.Down);
-                intendedLane += up ? 1 : -1;
+                _intendedLane += up ? 1 : -1;
                 break;
             case StoryNames.TapTutorial:
                 Enqueue(now, AutopilotCommand.Roll);
-                intendedRotated = !intendedRotated;
-                intendedSide = intendedRotated;
+                _intendedRotated = !_intendedRotated;
+                _intendedSide = _intendedRotated;
                 break;
             case StoryNames.BoostTutorial:
-                Enqueue(now, tutorialPresses % 2 == 1 ? AutopilotCommand.Boost : AutopilotCommand.Brake);
+                Enqueue(now, _tutorialPresses % 2 == 1 ? AutopilotCommand.Boost : AutopilotCommand.Brake);
                 break;
             case StoryNames.CombatTutorial:
-                Enqueue(now, intendedFire ? AutopilotCommand.FireOff : AutopilotCommand.FireOn);
-                intendedFire = !intendedFire;
+                Enqueue(now, _intendedFire ? AutopilotCommand.FireOff : AutopilotCommand.FireOn);
+                _intendedFire = !_intendedFire;
                 break;
         }
     }
@@ -176,51 +176,51 @@ public sealed class AutopilotController : Behaviour
 
     void Act(PlayerController ship, in AutopilotPlan plan, float now)
     {
-        while (plan.lane > intendedLane && intendedLane < ship.elevations.Length - 1)
+        while (plan.lane > _intendedLane && _intendedLane < ship.elevations.Length - 1)
         {
             Enqueue(now, AutopilotCommand.Up);
-            intendedLane++;
+            _intendedLane++;
         }
-        while (plan.lane < intendedLane && intendedLane > 0)
+        while (plan.lane < _intendedLane && _intendedLane > 0)
         {
             Enqueue(now, AutopilotCommand.Down);
-            intendedLane--;
+            _intendedLane--;
         }
-        if (plan.side != intendedSide)
+        if (plan.side != _intendedSide)
         {
             Enqueue(now, AutopilotCommand.Roll);
-            intendedRotated = !intendedRotated;
-            intendedSide = intendedRotated;
+            _intendedRotated = !_intendedRotated;
+            _intendedSide = _intendedRotated;
         }
 
         // A boost holds for its acceleration plus two seconds; start it so the wall comes early in it.
         float boostLength = ship.accelerationTime + PlayerController.BoostHoldTime + PlayerController.SlowDownTime;
-        bool boostCovers = ship.boosting || now < boostEndsAt;
+        bool boostCovers = ship.boosting || now < _boostEndsAt;
         if (!boostCovers && plan.boostIn < reactionDelay + 1.1f && ship.boostingEnabled)
         {
             Enqueue(now, AutopilotCommand.Boost);
-            boostEndsAt = now + reactionDelay + boostLength;
+            _boostEndsAt = now + reactionDelay + boostLength;
         }
 
-        if (!intendedFire && plan.fireIn < 2.0f)
+        if (!_intendedFire && plan.fireIn < 2.0f)
         {
             Enqueue(now, AutopilotCommand.FireOn);
-            intendedFire = true;
+            _intendedFire = true;
         }
-        else if (intendedFire && plan.fireIn > 2.5f)
+        else if (_intendedFire && plan.fireIn > 2.5f)
         {
             Enqueue(now, AutopilotCommand.FireOff);
-            intendedFire = false;
+            _intendedFire = false;
         }
     }
 
     void Resync(PlayerController? ship, float now)
     {
         if (ship == null) return;
-        intendedLane = ship.currentElevationIndex;
-        intendedRotated = ship.rotatedVertically;
-        intendedSide = ship.rotation < -45f;
-        if (!ship.boosting && now > boostEndsAt) boostEndsAt = float.NegativeInfinity;
+        _intendedLane = ship.currentElevationIndex;
+        _intendedRotated = ship.rotatedVertically;
+        _intendedSide = ship.rotation < -45f;
+        if (!ship.boosting && now > _boostEndsAt) _boostEndsAt = float.NegativeInfinity;
     }
 
     string Nearest(float z)
@@ -242,7 +242,7 @@ public sealed class AutopilotController : Behaviour
     {
         planner.Clear();
         float horizon = shipZ + MathF.Max(ship.speed, 1f) * LookAheadSeconds + LookAheadMargin;
-        bosses.Read(planner, ship, shipZ, horizon);
+        _bosses.Read(planner, ship, shipZ, horizon);
         if (ObstacleGenerator2.Instance is not { } generator) return;
         List<GameObject> placed = generator.generatedObjects;
         for (int i = 0; i < placed.Count; i++)
@@ -251,9 +251,9 @@ public sealed class AutopilotController : Behaviour
             if (o.destroyed || !o.activeInHierarchy) continue;
             Vector3 root = o.transform.position;
             if (root.Y > SettledBelow || root.Z > horizon) continue;
-            colliders.Clear();
-            o.GetComponentsInChildren(colliders, false);
-            for (int c = 0; c < colliders.Count; c++) ReadCollider(colliders[c], ship, shipZ);
+            _colliders.Clear();
+            o.GetComponentsInChildren(_colliders, false);
+            for (int c = 0; c < _colliders.Count; c++) ReadCollider(_colliders[c], ship, shipZ);
         }
     }
 
@@ -313,23 +313,23 @@ public sealed class AutopilotController : Behaviour
 
     void Enqueue(float now, AutopilotCommand command)
     {
-        if (queueCount == QueueSize) return;
-        int at = (queueHead + queueCount) % QueueSize;
-        queueTime[at] = now + reactionDelay;
-        queueCommand[at] = command;
-        queueCount++;
+        if (_queueCount == QueueSize) return;
+        int at = (_queueHead + _queueCount) % QueueSize;
+        _queueTime[at] = now + reactionDelay;
+        _queueCommand[at] = command;
+        _queueCount++;
     }
 
     void RunDueCommands(float now)
     {
-        while (queueCount > 0 && queueTime[queueHead] <= now + 1e-5f)
+        while (_queueCount > 0 && _queueTime[_queueHead] <= now + 1e-5f)
         {
             // A key still held from the last frame waits; later commands wait behind it, in order.
-            if (!hands.TryPress(queueCommand[queueHead])) break;
+            if (!_hands.TryPress(_queueCommand[_queueHead])) break;
             pressCount++;
-            lastPressAt = now;
-            queueHead = (queueHead + 1) % QueueSize;
-            queueCount--;
+            _lastPressAt = now;
+            _queueHead = (_queueHead + 1) % QueueSize;
+            _queueCount--;
         }
     }
 }

@@ -10,13 +10,13 @@ namespace Velorun.Autopilot;
 /// </summary>
 public sealed class AutopilotInput
 {
-    static readonly InputAction[] Pressable =
+    static readonly InputAction[] s_pressable =
         [GameActions.heightUp, GameActions.heightDown, GameActions.roll, GameActions.boost, GameActions.brake];
 
-    readonly bool[] pressedLastFrame = new bool[Pressable.Length];
-    bool firing;
+    readonly bool[] _pressedLastFrame = new bool[s_pressable.Length];
+    bool _firing;
 
-    public bool isFiring => firing;
+    public bool isFiring => _firing;
 
     /// <summary>The action each command presses; null for the gun's commands, which hold and let go of fire.</summary>
     public static InputAction? ActionFor(AutopilotCommand command) => command switch
@@ -32,11 +32,11 @@ public sealed class AutopilotInput
     /// <summary>Lets go of last frame's presses. Call once per frame before any <see cref="TryPress"/>.</summary>
     public void BeginFrame()
     {
-        for (int i = 0; i < Pressable.Length; i++)
+        for (int i = 0; i < s_pressable.Length; i++)
         {
-            if (!pressedLastFrame[i]) continue;
-            pressedLastFrame[i] = false;
-            Pressable[i].Hold(false);
+            if (!_pressedLastFrame[i]) continue;
+            _pressedLastFrame[i] = false;
+            s_pressable[i].Hold(false);
         }
     }
 
@@ -55,14 +55,14 @@ public sealed class AutopilotInput
         if (ActionFor(command) is not { } action) return true;
         if (action.isDown) return false;
         action.Hold(true);
-        pressedLastFrame[Array.IndexOf(Pressable, action)] = true;
+        _pressedLastFrame[Array.IndexOf(s_pressable, action)] = true;
         return true;
     }
 
     void SetFire(bool on)
     {
-        if (on == firing) return;
-        firing = on;
+        if (on == _firing) return;
+        _firing = on;
         GameActions.fire.Hold(on);
     }
 

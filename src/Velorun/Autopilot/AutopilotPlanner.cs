@@ -31,15 +31,15 @@ public sealed class AutopilotPlanner
     public int threatCount;
 
     // One stretch: things that overlap along the track, met together.
-    readonly float[] zStart = new float[MaxStretches];
-    readonly float[] zEnd = new float[MaxStretches];
-    readonly float[] laneCost = new float[MaxStretches * Lanes];
-    readonly sbyte[] rollNeed = new sbyte[MaxStretches * Lanes];
-    readonly bool[] needsBoost = new bool[MaxStretches * Lanes];
-    readonly bool[] needsFire = new bool[MaxStretches * Lanes];
-    readonly float[] best = new float[MaxStretches * States];
-    readonly sbyte[] from = new sbyte[MaxStretches * States];
-    int stretchCount;
+    readonly float[] _zStart = new float[MaxStretches];
+    readonly float[] _zEnd = new float[MaxStretches];
+    readonly float[] _laneCost = new float[MaxStretches * Lanes];
+    readonly sbyte[] _rollNeed = new sbyte[MaxStretches * Lanes];
+    readonly bool[] _needsBoost = new bool[MaxStretches * Lanes];
+    readonly bool[] _needsFire = new bool[MaxStretches * Lanes];
+    readonly float[] _best = new float[MaxStretches * States];
+    readonly sbyte[] _from = new sbyte[MaxStretches * States];
+    int _stretchCount;
 
     /// <summary>Ship facts the planner needs; set before <see cref="Plan"/>.</summary>
     public float[] elevations = [2.5f, 6.5f, 10.5f];
@@ -67,12 +67,12 @@ public sealed class AutopilotPlanner
         SortThreats();
         BuildStretches(shipZ);
         var plan = new AutopilotPlan { lane = lane, side = side, boostIn = float.PositiveInfinity, boostUntil = 0f, fireIn = float.PositiveInfinity };
-        plan.stretches = stretchCount;
-        if (stretchCount == 0) return plan;
+        plan.stretches = _stretchCount;
+        if (_stretchCount == 0) return plan;
 
         float v = MathF.Max(speed, 1f);
         int startState = lane * 2 + (side ? 1 : 0);
-        for (int i = 0; i < stretchCount; i++)
+        for (int i = 0; i < _stretchCount; i++)
         {
             for (int s = 0; s < States; s++)
             {
@@ -84,56 +84,56 @@ public sealed class AutopilotPlanner
                 if (i == 0)
                 {
                     // Already inside the first stretch: nothing can change any more.
-                    bool inside = shipZ >= zStart[0];
-                    float time = (zStart[0] - shipZ) / v - reaction;
+                    bool inside = shipZ >= _zStart[0];
+                    float time = (_zStart[0] - shipZ) / v - reaction;
                     bestCost = inside ? (s == startState ? 0f : float.PositiveInfinity) : Transition(startState, s, time);
                 }
                 else
                 {
-                    float time = (zStart[i] - zEnd[i - 1]) / v - reaction;
+                    float time = (_zStart[i] - _zEnd[i - 1]) / v - reaction;
                     for (int p = 0; p < States; p++)
                     {
-                        float c = best[(i - 1) * States + p] + Transition(p, s, time);
+                        float c = _best[(i - 1) * States + p] + Transition(p, s, time);
                         if (c < bestCost) { bestCost = c; bestFrom = (sbyte)p; }
                     }
                 }
-                best[i * States + s] = bestCost + own;
-                from[i * States + s] = bestFrom;
+                _best[i * States + s] = bestCost + own;
+                _from[i * States + s] = bestFrom;
             }
         }
 
-        int last = stretchCount - 1;
+        int last = _stretchCount - 1;
         int end = 0;
         for (int s = 1; s < States; s++)
-            if (best[last * States + s] < best[last * States + end]) end = s;
-        plan.cost = best[last * States + end];
+            if (_best[last * States + s] < _best[last * States + end]) end = s;
+        plan.cost = _best[last * States + end];
 
         // Walk back to the first stretch, noting boosts and shots on the way.
         int state = end;
         for (int i = last; i >= 0; i--)
         {
             int l = state / 2;
-            float arrive = (zStart[i] - shipZ) / v;
-            if (needsBoost[i * Lanes + l])
+            float arrive = (_zStart[i] - shipZ) / v;
+            if (_needsBoost[i * Lanes + l])
             {
                 plan.boostIn = MathF.Min(plan.boostIn, arrive);
-                plan.boostUntil = MathF.Max(plan.boostUntil, (zEnd[i] - shipZ) / v);
+                plan.boostUntil = MathF.Max(plan.boostUntil, (_zEnd[i] - shipZ) / v);
             }
-            if (needsFire[i * Lanes + l]) plan.fireIn = MathF.Min(plan.fireIn, arrive);
+            if (_needsFire[i * Lanes + l]) plan.fireIn = MathF.Min(plan.fireIn, arrive);
             if (i == 0)
             {
                 plan.lane = l;
                 plan.side = (state & 1) == 1;
             }
-            else state = from[i * States + state];
+            else state = _from[i * States + state];
         }
         return plan;
     }
 
     float StateCost(int i, int l, bool side)
     {
-        float c = laneCost[i * Lanes + l];
-        sbyte need = rollNeed[i * Lanes + l];
+        float c = _laneCost[i * Lanes + l];
+        sbyte need = _rollNeed[i * Lanes + l];
         if (need >= 0 && (need == 1) != side) c += HitCost;
         return c;
     }
@@ -177,29 +177,29 @@ public sealed class AutopilotPlanner
 
     void BuildStretches(float shipZ)
     {
-        stretchCount = 0;
+        _stretchCount = 0;
         for (int i = 0; i < threatCount; i++)
         {
             ref Threat t = ref threats[i];
             if (t.kind == ThreatKind.None || t.zEnd < shipZ) continue;
-            int k = stretchCount - 1;
-            if (k < 0 || t.zStart > zEnd[k])
+            int k = _stretchCount - 1;
+            if (k < 0 || t.zStart > _zEnd[k])
             {
-                if (stretchCount == MaxStretches) break;
-                k = stretchCount++;
-                zStart[k] = t.zStart;
-                zEnd[k] = t.zEnd;
+                if (_stretchCount == MaxStretches) break;
+                k = _stretchCount++;
+                _zStart[k] = t.zStart;
+                _zEnd[k] = t.zEnd;
                 for (int l = 0; l < Lanes; l++)
                 {
-                    laneCost[k * Lanes + l] = 0f;
-                    rollNeed[k * Lanes + l] = -1;
-                    needsBoost[k * Lanes + l] = false;
-                    needsFire[k * Lanes + l] = false;
+                    _laneCost[k * Lanes + l] = 0f;
+                    _rollNeed[k * Lanes + l] = -1;
+                    _needsBoost[k * Lanes + l] = false;
+                    _needsFire[k * Lanes + l] = false;
                 }
             }
             else
             {
-                zEnd[k] = MathF.Max(zEnd[k], t.zEnd);
+                _zEnd[k] = MathF.Max(_zEnd[k], t.zEnd);
             }
             Apply(k, in t);
         }
@@ -215,36 +215,36 @@ public sealed class AutopilotPlanner
             switch (t.kind)
             {
                 case ThreatKind.Gate:
-                    if (l != t.band) laneCost[at] += HitCost;
-                    else if (!canRoll && t.vertical) laneCost[at] += HitCost;
-                    else if (rollNeed[at] < 0) rollNeed[at] = (sbyte)(t.vertical ? 1 : 0);
-                    else if (rollNeed[at] != (t.vertical ? 1 : 0)) laneCost[at] += HitCost;
+                    if (l != t.band) _laneCost[at] += HitCost;
+                    else if (!canRoll && t.vertical) _laneCost[at] += HitCost;
+                    else if (_rollNeed[at] < 0) _rollNeed[at] = (sbyte)(t.vertical ? 1 : 0);
+                    else if (_rollNeed[at] != (t.vertical ? 1 : 0)) _laneCost[at] += HitCost;
                     break;
                 case ThreatKind.Hazard:
-                    if (covers) laneCost[at] += HitCost;
+                    if (covers) _laneCost[at] += HitCost;
                     break;
                 case ThreatKind.Breakable:
                     if (!covers) break;
-                    if (canBoost) { laneCost[at] += BoostCost; needsBoost[at] = true; }
-                    else laneCost[at] += HitCost;
+                    if (canBoost) { _laneCost[at] += BoostCost; _needsBoost[at] = true; }
+                    else _laneCost[at] += HitCost;
                     break;
                 case ThreatKind.Egg:
                     if (!covers) break;
-                    if (canBoost) { laneCost[at] += BoostCost; needsBoost[at] = true; }
-                    else laneCost[at] += FatalCost;
+                    if (canBoost) { _laneCost[at] += BoostCost; _needsBoost[at] = true; }
+                    else _laneCost[at] += FatalCost;
                     break;
                 case ThreatKind.Shootable:
                     if (!covers) break;
-                    laneCost[at] += canFire ? FireCost : HitCost;
-                    needsFire[at] = canFire;
+                    _laneCost[at] += canFire ? FireCost : HitCost;
+                    _needsFire[at] = canFire;
                     break;
                 case ThreatKind.Gem:
-                    if (covers) laneCost[at] -= GemBonus;
+                    if (covers) _laneCost[at] -= GemBonus;
                     break;
                 case ThreatKind.BossTarget:
                     if (!covers || !canFire) break;
-                    laneCost[at] -= t.worth;
-                    needsFire[at] = true;
+                    _laneCost[at] -= t.worth;
+                    _needsFire[at] = true;
                     break;
             }
         }

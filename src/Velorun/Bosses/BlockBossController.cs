@@ -45,12 +45,12 @@ public sealed class BlockBossController : Behaviour
     public bool hit;
     public float hitAnimationCountDown = RecoilTime;
 
-    Action beginEngagement = null!, fire = null!;
+    Action _beginEngagement = null!, _fire = null!;
 
     protected override void Awake()
     {
-        beginEngagement = BeginEngagement;
-        fire = fireProjectile;
+        _beginEngagement = BeginEngagement;
+        _fire = fireProjectile;
         ListenWhileEnabled(GameMessages.PlayerKilled, EndEngagement);
     }
 
@@ -98,7 +98,7 @@ public sealed class BlockBossController : Behaviour
         {
             seq.AppendInterval(IntroDuration - 3f);
         }
-        seq.OnComplete(beginEngagement);
+        seq.OnComplete(_beginEngagement);
     }
 
     public void BeginEngagement()
@@ -146,7 +146,7 @@ public sealed class BlockBossController : Behaviour
             fireProjectile();
             return;
         }
-        gun.transform.TweenLocalPositionY(gunPosition, 1f).SetEase(Ease.OutBack).OnComplete(fire);
+        gun.transform.TweenLocalPositionY(gunPosition, 1f).SetEase(Ease.OutBack).OnComplete(_fire);
         gun.transform.TweenLocalRotation(new Vector3(0f, 0f, rotation), 0.5f).SetEase(Ease.OutBack);
     }
 
@@ -156,12 +156,12 @@ public sealed class BlockBossController : Behaviour
     /// </summary>
     public static string? ShotName(float height, int roll)
     {
-        int band = Array.IndexOf(BuiltInHeights, height);
+        int band = Array.IndexOf(s_builtInHeights, height);
         if (band < 0 || (roll != 0 && roll != 90)) return null;
         return PoolNames.GateShot(band, roll == 90);
     }
 
-    static readonly float[] BuiltInHeights = [2.5f, 6.5f, 10.5f];
+    static readonly float[] s_builtInHeights = [2.5f, 6.5f, 10.5f];
 
     public void fireProjectile()
     {

@@ -1,7 +1,7 @@
-using Velorun.Game;
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Pooling;
+using Velorun.Game;
 using Velorun.Player;
 
 namespace Velorun.Bosses;

@@ -9,17 +9,17 @@ namespace Velorun.Bosses;
 /// </summary>
 public sealed class BossGauge : Behaviour
 {
-    float fill = 1f;
+    float _fill = 1f;
 
     public float fillAmount
     {
-        get => fill;
+        get => _fill;
         set
         {
-            fill = Math.Clamp(value, 0f, 1f);
+            _fill = Math.Clamp(value, 0f, 1f);
             Vector3 s = transform.localScale;
             // A zero scale would make the bar's matrix singular; a sliver reads as empty.
-            transform.localScale = new Vector3(MathF.Max(fill, 0.001f), s.Y, s.Z);
+            transform.localScale = new Vector3(MathF.Max(_fill, 0.001f), s.Y, s.Z);
         }
     }
 }

@@ -30,15 +30,15 @@ public sealed class SwingBossController : Behaviour
     public int previouslyFiredLevel;
     public ObjectPool? projectilePool;
 
-    Action[] fireAtLevel = [];
+    Action[] _fireAtLevel = [];
 
     protected override void Awake()
     {
-        fireAtLevel = new Action[levels.Length];
+        _fireAtLevel = new Action[levels.Length];
         for (int i = 0; i < levels.Length; i++)
         {
             int level = i;
-            fireAtLevel[i] = () => FireProjectile(level);
+            _fireAtLevel[i] = () => FireProjectile(level);
         }
     }
 
@@ -76,7 +76,7 @@ public sealed class SwingBossController : Behaviour
             seq.Insert(0f, leftPoleArms[level].transform.TweenLocalRotation(new Vector3(0f, 0f, 360f), SwingTime, RotateMode.LocalAxisAdd).SetEase(Ease.InOutCubic));
         if (level < rightPoleArms.Length && rightPoleArms[level] != null)
             seq.Insert(0f, rightPoleArms[level].transform.TweenLocalRotation(new Vector3(0f, 0f, -360f), SwingTime, RotateMode.LocalAxisAdd).SetEase(Ease.InOutCubic));
-        seq.InsertCallback(FireAt, fireAtLevel[level]);
+        seq.InsertCallback(FireAt, _fireAtLevel[level]);
     }
 
     public void FireProjectile(int level)

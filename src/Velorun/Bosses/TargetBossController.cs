@@ -18,9 +18,9 @@ public sealed class TargetBossController : Behaviour
     public TargetBossModuleController[] targetBossModules = [];
     public bool dead;
 
-    Action inPlace = null!;
+    Action _inPlace = null!;
 
-    protected override void Awake() => inPlace = TargetsInPlace;
+    protected override void Awake() => _inPlace = TargetsInPlace;
 
     protected override void OnEnable()
     {
@@ -34,7 +34,7 @@ public sealed class TargetBossController : Behaviour
             t.position = new System.Numerics.Vector3(p.X, y + DropHeight, p.Z);
             seq.Insert(i * DropStagger, t.TweenPositionY(y, DropTime));
         }
-        seq.OnComplete(inPlace);
+        seq.OnComplete(_inPlace);
     }
 
     void TargetsInPlace()

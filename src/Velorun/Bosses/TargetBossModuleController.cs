@@ -1,4 +1,3 @@
-using Velorun.Game;
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
@@ -6,6 +5,7 @@ using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Tweening;
+using Velorun.Game;
 
 namespace Velorun.Bosses;
 

@@ -26,11 +26,11 @@ public sealed class TriLevelBossController : Behaviour
     public int currentGunIndex;
     public bool defeated;
 
-    Action beginAttack = null!;
+    Action _beginAttack = null!;
 
     protected override void Awake()
     {
-        beginAttack = BeginAttack;
+        _beginAttack = BeginAttack;
         ListenWhileEnabled(GameMessages.ModuleDestroyed, CheckForBossDeath);
     }
 
@@ -50,7 +50,7 @@ public sealed class TriLevelBossController : Behaviour
         transform.localPosition = new Vector3(0f, 40f, 20f);
         Sequence.Create().SetTarget(this)
             .Insert(0f, transform.TweenLocalPosition(Vector3.Zero, IntroDuration).SetEase(Ease.OutCubic))
-            .OnComplete(beginAttack);
+            .OnComplete(_beginAttack);
     }
 
     public void BeginAttack()

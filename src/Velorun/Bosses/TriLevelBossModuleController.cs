@@ -41,7 +41,7 @@ public sealed class TriLevelBossModuleController : Behaviour
     /// <summary>Lights that glow while the module is in action and go dark while it is down.</summary>
     public GameObject? poweredLights;
 
-    static readonly Quaternion turnedAside = Rotation.Euler(0f, 90f, 0f);
+    static readonly Quaternion s_turnedAside = Rotation.Euler(0f, 90f, 0f);
 
     protected override void Start()
     {
@@ -110,7 +110,7 @@ public sealed class TriLevelBossModuleController : Behaviour
         }
         poweredLights?.SetActive(!recharging);
 
-        Quaternion target = recharging ? turnedAside : Quaternion.Identity;
+        Quaternion target = recharging ? s_turnedAside : Quaternion.Identity;
         transform.rotation = Rotation.Slerp(transform.rotation, target, TurnBlend);
 
         if (hit)

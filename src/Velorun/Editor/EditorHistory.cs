@@ -13,11 +13,11 @@ public sealed class EditorHistory
 
     readonly record struct Snapshot(string json, int section);
 
-    readonly List<Snapshot> undoStack = new();
-    readonly List<Snapshot> redoStack = new();
+    readonly List<Snapshot> _undoStack = new();
+    readonly List<Snapshot> _redoStack = new();
 
-    public bool canUndo => undoStack.Count > 0;
-    public bool canRedo => redoStack.Count > 0;
+    public bool canUndo => _undoStack.Count > 0;
+    public bool canRedo => _redoStack.Count > 0;
 
     /// <summary>Call before an edit of <paramref name="level"/>.</summary>
     public void Record(Level level, int section) => Push(Json.ToJson(level), section);
@@ -30,21 +30,21 @@ public sealed class EditorHistory
 
     void Push(string json, int section)
     {
-        undoStack.Add(new Snapshot(json, section));
-        if (undoStack.Count > Limit) undoStack.RemoveAt(0);
-        redoStack.Clear();
+        _undoStack.Add(new Snapshot(json, section));
+        if (_undoStack.Count > Limit) _undoStack.RemoveAt(0);
+        _redoStack.Clear();
     }
 
     public void Clear()
     {
-        undoStack.Clear();
-        redoStack.Clear();
+        _undoStack.Clear();
+        _redoStack.Clear();
     }
 
     /// <summary>The level before the last edit, or null when there is nothing to undo.</summary>
-    public Level? Undo(Level current, ref int section) => Swap(undoStack, redoStack, current, ref section);
+    public Level? Undo(Level current, ref int section) => Swap(_undoStack, _redoStack, current, ref section);
 
-    public Level? Redo(Level current, ref int section) => Swap(redoStack, undoStack, current, ref section);
+    public Level? Redo(Level current, ref int section) => Swap(_redoStack, _undoStack, current, ref section);
 
     static Level? Swap(List<Snapshot> from, List<Snapshot> to, Level current, ref int section)
     {

@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.UI;
@@ -17,25 +17,25 @@ public sealed partial class LevelCreator
     public GameObject? helpOverlay, confirmPanel;
 
     /// <summary>A save waits for the check of the level as it is now.</summary>
-    bool saveAfterCheck;
-    string shownInfo = "";
+    bool _saveAfterCheck;
+    string _shownInfo = "";
 
-    bool turnedLandscape;
+    bool _turnedLandscape;
 
     protected override void Update()
     {
         // The editor is laid out for a wide window, whatever the game's own orientation setting says.
-        if (!turnedLandscape)
+        if (!_turnedLandscape)
         {
-            turnedLandscape = true;
+            _turnedLandscape = true;
             Velorun.Engine.Services.PlatformServices.application.orientation = Velorun.Engine.Services.ScreenOrientation.LandscapeLeft;
         }
         bool wasRunning = validation.state == LevelValidation.State.Running;
         // The arrows go where the pointer is: to the view, or to the panel under it.
         EventSystem.current.arrowNavigation = EventSystem.current.pointerOverUI;
         validation.Poll();
-        if (wasRunning && validation.state != LevelValidation.State.Running && !saveAfterCheck) Say("The check has finished.");
-        if (validation.state != LevelValidation.State.Running && saveAfterCheck) AnswerArrived();
+        if (wasRunning && validation.state != LevelValidation.State.Running && !_saveAfterCheck) Say("The check has finished.");
+        if (validation.state != LevelValidation.State.Running && _saveAfterCheck) AnswerArrived();
         ShowValidation();
         ShowInfo();
         if (EventSystem.current.editing != null) return;
@@ -64,9 +64,9 @@ public sealed partial class LevelCreator
     /// <summary>Leaves the editor for the game's main menu; unsaved edits are lost, so the first press warns.</summary>
     public void leaveForMenu()
     {
-        if (unsaved && !warnedLeaving)
+        if (unsaved && !_warnedLeaving)
         {
-            warnedLeaving = true;
+            _warnedLeaving = true;
             Say("There are unsaved changes. Press Menu again to leave without saving.");
             return;
         }
@@ -74,7 +74,7 @@ public sealed partial class LevelCreator
         GameManager.Instance?.loadMainMenu();
     }
 
-    bool warnedLeaving;
+    bool _warnedLeaving;
 
     // Checking -------------------------------------------------------------------------------------------
 
@@ -91,15 +91,15 @@ public sealed partial class LevelCreator
     bool answerIsCurrent => validation.state == LevelValidation.State.Done && validation.checkedJson == currentJson;
 
     // The level's JSON is made again only after a change, not every frame.
-    int changes, jsonAt = -1;
-    string json = "";
+    int _changes, _jsonAt = -1;
+    string _json = "";
 
     string currentJson
     {
         get
         {
-            if (jsonAt != changes) { json = Json.ToJson(level); jsonAt = changes; }
-            return json;
+            if (_jsonAt != _changes) { _json = Json.ToJson(level); _jsonAt = _changes; }
+            return _json;
         }
     }
 
@@ -107,7 +107,7 @@ public sealed partial class LevelCreator
     void MarkChanged()
     {
         unsaved = true;
-        changes++;
+        _changes++;
     }
 
     void ShowValidation()
@@ -138,14 +138,14 @@ public sealed partial class LevelCreator
         if (UserLevelStore.Refusal(level.name, shippedLevels) is { } refused) { Say(refused); return; }
         PrepareForSave();
         if (answerIsCurrent) { AnswerArrived(); return; }
-        saveAfterCheck = true;
+        _saveAfterCheck = true;
         validate();
         if (validation.state != LevelValidation.State.Running) AnswerArrived();
     }
 
     void AnswerArrived()
     {
-        saveAfterCheck = false;
+        _saveAfterCheck = false;
         if (answerIsCurrent && validation.completable) { saveLevel(); return; }
         string why = validation.state == LevelValidation.State.Failed ? "The level could not be checked (" + validation.problem + ")."
             : validation.result is { } r && answerIsCurrent ? "The autopilot cannot finish this level: it fails in section " + (r.sectionReached + 1).ToString(CultureInfo.InvariantCulture) + "."
@@ -168,19 +168,19 @@ public sealed partial class LevelCreator
 
     // Information line -------------------------------------------------------------------------------------
 
-    (int changes, int section, bool obstacles, Vector3 cursor, float dragged, string item, bool unsaved) infoKey;
+    (int changes, int section, bool obstacles, Vector3 cursor, float dragged, string item, bool unsaved) _infoKey;
 
     void ShowInfo()
     {
         if (infoText == null) return;
         // Made again only when something it shows has changed.
         float dragged = LevelEditorTouchController.Instance is { dragging: true, draggedObject: { } d } ? d.transform.position.Z : float.MinValue;
-        var key = (changes, currentIndex, editingObstacles, editorCursor?.transform.position ?? Vector3.Zero, dragged, currentlySelectedObstacle, unsaved);
-        if (key == infoKey && shownInfo.Length > 0) return;
-        infoKey = key;
+        var key = (_changes, currentIndex, editingObstacles, editorCursor?.transform.position ?? Vector3.Zero, dragged, currentlySelectedObstacle, unsaved);
+        if (key == _infoKey && _shownInfo.Length > 0) return;
+        _infoKey = key;
         string text = Info();
-        if (text == shownInfo) return;
-        shownInfo = text;
+        if (text == _shownInfo) return;
+        _shownInfo = text;
         infoText.text = text;
     }
 

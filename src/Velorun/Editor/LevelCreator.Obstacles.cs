@@ -10,7 +10,7 @@ public sealed partial class LevelCreator
     /// <summary>The item types the chooser offers, in its order; set in the scene.</summary>
     public IReadOnlyList<string> itemTypes = Array.Empty<string>();
 
-    readonly List<GameObject> spawned = new();
+    readonly List<GameObject> _spawned = new();
     static readonly List<Behaviour> s_behaviours = new();
 
     /// <summary>Obstacles of the open section, or null when no obstacles section is open.</summary>
@@ -72,13 +72,13 @@ public sealed partial class LevelCreator
     {
         if (currentObstacles is not { } list || levelItemsPool == null) return;
         levelItemsPool.DespawnAll();
-        spawned.Clear();
+        _spawned.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var item = levelItemsPool.Spawn(list[i].obstacleType, list[i].obstaclePosition, Quaternion.Identity);
             if (item == null) continue;
             Preview(item, i);
-            spawned.Add(item);
+            _spawned.Add(item);
         }
         SelectLevelItemToAdd(currentlySelectedObstacle);
     }
@@ -86,7 +86,7 @@ public sealed partial class LevelCreator
     /// <summary>The preview item showing obstacle <paramref name="index"/>, or null.</summary>
     public GameObject? PreviewItem(int index)
     {
-        foreach (GameObject g in spawned)
+        foreach (GameObject g in _spawned)
             if (g.GetComponent<EditorObstacleController>() is { obstacleIndex: var i } && i == index) return g;
         return null;
     }

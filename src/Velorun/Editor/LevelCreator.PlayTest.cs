@@ -52,7 +52,7 @@ public sealed partial class LevelCreator
         if (GameManager.Instance is { } manager) manager.editorSession = null;
         level = session.level;
         levelOpen = true;
-        changes++;
+        _changes++;
         openedFrom = session.openedFrom;
         history = session.history;
         unsaved = session.unsaved;

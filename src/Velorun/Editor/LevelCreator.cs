@@ -126,7 +126,7 @@ public sealed partial class LevelCreator : Behaviour
     void OpenLoaded()
     {
         levelOpen = true;
-        changes++;
+        _changes++;
         history.Clear();
         unsaved = false;
         currentIndex = 0;
@@ -357,7 +357,7 @@ public sealed partial class LevelCreator : Behaviour
         if (level.startingTheme.Length == 0) level.startingTheme = DefaultTheme;
         foreach (LevelSection s in sections)
             if (string.IsNullOrEmpty(s.camera)) s.camera = DefaultCamera;
-        changes++;
+        _changes++;
     }
 
     /// <summary>Saves at once; true when the file was written.</summary>

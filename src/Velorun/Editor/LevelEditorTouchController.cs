@@ -30,9 +30,9 @@ public sealed class LevelEditorTouchController : Behaviour
     public Vector3 initialDraggedObjectPosition;
     public GameObject? editorCursor;
 
-    bool panning;
-    Vector2 lastPointer;
-    string dragStart = "";
+    bool _panning;
+    Vector2 _lastPointer;
+    string _dragStart = "";
 
     static LevelEditorTouchController() => World.StaticReset += () => Instance = null;
 
@@ -48,27 +48,27 @@ public sealed class LevelEditorTouchController : Behaviour
     protected override void Update()
     {
         var editor = LevelCreator.Instance;
-        if (editor == null || !editor.editingObstacles || EventSystem.current.editing != null) { panning = false; return; }
+        if (editor == null || !editor.editingObstacles || EventSystem.current.editing != null) { _panning = false; return; }
         bool overUI = EventSystem.current.pointerOverUI;
         Vector2 pointer = InputState.mousePosition;
-        float dx = pointer.X - lastPointer.X;
-        lastPointer = pointer;
+        float dx = pointer.X - _lastPointer.X;
+        _lastPointer = pointer;
 
         // The secondary button places over the view; Insert or the pad's button place from anywhere.
         if (GameActions.editorPlace.wasPressed && !(overUI && InputState.GetMouseButtonDown(1))) editor.PlaceLevelItem();
         if (GameActions.editorPick.wasPressed && !overUI && !dragging)
         {
-            if (!TryPick(Pick(pointer))) panning = true;
+            if (!TryPick(Pick(pointer))) _panning = true;
         }
         if (GameActions.editorPick.wasReleased)
         {
-            panning = false;
+            _panning = false;
             if (dragging) EndDrag(GameActions.editorCarry.isDown, GameActions.editorDelete.isDown);
         }
         if (GameActions.editorPick.isDown && dx != 0f)
         {
             if (dragging) DragBy(dx);
-            else if (panning) PanBy(dx);
+            else if (_panning) PanBy(dx);
         }
         for (int i = 0; i < InputState.touchCount; i++)
         {
@@ -125,7 +125,7 @@ public sealed class LevelEditorTouchController : Behaviour
         dragging = true;
         draggedObject = marker.gameObject;
         draggedObjectFloatPosition = initialDraggedObjectPosition = draggedObject.transform.position;
-        dragStart = editor.Snapshot();
+        _dragStart = editor.Snapshot();
         return true;
     }
 
@@ -167,6 +167,6 @@ public sealed class LevelEditorTouchController : Behaviour
         editor.sortObstaclesAccordingToPosition();
         editor.calculateDistancesBetweenObstacles();
         editor.updateObstacleSection();
-        editor.CommitDrag(dragStart);
+        editor.CommitDrag(_dragStart);
     }
 }

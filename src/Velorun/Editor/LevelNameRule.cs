@@ -10,7 +10,7 @@ public static class LevelNameRule
 {
     public const int MaxLength = 64;
 
-    static readonly string[] deviceNames = ["CON", "PRN", "AUX", "NUL"];
+    static readonly string[] s_deviceNames = ["CON", "PRN", "AUX", "NUL"];
 
     /// <summary>Why <paramref name="name"/> cannot be a level file name, or null when it can.</summary>
     public static string? Refusal(string? name)
@@ -24,7 +24,7 @@ public static class LevelNameRule
             return "The name cannot contain " + Describe(c) + "; use letters, digits, spaces, '-' and '_'.";
         }
         string upper = name.ToUpperInvariant();
-        foreach (string device in deviceNames)
+        foreach (string device in s_deviceNames)
             if (upper == device) return "\"" + name + "\" is a reserved device name; choose another.";
         if (upper.Length == 4 && (upper.StartsWith("COM", StringComparison.Ordinal) || upper.StartsWith("LPT", StringComparison.Ordinal))
             && upper[3] is >= '1' and <= '9')

@@ -32,24 +32,24 @@ public sealed class LevelValidation
     /// <summary>Starts the child that checks a level file and writes its row to a report file; a test double may stand in.</summary>
     public Func<string, string, Process?> launch = LaunchSelf;
 
-    Process? child;
-    string folder = "";
-    string runningJson = "";
+    Process? _child;
+    string _folder = "";
+    string _runningJson = "";
 
     public bool completable => state == State.Done && result is { outcome: "complete" };
 
     public void Start(Level level)
     {
         Cancel();
-        runningJson = Json.ToJson(level);
-        folder = Path.Combine(Path.GetTempPath(), "velorun-check-" + Guid.NewGuid().ToString("N"));
+        _runningJson = Json.ToJson(level);
+        _folder = Path.Combine(Path.GetTempPath(), "velorun-check-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Directory.CreateDirectory(folder);
-            string levelFile = Path.Combine(folder, "Level.json");
-            File.WriteAllText(levelFile, runningJson);
-            child = launch(levelFile, Path.Combine(folder, "report.json"));
-            if (child == null) { Fail("the check could not be started"); return; }
+            Directory.CreateDirectory(_folder);
+            string levelFile = Path.Combine(_folder, "Level.json");
+            File.WriteAllText(levelFile, _runningJson);
+            _child = launch(levelFile, Path.Combine(_folder, "report.json"));
+            if (_child == null) { Fail("the check could not be started"); return; }
             state = State.Running;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception or InvalidOperationException)
@@ -61,13 +61,13 @@ public sealed class LevelValidation
     /// <summary>Looks once whether the child has finished; never waits.</summary>
     public void Poll()
     {
-        if (state != State.Running || child is not { } p || !p.HasExited) return;
-        child = null;
-        string report = Path.Combine(folder, "report.json");
+        if (state != State.Running || _child is not { } p || !p.HasExited) return;
+        _child = null;
+        string report = Path.Combine(_folder, "report.json");
         try
         {
             result = Json.FromJson<Result>(File.ReadAllText(report), "the check's report");
-            checkedJson = runningJson;
+            checkedJson = _runningJson;
             state = State.Done;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonFormatException)
@@ -75,19 +75,19 @@ public sealed class LevelValidation
             Fail("the check gave no answer (" + e.Message + ")");
         }
         p.Dispose();
-        TryDelete(folder);
+        TryDelete(_folder);
     }
 
     public void Cancel()
     {
-        if (child is { } p)
+        if (_child is { } p)
         {
             try { if (!p.HasExited) p.Kill(entireProcessTree: true); }
             catch (InvalidOperationException) { }
             p.Dispose();
         }
-        child = null;
-        if (folder.Length > 0) TryDelete(folder);
+        _child = null;
+        if (_folder.Length > 0) TryDelete(_folder);
         if (state == State.Running) state = State.Idle;
     }
 
@@ -96,7 +96,7 @@ public sealed class LevelValidation
         state = State.Failed;
         problem = why;
         Log.Warn("level check: " + why);
-        TryDelete(folder);
+        TryDelete(_folder);
     }
 
     static void TryDelete(string path)

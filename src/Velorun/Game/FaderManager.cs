@@ -20,36 +20,36 @@ public sealed class FaderManager : Behaviour
     /// <summary>The full-screen image whose opacity is animated; set in the scene.</summary>
     public GameObject? faderImage;
 
-    float opacity;
-    int running;
-    bool duplicate;
-    Func<float>? getOpacity;
-    Action<float>? setOpacity;
+    float _opacity;
+    int _running;
+    bool _duplicate;
+    Func<float>? _getOpacity;
+    Action<float>? _setOpacity;
 
     static FaderManager() => World.StaticReset += () => Instance = null;
 
     /// <summary>The fader's opacity: 0 clear, 1 black.</summary>
-    public float alpha => opacity;
+    public float alpha => _opacity;
 
-    public bool isFading => running > 0;
+    public bool isFading => _running > 0;
 
     protected override void Awake()
     {
         if (Instance is { destroyed: false } other && other != this)
         {
-            duplicate = true;
+            _duplicate = true;
             GameObject.Destroy(gameObject);
             return;
         }
         Instance = this;
         GameObject.DontDestroyOnLoad(transform.root.gameObject);
-        getOpacity = () => opacity;
-        setOpacity = SetAlpha;
+        _getOpacity = () => _opacity;
+        _setOpacity = SetAlpha;
     }
 
     protected override void Start()
     {
-        if (duplicate || instantiated) return;
+        if (_duplicate || instantiated) return;
         GameObject.DontDestroyOnLoad(transform.root.gameObject);
         instantiated = true;
     }
@@ -64,20 +64,20 @@ public sealed class FaderManager : Behaviour
     public void FadeIn(Action? done = null) =>
         Sequence.Create()
             .AppendInterval(FadeInDelay)
-            .Append(Tween.To(getOpacity!, setOpacity!, 0f, FadeInDuration))
+            .Append(Tween.To(_getOpacity!, _setOpacity!, 0f, FadeInDuration))
             .SetTarget(this)
             .OnComplete(Finished(done));
 
     /// <summary>To black over 0.4 seconds. Each call is its own fade; an earlier one is not cancelled.</summary>
     public void FadeOut(Action? done = null) =>
-        Tween.To(getOpacity!, setOpacity!, 1f, FadeOutDuration).SetTarget(this).OnComplete(Finished(done));
+        Tween.To(_getOpacity!, _setOpacity!, 1f, FadeOutDuration).SetTarget(this).OnComplete(Finished(done));
 
     Action Finished(Action? done)
     {
-        running++;
+        _running++;
         return () =>
         {
-            running--;
+            _running--;
             done?.Invoke();
         };
     }
@@ -85,7 +85,7 @@ public sealed class FaderManager : Behaviour
     /// <summary>Sets the opacity at once (a scene that opens already dark).</summary>
     public void SetAlpha(float value)
     {
-        opacity = value;
+        _opacity = value;
         UIOpacity.Set(faderImage, value);
     }
 }

@@ -42,7 +42,7 @@ public sealed class GameManager : Behaviour
     public int currentNumberOfFragmentsCollected;
     public int newNumberOfFragmentsCollected;
 
-    bool duplicate;
+    bool _duplicate;
 
     static GameManager() => World.StaticReset += () => Instance = null;
 
@@ -50,7 +50,7 @@ public sealed class GameManager : Behaviour
     {
         if (Instance is { destroyed: false } other && other != this)
         {
-            duplicate = true;
+            _duplicate = true;
             GameObject.Destroy(gameObject);
             return;
         }
@@ -62,7 +62,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
-        if (duplicate) return;
+        if (_duplicate) return;
         CheckOrientation();
         loadAllLevels();
         InitialiseServices();
@@ -272,11 +272,11 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public void showCreditsAfterCampaign()
     {
-        if (openingClosingCredits) return;
-        openingClosingCredits = true;
+        if (_openingClosingCredits) return;
+        _openingClosingCredits = true;
         AfterFadeOut(() =>
         {
-            openingClosingCredits = false;
+            _openingClosingCredits = false;
             creditsCloseCampaign = true;
             SceneManager.LoadScene(SceneNames.Credits);
         });
@@ -285,7 +285,7 @@ public sealed class GameManager : Behaviour
     /// <summary>True while the credits shown are the campaign's ending (they leave for the menu when the roll ends).</summary>
     public bool creditsCloseCampaign { get; private set; }
 
-    bool openingClosingCredits;
+    bool _openingClosingCredits;
 
     static void AfterFadeOut(Action then)
     {

@@ -7,9 +7,9 @@ using Velorun.Engine.Diagnostics;
 using Velorun.Engine.Messaging;
 using Velorun.Player;
 using Velorun.Practice;
+using Velorun.Replays;
 using Velorun.Story;
 using Velorun.Track;
-using Velorun.Replays;
 
 namespace Velorun.Game;
 
@@ -40,23 +40,23 @@ public sealed class LevelManager : Behaviour
     /// <summary>The problem that stopped the level from loading, or null.</summary>
     public string? loadError { get; private set; }
 
-    bool levelEnded;
-    bool intervalWaiting;
-    TimelinePlayer? cutScene;
-    Action? startSections, startNextWithoutMessage, showResultScreen;
+    bool _levelEnded;
+    bool _intervalWaiting;
+    TimelinePlayer? _cutScene;
+    Action? _startSections, _startNextWithoutMessage, _showResultScreen;
 
-    static readonly List<Dialog> NoDialogs = new();
+    static readonly List<Dialog> s_noDialogs = new();
 
     static LevelManager() => World.StaticReset += () => Instance = null;
 
-    public bool hasEnded => levelEnded;
+    public bool hasEnded => _levelEnded;
 
     protected override void Awake()
     {
         ListenWhileEnabled(GameMessages.EndSection, StartNextSection);
-        startSections = StartSections;
-        startNextWithoutMessage = StartNextWithoutMessage;
-        showResultScreen = ShowResultScreen;
+        _startSections = StartSections;
+        _startNextWithoutMessage = StartNextWithoutMessage;
+        _showResultScreen = ShowResultScreen;
     }
 
     protected override void OnDestroy()
@@ -145,12 +145,12 @@ public sealed class LevelManager : Behaviour
     {
         // The ship belongs to the cut scene until the level starts, which gives the controls back.
         Messenger.Send(GameMessages.DisableControls);
-        cutScene = timeline.GetComponent<TimelinePlayer>() ?? director?.GetComponent<TimelinePlayer>();
-        cutScene?.Play();
+        _cutScene = timeline.GetComponent<TimelinePlayer>() ?? director?.GetComponent<TimelinePlayer>();
+        _cutScene?.Play();
     }
 
     /// <summary>True while the level's opening cut scene runs (the autopilot keeps its hands off).</summary>
-    public bool cutScenePlaying => cutScene is { isPlaying: true };
+    public bool cutScenePlaying => _cutScene is { isPlaying: true };
 
     void BeginRun()
     {
@@ -226,12 +226,12 @@ public sealed class LevelManager : Behaviour
         if (level is null) return;
         UIManager.Instance?.showGamePlayUI(true);
         Messenger.Send(GameMessages.EnableControls);
-        Invoke(startSections!, SectionStartDelay);
+        Invoke(_startSections!, SectionStartDelay);
     }
 
     public void StartSections()
     {
-        if (level is null || levelEnded) return;
+        if (level is null || _levelEnded) return;
         // A level with no sections (or a stored index past its end) has nothing left to play.
         if (currentSectionIndex >= sections.Count) EndLevel();
         else LoadSection(currentSectionIndex);
@@ -265,7 +265,7 @@ public sealed class LevelManager : Behaviour
             case SectionTypes.Dialog:
                 Messenger.Send(GameMessages.PauseTimer);
                 Messenger.Send(GameMessages.HideGameUI);
-                GameObject.Find(SceneObjectNames.DialogManager)?.GetComponent<DialogManager>()?.InitialiseDialogSession(section.dialogs ?? NoDialogs);
+                GameObject.Find(SceneObjectNames.DialogManager)?.GetComponent<DialogManager>()?.InitialiseDialogSession(section.dialogs ?? s_noDialogs);
                 break;
             case SectionTypes.Tutorial:
                 Messenger.Send(GameMessages.HideGameUI);
@@ -273,8 +273,8 @@ public sealed class LevelManager : Behaviour
                 break;
             case SectionTypes.Interval:
                 Messenger.Send(GameMessages.HideGameUI);
-                intervalWaiting = true;
-                Invoke(startNextWithoutMessage!, section.intervalTime);
+                _intervalWaiting = true;
+                Invoke(_startNextWithoutMessage!, section.intervalTime);
                 break;
             default:
                 // Any other type only sends its messages; something else must end it.
@@ -307,12 +307,12 @@ public sealed class LevelManager : Behaviour
     public void StartNextSection(Message message)
     {
         // After the end of the level there is nothing left to advance: no second banking or boost-out.
-        if (level is null || levelEnded) return;
-        if (intervalWaiting)
+        if (level is null || _levelEnded) return;
+        if (_intervalWaiting)
         {
             // The interval was ended early; its wait must not end the next section too.
-            CancelInvoke(startNextWithoutMessage!);
-            intervalWaiting = false;
+            CancelInvoke(_startNextWithoutMessage!);
+            _intervalWaiting = false;
         }
         AdvanceSection();
     }
@@ -320,8 +320,8 @@ public sealed class LevelManager : Behaviour
     /// <summary>The end of an "interval" section's wait.</summary>
     public void StartNextWithoutMessage()
     {
-        intervalWaiting = false;
-        if (level is null || levelEnded) return;
+        _intervalWaiting = false;
+        if (level is null || _levelEnded) return;
         Messenger.Send(GameMessages.ShowGameUI);
         AdvanceSection();
     }
@@ -337,8 +337,8 @@ public sealed class LevelManager : Behaviour
     /// <summary>Ends the level; runs at most once per run.</summary>
     public void EndLevel()
     {
-        if (level is null || levelEnded) return;
-        levelEnded = true;
+        if (level is null || _levelEnded) return;
+        _levelEnded = true;
         Messenger.Send(GameMessages.PauseTimer);
         Messenger.Send(GameMessages.PauseCountDown);
         Messenger.Send(GameMessages.HideGameUI);
@@ -346,7 +346,7 @@ public sealed class LevelManager : Behaviour
         if (manager is not null) manager.currentSectionIndex = 0;
         bool banks = RateAndBank(manager);
         // Without a ship there is no boost-out to wait for; the level still completes.
-        if (PlayerController.Instance is { } ship) ship.PerformBoostOut(showResultScreen!);
+        if (PlayerController.Instance is { } ship) ship.PerformBoostOut(_showResultScreen!);
         else ShowResultScreen();
         if (!banks || manager?.currentLevel is not { } entry) return;
         // The closing flight is no level of the index: it completes the campaign, and unlocks nothing.

@@ -13,14 +13,14 @@ public sealed class SplashScreenController : Behaviour
     /// <summary>The logo group whose opacity is animated; set in the scene.</summary>
     public GameObject? logo;
 
-    float opacity;
+    float _opacity;
 
-    public float logoAlpha => opacity;
+    public float logoAlpha => _opacity;
 
     protected override void Start()
     {
         SetAlpha(0f);
-        Func<float> get = () => opacity;
+        Func<float> get = () => _opacity;
         Action<float> set = SetAlpha;
         Sequence.Create()
             .Append(Tween.To(get, set, 1f, FadeTime))
@@ -35,7 +35,7 @@ public sealed class SplashScreenController : Behaviour
 
     void SetAlpha(float value)
     {
-        opacity = value;
+        _opacity = value;
         UIOpacity.Set(logo, value);
     }
 }

@@ -10,16 +10,16 @@ using Option = VelorunConstants.Option;
 /// </summary>
 public sealed class StoredOption : StoredSetting<int>
 {
-    readonly bool onUnlessZero;
+    readonly bool _onUnlessZero;
 
     public StoredOption(Option option, int defaultValue, bool onUnlessZero = false)
         : base(Enum.GetName(option)!, defaultValue)
     {
         this.option = option;
-        this.onUnlessZero = onUnlessZero;
+        this._onUnlessZero = onUnlessZero;
     }
 
     public Option option { get; }
 
-    public bool isOn => onUnlessZero ? value != 0 : value == 1;
+    public bool isOn => _onUnlessZero ? value != 0 : value == 1;
 }

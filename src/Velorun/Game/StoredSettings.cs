@@ -93,11 +93,11 @@ public static class StoredSettings
 
     public static readonly IReadOnlyList<StoredSettingFamily> Families = [LevelComplete, BestScore, Rank, ShipUnlocked, KeyBinding, PadBinding];
 
-    static readonly StoredOption[] options =
+    static readonly StoredOption[] s_options =
         [HapticFeedback, SkipStory, Sound, Buttons, LandscapeOrientation, Bloom, DynamicResolution, ResumeCountdown, HudProgress, HudLives, Ghost];
 
     /// <summary>The definition of an option, for the parts (the toggles) that carry the member.</summary>
-    public static StoredOption ForOption(Option option) => options[(int)option];
+    public static StoredOption ForOption(Option option) => s_options[(int)option];
 
     static StoredSettings()
     {

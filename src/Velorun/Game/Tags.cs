@@ -40,10 +40,10 @@ public static class Tags
     public const string UpperHorizontal = "UH";
 
     /// <summary>The gate tags by height (lower first), flat and on its side.</summary>
-    public static string Gate(int band, bool vertical) => vertical ? verticalGates[band] : horizontalGates[band];
+    public static string Gate(int band, bool vertical) => vertical ? s_verticalGates[band] : s_horizontalGates[band];
 
-    static readonly string[] verticalGates = [LowerVertical, MiddleVertical, UpperVertical];
-    static readonly string[] horizontalGates = [LowerHorizontal, MiddleHorizontal, UpperHorizontal];
+    static readonly string[] s_verticalGates = [LowerVertical, MiddleVertical, UpperVertical];
+    static readonly string[] s_horizontalGates = [LowerHorizontal, MiddleHorizontal, UpperHorizontal];
 
     public static readonly IReadOnlyList<string> All =
     [

@@ -1,7 +1,7 @@
+using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.UI;
-using Velorun.Audio;
 using Velorun.Game;
 
 namespace Velorun.Menus;
@@ -25,21 +25,21 @@ public sealed class ControlsScreenController : Behaviour
     public Button[] keyButtons = [];
     public Text? hintText;
 
-    bool open;
-    int listeningRow = -1;
-    bool listeningPad;
-    int listenFrame;
-    Selectable? returnFocus;
+    bool _open;
+    int _listeningRow = -1;
+    bool _listeningPad;
+    int _listenFrame;
+    Selectable? _returnFocus;
 
-    static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    static readonly GamepadControl[] AllControls = Enum.GetValues<GamepadControl>();
+    static readonly Key[] s_allKeys = Enum.GetValues<Key>();
+    static readonly GamepadControl[] s_allControls = Enum.GetValues<GamepadControl>();
 
     static ControlsScreenController() => World.StaticReset += () => Instance = null;
 
-    public bool isOpen => open;
+    public bool isOpen => _open;
 
     /// <summary>The row waiting for a key or button, or -1.</summary>
-    public int listeningTo => listeningRow;
+    public int listeningTo => _listeningRow;
 
     protected override void Awake() => Instance = this;
 
@@ -52,34 +52,34 @@ public sealed class ControlsScreenController : Behaviour
 
     public void Open()
     {
-        if (open) return;
-        open = true;
-        returnFocus = EventSystem.current.focused;
+        if (_open) return;
+        _open = true;
+        _returnFocus = EventSystem.current.focused;
         Refresh();
         MenuPanels.Show(panel, () =>
         {
-            if (open && keyButtons.Length > 0) EventSystem.current.SetFocus(keyButtons[0]);
+            if (_open && keyButtons.Length > 0) EventSystem.current.SetFocus(keyButtons[0]);
         });
         if (keyButtons.Length > 0) EventSystem.current.SetFocus(keyButtons[0]);
     }
 
     public void Close()
     {
-        if (!open) return;
+        if (!_open) return;
         StopListening();
-        open = false;
+        _open = false;
         MenuPanels.Hide(panel);
-        if (returnFocus is { destroyed: false } back) EventSystem.current.SetFocus(back);
+        if (_returnFocus is { destroyed: false } back) EventSystem.current.SetFocus(back);
     }
 
     /// <summary>Waits for the key (or, with <paramref name="pad"/>, the pad button) that row's action should take.</summary>
     public void Listen(int row, bool pad)
     {
-        if (!open || (uint)row >= (uint)ControlBindings.remappable.Count) return;
-        listeningRow = row;
-        listeningPad = pad;
+        if (!_open || (uint)row >= (uint)ControlBindings.remappable.Count) return;
+        _listeningRow = row;
+        _listeningPad = pad;
         // The press that chose the cell must not be taken as the new binding.
-        listenFrame = Time.frameCount;
+        _listenFrame = Time.frameCount;
         EventSystem.current.keysSuspended = true;
         var texts = pad ? padTexts : keyTexts;
         if (row < texts.Length) texts[row].text = pad ? "Press a button" : "Press a key";
@@ -97,16 +97,16 @@ public sealed class ControlsScreenController : Behaviour
 
     protected override void Update()
     {
-        if (listeningRow < 0 || Time.frameCount == listenFrame) return;
+        if (_listeningRow < 0 || Time.frameCount == _listenFrame) return;
         if (InputState.GetKeyDown(Key.Escape))
         {
             StopListening();
             return;
         }
-        var action = ControlBindings.remappable[listeningRow];
-        if (!listeningPad)
+        var action = ControlBindings.remappable[_listeningRow];
+        if (!_listeningPad)
         {
-            foreach (var key in AllKeys)
+            foreach (var key in s_allKeys)
             {
                 if (key == Key.None || key == Key.Escape || !InputState.GetKeyDown(key)) continue;
                 ControlBindings.RebindKey(action, key);
@@ -116,7 +116,7 @@ public sealed class ControlsScreenController : Behaviour
         }
         else
         {
-            foreach (var control in AllControls)
+            foreach (var control in s_allControls)
             {
                 if (!InputState.GetAnyGamepadControlDown(control)) continue;
                 ControlBindings.RebindPad(action, control);
@@ -134,8 +134,8 @@ public sealed class ControlsScreenController : Behaviour
 
     void StopListening()
     {
-        if (listeningRow >= 0) EventSystem.current.keysSuspended = false;
-        listeningRow = -1;
+        if (_listeningRow >= 0) EventSystem.current.keysSuspended = false;
+        _listeningRow = -1;
         Refresh();
     }
 

@@ -30,18 +30,18 @@ public sealed class CreditsSceneController : Behaviour
     /// <summary>The scrolling list; switched off in the scene until the intro ends.</summary>
     public CreditsRoll? creditsList;
 
-    bool leaving;
-    Action? onBack;
+    bool _leaving;
+    Action? _onBack;
 
     protected override void OnEnable()
     {
-        onBack ??= OnBackKey;
-        EventSystem.current.back += onBack;
+        _onBack ??= OnBackKey;
+        EventSystem.current.back += _onBack;
     }
 
     protected override void OnDisable()
     {
-        if (onBack != null) EventSystem.current.back -= onBack;
+        if (_onBack != null) EventSystem.current.back -= _onBack;
     }
 
     protected override void Start()
@@ -95,8 +95,8 @@ public sealed class CreditsSceneController : Behaviour
     /// <summary>Escape or gamepad B: back to the menu through the game manager's fade.</summary>
     public void OnBackKey()
     {
-        if (leaving) return;
-        leaving = true;
+        if (_leaving) return;
+        _leaving = true;
         if (GameManager.Instance is { } manager) manager.loadMainMenu();
         else FadeToMenu();
     }
@@ -104,8 +104,8 @@ public sealed class CreditsSceneController : Behaviour
     /// <summary>The back button: fade out, then open the menu.</summary>
     public void BackToMainMenu()
     {
-        if (leaving) return;
-        leaving = true;
+        if (_leaving) return;
+        _leaving = true;
         FadeToMenu();
     }
 

@@ -36,7 +36,7 @@ public sealed class CreditsScreenBackgroundGenerators : Behaviour
     public bool generating;
     public ObjectPool? environmentPool;
 
-    readonly List<Renderer> renderers = new();
+    readonly List<Renderer> _renderers = new();
 
     static CreditsScreenBackgroundGenerators() => World.StaticReset += () => Instance = null;
 
@@ -138,12 +138,12 @@ public sealed class CreditsScreenBackgroundGenerators : Behaviour
 
     Vector3 SizeOf(GameObject piece)
     {
-        renderers.Clear();
-        piece.GetComponentsInChildren(renderers, false);
-        if (renderers.Count == 0) return Vector3.Zero;
-        Bounds b = renderers[0].bounds;
-        for (int i = 1; i < renderers.Count; i++) b.Encapsulate(renderers[i].bounds);
-        renderers.Clear();
+        _renderers.Clear();
+        piece.GetComponentsInChildren(_renderers, false);
+        if (_renderers.Count == 0) return Vector3.Zero;
+        Bounds b = _renderers[0].bounds;
+        for (int i = 1; i < _renderers.Count; i++) b.Encapsulate(_renderers[i].bounds);
+        _renderers.Clear();
         return b.size;
     }
 }

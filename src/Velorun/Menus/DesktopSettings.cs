@@ -65,9 +65,9 @@ public static class DesktopSettings
 
     public static void ApplyCameraShake() => CameraShaker.strengthScale = cameraShake;
 
-    static bool appliedThisRun;
+    static bool s_appliedThisRun;
 
-    static DesktopSettings() => World.StaticReset += () => appliedThisRun = false;
+    static DesktopSettings() => World.StaticReset += () => s_appliedThisRun = false;
 
     /// <summary>
     /// Everything at once, the first time in a run (the first menu). Later visits leave the window as
@@ -79,8 +79,8 @@ public static class DesktopSettings
         ApplyFrameRateCap();
         ApplyVSync();
         ApplyCameraShake();
-        if (appliedThisRun) return;
-        appliedThisRun = true;
+        if (s_appliedThisRun) return;
+        s_appliedThisRun = true;
         ApplyFullscreen();
     }
 }

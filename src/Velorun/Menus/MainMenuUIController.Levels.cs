@@ -39,7 +39,7 @@ public sealed partial class MainMenuUIController
             AddLevelItem(level.tutorial ? tutorialLevelItemTemplate : levelItemTemplate, level);
         }
         // The player's own levels follow the game's, after their heading; they are never locked.
-        var user = GameManager.Instance?.userLevels ?? EmptyLevels;
+        var user = GameManager.Instance?.userLevels ?? s_emptyLevels;
         if (user.Count > 0) AddLevelItem(userLevelsHeadingTemplate, null);
         for (int i = 0; i < user.Count; i++) AddLevelItem(userLevelItemTemplate, user[i]);
     }
@@ -56,8 +56,8 @@ public sealed partial class MainMenuUIController
     /// <summary>Opens the level editor.</summary>
     public void openEditor()
     {
-        if (leaving || GameManager.Instance is not { } manager) return;
-        leaving = true;
+        if (_leaving || GameManager.Instance is not { } manager) return;
+        _leaving = true;
         manager.openEditor();
     }
 
@@ -126,22 +126,22 @@ public sealed partial class MainMenuUIController
     public void loadLevel(MenuLevel level)
     {
         // A second press during the fade-out must not start a second scene change.
-        if (leaving || GameManager.Instance is not { } manager) return;
-        leaving = true;
+        if (_leaving || GameManager.Instance is not { } manager) return;
+        _leaving = true;
         manager.loadLevel(level);
     }
 
     public void loadPractice(MenuLevel level, PracticeRun run)
     {
-        if (leaving || GameManager.Instance is not { } manager) return;
-        leaving = true;
+        if (_leaving || GameManager.Instance is not { } manager) return;
+        _leaving = true;
         manager.loadPractice(level, run);
     }
 
     public void showCredits()
     {
-        if (leaving || GameManager.Instance is not { } manager) return;
-        leaving = true;
+        if (_leaving || GameManager.Instance is not { } manager) return;
+        _leaving = true;
         manager.showCredits();
     }
 }

@@ -106,7 +106,7 @@ public sealed partial class MainMenuUIController
     public void initiateShipPurchase()
     {
         if (centredShip is not { } ship || purchaseShipPanel == null) return;
-        purchasePanelShowing = true;
+        _purchasePanelShowing = true;
         MenuPanels.Show(purchaseShipPanel);
         if (shipPriceText != null) shipPriceText.SetInteger(ship.price);
         if (purchaseShipNameText != null) purchaseShipNameText.text = ship.shipName;
@@ -115,7 +115,7 @@ public sealed partial class MainMenuUIController
 
     public void cancelPurchase()
     {
-        purchasePanelShowing = false;
+        _purchasePanelShowing = false;
         MenuPanels.Hide(purchaseShipPanel);
         if (inShipSelectionMenu) Focus(shipSelectionMenu);
     }
@@ -139,7 +139,7 @@ public sealed partial class MainMenuUIController
             CentredItem?.SetShip(ship);
             alerts.Show(BoughtTitle, BoughtMessage, BoughtButton);
         }
-        purchasePanelShowing = false;
+        _purchasePanelShowing = false;
         MenuPanels.Hide(purchaseShipPanel);
         checkShipPurchase();
         if (inShipSelectionMenu) Focus(shipSelectionMenu);

@@ -70,32 +70,32 @@ public sealed partial class MainMenuUIController : Behaviour
     public bool inLevelSelect;
     public bool inShipSelectionMenu;
 
-    bool purchasePanelShowing;
-    bool quitConfirmShowing;
-    bool leaving;
-    Action? onBack;
-    Selectable? focusedBefore;
+    bool _purchasePanelShowing;
+    bool _quitConfirmShowing;
+    bool _leaving;
+    Action? _onBack;
+    Selectable? _focusedBefore;
 
     static MainMenuUIController() => World.StaticReset += () => Instance = null;
 
-    public bool isQuitConfirmShowing => quitConfirmShowing;
-    public bool isPurchasePanelShowing => purchasePanelShowing;
+    public bool isQuitConfirmShowing => _quitConfirmShowing;
+    public bool isPurchasePanelShowing => _purchasePanelShowing;
 
-    static List<MenuLevel> Levels => GameManager.Instance?.levels.levels ?? EmptyLevels;
-    static readonly List<MenuLevel> EmptyLevels = new();
+    static List<MenuLevel> Levels => GameManager.Instance?.levels.levels ?? s_emptyLevels;
+    static readonly List<MenuLevel> s_emptyLevels = new();
 
     protected override void OnEnable()
     {
-        onBack ??= OnBackKey;
-        EventSystem.current.back += onBack;
+        _onBack ??= OnBackKey;
+        EventSystem.current.back += _onBack;
     }
 
     protected override void OnDisable()
     {
-        if (onBack != null) EventSystem.current.back -= onBack;
+        if (_onBack != null) EventSystem.current.back -= _onBack;
     }
 
-    bool focusHeld;
+    bool _focusHeld;
 
     protected override void Start()
     {
@@ -132,16 +132,16 @@ public sealed partial class MainMenuUIController : Behaviour
         var events = EventSystem.current;
         // The focus set at start is dropped while the title is still fading in (nothing is laid out yet);
         // give it again until it holds, so the first arrow press already moves.
-        if (!focusHeld)
+        if (!_focusHeld)
         {
-            if (events.focused != null) focusHeld = true;
+            if (events.focused != null) _focusHeld = true;
             else FocusCurrentScreen();
         }
-        Selectable? before = focusedBefore;
-        focusedBefore = events.focused;
+        Selectable? before = _focusedBefore;
+        _focusedBefore = events.focused;
         if (events.focused == null || events.focused != before || !SubmitPressed()) return;
         if (events.focused == levelSelectScrollView && inLevelSelect && !inShipSelectionMenu) startLevel();
-        else if (events.focused == shipScrollRect && inShipSelectionMenu && !purchasePanelShowing)
+        else if (events.focused == shipScrollRect && inShipSelectionMenu && !_purchasePanelShowing)
         {
             if (CentredShipOwned()) startWithShip();
             else initiateShipPurchase();
@@ -201,7 +201,7 @@ public sealed partial class MainMenuUIController : Behaviour
     public void SwitchToMainMenu()
     {
         inShipSelectionMenu = false;
-        if (purchasePanelShowing) cancelPurchase();
+        if (_purchasePanelShowing) cancelPurchase();
         MenuPanels.Show(mainMenu, FocusCurrentScreen);
         MenuPanels.Hide(shipSelectionMenu);
     }
@@ -258,11 +258,11 @@ public sealed partial class MainMenuUIController : Behaviour
     public void OnBackKey()
     {
         // An open leaderboard closes itself on this key.
-        if (leaving || LeaderboardView.tookEscape) return;
+        if (_leaving || LeaderboardView.tookEscape) return;
         if (ControlsScreenController.Instance is { isOpen: true } controls) controls.Close();
         else if (PracticePicker.Instance is { isOpen: true } picker) picker.Close();
-        else if (quitConfirmShowing) cancelQuit();
-        else if (purchasePanelShowing) cancelPurchase();
+        else if (_quitConfirmShowing) cancelQuit();
+        else if (_purchasePanelShowing) cancelPurchase();
         else if (inShipSelectionMenu) SwitchToMainMenu();
         else if (inMainMenu) askToQuit();
         else if (inSettings || inPlayMenu) SwitchToTitleScreen();
@@ -276,20 +276,20 @@ public sealed partial class MainMenuUIController : Behaviour
             PlatformServices.application.Quit();
             return;
         }
-        quitConfirmShowing = true;
+        _quitConfirmShowing = true;
         MenuPanels.Show(quitConfirmPanel);
         Focus(quitConfirmPanel);
     }
 
     public void confirmQuit()
     {
-        if (!quitConfirmShowing) return;
+        if (!_quitConfirmShowing) return;
         PlatformServices.application.Quit();
     }
 
     public void cancelQuit()
     {
-        quitConfirmShowing = false;
+        _quitConfirmShowing = false;
         MenuPanels.Hide(quitConfirmPanel);
         FocusCurrentScreen();
     }

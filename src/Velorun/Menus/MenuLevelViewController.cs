@@ -25,7 +25,7 @@ public sealed class MenuLevelViewController : Behaviour
     public Image[] rankStars = [];
     public MenuLevel? level;
 
-    Action<string, long?>? onScore;
+    Action<string, long?>? _onScore;
 
     /// <summary>Each copy of the item template answers its own presses.</summary>
     protected override void Awake()
@@ -40,8 +40,8 @@ public sealed class MenuLevelViewController : Behaviour
         if (levelDescription != null) levelDescription.text = level.description;
         for (int i = 0; i < rankStars.Length; i++) rankStars[i].color = i < level.rank ? EarnedStar : UnearnedStar;
         if (HasBestScore()) bestScore!.text = GettingHighscore;
-        onScore ??= OnHighScore;
-        GameManager.Instance?.getHighScore(level.levelName, onScore);
+        _onScore ??= OnHighScore;
+        GameManager.Instance?.getHighScore(level.levelName, _onScore);
         if (level.locked) GameObject.Destroy(gameObject);
     }
 

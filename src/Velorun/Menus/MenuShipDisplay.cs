@@ -13,23 +13,23 @@ public sealed class MenuShipDisplay : Behaviour
     public float turnSpeed = 20f;
     public float modelScale = 1f;
 
-    GameObject? shown;
-    string shownName = "";
+    GameObject? _shown;
+    string _shownName = "";
 
-    public string shownShip => shownName;
+    public string shownShip => _shownName;
 
     protected override void Start() => ShowShip(Ships.ResolveName(StoredSettings.SelectedShip.value));
 
     public void ShowShip(string shipName)
     {
-        if (shipName == shownName && shown != null) return;
+        if (shipName == _shownName && _shown != null) return;
         if (!ResourceLoader.TryLoad<GameObject>(Ships.MenuShipTemplatePrefix + shipName, out var template)) return;
-        if (shown != null) GameObject.Destroy(shown);
-        shown = GameObject.Instantiate(template, transform.position, transform.rotation, transform);
-        shown.transform.localPosition = Vector3.Zero;
-        shown.transform.localScale = new Vector3(modelScale, modelScale, modelScale);
-        shown.SetActive(true);
-        shownName = shipName;
+        if (_shown != null) GameObject.Destroy(_shown);
+        _shown = GameObject.Instantiate(template, transform.position, transform.rotation, transform);
+        _shown.transform.localPosition = Vector3.Zero;
+        _shown.transform.localScale = new Vector3(modelScale, modelScale, modelScale);
+        _shown.SetActive(true);
+        _shownName = shipName;
     }
 
     protected override void Update()

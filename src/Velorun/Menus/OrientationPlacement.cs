@@ -23,13 +23,13 @@ public sealed class OrientationPlacement : Behaviour
     /// </summary>
     public bool landscapeFullWidth;
 
-    int applied = -1;
+    int _applied = -1;
 
     public static bool isLandscape => InputState.screenWidth > InputState.screenHeight;
 
     protected override void OnEnable()
     {
-        applied = -1;
+        _applied = -1;
         Apply();
     }
 
@@ -38,8 +38,8 @@ public sealed class OrientationPlacement : Behaviour
     void Apply()
     {
         int shape = isLandscape ? 1 : 0;
-        if (shape == applied) return;
-        applied = shape;
+        if (shape == _applied) return;
+        _applied = shape;
         var rect = GetComponent<RectTransform>();
         if (rect == null) return;
         if (shape == 0)
@@ -62,7 +62,7 @@ public sealed class OrientationPlacement : Behaviour
         portraitAnchor = pAnchor; portraitPosition = pPosition; portraitSize = pSize;
         landscapeAnchor = lAnchor; landscapePosition = lPosition; landscapeSize = lSize;
         landscapeFullWidth = lFullWidth;
-        applied = -1;
+        _applied = -1;
         Apply();
         return this;
     }

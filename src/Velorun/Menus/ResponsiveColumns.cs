@@ -15,10 +15,10 @@ public sealed class ResponsiveColumns : Behaviour
     public float columnWidth = 900f;
     public float columnGap = 80f;
 
-    int applied = -1, appliedCount = -1;
-    float appliedHeight = -1f;
+    int _applied = -1, _appliedCount = -1;
+    float _appliedHeight = -1f;
 
-    protected override void OnEnable() => applied = -1;
+    protected override void OnEnable() => _applied = -1;
 
     protected override void Update()
     {
@@ -26,10 +26,10 @@ public sealed class ResponsiveColumns : Behaviour
         int count = CountActive();
         // The block's height changes with the window's shape too, maybe later in the same frame.
         float height = GetComponent<RectTransform>() is { } own ? own.sizeDelta.Y : 0f;
-        if (columns == applied && count == appliedCount && height == appliedHeight) return;
-        applied = columns;
-        appliedCount = count;
-        appliedHeight = height;
+        if (columns == _applied && count == _appliedCount && height == _appliedHeight) return;
+        _applied = columns;
+        _appliedCount = count;
+        _appliedHeight = height;
         Arrange(columns, count, height);
     }
 

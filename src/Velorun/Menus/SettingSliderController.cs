@@ -16,7 +16,7 @@ public sealed class SettingSliderController : Behaviour
     /// <summary>Optional: "80%" beside the slider.</summary>
     public Text? valueText;
 
-    Action<float>? onChanged;
+    Action<float>? _onChanged;
 
     protected override void OnEnable()
     {
@@ -25,13 +25,13 @@ public sealed class SettingSliderController : Behaviour
         slider.maxValue = 1f;
         slider.SetValueWithoutNotify(Read(setting));
         ShowValue(slider.value);
-        onChanged ??= OnValueChanged;
-        slider.onValueChanged += onChanged;
+        _onChanged ??= OnValueChanged;
+        slider.onValueChanged += _onChanged;
     }
 
     protected override void OnDisable()
     {
-        if (slider != null && onChanged != null) slider.onValueChanged -= onChanged;
+        if (slider != null && _onChanged != null) slider.onValueChanged -= _onChanged;
     }
 
     public void OnValueChanged(float value)

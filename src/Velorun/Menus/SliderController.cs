@@ -11,20 +11,20 @@ public sealed class SliderController : Behaviour
     /// <summary>Optional: the value beside the slider ("0.60").</summary>
     public Text? valueText;
 
-    Action<float>? onChanged;
+    Action<float>? _onChanged;
 
     protected override void Start()
     {
         if (sensitivitySlider == null) return;
         sensitivitySlider.value = StoredSettings.SwipeSensitivity.value;
         valueText?.SetNumber(sensitivitySlider.value, "0.00");
-        onChanged ??= OnSliderValueChanged;
-        sensitivitySlider.onValueChanged += onChanged;
+        _onChanged ??= OnSliderValueChanged;
+        sensitivitySlider.onValueChanged += _onChanged;
     }
 
     protected override void OnDestroy()
     {
-        if (sensitivitySlider != null && onChanged != null) sensitivitySlider.onValueChanged -= onChanged;
+        if (sensitivitySlider != null && _onChanged != null) sensitivitySlider.onValueChanged -= _onChanged;
     }
 
     public void OnSliderValueChanged(float value)

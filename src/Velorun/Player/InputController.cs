@@ -44,9 +44,9 @@ public sealed class InputController : Behaviour
     public bool boostEnabled = true;
     public bool shootEnabled = true;
 
-    bool started;
-    bool skipHeld;
-    int laidOutWidth = -1, laidOutHeight = -1;
+    bool _started;
+    bool _skipHeld;
+    int _laidOutWidth = -1, _laidOutHeight = -1;
 
     protected override void Start()
     {
@@ -65,7 +65,7 @@ public sealed class InputController : Behaviour
         for (int i = 0; i < touchButtonControls.Length; i++)
             touchButtonControls[i].visible = buttonControlsEnabled;
 
-        started = true;
+        _started = true;
         AttachButtons();
         // From here on the switches are heard whenever the controller is enabled.
         ListenWhileEnabled(GameMessages.DisableMovement, DisableMovement);
@@ -81,7 +81,7 @@ public sealed class InputController : Behaviour
     protected override void OnEnable()
     {
         // A controller switched off and on again picks up where it was.
-        if (started) AttachButtons();
+        if (_started) AttachButtons();
     }
 
     protected override void OnDisable()
@@ -139,8 +139,8 @@ public sealed class InputController : Behaviour
         {
             LayOutButtons();
             bool held = skipDialogButton is { isHeld: true };
-            if (held && !skipHeld) c |= ControlBits.SkipDialog;
-            skipHeld = held;
+            if (held && !_skipHeld) c |= ControlBits.SkipDialog;
+            _skipHeld = held;
             // Under buttons a bare touch is no gesture: no long press, no let-go.
             return c;
         }
@@ -259,7 +259,7 @@ public sealed class InputController : Behaviour
         VirtualGamepad pad = InputState.virtualGamepad;
         for (int i = 0; i < touchButtonControls.Length; i++)
             pad.AddTouchButton(touchButtonControls[i]);
-        laidOutWidth = -1;
+        _laidOutWidth = -1;
         LayOutButtons();
     }
 
@@ -267,9 +267,9 @@ public sealed class InputController : Behaviour
     void LayOutButtons()
     {
         int w = InputState.screenWidth, h = InputState.screenHeight;
-        if (w == laidOutWidth && h == laidOutHeight) return;
-        laidOutWidth = w;
-        laidOutHeight = h;
+        if (w == _laidOutWidth && h == _laidOutHeight) return;
+        _laidOutWidth = w;
+        _laidOutHeight = h;
         int n = Math.Min(touchButtonControls.Length, touchButtonPlacements.Length);
         for (int i = 0; i < n; i++)
             touchButtonControls[i].rect = touchButtonPlacements[i].ToScreen(w, h);

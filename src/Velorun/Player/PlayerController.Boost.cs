@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Messaging;
@@ -7,12 +8,11 @@ using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
-using Velorun.Assets.Track;
 using Velorun.Game;
+using Velorun.Replays;
 using Velorun.Screens;
 using Velorun.Story;
 using Velorun.Track;
-using Velorun.Replays;
 
 namespace Velorun.Player;
 
@@ -140,8 +140,8 @@ public sealed partial class PlayerController
         CameraController.Instance?.ChangeCamera(CameraPlacements.End);
         ResetForBoostOut();
         Messenger.Send(GameMessages.StartBoostAnimation);
-        if (boostOutSequence.IsActive()) boostOutSequence.Kill();
-        boostOutSequence = Sequence.Create()
+        if (_boostOutSequence.IsActive()) _boostOutSequence.Kill();
+        _boostOutSequence = Sequence.Create()
             .InsertCallback(2f, SpeedOff)
             .InsertCallback(3f, () => { if (alive) callback?.Invoke(); })
             .InsertCallback(5f, Leave)
@@ -153,8 +153,8 @@ public sealed partial class PlayerController
     {
         ResetForBoostOut();
         Messenger.Send(GameMessages.StartBoostAnimationEnd);
-        if (boostOutSequence.IsActive()) boostOutSequence.Kill();
-        boostOutSequence = Sequence.Create()
+        if (_boostOutSequence.IsActive()) _boostOutSequence.Kill();
+        _boostOutSequence = Sequence.Create()
             .InsertCallback(2f, SpeedOffEnd)
             .InsertCallback(4f, Leave)
             .SetTarget(this);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Messaging;
@@ -7,12 +8,11 @@ using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
-using Velorun.Assets.Track;
 using Velorun.Game;
+using Velorun.Replays;
 using Velorun.Screens;
 using Velorun.Story;
 using Velorun.Track;
-using Velorun.Replays;
 
 namespace Velorun.Player;
 
@@ -37,9 +37,9 @@ public sealed partial class PlayerController
             damageAnimationSequence.Kill(complete: false);
         // Damage look and normal look in turn, 0.05 s each, 15 times: 1.5 s ending on the normal look.
         damageAnimationSequence = Sequence.Create()
-            .AppendCallback(showDamageTexture)
+            .AppendCallback(_showDamageTexture)
             .AppendInterval(DamageFlashStep)
-            .AppendCallback(showOriginalTexture)
+            .AppendCallback(_showOriginalTexture)
             .AppendInterval(DamageFlashStep)
             .SetLoops(DamageFlashRounds)
             .SetTarget(this);
@@ -54,7 +54,7 @@ public sealed partial class PlayerController
     public void destoryPlayer(Message _)
     {
         // Run out of time: whatever hit the ship before, that is not what ended the run.
-        if (!destroyedOnce) lastHitNeededBoost = false;
+        if (!_destroyedOnce) lastHitNeededBoost = false;
         destoryPlayer();
     }
 
@@ -62,14 +62,14 @@ public sealed partial class PlayerController
     public void destoryPlayer()
     {
         // Two killing contacts in one step, or "Time Up" on top of a crash, must not bank twice.
-        if (destroyedOnce) return;
+        if (_destroyedOnce) return;
         // Practice never loses the ship: what would have destroyed it is one more hit.
         if (GameManager.Instance?.practice is not null)
         {
             damagePlayer();
             return;
         }
-        destroyedOnce = true;
+        _destroyedOnce = true;
 
         if (GameManager.Instance is not { banksProgress: false } && !ReplayPlayback.isWatching && LevelSessionController.Instance?.levelSession is { } session)
         {
@@ -86,5 +86,5 @@ public sealed partial class PlayerController
     }
 
     /// <summary>True once the ship has been destroyed in this scene.</summary>
-    public bool isDestroyed => destroyedOnce;
+    public bool isDestroyed => _destroyedOnce;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Messaging;
@@ -7,12 +8,11 @@ using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
-using Velorun.Assets.Track;
 using Velorun.Game;
+using Velorun.Replays;
 using Velorun.Screens;
 using Velorun.Story;
 using Velorun.Track;
-using Velorun.Replays;
 
 namespace Velorun.Player;
 
@@ -84,10 +84,10 @@ public sealed partial class PlayerController : Behaviour
     public const int DamageFlashRounds = 15;
     public const float DamageFlashStep = 0.05f;
 
-    bool destroyedOnce;
-    Sequence boostOutSequence;
-    Action showDamageTexture = null!, showOriginalTexture = null!;
-    Action enableMovementDelayed = null!, enableRotationDelayed = null!, enableBoostDelayed = null!, enableControlsDelayed = null!;
+    bool _destroyedOnce;
+    Sequence _boostOutSequence;
+    Action _showDamageTexture = null!, _showOriginalTexture = null!;
+    Action _enableMovementDelayed = null!, _enableRotationDelayed = null!, _enableBoostDelayed = null!, _enableControlsDelayed = null!;
 
     protected override void Awake()
     {
@@ -105,12 +105,12 @@ public sealed partial class PlayerController : Behaviour
         ListenWhileEnabled(GameMessages.DisableControls, DisableControls);
         ListenWhileEnabled(GameMessages.EnableControls, EnableControls);
         ListenWhileEnabled(GameMessages.TimeUp, destoryPlayer);
-        enableMovementDelayed = EnableMovementDelayed;
-        enableRotationDelayed = EnableRotationDelayed;
-        enableBoostDelayed = EnableBoostDelayed;
-        enableControlsDelayed = EnableControlsDelayed;
-        showDamageTexture = () => SetShipTexture(damageShipTexture);
-        showOriginalTexture = () => SetShipTexture(originalShipTexture);
+        _enableMovementDelayed = EnableMovementDelayed;
+        _enableRotationDelayed = EnableRotationDelayed;
+        _enableBoostDelayed = EnableBoostDelayed;
+        _enableControlsDelayed = EnableControlsDelayed;
+        _showDamageTexture = () => SetShipTexture(damageShipTexture);
+        _showOriginalTexture = () => SetShipTexture(originalShipTexture);
 
         loadSelectedShipProperties();
         Instance = this;
@@ -269,7 +269,7 @@ public sealed partial class PlayerController : Behaviour
         movementEnabled = false;
     }
 
-    public void EnableMovement(Message _) => Invoke(enableMovementDelayed, ControlEnableDelay);
+    public void EnableMovement(Message _) => Invoke(_enableMovementDelayed, ControlEnableDelay);
 
     public void EnableMovementDelayed()
     {
@@ -288,7 +288,7 @@ public sealed partial class PlayerController : Behaviour
         rotatedVertically = false;
     }
 
-    public void EnableRotation(Message _) => Invoke(enableRotationDelayed, ControlEnableDelay);
+    public void EnableRotation(Message _) => Invoke(_enableRotationDelayed, ControlEnableDelay);
 
     public void EnableRotationDelayed()
     {
@@ -300,13 +300,13 @@ public sealed partial class PlayerController : Behaviour
 
     public void DisableBoost(Message _) => boostingEnabled = false;
 
-    public void EnableBoost(Message _) => Invoke(enableBoostDelayed, ControlEnableDelay);
+    public void EnableBoost(Message _) => Invoke(_enableBoostDelayed, ControlEnableDelay);
 
     public void EnableBoostDelayed() => boostingEnabled = true;
 
     public void DisableControls(Message _) => controlsEnabled = false;
 
-    public void EnableControls(Message _) => Invoke(enableControlsDelayed, ControlEnableDelay);
+    public void EnableControls(Message _) => Invoke(_enableControlsDelayed, ControlEnableDelay);
 
     public void EnableControlsDelayed() => controlsEnabled = true;
 }

@@ -28,8 +28,8 @@ public sealed class PlayerGunController : Behaviour
     public int gunUsed = 1;
     public ObjectPool? projectilePool;
 
-    Action enableControlsDelayed = null!;
-    float cadenceClock;
+    Action _enableControlsDelayed = null!;
+    float _cadenceClock;
 
     protected override void Awake()
     {
@@ -40,7 +40,7 @@ public sealed class PlayerGunController : Behaviour
         // The gun keeps quiet during dialogue, as the ship does.
         ListenWhileEnabled(GameMessages.DisableControls, DisableControls);
         ListenWhileEnabled(GameMessages.EnableControls, EnableControls);
-        enableControlsDelayed = EnableControlsDelayed;
+        _enableControlsDelayed = EnableControlsDelayed;
     }
 
     protected override void Start() => projectilePool = PoolManager.Get(PoolNames.Projectiles);
@@ -48,14 +48,14 @@ public sealed class PlayerGunController : Behaviour
     protected override void Update()
     {
         if (!shooting) return;
-        cadenceClock += Time.deltaTime;
+        _cadenceClock += Time.deltaTime;
         int ticks = 0;
-        for (; ticks < MostTicksPerFrame && cadenceClock >= CadenceTick - 1e-5f; ticks++)
+        for (; ticks < MostTicksPerFrame && _cadenceClock >= CadenceTick - 1e-5f; ticks++)
         {
-            cadenceClock -= CadenceTick;
+            _cadenceClock -= CadenceTick;
             Tick();
         }
-        if (ticks == MostTicksPerFrame) cadenceClock = 0f;
+        if (ticks == MostTicksPerFrame) _cadenceClock = 0f;
     }
 
     void Tick()
@@ -98,7 +98,7 @@ public sealed class PlayerGunController : Behaviour
     }
 
     /// <summary>Back on one second later, in step with the ship's own controls.</summary>
-    public void EnableControls(Message _) => Invoke(enableControlsDelayed, PlayerController.ControlEnableDelay);
+    public void EnableControls(Message _) => Invoke(_enableControlsDelayed, PlayerController.ControlEnableDelay);
 
     public void EnableControlsDelayed() => controlsEnabled = true;
 }

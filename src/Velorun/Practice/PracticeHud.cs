@@ -19,10 +19,10 @@ public sealed class PracticeHud : Behaviour
     public Text? captionText;
     public Text? hitsText;
 
-    int hits;
+    int _hits;
 
     /// <summary>Hits taken in this practice run.</summary>
-    public int hitsTaken => hits;
+    public int hitsTaken => _hits;
 
     static PracticeHud() => World.StaticReset += () => Instance = null;
 
@@ -49,12 +49,12 @@ public sealed class PracticeHud : Behaviour
     void OnHit(Message _)
     {
         if (GameManager.Instance?.practice is null) return;
-        hits++;
+        _hits++;
         ShowHits();
     }
 
     void ShowHits()
     {
-        if (hitsText != null) hitsText.text = hits == 1 ? "1 hit" : hits + " hits";
+        if (hitsText != null) hitsText.text = _hits == 1 ? "1 hit" : _hits + " hits";
     }
 }

@@ -1,8 +1,8 @@
+using Velorun.Audio;
 using Velorun.Engine.Content;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
 using Velorun.Engine.UI;
-using Velorun.Audio;
 using Velorun.Game;
 using Velorun.Menus;
 
@@ -30,17 +30,17 @@ public sealed class PracticePicker : Behaviour
     /// <summary>Makes one section's button under the list: index, count of sections, caption, what a press does.</summary>
     public Func<Transform, int, int, string, Action, Button>? makeSectionButton;
 
-    readonly List<Button> sectionButtons = new();
-    MenuLevel? level;
-    int speedIndex = PracticeRun.Speeds.Length - 1;
-    bool open;
-    Selectable? returnFocus;
+    readonly List<Button> _sectionButtons = new();
+    MenuLevel? _level;
+    int _speedIndex = PracticeRun.Speeds.Length - 1;
+    bool _open;
+    Selectable? _returnFocus;
 
     static PracticePicker() => World.StaticReset += () => Instance = null;
 
-    public bool isOpen => open;
-    public float speedFactor => PracticeRun.Speeds[speedIndex];
-    public IReadOnlyList<Button> sections => sectionButtons;
+    public bool isOpen => _open;
+    public float speedFactor => PracticeRun.Speeds[_speedIndex];
+    public IReadOnlyList<Button> sections => _sectionButtons;
 
     protected override void Awake() => Instance = this;
 
@@ -52,10 +52,10 @@ public sealed class PracticePicker : Behaviour
     /// <summary>Opens on the level's sections; the speed chosen last time in this menu stays.</summary>
     public void Open(MenuLevel level)
     {
-        if (open) return;
-        open = true;
-        this.level = level;
-        returnFocus = EventSystem.current.focused;
+        if (_open) return;
+        _open = true;
+        this._level = level;
+        _returnFocus = EventSystem.current.focused;
         if (titleText != null) titleText.text = "PRACTICE  " + level.levelName.ToUpperInvariant();
         ShowSpeed();
         ClearSections();
@@ -64,7 +64,7 @@ public sealed class PracticePicker : Behaviour
         for (int i = 0; i < list.Count && sectionList != null && makeSectionButton != null; i++)
         {
             int index = i;
-            sectionButtons.Add(makeSectionButton(sectionList.transform, i, list.Count, PracticeRun.SectionLabel(i, list[i].sectionType), () => Start(index)));
+            _sectionButtons.Add(makeSectionButton(sectionList.transform, i, list.Count, PracticeRun.SectionLabel(i, list[i].sectionType), () => Start(index)));
         }
         MenuPanels.Show(panel, FocusFirst);
         FocusFirst();
@@ -72,31 +72,31 @@ public sealed class PracticePicker : Behaviour
 
     public void Close()
     {
-        if (!open) return;
-        open = false;
+        if (!_open) return;
+        _open = false;
         MenuPanels.Hide(panel);
-        if (returnFocus is { destroyed: false } back) EventSystem.current.SetFocus(back);
+        if (_returnFocus is { destroyed: false } back) EventSystem.current.SetFocus(back);
     }
 
     /// <summary>The next speed of 50 %, 75 % and 100 %, round again after the last.</summary>
     public void NextSpeed()
     {
-        speedIndex = (speedIndex + 1) % PracticeRun.Speeds.Length;
+        _speedIndex = (_speedIndex + 1) % PracticeRun.Speeds.Length;
         ShowSpeed();
     }
 
     /// <summary>Starts the practice run at the section (numbered from 0) at the chosen speed.</summary>
     public void Start(int sectionIndex)
     {
-        if (!open || level is null || (uint)sectionIndex >= (uint)sectionButtons.Count) return;
+        if (!_open || _level is null || (uint)sectionIndex >= (uint)_sectionButtons.Count) return;
         MenuAudioPlayer.Instance?.playSelectionSound();
-        MainMenuUIController.Instance?.loadPractice(level, new PracticeRun(sectionIndex, speedFactor));
+        MainMenuUIController.Instance?.loadPractice(_level, new PracticeRun(sectionIndex, speedFactor));
     }
 
     void FocusFirst()
     {
-        if (!open) return;
-        Selectable? first = sectionButtons.Count > 0 ? sectionButtons[0] : speedButton;
+        if (!_open) return;
+        Selectable? first = _sectionButtons.Count > 0 ? _sectionButtons[0] : speedButton;
         if (first != null) EventSystem.current.SetFocus(first);
     }
 
@@ -107,12 +107,12 @@ public sealed class PracticePicker : Behaviour
 
     void ClearSections()
     {
-        for (int i = 0; i < sectionButtons.Count; i++)
+        for (int i = 0; i < _sectionButtons.Count; i++)
         {
-            sectionButtons[i].gameObject.SetActive(false);
-            GameObject.Destroy(sectionButtons[i].gameObject);
+            _sectionButtons[i].gameObject.SetActive(false);
+            GameObject.Destroy(_sectionButtons[i].gameObject);
         }
-        sectionButtons.Clear();
+        _sectionButtons.Clear();
     }
 
     /// <summary>The level file's sections as a practice run plays them, or none with the reason why.</summary>

@@ -35,20 +35,20 @@ public sealed class GhostController : Behaviour
     public Color aheadColor = NeonTheme.green;
     public Color behindColor = NeonTheme.red;
 
-    ShipPath path;
-    float[] ghostSectionStarts = [];
-    GameObject? model;
-    float levelTime;
-    float offset;
-    int sections;
-    float hideAt = float.MaxValue;
-    bool aligned;
+    ShipPath _path;
+    float[] _ghostSectionStarts = [];
+    GameObject? _model;
+    float _levelTime;
+    float _offset;
+    int _sections;
+    float _hideAt = float.MaxValue;
+    bool _aligned;
 
     /// <summary>The ghost's ship, while it flies.</summary>
-    public GameObject? ghost => model;
+    public GameObject? ghost => _model;
 
     /// <summary>The level time of the ghost's last sample.</summary>
-    public float pathDuration => path.duration;
+    public float pathDuration => _path.duration;
 
     /// <summary>The last time against the ghost at a section start (negative: ahead), or null before the first.</summary>
     public float? lastDelta { get; private set; }
@@ -80,56 +80,56 @@ public sealed class GhostController : Behaviour
     {
         if (levelHash == null || !levelHash.AsSpan().SequenceEqual(best.levelHash) || best.pathSamples == 0) return;
         string ship = ReplaySettings.ShipOf(best.settings);
-        path = ShipPath.Of(best);
-        ghostSectionStarts = best.sectionStarts;
+        _path = ShipPath.Of(best);
+        _ghostSectionStarts = best.sectionStarts;
         string template = GhostTemplate.Register(ship);
-        model = PoolManager.Get(PoolNames.Ghosts).Spawn(template, path.Sample(0f, out _), Quaternion.Identity);
+        _model = PoolManager.Get(PoolNames.Ghosts).Spawn(template, _path.Sample(0f, out _), Quaternion.Identity);
         // Until the runs are lined up the ghost would fly the other run's story time: it waits out of sight.
-        aligned = ghostSectionStarts.Length == 0;
-        model?.SetActive(aligned);
+        _aligned = _ghostSectionStarts.Length == 0;
+        _model?.SetActive(_aligned);
     }
 
     protected override void LateUpdate()
     {
-        levelTime += Time.deltaTime;
-        if (levelTime >= hideAt)
+        _levelTime += Time.deltaTime;
+        if (_levelTime >= _hideAt)
         {
             aheadBehindPanel?.SetActive(false);
-            hideAt = float.MaxValue;
+            _hideAt = float.MaxValue;
         }
-        if (model == null || !aligned) return;
-        float t = levelTime - offset;
-        Vector3 position = path.Sample(t, out float roll);
-        Vector3 ahead = path.Sample(t + 0.1f, out _) - position;
+        if (_model == null || !_aligned) return;
+        float t = _levelTime - _offset;
+        Vector3 position = _path.Sample(t, out float roll);
+        Vector3 ahead = _path.Sample(t + 0.1f, out _) - position;
         var look = new Vector3(ahead.X, ahead.Y, 2f * ahead.Z);
         Quaternion heading = look.LengthSquared() > 1e-8f ? Rotation.LookRotation(look, Vector3.UnitY) : Quaternion.Identity;
-        model.transform.SetPositionAndRotation(position, heading * Rotation.Euler(0f, 0f, roll));
+        _model.transform.SetPositionAndRotation(position, heading * Rotation.Euler(0f, 0f, roll));
         // Past its last sample the ghost has finished its run and goes back to its pool.
-        if (t > path.duration + 1f)
+        if (t > _path.duration + 1f)
         {
-            PoolManager.Get(PoolNames.Ghosts).Despawn(model);
-            model = null;
+            PoolManager.Get(PoolNames.Ghosts).Despawn(_model);
+            _model = null;
         }
     }
 
     void OnSectionStart(Message _)
     {
-        if (model == null) return;
-        int k = sections++;
-        if (k >= ghostSectionStarts.Length) return;
+        if (_model == null) return;
+        int k = _sections++;
+        if (k >= _ghostSectionStarts.Length) return;
         if (k == 0)
         {
-            offset = levelTime - ghostSectionStarts[0];
-            aligned = true;
-            model.SetActive(true);
+            _offset = _levelTime - _ghostSectionStarts[0];
+            _aligned = true;
+            _model.SetActive(true);
             return;
         }
-        float delta = levelTime - offset - ghostSectionStarts[k];
+        float delta = _levelTime - _offset - _ghostSectionStarts[k];
         lastDelta = delta;
         if (aheadBehindText is not { } label) return;
         label.SetNumber(MathF.Abs(delta), "N2", null, delta < 0f ? AheadSuffix : BehindSuffix);
         label.color = delta < 0f ? aheadColor : behindColor;
         aheadBehindPanel?.SetActive(true);
-        hideAt = levelTime + DeltaShownSeconds;
+        _hideAt = _levelTime + DeltaShownSeconds;
     }
 }

@@ -25,8 +25,8 @@ public sealed class ReplayDirector : Behaviour
     /// <summary>The latest run recorded to the end of its level, whether or not it was kept.</summary>
     public ReplayData? lastRecording { get; private set; }
 
-    ReplayData? pending;
-    bool pendingWatched;
+    ReplayData? _pending;
+    bool _pendingWatched;
 
     protected override void Awake()
     {
@@ -47,8 +47,8 @@ public sealed class ReplayDirector : Behaviour
     /// <summary>The next gameplay scene plays this replay instead of recording.</summary>
     public void PlayNext(ReplayData replay, bool watched = false)
     {
-        pending = replay;
-        pendingWatched = watched;
+        _pending = replay;
+        _pendingWatched = watched;
     }
 
     /// <summary>
@@ -57,10 +57,10 @@ public sealed class ReplayDirector : Behaviour
     /// </summary>
     public ReplayData? TakePending(out bool watched)
     {
-        ReplayData? replay = pending;
-        watched = pendingWatched;
-        pending = null;
-        pendingWatched = false;
+        ReplayData? replay = _pending;
+        watched = _pendingWatched;
+        _pending = null;
+        _pendingWatched = false;
         return replay;
     }
 

@@ -44,7 +44,7 @@ public sealed class ReplayPlayback : Behaviour
     /// <summary>The state hash after the last frame (once <see cref="finished"/>).</summary>
     public ulong finalStateHash { get; private set; }
 
-    Action? restoreSettings;
+    Action? _restoreSettings;
 
     /// <summary>Called while the scene is built, before anything else of it exists.</summary>
     public void Begin(ReplayData recorded, bool watched = false)
@@ -54,7 +54,7 @@ public sealed class ReplayPlayback : Behaviour
         watching = watched;
         EngineRandom.RestoreState(unchecked((uint)recorded.seed));
         World.Current.RestoreClock(recorded.clock);
-        restoreSettings = ReplaySettings.Apply(recorded.settings);
+        _restoreSettings = ReplaySettings.Apply(recorded.settings);
         finished = recorded.frameCount == 0;
         controls = finished ? ControlBits.None : (ControlBits)recorded.inputs[0];
     }
@@ -95,8 +95,8 @@ public sealed class ReplayPlayback : Behaviour
 
     void RestoreSettings()
     {
-        restoreSettings?.Invoke();
-        restoreSettings = null;
+        _restoreSettings?.Invoke();
+        _restoreSettings = null;
     }
 
     /// <summary>The level's numbers now: the session's fragments and clock, and the ship's lives.</summary>

@@ -26,23 +26,23 @@ public sealed class ReplayRecorder : Behaviour
 
     static ReplayRecorder() => World.StaticReset += () => Instance = null;
 
-    float[] frameTimes = [];
-    uint[] inputs = [];
-    ulong[] checkpoints = [];
-    int frames;
-    bool recording;
-    int seed;
-    ClockState clock;
-    MenuLevel? entry;
-    byte[]? levelHash;
-    List<KeyValuePair<string, string>> settings = [];
-    ShipPathRecorder? path;
-    readonly float[] sectionStarts = new float[ReplayCodec.MaxSections];
-    int sections;
+    float[] _frameTimes = [];
+    uint[] _inputs = [];
+    ulong[] _checkpoints = [];
+    int _frames;
+    bool _recording;
+    int _seed;
+    ClockState _clock;
+    MenuLevel? _entry;
+    byte[]? _levelHash;
+    List<KeyValuePair<string, string>> _settings = [];
+    ShipPathRecorder? _path;
+    readonly float[] _sectionStarts = new float[ReplayCodec.MaxSections];
+    int _sections;
     float _levelTime;
 
-    public int framesRecorded => frames;
-    public bool isRecording => recording;
+    public int framesRecorded => _frames;
+    public bool isRecording => _recording;
     /// <summary>Scaled seconds since the scene's first frame: the clock the ship path and the ghost run on.</summary>
     public float levelTime => _levelTime;
 
@@ -53,24 +53,24 @@ public sealed class ReplayRecorder : Behaviour
         // Only a scored run of the game's own levels is kept: a practice run flies slower and loses no lives,
         // a play-test flies unsaved edits, and a player's own level is not in the index a re-run reads.
         if (GameManager.Instance is { banksProgress: false }) return;
-        entry = GameManager.Instance?.currentLevel;
-        levelHash = entry == null ? null : LevelFingerprint.Of(entry);
-        if (levelHash == null) return;
+        _entry = GameManager.Instance?.currentLevel;
+        _levelHash = _entry == null ? null : LevelFingerprint.Of(_entry);
+        if (_levelHash == null) return;
         // The random sequence is noted where it stands, not reseeded: recording changes nothing of the run.
-        seed = unchecked((int)EngineRandom.CaptureState());
-        clock = World.Current.CaptureClock();
-        settings = ReplaySettings.Capture();
-        frameTimes = new float[MaxFrames];
-        inputs = new uint[MaxFrames];
-        checkpoints = new ulong[MaxFrames / CheckpointInterval];
-        path = new ShipPathRecorder();
-        recording = true;
+        _seed = unchecked((int)EngineRandom.CaptureState());
+        _clock = World.Current.CaptureClock();
+        _settings = ReplaySettings.Capture();
+        _frameTimes = new float[MaxFrames];
+        _inputs = new uint[MaxFrames];
+        _checkpoints = new ulong[MaxFrames / CheckpointInterval];
+        _path = new ShipPathRecorder();
+        _recording = true;
         ListenWhileEnabled(GameMessages.StartTimer, OnSectionStart);
     }
 
     void OnSectionStart(Message _)
     {
-        if (recording && sections < sectionStarts.Length) sectionStarts[sections++] = _levelTime;
+        if (_recording && _sections < _sectionStarts.Length) _sectionStarts[_sections++] = _levelTime;
     }
 
     protected override void OnDestroy()
@@ -83,18 +83,18 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Notes the frame that is ending: its time, its controls, now and then its state hash, and the ship.</summary>
     public void RecordFrame()
     {
-        if (!recording) return;
+        if (!_recording) return;
         ControlBits controls = InputController.Instance?.controlsThisFrame ?? ControlBits.None;
         if (Time.timeScale == 0f) controls |= ControlBits.Paused;
-        frameTimes[frames] = Time.unscaledDeltaTime;
-        inputs[frames] = (uint)controls;
-        frames++;
-        if (frames % CheckpointInterval == 0) checkpoints[frames / CheckpointInterval - 1] = HeadlessRun.StateHash(frames);
+        _frameTimes[_frames] = Time.unscaledDeltaTime;
+        _inputs[_frames] = (uint)controls;
+        _frames++;
+        if (_frames % CheckpointInterval == 0) _checkpoints[_frames / CheckpointInterval - 1] = HeadlessRun.StateHash(_frames);
         _levelTime += Time.deltaTime;
-        if (PlayerController.Instance is { } ship) path!.Add(_levelTime, ship.transform.position, ShipRoll(ship));
+        if (PlayerController.Instance is { } ship) _path!.Add(_levelTime, ship.transform.position, ShipRoll(ship));
 
         if (LevelManager.Instance is { hasEnded: true }) Finish();
-        else if (PlayerController.Instance is { isDestroyed: true } || frames == MaxFrames) recording = false;
+        else if (PlayerController.Instance is { isDestroyed: true } || _frames == MaxFrames) _recording = false;
     }
 
     /// <summary>The roll of the visible craft, as the ghost shows it.</summary>
@@ -102,7 +102,7 @@ public sealed class ReplayRecorder : Behaviour
 
     void Finish()
     {
-        recording = false;
+        _recording = false;
         ReplayDirector.Instance?.Finished(Build(complete: true));
     }
 
@@ -110,7 +110,7 @@ public sealed class ReplayRecorder : Behaviour
     /// The run so far as a replay, though the level is not over (its score 0), or null when nothing records:
     /// any stretch of play, a lost fight included, can be checked to re-run exactly.
     /// </summary>
-    public ReplayData? Snapshot() => recording ? Build(complete: false) : null;
+    public ReplayData? Snapshot() => _recording ? Build(complete: false) : null;
 
     ReplayData Build(bool complete)
     {
@@ -119,24 +119,24 @@ public sealed class ReplayRecorder : Behaviour
         return new ReplayData
         {
             gameVersion = ReplayLibrary.GameVersion,
-            levelName = entry!.levelName,
-            levelHash = levelHash!,
+            levelName = _entry!.levelName,
+            levelHash = _levelHash!,
             score = complete ? LevelScore.Compute(fragments, session?.TimeElapsed ?? 0f) : 0,
             recordedAt = DateTimeOffset.UtcNow,
-            settings = settings,
-            seed = seed,
-            clock = clock,
-            frameCount = frames,
-            frameTimes = frameTimes[..frames],
-            inputs = inputs[..frames],
+            settings = _settings,
+            seed = _seed,
+            clock = _clock,
+            frameCount = _frames,
+            frameTimes = _frameTimes[.._frames],
+            inputs = _inputs[.._frames],
             checkpointInterval = CheckpointInterval,
-            checkpoints = checkpoints[..(frames / CheckpointInterval)],
-            finalStateHash = HeadlessRun.StateHash(frames),
+            checkpoints = _checkpoints[..(_frames / CheckpointInterval)],
+            finalStateHash = HeadlessRun.StateHash(_frames),
             fragments = fragments,
             lives = PlayerController.Instance?.playerLife ?? 0,
-            pathInterval = path!.interval,
-            path = path.ToArray(),
-            sectionStarts = sectionStarts[..sections],
+            pathInterval = _path!.interval,
+            path = _path.ToArray(),
+            sectionStarts = _sectionStarts[.._sections],
         };
     }
 }

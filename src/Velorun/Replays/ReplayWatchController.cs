@@ -30,10 +30,10 @@ public sealed class ReplayWatchController : Behaviour
     public Text? speedLabel;
     public GameObject? pausedMark;
 
-    int speedIndex;
+    int _speedIndex;
 
     public bool paused { get; private set; }
-    public int speed => Speeds[speedIndex];
+    public int speed => Speeds[_speedIndex];
 
     protected override bool updatesWhileHeld => true;
 
@@ -78,7 +78,7 @@ public sealed class ReplayWatchController : Behaviour
 
     public void NextSpeed()
     {
-        speedIndex = (speedIndex + 1) % Speeds.Length;
+        _speedIndex = (_speedIndex + 1) % Speeds.Length;
         Apply();
     }
 
@@ -86,7 +86,7 @@ public sealed class ReplayWatchController : Behaviour
     public void Leave()
     {
         paused = false;
-        speedIndex = 0;
+        _speedIndex = 0;
         Apply();
         GameManager.Instance?.loadMainMenu();
     }

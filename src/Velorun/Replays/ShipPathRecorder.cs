@@ -13,11 +13,11 @@ public sealed class ShipPathRecorder
 {
     public const float MaxSeconds = 900f;
 
-    readonly float[] values;
-    float previousTime;
-    Vector3 previousPosition;
-    float previousRoll;
-    bool started;
+    readonly float[] _values;
+    float _previousTime;
+    Vector3 _previousPosition;
+    float _previousRoll;
+    bool _started;
 
     public float interval { get; }
     public int samples { get; private set; }
@@ -25,37 +25,37 @@ public sealed class ShipPathRecorder
     public ShipPathRecorder(float interval = 1f / 32f)
     {
         this.interval = interval;
-        values = new float[((int)(MaxSeconds / interval) + 1) * ReplayData.PathStride];
+        _values = new float[((int)(MaxSeconds / interval) + 1) * ReplayData.PathStride];
     }
 
     /// <summary>The ship at the end of a frame that brought the level time to <paramref name="levelTime"/>.</summary>
     public void Add(float levelTime, Vector3 position, float roll)
     {
-        if (!started)
+        if (!_started)
         {
-            started = true;
-            previousTime = levelTime;
-            previousPosition = position;
-            previousRoll = roll;
+            _started = true;
+            _previousTime = levelTime;
+            _previousPosition = position;
+            _previousRoll = roll;
         }
-        while (samples * ReplayData.PathStride < values.Length && samples * interval <= levelTime)
+        while (samples * ReplayData.PathStride < _values.Length && samples * interval <= levelTime)
         {
             float t = samples * interval;
-            float span = levelTime - previousTime;
-            float k = span > 0f ? Math.Clamp((t - previousTime) / span, 0f, 1f) : 1f;
-            Vector3 p = Vector3.Lerp(previousPosition, position, k);
+            float span = levelTime - _previousTime;
+            float k = span > 0f ? Math.Clamp((t - _previousTime) / span, 0f, 1f) : 1f;
+            Vector3 p = Vector3.Lerp(_previousPosition, position, k);
             int at = samples * ReplayData.PathStride;
-            values[at] = p.X;
-            values[at + 1] = p.Y;
-            values[at + 2] = p.Z;
-            values[at + 3] = Mathf.LerpAngle(previousRoll, roll, k);
+            _values[at] = p.X;
+            _values[at + 1] = p.Y;
+            _values[at + 2] = p.Z;
+            _values[at + 3] = Mathf.LerpAngle(_previousRoll, roll, k);
             samples++;
         }
-        previousTime = levelTime;
-        previousPosition = position;
-        previousRoll = roll;
+        _previousTime = levelTime;
+        _previousPosition = position;
+        _previousRoll = roll;
     }
 
     /// <summary>A copy of the samples so far, for the replay.</summary>
-    public float[] ToArray() => values[..(samples * ReplayData.PathStride)];
+    public float[] ToArray() => _values[..(samples * ReplayData.PathStride)];
 }

@@ -18,8 +18,8 @@ public static class ControlsScreenLayout
     const float RowHeight = 62f;
     const float CardWidth = 1000f;
     const float KeyX = 560f, PadX = 830f, CellWidth = 250f;
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 s_centre = new(0.5f, 0.5f);
+    static readonly Vector2 s_topLeft = new(0f, 1f);
 
     public static ControlsScreenController Build(GameObject canvasObject)
     {
@@ -37,12 +37,12 @@ public static class ControlsScreenLayout
         var card = UIFactory.CreatePanel(backdrop.transform, "Card", new Vector2(CardWidth, cardHeight), NeonTheme.cyan);
         card.color = NeonTheme.panel.WithAlpha(0.97f);
         card.raycastTarget = true;
-        card.rectTransform.Place(Centre, Vector2.Zero, new Vector2(CardWidth, cardHeight));
+        card.rectTransform.Place(s_centre, Vector2.Zero, new Vector2(CardWidth, cardHeight));
         var c = card.transform;
 
         var title = UIFactory.CreateLabel(c, "Title", "CONTROLS", 72f, NeonTheme.cyan, TextAnchor.MiddleCenter, new Vector2(900f, 100f));
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 100f));
-        title.rectTransform.pivot = Centre;
+        title.rectTransform.pivot = s_centre;
         title.strokeWeight = 1.4f;
         Cell(c, "KeyboardHeading", "KEYBOARD", KeyX, -145f, NeonTheme.dimText, 34f);
         Cell(c, "PadHeading", "PAD", PadX, -145f, NeonTheme.dimText, 34f);
@@ -55,7 +55,7 @@ public static class ControlsScreenLayout
             float y = -205f - i * RowHeight;
             int row = i;
             var label = UIFactory.CreateLabel(c, actions[i].name.Replace(" ", "") + "Label", actions[i].name, 38f, NeonTheme.text, TextAnchor.MiddleLeft, new Vector2(400f, 56f));
-            label.rectTransform.Place(TopLeft, new Vector2(50f, y), new Vector2(400f, 56f));
+            label.rectTransform.Place(s_topLeft, new Vector2(50f, y), new Vector2(400f, 56f));
             label.rectTransform.pivot = new Vector2(0f, 0.5f);
             label.glowWidth = 0f;
             var key = CellButton(c, actions[i].name.Replace(" ", "") + "Key", KeyX, y, NeonTheme.cyan, () => controller.Listen(row, pad: false), out controller.keyTexts[i]);
@@ -82,8 +82,8 @@ public static class ControlsScreenLayout
     static Button CellButton(Transform card, string name, float x, float y, Color accent, Action onClick, out Text text)
     {
         var button = UIFactory.CreateButton(card, name, "-", new Vector2(CellWidth, 56f), accent, 34f);
-        button.rectTransform.Place(TopLeft, new Vector2(x, y), new Vector2(CellWidth, 56f));
-        button.rectTransform.pivot = Centre;
+        button.rectTransform.Place(s_topLeft, new Vector2(x, y), new Vector2(CellWidth, 56f));
+        button.rectTransform.pivot = s_centre;
         button.onClick += onClick;
         text = button.GetComponentInChildren<Text>(true)!;
         text.shrinkToFit = true;
@@ -93,8 +93,8 @@ public static class ControlsScreenLayout
     static void Cell(Transform card, string name, string caption, float x, float y, Color color, float size)
     {
         var text = UIFactory.CreateLabel(card, name, caption, size, color, TextAnchor.MiddleCenter, new Vector2(CellWidth, 50f));
-        text.rectTransform.Place(TopLeft, new Vector2(x, y), new Vector2(CellWidth, 50f));
-        text.rectTransform.pivot = Centre;
+        text.rectTransform.Place(s_topLeft, new Vector2(x, y), new Vector2(CellWidth, 50f));
+        text.rectTransform.pivot = s_centre;
         text.glowWidth = 0f;
     }
 }

@@ -15,10 +15,10 @@ public static class GameplayHud
 {
     // Small enough that the untimed panel, slid up by its hidden 150, is wholly out of sight, glow and all.
     const float HudTopMargin = 16f;
-    static readonly Vector2 HudPanelSize = new(760f, 120f);
-    static readonly Vector2 BarSize = new(360f, 56f);
-    static readonly Vector2 TopLeft = new(0f, 1f);
-    static readonly Vector2 TopRight = new(1f, 1f);
+    static readonly Vector2 s_hudPanelSize = new(760f, 120f);
+    static readonly Vector2 s_barSize = new(360f, 56f);
+    static readonly Vector2 s_topLeft = new(0f, 1f);
+    static readonly Vector2 s_topRight = new(1f, 1f);
     // A wide window keeps the lives and the boost bar in the top-left corner beside the panel; a tall one
     // has no room there, so they stand in a row under it. Everything stays above the safe area's top.
     const float CornerMargin = 24f;
@@ -28,8 +28,8 @@ public static class GameplayHud
     const float ProgressHeight = 14f;
     const float LandscapeProgressY = -(HudTopMargin + 120f + 16f);
     const float PortraitProgressY = PortraitBarsY - 56f - 16f;
-    static readonly Vector2 Top = GameplayScreens.Top;
-    static readonly Vector2 Centre = GameplayScreens.Centre;
+    static readonly Vector2 s_top = GameplayScreens.Top;
+    static readonly Vector2 s_centre = GameplayScreens.Centre;
 
     public static void Build(GameObject canvasObject, Transform hud, PauseController pause)
     {
@@ -81,10 +81,10 @@ public static class GameplayHud
     /// <summary>A HUD panel hanging from the top strip, starting out of sight at its hidden height.</summary>
     static RectTransform HudPanel(Transform parent, string name, Color accent, float hiddenY)
     {
-        var image = UIFactory.CreatePanel(parent, name, HudPanelSize, accent);
+        var image = UIFactory.CreatePanel(parent, name, s_hudPanelSize, accent);
         image.glowSize = 10f;
         var rect = image.rectTransform;
-        rect.Place(Top, new Vector2(0f, hiddenY), HudPanelSize);
+        rect.Place(s_top, new Vector2(0f, hiddenY), s_hudPanelSize);
         return rect;
     }
 
@@ -127,7 +127,7 @@ public static class GameplayHud
     {
         var notifier = canvasObject.AddComponent<HealthNotifierController>();
         var root = UIFactory.CreateRect("HealthNotifier", hud);
-        Corner(root, TopLeft, new Vector2(BarInset, PortraitBarsY), new Vector2(BarInset, -CornerMargin));
+        Corner(root, s_topLeft, new Vector2(BarInset, PortraitBarsY), new Vector2(BarInset, -CornerMargin));
         Color colour = SignalPalette.current.health;
         GameplayScreens.Icon(root.transform, "HeartIcon", ImageShape.Heart, colour, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 52f);
         var track = BarTrack(root.transform, "HealthTrack", colour);
@@ -151,7 +151,7 @@ public static class GameplayHud
         var notifier = canvasObject.AddComponent<BoostNotifierController>();
         var root = UIFactory.CreateRect("BoostNotifier", hud);
         // Off the middle of the view, where the track's vanishing point and the coming obstacles are.
-        Corner(root, TopRight, new Vector2(-CornerMargin, PortraitBarsY), new Vector2(BarInset, -CornerMargin - BarSize.Y - 16f), TopLeft);
+        Corner(root, s_topRight, new Vector2(-CornerMargin, PortraitBarsY), new Vector2(BarInset, -CornerMargin - s_barSize.Y - 16f), s_topLeft);
         Color colour = SignalPalette.current.boost;
         GameplayScreens.Icon(root.transform, "BoostIcon", ImageShape.Arrow, colour, new Vector2(0f, 0.5f), new Vector2(0f, 0f), 48f);
         var track = BarTrack(root.transform, "BoostTrack", colour);
@@ -165,16 +165,16 @@ public static class GameplayHud
     /// <summary>Places a HUD bar for the window's shape: a portrait spot and a landscape spot, each with its anchor.</summary>
     static void Corner(RectTransform rect, Vector2 portraitAnchor, Vector2 portrait, Vector2 landscape, Vector2? landscapeAnchor = null) =>
         rect.gameObject.AddComponent<Velorun.Menus.OrientationPlacement>()
-            .Set(portraitAnchor, portrait, BarSize, landscapeAnchor ?? portraitAnchor, landscape, BarSize);
+            .Set(portraitAnchor, portrait, s_barSize, landscapeAnchor ?? portraitAnchor, landscape, s_barSize);
 
     /// <summary>The progress line under the panel, with its fill and the marks the view adds for each section.</summary>
     static void BuildProgressLine(GameObject canvasObject, Transform hud)
     {
         var view = canvasObject.AddComponent<LevelProgressView>();
-        var size = new Vector2(HudPanelSize.X, ProgressHeight);
+        var size = new Vector2(s_hudPanelSize.X, ProgressHeight);
         var track = UIFactory.CreateImage(hud, "LevelProgress", ImageShape.RoundedRectangle, NeonTheme.track.WithAlpha(0.8f), size);
         track.rectTransform.gameObject.AddComponent<Velorun.Menus.OrientationPlacement>()
-            .Set(Top, new Vector2(0f, PortraitProgressY), size, Top, new Vector2(0f, LandscapeProgressY), size);
+            .Set(s_top, new Vector2(0f, PortraitProgressY), size, s_top, new Vector2(0f, LandscapeProgressY), size);
         track.cornerRadius = ProgressHeight * 0.5f;
         track.borderWidth = 2f;
         track.borderColor = NeonTheme.cyan.WithAlpha(0.5f);
@@ -193,7 +193,7 @@ public static class GameplayHud
     {
         var track = UIFactory.CreateImage(parent, name, ImageShape.RoundedRectangle, NeonTheme.track.WithAlpha(0.8f), Vector2.Zero);
         track.rectTransform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
-        track.rectTransform.pivot = Centre;
+        track.rectTransform.pivot = s_centre;
         track.rectTransform.sizeDelta = new Vector2(-70f, 30f);
         track.rectTransform.anchoredPosition = new Vector2(35f, 0f);
         track.cornerRadius = 15f;
@@ -218,7 +218,7 @@ public static class GameplayHud
     static void PauseBar(Transform button, float x)
     {
         var bar = UIFactory.CreateImage(button, "PauseBar", ImageShape.RoundedRectangle, NeonTheme.text, new Vector2(14f, 44f));
-        bar.rectTransform.Place(Centre, new Vector2(x, 0f), new Vector2(14f, 44f));
+        bar.rectTransform.Place(s_centre, new Vector2(x, 0f), new Vector2(14f, 44f));
         bar.cornerRadius = 5f;
         bar.raycastTarget = false;
     }

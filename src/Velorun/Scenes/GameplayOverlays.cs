@@ -18,7 +18,7 @@ public static class GameplayOverlays
     public const string PracticeBadgeObject = "PracticeBadge";
     public const string PracticeCompleteObject = "PracticeComplete";
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Vector2 s_centre = new(0.5f, 0.5f);
 
     public static void Build(GameObject canvasObject, Transform hud)
     {
@@ -38,16 +38,16 @@ public static class GameplayOverlays
         dim.rectTransform.Stretch();
         var card = UIFactory.CreatePanel(root.transform, "Card", new Vector2(820f, 560f), NeonTheme.yellow);
         card.color = NeonTheme.panel.WithAlpha(0.97f);
-        card.rectTransform.Place(Centre, Vector2.Zero, new Vector2(820f, 560f));
+        card.rectTransform.Place(s_centre, Vector2.Zero, new Vector2(820f, 560f));
         var title = UIFactory.CreateLabel(card.transform, "Title", "PRACTICE COMPLETE", 72f, NeonTheme.yellow, TextAnchor.MiddleCenter, new Vector2(760f, 100f));
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(760f, 100f));
         title.strokeWeight = 1.4f;
         title.shrinkToFit = true;
         var summary = UIFactory.CreateLabel(card.transform, "Summary", "", 48f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(760f, 80f));
-        summary.rectTransform.Place(Centre, new Vector2(0f, 40f), new Vector2(760f, 80f));
+        summary.rectTransform.Place(s_centre, new Vector2(0f, 40f), new Vector2(760f, 80f));
         summary.glowWidth = 0f;
         var note = UIFactory.CreateLabel(card.transform, "Note", "Practice keeps no score and banks no fragments.", 32f, NeonTheme.dimText, TextAnchor.MiddleCenter, new Vector2(760f, 50f));
-        note.rectTransform.Place(Centre, new Vector2(0f, -40f), new Vector2(760f, 50f));
+        note.rectTransform.Place(s_centre, new Vector2(0f, -40f), new Vector2(760f, 50f));
         note.glowWidth = 0f;
         note.shrinkToFit = true;
         var again = UIFactory.CreateButton(card.transform, "AgainButton", "Again", new Vector2(340f, 104f), NeonTheme.yellow, 48f);
@@ -69,14 +69,14 @@ public static class GameplayOverlays
         var dim = UIFactory.CreateImage(root.transform, "Backdrop", ImageShape.Rectangle, new Color(0f, 0f, 0.02f, 0.35f), Vector2.Zero);
         dim.rectTransform.Stretch();
         var ring = UIFactory.CreateImage(root.transform, "Ring", ImageShape.Circle, NeonTheme.panel.WithAlpha(0.9f), new Vector2(300f, 300f));
-        ring.rectTransform.Place(Centre, Vector2.Zero, new Vector2(300f, 300f));
+        ring.rectTransform.Place(s_centre, Vector2.Zero, new Vector2(300f, 300f));
         ring.borderWidth = 8f;
         ring.borderColor = NeonTheme.cyan;
         ring.glowSize = 24f;
         ring.glowColor = NeonTheme.cyan.WithAlpha(0.4f);
         ring.raycastTarget = false;
         var number = UIFactory.CreateLabel(root.transform, "Number", "3", 200f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(300f, 260f));
-        number.rectTransform.Place(Centre, Vector2.Zero, new Vector2(300f, 260f));
+        number.rectTransform.Place(s_centre, Vector2.Zero, new Vector2(300f, 260f));
         number.strokeWeight = 1.6f;
         number.glowColor = NeonTheme.cyan.WithAlpha(0.5f);
         countdown.view = root.gameObject;

@@ -20,7 +20,7 @@ public static class GameplayScreens
 
     internal static readonly Vector2 Top = new(0.5f, 1f);
     internal static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 ResultButtonSize = new(284f, 100f);
+    static readonly Vector2 s_resultButtonSize = new(284f, 100f);
 
     public static void Build(GameObject canvasObject, UIManager ui)
     {
@@ -120,7 +120,7 @@ public static class GameplayScreens
         ResultButton(buttons.transform, "RetryButton", "Retry", new Vector2(0f, 58f), NeonTheme.cyan).RestartLevel();
         var back = ResultButton(buttons.transform, "MainMenuButton", "Main menu", new Vector2(-296f, -58f), NeonTheme.magenta).BackToMainMenu();
         ResultButton(buttons.transform, "LeaderboardButton", "Leaderboard", new Vector2(0f, -58f), NeonTheme.yellow).ShowLeaderBoards();
-        ReplayOverlay.ResultButtons(buttons.transform, new Vector2(296f, 58f), new Vector2(296f, -58f), ResultButtonSize);
+        ReplayOverlay.ResultButtons(buttons.transform, new Vector2(296f, 58f), new Vector2(296f, -58f), s_resultButtonSize);
         controller.buttonPanel = buttons.gameObject;
         controller.input = ResultInput(screen, buttons, next, back);
     }
@@ -171,8 +171,8 @@ public static class GameplayScreens
     /// <summary>A result-screen button whose press runs one of the <see cref="ButtonController"/> operations.</summary>
     static ButtonBinding ResultButton(Transform parent, string name, string label, Vector2 position, Color accent)
     {
-        var button = UIFactory.CreateButton(parent, name, label, ResultButtonSize, accent, 48f);
-        button.rectTransform.Place(Centre, position, ResultButtonSize);
+        var button = UIFactory.CreateButton(parent, name, label, s_resultButtonSize, accent, 48f);
+        button.rectTransform.Place(Centre, position, s_resultButtonSize);
         return new ButtonBinding(button, button.gameObject.AddComponent<ButtonController>());
     }
 

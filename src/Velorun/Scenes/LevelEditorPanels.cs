@@ -18,11 +18,11 @@ public static class LevelEditorPanels
     public const float RowHeight = 54f;
     const float Font = 30f;
 
-    static readonly Vector2 TopLeft = new(0f, 1f);
-    static readonly Vector2 TopRight = new(1f, 1f);
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Vector2 s_topLeft = new(0f, 1f);
+    static readonly Vector2 s_topRight = new(1f, 1f);
+    static readonly Vector2 s_top = new(0.5f, 1f);
+    static readonly Vector2 s_bottom = new(0.5f, 0f);
+    static readonly Vector2 s_centre = new(0.5f, 0.5f);
 
     public static void Build(LevelCreator e)
     {
@@ -34,7 +34,7 @@ public static class LevelEditorPanels
 
         ToolBar(root, e);
         e.statusText = Label(root, "Status", "", 28f, NeonTheme.yellow, TextAnchor.MiddleCenter, new Vector2(1000f, 40f));
-        e.statusText.rectTransform.Place(Top, new Vector2(0f, -100f), new Vector2(1000f, 40f));
+        e.statusText.rectTransform.Place(s_top, new Vector2(0f, -100f), new Vector2(1000f, 40f));
 
         LeftColumn(root, e);
         RightColumn(root, e);
@@ -50,7 +50,7 @@ public static class LevelEditorPanels
     {
         var bar = UIFactory.CreatePanel(root, "ToolBar", Vector2.Zero, NeonTheme.cyan);
         bar.rectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        bar.rectTransform.pivot = Top;
+        bar.rectTransform.pivot = s_top;
         bar.rectTransform.sizeDelta = new Vector2(-16f, 80f);
         bar.rectTransform.anchoredPosition = new Vector2(0f, -8f);
         bar.cornerRadius = 18f;
@@ -87,14 +87,14 @@ public static class LevelEditorPanels
 
     static void LeftColumn(Transform root, LevelCreator e)
     {
-        var levels = Column(root, "LevelListPanel", TopLeft, new Vector2(8f, -150f), 900f, NeonTheme.cyan, "Open a level");
+        var levels = Column(root, "LevelListPanel", s_topLeft, new Vector2(8f, -150f), 900f, NeonTheme.cyan, "Open a level");
         e.levelList = List(levels.transform, "LevelList", 780f);
         e.levelListPanel = levels.gameObject;
 
-        var sections = Column(root, "LevelSectionsPanel", TopLeft, new Vector2(8f, -150f), 640f, NeonTheme.magenta, "Sections");
+        var sections = Column(root, "LevelSectionsPanel", s_topLeft, new Vector2(8f, -150f), 640f, NeonTheme.magenta, "Sections");
         e.levelSectionList = List(sections.transform, "LevelSectionList", 500f);
         var add = MenuWidgets.Button(sections.transform, "AddSectionButton", "+ Add section", new Vector2(ColumnWidth - 40f, RowHeight), NeonTheme.magenta, () => e.showSectionsPanel(true), Font);
-        add.rectTransform.Place(Bottom, new Vector2(0f, 16f), new Vector2(ColumnWidth - 40f, RowHeight));
+        add.rectTransform.Place(s_bottom, new Vector2(0f, 16f), new Vector2(ColumnWidth - 40f, RowHeight));
         e.levelSectionsPanel = sections.gameObject;
     }
 
@@ -104,7 +104,7 @@ public static class LevelEditorPanels
     {
         Vector2 at = new(-8f, -150f);
 
-        var chooser = Column(root, "SectionsPanel", TopRight, at, 120f + EditorChoices.SectionTypes.Length * (RowHeight + 8f), NeonTheme.magenta, "Add a section");
+        var chooser = Column(root, "SectionsPanel", s_topRight, at, 120f + EditorChoices.SectionTypes.Length * (RowHeight + 8f), NeonTheme.magenta, "Add a section");
         for (int i = 0; i < EditorChoices.SectionTypes.Length; i++)
         {
             string type = EditorChoices.SectionTypes[i];
@@ -112,17 +112,17 @@ public static class LevelEditorPanels
         }
         e.sectionsPanel = chooser.gameObject;
 
-        var items = Column(root, "ObstaclesPanel", TopRight, at, 900f, NeonTheme.cyan, "Items");
+        var items = Column(root, "ObstaclesPanel", s_topRight, at, 900f, NeonTheme.cyan, "Items");
         ItemGrid(items.transform, e);
         e.obstaclesPanel = items.gameObject;
 
-        var dialog = Column(root, "DialogPanel", TopRight, at, 700f, NeonTheme.magenta, "Dialogue");
+        var dialog = Column(root, "DialogPanel", s_topRight, at, 700f, NeonTheme.magenta, "Dialogue");
         e.dialogList = List(dialog.transform, "DialogList", 520f);
         var addLine = MenuWidgets.Button(dialog.transform, "AddLineButton", "+ Add line", new Vector2(ColumnWidth - 40f, RowHeight), NeonTheme.magenta, () => e.addDialogItem(EditorChoices.DialogBox), Font);
-        addLine.rectTransform.Place(Bottom, new Vector2(0f, 16f), new Vector2(ColumnWidth - 40f, RowHeight));
+        addLine.rectTransform.Place(s_bottom, new Vector2(0f, 16f), new Vector2(ColumnWidth - 40f, RowHeight));
         e.dialogPanel = dialog.gameObject;
 
-        var boss = Column(root, "BossFightPanel", TopRight, at, 200f + EditorChoices.Bosses.Count * (RowHeight + 8f), NeonTheme.magenta, "Boss fight");
+        var boss = Column(root, "BossFightPanel", s_topRight, at, 200f + EditorChoices.Bosses.Count * (RowHeight + 8f), NeonTheme.magenta, "Boss fight");
         e.bossFightText = CurrentValue(boss.transform);
         for (int i = 0; i < EditorChoices.Bosses.Count; i++)
         {
@@ -134,7 +134,7 @@ public static class LevelEditorPanels
         }
         e.bossFightPanel = boss.gameObject;
 
-        var tutorial = Column(root, "TutorialPanel", TopRight, at, 200f + EditorChoices.Tutorials.Length * (RowHeight + 8f), NeonTheme.magenta, "Tutorial");
+        var tutorial = Column(root, "TutorialPanel", s_topRight, at, 200f + EditorChoices.Tutorials.Length * (RowHeight + 8f), NeonTheme.magenta, "Tutorial");
         e.tutorialText = CurrentValue(tutorial.transform);
         for (int i = 0; i < EditorChoices.Tutorials.Length; i++)
         {
@@ -160,10 +160,10 @@ public static class LevelEditorPanels
         {
             string name = EditorChoices.Items[i];
             var b = MenuWidgets.Button(panel, name + "Card", "", card, NeonTheme.cyan, () => e.SelectLevelItemToAdd(name), 20f);
-            b.rectTransform.Place(TopLeft, new Vector2(16f + (i % columns) * (card.X + 6f), -70f - (i / columns) * (card.Y + 6f)), card);
+            b.rectTransform.Place(s_topLeft, new Vector2(16f + (i % columns) * (card.X + 6f), -70f - (i / columns) * (card.Y + 6f)), card);
             var label = b.GetComponentInChildren<Text>(true)!;
             label.text = ShortName(name);
-            label.rectTransform.Place(Bottom, new Vector2(0f, 4f), new Vector2(card.X - 6f, 58f));
+            label.rectTransform.Place(s_bottom, new Vector2(0f, 4f), new Vector2(card.X - 6f, 58f));
             var item = b.gameObject.AddComponent<ObstacleListItem>();
             item.obstacleName = name;
             var mark = UIFactory.CreateImage(b.transform, "Selected", ImageShape.RoundedRectangle, NeonTheme.yellow.WithAlpha(0.25f), card);
@@ -179,7 +179,7 @@ public static class LevelEditorPanels
                 pool.Despawn(shown);
                 model.SetActive(false);
                 var view = UIFactory.CreateModelView(b.transform, "Model", model, new Vector2(card.X - 8f, card.X - 8f));
-                view.rectTransform.Place(Top, new Vector2(0f, -6f), new Vector2(card.X - 8f, card.X - 8f));
+                view.rectTransform.Place(s_top, new Vector2(0f, -6f), new Vector2(card.X - 8f, card.X - 8f));
                 view.rotationSpeed = 25f;
             }
         }
@@ -200,7 +200,7 @@ public static class LevelEditorPanels
 
     static void LevelFields(Transform root, LevelCreator e, Vector2 at)
     {
-        var panel = Column(root, "LevelFieldsPanel", TopRight, at, 900f, NeonTheme.yellow, "Level");
+        var panel = Column(root, "LevelFieldsPanel", s_topRight, at, 900f, NeonTheme.yellow, "Level");
         Transform p = panel.transform;
         int row = 0;
         e.descriptionInput = InputRow(p, row++, "Description", out _);
@@ -215,7 +215,7 @@ public static class LevelEditorPanels
         e.threeStarInput.onEndEdit += t => e.setThreeStarScore(ParseInt(t, e.level.threeStarScore));
 
         var toggle = UIFactory.CreateToggle(p, "TutorialToggle", "Tutorial level", false, new Vector2(ColumnWidth - 40f, 48f), NeonTheme.yellow);
-        toggle.rectTransform.Place(Top, RowAt(row++), new Vector2(ColumnWidth - 40f, 48f));
+        toggle.rectTransform.Place(s_top, RowAt(row++), new Vector2(ColumnWidth - 40f, 48f));
         toggle.onValueChanged += e.setTutorialLevel;
         e.tutorialToggle = toggle;
 
@@ -223,8 +223,8 @@ public static class LevelEditorPanels
         e.themeText = ValueButton(p, row++, "Theme", () => e.setTheme(EditorChoices.Next(EditorChoices.Themes, e.level.startingTheme)));
 
         var heading = Label(p, "StartMessagesHeading", "Sent when the level starts", 26f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(ColumnWidth - 40f, 36f));
-        heading.rectTransform.Place(Top, RowAt(row++), new Vector2(ColumnWidth - 40f, 36f));
-        e.levelBroadcastList = List(p, "LevelBroadcastList", 300f, Top, RowAt(row));
+        heading.rectTransform.Place(s_top, RowAt(row++), new Vector2(ColumnWidth - 40f, 36f));
+        e.levelBroadcastList = List(p, "LevelBroadcastList", 300f, s_top, RowAt(row));
         MessageAdder(p, "AddLevelMessage", new Vector2(0f, 16f), e, e.addLevelBroadcast);
         e.levelFieldsPanel = panel.gameObject;
     }
@@ -234,32 +234,32 @@ public static class LevelEditorPanels
     static void BottomStrip(Transform root, LevelCreator e)
     {
         var info = Label(root, "Info", "", 28f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(1000f, 40f));
-        info.rectTransform.Place(Bottom, new Vector2(0f, 236f), new Vector2(1000f, 40f));
+        info.rectTransform.Place(s_bottom, new Vector2(0f, 236f), new Vector2(1000f, 40f));
         e.infoText = info;
         var check = Label(root, "Validation", "", 28f, NeonTheme.green, TextAnchor.MiddleCenter, new Vector2(1000f, 40f));
-        check.rectTransform.Place(Bottom, new Vector2(0f, 196f), new Vector2(1000f, 40f));
+        check.rectTransform.Place(s_bottom, new Vector2(0f, 196f), new Vector2(1000f, 40f));
         e.validationText = check;
 
         var strip = UIFactory.CreatePanel(root, "SectionFieldsPanel", new Vector2(1000f, 180f), NeonTheme.magenta);
-        strip.rectTransform.Place(Bottom, new Vector2(0f, 8f), new Vector2(1000f, 180f));
+        strip.rectTransform.Place(s_bottom, new Vector2(0f, 8f), new Vector2(1000f, 180f));
         strip.cornerRadius = 18f;
         Transform s = strip.transform;
 
         var cameraLabel = Label(s, "CameraLabel", "Camera", 26f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(120f, 52f));
-        cameraLabel.rectTransform.Place(TopLeft, new Vector2(16f, -14f), new Vector2(120f, 52f));
+        cameraLabel.rectTransform.Place(s_topLeft, new Vector2(16f, -14f), new Vector2(120f, 52f));
         var camera = MenuWidgets.Button(s, "CameraButton", "", new Vector2(170f, 52f), NeonTheme.magenta,
             () => e.setSectionCamera(EditorChoices.Next(EditorChoices.Cameras, e.currentSection?.camera ?? "")), 28f);
-        camera.rectTransform.Place(TopLeft, new Vector2(146f, -14f), new Vector2(170f, 52f));
+        camera.rectTransform.Place(s_topLeft, new Vector2(146f, -14f), new Vector2(170f, 52f));
         e.cameraText = camera.GetComponentInChildren<Text>(true);
 
         var intervalLabel = Label(s, "IntervalLabel", "Pause s", 26f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(120f, 52f));
-        intervalLabel.rectTransform.Place(TopLeft, new Vector2(16f, -76f), new Vector2(120f, 52f));
+        intervalLabel.rectTransform.Place(s_topLeft, new Vector2(16f, -76f), new Vector2(120f, 52f));
         e.intervalInput = UIFactory.CreateTextInput(s, "IntervalInput", "0", new Vector2(170f, 52f), NeonTheme.magenta);
-        e.intervalInput.rectTransform.Place(TopLeft, new Vector2(146f, -76f), new Vector2(170f, 52f));
+        e.intervalInput.rectTransform.Place(s_topLeft, new Vector2(146f, -76f), new Vector2(170f, 52f));
         e.intervalInput.onEndEdit += t => e.setIntervalTime(ParseInt(t, e.currentSection?.intervalTime ?? 0));
 
-        e.sectionBroadcastList = List(s, "SectionBroadcastList", 160f, TopLeft, new Vector2(336f, -10f), 380f);
-        MessageAdder(s, "AddSectionMessage", new Vector2(360f, 0f), e, e.addSectionBroadcast, Centre, new Vector2(-6f, 0f));
+        e.sectionBroadcastList = List(s, "SectionBroadcastList", 160f, s_topLeft, new Vector2(336f, -10f), 380f);
+        MessageAdder(s, "AddSectionMessage", new Vector2(360f, 0f), e, e.addSectionBroadcast, s_centre, new Vector2(-6f, 0f));
         e.sectionFieldsPanel = strip.gameObject;
     }
 
@@ -267,7 +267,7 @@ public static class LevelEditorPanels
     static void MessageAdder(Transform parent, string name, Vector2 at, LevelCreator e, Action<string> add, Vector2? anchor = null, Vector2? offset = null)
     {
         var holder = UIFactory.CreateRect(name, parent);
-        holder.Place(anchor ?? Bottom, at + (offset ?? Vector2.Zero), new Vector2(ColumnWidth - 40f, RowHeight));
+        holder.Place(anchor ?? s_bottom, at + (offset ?? Vector2.Zero), new Vector2(ColumnWidth - 40f, RowHeight));
         string chosen = EditorChoices.Messages[0];
         Text? shown = null;
         var pick = MenuWidgets.Button(holder.transform, "Message", chosen, new Vector2(ColumnWidth - 120f, RowHeight), NeonTheme.dimText,
@@ -361,12 +361,12 @@ public static class LevelEditorPanels
     static GameObject Help(Transform root)
     {
         var panel = UIFactory.CreatePanel(root, "HelpOverlay", new Vector2(1100f, 120f + HelpLines.Length * 46f), NeonTheme.yellow);
-        panel.rectTransform.Place(Centre, Vector2.Zero, panel.rectTransform.sizeDelta);
+        panel.rectTransform.Place(s_centre, Vector2.Zero, panel.rectTransform.sizeDelta);
         for (int i = 0; i < HelpLines.Length; i++)
         {
             var line = Label(panel.transform, "Line" + i, HelpLines[i], i == 0 ? 38f : 30f, i == 0 ? NeonTheme.yellow : NeonTheme.text,
                 i == 0 ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, new Vector2(1000f, 44f));
-            line.rectTransform.Place(Top, new Vector2(0f, -40f - i * 46f), new Vector2(1000f, 44f));
+            line.rectTransform.Place(s_top, new Vector2(0f, -40f - i * 46f), new Vector2(1000f, 44f));
         }
         panel.gameObject.SetActive(false);
         return panel.gameObject;
@@ -375,13 +375,13 @@ public static class LevelEditorPanels
     static GameObject Confirm(Transform root, LevelCreator e, out Text text)
     {
         var panel = UIFactory.CreatePanel(root, "SaveQuestion", new Vector2(900f, 300f), NeonTheme.red);
-        panel.rectTransform.Place(Centre, Vector2.Zero, new Vector2(900f, 300f));
+        panel.rectTransform.Place(s_centre, Vector2.Zero, new Vector2(900f, 300f));
         text = Label(panel.transform, "Question", "", 30f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(840f, 150f));
-        text.rectTransform.Place(Top, new Vector2(0f, -30f), new Vector2(840f, 150f));
+        text.rectTransform.Place(s_top, new Vector2(0f, -30f), new Vector2(840f, 150f));
         var yes = MenuWidgets.Button(panel.transform, "SaveAnyway", "Save anyway", new Vector2(300f, 70f), NeonTheme.red, e.confirmSave, 32f);
-        yes.rectTransform.Place(Bottom, new Vector2(-170f, 30f), new Vector2(300f, 70f));
+        yes.rectTransform.Place(s_bottom, new Vector2(-170f, 30f), new Vector2(300f, 70f));
         var no = MenuWidgets.Button(panel.transform, "DoNotSave", "Keep editing", new Vector2(300f, 70f), NeonTheme.cyan, e.cancelSave, 32f);
-        no.rectTransform.Place(Bottom, new Vector2(170f, 30f), new Vector2(300f, 70f));
+        no.rectTransform.Place(s_bottom, new Vector2(170f, 30f), new Vector2(300f, 70f));
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
@@ -394,7 +394,7 @@ public static class LevelEditorPanels
         panel.rectTransform.Place(anchor, at, new Vector2(ColumnWidth, height));
         panel.cornerRadius = 18f;
         var heading = Label(panel.transform, "Heading", title, 36f, accent, TextAnchor.MiddleCenter, new Vector2(ColumnWidth - 40f, 50f));
-        heading.rectTransform.Place(Top, new Vector2(0f, -10f), new Vector2(ColumnWidth - 40f, 50f));
+        heading.rectTransform.Place(s_top, new Vector2(0f, -10f), new Vector2(ColumnWidth - 40f, 50f));
         panel.gameObject.SetActive(false);
         return panel;
     }
@@ -403,7 +403,7 @@ public static class LevelEditorPanels
     static GameObject List(Transform parent, string name, float height, Vector2? anchor = null, Vector2? at = null, float width = ColumnWidth - 40f)
     {
         var view = UIFactory.CreateRect(name + "View", parent);
-        view.Place(anchor ?? Top, at ?? new Vector2(0f, -70f), new Vector2(width, height));
+        view.Place(anchor ?? s_top, at ?? new Vector2(0f, -70f), new Vector2(width, height));
         view.clipChildren = true;
         var rows = UIFactory.CreateRect(name, view.transform);
         rows.SetAnchors(Vector2.Zero, Vector2.One);
@@ -417,32 +417,32 @@ public static class LevelEditorPanels
     static Button ColumnButton(Transform parent, int row, string label, Action? act, Color accent)
     {
         var b = MenuWidgets.Button(parent, label + "Button", label, new Vector2(ColumnWidth - 40f, RowHeight), accent, act ?? (() => { }), Font);
-        b.rectTransform.Place(Top, RowAt(row), new Vector2(ColumnWidth - 40f, RowHeight));
+        b.rectTransform.Place(s_top, RowAt(row), new Vector2(ColumnWidth - 40f, RowHeight));
         return b;
     }
 
     static Text CurrentValue(Transform panel)
     {
         var t = Label(panel, "Current", "", 32f, NeonTheme.yellow, TextAnchor.MiddleCenter, new Vector2(ColumnWidth - 40f, RowHeight));
-        t.rectTransform.Place(Top, RowAt(0), new Vector2(ColumnWidth - 40f, RowHeight));
+        t.rectTransform.Place(s_top, RowAt(0), new Vector2(ColumnWidth - 40f, RowHeight));
         return t;
     }
 
     static TextInput InputRow(Transform panel, int row, string label, out Text caption)
     {
         caption = Label(panel, label + "Label", label, 26f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(230f, RowHeight));
-        caption.rectTransform.Place(TopLeft, new Vector2(20f, RowAt(row).Y), new Vector2(230f, RowHeight));
+        caption.rectTransform.Place(s_topLeft, new Vector2(20f, RowAt(row).Y), new Vector2(230f, RowHeight));
         var input = UIFactory.CreateTextInput(panel, label + "Input", "", new Vector2(ColumnWidth - 270f, RowHeight), NeonTheme.yellow);
-        input.rectTransform.Place(TopRight, new Vector2(-20f, RowAt(row).Y), new Vector2(ColumnWidth - 270f, RowHeight));
+        input.rectTransform.Place(s_topRight, new Vector2(-20f, RowAt(row).Y), new Vector2(ColumnWidth - 270f, RowHeight));
         return input;
     }
 
     static Text ValueButton(Transform panel, int row, string label, Action act)
     {
         var caption = Label(panel, label + "Label", label, 26f, NeonTheme.dimText, TextAnchor.MiddleLeft, new Vector2(180f, RowHeight));
-        caption.rectTransform.Place(TopLeft, new Vector2(20f, RowAt(row).Y), new Vector2(180f, RowHeight));
+        caption.rectTransform.Place(s_topLeft, new Vector2(20f, RowAt(row).Y), new Vector2(180f, RowHeight));
         var b = MenuWidgets.Button(panel, label + "Button", "", new Vector2(ColumnWidth - 230f, RowHeight), NeonTheme.yellow, act, 28f);
-        b.rectTransform.Place(TopRight, new Vector2(-20f, RowAt(row).Y), new Vector2(ColumnWidth - 230f, RowHeight));
+        b.rectTransform.Place(s_topRight, new Vector2(-20f, RowAt(row).Y), new Vector2(ColumnWidth - 230f, RowHeight));
         return b.GetComponentInChildren<Text>(true)!;
     }
 

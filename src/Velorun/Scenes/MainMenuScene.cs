@@ -40,9 +40,9 @@ public static class MainMenuScene
     public const float SwipeSensitivityMin = 0.2f;
     public const float SwipeSensitivityMax = 1.0f;
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 s_centre = new(0.5f, 0.5f);
+    static readonly Vector2 s_top = new(0.5f, 1f);
+    static readonly Vector2 s_bottom = new(0.5f, 0f);
 
     public static void Build(Scene scene)
     {
@@ -102,9 +102,9 @@ public static class MainMenuScene
         logo.glowWidth = 4f;
         logo.glowColor = NeonTheme.cyan.WithAlpha(0.45f);
         logo.shrinkToFit = true;
-        MenuWidgets.Place(logo, Top, new Vector2(0f, -230f), new Vector2(1000f, 200f), new Vector2(0f, 1f), new Vector2(110f, -50f), new Vector2(860f, 170f));
+        MenuWidgets.Place(logo, s_top, new Vector2(0f, -230f), new Vector2(1000f, 200f), new Vector2(0f, 1f), new Vector2(110f, -50f), new Vector2(860f, 170f));
         var tagline = UIFactory.CreateLabel(screen.transform, "Tagline", "NEON ARCADE FLYER", 44f, NeonTheme.magenta, TextAnchor.MiddleCenter, new Vector2(900f, 60f));
-        MenuWidgets.Place(tagline, Top, new Vector2(0f, -420f), new Vector2(900f, 60f), new Vector2(0f, 1f), new Vector2(110f, -222f), new Vector2(860f, 60f));
+        MenuWidgets.Place(tagline, s_top, new Vector2(0f, -420f), new Vector2(900f, 60f), new Vector2(0f, 1f), new Vector2(110f, -222f), new Vector2(860f, 60f));
         CampaignMark(screen.transform);
 
         var stack = MenuWidgets.ButtonStack(screen.transform, "Buttons", 5);
@@ -127,7 +127,7 @@ public static class MainMenuScene
         pill.borderWidth = 2f;
         pill.glowSize = 10f;
         pill.raycastTarget = false;
-        MenuWidgets.Place(pill, Top, new Vector2(0f, -500f), size, new Vector2(0f, 1f), new Vector2(320f, -286f), size);
+        MenuWidgets.Place(pill, s_top, new Vector2(0f, -500f), size, new Vector2(0f, 1f), new Vector2(320f, -286f), size);
         var words = UIFactory.CreateLabel(pill.transform, "Words", CampaignCompleteCaption, 30f, NeonTheme.yellow, TextAnchor.MiddleCenter, size);
         words.rectTransform.Stretch(12f, 12f, 4f, 4f);
         words.strokeWeight = 1.1f;
@@ -162,7 +162,7 @@ public static class MainMenuScene
         var play = MenuWidgets.RowButton4(row, 3, "StartButton", "Play", NeonTheme.cyan, menu.startLevel);
         // Above the row in a tall window; at the row's right end in a wide one, where the list leaves no room above.
         var practice = MenuWidgets.Button(screen.transform, "PracticeButton", "Practice", MenuWidgets.SmallRowButtonSize, NeonTheme.yellow, menu.openPracticeForCentredLevel, 44f);
-        MenuWidgets.Place(practice, Bottom, new Vector2(0f, 250f), MenuWidgets.SmallRowButtonSize, Bottom, new Vector2(665f, 60f), MenuWidgets.SmallRowButtonSize);
+        MenuWidgets.Place(practice, s_bottom, new Vector2(0f, 250f), MenuWidgets.SmallRowButtonSize, s_bottom, new Vector2(665f, 60f), MenuWidgets.SmallRowButtonSize);
         play.selectOnRight = practice;
         practice.selectOnLeft = play;
         return screen;
@@ -194,15 +194,15 @@ public static class MainMenuScene
         list.sideScale = 0.78f;
         list.gap = 60f;
         // Across the whole of a wide window, so the neighbouring cards are cut only by the window's edges.
-        MenuWidgets.Place(list, Centre, pPosition, pSize, Centre, lPosition, lSize, lFullWidth: true);
+        MenuWidgets.Place(list, s_centre, pPosition, pSize, s_centre, lPosition, lSize, lFullWidth: true);
 
         Vector2 arrow = new(96f, 140f);
         float offset = cardSize.X * 0.5f + 70f;
         var left = MenuWidgets.Button(list.transform, "Previous", "<", arrow, accent, () => list.ScrollTo(list.centeredIndex - 1), 64f);
-        left.rectTransform.Place(Centre, new Vector2(-offset, 0f), arrow);
+        left.rectTransform.Place(s_centre, new Vector2(-offset, 0f), arrow);
         left.navigable = false;
         var right = MenuWidgets.Button(list.transform, "Next", ">", arrow, accent, () => list.ScrollTo(list.centeredIndex + 1), 64f);
-        right.rectTransform.Place(Centre, new Vector2(offset, 0f), arrow);
+        right.rectTransform.Place(s_centre, new Vector2(offset, 0f), arrow);
         right.navigable = false;
         return list;
     }
@@ -213,7 +213,7 @@ public static class MainMenuScene
         MenuWidgets.Heading(screen.transform, "SETTINGS", NeonTheme.magenta);
         var rows = UIFactory.CreatePanel(screen.transform, "Rows", new Vector2(940f, 1460f), NeonTheme.magenta);
         rows.raycastTarget = false;
-        MenuWidgets.Place(rows, Top, new Vector2(0f, -270f), new Vector2(940f, 1460f), Top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
+        MenuWidgets.Place(rows, s_top, new Vector2(0f, -270f), new Vector2(940f, 1460f), s_top, new Vector2(0f, -170f), new Vector2(1900f, 740f));
         var layout = rows.gameObject.AddComponent<ResponsiveColumns>();
         layout.rowHeight = 80f;
         layout.columnWidth = 900f;
@@ -266,7 +266,7 @@ public static class MainMenuScene
         editorText.text = "Editor";
 
         var back = MenuWidgets.Button(screen.transform, "BackButton", "Back", new Vector2(500f, 112f), NeonTheme.dimText, menu.SwitchToTitleScreen);
-        MenuWidgets.Place(back, Bottom, new Vector2(0f, 60f), new Vector2(500f, 112f), Bottom, new Vector2(0f, 36f), new Vector2(500f, 112f));
+        MenuWidgets.Place(back, s_bottom, new Vector2(0f, 60f), new Vector2(500f, 112f), s_bottom, new Vector2(0f, 36f), new Vector2(500f, 112f));
         return screen;
     }
 
@@ -304,25 +304,25 @@ public static class MainMenuScene
         counter.currentFragmentsText = balance;
 
         var glow = UIFactory.CreateImage(layer.transform, "NewIconGlow", ImageShape.Circle, NeonTheme.green.WithAlpha(0.18f), new Vector2(420f, 420f));
-        glow.rectTransform.Place(Centre, new Vector2(0f, 200f), new Vector2(420f, 420f));
+        glow.rectTransform.Place(s_centre, new Vector2(0f, 200f), new Vector2(420f, 420f));
         glow.glowSize = 60f;
         glow.glowColor = NeonTheme.green.WithAlpha(0.3f);
         glow.raycastTarget = false;
         counter.newFragmentsIconGlow = glow.gameObject;
         var gem = UIFactory.CreateImage(layer.transform, "NewIcon", GameIcons.Gem, NeonTheme.green, new Vector2(240f, 240f));
-        gem.rectTransform.Place(Centre, new Vector2(0f, 200f), new Vector2(240f, 240f));
+        gem.rectTransform.Place(s_centre, new Vector2(0f, 200f), new Vector2(240f, 240f));
         gem.glowSize = 24f;
         gem.glowColor = NeonTheme.green.WithAlpha(0.5f);
         gem.raycastTarget = false;
         counter.newFragmentsIcon = gem.gameObject;
         var count = UIFactory.CreateLabel(layer.transform, "NewCount", "0", 150f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(900f, 180f));
-        count.rectTransform.Place(Centre, new Vector2(0f, -60f), new Vector2(900f, 180f));
+        count.rectTransform.Place(s_centre, new Vector2(0f, -60f), new Vector2(900f, 180f));
         count.strokeWeight = 1.6f;
         count.glowColor = NeonTheme.green.WithAlpha(0.45f);
         count.glowWidth = 3f;
         counter.newFragmentsText = count;
         var caption = UIFactory.CreateLabel(layer.transform, "Caption", "FRAGMENTS COLLECTED", 56f, NeonTheme.green, TextAnchor.MiddleCenter, new Vector2(1000f, 80f));
-        caption.rectTransform.Place(Centre, new Vector2(0f, -190f), new Vector2(1000f, 80f));
+        caption.rectTransform.Place(s_centre, new Vector2(0f, -190f), new Vector2(1000f, 80f));
         caption.shrinkToFit = true;
         counter.fragmentsCollectedText = caption;
         return counter;
@@ -332,14 +332,14 @@ public static class MainMenuScene
     {
         var dialog = MenuWidgets.Dialog(parent, PurchasePanelObject, "UNLOCK THIS SHIP?", NeonTheme.green, out var body);
         var name = UIFactory.CreateLabel(body.transform, "ShipName", "", 56f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(780f, 80f));
-        name.rectTransform.Place(Centre, new Vector2(0f, 80f), new Vector2(780f, 80f));
+        name.rectTransform.Place(s_centre, new Vector2(0f, 80f), new Vector2(780f, 80f));
         name.glowWidth = 0f;
         menu.purchaseShipNameText = name;
         var gem = UIFactory.CreateImage(body.transform, "Icon", GameIcons.Gem, NeonTheme.green, new Vector2(70f, 70f));
-        gem.rectTransform.Place(Centre, new Vector2(-170f, -10f), new Vector2(70f, 70f));
+        gem.rectTransform.Place(s_centre, new Vector2(-170f, -10f), new Vector2(70f, 70f));
         gem.raycastTarget = false;
         var price = UIFactory.CreateLabel(body.transform, "Price", "0", 80f, NeonTheme.green, TextAnchor.MiddleLeft, new Vector2(400f, 110f));
-        price.rectTransform.Place(Centre, new Vector2(80f, -10f), new Vector2(340f, 110f));
+        price.rectTransform.Place(s_centre, new Vector2(80f, -10f), new Vector2(340f, 110f));
         price.strokeWeight = 1.4f;
         menu.shipPriceText = price;
         var cancel = MenuWidgets.Button(body.transform, "CancelButton", "Cancel", new Vector2(340f, 104f), NeonTheme.dimText, menu.cancelPurchase, 46f);
@@ -353,7 +353,7 @@ public static class MainMenuScene
     {
         var dialog = MenuWidgets.Dialog(parent, QuitPanelObject, "QUIT VELORUN?", NeonTheme.magenta, out var body);
         var message = UIFactory.CreateLabel(body.transform, "Message", "Your progress is saved.", 44f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(780f, 100f));
-        message.rectTransform.Place(Centre, new Vector2(0f, 40f), new Vector2(780f, 100f));
+        message.rectTransform.Place(s_centre, new Vector2(0f, 40f), new Vector2(780f, 100f));
         message.glowWidth = 0f;
         var stay = MenuWidgets.Button(body.transform, "StayButton", "Stay", new Vector2(340f, 104f), NeonTheme.cyan, menu.cancelQuit, 46f);
         stay.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-190f, 50f), new Vector2(340f, 104f));

@@ -24,9 +24,9 @@ public static class MenuWidgets
     public static readonly Vector2 LevelCardSize = new(820f, 440f);
     public static readonly Vector2 ShipCardSize = new(660f, 690f);
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 s_centre = new(0.5f, 0.5f);
+    static readonly Vector2 s_top = new(0.5f, 1f);
+    static readonly Vector2 s_bottom = new(0.5f, 0f);
 
     /// <summary>A full-screen screen of the menu: a group that fades, starting hidden.</summary>
     public static CanvasGroup Screen(Transform parent, string name)
@@ -57,7 +57,7 @@ public static class MenuWidgets
         label.outlineWidth = 3f;
         label.outlineColor = new Color(0.05f, 0.01f, 0.1f, 0.85f);
         label.shrinkToFit = true;
-        Place(label, Top, new Vector2(0f, -140f), new Vector2(1000f, 120f), Top, new Vector2(0f, -36f), new Vector2(1100f, 120f));
+        Place(label, s_top, new Vector2(0f, -140f), new Vector2(1000f, 120f), s_top, new Vector2(0f, -36f), new Vector2(1100f, 120f));
         return label;
     }
 
@@ -84,14 +84,14 @@ public static class MenuWidgets
         var stack = UIFactory.CreateRect(name, parent);
         float height = count * ButtonStep;
         Vector2 size = new(ButtonSize.X, height);
-        Place(stack, Bottom, new Vector2(0f, 110f), size, Vector2.Zero, new Vector2(110f, 50f), size);
+        Place(stack, s_bottom, new Vector2(0f, 110f), size, Vector2.Zero, new Vector2(110f, 50f), size);
         return stack;
     }
 
     public static Button StackButton(RectTransform stack, int index, string name, string label, Color accent, Action onClick)
     {
         var button = Button(stack.transform, name, label, ButtonSize, accent, onClick);
-        button.rectTransform.Place(Top, new Vector2(0f, -index * ButtonStep), ButtonSize);
+        button.rectTransform.Place(s_top, new Vector2(0f, -index * ButtonStep), ButtonSize);
         return button;
     }
 
@@ -100,7 +100,7 @@ public static class MenuWidgets
     {
         var row = UIFactory.CreateRect(name, parent);
         Vector2 size = new(1040f, 120f);
-        Place(row, Bottom, new Vector2(0f, 120f), size, Bottom, new Vector2(0f, 60f), size);
+        Place(row, s_bottom, new Vector2(0f, 120f), size, s_bottom, new Vector2(0f, 60f), size);
         return row;
     }
 
@@ -108,7 +108,7 @@ public static class MenuWidgets
     public static Button RowButton4(RectTransform row, int slot, string name, string label, Color accent, Action onClick)
     {
         var button = Button(row.transform, name, label, SmallRowButtonSize, accent, onClick, 44f);
-        button.rectTransform.Place(Centre, new Vector2((slot - 1.5f) * 266f, 0f), SmallRowButtonSize);
+        button.rectTransform.Place(s_centre, new Vector2((slot - 1.5f) * 266f, 0f), SmallRowButtonSize);
         return button;
     }
 
@@ -116,7 +116,7 @@ public static class MenuWidgets
     public static Button RowButton(RectTransform row, int slot, string name, string label, Color accent, Action onClick)
     {
         var button = Button(row.transform, name, label, RowButtonSize, accent, onClick, 48f);
-        button.rectTransform.Place(Centre, new Vector2((slot - 1) * 355f, 0f), RowButtonSize);
+        button.rectTransform.Place(s_centre, new Vector2((slot - 1) * 355f, 0f), RowButtonSize);
         return button;
     }
 
@@ -418,11 +418,11 @@ public static class MenuWidgets
         card.color = NeonTheme.panel.WithAlpha(0.97f);
         card.raycastTarget = true;
         var title = UIFactory.CreateLabel(card.transform, "Title", "LEADERBOARD", 52f, NeonTheme.yellow, TextAnchor.MiddleCenter, new Vector2(820f, 80f));
-        title.rectTransform.Place(Top, new Vector2(0f, -30f), new Vector2(820f, 80f));
+        title.rectTransform.Place(s_top, new Vector2(0f, -30f), new Vector2(820f, 80f));
         title.shrinkToFit = true;
         view.title = title;
         var empty = UIFactory.CreateLabel(card.transform, "EmptyText", LeaderboardView.EmptyBoardText, 46f, NeonTheme.dimText, TextAnchor.MiddleCenter, new Vector2(800f, 80f));
-        empty.rectTransform.Place(Centre, new Vector2(0f, 30f), new Vector2(800f, 80f));
+        empty.rectTransform.Place(s_centre, new Vector2(0f, 30f), new Vector2(800f, 80f));
         view.emptyText = empty;
 
         view.rankTexts = new Text[rows];
@@ -432,7 +432,7 @@ public static class MenuWidgets
         for (int i = 0; i < rows; i++)
         {
             var row = UIFactory.CreateImage(card.transform, "Row" + i, ImageShape.RoundedRectangle, view.rowColor, new Vector2(820f, rowHeight));
-            row.rectTransform.Place(Top, new Vector2(0f, -120f - i * (rowHeight + 6f)), new Vector2(820f, rowHeight));
+            row.rectTransform.Place(s_top, new Vector2(0f, -120f - i * (rowHeight + 6f)), new Vector2(820f, rowHeight));
             row.cornerRadius = 12f;
             row.raycastTarget = false;
             view.rowHighlights[i] = row;
@@ -441,11 +441,11 @@ public static class MenuWidgets
             view.dateTexts[i] = RowText(row.transform, 440f, 360f, 30f, TextAnchor.MiddleRight, NeonTheme.dimText);
         }
         var status = UIFactory.CreateLabel(card.transform, "Status", "", 32f, NeonTheme.dimText, TextAnchor.MiddleCenter, new Vector2(820f, 56f));
-        status.rectTransform.Place(Top, new Vector2(0f, -764f), new Vector2(820f, 56f));
+        status.rectTransform.Place(s_top, new Vector2(0f, -764f), new Vector2(820f, 56f));
         status.shrinkToFit = true;
         view.statusText = status;
         var close = Button(card.transform, "CloseButton", "Close", new Vector2(340f, 96f), NeonTheme.yellow, view.Close, 46f);
-        close.rectTransform.Place(Bottom, new Vector2(-190f, 30f), new Vector2(340f, 96f));
+        close.rectTransform.Place(s_bottom, new Vector2(-190f, 30f), new Vector2(340f, 96f));
         ReplayOverlay.LeaderboardButton(card.transform, view, new Vector2(190f, 30f));
         view.closeButton = close;
         view.panel = overlay.gameObject;

@@ -20,10 +20,10 @@ public static class ReplayOverlay
     public const string ReplayMark = "REPLAY";
     public const string PausedMark = "PAUSED";
 
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 ControlSize = new(250f, 96f);
+    static readonly Vector2 s_top = new(0.5f, 1f);
+    static readonly Vector2 s_bottom = new(0.5f, 0f);
+    static readonly Vector2 s_centre = new(0.5f, 0.5f);
+    static readonly Vector2 s_controlSize = new(250f, 96f);
 
     /// <summary>The ghost, with its label under the HUD bars, and the watch controls over everything.</summary>
     public static void Build(Transform canvas, Transform? hud)
@@ -32,7 +32,7 @@ public static class ReplayOverlay
         if (hud != null)
         {
             var panel = UIFactory.CreatePanel(hud, "GhostDelta", new Vector2(760f, 96f), NeonTheme.cyan);
-            panel.rectTransform.Place(Top, new Vector2(0f, -290f), new Vector2(760f, 96f));
+            panel.rectTransform.Place(s_top, new Vector2(0f, -290f), new Vector2(760f, 96f));
             panel.raycastTarget = false;
             var label = UIFactory.CreateLabel(panel.transform, "Label", "", 52f, NeonTheme.green, TextAnchor.MiddleCenter, new Vector2(720f, 84f));
             label.strokeWeight = 1.3f;
@@ -57,13 +57,13 @@ public static class ReplayOverlay
         markText.raycastTarget = false;
 
         var paused = UIFactory.CreateLabel(overlay.transform, "PausedMark", PausedMark, 110f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(800f, 160f));
-        paused.rectTransform.Place(Centre, new Vector2(0f, 120f), new Vector2(800f, 160f));
+        paused.rectTransform.Place(s_centre, new Vector2(0f, 120f), new Vector2(800f, 160f));
         paused.strokeWeight = 1.6f;
         paused.raycastTarget = false;
         controls.pausedMark = paused.gameObject;
 
         var bar = UIFactory.CreateRect("ReplayControlBar", overlay.transform);
-        bar.Place(Bottom, new Vector2(0f, 150f), new Vector2(820f, 110f));
+        bar.Place(s_bottom, new Vector2(0f, 150f), new Vector2(820f, 110f));
         var pause = Control(bar.transform, "PauseButton", ReplayWatchController.PauseLabel, -280f, NeonTheme.cyan, controls.TogglePause);
         controls.pauseLabel = pause.GetComponentInChildren<Text>(includeInactive: true);
         var speed = Control(bar.transform, "SpeedButton", "1x", 0f, NeonTheme.yellow, controls.NextSpeed);
@@ -75,8 +75,8 @@ public static class ReplayOverlay
 
     static Button Control(Transform bar, string name, string label, float x, Color accent, Action onClick)
     {
-        var button = UIFactory.CreateButton(bar, name, label, ControlSize, accent, 48f);
-        button.rectTransform.Place(Centre, new Vector2(x, 0f), ControlSize);
+        var button = UIFactory.CreateButton(bar, name, label, s_controlSize, accent, 48f);
+        button.rectTransform.Place(s_centre, new Vector2(x, 0f), s_controlSize);
         button.navigable = false;
         button.onClick += onClick;
         return button;
@@ -87,10 +87,10 @@ public static class ReplayOverlay
     {
         var buttons = panel.gameObject.AddComponent<ReplayButtons>();
         var watch = UIFactory.CreateButton(panel, "WatchBestRunButton", ReplayButtons.WatchLabel, size, NeonTheme.green, 48f);
-        watch.rectTransform.Place(Centre, watchAt, size);
+        watch.rectTransform.Place(s_centre, watchAt, size);
         watch.onClick += buttons.WatchBest;
         var export = UIFactory.CreateButton(panel, "ExportRunButton", ReplayButtons.ExportLabel, size, NeonTheme.cyan, 48f);
-        export.rectTransform.Place(Centre, exportAt, size);
+        export.rectTransform.Place(s_centre, exportAt, size);
         export.onClick += buttons.ExportBest;
         buttons.status = Status(panel, new Vector2(0f, -140f));
     }
@@ -102,15 +102,15 @@ public static class ReplayOverlay
         buttons.leaderboard = view;
         var size = new Vector2(340f, 96f);
         var watch = UIFactory.CreateButton(card, "WatchBestRunButton", ReplayButtons.WatchLabel, size, NeonTheme.green, 46f);
-        watch.rectTransform.Place(Bottom, position, size);
+        watch.rectTransform.Place(s_bottom, position, size);
         watch.onClick += buttons.WatchBest;
-        buttons.status = Status(card, new Vector2(0f, -24f), Bottom);
+        buttons.status = Status(card, new Vector2(0f, -24f), s_bottom);
     }
 
     static Text Status(Transform parent, Vector2 position, Vector2? anchor = null)
     {
         var status = UIFactory.CreateLabel(parent, "ReplayStatus", "", 34f, NeonTheme.dimText, TextAnchor.MiddleCenter, new Vector2(860f, 56f));
-        status.rectTransform.Place(anchor ?? Centre, position, new Vector2(860f, 56f));
+        status.rectTransform.Place(anchor ?? s_centre, position, new Vector2(860f, 56f));
         status.raycastTarget = false;
         return status;
     }

@@ -16,11 +16,11 @@ namespace Velorun.Scenes;
 /// </summary>
 public static class StoryScreens
 {
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 LessonSize = new(940f, 520f);
-    static readonly Vector2 BoxSize = new(1000f, 360f);
+    static readonly Vector2 s_top = new(0.5f, 1f);
+    static readonly Vector2 s_bottom = new(0.5f, 0f);
+    static readonly Vector2 s_centre = new(0.5f, 0.5f);
+    static readonly Vector2 s_lessonSize = new(940f, 520f);
+    static readonly Vector2 s_boxSize = new(1000f, 360f);
     // The shade under the box: this many bands, each as dark, the lower ones overlapping, so it fades upwards.
     const int ShadeBands = 8;
     const float ShadeHeight = 600f;
@@ -78,14 +78,14 @@ public static class StoryScreens
     static LessonParts Lesson(Transform layer, string name, string title, Color accent)
     {
         var root = UIFactory.CreateRect(name, layer).Stretch();
-        var card = UIFactory.CreatePanel(root.transform, name + "Card", LessonSize, accent);
+        var card = UIFactory.CreatePanel(root.transform, name + "Card", s_lessonSize, accent);
         card.color = NeonTheme.panel.WithAlpha(0.9f);
-        card.rectTransform.Place(Top, new Vector2(0f, -150f), LessonSize);
+        card.rectTransform.Place(s_top, new Vector2(0f, -150f), s_lessonSize);
         card.raycastTarget = false;
         var heading = UIFactory.CreateLabel(card.transform, "LessonTitle", "FLIGHT SCHOOL  /  " + title, 34f, accent);
-        heading.rectTransform.Place(Top, new Vector2(0f, -30f), new Vector2(860f, 50f));
+        heading.rectTransform.Place(s_top, new Vector2(0f, -30f), new Vector2(860f, 50f));
         var text = UIFactory.CreateLabel(card.transform, "Instruction", "", 54f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(860f, 150f));
-        text.rectTransform.Place(Top, new Vector2(0f, -95f), new Vector2(860f, 150f));
+        text.rectTransform.Place(s_top, new Vector2(0f, -95f), new Vector2(860f, 150f));
         text.wrap = true;
         text.glowWidth = 0.8f;
         var hintArea = UIFactory.CreateRect("HintArea", card.transform);
@@ -109,11 +109,11 @@ public static class StoryScreens
         {
             var path = UIFactory.CreateImage(gesture.transform, "Path", ImageShape.RoundedRectangle, accent.WithAlpha(0.18f),
                 vertical ? new Vector2(16f, 190f) : new Vector2(190f, 16f));
-            path.rectTransform.Place(Centre, Vector2.Zero, path.rectTransform.sizeDelta);
+            path.rectTransform.Place(s_centre, Vector2.Zero, path.rectTransform.sizeDelta);
             path.cornerRadius = 8f;
             path.raycastTarget = false;
             var arrow = UIFactory.CreateImage(gesture.transform, "Direction", ImageShape.Arrow, accent.WithAlpha(0.5f), new Vector2(56f, 56f));
-            arrow.rectTransform.Place(Centre, step switch
+            arrow.rectTransform.Place(s_centre, step switch
             {
                 TutorialStep.Swipe => new Vector2(0f, 0f),
                 TutorialStep.Boost => new Vector2(140f, 0f),
@@ -129,7 +129,7 @@ public static class StoryScreens
             if (vertical) arrow.gameObject.SetActive(false);
         }
         var sparks = UIFactory.CreateRect("TouchParticles", gesture.transform);
-        sparks.Place(Centre, Vector2.Zero, new Vector2(10f, 10f));
+        sparks.Place(s_centre, Vector2.Zero, new Vector2(10f, 10f));
         var particles = sparks.gameObject.AddComponent<SwipeTutorialAnimationManager>();
         var dots = new Image[8];
         for (int i = 0; i < dots.Length; i++)
@@ -141,7 +141,7 @@ public static class StoryScreens
         }
         particles.touchParticles = dots;
         var finger = UIFactory.CreateImage(gesture.transform, "Finger", ImageShape.Circle, Color.white, new Vector2(78f, 78f));
-        finger.rectTransform.Place(Centre, Vector2.Zero, new Vector2(78f, 78f));
+        finger.rectTransform.Place(s_centre, Vector2.Zero, new Vector2(78f, 78f));
         finger.borderWidth = 5f;
         finger.borderColor = accent;
         finger.glowSize = 18f;
@@ -168,7 +168,7 @@ public static class StoryScreens
     {
         var size = new Vector2(200f, 120f);
         var cap = UIFactory.CreateImage(parent, name, ImageShape.RoundedRectangle, NeonTheme.track, size);
-        cap.rectTransform.Place(Centre, Vector2.Zero, size);
+        cap.rectTransform.Place(s_centre, Vector2.Zero, size);
         cap.cornerRadius = 20f;
         cap.borderWidth = 4f;
         cap.borderColor = accent;
@@ -197,13 +197,13 @@ public static class StoryScreens
         {
             var band = UIFactory.CreateImage(layer.transform, "Shade" + i, ImageShape.Rectangle, new Color(0f, 0f, 0.03f, 0.07f), Vector2.Zero);
             band.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f)).sizeDelta = new Vector2(0f, ShadeHeight * (i + 1) / ShadeBands);
-            band.rectTransform.pivot = Bottom;
+            band.rectTransform.pivot = s_bottom;
             band.raycastTarget = false;
         }
 
-        var box = UIFactory.CreatePanel(layer.transform, "DialogBox", BoxSize, NeonTheme.cyan);
+        var box = UIFactory.CreatePanel(layer.transform, "DialogBox", s_boxSize, NeonTheme.cyan);
         box.color = NeonTheme.panel.WithAlpha(0.95f);
-        box.rectTransform.Place(Bottom, new Vector2(0f, 60f), BoxSize);
+        box.rectTransform.Place(s_bottom, new Vector2(0f, 60f), s_boxSize);
         box.raycastTarget = false;
 
         // Room for four lines of the longest speech; the strip below holds the next indicator and its key.
@@ -256,13 +256,13 @@ public static class StoryScreens
         speaker.speakerName = name;
     }
 
-    static readonly Vector2 IndicatorRest = new(-48f, 24f);
+    static readonly Vector2 s_indicatorRest = new(-48f, 24f);
 
     static void BuildAdvanceHint(Transform box)
     {
         var size = new Vector2(300f, 40f);
         var label = UIFactory.CreateLabel(box, "AdvanceKey", "", 30f, NeonTheme.dimText, TextAnchor.MiddleRight, size);
-        label.rectTransform.Place(new Vector2(1f, 0f), IndicatorRest + new Vector2(-60f, 0f), size);
+        label.rectTransform.Place(new Vector2(1f, 0f), s_indicatorRest + new Vector2(-60f, 0f), size);
         label.gameObject.AddComponent<DialogAdvanceHint>().label = label;
     }
 
@@ -271,13 +271,13 @@ public static class StoryScreens
         var size = new Vector2(40f, 40f);
         var arrow = UIFactory.CreateImage(box, "NextIndicator", ImageShape.Arrow, NeonTheme.cyan, size);
         var rect = arrow.rectTransform;
-        rect.Place(new Vector2(1f, 0f), IndicatorRest, size);
+        rect.Place(new Vector2(1f, 0f), s_indicatorRest, size);
         arrow.transform.localEulerAngles = new Vector3(0f, 0f, -90f);
         arrow.glowSize = 10f;
         arrow.glowColor = NeonTheme.cyan.WithAlpha(0.4f);
         arrow.raycastTarget = false;
         var animator = arrow.gameObject.AddComponent<Animator>();
-        var rest = IndicatorRest;
+        var rest = s_indicatorRest;
         animator.AddState("Idle", 1f, _ => arrow.alpha = 0f)
             .AddBoolTransition(StoryNames.PulsingParameter, true, "Pulse");
         animator.AddState("Pulse", 0.9f, t =>

@@ -16,7 +16,7 @@ public static class TutorialCompleteScreen
     public const string Title = "TRAINING COMPLETE";
     public const string Message = "Heights, rolls, boosts and guns. The track is yours, pilot.";
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Vector2 s_centre = new(0.5f, 0.5f);
 
     public static void Build(GameObject screen)
     {
@@ -32,34 +32,34 @@ public static class TutorialCompleteScreen
         var cardSize = new Vector2(900f, 420f);
         var card = UIFactory.CreatePanel(content.transform, "LessonsCard", cardSize, NeonTheme.green);
         card.color = NeonTheme.panel.WithAlpha(0.97f);
-        card.rectTransform.Place(Centre, new Vector2(0f, 60f), cardSize);
+        card.rectTransform.Place(s_centre, new Vector2(0f, 60f), cardSize);
         string[] lessons = ["HEIGHT", "ROLL", "BOOST", "GUNS"];
         Color[] colours = [NeonTheme.cyan, NeonTheme.magenta, NeonTheme.yellow, NeonTheme.green];
         for (int i = 0; i < lessons.Length; i++)
         {
             float x = -315f + i * 210f;
             var check = UIFactory.CreateImage(card.transform, lessons[i] + "Check", ImageShape.Check, colours[i], new Vector2(80f, 80f));
-            check.rectTransform.Place(Centre, new Vector2(x, 90f), new Vector2(80f, 80f));
+            check.rectTransform.Place(s_centre, new Vector2(x, 90f), new Vector2(80f, 80f));
             check.glowSize = 12f;
             check.glowColor = colours[i].WithAlpha(0.4f);
             check.raycastTarget = false;
             var label = UIFactory.CreateLabel(card.transform, lessons[i] + "Label", lessons[i], 36f, colours[i], TextAnchor.MiddleCenter, new Vector2(200f, 50f));
-            label.rectTransform.Place(Centre, new Vector2(x, 15f), new Vector2(200f, 50f));
+            label.rectTransform.Place(s_centre, new Vector2(x, 15f), new Vector2(200f, 50f));
         }
         var words = UIFactory.CreateLabel(card.transform, "Message", Message, 44f, NeonTheme.text, TextAnchor.MiddleCenter, new Vector2(800f, 130f));
-        words.rectTransform.Place(Centre, new Vector2(0f, -120f), new Vector2(800f, 130f));
+        words.rectTransform.Place(s_centre, new Vector2(0f, -120f), new Vector2(800f, 130f));
         words.wrap = true;
         words.glowWidth = 0.8f;
         controller.bankedText = UIFactory.CreateLabel(content.transform, "BankedText", "", 40f, NeonTheme.green, TextAnchor.MiddleCenter, new Vector2(800f, 56f));
-        controller.bankedText.rectTransform.Place(Centre, new Vector2(0f, -190f), new Vector2(800f, 56f));
+        controller.bankedText.rectTransform.Place(s_centre, new Vector2(0f, -190f), new Vector2(800f, 56f));
 
         var title = UIFactory.CreateLabel(root, "TutorialCompleteTitle", Title, 92f, NeonTheme.green, TextAnchor.MiddleCenter, new Vector2(1000f, 140f));
-        title.rectTransform.Place(Centre, new Vector2(0f, 380f), new Vector2(1000f, 140f));
+        title.rectTransform.Place(s_centre, new Vector2(0f, 380f), new Vector2(1000f, 140f));
         title.strokeWeight = 1.4f;
         controller.tutorialCompleteTitle = title.rectTransform;
 
         var buttons = UIFactory.CreateRect("ButtonPanel", root);
-        buttons.Place(Centre, new Vector2(0f, -280f), new Vector2(880f, 110f));
+        buttons.Place(s_centre, new Vector2(0f, -280f), new Vector2(880f, 110f));
         var next = Button(buttons.transform, "FirstLevelButton", "First level", new Vector2(-222f, 0f), NeonTheme.green);
         next.onClick += next.gameObject.AddComponent<ButtonController>().NextLevel;
         var menu = Button(buttons.transform, "MainMenuButton", "Main menu", new Vector2(222f, 0f), NeonTheme.magenta);
@@ -73,7 +73,7 @@ public static class TutorialCompleteScreen
     static Button Button(Transform parent, string name, string label, Vector2 position, Color accent)
     {
         var button = UIFactory.CreateButton(parent, name, label, new Vector2(420f, 100f), accent, 48f);
-        button.rectTransform.Place(Centre, position, new Vector2(420f, 100f));
+        button.rectTransform.Place(s_centre, position, new Vector2(420f, 100f));
         return button;
     }
 }

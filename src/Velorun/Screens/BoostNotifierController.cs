@@ -15,13 +15,13 @@ public sealed class BoostNotifierController : Behaviour
     /// <summary>The bar's track and icon: shown while there is boost on the bar, put away once it has drained.</summary>
     public GameObject? boostNotifierFrame;
 
-    Action? hideFrame;
+    Action? _hideFrame;
 
     static BoostNotifierController() => World.StaticReset += () => Instance = null;
 
     protected override void Awake()
     {
-        hideFrame = () => boostNotifierFrame?.SetActive(false);
+        _hideFrame = () => boostNotifierFrame?.SetActive(false);
     }
 
     protected override void Start() => Instance = this;
@@ -44,6 +44,6 @@ public sealed class BoostNotifierController : Behaviour
     {
         if (boostNotifierImage is not { } image) return;
         Tween.Kill(image);
-        image.TweenFillAmount(0f, SlowDownDuration).SetEase(Ease.OutCubic).OnComplete(hideFrame!);
+        image.TweenFillAmount(0f, SlowDownDuration).SetEase(Ease.OutCubic).OnComplete(_hideFrame!);
     }
 }

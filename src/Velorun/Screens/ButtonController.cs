@@ -1,6 +1,6 @@
+using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.UI;
-using Velorun.Audio;
 using Velorun.Game;
 
 namespace Velorun.Screens;
@@ -11,7 +11,7 @@ namespace Velorun.Screens;
 /// </summary>
 public sealed class ButtonController : Behaviour
 {
-    bool pressed;
+    bool _pressed;
 
     public void BackToMainMenu()
     {
@@ -43,8 +43,8 @@ public sealed class ButtonController : Behaviour
 
     bool TakePress()
     {
-        if (pressed) return false;
-        pressed = true;
+        if (_pressed) return false;
+        _pressed = true;
         if (GetComponent<Button>() is { } button) button.interactable = false;
         return true;
     }

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
-using Velorun.Audio;
 using Velorun.Game;
 using Velorun.Replays;
 using LevelSession = Velorun.Game.LevelSessionController.LevelSession;

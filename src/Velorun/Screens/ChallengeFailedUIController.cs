@@ -1,10 +1,10 @@
 using System.Numerics;
+using Velorun.Audio;
 using Velorun.Engine.Core;
+using Velorun.Engine.Input;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
-using Velorun.Audio;
-using Velorun.Engine.Input;
 using Velorun.Player;
 using LevelSession = Velorun.Game.LevelSessionController.LevelSession;
 

@@ -35,15 +35,15 @@ public sealed class GameplayUIController : Behaviour
     public GameObject? items;
     public GameObject? rampageClock;
 
-    Action? hideUntimedContents, hideTimedContents;
+    Action? _hideUntimedContents, _hideTimedContents;
 
     protected override void Awake()
     {
         // Heard for the HUD's whole life, its panel shown or hidden; leaving the scene clears every registration.
         ListenUntilDestroyed(GameMessages.ShowGameUI, ShowGameUI);
         ListenUntilDestroyed(GameMessages.HideGameUI, HideGameUI);
-        hideUntimedContents = () => gameVariablesPanel?.SetActive(false);
-        hideTimedContents = () => timedVariablesPanel?.SetActive(false);
+        _hideUntimedContents = () => gameVariablesPanel?.SetActive(false);
+        _hideTimedContents = () => timedVariablesPanel?.SetActive(false);
     }
 
     protected override void Update()
@@ -76,8 +76,8 @@ public sealed class GameplayUIController : Behaviour
     public void HideGameUI(Message message)
     {
         if (IsTutorialLevel()) return;
-        if (IsTimedLevel()) Slide(timedModePanel, TimedHiddenY, hideTimedContents);
-        else Slide(gameplayPanel, UntimedHiddenY, hideUntimedContents);
+        if (IsTimedLevel()) Slide(timedModePanel, TimedHiddenY, _hideTimedContents);
+        else Slide(gameplayPanel, UntimedHiddenY, _hideUntimedContents);
     }
 
     static bool IsTutorialLevel() => GameManager.Instance?.currentLevel?.tutorial == true;

@@ -18,23 +18,23 @@ public sealed class GatePassGlow : Behaviour
     /// <summary>Each strip's opacity at the height of the glow.</summary>
     public float[] peaks = [];
 
-    float left;
+    float _left;
 
     protected override void Awake() => ListenWhileEnabled(GameMessages.PassedBlock, _ => Glow());
 
     /// <summary>Lights the edges up at once; they fade out over <see cref="FadeDuration"/>.</summary>
     public void Glow()
     {
-        left = FadeDuration;
+        _left = FadeDuration;
         Apply(1f);
     }
 
     // Faded by hand rather than tweened: a pass comes every few seconds and must not allocate.
     protected override void Update()
     {
-        if (left <= 0f) return;
-        left = MathF.Max(0f, left - Time.deltaTime);
-        float t = left / FadeDuration;
+        if (_left <= 0f) return;
+        _left = MathF.Max(0f, _left - Time.deltaTime);
+        float t = _left / FadeDuration;
         Apply(t * t * t);
     }
 

@@ -24,7 +24,7 @@ public sealed class HealthNotifierController : Behaviour
     public GameObject? healthNotifierFrame;
     public Sequence healthAnimationSequence;
 
-    Action? showImage, hideImage;
+    Action? _showImage, _hideImage;
 
     /// <summary>The bar stays up between hits; off, it shows only while a change plays.</summary>
     public bool alwaysShown { get; private set; }
@@ -33,8 +33,8 @@ public sealed class HealthNotifierController : Behaviour
 
     protected override void Awake()
     {
-        showImage = () => SetShown(true);
-        hideImage = () => SetShown(alwaysShown);
+        _showImage = () => SetShown(true);
+        _hideImage = () => SetShown(alwaysShown);
     }
 
     protected override void Start()
@@ -55,11 +55,11 @@ public sealed class HealthNotifierController : Behaviour
         if (healthAnimationSequence.IsActive()) healthAnimationSequence.Kill();
         if (healthNotifierImage is null) return;
         healthAnimationSequence = Sequence.Create()
-            .AppendCallback(showImage!)
+            .AppendCallback(_showImage!)
             .AppendInterval(ShowDelay)
             .Append(healthNotifierImage.TweenFillAmount(health * FillPerLife, FillDuration).SetEase(Ease.OutCubic))
             .AppendInterval(HoldDuration)
-            .AppendCallback(hideImage!)
+            .AppendCallback(_hideImage!)
             .SetTarget(this);
     }
 

@@ -37,12 +37,12 @@ public sealed class LeaderboardView : Behaviour
     public Color rowColor = new(1f, 1f, 1f, 0.05f);
     public Color highlightColor = new(1f, 0.86f, 0.25f, 0.35f);
 
-    ILeaderboardService? service;
-    Action<string>? onShown;
-    Action<string>? onBoardChanged;
-    Action<string, long?>? onPlayerScore;
-    int closedFrame = -1;
-    int shownRows;
+    ILeaderboardService? _service;
+    Action<string>? _onShown;
+    Action<string>? _onBoardChanged;
+    Action<string, long?>? _onPlayerScore;
+    int _closedFrame = -1;
+    int _shownRows;
 
     public string? board { get; private set; }
     public bool isOpen => panel is { activeSelf: true };
@@ -50,31 +50,31 @@ public sealed class LeaderboardView : Behaviour
     public int highlightedRow { get; private set; } = -1;
 
     /// <summary>True when Escape belongs to this screen in this frame (open, or closed by it just now).</summary>
-    public static bool tookEscape => Instance is { } view && (view.isOpen || view.closedFrame == Time.frameCount);
+    public static bool tookEscape => Instance is { } view && (view.isOpen || view._closedFrame == Time.frameCount);
 
     static LeaderboardView() => World.StaticReset += () => Instance = null;
 
     protected override void Awake()
     {
         Instance = this;
-        onShown = Open;
-        onBoardChanged = OnBoardChanged;
-        onPlayerScore = OnPlayerScore;
+        _onShown = Open;
+        _onBoardChanged = OnBoardChanged;
+        _onPlayerScore = OnPlayerScore;
     }
 
     protected override void Start()
     {
-        service = LeaderboardService.current;
-        service.leaderboardShown += onShown;
-        service.boardChanged += onBoardChanged;
+        _service = LeaderboardService.current;
+        _service.leaderboardShown += _onShown;
+        _service.boardChanged += _onBoardChanged;
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        if (service is null) return;
-        service.leaderboardShown -= onShown;
-        service.boardChanged -= onBoardChanged;
+        if (_service is null) return;
+        _service.leaderboardShown -= _onShown;
+        _service.boardChanged -= _onBoardChanged;
     }
 
     protected override void Update()
@@ -91,16 +91,16 @@ public sealed class LeaderboardView : Behaviour
         Highlight(-1);
         panel?.SetActive(true);
         if (closeButton is not null) EventSystem.current.SetFocus(closeButton);
-        (service ?? LeaderboardService.current).LoadPlayerScore(boardName, onPlayerScore!);
+        (_service ?? LeaderboardService.current).LoadPlayerScore(boardName, _onPlayerScore!);
     }
 
     void Fill(string boardName)
     {
-        var boards = service ?? LeaderboardService.current;
+        var boards = _service ?? LeaderboardService.current;
         var top = boards.GetTopScores(boardName);
         bool online = boards.isOnline;
         int rows = Math.Min(LocalLeaderboardService.TopCount, rankTexts.Length);
-        shownRows = Math.Min(rows, top.Count);
+        _shownRows = Math.Min(rows, top.Count);
         for (int i = 0; i < rows; i++)
         {
             bool used = i < top.Count;
@@ -125,21 +125,21 @@ public sealed class LeaderboardView : Behaviour
     {
         if (!isOpen || boardName != board) return;
         Fill(boardName);
-        if (highlightedRow >= 0) Highlight(highlightedRow < shownRows ? highlightedRow : -1);
+        if (highlightedRow >= 0) Highlight(highlightedRow < _shownRows ? highlightedRow : -1);
     }
 
     public void Close()
     {
         if (!isOpen) return;
         panel!.SetActive(false);
-        closedFrame = Time.frameCount;
+        _closedFrame = Time.frameCount;
     }
 
     void OnPlayerScore(string boardName, long? best)
     {
         if (boardName != board || best is not { } score) return;
-        var top = (service ?? LeaderboardService.current).GetTopScores(boardName);
-        for (int i = 0; i < shownRows && i < top.Count; i++)
+        var top = (_service ?? LeaderboardService.current).GetTopScores(boardName);
+        for (int i = 0; i < _shownRows && i < top.Count; i++)
         {
             if (top[i].score != score) continue;
             Highlight(i);

@@ -27,31 +27,31 @@ public sealed class LevelProgressView : Behaviour
     public RectTransform? marks;
     public Color markColor = new(1f, 1f, 1f, 0.7f);
 
-    float[] starts = [];
-    float[] lengths = [];
-    bool[] measuredByTrack = [];
-    float total;
-    int section = -1;
-    float sectionStartZ, sectionStartTime;
+    float[] _starts = [];
+    float[] _lengths = [];
+    bool[] _measuredByTrack = [];
+    float _total;
+    int _section = -1;
+    float _sectionStartZ, _sectionStartTime;
 
     /// <summary>Share of the level behind the ship, 0 to 1.</summary>
     public float progress { get; private set; }
 
-    bool shown, measured;
+    bool _shown, _measured;
 
     protected override void Start()
     {
-        shown = StoredSettings.HudProgress.isOn;
-        line?.SetActive(shown);
+        _shown = StoredSettings.HudProgress.isOn;
+        line?.SetActive(_shown);
     }
 
     void Measure(List<LevelSection> sections)
     {
         int n = sections.Count;
-        starts = new float[n];
-        lengths = new float[n];
-        measuredByTrack = new bool[n];
-        total = 0f;
+        _starts = new float[n];
+        _lengths = new float[n];
+        _measuredByTrack = new bool[n];
+        _total = 0f;
         for (int i = 0; i < n; i++)
         {
             LevelSection s = sections[i];
@@ -63,12 +63,12 @@ public sealed class LevelProgressView : Behaviour
                 length = Velorun.Track.ObstaclePositionGenerator.StartAhead + LeadIn;
                 for (int k = 0; k < obstacles.Count; k++)
                     if (!IsTrigger(obstacles[k].obstacleType)) length += obstacles[k].distanceToNextObstacle;
-                measuredByTrack[i] = true;
+                _measuredByTrack[i] = true;
             }
             else length = (s.sectionType == SectionTypes.Interval ? s.intervalTime : OpenEndedSeconds) * NominalSpeed;
-            starts[i] = total;
-            lengths[i] = MathF.Max(1f, length);
-            total += lengths[i];
+            _starts[i] = _total;
+            _lengths[i] = MathF.Max(1f, length);
+            _total += _lengths[i];
         }
     }
 
@@ -80,10 +80,10 @@ public sealed class LevelProgressView : Behaviour
 
     void PlaceMarks()
     {
-        if (marks == null || total <= 0f) return;
-        for (int i = 1; i < starts.Length; i++)
+        if (marks == null || _total <= 0f) return;
+        for (int i = 1; i < _starts.Length; i++)
         {
-            float at = starts[i] / total;
+            float at = _starts[i] / _total;
             var mark = UIFactory.CreateImage(marks.transform, "SectionMark" + i, ImageShape.Rectangle, markColor, System.Numerics.Vector2.Zero);
             mark.rectTransform.SetAnchors(new System.Numerics.Vector2(at, 0f), new System.Numerics.Vector2(at, 1f));
             mark.rectTransform.sizeDelta = new System.Numerics.Vector2(4f, 10f);
@@ -93,12 +93,12 @@ public sealed class LevelProgressView : Behaviour
 
     protected override void Update()
     {
-        if (!shown || LevelManager.Instance is not { } levels) return;
+        if (!_shown || LevelManager.Instance is not { } levels) return;
         // The sequencer reads the level file when it starts, which may be after this view does.
-        if (!measured)
+        if (!_measured)
         {
             if (levels.level?.levelSections is not { Count: > 0 } sections) return;
-            measured = true;
+            _measured = true;
             Measure(sections);
             PlaceMarks();
         }
@@ -106,17 +106,17 @@ public sealed class LevelProgressView : Behaviour
         if (levels.hasEnded) progress = 1f;
         else
         {
-            int index = Math.Clamp(levels.currentSectionIndex, 0, lengths.Length - 1);
-            if (index != section)
+            int index = Math.Clamp(levels.currentSectionIndex, 0, _lengths.Length - 1);
+            if (index != _section)
             {
-                section = index;
-                sectionStartZ = shipZ;
-                sectionStartTime = Time.time;
+                _section = index;
+                _sectionStartZ = shipZ;
+                _sectionStartTime = Time.time;
             }
-            float done = measuredByTrack[index]
-                ? (shipZ - sectionStartZ) / lengths[index]
-                : MathF.Min(OpenEndedCap, (Time.time - sectionStartTime) * NominalSpeed / lengths[index]);
-            progress = Math.Clamp((starts[index] + Math.Clamp(done, 0f, 1f) * lengths[index]) / total, 0f, 1f);
+            float done = _measuredByTrack[index]
+                ? (shipZ - _sectionStartZ) / _lengths[index]
+                : MathF.Min(OpenEndedCap, (Time.time - _sectionStartTime) * NominalSpeed / _lengths[index]);
+            progress = Math.Clamp((_starts[index] + Math.Clamp(done, 0f, 1f) * _lengths[index]) / _total, 0f, 1f);
         }
         if (fill != null) fill.fillAmount = progress;
     }

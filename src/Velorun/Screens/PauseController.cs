@@ -1,7 +1,7 @@
+using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.UI;
-using Velorun.Audio;
 using Velorun.Game;
 using Velorun.Replays;
 
@@ -23,7 +23,7 @@ public sealed class PauseController : Behaviour
     /// <summary>The button that takes the focus when the menu opens, so keys and pads work at once.</summary>
     public Selectable? firstSelected;
 
-    Action? resumeAfterCountdown;
+    Action? _resumeAfterCountdown;
 
     static PauseController() => World.StaticReset += () => Instance = null;
 
@@ -33,7 +33,7 @@ public sealed class PauseController : Behaviour
     public bool isPlaying => !isPaused && LevelManager.Instance is { hasEnded: false };
 
     /// <summary>The pad that last pressed anything, while it stays connected; -1 for none.</summary>
-    int padInUse = -1;
+    int _padInUse = -1;
 
     protected override void Awake() => Instance = this;
 
@@ -89,9 +89,9 @@ public sealed class PauseController : Behaviour
 
     bool PadInUseWasUnplugged()
     {
-        if (padInUse >= 0 && !InputState.gamepadConnected(padInUse))
+        if (_padInUse >= 0 && !InputState.gamepadConnected(_padInUse))
         {
-            padInUse = -1;
+            _padInUse = -1;
             return true;
         }
         for (int pad = 0; pad < InputFeed.MaxGamepads; pad++)
@@ -99,7 +99,7 @@ public sealed class PauseController : Behaviour
             if (!InputState.gamepadConnected(pad)) continue;
             for (var control = GamepadControl.DpadUp; control <= GamepadControl.LeftStickRight; control++)
             {
-                if (InputState.GetGamepadControlDown(pad, control)) { padInUse = pad; break; }
+                if (InputState.GetGamepadControlDown(pad, control)) { _padInUse = pad; break; }
             }
         }
         return false;
@@ -125,8 +125,8 @@ public sealed class PauseController : Behaviour
         if (ResumeCountdown.Instance is { } countdown && StoredSettings.ResumeCountdown.isOn)
         {
             pauseMenu?.SetActive(false);
-            resumeAfterCountdown ??= ResumeGame;
-            countdown.Begin(resumeAfterCountdown);
+            _resumeAfterCountdown ??= ResumeGame;
+            countdown.Begin(_resumeAfterCountdown);
         }
         else ResumeGame();
     }

@@ -1,6 +1,6 @@
+using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.UI;
-using Velorun.Audio;
 using Velorun.Game;
 using Velorun.Replays;
 
@@ -23,16 +23,16 @@ public sealed class QuickRestartController : Behaviour
     public Image? holdFill;
     public Text? holdLabel;
 
-    float held;
-    bool holding;
-    bool restarting;
+    float _held;
+    bool _holding;
+    bool _restarting;
 
     static QuickRestartController() => World.StaticReset += () => Instance = null;
 
     /// <summary>How far the hold has got, 0 to 1.</summary>
-    public float holdProgress => Math.Clamp(held / HoldTime, 0f, 1f);
+    public float holdProgress => Math.Clamp(_held / HoldTime, 0f, 1f);
 
-    public bool isRestarting => restarting;
+    public bool isRestarting => _restarting;
 
     protected override void Awake() => Instance = this;
 
@@ -43,7 +43,7 @@ public sealed class QuickRestartController : Behaviour
 
     protected override void Update()
     {
-        if (restarting) return;
+        if (_restarting) return;
         var action = GameActions.quickRestart;
         // A watched replay is left, never restarted.
         if (!action.isDown || LevelManager.Instance?.level is null || ReplayPlayback.isWatching)
@@ -51,11 +51,11 @@ public sealed class QuickRestartController : Behaviour
             Release();
             return;
         }
-        if (!holding)
+        if (!_holding)
         {
             if (!action.wasPressed) return;
-            holding = true;
-            held = 0f;
+            _holding = true;
+            _held = 0f;
             if (GameManager.Instance?.practice is not null)
             {
                 Restart();
@@ -64,15 +64,15 @@ public sealed class QuickRestartController : Behaviour
             if (holdLabel != null) holdLabel.text = "Hold " + action.PromptName(Engine.Input.BindingKind.Key) + " to restart";
             holdIndicator?.SetActive(true);
         }
-        held += Time.unscaledDeltaTime;
+        _held += Time.unscaledDeltaTime;
         if (holdFill != null) holdFill.fillAmount = holdProgress;
-        if (held >= HoldTime - 1e-4f) Restart();
+        if (_held >= HoldTime - 1e-4f) Restart();
     }
 
     void Release()
     {
-        holding = false;
-        held = 0f;
+        _holding = false;
+        _held = 0f;
         if (holdFill != null) holdFill.fillAmount = 0f;
         holdIndicator?.SetActive(false);
     }
@@ -80,8 +80,8 @@ public sealed class QuickRestartController : Behaviour
     /// <summary>Restarts now, once per scene: time runs again first so the fade can play.</summary>
     public void Restart()
     {
-        if (restarting || GameManager.Instance is not { } manager) return;
-        restarting = true;
+        if (_restarting || GameManager.Instance is not { } manager) return;
+        _restarting = true;
         holdIndicator?.SetActive(false);
         ResumeCountdown.Instance?.Cancel();
         if (PauseController.Instance is { isPaused: true } pause) pause.ResumeGame();

@@ -19,8 +19,8 @@ public sealed class ResultScreenInput : Behaviour
     const int Pads = InputFeed.MaxGamepads;
     const int MouseButtons = InputFeed.MouseButtonCount;
 
-    static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    static readonly GamepadControl[] AllControls = Enum.GetValues<GamepadControl>();
+    static readonly Key[] s_allKeys = Enum.GetValues<Key>();
+    static readonly GamepadControl[] s_allControls = Enum.GetValues<GamepadControl>();
 
     /// <summary>The group holding the screen's buttons; it is made non-interactable while the guard waits.</summary>
     public CanvasGroup? buttons;
@@ -29,22 +29,22 @@ public sealed class ResultScreenInput : Behaviour
     /// <summary>What Escape does: the screen's main menu button.</summary>
     public ButtonController? back;
 
-    readonly bool[] keysHeld = new bool[AllKeys.Length];
-    readonly bool[] controlsHeld = new bool[AllControls.Length * Pads];
-    readonly bool[] mouseHeld = new bool[MouseButtons];
-    bool touchHeld;
-    float waited;
+    readonly bool[] _keysHeld = new bool[s_allKeys.Length];
+    readonly bool[] _controlsHeld = new bool[s_allControls.Length * Pads];
+    readonly bool[] _mouseHeld = new bool[MouseButtons];
+    bool _touchHeld;
+    float _waited;
 
-    Action? onBack;
+    Action? _onBack;
 
     /// <summary>True while presses on the buttons are still ignored.</summary>
     public bool waiting { get; private set; }
 
-    protected override void Awake() => onBack = GoBack;
+    protected override void Awake() => _onBack = GoBack;
 
-    protected override void OnEnable() => EventSystem.current.back += onBack;
+    protected override void OnEnable() => EventSystem.current.back += _onBack;
 
-    protected override void OnDisable() => EventSystem.current.back -= onBack;
+    protected override void OnDisable() => EventSystem.current.back -= _onBack;
 
     /// <summary>Escape on the results: the main menu, unless the leaderboard on top takes the key.</summary>
     public void GoBack()
@@ -56,13 +56,13 @@ public sealed class ResultScreenInput : Behaviour
     /// <summary>Starts guarding: called as the screen's buttons appear.</summary>
     public void Arm()
     {
-        for (int i = 0; i < AllKeys.Length; i++) keysHeld[i] = InputState.GetKey(AllKeys[i]);
+        for (int i = 0; i < s_allKeys.Length; i++) _keysHeld[i] = InputState.GetKey(s_allKeys[i]);
         for (int pad = 0; pad < Pads; pad++)
-            for (int c = 0; c < AllControls.Length; c++)
-                controlsHeld[pad * AllControls.Length + c] = InputState.GetGamepadControl(pad, AllControls[c]);
-        for (int b = 0; b < MouseButtons; b++) mouseHeld[b] = InputState.GetMouseButton(b);
-        touchHeld = InputState.touchCount > 0;
-        waited = 0f;
+            for (int c = 0; c < s_allControls.Length; c++)
+                _controlsHeld[pad * s_allControls.Length + c] = InputState.GetGamepadControl(pad, s_allControls[c]);
+        for (int b = 0; b < MouseButtons; b++) _mouseHeld[b] = InputState.GetMouseButton(b);
+        _touchHeld = InputState.touchCount > 0;
+        _waited = 0f;
         waiting = true;
         if (buttons != null) buttons.interactable = false;
     }
@@ -70,9 +70,9 @@ public sealed class ResultScreenInput : Behaviour
     protected override void Update()
     {
         if (!waiting) return;
-        waited += Time.unscaledDeltaTime;
+        _waited += Time.unscaledDeltaTime;
         bool released = ReleaseWhatWasLetGo();
-        if (!released || waited < MinimumDelay) return;
+        if (!released || _waited < MinimumDelay) return;
         waiting = false;
         if (buttons != null) buttons.interactable = true;
         if (firstSelected is { } first) EventSystem.current.SetFocus(first);
@@ -82,17 +82,17 @@ public sealed class ResultScreenInput : Behaviour
     bool ReleaseWhatWasLetGo()
     {
         bool any = false;
-        for (int i = 0; i < keysHeld.Length; i++)
-            if (keysHeld[i] && (keysHeld[i] = InputState.GetKey(AllKeys[i]))) any = true;
+        for (int i = 0; i < _keysHeld.Length; i++)
+            if (_keysHeld[i] && (_keysHeld[i] = InputState.GetKey(s_allKeys[i]))) any = true;
         for (int pad = 0; pad < Pads; pad++)
-            for (int c = 0; c < AllControls.Length; c++)
+            for (int c = 0; c < s_allControls.Length; c++)
             {
-                int i = pad * AllControls.Length + c;
-                if (controlsHeld[i] && (controlsHeld[i] = InputState.GetGamepadControl(pad, AllControls[c]))) any = true;
+                int i = pad * s_allControls.Length + c;
+                if (_controlsHeld[i] && (_controlsHeld[i] = InputState.GetGamepadControl(pad, s_allControls[c]))) any = true;
             }
         for (int b = 0; b < MouseButtons; b++)
-            if (mouseHeld[b] && (mouseHeld[b] = InputState.GetMouseButton(b))) any = true;
-        if (touchHeld && (touchHeld = InputState.touchCount > 0)) any = true;
+            if (_mouseHeld[b] && (_mouseHeld[b] = InputState.GetMouseButton(b))) any = true;
+        if (_touchHeld && (_touchHeld = InputState.touchCount > 0)) any = true;
         return !any;
     }
 }

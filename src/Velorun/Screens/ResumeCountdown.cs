@@ -1,6 +1,6 @@
+using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.UI;
-using Velorun.Audio;
 
 namespace Velorun.Screens;
 
@@ -21,19 +21,19 @@ public sealed class ResumeCountdown : Behaviour
     public GameObject? view;
     public Text? number;
 
-    bool running;
-    float startedAt;
-    int shown;
-    Action? done;
+    bool _running;
+    float _startedAt;
+    int _shown;
+    Action? _done;
 
-    static readonly string[] Numbers = ["1", "2", "3"];
+    static readonly string[] s_numbers = ["1", "2", "3"];
 
     static ResumeCountdown() => World.StaticReset += () => Instance = null;
 
-    public bool isRunning => running;
+    public bool isRunning => _running;
 
     /// <summary>The number showing, or 0 when the countdown is not running.</summary>
-    public int shownNumber => running ? shown : 0;
+    public int shownNumber => _running ? _shown : 0;
 
     protected override void Awake() => Instance = this;
 
@@ -45,10 +45,10 @@ public sealed class ResumeCountdown : Behaviour
     /// <summary>Starts counting from now; <paramref name="finished"/> runs once, when the last number has had its time.</summary>
     public void Begin(Action finished)
     {
-        running = true;
-        startedAt = Time.unscaledTime;
-        done = finished;
-        shown = 0;
+        _running = true;
+        _startedAt = Time.unscaledTime;
+        _done = finished;
+        _shown = 0;
         view?.SetActive(true);
         Show(Steps);
     }
@@ -56,18 +56,18 @@ public sealed class ResumeCountdown : Behaviour
     /// <summary>Stops without finishing (nothing resumes).</summary>
     public void Cancel()
     {
-        running = false;
-        done = null;
+        _running = false;
+        _done = null;
         view?.SetActive(false);
     }
 
     protected override void Update()
     {
-        if (!running) return;
-        float elapsed = Time.unscaledTime - startedAt;
+        if (!_running) return;
+        float elapsed = Time.unscaledTime - _startedAt;
         if (elapsed >= Duration - 1e-4f)
         {
-            var finished = done;
+            var finished = _done;
             Cancel();
             finished?.Invoke();
             return;
@@ -77,9 +77,9 @@ public sealed class ResumeCountdown : Behaviour
 
     void Show(int value)
     {
-        if (value == shown) return;
-        shown = value;
-        if (number != null) number.text = Numbers[Math.Clamp(value, 1, Steps) - 1];
+        if (value == _shown) return;
+        _shown = value;
+        if (number != null) number.text = s_numbers[Math.Clamp(value, 1, Steps) - 1];
         AudioPlayer.Instance?.playSelectionSound();
     }
 }

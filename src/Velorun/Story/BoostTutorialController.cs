@@ -25,7 +25,7 @@ public sealed class BoostTutorialController : TutorialPanelController
     public bool passedBrake;
     public bool inTutorial;
 
-    Action? endTutorial;
+    Action? _endTutorial;
 
     protected override Text? instruction => instructionalText;
 
@@ -36,7 +36,7 @@ public sealed class BoostTutorialController : TutorialPanelController
 
     protected override void Awake()
     {
-        endTutorial = EndTutorial;
+        _endTutorial = EndTutorial;
         ListenWhileEnabled(GameMessages.SwipedRight, PassBoost);
         ListenWhileEnabled(GameMessages.SwipedLeft, PassBrake);
     }
@@ -53,7 +53,7 @@ public sealed class BoostTutorialController : TutorialPanelController
 
     protected override void OnDisable()
     {
-        CancelInvoke(endTutorial!);
+        CancelInvoke(_endTutorial!);
         inTutorial = false;
     }
 
@@ -74,7 +74,7 @@ public sealed class BoostTutorialController : TutorialPanelController
     {
         if (passedBoost && !passedBrake)
         {
-            Invoke(endTutorial!, EndDelay);
+            Invoke(_endTutorial!, EndDelay);
             swipeLeftAnimation?.SetActive(false);
             passedBrake = true;
         }

@@ -17,10 +17,10 @@ public sealed class CutScene : Behaviour
     /// <summary>Puts the scene's set pieces away again; set by the scene's builder.</summary>
     public Action? finished;
 
-    bool handedBack;
-    bool musicStarted;
+    bool _handedBack;
+    bool _musicStarted;
 
-    public bool isPlaying => player is { isPlaying: true } && !handedBack;
+    public bool isPlaying => player is { isPlaying: true } && !_handedBack;
 
     protected override void Awake() => ListenWhileEnabled(GameMessages.Tapped, _ => Skip());
 
@@ -32,8 +32,8 @@ public sealed class CutScene : Behaviour
     /// <summary>The level's music, from the scene's first moment; a skip before then starts it on the way out.</summary>
     public void StartMusic()
     {
-        if (musicStarted) return;
-        musicStarted = true;
+        if (_musicStarted) return;
+        _musicStarted = true;
         LevelManager.Instance?.StartLevelMusic();
     }
 
@@ -48,8 +48,8 @@ public sealed class CutScene : Behaviour
     /// <summary>The cut scene is over: the set pieces go, the sequencer starts the level. Runs once per play.</summary>
     public void Finish()
     {
-        if (handedBack) return;
-        handedBack = true;
+        if (_handedBack) return;
+        _handedBack = true;
         finished?.Invoke();
         if (LevelManager.Instance is not { } sequencer) return;
         sequencer.SetShipSpeed();

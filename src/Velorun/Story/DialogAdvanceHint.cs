@@ -11,19 +11,19 @@ public sealed class DialogAdvanceHint : Behaviour
 {
     public Text? label;
 
-    PromptDevice? wordedFor;
+    PromptDevice? _wordedFor;
 
     protected override void OnEnable() => Word();
 
     protected override void Update()
     {
-        if (TutorialPrompts.current != wordedFor) Word();
+        if (TutorialPrompts.current != _wordedFor) Word();
     }
 
     void Word()
     {
         var now = TutorialPrompts.current;
-        wordedFor = now;
+        _wordedFor = now;
         if (label is not null) label.text = TutorialPrompts.AdvanceHint(now);
     }
 }

@@ -16,8 +16,8 @@ public sealed class DialogBoxAnimator : Behaviour
     public const float OpeningWait = 0.3f;
     public const float LetterWait = 0.01f;
 
-    static readonly WaitForSeconds Opening = new(OpeningWait);
-    static readonly WaitForSeconds Letter = new(LetterWait);
+    static readonly WaitForSeconds s_opening = new(OpeningWait);
+    static readonly WaitForSeconds s_letter = new(LetterWait);
 
     public bool dialogAnimating;
     public bool skipDialog;
@@ -25,7 +25,7 @@ public sealed class DialogBoxAnimator : Behaviour
     public Text? dialogBoxTextComponent;
     public Animator? nextIndicatorAnimator;
 
-    Coroutine? reveal;
+    Coroutine? _reveal;
 
     /// <summary>How many reveals have been started (one at a time, never overlapping).</summary>
     public int revealsStarted { get; private set; }
@@ -40,7 +40,7 @@ public sealed class DialogBoxAnimator : Behaviour
         // A skip asked for as the last line finished belongs to that line, not to this one.
         skipDialog = false;
         revealsStarted++;
-        reveal = StartCoroutine(Reveal());
+        _reveal = StartCoroutine(Reveal());
     }
 
     public void ClearText() => dialogBoxTextComponent?.SetChars(ReadOnlySpan<char>.Empty);
@@ -58,9 +58,9 @@ public sealed class DialogBoxAnimator : Behaviour
     /// <summary>Stops a running reveal where it is, with its sound.</summary>
     public void StopReveal()
     {
-        if (reveal is null) return;
-        StopCoroutine(reveal);
-        reveal = null;
+        if (_reveal is null) return;
+        StopCoroutine(_reveal);
+        _reveal = null;
         if (dialogAnimating) AudioPlayer.Instance?.playTextLoop(false);
         dialogAnimating = false;
     }
@@ -70,7 +70,7 @@ public sealed class DialogBoxAnimator : Behaviour
     IEnumerator Reveal()
     {
         dialogAnimating = true;
-        yield return Opening;
+        yield return s_opening;
         var audio = AudioPlayer.Instance;
         audio?.playTextLoop(true);
         string line = textToAnimate;
@@ -84,10 +84,10 @@ public sealed class DialogBoxAnimator : Behaviour
                 skipDialog = false;
                 break;
             }
-            yield return Letter;
+            yield return s_letter;
         }
         dialogAnimating = false;
-        reveal = null;
+        _reveal = null;
         audio?.playTextLoop(false);
         StartNextIndicatorPulse();
     }

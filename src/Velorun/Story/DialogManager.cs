@@ -23,11 +23,11 @@ public sealed class DialogManager : Behaviour
     public DialogSpeakerView? speakerView;
     public int currentDialogIndex;
 
-    bool running;
-    Action? startSession, showNext;
+    bool _running;
+    Action? _startSession, _showNext;
 
     /// <summary>From the canvas opening until the last line is dismissed.</summary>
-    public bool isRunning => running;
+    public bool isRunning => _running;
 
     protected override void Awake() => ListenWhileEnabled(GameMessages.Tapped, TapForNextDialog);
 
@@ -39,22 +39,22 @@ public sealed class DialogManager : Behaviour
 
     public void InitialiseDialogSession(List<Dialog> dialogs)
     {
-        startSession ??= StartDialogSession;
-        showNext ??= showNextDialog;
+        _startSession ??= StartDialogSession;
+        _showNext ??= showNextDialog;
         currentDialogIndex = 0;
         this.dialogs = dialogs;
-        CancelInvoke(showNext);
-        Invoke(startSession, OpenDelay);
+        CancelInvoke(_showNext);
+        Invoke(_startSession, OpenDelay);
     }
 
     public void StartDialogSession()
     {
-        running = true;
+        _running = true;
         Messenger.Send(GameMessages.DisableControls);
         dialogCanvas?.SetActive(true);
         dialogBoxAnimator1?.ClearText();
         speakerView?.Clear();
-        Invoke(showNext!, FirstLineDelay);
+        Invoke(_showNext!, FirstLineDelay);
     }
 
     public void TapForNextDialog(Message _)
@@ -69,7 +69,7 @@ public sealed class DialogManager : Behaviour
     /// </summary>
     public void AdvanceWithKey()
     {
-        if (!running || currentDialogIndex == 0) return;
+        if (!_running || currentDialogIndex == 0) return;
         Advance();
     }
 
@@ -82,7 +82,7 @@ public sealed class DialogManager : Behaviour
     public void showNextDialog()
     {
         // Whoever shows a line first, the opening wait must not show another after it.
-        if (showNext is not null) CancelInvoke(showNext);
+        if (_showNext is not null) CancelInvoke(_showNext);
         if (currentDialogIndex == dialogs.Count)
         {
             currentDialogIndex++;
@@ -99,7 +99,7 @@ public sealed class DialogManager : Behaviour
 
     public void endDialog()
     {
-        running = false;
+        _running = false;
         dialogBoxAnimator1?.StopReveal();
         dialogBoxAnimator1?.StopNextIndicatorPulse();
         AudioPlayer.Instance?.playTextLoop(false);

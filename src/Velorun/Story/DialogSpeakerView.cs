@@ -17,14 +17,14 @@ public sealed class DialogSpeakerView : Behaviour
     /// <summary>One face per <see cref="PortraitLook"/>, in its order.</summary>
     public GameObject[] faces = [];
 
-    string shown = "";
+    string _shown = "";
 
     /// <summary>The name on the plate now ("" when hidden).</summary>
-    public string shownSpeaker => shown;
+    public string shownSpeaker => _shown;
 
     public void Clear()
     {
-        shown = "";
+        _shown = "";
         namePlate?.SetActive(false);
         portrait?.SetActive(false);
     }
@@ -36,8 +36,8 @@ public sealed class DialogSpeakerView : Behaviour
             Clear();
             return;
         }
-        if (characterName == shown) return;
-        shown = characterName;
+        if (characterName == _shown) return;
+        _shown = characterName;
         var member = StoryCast.Find(characterName);
         namePlate?.SetActive(true);
         portrait?.SetActive(true);

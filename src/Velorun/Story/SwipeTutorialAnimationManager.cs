@@ -17,32 +17,32 @@ public sealed class SwipeTutorialAnimationManager : Behaviour
     /// <summary>The sparks, laid out around their parent's centre; set in the scene.</summary>
     public Image[] touchParticles = [];
 
-    float age = BurstTime;
+    float _age = BurstTime;
 
-    public bool isPlaying => age < BurstTime;
+    public bool isPlaying => _age < BurstTime;
 
     protected override void OnEnable()
     {
-        age = BurstTime;
+        _age = BurstTime;
         Apply();
     }
 
     public void FireTouchParticles()
     {
-        age = 0f;
+        _age = 0f;
         Apply();
     }
 
     protected override void Update()
     {
-        if (age >= BurstTime) return;
-        age += Time.deltaTime;
+        if (_age >= BurstTime) return;
+        _age += Time.deltaTime;
         Apply();
     }
 
     void Apply()
     {
-        float t = MathF.Min(age / BurstTime, 1f);
+        float t = MathF.Min(_age / BurstTime, 1f);
         int n = touchParticles.Length;
         for (int i = 0; i < n; i++)
         {

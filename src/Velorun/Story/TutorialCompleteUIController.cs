@@ -28,14 +28,14 @@ public sealed class TutorialCompleteUIController : Behaviour
     /// <summary>The button that takes the focus once the buttons are out and held keys are let go.</summary>
     public Selectable? firstSelected => input?.firstSelected;
 
-    Action? fadeIn, showButtons;
+    Action? _fadeIn, _showButtons;
 
     public void showTutorialComplete() => startAnimations();
 
     public void startAnimations()
     {
-        fadeIn ??= FadeInPanel;
-        showButtons ??= ShowButtons;
+        _fadeIn ??= FadeInPanel;
+        _showButtons ??= ShowButtons;
         if (tutorialCompletePanel is { } panel) panel.alpha = 0f;
         buttonPanel?.SetActive(false);
         if (bankedText is { } banked)
@@ -50,7 +50,7 @@ public sealed class TutorialCompleteUIController : Behaviour
             return;
         }
         title.transform.localScale = ChallengeCompleteUIController.Squashed;
-        title.transform.TweenScale(Vector3.One, TitleTime).OnComplete(fadeIn);
+        title.transform.TweenScale(Vector3.One, TitleTime).OnComplete(_fadeIn);
     }
 
     void FadeInPanel()
@@ -60,7 +60,7 @@ public sealed class TutorialCompleteUIController : Behaviour
             ShowButtons();
             return;
         }
-        panel.TweenAlpha(1f, FadeTime).OnComplete(showButtons!);
+        panel.TweenAlpha(1f, FadeTime).OnComplete(_showButtons!);
     }
 
     void ShowButtons()

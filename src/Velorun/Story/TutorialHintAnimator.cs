@@ -31,34 +31,34 @@ public sealed class TutorialHintAnimator : Behaviour
     public Color capColor = NeonTheme.panel;
     public Color pressedColor = NeonTheme.cyan.WithAlpha(0.55f);
 
-    float clock;
-    PromptDevice? shownFor;
+    float _clock;
+    PromptDevice? _shownFor;
 
     /// <summary>The device the hint is drawn for (null until first shown).</summary>
-    public PromptDevice? device => shownFor;
+    public PromptDevice? device => _shownFor;
 
     protected override void OnEnable()
     {
-        clock = 0f;
-        shownFor = null;
+        _clock = 0f;
+        _shownFor = null;
         Refresh();
     }
 
     protected override void Update()
     {
         Refresh();
-        float before = clock / Period % 1f;
-        clock += Time.deltaTime;
-        float t = clock / Period % 1f;
-        if (shownFor is PromptDevice.Keyboard or PromptDevice.Gamepad) PressCaps(t);
+        float before = _clock / Period % 1f;
+        _clock += Time.deltaTime;
+        float t = _clock / Period % 1f;
+        if (_shownFor is PromptDevice.Keyboard or PromptDevice.Gamepad) PressCaps(t);
         else MoveFinger(t, before);
     }
 
     void Refresh()
     {
         var now = TutorialPrompts.current;
-        if (shownFor == now) return;
-        shownFor = now;
+        if (_shownFor == now) return;
+        _shownFor = now;
         bool keys = now is PromptDevice.Keyboard or PromptDevice.Gamepad;
         gestureHint?.SetActive(!keys);
         keyHint?.SetActive(keys);
@@ -120,7 +120,7 @@ public sealed class TutorialHintAnimator : Behaviour
         switch (step)
         {
             case TutorialStep.Swipe:
-                bool upward = (int)(clock / Period) % 2 == 0;
+                bool upward = (int)(_clock / Period) % 2 == 0;
                 from = new Vector2(0f, upward ? -SwipeLength * 0.5f : SwipeLength * 0.5f);
                 to = -from;
                 break;

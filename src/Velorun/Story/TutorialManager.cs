@@ -16,22 +16,22 @@ public sealed class TutorialManager : Behaviour
     public GameObject? BoostTutorial;
     public GameObject? CombatTutorial;
 
-    string tutorialType = "";
-    Action? showTutorial;
+    string _tutorialType = "";
+    Action? _showTutorial;
 
     /// <summary>The tutorial the last section named.</summary>
-    public string requestedTutorial => tutorialType;
+    public string requestedTutorial => _tutorialType;
 
     public void InitialiseTutorial(string tutorialType)
     {
-        showTutorial ??= ShowTutorial;
+        _showTutorial ??= ShowTutorial;
         tutorialCanvas?.SetActive(true);
-        this.tutorialType = tutorialType ?? "";
-        CancelInvoke(showTutorial);
-        Invoke(showTutorial, ShowDelay);
+        this._tutorialType = tutorialType ?? "";
+        CancelInvoke(_showTutorial);
+        Invoke(_showTutorial, ShowDelay);
     }
 
-    void ShowTutorial() => TutorialObject(tutorialType)?.SetActive(true);
+    void ShowTutorial() => TutorialObject(_tutorialType)?.SetActive(true);
 
     /// <summary>The panel of the named tutorial (exact name), or null.</summary>
     public GameObject? TutorialObject(string name) => name switch

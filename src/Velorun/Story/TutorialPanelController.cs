@@ -12,7 +12,7 @@ namespace Velorun.Story;
 /// </summary>
 public abstract class TutorialPanelController : Behaviour
 {
-    PromptDevice? wordedFor;
+    PromptDevice? _wordedFor;
 
     /// <summary>The text that carries the instruction.</summary>
     protected abstract Text? instruction { get; }
@@ -23,18 +23,18 @@ public abstract class TutorialPanelController : Behaviour
     protected static bool buttonControls => TutorialPrompts.buttonControls;
 
     /// <summary>The device the instruction is worded for (null before the panel is first shown).</summary>
-    public PromptDevice? device => wordedFor;
+    public PromptDevice? device => _wordedFor;
 
     protected override void Update()
     {
-        if (TutorialPrompts.current != wordedFor) Word();
+        if (TutorialPrompts.current != _wordedFor) Word();
     }
 
     /// <summary>Writes the instruction of <see cref="step"/> for the device in use.</summary>
     protected void Word()
     {
         var now = TutorialPrompts.current;
-        wordedFor = now;
+        _wordedFor = now;
         if (instruction is { } text) text.text = TutorialPrompts.Instruction(step, now);
     }
 

@@ -27,23 +27,23 @@ public sealed class AutopilotFrameClock : Behaviour
         };
     }
 
-    double[] times = [];
-    int count;
-    int seen;
-    long last;
-    bool done;
+    double[] _times = [];
+    int _count;
+    int _seen;
+    long _last;
+    bool _done;
 
-    protected override void Start() => times = new double[Math.Max(1, frames)];
+    protected override void Start() => _times = new double[Math.Max(1, frames)];
 
     protected override void Update()
     {
-        if (done) return;
+        if (_done) return;
         long now = Stopwatch.GetTimestamp();
-        if (last != 0 && ++seen > warmupFrames && count < times.Length)
-            times[count++] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-        last = now;
+        if (_last != 0 && ++_seen > warmupFrames && _count < _times.Length)
+            _times[_count++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        _last = now;
         bool over = LevelManager.Instance is { hasEnded: true } || Velorun.Player.PlayerController.Instance is { isDestroyed: true };
-        if (count >= times.Length || over && count > 0) Report();
+        if (_count >= _times.Length || over && _count > 0) Report();
     }
 
     static string Outcome()
@@ -57,12 +57,12 @@ public sealed class AutopilotFrameClock : Behaviour
 
     void Report()
     {
-        done = true;
-        Array.Sort(times, 0, count);
-        double median = FrameStats.Percentile(times, count, 0.5);
-        double p99 = FrameStats.Percentile(times, count, 0.99);
+        _done = true;
+        Array.Sort(_times, 0, _count);
+        double median = FrameStats.Percentile(_times, _count, 0.5);
+        double p99 = FrameStats.Percentile(_times, _count, 0.99);
         Console.WriteLine(FormattableString.Invariant(
-            $"autopilot window {Velorun.Engine.Input.InputState.screenWidth}x{Velorun.Engine.Input.InputState.screenHeight} bloom {(PostEffects.bloomEnabled ? "on" : "off")}: frames {count}  median {median:0.00} ms  p99 {p99:0.00} ms  ({Outcome()})"));
+            $"autopilot window {Velorun.Engine.Input.InputState.screenWidth}x{Velorun.Engine.Input.InputState.screenHeight} bloom {(PostEffects.bloomEnabled ? "on" : "off")}: frames {_count}  median {median:0.00} ms  p99 {p99:0.00} ms  ({Outcome()})"));
         PlatformServices.application.Quit();
     }
 }

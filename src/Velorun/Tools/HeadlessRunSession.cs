@@ -28,14 +28,14 @@ public sealed class HeadlessRunSession : IDisposable
     /// <summary>Set once the level is complete or the ship is lost.</summary>
     public HeadlessRunOutcome? outcome { get; private set; }
 
-    readonly string data;
-    readonly bool ownsData;
-    readonly string? levelFolder;
-    readonly string? savedUserRoot;
-    readonly bool swappedRoot;
-    readonly bool savedWarningsOnly;
-    readonly bool ownsLock;
-    bool disposed;
+    readonly string _data;
+    readonly bool _ownsData;
+    readonly string? _levelFolder;
+    readonly string? _savedUserRoot;
+    readonly bool _swappedRoot;
+    readonly bool _savedWarningsOnly;
+    readonly bool _ownsLock;
+    bool _disposed;
 
     /// <summary>Starts the level; throws <see cref="HeadlessRunException"/> when it cannot be played.</summary>
     public HeadlessRunSession(HeadlessRunOptions o)
@@ -45,37 +45,37 @@ public sealed class HeadlessRunSession : IDisposable
         if (!(o.reactionDelay >= 0f) || o.reactionDelay > HeadlessRunOptions.MaxReactionDelay)
             throw new HeadlessRunException("the reaction delay must be between 0 and " + HeadlessRunOptions.MaxReactionDelay + " seconds");
 
-        data = o.dataDir ?? Path.Combine(Path.GetTempPath(), "velorun-headless-" + Guid.NewGuid().ToString("N"));
-        ownsData = o.dataDir == null;
-        savedWarningsOnly = Log.ConsoleWarningsOnly;
+        _data = o.dataDir ?? Path.Combine(Path.GetTempPath(), "velorun-headless-" + Guid.NewGuid().ToString("N"));
+        _ownsData = o.dataDir == null;
+        _savedWarningsOnly = Log.ConsoleWarningsOnly;
         // The override only: asking for the folder itself would make the player's default data folder.
-        savedUserRoot = ResourceLoader.UserResourceRootOverride;
+        _savedUserRoot = ResourceLoader.UserResourceRootOverride;
         try
         {
-            Directory.CreateDirectory(data);
-            if (!ownsData && !Velorun.Engine.Storage.DataFolderLock.IsHeld(data))
+            Directory.CreateDirectory(_data);
+            if (!_ownsData && !Velorun.Engine.Storage.DataFolderLock.IsHeld(_data))
             {
-                if (Velorun.Engine.Storage.DataFolderLock.TryAcquire(data) is { } held) throw new HeadlessRunException(held);
-                ownsLock = true;
+                if (Velorun.Engine.Storage.DataFolderLock.TryAcquire(_data) is { } held) throw new HeadlessRunException(held);
+                _ownsLock = true;
             }
             // Quiet is for chatter: what went wrong (a damaged file, a failed save) is still said.
             if (!o.showLog) Log.ConsoleWarningsOnly = true;
-            world = new World(new WorldOptions { dataFolder = data, randomSeed = o.seed, rethrowExceptions = o.rethrowExceptions });
+            world = new World(new WorldOptions { dataFolder = _data, randomSeed = o.seed, rethrowExceptions = o.rethrowExceptions });
             // A level given as a file plays from a private resource folder, so nothing of the player's changes.
             bool file = LooksLikeFile(o.level);
-            if (file) levelFolder = Path.Combine(Path.GetTempPath(), "velorun-level-" + Guid.NewGuid().ToString("N"));
+            if (file) _levelFolder = Path.Combine(Path.GetTempPath(), "velorun-level-" + Guid.NewGuid().ToString("N"));
             if (file || o.resourceDir != null)
             {
-                swappedRoot = true;
-                ResourceLoader.UserResourceRoot = file ? levelFolder : Path.GetFullPath(o.resourceDir!);
+                _swappedRoot = true;
+                ResourceLoader.UserResourceRoot = file ? _levelFolder : Path.GetFullPath(o.resourceDir!);
             }
-            entry = ResolveLevel(o.level, levelFolder);
+            entry = ResolveLevel(o.level, _levelFolder);
             Begin(o);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Dispose();
-            throw new HeadlessRunException("cannot use the data folder '" + Excerpt.Of(data) + "': " + e.Message);
+            throw new HeadlessRunException("cannot use the data folder '" + Excerpt.Of(_data) + "': " + e.Message);
         }
         catch
         {
@@ -117,14 +117,14 @@ public sealed class HeadlessRunSession : IDisposable
 
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
+        if (_disposed) return;
+        _disposed = true;
         world?.Shutdown();
-        Log.ConsoleWarningsOnly = savedWarningsOnly;
-        if (swappedRoot) ResourceLoader.UserResourceRootOverride = savedUserRoot;
-        TryDelete(levelFolder);
-        if (ownsLock) Velorun.Engine.Storage.DataFolderLock.Release(data);
-        if (ownsData) TryDelete(data);
+        Log.ConsoleWarningsOnly = _savedWarningsOnly;
+        if (_swappedRoot) ResourceLoader.UserResourceRootOverride = _savedUserRoot;
+        TryDelete(_levelFolder);
+        if (_ownsLock) Velorun.Engine.Storage.DataFolderLock.Release(_data);
+        if (_ownsData) TryDelete(_data);
     }
 
     static bool LooksLikeFile(string level) =>

@@ -22,7 +22,7 @@ public sealed class BackgroundGenerator : Behaviour
 
     static BackgroundGenerator() => World.StaticReset += () => Instance = null;
 
-    static readonly Quaternion turned = Rotation.Euler(0f, 180f, 0f);
+    static readonly Quaternion s_turned = Rotation.Euler(0f, 180f, 0f);
 
     public int generationDepth = 1;
     public int GenerationDistance = 250;
@@ -101,7 +101,7 @@ public sealed class BackgroundGenerator : Behaviour
         if (block == null) return null;
         float w = FloorGenerator.Width(block), l = FloorGenerator.Length(block);
         float x = side * (w * 0.5f + w * column + CorridorHalfWidth);
-        block.transform.SetPositionAndRotation(new Vector3(x, y, l * 0.5f + rowStart), side > 0f ? turned : Quaternion.Identity);
+        block.transform.SetPositionAndRotation(new Vector3(x, y, l * 0.5f + rowStart), side > 0f ? s_turned : Quaternion.Identity);
         generatedObjects.Add(block);
         return block;
     }

@@ -11,17 +11,17 @@ public sealed class FloorTint : Behaviour
     public SkyProfile[] profiles = [];
     public Color[] gridColors = [];
 
-    Action<SkyProfile> onChanged = null!;
+    Action<SkyProfile> _onChanged = null!;
 
-    protected override void Awake() => onChanged = Apply;
+    protected override void Awake() => _onChanged = Apply;
 
     protected override void OnEnable()
     {
-        Sky.changed += onChanged;
+        Sky.changed += _onChanged;
         Apply(Sky.current);
     }
 
-    protected override void OnDisable() => Sky.changed -= onChanged;
+    protected override void OnDisable() => Sky.changed -= _onChanged;
 
     void Apply(SkyProfile profile)
     {

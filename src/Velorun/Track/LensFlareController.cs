@@ -14,8 +14,8 @@ public sealed class LensFlareController : Behaviour
     public LensFlare? lensFlare;
     public float originalBrightness;
 
-    Func<float> getBrightness = null!;
-    Action<float> setBrightness = null!;
+    Func<float> _getBrightness = null!;
+    Action<float> _setBrightness = null!;
 
     protected override void Awake()
     {
@@ -23,8 +23,8 @@ public sealed class LensFlareController : Behaviour
         ListenWhileEnabled(GameMessages.StopBoostFlare, StopBoostFlare);
         ListenWhileEnabled(GameMessages.StartBoostAnimation, StartBoostAnim);
         ListenWhileEnabled(GameMessages.StartBoostAnimationEnd, StartBoostAnimEnd);
-        getBrightness = () => lensFlare != null ? lensFlare.brightness : 0f;
-        setBrightness = v => { if (lensFlare != null) lensFlare.brightness = v; };
+        _getBrightness = () => lensFlare != null ? lensFlare.brightness : 0f;
+        _setBrightness = v => { if (lensFlare != null) lensFlare.brightness = v; };
     }
 
     protected override void OnEnable()
@@ -34,9 +34,9 @@ public sealed class LensFlareController : Behaviour
         if (lensFlare != null) originalBrightness = lensFlare.brightness;
     }
 
-    public void StartBoostFlare(Message _) => setBrightness(originalBrightness + BoostGain);
+    public void StartBoostFlare(Message _) => _setBrightness(originalBrightness + BoostGain);
 
-    public void StopBoostFlare(Message _) => setBrightness(originalBrightness);
+    public void StopBoostFlare(Message _) => _setBrightness(originalBrightness);
 
     public void StartBoostAnim(Message _) => Pulse(1f, 2f);
 
@@ -46,9 +46,9 @@ public sealed class LensFlareController : Behaviour
     void Pulse(float rise, float peak)
     {
         Sequence.Create()
-            .Insert(0f, Tween.To(getBrightness, setBrightness, rise, 2f))
-            .Insert(2f, Tween.To(getBrightness, setBrightness, peak, 0.3f))
-            .Insert(2.5f, Tween.To(getBrightness, setBrightness, originalBrightness, 0.5f))
+            .Insert(0f, Tween.To(_getBrightness, _setBrightness, rise, 2f))
+            .Insert(2f, Tween.To(_getBrightness, _setBrightness, peak, 0.3f))
+            .Insert(2.5f, Tween.To(_getBrightness, _setBrightness, originalBrightness, 0.5f))
             .SetTarget(this);
     }
 }

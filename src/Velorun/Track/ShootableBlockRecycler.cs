@@ -12,20 +12,20 @@ public sealed class ShootableBlockRecycler : Behaviour
 {
     public int blockLife = 1;
 
-    readonly List<ShootableBlockController> blocks = new();
+    readonly List<ShootableBlockController> _blocks = new();
 
     protected override void OnEnable()
     {
-        blocks.Clear();
-        gameObject.GetComponentsInChildren(blocks, true);
-        for (int i = 0; i < blocks.Count; i++)
+        _blocks.Clear();
+        gameObject.GetComponentsInChildren(_blocks, true);
+        for (int i = 0; i < _blocks.Count; i++)
         {
-            ShootableBlockController b = blocks[i];
+            ShootableBlockController b = _blocks[i];
             b.gameObject.SetActive(true);
             b.blockLife = blockLife;
             if (b.objectMaterial != null) b.objectMaterial.color = b.originalColor;
             if (b.parentCollider != null) b.parentCollider.enabled = true;
         }
-        blocks.Clear();
+        _blocks.Clear();
     }
 }

@@ -8,8 +8,8 @@ namespace Velorun.Desktop.Tests.Hosting;
 
 public class WindowPlacementTests
 {
-    static readonly ScreenArea Left = new(0, 0, 1920, 1080);
-    static readonly ScreenArea Right = new(1920, 0, 2560, 1440);
+    static readonly ScreenArea s_left = new(0, 0, 1920, 1080);
+    static readonly ScreenArea s_right = new(1920, 0, 2560, 1440);
 
     [Fact]
     public void The_window_state_round_trips_through_the_preferences_file()
@@ -46,15 +46,15 @@ public class WindowPlacementTests
     public static TheoryData<WindowPlacement, ScreenArea[], WindowPlacement> Placements => new()
     {
         // kept, monitors now, opened at
-        { new(100, 80, 1280, 720, 0), [Left], new(100, 80, 1280, 720, 0) },                     // as it was
-        { new(2100, 140, 1280, 720, 1), [Left, Right], new(2100, 140, 1280, 720, 1) },          // on the second monitor
-        { new(2100, 140, 1280, 720, 1), [Left], new(320, 180, 1280, 720, 0) },                  // that monitor is gone: centred on the first
-        { new(5000, -3000, 1000, 560, 0), [Left], new(460, 260, 1000, 560, 0) },                // off every screen: centred
-        { new(1870, 500, 800, 600, 0), [Left], new(560, 240, 800, 600, 0) },                    // only 50 px of its top edge showing
-        { new(1800, 500, 800, 600, 0), [Left], new(1800, 500, 800, 600, 0) },                   // 120 px showing: the player can grab it
-        { new(100, 1070, 800, 600, 0), [Left], new(560, 240, 800, 600, 0) },                    // below the screen but for 10 px: centred
-        { new(0, 0, 3000, 2000, 0), [Left], new(0, 0, 1920, 1080, 0) },                         // bigger than the screen: fitted
-        { new(2000, 100, 800, 600, 0), [Left, Right], new(2000, 100, 800, 600, 0) },            // reachable on another monitor than the one kept
+        { new(100, 80, 1280, 720, 0), [s_left], new(100, 80, 1280, 720, 0) },                     // as it was
+        { new(2100, 140, 1280, 720, 1), [s_left, s_right], new(2100, 140, 1280, 720, 1) },          // on the second monitor
+        { new(2100, 140, 1280, 720, 1), [s_left], new(320, 180, 1280, 720, 0) },                  // that monitor is gone: centred on the first
+        { new(5000, -3000, 1000, 560, 0), [s_left], new(460, 260, 1000, 560, 0) },                // off every screen: centred
+        { new(1870, 500, 800, 600, 0), [s_left], new(560, 240, 800, 600, 0) },                    // only 50 px of its top edge showing
+        { new(1800, 500, 800, 600, 0), [s_left], new(1800, 500, 800, 600, 0) },                   // 120 px showing: the player can grab it
+        { new(100, 1070, 800, 600, 0), [s_left], new(560, 240, 800, 600, 0) },                    // below the screen but for 10 px: centred
+        { new(0, 0, 3000, 2000, 0), [s_left], new(0, 0, 1920, 1080, 0) },                         // bigger than the screen: fitted
+        { new(2000, 100, 800, 600, 0), [s_left, s_right], new(2000, 100, 800, 600, 0) },            // reachable on another monitor than the one kept
     };
 
     [Theory]

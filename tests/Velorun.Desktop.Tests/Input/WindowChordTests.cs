@@ -1,9 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Velorun.Desktop.Input;
+using Velorun.Engine.Input;
 using Velorun.Engine.Testing;
 using Velorun.Engine.UI;
-using Velorun.Engine.Input;
 using Velorun.Game;
 
 namespace Velorun.Desktop.Tests.Input;

@@ -8,10 +8,10 @@ namespace Velorun.Desktop.Tests.Layering;
 /// </summary>
 public class AssemblyLayeringTests
 {
-    static readonly Assembly Engine = typeof(Velorun.Engine.Core.World).Assembly;
-    static readonly Assembly Game = typeof(Velorun.VelorunGame).Assembly;
-    static readonly Assembly Testing = typeof(Velorun.Engine.Testing.TestWorld).Assembly;
-    static readonly Assembly Desktop = typeof(Velorun.Desktop.Program).Assembly;
+    static readonly Assembly s_engine = typeof(Velorun.Engine.Core.World).Assembly;
+    static readonly Assembly s_game = typeof(Velorun.VelorunGame).Assembly;
+    static readonly Assembly s_testing = typeof(Velorun.Engine.Testing.TestWorld).Assembly;
+    static readonly Assembly s_desktop = typeof(Velorun.Desktop.Program).Assembly;
 
     public static TheoryData<string, string[]> Layers => new()
     {
@@ -20,7 +20,7 @@ public class AssemblyLayeringTests
         { "Velorun", ["Velorun.Engine"] },
     };
 
-    static Assembly Named(string name) => new[] { Engine, Game, Testing, Desktop }.Single(a => a.GetName().Name == name);
+    static Assembly Named(string name) => new[] { s_engine, s_game, s_testing, s_desktop }.Single(a => a.GetName().Name == name);
 
     [Theory]
     [MemberData(nameof(Layers))]
@@ -56,7 +56,7 @@ public class AssemblyLayeringTests
     public void The_desktop_is_where_raylib_comes_in()
     {
         // The check above would pass vacuously if the reference were spelled differently; the desktop shows how it is spelled.
-        Assert.Contains(Desktop.GetReferencedAssemblies(), r => r.Name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
-        Assert.Contains(Desktop.GetReferencedAssemblies(), r => r.Name == "Velorun");
+        Assert.Contains(s_desktop.GetReferencedAssemblies(), r => r.Name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(s_desktop.GetReferencedAssemblies(), r => r.Name == "Velorun");
     }
 }

@@ -7,10 +7,10 @@ namespace Velorun.Engine.Tests.Audio;
 public sealed class AudioMixerTests : IDisposable
 {
     private const int Rate = AudioMixer.OutputRate;
-    private readonly TestWorld world = new();
-    private readonly AudioMixer mixer = AudioMixer.Current;
+    private readonly TestWorld _world = new();
+    private readonly AudioMixer _mixer = AudioMixer.Current;
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     /// <summary>A constant clip: resampling keeps it constant, so levels read straight off the output.</summary>
     private static AudioClip Level(float value, float seconds, int channels = 1) =>
@@ -47,7 +47,7 @@ public sealed class AudioMixerTests : IDisposable
         source.pitch = pitch;
         source.Play();
 
-        float[] output = mixer.Render(2.5f);
+        float[] output = _mixer.Render(2.5f);
 
         Assert.InRange(SoundingFrames(output), (expectedSeconds * Rate) - 2, (expectedSeconds * Rate) + 2);
         Assert.False(source.isPlaying);
@@ -65,7 +65,7 @@ public sealed class AudioMixerTests : IDisposable
         AudioSource source = Source(new AudioClip("sine", sine, 1));
         source.pitch = 2f;
         source.Play();
-        float[] output = mixer.Render(0.25f);
+        float[] output = _mixer.Render(0.25f);
 
         int crossings = 0;
         for (int i = 2; i < output.Length; i += 2)
@@ -87,11 +87,11 @@ public sealed class AudioMixerTests : IDisposable
         source.pitch = 2f;
         source.Play();
 
-        world.StepSeconds(0.2f);
+        _world.StepSeconds(0.2f);
         Assert.True(source.isPlaying);
         Assert.InRange(source.time, 0.38f, 0.42f);
 
-        world.StepSeconds(0.1f);
+        _world.StepSeconds(0.1f);
         Assert.False(source.isPlaying);
     }
 
@@ -103,7 +103,7 @@ public sealed class AudioMixerTests : IDisposable
         source.PlayOneShot(Level(0.2f, 0.5f));
         source.PlayOneShot(Level(0.3f, 1f), 0.5f);
 
-        float[] output = mixer.Render(1.5f);
+        float[] output = _mixer.Render(1.5f);
 
         Assert.Equal(0.1f + 0.2f + 0.15f, output[Rate / 4 * 2], 3);
         Assert.Equal(0.1f + 0.15f, output[Rate * 3 / 4 * 2], 3);
@@ -115,10 +115,10 @@ public sealed class AudioMixerTests : IDisposable
     {
         AudioSource source = Source(Level(0.2f, 1f));
         source.Play();
-        mixer.Render(0.3f);
+        _mixer.Render(0.3f);
         source.Play();
 
-        float[] output = mixer.Render(0.5f);
+        float[] output = _mixer.Render(0.5f);
 
         Assert.Equal(0.2f, output[Rate / 4 * 2], 3);
         Assert.InRange(source.time, 0.49f, 0.51f);
@@ -130,15 +130,15 @@ public sealed class AudioMixerTests : IDisposable
         AudioSource source = Source(Level(0.2f, 2f));
         source.Play();
         source.PlayOneShot(Level(0.1f, 2f));
-        mixer.Render(0.1f);
+        _mixer.Render(0.1f);
 
         source.clip = Level(0.4f, 1f);
-        float[] output = mixer.Render(0.5f);
+        float[] output = _mixer.Render(0.5f);
 
         Assert.Equal(0.1f, output[Rate / 4 * 2], 3);
         Assert.True(source.isPlaying);
         source.Play();
-        Assert.Equal(0.5f, mixer.Render(0.1f)[1000], 3);
+        Assert.Equal(0.5f, _mixer.Render(0.1f)[1000], 3);
     }
 
     [Fact]
@@ -148,14 +148,14 @@ public sealed class AudioMixerTests : IDisposable
         source.loop = true;
         source.Play();
         source.PlayOneShot(Level(0.3f, 3f));
-        mixer.Render(0.1f);
+        _mixer.Render(0.1f);
 
         source.Stop();
         Assert.False(source.isPlaying);
-        float[] output = mixer.Render(1f);
+        float[] output = _mixer.Render(1f);
 
         Assert.InRange(SoundingFrames(output), 1, AudioMixer.FadeOutFrames + 1);
-        Assert.Equal(0, mixer.activeVoiceCount);
+        Assert.Equal(0, _mixer.activeVoiceCount);
     }
 
     [Theory]
@@ -167,15 +167,15 @@ public sealed class AudioMixerTests : IDisposable
     [InlineData(AudioMixerGroup.Effects, 0.8f, 1f, 0f, 1f, 0.4f)]
     public void Source_group_and_master_volumes_multiply(AudioMixerGroup group, float sourceVolume, float master, float music, float effects, float expected)
     {
-        mixer.masterVolume = master;
-        mixer.musicVolume = music;
-        mixer.effectsVolume = effects;
+        _mixer.masterVolume = master;
+        _mixer.musicVolume = music;
+        _mixer.effectsVolume = effects;
         AudioSource source = Source(Level(0.5f, 1f));
         source.group = group;
         source.volume = sourceVolume;
         source.Play();
 
-        float[] output = mixer.Render(0.2f);
+        float[] output = _mixer.Render(0.2f);
 
         Assert.Equal(expected, output[Rate / 10 * 2], 3);
         Assert.Equal(expected, output[(Rate / 10 * 2) + 1], 3);
@@ -186,10 +186,10 @@ public sealed class AudioMixerTests : IDisposable
     {
         AudioSource source = Source(Level(0.5f, 2f));
         source.Play();
-        mixer.Render(0.1f);
+        _mixer.Render(0.1f);
         source.volume = 0f;
 
-        float[] output = mixer.Render(0.1f);
+        float[] output = _mixer.Render(0.1f);
 
         float largestStep = 0f;
         for (int i = 2; i < output.Length; i += 2)
@@ -208,7 +208,7 @@ public sealed class AudioMixerTests : IDisposable
         source.mute = true;
         source.Play();
 
-        float[] output = mixer.Render(0.5f);
+        float[] output = _mixer.Render(0.5f);
 
         Assert.Equal(0, SoundingFrames(output));
         Assert.True(source.isPlaying);
@@ -220,16 +220,16 @@ public sealed class AudioMixerTests : IDisposable
     {
         AudioSource source = Source(Level(0.5f, 2f));
         source.Play();
-        mixer.Render(0.5f);
+        _mixer.Render(0.5f);
 
         source.Pause();
-        float[] paused = mixer.Render(0.5f);
+        float[] paused = _mixer.Render(0.5f);
         Assert.Equal(0, SoundingFrames(paused));
         Assert.False(source.isPlaying);
         Assert.InRange(source.time, 0.49f, 0.51f);
 
         source.UnPause();
-        mixer.Render(0.25f);
+        _mixer.Render(0.25f);
         Assert.True(source.isPlaying);
         Assert.InRange(source.time, 0.74f, 0.76f);
     }
@@ -246,7 +246,7 @@ public sealed class AudioMixerTests : IDisposable
         AudioSource source = Source(new AudioClip("cycle", ramp, 1));
         source.loop = true;
         source.Play();
-        float[] output = mixer.Render(1f);
+        float[] output = _mixer.Render(1f);
 
         Assert.True(source.isPlaying);
         for (int i = 2; i < output.Length; i += 2)
@@ -266,7 +266,7 @@ public sealed class AudioMixerTests : IDisposable
         }
 
         Source(new AudioClip("wide", stereo, 2)).Play();
-        float[] output = mixer.Render(0.1f);
+        float[] output = _mixer.Render(0.1f);
 
         Assert.Equal(0.4f, output[200], 3);
         Assert.Equal(-0.2f, output[201], 3);
@@ -281,7 +281,7 @@ public sealed class AudioMixerTests : IDisposable
             source.PlayOneShot(Level(0.9f, 0.5f, 2));
         }
 
-        float[] output = mixer.Render(0.5f);
+        float[] output = _mixer.Render(0.5f);
 
         float peak = output.Max(Math.Abs);
         Assert.InRange(peak, 0.95f, 1f);
@@ -310,7 +310,7 @@ public sealed class AudioMixerTests : IDisposable
         }
         finally
         {
-            AudioMixer.Current = mixer;
+            AudioMixer.Current = _mixer;
         }
     }
 
@@ -326,12 +326,12 @@ public sealed class AudioMixerTests : IDisposable
         AudioSource source = Source(late);
         source.Play();
 
-        Assert.Equal(0, SoundingFrames(mixer.Render(0.1f)));
+        Assert.Equal(0, SoundingFrames(_mixer.Render(0.1f)));
         Assert.True(source.isPlaying);
 
         gate.Set();
         Assert.True(late.EnsureLoaded());
-        float[] output = mixer.Render(0.5f);
+        float[] output = _mixer.Render(0.5f);
         Assert.Equal(0.25f, output[1000], 3);
         Assert.InRange(source.time, 0.49f, 0.51f);
     }
@@ -384,9 +384,9 @@ public sealed class AudioMixerTests : IDisposable
 
             AudioSource source = Source(clip);
             source.Play();
-            float[] output = mixer.Render(0.5f);
+            float[] output = _mixer.Render(0.5f);
             source.Stop();
-            mixer.Render(0.05f);
+            _mixer.Render(0.05f);
             Assert.Equal(channels == 2 ? 0.25f : -0.5f, output[2000], 3);
             Assert.Equal(-0.5f, output[2001], 3);
         }
@@ -401,7 +401,7 @@ public sealed class AudioMixerTests : IDisposable
 
         Assert.False(broken.EnsureLoaded());
         Assert.Equal(AudioClipLoadState.Failed, broken.loadState);
-        Assert.Equal(0, SoundingFrames(mixer.Render(0.1f)));
+        Assert.Equal(0, SoundingFrames(_mixer.Render(0.1f)));
         Assert.False(source.isPlaying);
     }
 
@@ -430,7 +430,7 @@ public sealed class AudioMixerTests : IDisposable
         off.enabled = false;
         off.Play();
 
-        Assert.Equal(0, mixer.activeVoiceCount);
+        Assert.Equal(0, _mixer.activeVoiceCount);
         Assert.False(hidden.isPlaying);
         Assert.False(off.isPlaying);
     }
@@ -439,7 +439,7 @@ public sealed class AudioMixerTests : IDisposable
     public void Playback_reports_say_which_clip_started_where_and_how()
     {
         var heard = new List<AudioPlayback>();
-        mixer.played += heard.Add;
+        _mixer.played += heard.Add;
         AudioSource source = Source(Level(0.1f, 1f));
         source.pitch = 1.25f;
         source.volume = 0.5f;
@@ -457,15 +457,15 @@ public sealed class AudioMixerTests : IDisposable
     [Fact]
     public void A_new_world_starts_silent_with_full_volumes()
     {
-        mixer.musicVolume = 0.3f;
+        _mixer.musicVolume = 0.3f;
         AudioSource source = Source(Level(0.5f, 5f));
         source.Play();
 
         using var next = new TestWorld();
 
-        Assert.Equal(0, mixer.activeVoiceCount);
-        Assert.Equal(1f, mixer.musicVolume);
-        Assert.Equal(0, SoundingFrames(mixer.Render(0.1f)));
+        Assert.Equal(0, _mixer.activeVoiceCount);
+        Assert.Equal(1f, _mixer.musicVolume);
+        Assert.Equal(0, SoundingFrames(_mixer.Render(0.1f)));
     }
 
     [Fact]
@@ -482,15 +482,15 @@ public sealed class AudioMixerTests : IDisposable
         var buffer = new float[2048];
         for (int i = 0; i < 300; i++)
         {
-            mixer.Mix(buffer);
-            mixer.Advance(1f / 60f);
+            _mixer.Mix(buffer);
+            _mixer.Advance(1f / 60f);
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
-            mixer.Mix(buffer);
-            mixer.Advance(1f / 60f);
+            _mixer.Mix(buffer);
+            _mixer.Advance(1f / 60f);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -499,20 +499,20 @@ public sealed class AudioMixerTests : IDisposable
     [Fact]
     public void A_host_pulling_the_mix_stops_the_world_from_moving_it_on()
     {
-        mixer.hostAttached = true;
+        _mixer.hostAttached = true;
         try
         {
             AudioSource source = Source(Level(0.2f, 1f));
             source.Play();
-            world.StepSeconds(0.5f);
+            _world.StepSeconds(0.5f);
             Assert.Equal(0f, source.time);
 
-            mixer.Mix(new float[Rate / 5 * 2]);
+            _mixer.Mix(new float[Rate / 5 * 2]);
             Assert.InRange(source.time, 0.19f, 0.21f);
         }
         finally
         {
-            mixer.hostAttached = false;
+            _mixer.hostAttached = false;
         }
     }
 
@@ -523,6 +523,6 @@ public sealed class AudioMixerTests : IDisposable
         Assert.Contains("odd", channels.Message);
         var split = Assert.Throws<ArgumentException>(() => new AudioClip("half", new float[5], 2));
         Assert.Contains("half", split.Message);
-        Assert.Throws<ArgumentException>(() => mixer.Mix(new float[3]));
+        Assert.Throws<ArgumentException>(() => _mixer.Mix(new float[3]));
     }
 }

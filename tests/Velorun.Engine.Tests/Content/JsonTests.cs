@@ -57,9 +57,9 @@ public sealed class JsonTests
         public readonly int fixedValue = 9;
         [NonSerialized]
         public int scratch;
-        private int hidden = 3;
+        private int _hidden = 3;
 
-        public int Hidden => hidden;
+        public int Hidden => _hidden;
     }
 
     public class Node

@@ -9,7 +9,7 @@ namespace Velorun.Engine.Tests.Input;
 [Collection(InputDriver.Collection)]
 public class SwipeRecognizerTests
 {
-    private static readonly Vector2 Start = new(500, 800);
+    private static readonly Vector2 s_start = new(500, 800);
 
     public SwipeRecognizerTests() => In.Reset();
 
@@ -27,7 +27,7 @@ public class SwipeRecognizerTests
     [InlineData(100, 0, 30, "DpadRight")] // reaches 80 px at 0.4 s
     public void StrokesBecomeOneDirection(float dx, float dy, int frames, string? expected)
     {
-        List<GamepadControl> pressed = Stroke(Start, Start + new Vector2(dx, dy), frames);
+        List<GamepadControl> pressed = Stroke(s_start, s_start + new Vector2(dx, dy), frames);
         if (expected == null)
             Assert.Empty(pressed);
         else
@@ -45,7 +45,7 @@ public class SwipeRecognizerTests
     {
         In.swipeRecognizer.sensitivity = sensitivity;
         Assert.Equal(80f / sensitivity, In.swipeRecognizer.swipeDistance, 3);
-        List<GamepadControl> pressed = Stroke(Start, Start + new Vector2(0, -distance), 6);
+        List<GamepadControl> pressed = Stroke(s_start, s_start + new Vector2(0, -distance), 6);
         Assert.Equal(swipes ? new[] { GamepadControl.DpadUp } : Array.Empty<GamepadControl>(), pressed);
     }
 
@@ -62,16 +62,16 @@ public class SwipeRecognizerTests
     [Fact]
     public void ASwipeFiresBeforeTheFingerLiftsAndLastsOneFrame()
     {
-        Feed.SetPointer(Start);
+        Feed.SetPointer(s_start);
         Feed.SetMouseButton(0, true);
         Frame();
-        Feed.SetPointer(Start + new Vector2(90, 0));
+        Feed.SetPointer(s_start + new Vector2(90, 0));
         Frame();
         Assert.True(Pad.GetControlDown(GamepadControl.DpadRight));
         Assert.True(Pad.GetControl(GamepadControl.DpadRight));
         Assert.Equal(InputDeviceKind.Touch, Pad.activeDevice);
 
-        Feed.SetPointer(Start + new Vector2(200, 0));
+        Feed.SetPointer(s_start + new Vector2(200, 0));
         Frame();
         Assert.False(Pad.GetControl(GamepadControl.DpadRight));
         Assert.True(Pad.GetControlUp(GamepadControl.DpadRight));
@@ -82,13 +82,13 @@ public class SwipeRecognizerTests
     [Fact]
     public void EachTouchSwipesOnce()
     {
-        Feed.SetPointer(Start);
+        Feed.SetPointer(s_start);
         Feed.SetMouseButton(0, true);
         Frame();
         var pressed = new List<GamepadControl>();
         foreach (float x in new[] { 100f, 0f, -100f, -100f })
         {
-            Feed.SetPointer(Start + new Vector2(x, 0));
+            Feed.SetPointer(s_start + new Vector2(x, 0));
             Frame();
             CollectPressed(pressed);
         }
@@ -105,14 +105,14 @@ public class SwipeRecognizerTests
     [InlineData(0f, 30, false)]  // held for half a second: a long press, not a tap
     public void TapIsAShortPressThatBarelyMoves(float wobble, int frames, bool taps)
     {
-        List<GamepadControl> pressed = Stroke(Start, Start + new Vector2(wobble, 0), frames);
+        List<GamepadControl> pressed = Stroke(s_start, s_start + new Vector2(wobble, 0), frames);
         Assert.Equal(taps ? new[] { GamepadControl.Action4 } : Array.Empty<GamepadControl>(), pressed);
     }
 
     [Fact]
     public void TapPressesActionFourForOneFrameAsTheFingerLifts()
     {
-        Feed.SetPointer(Start);
+        Feed.SetPointer(s_start);
         Feed.SetMouseButton(0, true);
         Frame();
         Assert.False(Pad.GetControl(GamepadControl.Action4));
@@ -127,9 +127,9 @@ public class SwipeRecognizerTests
     [Fact]
     public void RealFingersSwipeLikeTheMouse()
     {
-        Feed.SetTouch(2, Start, true);
+        Feed.SetTouch(2, s_start, true);
         Frame();
-        Feed.SetTouch(2, Start + new Vector2(0, 120), true);
+        Feed.SetTouch(2, s_start + new Vector2(0, 120), true);
         Frame();
         Assert.True(Pad.GetControlDown(GamepadControl.DpadDown));
     }
@@ -138,25 +138,25 @@ public class SwipeRecognizerTests
     public void DisabledRecogniserAndStrokesOutsideItsAreaDoNothing()
     {
         In.swipeRecognizer.enabled = false;
-        Assert.Empty(Stroke(Start, Start + new Vector2(200, 0), 4));
-        Assert.Empty(Stroke(Start, Start, 2));
+        Assert.Empty(Stroke(s_start, s_start + new Vector2(200, 0), 4));
+        Assert.Empty(Stroke(s_start, s_start, 2));
 
         In.swipeRecognizer.enabled = true;
         In.swipeRecognizer.area = new RectangleF(0, 0, 400, 400);
-        Assert.Empty(Stroke(Start, Start + new Vector2(200, 0), 4));
+        Assert.Empty(Stroke(s_start, s_start + new Vector2(200, 0), 4));
         Assert.Equal(GamepadControl.DpadLeft, Assert.Single(Stroke(new Vector2(300, 300), new Vector2(100, 300), 4)));
     }
 
     [Fact]
     public void SwitchingOffMidStrokeForgetsTheStroke()
     {
-        Feed.SetPointer(Start);
+        Feed.SetPointer(s_start);
         Feed.SetMouseButton(0, true);
         Frame();
         In.swipeRecognizer.enabled = false;
         Frame();
         In.swipeRecognizer.enabled = true;
-        Feed.SetPointer(Start + new Vector2(0, -150));
+        Feed.SetPointer(s_start + new Vector2(0, -150));
         Frame();
         Feed.SetMouseButton(0, false);
         Frame();
@@ -171,9 +171,9 @@ public class SwipeRecognizerTests
     {
         var button = new TouchButtonState(GamepadControl.Action3, new RectangleF(450, 750, 100, 100));
         Pad.AddTouchButton(button);
-        Assert.Equal(new[] { GamepadControl.Action3 }, Stroke(Start, Start + new Vector2(200, 0), 4));
+        Assert.Equal(new[] { GamepadControl.Action3 }, Stroke(s_start, s_start + new Vector2(200, 0), 4));
 
         button.visible = false;
-        Assert.Equal(new[] { GamepadControl.DpadRight }, Stroke(Start, Start + new Vector2(200, 0), 4));
+        Assert.Equal(new[] { GamepadControl.DpadRight }, Stroke(s_start, s_start + new Vector2(200, 0), 4));
     }
 }

@@ -9,15 +9,15 @@ namespace Velorun.Engine.Tests.Input;
 [Collection(InputDriver.Collection)]
 public class TouchButtonTests
 {
-    private readonly TouchButtonState fire = new(GamepadControl.Action1, new RectangleF(900, 1700, 150, 150));
-    private readonly TouchButtonState boost = new(GamepadControl.Action3, new RectangleF(30, 1700, 150, 150));
+    private readonly TouchButtonState _fire = new(GamepadControl.Action1, new RectangleF(900, 1700, 150, 150));
+    private readonly TouchButtonState _boost = new(GamepadControl.Action3, new RectangleF(30, 1700, 150, 150));
 
     public TouchButtonTests()
     {
         In.Reset();
         In.swipeRecognizer.enabled = false;
-        Pad.AddTouchButton(fire);
-        Pad.AddTouchButton(boost);
+        Pad.AddTouchButton(_fire);
+        Pad.AddTouchButton(_boost);
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public class TouchButtonTests
     {
         Feed.SetTouch(1, new Vector2(950, 1750), true);
         Frame();
-        Assert.True(fire.isHeld);
+        Assert.True(_fire.isHeld);
         Assert.True(Pad.GetControlDown(GamepadControl.Action1));
         Assert.Equal(InputDeviceKind.OnScreen, Pad.activeDevice);
         Assert.False(Pad.GetControl(GamepadControl.Action3));
@@ -36,7 +36,7 @@ public class TouchButtonTests
 
         Feed.SetTouch(1, new Vector2(950, 1750), false);
         Frame();
-        Assert.False(fire.isHeld);
+        Assert.False(_fire.isHeld);
         Assert.True(Pad.GetControlUp(GamepadControl.Action1));
     }
 
@@ -76,27 +76,27 @@ public class TouchButtonTests
     [Fact]
     public void HiddenOrRemovedButtonsHoldNothing()
     {
-        fire.visible = false;
+        _fire.visible = false;
         Feed.SetTouch(1, new Vector2(950, 1750), true);
         Frame();
         Assert.False(Pad.GetControl(GamepadControl.Action1));
 
-        fire.visible = true;
+        _fire.visible = true;
         Frame();
         Assert.True(Pad.GetControlDown(GamepadControl.Action1));
 
-        Assert.True(Pad.RemoveTouchButton(fire));
-        Assert.False(fire.isHeld);
+        Assert.True(Pad.RemoveTouchButton(_fire));
+        Assert.False(_fire.isHeld);
         Frame();
         Assert.True(Pad.GetControlUp(GamepadControl.Action1));
-        Assert.False(Pad.RemoveTouchButton(fire));
+        Assert.False(Pad.RemoveTouchButton(_fire));
         Assert.Equal(1, Pad.touchButtonCount);
     }
 
     [Fact]
     public void ResetDropsRegisteredButtons()
     {
-        Pad.AddTouchButton(fire);
+        Pad.AddTouchButton(_fire);
         Assert.Equal(2, Pad.touchButtonCount);
         In.Reset();
         Assert.Equal(0, Pad.touchButtonCount);

@@ -6,7 +6,7 @@ namespace Velorun.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    static readonly Vector2[] LShape =
+    static readonly Vector2[] s_lShape =
         [new(0, 0), new(3, 0), new(3, 1), new(1, 1), new(1, 3), new(0, 3)];   // concave, counter-clockwise
 
     public static TheoryData<string> Shapes => new() { "box", "wedge", "cylinder", "sphere", "extrusion", "extrusion-cw", "line", "combined" };
@@ -17,8 +17,8 @@ public class MeshBuilderTests
         "wedge" => MeshBuilder.Wedge(new Vector3(2, 1, 3), Color.white),
         "cylinder" => MeshBuilder.Cylinder(1f, 2f, 12, Color.white),
         "sphere" => MeshBuilder.Sphere(1.5f, 16, 10, Color.white),
-        "extrusion" => new MeshBuilder().AddExtrusion(LShape, 2f, Color.white).ToMesh(),
-        "extrusion-cw" => new MeshBuilder().AddExtrusion(LShape.Reverse().ToArray(), 2f, Color.white).ToMesh(),
+        "extrusion" => new MeshBuilder().AddExtrusion(s_lShape, 2f, Color.white).ToMesh(),
+        "extrusion-cw" => new MeshBuilder().AddExtrusion(s_lShape.Reverse().ToArray(), 2f, Color.white).ToMesh(),
         "line" => new MeshBuilder().AddLine(new Vector3(1, 1, 1), new Vector3(4, 5, 1), 0.2f, Color.white).ToMesh(),
         "combined" => new MeshBuilder()
             .Add(MeshBuilder.Box(Vector3.One), Matrix4x4.CreateTranslation(3, 0, 0))

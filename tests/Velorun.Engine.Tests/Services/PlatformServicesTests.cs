@@ -16,8 +16,11 @@ public class PlatformServicesTests
     {
         var app = new DefaultApplicationService
         {
-            orientation = o, autorotateToPortrait = p, autorotateToPortraitUpsideDown = pud,
-            autorotateToLandscapeLeft = ll, autorotateToLandscapeRight = lr,
+            orientation = o,
+            autorotateToPortrait = p,
+            autorotateToPortraitUpsideDown = pud,
+            autorotateToLandscapeLeft = ll,
+            autorotateToLandscapeRight = lr,
         };
         Assert.Equal(landscape, app.isLandscape);
     }

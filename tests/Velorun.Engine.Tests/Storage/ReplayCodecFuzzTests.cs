@@ -13,9 +13,9 @@ public sealed class ReplayCodecFuzzTests
     const int GameVersionAt = 10;
     const string GameVersion = "1.0";
     const string LevelName = "Neon Run";
-    static readonly int SettingCountAt = GameVersionAt + 2 + GameVersion.Length + 2 + LevelName.Length + ReplayData.LevelHashBytes + 4 + 8;
+    static readonly int s_settingCountAt = GameVersionAt + 2 + GameVersion.Length + 2 + LevelName.Length + ReplayData.LevelHashBytes + 4 + 8;
     // No settings: the seed and the starting clock come next.
-    static readonly int FrameCountAt = SettingCountAt + 2 + 4 + 40;
+    static readonly int s_frameCountAt = s_settingCountAt + 2 + 4 + 40;
 
     static ReplayData Sample()
     {
@@ -74,10 +74,10 @@ public sealed class ReplayCodecFuzzTests
             { "wrong version", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(4), 2)))) },
             { "length that lies", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(6), 0xFFFFFFF0)))) },
             { "huge text length", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(GameVersionAt), 0xFFFF)))) },
-            { "huge setting count", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(SettingCountAt), 0xFFFF)))) },
-            { "huge frame count", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(FrameCountAt), int.MaxValue)))) },
-            { "legal but false frame count", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(FrameCountAt), ReplayCodec.MaxFrames)))) },
-            { "huge block length", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(FrameCountAt + 4), 0x7FFFFFFF)))) },
+            { "huge setting count", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(s_settingCountAt), 0xFFFF)))) },
+            { "huge frame count", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(s_frameCountAt), int.MaxValue)))) },
+            { "legal but false frame count", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(s_frameCountAt), ReplayCodec.MaxFrames)))) },
+            { "huge block length", Hex(Signed(Patched(good, b => BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(s_frameCountAt + 4), 0x7FFFFFFF)))) },
             { "padded", Hex(Signed([.. good[..^32], 0, 0, 0, 0, .. new byte[32]])) },
         };
         for (int tenth = 1; tenth < 10; tenth++) data.Add("truncated to " + tenth + "/10", Hex(good[..(good.Length * tenth / 10)]));

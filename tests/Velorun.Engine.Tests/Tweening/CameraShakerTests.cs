@@ -10,19 +10,19 @@ public class CameraShakerTests
 {
     const float Frame = 1f / 60f;
 
-    static readonly Vector3 Rest = new(0, 2, -6);
-    static readonly Quaternion RestRotation = Rotation.Euler(10, 0, 0);
+    static readonly Vector3 s_rest = new(0, 2, -6);
+    static readonly Quaternion s_restRotation = Rotation.Euler(10, 0, 0);
 
     static CameraShaker MakeShaker()
     {
         var go = new GameObject("CameraRoot");
-        go.transform.localPosition = Rest;
-        go.transform.localRotation = RestRotation;
+        go.transform.localPosition = s_rest;
+        go.transform.localRotation = s_restRotation;
         return go.AddComponent<CameraShaker>();
     }
 
     static (float position, float rotation) Deviation(CameraShaker s) =>
-        (Vector3.Distance(Rest, s.transform.localPosition), Rotation.Angle(RestRotation, s.transform.localRotation));
+        (Vector3.Distance(s_rest, s.transform.localPosition), Rotation.Angle(s_restRotation, s.transform.localRotation));
 
     [Theory]
     [InlineData(15f, 1f, 0.1f, 3f)]
@@ -49,8 +49,8 @@ public class CameraShakerTests
         Assert.True(maxRot > 0.05f * magnitude, $"turned at most {maxRot}");
         // Influence 0.15 per axis and noise within +-0.5: the offset never exceeds what the magnitude allows.
         Assert.True(maxPos <= magnitude * 0.15f * 0.5f * MathF.Sqrt(3f) + 1e-4f);
-        Assert.Equal(Rest, shaker.transform.localPosition);
-        Assert.True(Rotation.Angle(RestRotation, shaker.transform.localRotation) < 1e-3f);
+        Assert.Equal(s_rest, shaker.transform.localPosition);
+        Assert.True(Rotation.Angle(s_restRotation, shaker.transform.localRotation) < 1e-3f);
     }
 
     [Fact]
@@ -67,12 +67,12 @@ public class CameraShakerTests
         w.StepSeconds(10f);
         Assert.True(handle.IsActive());
         Assert.Equal(1f, handle.fade);
-        Assert.NotEqual(Rest, shaker.transform.localPosition);
+        Assert.NotEqual(s_rest, shaker.transform.localPosition);
 
         handle.StartFadeOut(0.5f);
         w.StepSeconds(0.6f);
         Assert.False(handle.IsActive());
-        Assert.Equal(Rest, shaker.transform.localPosition);
+        Assert.Equal(s_rest, shaker.transform.localPosition);
     }
 
     [Fact]
@@ -105,12 +105,12 @@ public class CameraShakerTests
         for (int i = 0; i < 120; i++)
         {
             w.Step();
-            Assert.Equal(Rest, shaker.transform.localPosition);
-            Assert.Equal(RestRotation, shaker.transform.localRotation);
+            Assert.Equal(s_rest, shaker.transform.localPosition);
+            Assert.Equal(s_restRotation, shaker.transform.localRotation);
         }
         CameraShaker.strengthScale = 0.5f;
         w.Step(30);
-        Assert.NotEqual(Rest, shaker.transform.localPosition);
+        Assert.NotEqual(s_rest, shaker.transform.localPosition);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public class CameraShakerTests
         w.StepUntil(() => !handle.IsActive(), 3f);
         w.Step();
         // Z followed every frame without drifting by the shake; X and Y are back on the rest values.
-        Assert.Equal(new Vector3(Rest.X, Rest.Y, follower.z), shaker.transform.localPosition);
+        Assert.Equal(new Vector3(s_rest.X, s_rest.Y, follower.z), shaker.transform.localPosition);
     }
 
     [Fact]
@@ -163,12 +163,12 @@ public class CameraShakerTests
         old.StartFadeOut(0f);
         w.Step(10);
         Assert.True(sustained.IsActive());
-        Assert.NotEqual(Rest, shaker.transform.localPosition);
+        Assert.NotEqual(s_rest, shaker.transform.localPosition);
         shaker.enabled = false;
-        Assert.Equal(Rest, shaker.transform.localPosition);
-        Assert.True(Rotation.Angle(RestRotation, shaker.transform.localRotation) < 1e-3f);
+        Assert.Equal(s_rest, shaker.transform.localPosition);
+        Assert.True(Rotation.Angle(s_restRotation, shaker.transform.localRotation) < 1e-3f);
         w.Step(10);
-        Assert.Equal(Rest, shaker.transform.localPosition);
+        Assert.Equal(s_rest, shaker.transform.localPosition);
     }
 
     [Fact]

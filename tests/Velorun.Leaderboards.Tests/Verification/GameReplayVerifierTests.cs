@@ -42,11 +42,24 @@ public class GameReplayVerifierTests
 
         var tampered = new ReplayData
         {
-            gameVersion = recorded.gameVersion, levelName = recorded.levelName, levelHash = recorded.levelHash,
-            score = recorded.score + 500, recordedAt = recorded.recordedAt, settings = recorded.settings, seed = recorded.seed,
-            clock = recorded.clock, frameCount = recorded.frameCount, frameTimes = recorded.frameTimes, inputs = recorded.inputs,
-            checkpointInterval = recorded.checkpointInterval, checkpoints = recorded.checkpoints, finalStateHash = recorded.finalStateHash,
-            fragments = recorded.fragments, lives = recorded.lives, pathInterval = recorded.pathInterval, path = recorded.path,
+            gameVersion = recorded.gameVersion,
+            levelName = recorded.levelName,
+            levelHash = recorded.levelHash,
+            score = recorded.score + 500,
+            recordedAt = recorded.recordedAt,
+            settings = recorded.settings,
+            seed = recorded.seed,
+            clock = recorded.clock,
+            frameCount = recorded.frameCount,
+            frameTimes = recorded.frameTimes,
+            inputs = recorded.inputs,
+            checkpointInterval = recorded.checkpointInterval,
+            checkpoints = recorded.checkpoints,
+            finalStateHash = recorded.finalStateHash,
+            fragments = recorded.fragments,
+            lives = recorded.lives,
+            pathInterval = recorded.pathInterval,
+            path = recorded.path,
             sectionStarts = recorded.sectionStarts,
         };
         var refused = verifier.Verify(ReplayCodec.Encode(tampered), CancellationToken.None);

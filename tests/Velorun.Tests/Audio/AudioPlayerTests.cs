@@ -10,22 +10,22 @@ namespace Velorun.Tests.Audio;
 [Collection(GameAudioCollection.Name)]
 public sealed class AudioPlayerTests : IDisposable
 {
-    private readonly TestWorld world = new();
-    private readonly List<AudioPlayback> heard = [];
+    private readonly TestWorld _world = new();
+    private readonly List<AudioPlayback> _heard = [];
 
-    public AudioPlayerTests() => AudioMixer.Current.played += heard.Add;
+    public AudioPlayerTests() => AudioMixer.Current.played += _heard.Add;
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private AudioPlayer Player(bool soundOn = true)
     {
         StoredSettings.Sound.value = soundOn ? 1 : 0;
         AudioPlayer player = AudioSceneContent.CreateAudioPlayer();
-        world.Step();
+        _world.Step();
         return player;
     }
 
-    private List<AudioPlayback> Heard(AudioClip? clip) => heard.FindAll(p => ReferenceEquals(p.clip, clip));
+    private List<AudioPlayback> Heard(AudioClip? clip) => _heard.FindAll(p => ReferenceEquals(p.clip, clip));
 
     private static float Peak(float[] samples)
     {
@@ -52,7 +52,7 @@ public sealed class AudioPlayerTests : IDisposable
         foreach (Action operation in operations)
         {
             operation();
-            world.Step();
+            _world.Step();
         }
     }
 
@@ -66,14 +66,14 @@ public sealed class AudioPlayerTests : IDisposable
         for (int i = 0; i < 10; i++)
         {
             player.playSplatSound();
-            world.Step();
+            _world.Step();
         }
 
-        world.StepSeconds(1f);
+        _world.StepSeconds(1f);
         float[] output = AudioMixer.Current.StopCapture();
         Assert.True(output.Length > 44100);
         Assert.Equal(0f, Peak(output));
-        Assert.Empty(heard);
+        Assert.Empty(_heard);
         Assert.False(player.audioEnabled);
     }
 
@@ -107,7 +107,7 @@ public sealed class AudioPlayerTests : IDisposable
         for (int i = 0; i < 10; i++)
         {
             hit();
-            world.StepSeconds(0.3f);
+            _world.StepSeconds(0.3f);
         }
 
         List<AudioPlayback> played = Heard(clip);
@@ -124,11 +124,11 @@ public sealed class AudioPlayerTests : IDisposable
         for (int i = 0; i < 4; i++)
         {
             player.playSplatSound();
-            world.StepSeconds(0.2f);
+            _world.StepSeconds(0.2f);
         }
 
         Assert.Equal(4, player.currentLevel);
-        world.StepSeconds(0.7f);
+        _world.StepSeconds(0.7f);
 
         Assert.Equal(0, player.currentLevel);
         Assert.Equal(1f, player.PitchSoundEffectsLayer!.pitch);
@@ -143,9 +143,9 @@ public sealed class AudioPlayerTests : IDisposable
         var voices = new List<(int hit, AudioClip clip)>();
         for (int hit = 1; hit <= 10; hit++)
         {
-            int before = heard.Count;
+            int before = _heard.Count;
             player.playSplatSound();
-            foreach (AudioPlayback p in heard.GetRange(before, heard.Count - before))
+            foreach (AudioPlayback p in _heard.GetRange(before, _heard.Count - before))
             {
                 if (ReferenceEquals(p.clip, player.rampage) || ReferenceEquals(p.clip, player.godlike))
                 {
@@ -154,7 +154,7 @@ public sealed class AudioPlayerTests : IDisposable
                 }
             }
 
-            world.StepSeconds(0.5f);
+            _world.StepSeconds(0.5f);
         }
 
         Assert.Equal([(5, player.rampage!), (9, player.godlike!)], voices);
@@ -167,14 +167,14 @@ public sealed class AudioPlayerTests : IDisposable
         for (int hit = 0; hit < 4; hit++)
         {
             player.playSplatSound();
-            world.StepSeconds(0.3f);
+            _world.StepSeconds(0.3f);
         }
 
-        world.StepSeconds(0.8f);
+        _world.StepSeconds(0.8f);
         for (int hit = 0; hit < 4; hit++)
         {
             player.playSplatSound();
-            world.StepSeconds(0.3f);
+            _world.StepSeconds(0.3f);
         }
 
         Assert.Empty(Heard(player.rampage));
@@ -191,7 +191,7 @@ public sealed class AudioPlayerTests : IDisposable
         for (int i = 0; i < 30; i++)
         {
             player.playDisruptorGunSound();
-            world.Step();
+            _world.Step();
         }
 
         List<AudioPlayback> shots = Heard(player.disruptorGun);
@@ -216,11 +216,11 @@ public sealed class AudioPlayerTests : IDisposable
         Assert.Same(player.textLoop, loop.clip);
 
         player.playTextLoop(true);
-        world.StepSeconds(2.5f);
+        _world.StepSeconds(2.5f);
         Assert.True(loop.isPlaying);
 
         player.playTextLoop(false);
-        world.Step();
+        _world.Step();
         Assert.False(loop.isPlaying);
         Assert.Equal(0f, Peak(AudioMixer.Current.Render(0.5f)));
     }
@@ -243,11 +243,11 @@ public sealed class AudioPlayerTests : IDisposable
         player.playMusicOnce("LevelComplete");
         AudioClip jingle = GameAudioLibrary.Get("Music/LevelComplete");
         Assert.Same(jingle, player.musicClip);
-        AudioPlayback last = heard[^1];
+        AudioPlayback last = _heard[^1];
         Assert.Same(jingle, last.clip);
         Assert.True(last.oneShot);
 
-        world.StepSeconds(jingle.length + 0.2f);
+        _world.StepSeconds(jingle.length + 0.2f);
         Assert.False(music.isPlaying);
     }
 
@@ -258,16 +258,16 @@ public sealed class AudioPlayerTests : IDisposable
         player.playMusic("NightDrive");
         // The headless world runs faster than the piece is made: let it be made first.
         Assert.True(player.musicClip!.EnsureLoaded());
-        world.StepSeconds(1f);
+        _world.StepSeconds(1f);
         float at = player.musicLayer!.time;
 
         player.pauseMusic();
-        world.StepSeconds(1f);
+        _world.StepSeconds(1f);
         Assert.False(player.musicLayer.isPlaying);
         Assert.Equal(at, player.musicLayer.time);
 
         player.resumeMusic();
-        world.StepSeconds(0.5f);
+        _world.StepSeconds(0.5f);
         Assert.True(player.musicLayer.isPlaying);
         Assert.InRange(player.musicLayer.time, at + 0.45f, at + 0.55f);
     }
@@ -280,13 +280,13 @@ public sealed class AudioPlayerTests : IDisposable
         player.playBossIntro();
         Assert.Single(Heard(player.bossIntro), p => ReferenceEquals(p.source, player.SoundEffectsLayer));
 
-        world.StepSeconds(0.15f);
+        _world.StepSeconds(0.15f);
         Assert.Equal(0.5f, player.musicLayer!.volume, 3);
-        world.StepSeconds(1.8f);
+        _world.StepSeconds(1.8f);
         Assert.Equal(0.5f, player.musicLayer.volume, 3);
-        world.StepSeconds(0.3f);
+        _world.StepSeconds(0.3f);
         Assert.InRange(player.musicLayer.volume, 0.55f, 0.79f);
-        world.StepSeconds(0.5f);
+        _world.StepSeconds(0.5f);
         Assert.Equal(0.8f, player.musicLayer.volume, 3);
     }
 
@@ -295,14 +295,14 @@ public sealed class AudioPlayerTests : IDisposable
     {
         AudioPlayer player = Player();
         player.playSlowdownSound();
-        world.Step();
+        _world.Step();
 
         player.playBoostSound();
 
         Assert.Single(Heard(player.crashSound), p => ReferenceEquals(p.source, player.SoundEffectsLayer2));
         Assert.Single(Heard(player.boostSound), p => ReferenceEquals(p.source, player.SoundEffectsLayer));
         // The slow-down stopped with the layer; only the boost plays on it now.
-        world.StepSeconds(player.boostSound!.length + 0.1f);
+        _world.StepSeconds(player.boostSound!.length + 0.1f);
         Assert.False(player.SoundEffectsLayer!.isPlaying);
     }
 

@@ -10,22 +10,22 @@ namespace Velorun.Tests.Audio;
 [Collection(GameAudioCollection.Name)]
 public sealed class MenuAudioPlayerTests : IDisposable
 {
-    private readonly TestWorld world = new();
+    private readonly TestWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private MenuAudioPlayer Menu(bool soundOn)
     {
         StoredSettings.Sound.value = soundOn ? 1 : 0;
         MenuAudioPlayer menu = AudioSceneContent.CreateMenuAudioPlayer();
-        world.Step();
+        _world.Step();
         return menu;
     }
 
     private float PeakOver(float seconds)
     {
         AudioMixer.Current.StartCapture();
-        world.StepSeconds(seconds);
+        _world.StepSeconds(seconds);
         float peak = 0f;
         foreach (float s in AudioMixer.Current.StopCapture())
         {
@@ -60,10 +60,10 @@ public sealed class MenuAudioPlayerTests : IDisposable
         Assert.True(menu.music!.isPlaying);
 
         menu.playGemLoop();
-        world.StepSeconds(2.2f);
+        _world.StepSeconds(2.2f);
         Assert.True(menu.gemLoop!.isPlaying);
         menu.stopGemLoop();
-        world.Step();
+        _world.Step();
         Assert.False(menu.gemLoop.isPlaying);
 
         menu.playGemNotifier();
@@ -83,7 +83,7 @@ public sealed class MenuAudioPlayerTests : IDisposable
         menu.checkMute();
         Assert.False(menu.audioEnabled);
         Assert.True(menu.music!.mute);
-        world.StepSeconds(0.05f); // the mixer fades a mute in over one buffer rather than clicking
+        _world.StepSeconds(0.05f); // the mixer fades a mute in over one buffer rather than clicking
         Assert.Equal(0f, PeakOver(0.5f));
 
         StoredSettings.Sound.value = 1;

@@ -13,20 +13,20 @@ namespace Velorun.Tests.Autopilot;
 /// <summary>The autopilot in the real gameplay scene, with the messages the controls send counted.</summary>
 public sealed class AutopilotControllerTests : IDisposable
 {
-    readonly TestWorld world = new(1f / 60f, rethrowExceptions: true);
-    readonly Dictionary<string, int> heard = new();
+    readonly TestWorld _world = new(1f / 60f, rethrowExceptions: true);
+    readonly Dictionary<string, int> _heard = new();
 
     public void Dispose()
     {
         ResourceLoader.UserResourceRoot = null;
-        world.Dispose();
+        _world.Dispose();
     }
 
     void Play(TrackLevels.Item[] items, float reaction, bool deaf = false, bool toTheEnd = true)
     {
-        string levels = Path.Combine(world.dataFolder, "Levels");
+        string levels = Path.Combine(_world.dataFolder, "Levels");
         TrackLevels.Write(levels, "Probe", items, "Enable Boost");
-        ResourceLoader.UserResourceRoot = world.dataFolder;
+        ResourceLoader.UserResourceRoot = _world.dataFolder;
         VelorunGame.RegisterScenes();
         using (World.Current.Construction.Begin()) PersistentObjects.Build(isLevelEditor: true);
         AutopilotInstaller.Install(reaction);
@@ -35,23 +35,23 @@ public sealed class AutopilotControllerTests : IDisposable
             foreach (string name in new[] { GameMessages.SwipedUp, GameMessages.SwipedDown, GameMessages.Tapped, GameMessages.SwipedRight, GameMessages.PassedBlock, GameMessages.PlayerDamaged, GameMessages.LongPressed, GameMessages.LetGo })
                 Messenger.Subscribe(name, _ =>
                 {
-                    heard[name] = Heard(name) + 1;
-                    if (name == GameMessages.SwipedUp && firstUpAt < 0f) firstUpAt = Time.time;
+                    _heard[name] = Heard(name) + 1;
+                    if (name == GameMessages.SwipedUp && _firstUpAt < 0f) _firstUpAt = Time.time;
                 });
         };
-        world.Step();
+        _world.Step();
         if (deaf) HoldKeys();
         GameManager.Instance!.loadLevel(new MenuLevel { levelName = "Probe", fileName = "Probe" });
-        Assert.True(world.StepUntil(() => LevelManager.Instance != null, 5f));
+        Assert.True(_world.StepUntil(() => LevelManager.Instance != null, 5f));
         if (!toTheEnd) return;
-        Assert.True(world.StepUntil(() =>
+        Assert.True(_world.StepUntil(() =>
         {
             if (deaf) HoldKeys();
             return LevelManager.Instance!.hasEnded || PlayerController.Instance is { isDestroyed: true };
         }, 120f), "the level neither ended nor failed");
     }
 
-    float firstUpAt = -1f;
+    float _firstUpAt = -1f;
 
     // Keys held down by someone else since before the level make no new presses: whatever the autopilot
     // does with them, the game hears nothing.
@@ -61,14 +61,14 @@ public sealed class AutopilotControllerTests : IDisposable
             InputState.feed.SetKey(key, true);
     }
 
-    int Heard(string name) => heard.TryGetValue(name, out int n) ? n : 0;
+    int Heard(string name) => _heard.TryGetValue(name, out int n) ? n : 0;
 
-    static readonly TrackLevels.Item[] UpperSideGate = [new("BlockUpperVertical", 0f)];
+    static readonly TrackLevels.Item[] s_upperSideGate = [new("BlockUpperVertical", 0f)];
 
     [Fact]
     public void It_flies_through_the_players_own_controls()
     {
-        Play(UpperSideGate, 0.15f);
+        Play(s_upperSideGate, 0.15f);
         Assert.Equal(1, Heard(GameMessages.PassedBlock));
         Assert.Equal(0, Heard(GameMessages.PlayerDamaged));
         // Two heights up and one roll: the same messages a player's presses make.
@@ -79,20 +79,20 @@ public sealed class AutopilotControllerTests : IDisposable
     [Fact]
     public void Its_presses_come_a_reaction_delay_after_it_decides()
     {
-        Play(UpperSideGate, 0.1f);
-        float quick = firstUpAt;
+        Play(s_upperSideGate, 0.1f);
+        float quick = _firstUpAt;
         Dispose();
         using var again = new AutopilotControllerTests();
-        again.Play(UpperSideGate, 0.6f);
+        again.Play(s_upperSideGate, 0.6f);
         // Simulated time: the same track seen at the same moment, acted on half a second later.
-        Assert.Equal(0.5f, again.firstUpAt - quick, 2);
+        Assert.Equal(0.5f, again._firstUpAt - quick, 2);
         Assert.Equal(1, again.Heard(GameMessages.PassedBlock));
     }
 
     [Fact]
     public void With_its_keys_held_by_someone_else_the_ship_does_not_move_and_meets_the_gate()
     {
-        Play(UpperSideGate, 0.15f, deaf: true);
+        Play(s_upperSideGate, 0.15f, deaf: true);
         Assert.Equal(0, Heard(GameMessages.SwipedUp));
         Assert.Equal(0, Heard(GameMessages.PassedBlock));
         Assert.Equal(1, Heard(GameMessages.PlayerDamaged));
@@ -106,10 +106,10 @@ public sealed class AutopilotControllerTests : IDisposable
             gates[i] = new(i % 3 == 0 ? "BlockUpperVertical" : i % 3 == 1 ? "BlockMidHorizontal" : "BlockLowerVertical", 45f);
         Play(gates, 0.15f, toTheEnd: false);
         // Past the start, several gates flown: everything the autopilot uses has been made once.
-        world.StepSeconds(12f);
+        _world.StepSeconds(12f);
         int pressed = PressCount();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(300);
+        _world.Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(PressCount() > pressed, "the autopilot pressed nothing while measured");
         Assert.Equal(0, Heard(GameMessages.PlayerDamaged));

@@ -12,22 +12,22 @@ namespace Velorun.Tests.Bosses;
 
 public class BlockBossTests : IDisposable
 {
-    readonly BossFight fight = new(SceneObjectNames.BlockBoss);
+    readonly BossFight _fight = new(SceneObjectNames.BlockBoss);
 
-    public void Dispose() => fight.Dispose();
+    public void Dispose() => _fight.Dispose();
 
-    BlockBossController boss => fight.Boss<BlockBossController>();
+    BlockBossController boss => _fight.Boss<BlockBossController>();
 
-    void PastIntro() => fight.Step(BlockBossController.IntroDuration + 0.1f);
+    void PastIntro() => _fight.Step(BlockBossController.IntroDuration + 0.1f);
 
     [Fact]
     public void Bullets_during_the_intro_cost_nothing_and_the_engagement_begins_after_five_and_a_half_seconds()
     {
-        fight.Step(5.3f);
+        _fight.Step(5.3f);
         Assert.False(boss.engaging);
         boss.TakeHit();
         Assert.Equal(100f, boss.health);
-        fight.Step(0.3f);
+        _fight.Step(0.3f);
         Assert.True(boss.engaging);
         boss.TakeHit();
         Assert.Equal(100f - BlockBossController.HitDamage, boss.health, 3);
@@ -41,12 +41,12 @@ public class BlockBossTests : IDisposable
         for (int i = 0; i < 142; i++) b.TakeHit();
         Assert.Equal(0.6f, b.health, 2);
         Assert.Equal(0.006f, b.healthBars[0].fillAmount, 3);
-        Assert.Equal(0, fight.section);
+        Assert.Equal(0, _fight.section);
         b.TakeHit();
-        Assert.Equal([GameMessages.BossKilled, GameMessages.EndSection], fight.order);
-        Assert.Equal(1, fight.section);
-        Assert.Null(fight.root);
-        fight.Frames(2);
+        Assert.Equal([GameMessages.BossKilled, GameMessages.EndSection], _fight.order);
+        Assert.Equal(1, _fight.section);
+        Assert.Null(_fight.root);
+        _fight.Frames(2);
         Assert.True(b.destroyed);
     }
 
@@ -56,7 +56,7 @@ public class BlockBossTests : IDisposable
         PastIntro();
         Vector3 at = boss.transform.position + new Vector3(0f, 6.5f, 0f);
         PoolManager.Get(PoolNames.Projectiles).Spawn(PlayerGunController.BulletTemplate, at, Quaternion.Identity);
-        fight.Frames(3);
+        _fight.Frames(3);
         Assert.Equal(100f - BlockBossController.HitDamage, boss.health, 3);
         Assert.True(boss.hit);
     }
@@ -66,14 +66,14 @@ public class BlockBossTests : IDisposable
     {
         PastIntro();
         boss.TakeHit();
-        fight.Step(0.2f);
+        _fight.Step(0.2f);
         Assert.NotEqual(boss.healthHitColor, boss.hitMaterial!.color);
         float z = boss.transform.localPosition.Z;
         boss.TakeHit();
         Assert.Equal(BlockBossController.RecoilTime, boss.hitAnimationCountDown);
         Assert.Equal(boss.healthHitColor, boss.hitMaterial.color);
         Assert.Equal(z + BlockBossController.PushBack, boss.transform.localPosition.Z, 3);
-        fight.Step(0.5f);
+        _fight.Step(0.5f);
         Assert.False(boss.hit);
         Assert.Equal(boss.initialPosition.Z, boss.transform.localPosition.Z, 2);
     }
@@ -86,10 +86,10 @@ public class BlockBossTests : IDisposable
         // The first move comes at once and fires a second later, then every 3 s: 1, 4 and 7 s in.
         for (int second = 0; second < 8; second++)
         {
-            fight.Step(1f);
+            _fight.Step(1f);
             BossFight.levelItems.GetSpawned(shots);
         }
-        Assert.Equal(3, fight.game.Heard(GameMessages.ShotShake));
+        Assert.Equal(3, _fight.game.Heard(GameMessages.ShotShake));
         shots.RemoveAll(s => !s.name.StartsWith(PoolNames.GateShotPrefix));
         Assert.NotEmpty(shots);
         Assert.All(shots, s => Assert.Contains(s.name, PoolNames.GateShots));
@@ -99,15 +99,15 @@ public class BlockBossTests : IDisposable
     public void After_PlayerKilled_it_stays_never_fires_and_ignores_bullets()
     {
         PastIntro();
-        fight.Step(1.1f);
-        int fired = fight.game.Heard(GameMessages.ShotShake);
+        _fight.Step(1.1f);
+        int fired = _fight.game.Heard(GameMessages.ShotShake);
         Messenger.Send(GameMessages.PlayerKilled);
-        fight.Step(10f);
+        _fight.Step(10f);
         boss.TakeHit();
         Assert.Equal(100f, boss.health);
-        Assert.Equal(fired, fight.game.Heard(GameMessages.ShotShake));
-        Assert.NotNull(fight.root);
-        Assert.Equal(0, fight.section);
+        Assert.Equal(fired, _fight.game.Heard(GameMessages.ShotShake));
+        Assert.NotNull(_fight.root);
+        Assert.Equal(0, _fight.section);
     }
 
     public static TheoryData<string, string> GateShots => new()

@@ -11,20 +11,20 @@ namespace Velorun.Tests.Bosses;
 [Collection(GameAudioCollection.Name)]
 public sealed class BossSoundTests : IDisposable
 {
-    readonly List<AudioPlayback> heard = [];
-    BossFight? fight;
+    readonly List<AudioPlayback> _heard = [];
+    BossFight? _fight;
 
-    public void Dispose() => fight?.Dispose();
+    public void Dispose() => _fight?.Dispose();
 
     BossFight Fight(string bossName)
     {
-        fight = new BossFight(bossName, () => AudioMixer.Current.played += heard.Add);
-        return fight;
+        _fight = new BossFight(bossName, () => AudioMixer.Current.played += _heard.Add);
+        return _fight;
     }
 
     static AudioPlayer player => AudioPlayer.Instance ?? throw new InvalidOperationException("no audio player");
 
-    int Heard(AudioClip? clip) => heard.Count(p => ReferenceEquals(p.clip, clip));
+    int Heard(AudioClip? clip) => _heard.Count(p => ReferenceEquals(p.clip, clip));
 
     [Theory]
     [InlineData(SceneObjectNames.BlockBoss)]
@@ -34,7 +34,7 @@ public sealed class BossSoundTests : IDisposable
     {
         BossFight f = Fight(bossName);
         f.Step(8f);
-        Assert.Contains(heard, p => ReferenceEquals(p.clip, player.disruptorGun) && ReferenceEquals(p.source, player.EnemySoundEffectsLayer));
+        Assert.Contains(_heard, p => ReferenceEquals(p.clip, player.disruptorGun) && ReferenceEquals(p.source, player.EnemySoundEffectsLayer));
     }
 
     [Fact]

@@ -8,11 +8,11 @@ namespace Velorun.Tests.Bosses;
 
 public class SwingBossTests : IDisposable
 {
-    readonly BossFight fight = new(SceneObjectNames.SwingBoss);
+    readonly BossFight _fight = new(SceneObjectNames.SwingBoss);
 
-    public void Dispose() => fight.Dispose();
+    public void Dispose() => _fight.Dispose();
 
-    SwingBossController boss => fight.Boss<SwingBossController>();
+    SwingBossController boss => _fight.Boss<SwingBossController>();
 
     /// <summary>
     /// Bullets that came out during the next frames, with the time since the start and how far in front
@@ -28,7 +28,7 @@ public class SwingBossTests : IDisposable
         float start = Time.time;
         while (Time.time - start < seconds)
         {
-            fight.Frames(1);
+            _fight.Frames(1);
             live.Clear();
             BossFight.projectiles.GetSpawned(live);
             foreach (GameObject b in live)
@@ -46,7 +46,7 @@ public class SwingBossTests : IDisposable
         int last = boss.previouslyFiredLevel;
         for (int frame = 0; frame < 60 * 60 && safe.Count < 30; frame++)
         {
-            fight.Frames(1);
+            _fight.Frames(1);
             if (boss.firingTimer == boss.firingInteral) safe.Add(boss.previouslyFiredLevel);
         }
         Assert.True(safe.Count >= 20);
@@ -59,7 +59,7 @@ public class SwingBossTests : IDisposable
     public void Each_volley_fires_two_bullets_three_quarters_of_a_second_in_at_the_unsafe_heights_four_units_ahead()
     {
         // The first volley starts about a second after the boss is created.
-        Assert.True(fight.game.world.StepUntil(() => boss.firingTimer == boss.firingInteral, 2f));
+        Assert.True(_fight.game.world.StepUntil(() => boss.firingTimer == boss.firingInteral, 2f));
         int safeLevel = boss.previouslyFiredLevel;
         var bullets = NewBullets(1.2f);
         Assert.Equal(2, bullets.Count);
@@ -83,9 +83,9 @@ public class SwingBossTests : IDisposable
         var expected = new[] { (Key.Q, 10.5f), (Key.W, 6.5f), (Key.E, 2.5f) };
         foreach (var (key, height) in expected)
         {
-            fight.game.world.KeyDown(key);
+            _fight.game.world.KeyDown(key);
             var bullets = NewBullets(0.9f);
-            fight.game.world.KeyUp(key);
+            _fight.game.world.KeyUp(key);
             Assert.Equal(developer ? 1 : 0, bullets.Count);
             if (developer) Assert.Equal(height, bullets[0].bullet.transform.position.Y);
         }
@@ -94,24 +94,24 @@ public class SwingBossTests : IDisposable
     [Fact]
     public void Holding_out_until_its_timer_runs_down_ends_the_fight_and_removes_the_boss()
     {
-        BossSurvivalTimer timer = fight.Boss<BossSurvivalTimer>();
+        BossSurvivalTimer timer = _fight.Boss<BossSurvivalTimer>();
         // The ship here does not dodge: without volleys it cannot be lost before the clock runs out.
         boss.firing = false;
-        fight.Step(timer.survivalTime - 0.5f);
-        Assert.Equal(0, fight.section);
+        _fight.Step(timer.survivalTime - 0.5f);
+        Assert.Equal(0, _fight.section);
         Assert.InRange(timer.gauges[0].fillAmount, 0.001f, 0.05f);
-        fight.Step(0.6f);
-        Assert.Equal([GameMessages.BossKilled, GameMessages.EndSection], fight.order);
-        Assert.Equal(1, fight.section);
-        Assert.Null(fight.root);
+        _fight.Step(0.6f);
+        Assert.Equal([GameMessages.BossKilled, GameMessages.EndSection], _fight.order);
+        Assert.Equal(1, _fight.section);
+        Assert.Null(_fight.root);
     }
 
     [Fact]
     public void A_lost_ship_stops_the_timer_so_a_failed_run_never_ends_the_section()
     {
         Messenger.Send(GameMessages.PlayerKilled);
-        fight.Step(BossSurvivalTimer.DefaultSurvivalTime + 2f);
-        Assert.Equal(0, fight.section);
-        Assert.NotNull(fight.root);
+        _fight.Step(BossSurvivalTimer.DefaultSurvivalTime + 2f);
+        Assert.Equal(0, _fight.section);
+        Assert.NotNull(_fight.root);
     }
 }

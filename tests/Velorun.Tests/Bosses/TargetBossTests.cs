@@ -6,18 +6,18 @@ namespace Velorun.Tests.Bosses;
 
 public class TargetBossTests : IDisposable
 {
-    readonly BossFight fight = new(SceneObjectNames.TargetBoss);
+    readonly BossFight _fight = new(SceneObjectNames.TargetBoss);
 
-    public void Dispose() => fight.Dispose();
+    public void Dispose() => _fight.Dispose();
 
-    TargetBossController boss => fight.Boss<TargetBossController>();
+    TargetBossController boss => _fight.Boss<TargetBossController>();
 
-    void InPlace() => Assert.True(fight.game.world.StepUntil(() => boss.targetBossModules.All(t => t.ready), 3f));
+    void InPlace() => Assert.True(_fight.game.world.StepUntil(() => boss.targetBossModules.All(t => t.ready), 3f));
 
     [Fact]
     public void The_guns_are_off_while_the_targets_drop_in_and_contacts_before_they_are_in_place_count_nothing()
     {
-        Assert.Equal(1, fight.game.Heard(GameMessages.DisableGuns));
+        Assert.Equal(1, _fight.game.Heard(GameMessages.DisableGuns));
         Assert.False(PlayerController.Instance!.GetComponent<PlayerGunController>()!.gunsEnabled);
         TargetBossModuleController first = boss.targetBossModules[0];
         Assert.True(first.transform.position.Y > 50f);
@@ -25,7 +25,7 @@ public class TargetBossTests : IDisposable
         Assert.Equal(100f, first.moduleLife);
         InPlace();
         int targets = boss.targetBossModules.Length;
-        Assert.Equal(targets, fight.game.Heard(GameMessages.EnableGuns));
+        Assert.Equal(targets, _fight.game.Heard(GameMessages.EnableGuns));
         Assert.True(PlayerController.Instance!.GetComponent<PlayerGunController>()!.gunsEnabled);
         Assert.Equal(2.5f, first.transform.position.Y, 2);
     }
@@ -52,12 +52,12 @@ public class TargetBossTests : IDisposable
         Assert.Equal(order.Length, targets.Length);
         foreach (int i in order)
         {
-            Assert.Equal(0, fight.game.Heard(GameMessages.EndSection));
+            Assert.Equal(0, _fight.game.Heard(GameMessages.EndSection));
             for (int hit = 0; hit < 5; hit++) targets[i].TakeHit();
         }
-        Assert.Equal(1, fight.game.Heard(GameMessages.EndSection));
-        Assert.Equal(0, fight.game.Heard(GameMessages.BossKilled));
-        Assert.Equal(1, fight.section);
-        Assert.Null(fight.root);
+        Assert.Equal(1, _fight.game.Heard(GameMessages.EndSection));
+        Assert.Equal(0, _fight.game.Heard(GameMessages.BossKilled));
+        Assert.Equal(1, _fight.section);
+        Assert.Null(_fight.root);
     }
 }

@@ -7,11 +7,11 @@ namespace Velorun.Tests.Bosses;
 
 public class TriLevelBossTests : IDisposable
 {
-    readonly BossFight fight = new(SceneObjectNames.TriLevelBoss);
+    readonly BossFight _fight = new(SceneObjectNames.TriLevelBoss);
 
-    public void Dispose() => fight.Dispose();
+    public void Dispose() => _fight.Dispose();
 
-    TriLevelBossController boss => fight.Boss<TriLevelBossController>();
+    TriLevelBossController boss => _fight.Boss<TriLevelBossController>();
 
     TriLevelBossModuleController Module(int i) => boss.TriLevelBossModules[i];
 
@@ -31,7 +31,7 @@ public class TriLevelBossTests : IDisposable
         float start = Time.time;
         while (Time.time - start < seconds)
         {
-            fight.Frames(1);
+            _fight.Frames(1);
             live.Clear();
             BossFight.projectiles.GetSpawned(live);
             foreach (GameObject b in live)
@@ -47,7 +47,7 @@ public class TriLevelBossTests : IDisposable
         return shots;
     }
 
-    void UntilAttack() => Assert.True(fight.game.world.StepUntil(() => boss.firing, 5f));
+    void UntilAttack() => Assert.True(_fight.game.world.StepUntil(() => boss.firing, 5f));
 
     [Fact]
     public void A_module_in_action_goes_down_on_its_34th_contact()
@@ -57,7 +57,7 @@ public class TriLevelBossTests : IDisposable
         Assert.Equal((1f, true, false), (m.charge, m.engaging, m.recharging));
         m.TakeHit();
         Assert.Equal((0f, false, true), (m.charge, m.engaging, m.recharging));
-        Assert.Equal(1, fight.game.Heard(GameMessages.ModuleDestroyed));
+        Assert.Equal(1, _fight.game.Heard(GameMessages.ModuleDestroyed));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class TriLevelBossTests : IDisposable
         Assert.Equal([1, 0, 1, 0], slow.Select(s => s.module));
         for (int i = 1; i < slow.Count; i++) Assert.InRange(slow[i].time - slow[i - 1].time, 1.5f, 1.55f);
         // Back in action 10 s after going down; from then on one shot a second (after the shot already due).
-        Assert.True(fight.game.world.StepUntil(() => !Module(2).recharging, 5f));
+        Assert.True(_fight.game.world.StepUntil(() => !Module(2).recharging, 5f));
         Shots(1.6f);
         var fast = Shots(3.1f);
         Assert.Equal(3, fast.Count);
@@ -91,16 +91,16 @@ public class TriLevelBossTests : IDisposable
     {
         Down(Module(0));
         Down(Module(1));
-        fight.Step(9.8f);
+        _fight.Step(9.8f);
         Assert.True(Module(0).recharging);
-        fight.Step(0.3f);
+        _fight.Step(0.3f);
         Assert.True(Module(0).engaging);
         Assert.True(Module(1).recharging || Module(1).engaging);
 
         Down(Module(1));
         for (int i = 0; i < 120; i++)
         {
-            fight.Step(0.1f);
+            _fight.Step(0.1f);
             Module(1).TakeHit();
         }
         Assert.True(Module(1).recharging);
@@ -112,11 +112,11 @@ public class TriLevelBossTests : IDisposable
     {
         Down(Module(0));
         Down(Module(1));
-        Assert.Empty(fight.order);
+        Assert.Empty(_fight.order);
         Down(Module(2));
-        Assert.Equal([GameMessages.BossKilled, GameMessages.EndSection], fight.order);
-        Assert.Equal(1, fight.section);
-        Assert.Null(fight.root);
+        Assert.Equal([GameMessages.BossKilled, GameMessages.EndSection], _fight.order);
+        Assert.Equal(1, _fight.section);
+        Assert.Null(_fight.root);
     }
 
     [Theory]
@@ -128,12 +128,12 @@ public class TriLevelBossTests : IDisposable
         UntilAttack();
         var modules = boss.TriLevelBossModules;
         int before = BossFight.projectiles.CountActive(PoolNames.TriLevelBossBullet);
-        fight.game.world.PressKey(Key.A);
+        _fight.game.world.PressKey(Key.A);
         Assert.Equal(before + (developer ? 3 : 0), BossFight.projectiles.CountActive(PoolNames.TriLevelBossBullet));
-        fight.game.world.PressKey(Key.S);
-        fight.Frames(1);
-        Assert.Equal(developer, fight.root is null);
-        Assert.Equal(developer ? 1 : 0, fight.section);
+        _fight.game.world.PressKey(Key.S);
+        _fight.Frames(1);
+        Assert.Equal(developer, _fight.root is null);
+        Assert.Equal(developer ? 1 : 0, _fight.section);
         Assert.Equal(developer, modules.All(m => m.recharging));
     }
 }

@@ -5,17 +5,17 @@ namespace Velorun.Tests.Editor;
 
 public sealed class EditorUndoTests : IDisposable
 {
-    readonly EditorFixture f = new();
+    readonly EditorFixture _f = new();
 
     public EditorUndoTests()
     {
-        f.NewLevel();
-        f.PlaceAt(10f, Tags.GreenGem);
-        f.PlaceAt(20f, Tags.Egg);
-        f.PlaceAt(30f, Tags.Obstacle);
+        _f.NewLevel();
+        _f.PlaceAt(10f, Tags.GreenGem);
+        _f.PlaceAt(20f, Tags.Egg);
+        _f.PlaceAt(30f, Tags.Obstacle);
     }
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     public static TheoryData<string> Edits() => new(
         "place", "move", "carry", "delete item", "add section", "delete section", "rename", "description", "speed",
@@ -24,10 +24,10 @@ public sealed class EditorUndoTests : IDisposable
 
     void Make(string edit)
     {
-        var e = f.editor;
+        var e = _f.editor;
         switch (edit)
         {
-            case "place": f.PlaceAt(15f); break;
+            case "place": _f.PlaceAt(15f); break;
             case "move": Drag(1, 30f, carry: false, delete: false); break;
             case "carry": Drag(0, 40f, carry: true, delete: false); break;
             case "delete item": Drag(2, 0f, carry: false, delete: true); break;
@@ -51,54 +51,54 @@ public sealed class EditorUndoTests : IDisposable
             case "tutorial": e.addLevelSection(SectionTypes.Tutorial); e.setTutorial(EditorChoices.Tutorials[0]); break;
             default: throw new ArgumentException(edit);
         }
-        f.game.world.Step();
+        _f.game.world.Step();
     }
 
     void Drag(int index, float pixels, bool carry, bool delete)
     {
-        Assert.True(f.rig.TryPick(f.editor.PreviewItem(index)));
-        f.rig.DragBy(pixels);
-        f.rig.EndDrag(carry, delete);
+        Assert.True(_f.rig.TryPick(_f.editor.PreviewItem(index)));
+        _f.rig.DragBy(pixels);
+        _f.rig.EndDrag(carry, delete);
     }
 
     [Theory]
     [MemberData(nameof(Edits))]
     public void Undo_then_redo_of_each_edit_gives_back_the_same_level(string edit)
     {
-        if (edit == "remove message") { f.editor.addLevelBroadcast(GameMessages.EnableMovement); f.editor.history.Clear(); }
-        string before = f.Json();
+        if (edit == "remove message") { _f.editor.addLevelBroadcast(GameMessages.EnableMovement); _f.editor.history.Clear(); }
+        string before = _f.Json();
         Make(edit);
-        string after = f.Json();
+        string after = _f.Json();
         Assert.NotEqual(before, after);
-        while (f.editor.history.canUndo && f.Json() != before) f.editor.undo();
-        Assert.Equal(before, f.Json());
-        while (f.editor.history.canRedo) f.editor.redo();
-        Assert.Equal(after, f.Json());
+        while (_f.editor.history.canUndo && _f.Json() != before) _f.editor.undo();
+        Assert.Equal(before, _f.Json());
+        while (_f.editor.history.canRedo) _f.editor.redo();
+        Assert.Equal(after, _f.Json());
     }
 
     [Fact]
     public void Undoing_a_placement_puts_the_preview_back_and_a_new_edit_forgets_the_redo()
     {
-        f.PlaceAt(40f);
-        f.editor.undo();
-        Assert.Equal(3, f.obstacles.Count);
-        Assert.Null(f.editor.PreviewItem(3));
-        Assert.NotNull(f.editor.PreviewItem(2));
-        f.editor.setSpeed(12);
-        Assert.False(f.editor.history.canRedo);
+        _f.PlaceAt(40f);
+        _f.editor.undo();
+        Assert.Equal(3, _f.obstacles.Count);
+        Assert.Null(_f.editor.PreviewItem(3));
+        Assert.NotNull(_f.editor.PreviewItem(2));
+        _f.editor.setSpeed(12);
+        Assert.False(_f.editor.history.canRedo);
     }
 
     [Fact]
     public void The_undo_keys_undo_and_redo_in_the_window()
     {
-        f.PlaceAt(40f);
-        f.game.world.KeyDown(Velorun.Engine.Input.Key.LeftControl);
-        f.game.world.PressKey(Velorun.Engine.Input.Key.Z);
-        Assert.Equal(3, f.obstacles.Count);
-        f.game.world.KeyDown(Velorun.Engine.Input.Key.LeftShift);
-        f.game.world.PressKey(Velorun.Engine.Input.Key.Z);
-        f.game.world.KeyUp(Velorun.Engine.Input.Key.LeftShift);
-        f.game.world.KeyUp(Velorun.Engine.Input.Key.LeftControl);
-        Assert.Equal(4, f.obstacles.Count);
+        _f.PlaceAt(40f);
+        _f.game.world.KeyDown(Velorun.Engine.Input.Key.LeftControl);
+        _f.game.world.PressKey(Velorun.Engine.Input.Key.Z);
+        Assert.Equal(3, _f.obstacles.Count);
+        _f.game.world.KeyDown(Velorun.Engine.Input.Key.LeftShift);
+        _f.game.world.PressKey(Velorun.Engine.Input.Key.Z);
+        _f.game.world.KeyUp(Velorun.Engine.Input.Key.LeftShift);
+        _f.game.world.KeyUp(Velorun.Engine.Input.Key.LeftControl);
+        Assert.Equal(4, _f.obstacles.Count);
     }
 }

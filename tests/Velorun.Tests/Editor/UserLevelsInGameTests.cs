@@ -9,39 +9,39 @@ namespace Velorun.Tests.Editor;
 
 public sealed class UserLevelsInGameTests : IDisposable
 {
-    readonly EditorFixture f = new();
+    readonly EditorFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     void MakeAndSave(string name, bool story = false)
     {
-        f.NewLevel(name);
-        f.editor.addLevelBroadcast(GameMessages.EnableMovement);
-        f.editor.addLevelBroadcast(GameMessages.EnableGuns);
-        f.editor.editSection(0);
-        f.PlaceAt(30f, Tags.GreenGem);
-        f.PlaceAt(42f, Tags.GreenGem);
-        f.PlaceAt(90f, Tags.Obstacle);
-        f.PlaceAt(140f, Tags.GreenGem);
+        _f.NewLevel(name);
+        _f.editor.addLevelBroadcast(GameMessages.EnableMovement);
+        _f.editor.addLevelBroadcast(GameMessages.EnableGuns);
+        _f.editor.editSection(0);
+        _f.PlaceAt(30f, Tags.GreenGem);
+        _f.PlaceAt(42f, Tags.GreenGem);
+        _f.PlaceAt(90f, Tags.Obstacle);
+        _f.PlaceAt(140f, Tags.GreenGem);
         if (story)
         {
-            f.editor.addLevelSection(SectionTypes.Dialog);
-            f.editor.addDialogItem(EditorChoices.DialogBox);
-            f.editor.updateDialogItem(0, "Here it comes.");
-            f.editor.addLevelSection(SectionTypes.BossFight);
-            f.editor.setBossFight(EditorChoices.Bosses[0]);
+            _f.editor.addLevelSection(SectionTypes.Dialog);
+            _f.editor.addDialogItem(EditorChoices.DialogBox);
+            _f.editor.updateDialogItem(0, "Here it comes.");
+            _f.editor.addLevelSection(SectionTypes.BossFight);
+            _f.editor.setBossFight(EditorChoices.Bosses[0]);
         }
-        Assert.True(f.editor.saveLevel(), f.editor.status);
+        Assert.True(_f.editor.saveLevel(), _f.editor.status);
     }
 
     List<MenuLevelViewController> MenuCards()
     {
         SceneManager.LoadScene(SceneNames.MainMenu);
-        Assert.True(f.game.world.StepUntil(() => MainMenuUIController.Instance != null, 3f));
-        f.game.world.Step(2);
+        Assert.True(_f.game.world.StepUntil(() => MainMenuUIController.Instance != null, 3f));
+        _f.game.world.Step(2);
         var menu = MainMenuUIController.Instance!;
         menu.SwitchToLevelSelectMenu();
-        f.game.world.StepSeconds(1f);
+        _f.game.world.StepSeconds(1f);
         var cards = new List<MenuLevelViewController>();
         var content = menu.levelContentList!.transform;
         for (int i = 0; i < content.childCount; i++)
@@ -65,17 +65,17 @@ public sealed class UserLevelsInGameTests : IDisposable
         Assert.True(heading.transform.GetSiblingIndex() < mine.transform.GetSiblingIndex());
 
         int fragmentsBefore = StoredSettings.NewFragments.value;
-        f.game.Listen(GameMessages.BossKilled);
+        _f.game.Listen(GameMessages.BossKilled);
         AutopilotInstaller.Install(AutopilotController.DefaultReactionDelay);
-        f.game.world.frameTime = 1f / 60f;
+        _f.game.world.frameTime = 1f / 60f;
         mine.HandleClick();
-        f.game.StepUntilGameplayStarted();
-        Assert.True(f.game.world.StepUntil(() => UIManager.Instance?.challengeCompletePanel?.activeSelf == true
+        _f.game.StepUntilGameplayStarted();
+        Assert.True(_f.game.world.StepUntil(() => UIManager.Instance?.challengeCompletePanel?.activeSelf == true
             || UIManager.Instance?.challengeFailedPanel?.activeSelf == true, 400f), "the level did not end");
         Assert.True(UIManager.Instance!.challengeCompletePanel!.activeSelf, "the autopilot did not complete the level");
         Assert.True(LevelSessionController.Instance!.getNumberOfFragments() > 0);
         // The dialogue section came before the boss fight, so the fight shows it was played through.
-        Assert.Equal(story ? 1 : 0, f.game.Heard(GameMessages.BossKilled));
+        Assert.Equal(story ? 1 : 0, _f.game.Heard(GameMessages.BossKilled));
         // A player's own level banks nothing and marks nothing complete.
         Assert.Equal(fragmentsBefore, StoredSettings.NewFragments.value);
         Assert.False(StoredSettings.IsLevelComplete("Scratch"));

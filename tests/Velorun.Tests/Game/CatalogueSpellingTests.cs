@@ -11,7 +11,7 @@ namespace Velorun.Tests.Game;
 /// </summary>
 public sealed partial class CatalogueSpellingTests
 {
-    static readonly string[] CatalogueFiles =
+    static readonly string[] s_catalogueFiles =
     [
         "Velorun/Game/PoolNames.cs", "Velorun/Game/SceneObjectNames.cs", "Velorun/Game/Tags.cs",
         "Velorun/Game/LayerNames.cs", "Velorun/Game/EffectNames.cs", "Velorun/Game/StoredSettings.cs",
@@ -42,7 +42,7 @@ public sealed partial class CatalogueSpellingTests
         foreach (string file in SourceFiles())
         {
             string relative = Path.GetRelativePath(SourceRoot(), file).Replace('\\', '/');
-            if (CatalogueFiles.Contains(relative) || relative == "Velorun.Engine/Rendering/Camera.cs") continue;
+            if (s_catalogueFiles.Contains(relative) || relative == "Velorun.Engine/Rendering/Camera.cs") continue;
             string[] lines = File.ReadAllLines(file);
             for (int i = 0; i < lines.Length; i++)
                 if (Code(lines[i]).Contains(quoted, StringComparison.Ordinal)) found.Add(relative + ":" + (i + 1));

@@ -17,32 +17,32 @@ public class ClosingFlightTests : IDisposable
 {
     const float RunLimit = 120f;
 
-    readonly GameFixture game = new();
-    readonly List<string> scenesOpened = new();
-    readonly Action<Scene> recordScene;
+    readonly GameFixture _game = new();
+    readonly List<string> _scenesOpened = new();
+    readonly Action<Scene> _recordScene;
 
     public ClosingFlightTests()
     {
-        recordScene = scene => scenesOpened.Add(scene.name);
-        SceneManager.sceneLoaded += recordScene;
-        game.WriteIndex("""{"levels":[{"levelName":"First","fileName":"First"},{"levelName":"Last","fileName":"Last"}]}""");
-        game.WriteLevel("First", false, 0, "", Levels.Interval(1));
-        game.WriteLevel("Last", false, 0, "", Levels.Interval(1));
+        _recordScene = scene => _scenesOpened.Add(scene.name);
+        SceneManager.sceneLoaded += _recordScene;
+        _game.WriteIndex("""{"levels":[{"levelName":"First","fileName":"First"},{"levelName":"Last","fileName":"Last"}]}""");
+        _game.WriteLevel("First", false, 0, "", Levels.Interval(1));
+        _game.WriteLevel("Last", false, 0, "", Levels.Interval(1));
         WriteClosingLevel(SceneObjectNames.GameEndCutScene);
-        game.world.Step();
-        game.manager.loadAllLevels();
+        _game.world.Step();
+        _game.manager.loadAllLevels();
     }
 
     public void Dispose()
     {
-        SceneManager.sceneLoaded -= recordScene;
-        game.Dispose();
+        SceneManager.sceneLoaded -= _recordScene;
+        _game.Dispose();
     }
 
     void WriteClosingLevel(string cutScene) =>
-        game.WriteLevel(GameManager.ClosingLevel, false, 0, cutScene, Levels.Dialog("Home."), Levels.Interval(1), Levels.Dialog("Thank you."));
+        _game.WriteLevel(GameManager.ClosingLevel, false, 0, cutScene, Levels.Dialog("Home."), Levels.Interval(1), Levels.Dialog("Thank you."));
 
-    int Opened(string scene) => scenesOpened.FindAll(s => s == scene).Count;
+    int Opened(string scene) => _scenesOpened.FindAll(s => s == scene).Count;
 
     CutScene? ClosingCutScene() => GameObject.Find(SceneObjectNames.GameEndCutScene)?.GetComponent<CutScene>();
 
@@ -50,15 +50,15 @@ public class ClosingFlightTests : IDisposable
     void FlyTheClosingFlightToTheMenu(Action? duringCutScene = null)
     {
         int menusBefore = Opened(SceneNames.MainMenu);
-        game.Play("Last");
-        Assert.True(game.world.StepUntil(() => UIManager.Instance!.challengeCompletePanel!.activeSelf, 15f));
-        game.manager.loadNextLevel();
-        game.StepUntilGameplayStarted();
-        Assert.Equal(GameManager.ClosingLevel, game.manager.currentLevel!.fileName);
+        _game.Play("Last");
+        Assert.True(_game.world.StepUntil(() => UIManager.Instance!.challengeCompletePanel!.activeSelf, 15f));
+        _game.manager.loadNextLevel();
+        _game.StepUntilGameplayStarted();
+        Assert.Equal(GameManager.ClosingLevel, _game.manager.currentLevel!.fileName);
         duringCutScene?.Invoke();
-        Assert.True(game.world.StepUntil(() =>
+        Assert.True(_game.world.StepUntil(() =>
         {
-            if (game.sceneName == SceneNames.Gameplay && game.dialogManager.isRunning) Messenger.Send(GameMessages.Tapped);
+            if (_game.sceneName == SceneNames.Gameplay && _game.dialogManager.isRunning) Messenger.Send(GameMessages.Tapped);
             return Opened(SceneNames.MainMenu) > menusBefore;
         }, RunLimit), "the closing flight never came back to the menu");
     }
@@ -71,17 +71,17 @@ public class ClosingFlightTests : IDisposable
         {
             // The cut scene holds the level: no HUD, no section, until its timeline hands the level back.
             cutScenePlayed = ClosingCutScene() is { isPlaying: true };
-            game.world.StepSeconds(GameEndCutScene.Duration - 1f);
+            _game.world.StepSeconds(GameEndCutScene.Duration - 1f);
             Assert.False(UIManager.Instance!.gameplayPanel!.activeSelf);
             Assert.True(ClosingCutScene()!.isPlaying);
         });
         // The menu stays: nothing opens the credits or the menu a second time.
-        game.world.StepSeconds(30f);
+        _game.world.StepSeconds(30f);
 
         Assert.True(cutScenePlayed);
         Assert.Equal(1, Opened(SceneNames.Credits));
         Assert.Equal(1, Opened(SceneNames.MainMenu));
-        Assert.Equal(SceneNames.MainMenu, game.sceneName);
+        Assert.Equal(SceneNames.MainMenu, _game.sceneName);
         Assert.True(StoredSettings.CampaignComplete.value);
     }
 
@@ -112,13 +112,13 @@ public class ClosingFlightTests : IDisposable
         FlyTheClosingFlightToTheMenu(() =>
         {
             if (way == "tapped") Messenger.Send(GameMessages.Tapped);
-            if (way == "advance key") game.world.PressKey(Key.D);
-            game.world.Step();
+            if (way == "advance key") _game.world.PressKey(Key.D);
+            _game.world.Step();
             // Past the cut scene at once: the level has started.
             Assert.False(ClosingCutScene()!.isPlaying);
             Assert.True(UIManager.Instance!.gameplayPanel!.activeSelf);
         });
-        game.world.StepSeconds(30f);
+        _game.world.StepSeconds(30f);
 
         Assert.Equal(1, Opened(SceneNames.Credits));
         Assert.Equal(1, Opened(SceneNames.MainMenu));
@@ -131,7 +131,7 @@ public class ClosingFlightTests : IDisposable
         FlyTheClosingFlightToTheMenu(() =>
         {
             new GameObject(SceneObjectNames.Autopilot).AddComponent<Velorun.Autopilot.AutopilotController>();
-            game.world.StepSeconds(GameEndCutScene.Duration - 1f);
+            _game.world.StepSeconds(GameEndCutScene.Duration - 1f);
             Assert.True(ClosingCutScene()!.isPlaying);
         });
 
@@ -153,13 +153,13 @@ public class ClosingFlightTests : IDisposable
     [Fact]
     public void The_title_screen_wears_the_campaign_mark_only_once_the_campaign_is_complete()
     {
-        game.manager.loadMainMenu();
-        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 3f));
-        game.world.Step();
+        _game.manager.loadMainMenu();
+        Assert.True(_game.world.StepUntil(() => _game.sceneName == SceneNames.MainMenu, 3f));
+        _game.world.Step();
         Assert.False(CampaignMark().activeSelf);
 
         FlyTheClosingFlightToTheMenu();
-        game.world.Step();
+        _game.world.Step();
         Assert.True(CampaignMark().activeSelf);
     }
 

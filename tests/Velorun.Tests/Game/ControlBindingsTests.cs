@@ -9,7 +9,7 @@ namespace Velorun.Tests.Game;
 public sealed class ControlBindingsTests : IDisposable
 {
     // ControlBindings puts every action back to its defaults whenever a world is made.
-    readonly TestWorld world = CleanWorld();
+    readonly TestWorld _world = CleanWorld();
 
     static TestWorld CleanWorld()
     {
@@ -17,27 +17,27 @@ public sealed class ControlBindingsTests : IDisposable
         return new TestWorld();
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     static InputAction Named(string name) => ControlBindings.remappable.Single(a => a.name == name);
 
     bool FiresFromKey(InputAction action, Key key)
     {
-        world.KeyDown(key);
-        world.Step();
+        _world.KeyDown(key);
+        _world.Step();
         bool down = action.isDown;
-        world.KeyUp(key);
-        world.Step();
+        _world.KeyUp(key);
+        _world.Step();
         return down;
     }
 
     bool FiresFromPad(InputAction action, GamepadControl control)
     {
-        world.GamepadDown(control);
-        world.Step();
+        _world.GamepadDown(control);
+        _world.Step();
         bool down = action.isDown;
-        world.GamepadUp(control);
-        world.Step();
+        _world.GamepadUp(control);
+        _world.Step();
         return down;
     }
 

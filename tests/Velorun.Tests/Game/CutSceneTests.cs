@@ -6,14 +6,14 @@ namespace Velorun.Tests.Game;
 
 public class CutSceneTests : IDisposable
 {
-    readonly GameFixture game = new();
+    readonly GameFixture _game = new();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_cut_scene_plays_its_timeline_and_its_events_call_the_sequencer_in_time()
     {
-        game.WriteLevel("Film", false, 0, "Intro", Levels.Section("tutorial"));
+        _game.WriteLevel("Film", false, 0, "Intro", Levels.Section("tutorial"));
         TimelinePlayer? player = null;
         var calls = new List<float>();
         SceneManager.sceneLoaded += scene =>
@@ -24,11 +24,11 @@ public class CutSceneTests : IDisposable
             player.playableAsset = new TimelineAsset("Intro", 2f).AddEvent(1.5f, () => calls.Add(Time.time));
             GameObject.Find("LevelManager")!.GetComponent<LevelManager>()!.timelines.Add(intro);
         };
-        game.Play("Film");
+        _game.Play("Film");
         float started = Time.time;
 
         Assert.True(player!.isPlaying);
-        game.world.StepSeconds(2.2f);
+        _game.world.StepSeconds(2.2f);
         Assert.Single(calls);
         Assert.InRange(calls[0] - started, 1.5f, 1.6f);
     }

@@ -18,7 +18,7 @@ sealed class GameFixture : IDisposable
 {
     public readonly TestWorld world;
     public readonly string resources;
-    readonly Dictionary<string, int> heard = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> _heard = new(StringComparer.Ordinal);
 
     public GameFixture(float frameTime = 0.05f, bool persistentObjects = true)
     {
@@ -89,14 +89,14 @@ sealed class GameFixture : IDisposable
     {
         foreach (var name in names)
         {
-            if (!heard.TryAdd(name, 0)) continue;
-            Action<Message> count = _ => heard[name]++;
+            if (!_heard.TryAdd(name, 0)) continue;
+            Action<Message> count = _ => _heard[name]++;
             Messenger.Subscribe(name, count);
             SceneManager.sceneLoaded += _ => Messenger.Subscribe(name, count);
         }
     }
 
-    public int Heard(string name) => heard.TryGetValue(name, out int n) ? n : 0;
+    public int Heard(string name) => _heard.TryGetValue(name, out int n) ? n : 0;
 
     /// <summary>
     /// How often the track's generator was handed obstacle section i of the level being played (all of them

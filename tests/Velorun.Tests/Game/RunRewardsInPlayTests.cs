@@ -9,30 +9,30 @@ namespace Velorun.Tests.Game;
 /// <summary>A finished run is rated, banked and ranked once, and the level complete screen shows what it earned.</summary>
 public class RunRewardsInPlayTests : IDisposable
 {
-    readonly GameFixture game = new();
-    readonly MenuLevel entry = new() { levelName = "Rated Run", fileName = "Rated", locked = false };
+    readonly GameFixture _game = new();
+    readonly MenuLevel _entry = new() { levelName = "Rated Run", fileName = "Rated", locked = false };
 
     public RunRewardsInPlayTests()
     {
         // Two stars at 200, three at 300: three fragments in exactly 10 s score 300.
         string level = Levels.Json("Rated", false, 0, "", Levels.Section("obstacles"))
             .Replace("\"timeLimit\":0,", "\"timeLimit\":0,\"twoStarScore\":200,\"threeStarScore\":300,");
-        game.WriteLevel("Rated", level);
+        _game.WriteLevel("Rated", level);
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     void Finish(int fragments, float seconds)
     {
-        game.world.StepSeconds(1.1f);
+        _game.world.StepSeconds(1.1f);
         for (int i = 0; i < fragments; i++) Messenger.Send(GameMessages.FragmentCollected);
-        game.session.levelSession!.TimeElapsed = seconds;
-        game.sequencer.EndLevel();
+        _game.session.levelSession!.TimeElapsed = seconds;
+        _game.sequencer.EndLevel();
     }
 
     ChallengeCompleteUIController CompleteScreen()
     {
-        game.world.StepSeconds(12f);
+        _game.world.StepSeconds(12f);
         var panel = GameObject.Find(GameplayScene.ChallengeCompletePanel);
         Assert.NotNull(panel);
         return panel!.GetComponent<ChallengeCompleteUIController>()!;
@@ -44,13 +44,13 @@ public class RunRewardsInPlayTests : IDisposable
     public void A_run_exactly_at_the_three_star_score_banks_sixteen_per_fragment_and_the_screen_shows_three_stars()
     {
         StoredSettings.AddNewFragments(100);
-        game.manager.loadLevel(entry);
-        game.StepUntilGameplayStarted();
+        _game.manager.loadLevel(_entry);
+        _game.StepUntilGameplayStarted();
         Finish(3, 10f);
 
-        Assert.Equal((3, 48), (game.session.levelSession!.stars, game.session.levelSession.fragmentsBanked));
+        Assert.Equal((3, 48), (_game.session.levelSession!.stars, _game.session.levelSession.fragmentsBanked));
         Assert.Equal(100 + 48, StoredSettings.NewFragments.value);
-        Assert.Equal((3, 3), (StoredSettings.RankOf("Rated"), entry.rank));
+        Assert.Equal((3, 3), (StoredSettings.RankOf("Rated"), _entry.rank));
 
         var screen = CompleteScreen();
         Assert.Equal(3, BadgesShown(screen));
@@ -62,8 +62,8 @@ public class RunRewardsInPlayTests : IDisposable
     public void A_weaker_replay_earns_fewer_stars_and_banks_less_but_the_rank_stays_the_best()
     {
         StoredSettings.KeepBestRank("Rated", 3);
-        game.manager.loadLevel(entry);
-        game.StepUntilGameplayStarted();
+        _game.manager.loadLevel(_entry);
+        _game.StepUntilGameplayStarted();
         Finish(2, 10f);   // 200: two stars
 
         Assert.Equal(2 * 12, StoredSettings.NewFragments.value);
@@ -74,13 +74,13 @@ public class RunRewardsInPlayTests : IDisposable
     [Fact]
     public void A_play_test_is_rated_on_screen_but_banks_and_ranks_nothing()
     {
-        string text = File.ReadAllText(Path.Combine(game.resources, "Levels", "Rated.json"));
-        game.manager.editorSession = new Velorun.Editor.EditorSession { level = LevelParser.LoadLevel(text), playJson = text };
-        game.manager.loadLevel(entry);
-        game.StepUntilGameplayStarted();
+        string text = File.ReadAllText(Path.Combine(_game.resources, "Levels", "Rated.json"));
+        _game.manager.editorSession = new Velorun.Editor.EditorSession { level = LevelParser.LoadLevel(text), playJson = text };
+        _game.manager.loadLevel(_entry);
+        _game.StepUntilGameplayStarted();
         Finish(3, 10f);
 
-        Assert.Equal((3, 0), (game.session.levelSession!.stars, game.session.levelSession.fragmentsBanked));
+        Assert.Equal((3, 0), (_game.session.levelSession!.stars, _game.session.levelSession.fragmentsBanked));
         Assert.Equal((0, 0), (StoredSettings.NewFragments.value, StoredSettings.RankOf("Rated")));
     }
 }

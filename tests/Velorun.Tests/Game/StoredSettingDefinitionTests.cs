@@ -10,9 +10,9 @@ namespace Velorun.Tests.Game;
 /// <summary>Every stored definition, one row each: defaults, the file round trip, signing and change events.</summary>
 public sealed class StoredSettingDefinitionTests : IDisposable
 {
-    readonly TestWorld world = new();
+    readonly TestWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     public static TheoryData<string> Keys()
     {
@@ -101,10 +101,10 @@ public sealed class StoredSettingDefinitionTests : IDisposable
     {
         StoredSetting setting = Definition(key);
         AtItsType(setting, new Writes());
-        world.Step(); // the frame's end saves the file
+        _world.Step(); // the frame's end saves the file
 
         PlayerPrefs.Close();
-        PlayerPrefs.Open(world.dataFolder);
+        PlayerPrefs.Open(_world.dataFolder);
         AtItsType(setting, new ReadsOther());
         Assert.True(PlayerPrefs.HasKey(key));
         Assert.Equal(setting.signed, PlayerPrefs.HasKey(SignedStore.SignatureKey(key)));
@@ -237,8 +237,8 @@ public sealed class StoredSettingDefinitionTests : IDisposable
     [Fact]
     public void A_preference_file_from_before_loads_every_value_it_holds()
     {
-        File.Copy(FixturePath("prefs-before.json"), Path.Combine(world.dataFolder, PreferenceStore.DefaultFileName));
-        PlayerPrefs.Open(world.dataFolder);
+        File.Copy(FixturePath("prefs-before.json"), Path.Combine(_world.dataFolder, PreferenceStore.DefaultFileName));
+        PlayerPrefs.Open(_world.dataFolder);
 
         // The file predates the resume countdown, the HUD switches and the ghost, which so read their default: on.
         Assert.Equal(

@@ -9,16 +9,16 @@ namespace Velorun.Tests.Menus;
 
 public sealed class ColourPaletteSettingTests : IDisposable
 {
-    readonly MenuFixture fixture = new();
+    readonly MenuFixture _fixture = new();
 
-    public void Dispose() => fixture.Dispose();
+    public void Dispose() => _fixture.Dispose();
 
     [Fact]
     public void The_colours_button_steps_through_the_palettes_stores_each_and_the_next_level_is_built_in_it()
     {
-        fixture.Open();
-        fixture.menu.SwitchToSettingsMenu();
-        fixture.Step(1f);
+        _fixture.Open();
+        _fixture.menu.SwitchToSettingsMenu();
+        _fixture.Step(1f);
         var row = ScreensFixture.Find<ColourPaletteController>();
         var button = row.GetComponent<Button>()!;
         Assert.Equal("Standard", row.valueText!.text);
@@ -32,7 +32,7 @@ public sealed class ColourPaletteSettingTests : IDisposable
         Assert.Equal([("Deuteranopia/Protanopia", 1), ("Tritanopia", 2), ("Standard", 0)], seen);
 
         button.Press();
-        fixture.game.Play("Two");
+        _fixture.game.Play("Two");
         var health = HealthNotifierController.Instance!.healthNotifierImage!;
         Assert.Equal(SignalPalette.RedGreenSafe.health, health.color);
     }

@@ -7,26 +7,26 @@ namespace Velorun.Tests.Menus;
 
 public sealed class ControlsScreenTests : IDisposable
 {
-    readonly MenuFixture fixture = new();
+    readonly MenuFixture _fixture = new();
 
-    public void Dispose() => fixture.Dispose();
+    public void Dispose() => _fixture.Dispose();
 
     ControlsScreenController controls => ControlsScreenController.Instance!;
 
     void OpenControls()
     {
-        fixture.Open();
-        fixture.menu.SwitchToSettingsMenu();
-        fixture.Step(1f);
+        _fixture.Open();
+        _fixture.menu.SwitchToSettingsMenu();
+        _fixture.Step(1f);
         controls.Open();
-        fixture.Step(1f);
+        _fixture.Step(1f);
     }
 
     [Fact]
     public void From_the_keyboard_alone_a_key_is_rebound_and_the_arrows_still_move_afterwards()
     {
         OpenControls();
-        var world = fixture.game.world;
+        var world = _fixture.game.world;
         Assert.Equal("HeightUpKey", EventSystem.current.focused?.name);
 
         world.PressKey(Key.Return);
@@ -52,14 +52,14 @@ public sealed class ControlsScreenTests : IDisposable
         Assert.Equal("Up", controls.keyTexts[1].text);
         world.PressKey(Key.Escape);
         Assert.False(controls.isOpen);
-        Assert.True(fixture.menu.inSettings);
+        Assert.True(_fixture.menu.inSettings);
     }
 
     [Fact]
     public void From_the_pad_alone_a_button_is_rebound_and_reset_brings_the_defaults_back()
     {
         OpenControls();
-        var world = fixture.game.world;
+        var world = _fixture.game.world;
         world.PressGamepad(GamepadControl.DpadRight);
         Assert.Equal("HeightUpPad", EventSystem.current.focused?.name);
         world.PressGamepad(GamepadControl.Action1);

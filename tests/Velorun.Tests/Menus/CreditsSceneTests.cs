@@ -13,21 +13,21 @@ namespace Velorun.Tests.Menus;
 
 public class CreditsSceneTests : IDisposable
 {
-    GameFixture game = new(frameTime: 1f / 30f);
+    GameFixture _game = new(frameTime: 1f / 30f);
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     CreditsSceneController OpenCredits()
     {
-        game.world.LoadScene(SceneNames.Credits);
-        return game.world.FindComponent<CreditsSceneController>("CreditsSceneController");
+        _game.world.LoadScene(SceneNames.Credits);
+        return _game.world.FindComponent<CreditsSceneController>("CreditsSceneController");
     }
 
     [Fact]
     public void The_credits_show_the_version_the_build_stamped()
     {
         OpenCredits();
-        var label = game.world.FindComponent<Velorun.Engine.UI.Text>("Version");
+        var label = _game.world.FindComponent<Velorun.Engine.UI.Text>("Version");
 
         Assert.Equal("VERSION " + GameVersion.display, label.text);
         Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.display);
@@ -45,7 +45,7 @@ public class CreditsSceneTests : IDisposable
     public void The_first_centre_piece_starts_at_minus_160_with_one_turned_copy_each_side()
     {
         OpenCredits();
-        game.world.Step(10);
+        _game.world.Step(10);
         var generator = CreditsScreenBackgroundGenerators.Instance!;
         var pieces = generator.generatedObjects;
         Vector3 size = CreditsScene.PieceSize;
@@ -91,7 +91,7 @@ public class CreditsSceneTests : IDisposable
             generator.generationDepth = 2;
             generator.objectToGenerateName = "Slab";
         }
-        game.world.Step(11);
+        _game.world.Step(11);
         var pieces = CreditsScreenBackgroundGenerators.Instance!.generatedObjects;
         Assert.Equal(new Vector3(0f, 5f, -150f), pieces[0].transform.position);
         float[] xs = [0f, 10f, -10f, 20f, -20f];
@@ -104,7 +104,7 @@ public class CreditsSceneTests : IDisposable
     public void Pieces_the_camera_has_passed_go_back_to_the_pool()
     {
         OpenCredits();
-        game.world.StepSeconds(20f);
+        _game.world.StepSeconds(20f);
         var generator = CreditsScreenBackgroundGenerators.Instance!;
         float z = generator.camera!.transform.position.Z;
         foreach (var piece in generator.generatedObjects)
@@ -119,16 +119,16 @@ public class CreditsSceneTests : IDisposable
     public void The_music_starts_at_three_seconds_and_the_roll_only_after_thirteen()
     {
         var credits = OpenCredits();
-        game.world.StepSeconds(2.9f);
+        _game.world.StepSeconds(2.9f);
         Assert.False(credits.creditsMusic!.isPlaying);
-        game.world.StepSeconds(0.2f);
+        _game.world.StepSeconds(0.2f);
         Assert.True(credits.creditsMusic.isPlaying);
 
-        game.world.StepSeconds(9.7f);
+        _game.world.StepSeconds(9.7f);
         Assert.False(credits.creditsList!.enabled);
         Assert.False(credits.creditsCanvas!.interactable);
         Assert.InRange(credits.creditsCanvas.alpha, 0.5f, 0.999f);
-        game.world.StepSeconds(0.3f);
+        _game.world.StepSeconds(0.3f);
         Assert.True(credits.creditsList.enabled);
         Assert.True(credits.creditsCanvas.interactable);
         Assert.True(credits.creditsCanvas.blocksRaycasts);
@@ -139,7 +139,7 @@ public class CreditsSceneTests : IDisposable
     public void The_camera_rises_to_15_and_tilts_up_over_ten_seconds()
     {
         var credits = OpenCredits();
-        game.world.StepSeconds(10.1f);
+        _game.world.StepSeconds(10.1f);
         var cam = credits.camera!.transform;
         Assert.Equal(15f, cam.localPosition.Y, 3);
         Assert.True(Rotation.Angle(Rotation.Euler(-10f, 0f, 0f), cam.localRotation) < 0.05f);
@@ -151,10 +151,10 @@ public class CreditsSceneTests : IDisposable
     [InlineData(1f / 144f)]
     public void The_camera_layer_advances_40_units_a_second_whatever_the_frame_rate(float frameTime)
     {
-        game.world.frameTime = frameTime;
+        _game.world.frameTime = frameTime;
         var credits = OpenCredits();
         float start = credits.cameraScrollLayer!.transform.position.Z;
-        game.world.Step((int)MathF.Round(2f / frameTime));
+        _game.world.Step((int)MathF.Round(2f / frameTime));
         Assert.Equal(start + 80f, credits.cameraScrollLayer.transform.position.Z, 1);
     }
 
@@ -162,10 +162,10 @@ public class CreditsSceneTests : IDisposable
     public void Escape_goes_back_to_the_menu_through_the_fade()
     {
         OpenCredits();
-        game.world.Step(3);
-        game.world.PressKey(Key.Escape);
-        Assert.Equal(SceneNames.Credits, game.sceneName);
-        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
+        _game.world.Step(3);
+        _game.world.PressKey(Key.Escape);
+        Assert.Equal(SceneNames.Credits, _game.sceneName);
+        Assert.True(_game.world.StepUntil(() => _game.sceneName == SceneNames.MainMenu, 1f));
     }
 
     [Fact]
@@ -174,9 +174,9 @@ public class CreditsSceneTests : IDisposable
         var credits = OpenCredits();
         credits.BackToMainMenu();
         credits.BackToMainMenu();
-        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
+        Assert.True(_game.world.StepUntil(() => _game.sceneName == SceneNames.MainMenu, 1f));
         var menu = SceneManager.GetActiveScene();
-        game.world.StepSeconds(1f);
+        _game.world.StepSeconds(1f);
         Assert.Same(menu, SceneManager.GetActiveScene());
     }
 }

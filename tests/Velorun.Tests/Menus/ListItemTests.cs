@@ -9,9 +9,9 @@ namespace Velorun.Tests.Menus;
 
 public class ListItemTests : IDisposable
 {
-    readonly MenuFixture f = new();
+    readonly MenuFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     static MenuLevel Level(string name) => new() { levelName = name, fileName = name, description = "About " + name };
 
@@ -32,7 +32,7 @@ public class ListItemTests : IDisposable
         Assert.Equal("Two", item.levelTitle!.text);
         Assert.Equal("About Two", item.levelDescription!.text);
         Assert.Equal("getting highscore...", item.bestScore!.text);
-        Assert.Equal(1, f.boards.pending);
+        Assert.Equal(1, _f.boards.pending);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class ListItemTests : IDisposable
     {
         var item = LevelItem(withBestScore: true);
         item.SetLevel(Level("Two"));
-        f.boards.AnswerAll(12345);
+        _f.boards.AnswerAll(12345);
         Assert.Equal("Best : 12345", item.bestScore!.text);
         Assert.Equal(12345, StoredSettings.BestScore.Get("Two"));
     }
@@ -51,7 +51,7 @@ public class ListItemTests : IDisposable
         StoredSettings.BestScore.Set("Two", 800);
         var item = LevelItem(withBestScore: true);
         item.SetLevel(Level("Two"));
-        f.boards.AnswerAll(null);
+        _f.boards.AnswerAll(null);
         Assert.Equal("No record yet", item.bestScore!.text);
         Assert.Equal(800, StoredSettings.BestScore.Get("Two"));
     }
@@ -61,8 +61,8 @@ public class ListItemTests : IDisposable
     {
         var item = LevelItem(withBestScore: false);
         item.SetLevel(Level("Two"));
-        Assert.Equal(1, f.boards.pending);
-        f.boards.AnswerAll(999);
+        Assert.Equal(1, _f.boards.pending);
+        _f.boards.AnswerAll(999);
         Assert.Equal(0, StoredSettings.BestScore.Get("Two"));
     }
 
@@ -73,24 +73,24 @@ public class ListItemTests : IDisposable
         var level = Level("Three");
         level.locked = true;
         item.SetLevel(level);
-        f.game.world.Step();
+        _f.game.world.Step();
         Assert.True(item.gameObject.destroyed);
     }
 
     [Fact]
     public void Pressing_a_listed_level_starts_it_and_its_leaderboard_opens_by_name()
     {
-        f.Complete("One");
-        f.Open();
-        f.menu.SwitchToLevelSelectMenu();
-        f.Step(0.6f);
-        var card = f.menu.levelContentList!.transform.GetChild(0).gameObject;
+        _f.Complete("One");
+        _f.Open();
+        _f.menu.SwitchToLevelSelectMenu();
+        _f.Step(0.6f);
+        var card = _f.menu.levelContentList!.transform.GetChild(0).gameObject;
         var item = card.GetComponent<MenuLevelViewController>()!;
         item.showLeaderBoardForLevel();
-        Assert.Equal(["Two"], f.boards.shownBoards);
+        Assert.Equal(["Two"], _f.boards.shownBoards);
         card.GetComponent<Button>()!.Press();
-        Assert.True(f.game.world.StepUntil(() => f.game.sceneName == SceneNames.Gameplay, 3f));
-        Assert.Equal("Two", f.game.manager.currentLevel!.levelName);
+        Assert.True(_f.game.world.StepUntil(() => _f.game.sceneName == SceneNames.Gameplay, 3f));
+        Assert.Equal("Two", _f.game.manager.currentLevel!.levelName);
     }
 
     [Fact]
@@ -98,14 +98,14 @@ public class ListItemTests : IDisposable
     {
         StoredSettings.KeepBestRank("Two", 2);
         StoredSettings.Rank.Set("Three", 7);
-        f.game.manager.loadAllLevels();
-        f.Complete("One", "Two");
-        f.Open();
-        f.menu.SwitchToLevelSelectMenu();
-        f.Step(0.6f);
+        _f.game.manager.loadAllLevels();
+        _f.Complete("One", "Two");
+        _f.Open();
+        _f.menu.SwitchToLevelSelectMenu();
+        _f.Step(0.6f);
 
         var earned = new Dictionary<string, int>();
-        var content = f.menu.levelContentList!.transform;
+        var content = _f.menu.levelContentList!.transform;
         for (int i = 0; i < content.childCount; i++)
         {
             var item = content.GetChild(i).GetComponent<MenuLevelViewController>();
@@ -160,7 +160,7 @@ public class ListItemTests : IDisposable
     [Fact]
     public void The_model_view_draws_the_ships_menu_model_and_only_while_shown()
     {
-        f.Open();
+        _f.Open();
         var item = ShipItem();
         item.SetShip(Ships.Find("Amplitude")!);
         Assert.Equal("Amplitude", item.shipModel!.target!.name);

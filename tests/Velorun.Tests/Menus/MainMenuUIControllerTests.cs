@@ -12,38 +12,38 @@ namespace Velorun.Tests.Menus;
 
 public class MainMenuUIControllerTests : IDisposable
 {
-    readonly MenuFixture f = new();
+    readonly MenuFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     void StepUntilPlaying(string level)
     {
-        Assert.True(f.game.world.StepUntil(() => f.game.sceneName == SceneNames.Gameplay, 3f), "no level was started");
-        Assert.Equal(level, f.game.manager.currentLevel?.levelName);
+        Assert.True(_f.game.world.StepUntil(() => _f.game.sceneName == SceneNames.Gameplay, 3f), "no level was started");
+        Assert.Equal(level, _f.game.manager.currentLevel?.levelName);
     }
 
     [Fact]
     public void A_new_player_sees_Start_Game_and_goes_straight_into_the_first_level()
     {
-        f.Open();
-        Assert.Equal("Start Game", f.menu.continueGameButton!.text);
-        f.menu.continueButtonHandle();
-        Assert.False(f.menu.inShipSelectionMenu);
+        _f.Open();
+        Assert.Equal("Start Game", _f.menu.continueGameButton!.text);
+        _f.menu.continueButtonHandle();
+        Assert.False(_f.menu.inShipSelectionMenu);
         StepUntilPlaying("One");
     }
 
     [Fact]
     public void After_the_first_level_Continue_opens_ship_selection()
     {
-        f.Complete("One");
-        f.Open();
-        Assert.Equal("Continue", f.menu.continueGameButton!.text);
-        f.menu.continueButtonHandle();
-        f.Step(0.6f);
-        Assert.True(f.menu.inShipSelectionMenu);
-        Assert.True(f.menu.shipSelectionMenu!.gameObject.activeSelf);
-        Assert.Equal(1f, f.menu.shipSelectionMenu.alpha);
-        Assert.Equal(SceneNames.MainMenu, f.game.sceneName);
+        _f.Complete("One");
+        _f.Open();
+        Assert.Equal("Continue", _f.menu.continueGameButton!.text);
+        _f.menu.continueButtonHandle();
+        _f.Step(0.6f);
+        Assert.True(_f.menu.inShipSelectionMenu);
+        Assert.True(_f.menu.shipSelectionMenu!.gameObject.activeSelf);
+        Assert.Equal(1f, _f.menu.shipSelectionMenu.alpha);
+        Assert.Equal(SceneNames.MainMenu, _f.game.sceneName);
     }
 
     [Theory]
@@ -55,17 +55,17 @@ public class MainMenuUIControllerTests : IDisposable
     [InlineData("Two", "Three,One")]
     public void The_level_list_holds_only_unlocked_levels_last_first(string completed, string listed)
     {
-        f.Complete(completed.Split(',', StringSplitOptions.RemoveEmptyEntries));
-        f.Open();
-        Assert.Equal(listed.Split(','), f.ListedLevels());
+        _f.Complete(completed.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        _f.Open();
+        Assert.Equal(listed.Split(','), _f.ListedLevels());
     }
 
     [Fact]
     public void Tutorial_levels_get_the_tutorial_item()
     {
-        f.Complete("One");
-        f.Open();
-        var content = f.menu.levelContentList!.transform;
+        _f.Complete("One");
+        _f.Open();
+        var content = _f.menu.levelContentList!.transform;
         Assert.Equal("LevelItem", content.GetChild(0).name);
         Assert.Equal("TutorialLevelItem", content.GetChild(1).name);
     }
@@ -76,39 +76,39 @@ public class MainMenuUIControllerTests : IDisposable
     [InlineData("One,Two,Three", "Three")]
     public void The_play_screen_starts_the_first_unfinished_level_or_the_last(string completed, string started)
     {
-        f.Complete(completed.Split(',', StringSplitOptions.RemoveEmptyEntries));
-        f.Open();
-        f.menu.SwitchToPlayMenu();
-        f.menu.startLevel();
+        _f.Complete(completed.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        _f.Open();
+        _f.menu.SwitchToPlayMenu();
+        _f.menu.startLevel();
         StepUntilPlaying(started);
     }
 
     [Fact]
     public void The_level_select_screen_starts_the_centred_level_and_the_title_screen_starts_none()
     {
-        f.Complete("One", "Two");
-        f.Open();
-        f.menu.startLevel();
-        f.Step(1f);
-        Assert.Equal(SceneNames.MainMenu, f.game.sceneName);
+        _f.Complete("One", "Two");
+        _f.Open();
+        _f.menu.startLevel();
+        _f.Step(1f);
+        Assert.Equal(SceneNames.MainMenu, _f.game.sceneName);
 
-        f.menu.SwitchToLevelSelectMenu();
-        f.menu.levelSelectScrollView!.ScrollTo(1, animate: false);
-        f.menu.startLevel();
+        _f.menu.SwitchToLevelSelectMenu();
+        _f.menu.levelSelectScrollView!.ScrollTo(1, animate: false);
+        _f.menu.startLevel();
         StepUntilPlaying("Two");
     }
 
     [Fact]
     public void A_second_press_during_the_fade_starts_no_second_scene_change()
     {
-        f.Open();
-        f.menu.SwitchToPlayMenu();
-        f.menu.startLevel();
-        f.menu.startLevel();
-        f.menu.showCredits();
+        _f.Open();
+        _f.menu.SwitchToPlayMenu();
+        _f.menu.startLevel();
+        _f.menu.startLevel();
+        _f.menu.showCredits();
         StepUntilPlaying("One");
         var scene = Engine.Core.SceneManager.GetActiveScene();
-        f.Step(1f);
+        _f.Step(1f);
         Assert.Same(scene, Engine.Core.SceneManager.GetActiveScene());
     }
 
@@ -124,25 +124,25 @@ public class MainMenuUIControllerTests : IDisposable
     [MemberData(nameof(Stations))]
     public void Each_screen_moves_the_camera_to_its_station_in_one_second(string screen, float height, Vector3 euler, float fov)
     {
-        f.Open();
+        _f.Open();
         // Start somewhere else, so every screen has somewhere to move from.
-        f.menu.SwitchToLevelSelectMenu();
-        if (screen == "levels") f.menu.SwitchToSettingsMenu();
-        f.Step(1.1f);
+        _f.menu.SwitchToLevelSelectMenu();
+        if (screen == "levels") _f.menu.SwitchToSettingsMenu();
+        _f.Step(1.1f);
         Action go = screen switch
         {
-            "title" => f.menu.SwitchToTitleScreen,
-            "play" => f.menu.SwitchToPlayMenu,
-            "settings" => f.menu.SwitchToSettingsMenu,
-            _ => f.menu.SwitchToLevelSelectMenu,
+            "title" => _f.menu.SwitchToTitleScreen,
+            "play" => _f.menu.SwitchToPlayMenu,
+            "settings" => _f.menu.SwitchToSettingsMenu,
+            _ => _f.menu.SwitchToLevelSelectMenu,
         };
         go();
-        f.Step(0.5f);
-        Assert.NotEqual(height, f.menu.menuCamera!.transform.position.Y, 2);
-        f.Step(0.55f);
-        Assert.Equal(height, f.menu.menuCamera.transform.position.Y, 3);
-        Assert.True(Rotation.Angle(Rotation.Euler(euler), f.menu.menuCamera.transform.rotation) < 0.05f);
-        Assert.Equal(fov, f.menu.menuMainCamera!.fieldOfView, 2);
+        _f.Step(0.5f);
+        Assert.NotEqual(height, _f.menu.menuCamera!.transform.position.Y, 2);
+        _f.Step(0.55f);
+        Assert.Equal(height, _f.menu.menuCamera.transform.position.Y, 3);
+        Assert.True(Rotation.Angle(Rotation.Euler(euler), _f.menu.menuCamera.transform.rotation) < 0.05f);
+        Assert.Equal(fov, _f.menu.menuMainCamera!.fieldOfView, 2);
     }
 
     [Theory]
@@ -151,74 +151,74 @@ public class MainMenuUIControllerTests : IDisposable
     public void Buying_needs_at_least_the_price(int balance, bool bought)
     {
         StoredSettings.CurrentFragments.value = balance;
-        f.Open();
-        f.menu.SwitchToShipSelectionMenu();
-        f.Step(0.6f);
-        f.menu.shipScrollRect!.ScrollTo(1, animate: false);
-        f.menu.checkShipPurchase();
-        Assert.Equal("BlueStreak", f.menu.centredShip!.shipName);
-        Assert.True(f.menu.buyShipButton!.activeSelf);
+        _f.Open();
+        _f.menu.SwitchToShipSelectionMenu();
+        _f.Step(0.6f);
+        _f.menu.shipScrollRect!.ScrollTo(1, animate: false);
+        _f.menu.checkShipPurchase();
+        Assert.Equal("BlueStreak", _f.menu.centredShip!.shipName);
+        Assert.True(_f.menu.buyShipButton!.activeSelf);
 
-        f.menu.initiateShipPurchase();
-        Assert.Equal("1000", f.menu.shipPriceText!.text);
-        f.menu.purchaseShip();
+        _f.menu.initiateShipPurchase();
+        Assert.Equal("1000", _f.menu.shipPriceText!.text);
+        _f.menu.purchaseShip();
 
         if (bought)
         {
-            Assert.Equal(("Ship Bought!", "You can now play with this ship!", "Awesome!"), f.alerts.shown.Single());
+            Assert.Equal(("Ship Bought!", "You can now play with this ship!", "Awesome!"), _f.alerts.shown.Single());
             Assert.Equal(0, StoredSettings.CurrentFragments.value);
             Assert.Equal(1, PlayerPrefs.GetInt(StoredSettings.ShipUnlocked.KeyFor("BlueStreak"), 0));
-            Assert.False(f.menu.buyShipButton.activeSelf);
-            Assert.True(f.menu.startWithShipButton!.activeSelf);
+            Assert.False(_f.menu.buyShipButton.activeSelf);
+            Assert.True(_f.menu.startWithShipButton!.activeSelf);
         }
         else
         {
-            Assert.Equal(("Insufficient Fragments", "You do not have enough fragments to buy this ship.", "Got it"), f.alerts.shown.Single());
+            Assert.Equal(("Insufficient Fragments", "You do not have enough fragments to buy this ship.", "Got it"), _f.alerts.shown.Single());
             Assert.Equal(999, StoredSettings.CurrentFragments.value);
             Assert.Equal(0, PlayerPrefs.GetInt(StoredSettings.ShipUnlocked.KeyFor("BlueStreak"), 0));
-            Assert.True(f.menu.buyShipButton.activeSelf);
+            Assert.True(_f.menu.buyShipButton.activeSelf);
         }
-        Assert.False(f.menu.isPurchasePanelShowing);
+        Assert.False(_f.menu.isPurchasePanelShowing);
     }
 
     [Fact]
     public void A_purchase_lowers_the_stored_balance_by_the_price_and_counts_the_shown_balance_down()
     {
         StoredSettings.CurrentFragments.value = 2500;
-        f.Open();
-        f.menu.SwitchToShipSelectionMenu();
-        f.Step(0.6f);
-        f.menu.shipScrollRect!.ScrollTo(2, animate: false);
-        f.menu.initiateShipPurchase();
-        f.menu.purchaseShip();
+        _f.Open();
+        _f.menu.SwitchToShipSelectionMenu();
+        _f.Step(0.6f);
+        _f.menu.shipScrollRect!.ScrollTo(2, animate: false);
+        _f.menu.initiateShipPurchase();
+        _f.menu.purchaseShip();
         Assert.Equal(500, StoredSettings.CurrentFragments.value);
-        var shown = f.menu.fragmentsLayerController!.currentFragmentsText!;
-        f.Step(1f);
+        var shown = _f.menu.fragmentsLayerController!.currentFragmentsText!;
+        _f.Step(1f);
         Assert.InRange(int.Parse(shown.text), 1400, 1600);
-        f.Step(1.1f);
+        _f.Step(1.1f);
         Assert.Equal("500", shown.text);
     }
 
     [Fact]
     public void Sparrow_is_owned_with_nothing_stored_and_is_centred_for_a_new_player()
     {
-        f.Open();
-        f.menu.SwitchToShipSelectionMenu();
-        f.Step(1.5f);
-        Assert.Equal("Sparrow", f.menu.centredShip!.shipName);
-        Assert.False(f.menu.buyShipButton!.activeSelf);
-        Assert.True(f.menu.startWithShipButton!.activeSelf);
+        _f.Open();
+        _f.menu.SwitchToShipSelectionMenu();
+        _f.Step(1.5f);
+        Assert.Equal("Sparrow", _f.menu.centredShip!.shipName);
+        Assert.False(_f.menu.buyShipButton!.activeSelf);
+        Assert.True(_f.menu.startWithShipButton!.activeSelf);
     }
 
     [Fact]
     public void Ship_selection_centres_the_stored_ship_and_shows_only_its_model()
     {
         StoredSettings.SelectedShip.value = "Vampyr";
-        f.Open();
-        f.menu.SwitchToShipSelectionMenu();
-        f.Step(2f);
-        Assert.Equal("Vampyr", f.menu.centredShip!.shipName);
-        var elements = f.menu.shipScrollRect!.elements;
+        _f.Open();
+        _f.menu.SwitchToShipSelectionMenu();
+        _f.Step(2f);
+        Assert.Equal("Vampyr", _f.menu.centredShip!.shipName);
+        var elements = _f.menu.shipScrollRect!.elements;
         Assert.Equal(Ships.ships.Length, elements.Count);
         for (int i = 0; i < elements.Count; i++)
             Assert.Equal(i == 3, elements[i].GetComponent<ShipListViewController>()!.shipModel!.enabled);
@@ -227,134 +227,134 @@ public class MainMenuUIControllerTests : IDisposable
     [Fact]
     public void Flying_an_owned_ship_stores_it_and_starts_where_the_player_left_off()
     {
-        f.Complete("One");
+        _f.Complete("One");
         PlayerPrefs.SetInt(StoredSettings.ShipUnlocked.KeyFor("Tyrant"), 1);
-        f.Open();
-        f.menu.continueButtonHandle();
-        f.Step(0.6f);
-        f.menu.shipScrollRect!.ScrollTo(5, animate: false);
-        f.menu.startWithShip();
+        _f.Open();
+        _f.menu.continueButtonHandle();
+        _f.Step(0.6f);
+        _f.menu.shipScrollRect!.ScrollTo(5, animate: false);
+        _f.menu.startWithShip();
         Assert.Equal("Tyrant", StoredSettings.SelectedShip.value);
-        Assert.Equal("Tyrant", f.menu.shipDisplay!.shownShip);
+        Assert.Equal("Tyrant", _f.menu.shipDisplay!.shownShip);
         StepUntilPlaying("Two");
     }
 
     [Fact]
     public void Escape_steps_back_through_the_screens_and_asks_before_quitting()
     {
-        f.Open();
+        _f.Open();
         var app = PlatformServices.application;
-        f.menu.SwitchToPlayMenu();
-        f.menu.SwitchToLevelSelectMenu();
-        f.menu.SwitchToShipSelectionMenu();
+        _f.menu.SwitchToPlayMenu();
+        _f.menu.SwitchToLevelSelectMenu();
+        _f.menu.SwitchToShipSelectionMenu();
 
-        f.game.world.PressKey(Key.Escape);
-        Assert.False(f.menu.inShipSelectionMenu);
-        Assert.True(f.menu.inLevelSelect);
-        f.game.world.PressKey(Key.Escape);
-        Assert.True(f.menu.inPlayMenu);
-        f.game.world.PressKey(Key.Escape);
-        Assert.True(f.menu.inMainMenu);
-        f.menu.SwitchToSettingsMenu();
-        f.game.world.PressKey(Key.Escape);
-        Assert.True(f.menu.inMainMenu);
+        _f.game.world.PressKey(Key.Escape);
+        Assert.False(_f.menu.inShipSelectionMenu);
+        Assert.True(_f.menu.inLevelSelect);
+        _f.game.world.PressKey(Key.Escape);
+        Assert.True(_f.menu.inPlayMenu);
+        _f.game.world.PressKey(Key.Escape);
+        Assert.True(_f.menu.inMainMenu);
+        _f.menu.SwitchToSettingsMenu();
+        _f.game.world.PressKey(Key.Escape);
+        Assert.True(_f.menu.inMainMenu);
 
         // On the title screen the first Escape asks, a second one takes the question back.
-        f.game.world.PressKey(Key.Escape);
-        Assert.True(f.menu.isQuitConfirmShowing);
+        _f.game.world.PressKey(Key.Escape);
+        Assert.True(_f.menu.isQuitConfirmShowing);
         Assert.False(app.quitRequested);
-        f.game.world.PressKey(Key.Escape);
-        Assert.False(f.menu.isQuitConfirmShowing);
+        _f.game.world.PressKey(Key.Escape);
+        Assert.False(_f.menu.isQuitConfirmShowing);
         Assert.False(app.quitRequested);
 
-        f.game.world.PressKey(Key.Escape);
-        f.menu.confirmQuit();
+        _f.game.world.PressKey(Key.Escape);
+        _f.menu.confirmQuit();
         Assert.True(app.quitRequested);
     }
 
     [Fact]
     public void Gamepad_B_steps_back_like_Escape()
     {
-        f.Open();
-        f.menu.SwitchToSettingsMenu();
-        f.game.world.PressGamepad(GamepadControl.Action2);
-        Assert.True(f.menu.inMainMenu);
-        f.game.world.PressGamepad(GamepadControl.Action2);
-        Assert.True(f.menu.isQuitConfirmShowing);
+        _f.Open();
+        _f.menu.SwitchToSettingsMenu();
+        _f.game.world.PressGamepad(GamepadControl.Action2);
+        Assert.True(_f.menu.inMainMenu);
+        _f.game.world.PressGamepad(GamepadControl.Action2);
+        Assert.True(_f.menu.isQuitConfirmShowing);
     }
 
     [Fact]
     public void Ship_selection_over_the_title_screen_closes_before_any_quit_question()
     {
-        f.Complete("One");
-        f.Open();
-        f.menu.continueButtonHandle();
-        f.game.world.PressKey(Key.Escape);
-        Assert.False(f.menu.inShipSelectionMenu);
-        Assert.False(f.menu.isQuitConfirmShowing);
-        Assert.True(f.menu.mainMenu!.gameObject.activeSelf);
+        _f.Complete("One");
+        _f.Open();
+        _f.menu.continueButtonHandle();
+        _f.game.world.PressKey(Key.Escape);
+        Assert.False(_f.menu.inShipSelectionMenu);
+        Assert.False(_f.menu.isQuitConfirmShowing);
+        Assert.True(_f.menu.mainMenu!.gameObject.activeSelf);
     }
 
     [Fact]
     public void Keyboard_alone_starts_the_game_from_the_title_screen()
     {
-        f.Open();
-        f.Step(0.1f);
-        f.game.world.PressKey(Key.Return);
-        f.game.world.PressKey(Key.Return);
+        _f.Open();
+        _f.Step(0.1f);
+        _f.game.world.PressKey(Key.Return);
+        _f.game.world.PressKey(Key.Return);
         StepUntilPlaying("One");
     }
 
     [Fact]
     public void Gamepad_alone_reaches_level_select_and_starts_the_centred_level()
     {
-        f.Complete("One", "Two");
-        f.Open();
-        f.Step(0.1f);
-        var pad = f.game.world;
+        _f.Complete("One", "Two");
+        _f.Open();
+        _f.Step(0.1f);
+        var pad = _f.game.world;
         // Down to "Play", A opens the play screen; down to "Select Level", A again.
         pad.PressGamepad(GamepadControl.DpadDown);
         pad.PressGamepad(GamepadControl.Action1);
-        f.Step(0.6f);
-        Assert.True(f.menu.inPlayMenu);
+        _f.Step(0.6f);
+        Assert.True(_f.menu.inPlayMenu);
         pad.PressGamepad(GamepadControl.DpadDown);
         pad.PressGamepad(GamepadControl.Action1);
-        f.Step(0.6f);
-        Assert.True(f.menu.inLevelSelect);
+        _f.Step(0.6f);
+        Assert.True(_f.menu.inLevelSelect);
         // The list has the keys: right moves to the next card, A plays it.
         pad.PressGamepad(GamepadControl.DpadRight);
-        f.Step(0.5f);
+        _f.Step(0.5f);
         pad.PressGamepad(GamepadControl.Action1);
         StepUntilPlaying("Two");
     }
 
     void Click(string objectName)
     {
-        var rect = f.game.world.Find(objectName).GetComponent<Engine.UI.RectTransform>()!;
-        f.game.world.Click(rect.screenRect.center);
+        var rect = _f.game.world.Find(objectName).GetComponent<Engine.UI.RectTransform>()!;
+        _f.game.world.Click(rect.screenRect.center);
     }
 
     [Fact]
     public void The_mouse_reaches_every_screen_and_the_list_arrows()
     {
-        f.Complete("One", "Two");
-        f.Open();
-        f.Step(0.1f);
+        _f.Complete("One", "Two");
+        _f.Open();
+        _f.Step(0.1f);
         Click("SettingsButton");
-        f.Step(0.6f);
-        Assert.True(f.menu.inSettings);
+        _f.Step(0.6f);
+        Assert.True(_f.menu.inSettings);
         Click("BackButton");
-        f.Step(0.6f);
-        Assert.True(f.menu.inMainMenu);
+        _f.Step(0.6f);
+        Assert.True(_f.menu.inMainMenu);
         Click("PlayButton");
-        f.Step(0.6f);
+        _f.Step(0.6f);
         Click("LevelSelectButton");
-        f.Step(0.6f);
-        Assert.True(f.menu.inLevelSelect);
-        Assert.Equal(0, f.menu.levelSelectScrollView!.centeredIndex);
+        _f.Step(0.6f);
+        Assert.True(_f.menu.inLevelSelect);
+        Assert.Equal(0, _f.menu.levelSelectScrollView!.centeredIndex);
         Click("Next");
-        Assert.Equal(1, f.menu.levelSelectScrollView.centeredIndex);
-        f.Step(0.6f);
+        Assert.Equal(1, _f.menu.levelSelectScrollView.centeredIndex);
+        _f.Step(0.6f);
         Click("StartButton");
         StepUntilPlaying("Two");
     }
@@ -362,21 +362,21 @@ public class MainMenuUIControllerTests : IDisposable
     [Fact]
     public void Scores_opens_the_centred_levels_board_and_Escape_closes_only_the_board()
     {
-        f.Complete("One");
-        f.Open();
-        f.menu.SwitchToLevelSelectMenu();
-        f.Step(0.6f);
-        f.menu.showLeaderBoardForCentredLevel();
-        Assert.Equal(["Two"], f.boards.shownBoards);
+        _f.Complete("One");
+        _f.Open();
+        _f.menu.SwitchToLevelSelectMenu();
+        _f.Step(0.6f);
+        _f.menu.showLeaderBoardForCentredLevel();
+        Assert.Equal(["Two"], _f.boards.shownBoards);
         var board = Velorun.Screens.LeaderboardView.Instance!;
         Assert.True(board.isOpen);
         Assert.Equal("Two", board.board);
 
-        f.game.world.PressKey(Key.Escape);
+        _f.game.world.PressKey(Key.Escape);
         Assert.False(board.isOpen);
-        Assert.True(f.menu.inLevelSelect);
-        f.game.world.PressKey(Key.Escape);
-        Assert.True(f.menu.inPlayMenu);
+        Assert.True(_f.menu.inLevelSelect);
+        _f.game.world.PressKey(Key.Escape);
+        Assert.True(_f.menu.inPlayMenu);
     }
     [Theory]
     [InlineData("Title")]
@@ -386,27 +386,27 @@ public class MainMenuUIControllerTests : IDisposable
     [InlineData("ShipSelection")]
     public void Every_menu_screen_hands_the_keys_to_its_first_button(string screen)
     {
-        f.Complete("One");
-        f.Open();
-        f.Step(1f);
+        _f.Complete("One");
+        _f.Open();
+        _f.Step(1f);
         CanvasGroup? panel = screen switch
         {
-            "Title" => f.menu.titleScreenMenu,
-            "Play" => Switched(f.menu.SwitchToPlayMenu, f.menu.playMenu),
-            "Settings" => Switched(f.menu.SwitchToSettingsMenu, f.menu.settingsMenu),
-            "LevelSelect" => Switched(f.menu.SwitchToLevelSelectMenu, f.menu.levelSelectMenu),
-            _ => Switched(f.menu.SwitchToShipSelectionMenu, f.menu.shipSelectionMenu),
+            "Title" => _f.menu.titleScreenMenu,
+            "Play" => Switched(_f.menu.SwitchToPlayMenu, _f.menu.playMenu),
+            "Settings" => Switched(_f.menu.SwitchToSettingsMenu, _f.menu.settingsMenu),
+            "LevelSelect" => Switched(_f.menu.SwitchToLevelSelectMenu, _f.menu.levelSelectMenu),
+            _ => Switched(_f.menu.SwitchToShipSelectionMenu, _f.menu.shipSelectionMenu),
         };
         Selectable? first = MenuPanels.FirstControl(panel!.gameObject);
         Assert.NotNull(first);
         Assert.Same(first, EventSystem.current.focused);
-        if (screen == "Title") Assert.Same(f.menu.continueGameButton, first.GetComponentInChildren<Text>(true));
+        if (screen == "Title") Assert.Same(_f.menu.continueGameButton, first.GetComponentInChildren<Text>(true));
     }
 
     CanvasGroup? Switched(Action open, CanvasGroup? panel)
     {
         open();
-        f.Step(1f);
+        _f.Step(1f);
         return panel;
     }
 }

@@ -2,9 +2,9 @@ namespace Velorun.Tests.Menus;
 
 public class MenuAllocationTests : IDisposable
 {
-    readonly MenuFixture f = new();
+    readonly MenuFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     [Theory]
     [InlineData("title")]
@@ -12,24 +12,24 @@ public class MenuAllocationTests : IDisposable
     [InlineData("credits")]
     public void A_steady_menu_frame_allocates_nothing(string screen)
     {
-        f.Complete("One");
+        _f.Complete("One");
         if (screen == "credits")
         {
-            f.game.world.LoadScene(Velorun.Game.SceneNames.Credits);
+            _f.game.world.LoadScene(Velorun.Game.SceneNames.Credits);
         }
         else
         {
-            f.Open();
-            if (screen == "ships") f.menu.SwitchToShipSelectionMenu();
+            _f.Open();
+            if (screen == "ships") _f.menu.SwitchToShipSelectionMenu();
         }
         // The scene's music is made on a worker, in far less than the 15 s below in real play but not
         // always in the moment a headless world takes to run them: let it be made first.
         string music = screen == "credits" ? Velorun.Assets.Audio.GameAudioLibrary.CreditsMusic : Velorun.Assets.Audio.GameAudioLibrary.MenuMusic;
         Assert.True(Velorun.Assets.Audio.GameAudioLibrary.Get("Music/" + music).EnsureLoaded());
         // Past the fades, the first pieces of road and the lists settling.
-        f.Step(15f);
+        _f.Step(15f);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        f.game.world.Step(120);
+        _f.game.world.Step(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }

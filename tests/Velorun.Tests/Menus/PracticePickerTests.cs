@@ -8,20 +8,20 @@ namespace Velorun.Tests.Menus;
 
 public sealed class PracticePickerTests : IDisposable
 {
-    readonly MenuFixture fixture = new();
+    readonly MenuFixture _fixture = new();
 
-    public void Dispose() => fixture.Dispose();
+    public void Dispose() => _fixture.Dispose();
 
     PracticePicker picker => PracticePicker.Instance!;
 
     void OpenPicker()
     {
-        fixture.game.WriteLevel("One", true, 0, "", Levels.Dialog("hi"), Levels.Section("obstacles"), Levels.Section("bossFight"), Levels.Interval(2));
-        fixture.Open();
-        fixture.menu.SwitchToLevelSelectMenu();
-        fixture.Step(1f);
-        fixture.menu.openPracticeForCentredLevel();
-        fixture.Step(1f);
+        _fixture.game.WriteLevel("One", true, 0, "", Levels.Dialog("hi"), Levels.Section("obstacles"), Levels.Section("bossFight"), Levels.Interval(2));
+        _fixture.Open();
+        _fixture.menu.SwitchToLevelSelectMenu();
+        _fixture.Step(1f);
+        _fixture.menu.openPracticeForCentredLevel();
+        _fixture.Step(1f);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class PracticePickerTests : IDisposable
     public void From_the_keyboard_alone_a_speed_and_a_section_are_chosen_and_the_practice_run_starts()
     {
         OpenPicker();
-        var world = fixture.game.world;
+        var world = _fixture.game.world;
         picker.speedButton!.Press();
         Assert.Equal("50 %", picker.speedText!.text);
         // Right from the first section moves to the second; Return starts it.
@@ -47,28 +47,28 @@ public sealed class PracticePickerTests : IDisposable
         world.PressKey(Key.RightArrow);
         Assert.Equal("Section2", EventSystem.current.focused?.name);
         world.PressKey(Key.Return);
-        fixture.game.StepUntilGameplayStarted();
+        _fixture.game.StepUntilGameplayStarted();
 
-        Assert.Equal(new PracticeRun(1, 0.5f), fixture.game.manager.practice);
-        Assert.Equal(SceneNames.Gameplay, fixture.game.sceneName);
+        Assert.Equal(new PracticeRun(1, 0.5f), _fixture.game.manager.practice);
+        Assert.Equal(SceneNames.Gameplay, _fixture.game.sceneName);
     }
 
     [Fact]
     public void Escape_closes_the_picker_and_leaves_the_level_list_as_it_was()
     {
         OpenPicker();
-        fixture.game.world.PressKey(Key.Escape);
-        fixture.Step(0.5f);
+        _fixture.game.world.PressKey(Key.Escape);
+        _fixture.Step(0.5f);
         Assert.False(picker.isOpen);
-        Assert.Equal(SceneNames.MainMenu, fixture.game.sceneName);
-        Assert.Null(fixture.game.manager.practice);
+        Assert.Equal(SceneNames.MainMenu, _fixture.game.sceneName);
+        Assert.Null(_fixture.game.manager.practice);
     }
 
     [Fact]
     public void From_the_pad_alone_the_speed_and_a_section_are_chosen_and_the_practice_run_starts()
     {
         OpenPicker();
-        var world = fixture.game.world;
+        var world = _fixture.game.world;
         // Up from the first section reaches the speed; A steps it from 100 % to 50 % and on to 75 %.
         world.PressGamepad(GamepadControl.DpadUp);
         Assert.Equal("SpeedButton", EventSystem.current.focused?.name);
@@ -79,16 +79,16 @@ public sealed class PracticePickerTests : IDisposable
         world.PressGamepad(GamepadControl.DpadDown);
         Assert.Equal("Section4", EventSystem.current.focused?.name);
         world.PressGamepad(GamepadControl.Action1);
-        fixture.game.StepUntilGameplayStarted();
+        _fixture.game.StepUntilGameplayStarted();
 
-        Assert.Equal(new PracticeRun(3, 0.75f), fixture.game.manager.practice);
+        Assert.Equal(new PracticeRun(3, 0.75f), _fixture.game.manager.practice);
     }
 
     [Fact]
     public void The_pads_b_button_closes_the_picker()
     {
         OpenPicker();
-        fixture.game.world.PressGamepad(GamepadControl.Action2);
+        _fixture.game.world.PressGamepad(GamepadControl.Action2);
         Assert.False(picker.isOpen);
     }
 
@@ -97,8 +97,8 @@ public sealed class PracticePickerTests : IDisposable
     {
         OpenPicker();
         picker.Close();
-        fixture.game.WriteLevel("One", "{ not a level");
-        fixture.menu.openPracticeForCentredLevel();
+        _fixture.game.WriteLevel("One", "{ not a level");
+        _fixture.menu.openPracticeForCentredLevel();
         Assert.Empty(picker.sections);
         Assert.StartsWith("This level could not be read", picker.hintText!.text);
     }

@@ -8,9 +8,9 @@ namespace Velorun.Tests.Menus;
 
 public sealed class ResponsiveColumnsTests : IDisposable
 {
-    readonly TestWorld world = new();
+    readonly TestWorld _world = new();
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     static ResponsiveColumns List(float height, int rows)
     {
@@ -29,7 +29,7 @@ public sealed class ResponsiveColumnsTests : IDisposable
     {
         ResponsiveColumns list = List(1400f, rows);
 
-        world.Step();
+        _world.Step();
 
         var last = list.transform.GetChild(rows - 1).GetComponent<RectTransform>()!;
         float drawn = last.sizeDelta.Y * last.transform.localScale.Y;

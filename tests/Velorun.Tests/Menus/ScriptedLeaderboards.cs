@@ -5,10 +5,10 @@ namespace Velorun.Tests.Menus;
 /// <summary>Leaderboards that answer only when the test says so, with the score it gives (or none).</summary>
 sealed class ScriptedLeaderboards : ILeaderboardService
 {
-    readonly List<(string board, Action<string, long?> callback)> asked = new();
+    readonly List<(string board, Action<string, long?> callback)> _asked = new();
 
     public bool isInitialised => true;
-    public int pending => asked.Count;
+    public int pending => _asked.Count;
     public event Action<string>? leaderboardShown;
     public readonly List<string> shownBoards = new();
 
@@ -22,15 +22,15 @@ sealed class ScriptedLeaderboards : ILeaderboardService
 
     public void ReportScore(string board, long score) { }
 
-    public void LoadPlayerScore(string board, Action<string, long?> callback) => asked.Add((board, callback));
+    public void LoadPlayerScore(string board, Action<string, long?> callback) => _asked.Add((board, callback));
 
     public IReadOnlyList<LeaderboardScore> GetTopScores(string board) => Array.Empty<LeaderboardScore>();
 
     /// <summary>Answers every question so far with the same score.</summary>
     public void AnswerAll(long? score)
     {
-        var now = asked.ToArray();
-        asked.Clear();
+        var now = _asked.ToArray();
+        _asked.Clear();
         foreach (var (board, callback) in now) callback(board, score);
     }
 }

@@ -16,9 +16,9 @@ using Option = VelorunConstants.Option;
 
 public class SettingsControlsTests : IDisposable
 {
-    readonly TestWorld world = new(1f / 30f);
+    readonly TestWorld _world = new(1f / 30f);
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     /// <summary>The graphics switches with both effects, and one toggle for the option, woken together.</summary>
     (ToggleController toggle, GraphicalQualityController quality) Build(Option option)
@@ -36,8 +36,8 @@ public class SettingsControlsTests : IDisposable
             toggle.onToggle = new GameObject("On");
             toggle.offToggle = new GameObject("Off");
         }
-        world.Step();
-        return (world.FindComponent<ToggleController>("Toggle"), world.FindComponent<GraphicalQualityController>("PostEffects"));
+        _world.Step();
+        return (_world.FindComponent<ToggleController>("Toggle"), _world.FindComponent<GraphicalQualityController>("PostEffects"));
     }
 
     [Theory]
@@ -98,7 +98,7 @@ public class SettingsControlsTests : IDisposable
         toggle.ToggleOption();
         Assert.True(quality.BloomController.enabled);
         Assert.False(quality.DynamicResolutionController!.enabled);
-        world.Step();
+        _world.Step();
         Assert.True(PostEffects.bloomEnabled);
         Assert.Equal(1f, PostEffects.renderScale);
     }
@@ -113,8 +113,8 @@ public class SettingsControlsTests : IDisposable
             slider.maxValue = 1f;
             go.AddComponent<SliderController>().sensitivitySlider = slider;
         }
-        world.Step();
-        return world.FindComponent<Slider>("Sensitivity");
+        _world.Step();
+        return _world.FindComponent<Slider>("Sensitivity");
     }
 
     [Fact]
@@ -145,8 +145,8 @@ public class SettingsControlsTests : IDisposable
             controller.setting = setting;
             controller.valueText = go.AddComponent<Text>();
         }
-        world.Step();
-        var c = world.FindComponent<SettingSliderController>("Setting");
+        _world.Step();
+        var c = _world.FindComponent<SettingSliderController>("Setting");
         Assert.Equal(1f, c.slider!.value);
         c.slider.value = 0.25f;
         Assert.Equal(0.25f, PlayerPrefs.GetFloat(key, -1f), 4);
@@ -168,7 +168,7 @@ public class SettingsControlsTests : IDisposable
         Assert.Equal(0f, CameraShaker.strengthScale);
         var shaker = new GameObject("Camera").AddComponent<CameraShaker>();
         shaker.ShakeOnce(5f, 10f, 0f, 0.5f);
-        world.Step(3);
+        _world.Step(3);
         Assert.Equal(System.Numerics.Vector3.Zero, shaker.positionOffset);
         Assert.Equal(System.Numerics.Vector3.Zero, shaker.rotationOffset);
     }
@@ -210,8 +210,8 @@ public class SettingsControlsTests : IDisposable
             toggle.onToggle = new GameObject("On");
             toggle.offToggle = new GameObject("Off");
         }
-        world.Step();
-        var fullscreen = world.FindComponent<FullscreenToggleController>("Fullscreen");
+        _world.Step();
+        var fullscreen = _world.FindComponent<FullscreenToggleController>("Fullscreen");
         Assert.True(fullscreen.onToggle!.activeSelf);
         fullscreen.ToggleFullscreen();
         Assert.False(app.fullScreen);

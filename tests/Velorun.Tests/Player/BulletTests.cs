@@ -1,5 +1,5 @@
-using Velorun.Assets.Ships;
 using System.Numerics;
+using Velorun.Assets.Ships;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Physics;

@@ -9,8 +9,8 @@ namespace Velorun.Tests.Player;
 
 public class InputControllerTests
 {
-    static readonly Vector2 PlayArea = new(540f, 800f);
-    static readonly string[] Gestures =
+    static readonly Vector2 s_playArea = new(540f, 800f);
+    static readonly string[] s_gestures =
     [
         GameMessages.SwipedUp, GameMessages.SwipedDown, GameMessages.SwipedRight, GameMessages.SwipedLeft,
         GameMessages.Tapped, GameMessages.LongPressed, GameMessages.LetGo,
@@ -50,8 +50,8 @@ public class InputControllerTests
     {
         // 0.1 s frames add up to exactly 0.2 in two steps; counting starts the frame after the touch.
         using var rig = Rig(frameTime: 0.1f);
-        var log = new MessageLog(Gestures);
-        rig.tw.PointerDown(PlayArea);
+        var log = new MessageLog(s_gestures);
+        rig.tw.PointerDown(s_playArea);
         rig.tw.Step();
         rig.tw.Step();
         Assert.Equal(0, log.Count(GameMessages.LongPressed));
@@ -66,8 +66,8 @@ public class InputControllerTests
     public void A_short_tap_taps_and_lets_go_without_a_long_press()
     {
         using var rig = Rig();
-        var log = new MessageLog(Gestures);
-        rig.tw.Click(PlayArea);
+        var log = new MessageLog(s_gestures);
+        rig.tw.Click(s_playArea);
         Assert.Equal([GameMessages.Tapped, GameMessages.LetGo], log.sent);
     }
 
@@ -76,8 +76,8 @@ public class InputControllerTests
     {
         // Held 0.3 s: still short enough for the recogniser to call it a tap on release.
         using var rig = Rig(frameTime: 0.1f);
-        var log = new MessageLog(Gestures);
-        rig.tw.PointerDown(PlayArea);
+        var log = new MessageLog(s_gestures);
+        rig.tw.PointerDown(s_playArea);
         rig.tw.Step(3);
         rig.tw.PointerUp();
         rig.tw.Step();
@@ -91,8 +91,8 @@ public class InputControllerTests
     public void A_mouse_drag_is_a_swipe()
     {
         using var rig = Rig();
-        var log = new MessageLog(Gestures);
-        rig.tw.Drag(PlayArea, PlayArea + new Vector2(0f, -300f));
+        var log = new MessageLog(s_gestures);
+        rig.tw.Drag(s_playArea, s_playArea + new Vector2(0f, -300f));
         Assert.Equal([GameMessages.SwipedUp, GameMessages.LetGo], log.sent);
     }
 
@@ -104,7 +104,7 @@ public class InputControllerTests
         using var rig = Rig(sensitivity: sensitivity);
         Assert.Equal(sensitivity, InputState.swipeRecognizer.sensitivity, 3);
         var log = new MessageLog(GameMessages.SwipedRight);
-        rig.tw.Drag(PlayArea, PlayArea + new Vector2(60f, 0f));
+        rig.tw.Drag(s_playArea, s_playArea + new Vector2(60f, 0f));
         Assert.Equal(swipes ? 1 : 0, log.Count(GameMessages.SwipedRight));
     }
 
@@ -113,11 +113,11 @@ public class InputControllerTests
     {
         using var rig = Rig(frameTime: 0.1f);
         var log = new MessageLog(GameMessages.LongPressed, GameMessages.LetGo);
-        InputState.feed.SetTouch(1, PlayArea, true);
-        InputState.feed.SetTouch(2, PlayArea + new Vector2(200f, 0f), true);
+        InputState.feed.SetTouch(1, s_playArea, true);
+        InputState.feed.SetTouch(2, s_playArea + new Vector2(200f, 0f), true);
         rig.tw.Step(4);
         Assert.Equal(1, log.Count(GameMessages.LongPressed));
-        InputState.feed.SetTouch(2, PlayArea + new Vector2(200f, 0f), false);
+        InputState.feed.SetTouch(2, s_playArea + new Vector2(200f, 0f), false);
         rig.tw.Step();
         Assert.Equal(1, log.Count(GameMessages.LetGo));
         Assert.False(rig.input.longPressing);
@@ -128,8 +128,8 @@ public class InputControllerTests
     public void Under_buttons_a_bare_touch_is_no_gesture_but_the_fire_button_fires()
     {
         using var rig = Rig(buttons: true, frameTime: 0.1f);
-        var log = new MessageLog(Gestures);
-        rig.tw.Hold(PlayArea, 1f);
+        var log = new MessageLog(s_gestures);
+        rig.tw.Hold(s_playArea, 1f);
         rig.tw.PointerUp();
         rig.tw.Step();
         Assert.Empty(log.sent);
@@ -145,7 +145,7 @@ public class InputControllerTests
     public void Under_buttons_the_boost_button_boosts_on_press_and_brakes_on_release()
     {
         using var rig = Rig(buttons: true);
-        var log = new MessageLog(Gestures);
+        var log = new MessageLog(s_gestures);
         rig.tw.Click(Center(rig.input.boostButton!));
         Assert.Equal([GameMessages.SwipedRight, GameMessages.SwipedLeft], log.sent);
     }
@@ -185,7 +185,7 @@ public class InputControllerTests
     public void Gamepad_controls_send_their_messages(GamepadControl control, bool buttons, string? onPress, string? onRelease)
     {
         using var rig = Rig(buttons);
-        var log = new MessageLog(Gestures);
+        var log = new MessageLog(s_gestures);
         rig.tw.GamepadDown(control);
         rig.tw.Step();
         Assert.Equal(onPress is null ? [] : [onPress], log.sent);
@@ -201,7 +201,7 @@ public class InputControllerTests
     public void A_stick_push_counts_once(float y, string expected)
     {
         using var rig = Rig();
-        var log = new MessageLog(Gestures);
+        var log = new MessageLog(s_gestures);
         InputState.feed.SetGamepadConnected(0, true);
         InputState.feed.SetGamepadStick(0, new Vector2(0f, y));
         rig.tw.Step(3);
@@ -212,7 +212,7 @@ public class InputControllerTests
     public void During_a_long_press_the_tap_button_is_ignored_but_bumpers_still_tap()
     {
         using var rig = Rig(frameTime: 0.1f);
-        rig.tw.Hold(PlayArea, 0.5f);
+        rig.tw.Hold(s_playArea, 0.5f);
         Assert.True(rig.input.longPressing);
         var log = new MessageLog(GameMessages.Tapped);
         rig.tw.PressGamepad(GamepadControl.Action4);

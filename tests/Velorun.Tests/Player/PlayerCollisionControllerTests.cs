@@ -10,7 +10,7 @@ namespace Velorun.Tests.Player;
 
 public class PlayerCollisionControllerTests
 {
-    static readonly string[] Heard =
+    static readonly string[] s_heard =
     [
         GameMessages.PassedBlock, GameMessages.PlayerKilled, GameMessages.PlayerDamaged, GameMessages.FragmentCollected,
         GameMessages.StartCountDown, GameMessages.PauseCountDown, GameMessages.EndSection, GameMessages.StartTimer,
@@ -46,7 +46,7 @@ public class PlayerCollisionControllerTests
         using var rig = Rig();
         rig.Park();
         rig.Pose(height, roll);
-        var log = new MessageLog(Heard);
+        var log = new MessageLog(s_heard);
         GameObject gate = rig.LevelItem(tag, new Vector3(0f, height, 5f));
         rig.Touch(gate);
         if (passes)
@@ -80,7 +80,7 @@ public class PlayerCollisionControllerTests
     public void An_egg_without_a_boost_destroys_the_ship_at_full_life()
     {
         using var rig = Rig();
-        var log = new MessageLog(Heard);
+        var log = new MessageLog(s_heard);
         rig.Touch(rig.LevelItem(Tags.Egg, new Vector3(0f, 2.5f, 5f)));
         Assert.Equal([GameMessages.PlayerKilled], log.sent);
         Assert.Equal(4, rig.ship.playerLife);
@@ -94,7 +94,7 @@ public class PlayerCollisionControllerTests
         Messenger.Send(GameMessages.SwipedRight);
         rig.tw.StepSeconds(2.55f);
         Assert.True(rig.ship.boosting);
-        var log = new MessageLog(Heard);
+        var log = new MessageLog(s_heard);
         GameObject egg = rig.LevelItem(Tags.Egg, new Vector3(0f, 2.5f, 5f));
         rig.Touch(egg);
         Assert.Equal([GameMessages.FragmentCollected], log.sent);
@@ -154,7 +154,7 @@ public class PlayerCollisionControllerTests
     public void Triggers_and_pickups_send_their_messages_and_go_back_to_the_pool(string tag, string[] expected)
     {
         using var rig = Rig();
-        var log = new MessageLog(Heard);
+        var log = new MessageLog(s_heard);
         GameObject item = rig.LevelItem(tag, new Vector3(0f, 2.5f, 5f));
         rig.Touch(item);
         Assert.Equal(expected, log.sent);

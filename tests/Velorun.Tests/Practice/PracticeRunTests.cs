@@ -13,11 +13,11 @@ namespace Velorun.Tests.Practice;
 public sealed class PracticeRunTests : IDisposable
 {
     const string Level = ScreensFixture.Level;
-    readonly ScreensFixture screens = new();
+    readonly ScreensFixture _screens = new();
 
-    public void Dispose() => screens.Dispose();
+    public void Dispose() => _screens.Dispose();
 
-    GameFixture game => screens.game;
+    GameFixture game => _screens.game;
 
     static MenuLevel Entry => new() { levelName = Level, fileName = Level };
 
@@ -31,7 +31,7 @@ public sealed class PracticeRunTests : IDisposable
         if (practice is null) game.manager.loadLevel(Entry);
         else game.manager.loadPractice(Entry, practice);
         game.StepUntilGameplayStarted();
-        screens.world.StepSeconds(1.1f);
+        _screens.world.StepSeconds(1.1f);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class PracticeRunTests : IDisposable
     Dictionary<string, string> DataFolder()
     {
         PlayerPrefs.Save();
-        string root = screens.world.dataFolder!;
+        string root = _screens.world.dataFolder!;
         return Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
             .ToDictionary(f => Path.GetRelativePath(root, f), f => Convert.ToBase64String(File.ReadAllBytes(f)));
     }
@@ -72,8 +72,8 @@ public sealed class PracticeRunTests : IDisposable
         for (int i = 0; i < 3; i++) Messenger.Send(GameMessages.FragmentCollected);
         PlayerController.Instance!.damagePlayer();
         Messenger.Send(GameMessages.EndSection);
-        screens.world.StepSeconds(8f);
-        if (!practice) screens.StepUntilButtons();
+        _screens.world.StepSeconds(8f);
+        if (!practice) _screens.StepUntilButtons();
 
         Assert.Equal(practice, PracticeCompleteScreen.Instance!.isShowing);
         Assert.Equal(practice, DataFolder().OrderBy(p => p.Key).SequenceEqual(before.OrderBy(p => p.Key)));
@@ -92,12 +92,12 @@ public sealed class PracticeRunTests : IDisposable
             ship.destoryPlayer();
         }
         Messenger.Send(GameMessages.TimeUp);
-        screens.world.StepSeconds(3f);
+        _screens.world.StepSeconds(3f);
 
         Assert.Equal(lives, ship.playerLife);
         Assert.Equal(13, PracticeHud.Instance!.hitsTaken);
         Assert.Equal("13 hits", PracticeHud.Instance.hitsText!.text);
-        Assert.False(screens.ui.challengeFailedPanel!.activeSelf);
+        Assert.False(_screens.ui.challengeFailedPanel!.activeSelf);
         Assert.False(ship.gameObject.destroyed);
     }
 

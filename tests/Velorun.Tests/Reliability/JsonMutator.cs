@@ -12,24 +12,24 @@ namespace Velorun.Tests.Reliability;
 /// </summary>
 sealed class JsonMutator(int seed)
 {
-    readonly Random random = new(seed);
+    readonly Random _random = new(seed);
 
-    static readonly string[] Names =
+    static readonly string[] s_names =
     [
         "", " ", "GreenGem", "obstacles", "bossFight", "dialog", "tutorial", "interval", "NoSuchThing", "BlockBoss", "TriBoss",
         "SwipeTutorial", "CombatTutorial", "Normal", "RetroWave", "ReBirth", "Intro", "End Section", "Disable Controls",
         "Enable Boost", "Time Up", "../../etc/passwd", "CON", "Levels/../levels", "\u0000", "\u202e", "\ud83d\ude80", "LV", "UH",
     ];
 
-    static readonly double[] Numbers = [0, -0.0, 1, -1, 0.5, -7.25, 1e9, -1e9, 2147483647, -2147483648, 2147483648, 1e38, 3.5e38, 1e308, 9007199254740993];
+    static readonly double[] s_numbers = [0, -0.0, 1, -1, 0.5, -7.25, 1e9, -1e9, 2147483647, -2147483648, 2147483648, 1e38, 3.5e38, 1e308, 9007199254740993];
 
     /// <summary>A hostile variant of <paramref name="original"/>.</summary>
     public byte[] Mutate(byte[] original)
     {
         byte[] bytes = original;
-        int rounds = 1 + random.Next(3);
+        int rounds = 1 + _random.Next(3);
         for (int i = 0; i < rounds; i++)
-            bytes = random.Next(10) < 7 ? MutateStructure(bytes) : MutateBytes(bytes);
+            bytes = _random.Next(10) < 7 ? MutateStructure(bytes) : MutateBytes(bytes);
         return bytes;
     }
 
@@ -61,8 +61,8 @@ sealed class JsonMutator(int seed)
         var slots = new List<(JsonNode parent, object key)>();
         Collect(root, slots);
         if (slots.Count == 0) return MutateBytes(bytes);
-        var (parent, key) = slots[random.Next(slots.Count)];
-        switch (random.Next(7))
+        var (parent, key) = slots[_random.Next(slots.Count)];
+        switch (_random.Next(7))
         {
             case 4 when key is string name:
                 // Every value under one key at once: one bad obstacle type is rare, all of them is a bad file.
@@ -77,13 +77,13 @@ sealed class JsonMutator(int seed)
                 a.Insert(at, a[at]?.DeepClone());
                 break;
             case 2 when parent is JsonArray a && key is int at && a.Count > 1:
-                int other = random.Next(a.Count);
+                int other = _random.Next(a.Count);
                 JsonNode? x = a[at]?.DeepClone(), y = a[other]?.DeepClone();
                 a[at] = y;
                 a[other] = x;
                 break;
             case 3 when parent is JsonObject o:
-                o[Names[random.Next(Names.Length)] + random.Next(100)] = Hostile();
+                o[s_names[_random.Next(s_names.Length)] + _random.Next(100)] = Hostile();
                 break;
             default:
                 Set(parent, key, Hostile());
@@ -92,24 +92,24 @@ sealed class JsonMutator(int seed)
         string text = root.ToJsonString(new JsonSerializerOptions { MaxDepth = 256, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         byte[] result = Encoding.UTF8.GetBytes(text);
         // Broken surrogates written by the encoder are replaced; now and then put raw invalid UTF-8 in a string.
-        if (random.Next(8) == 0) result = InsertInsideString(result, [0xC3, 0x28]);
+        if (_random.Next(8) == 0) result = InsertInsideString(result, [0xC3, 0x28]);
         return result;
     }
 
-    JsonNode? Hostile() => random.Next(12) switch
+    JsonNode? Hostile() => _random.Next(12) switch
     {
         0 => null,
-        1 => JsonValue.Create(Names[random.Next(Names.Length)]),
-        2 => JsonValue.Create(Numbers[random.Next(Numbers.Length)]),
-        3 => JsonValue.Create(random.Next(2) == 0),
+        1 => JsonValue.Create(s_names[_random.Next(s_names.Length)]),
+        2 => JsonValue.Create(s_numbers[_random.Next(s_numbers.Length)]),
+        3 => JsonValue.Create(_random.Next(2) == 0),
         4 => new JsonArray(),
         5 => new JsonObject(),
         6 => new JsonArray(null, JsonValue.Create(1)),
-        7 => JsonValue.Create(new string((char)('a' + random.Next(26)), random.Next(4) == 0 ? 3000 + random.Next(300_000) : 1 + random.Next(300))),
-        8 => Deep(30 + random.Next(60)),
-        9 => JsonValue.Create(random.Next(-1000, 1000)),
-        10 => new JsonObject { ["obstacleType"] = Names[random.Next(Names.Length)], ["distanceToNextObstacle"] = Numbers[random.Next(Numbers.Length)] },
-        _ => new JsonObject { ["sectionType"] = Names[random.Next(Names.Length)], ["obstacles"] = new JsonArray(), ["intervalTime"] = random.Next(-5, 5) },
+        7 => JsonValue.Create(new string((char)('a' + _random.Next(26)), _random.Next(4) == 0 ? 3000 + _random.Next(300_000) : 1 + _random.Next(300))),
+        8 => Deep(30 + _random.Next(60)),
+        9 => JsonValue.Create(_random.Next(-1000, 1000)),
+        10 => new JsonObject { ["obstacleType"] = s_names[_random.Next(s_names.Length)], ["distanceToNextObstacle"] = s_numbers[_random.Next(s_numbers.Length)] },
+        _ => new JsonObject { ["sectionType"] = s_names[_random.Next(s_names.Length)], ["obstacles"] = new JsonArray(), ["intervalTime"] = _random.Next(-5, 5) },
     };
 
     static JsonNode Deep(int depth)
@@ -148,26 +148,26 @@ sealed class JsonMutator(int seed)
     byte[] MutateBytes(byte[] bytes)
     {
         var list = new List<byte>(bytes);
-        switch (random.Next(6))
+        switch (_random.Next(6))
         {
             case 0 when list.Count > 0:
-                list[random.Next(list.Count)] ^= (byte)(1 << random.Next(8));
+                list[_random.Next(list.Count)] ^= (byte)(1 << _random.Next(8));
                 break;
             case 1:
                 byte[] odd = [0x00, 0xFF, 0xC3, 0x80, (byte)'"', (byte)'{', (byte)']', (byte)',', (byte)'\\', 0xED, 0xA0];
-                list.Insert(random.Next(list.Count + 1), odd[random.Next(odd.Length)]);
+                list.Insert(_random.Next(list.Count + 1), odd[_random.Next(odd.Length)]);
                 break;
             case 2 when list.Count > 1:
-                int start = random.Next(list.Count), length = Math.Min(list.Count - start, 1 + random.Next(40));
+                int start = _random.Next(list.Count), length = Math.Min(list.Count - start, 1 + _random.Next(40));
                 list.RemoveRange(start, length);
                 break;
             case 3 when list.Count > 0:
-                int cut = random.Next(list.Count);
+                int cut = _random.Next(list.Count);
                 list.RemoveRange(cut, list.Count - cut);
                 break;
             case 4 when list.Count > 1:
-                int from = random.Next(list.Count), span = Math.Min(list.Count - from, 1 + random.Next(200));
-                list.InsertRange(random.Next(list.Count), list.GetRange(from, span));
+                int from = _random.Next(list.Count), span = Math.Min(list.Count - from, 1 + _random.Next(200));
+                list.InsertRange(_random.Next(list.Count), list.GetRange(from, span));
                 break;
             default:
                 return InsertInsideString(bytes, [0xFF, 0xFE]);
@@ -179,7 +179,7 @@ sealed class JsonMutator(int seed)
     {
         var quotes = new List<int>();
         for (int i = 0; i < bytes.Length; i++) if (bytes[i] == (byte)'"') quotes.Add(i);
-        int at = quotes.Count == 0 ? random.Next(bytes.Length + 1) : quotes[random.Next(quotes.Count)] + 1;
+        int at = quotes.Count == 0 ? _random.Next(bytes.Length + 1) : quotes[_random.Next(quotes.Count)] + 1;
         at = Math.Min(at, bytes.Length);
         return [.. bytes.AsSpan(0, at), .. insert, .. bytes.AsSpan(at)];
     }

@@ -1,8 +1,8 @@
-using Velorun.Tools;
 using Velorun.Autopilot;
 using Velorun.Engine.Diagnostics;
 using Velorun.Game;
 using Velorun.Tests.Game;
+using Velorun.Tools;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
@@ -22,15 +22,15 @@ public sealed class LevelFileFuzzTests(ITestOutputHelper output) : IDisposable
     /// <summary>Frames of play for a file that loads: long enough to start the level and place its first obstacles.</summary>
     const int PlayFrames = 150;
 
-    readonly string folder = Path.Combine(Path.GetTempPath(), "velorun-fuzz-" + Guid.NewGuid().ToString("N"));
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "velorun-fuzz-" + Guid.NewGuid().ToString("N"));
 
     // Thousands of refusals are each logged by the game; the test checks them, the console need not show them.
-    readonly bool savedConsole = Log.ToConsole;
+    readonly bool _savedConsole = Log.ToConsole;
 
     public void Dispose()
     {
-        Log.ToConsole = savedConsole;
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        Log.ToConsole = _savedConsole;
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     static int Cases(int fallback, int share) =>
@@ -46,8 +46,8 @@ public sealed class LevelFileFuzzTests(ITestOutputHelper output) : IDisposable
     {
         byte[][] seeds = LevelSeeds();
         int cases = Cases(DefaultLevelCases, 75);
-        string path = Path.Combine(folder, FuzzedName);
-        Directory.CreateDirectory(folder);
+        string path = Path.Combine(_folder, FuzzedName);
+        Directory.CreateDirectory(_folder);
         int played = 0, refused = 0;
         Log.ToConsole = false;
         for (int n = 0; n < cases; n++)
@@ -58,7 +58,11 @@ public sealed class LevelFileFuzzTests(ITestOutputHelper output) : IDisposable
             {
                 using var session = new HeadlessRunSession(new HeadlessRunOptions
                 {
-                    level = path, autopilot = true, maxSeconds = 10f, rethrowExceptions = true, seed = n,
+                    level = path,
+                    autopilot = true,
+                    maxSeconds = 10f,
+                    rethrowExceptions = true,
+                    seed = n,
                 });
                 for (int f = 0; f < PlayFrames && session.Step(); f++) { }
                 played++;

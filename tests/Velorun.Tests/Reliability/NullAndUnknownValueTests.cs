@@ -1,19 +1,19 @@
-using Velorun.Tools;
 using Velorun.Autopilot;
 using Velorun.Engine.Content;
 using Velorun.Game;
 using Velorun.Tests.Game;
+using Velorun.Tools;
 
 namespace Velorun.Tests.Reliability;
 
 /// <summary>A null, or a name that matches nothing, where a level file has a string: the field keeps its default and the level is played to its end.</summary>
 public sealed class NullAndUnknownValueTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "velorun-null-test-" + Guid.NewGuid().ToString("N"));
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "velorun-null-test-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     const string Level = """
@@ -31,8 +31,8 @@ public sealed class NullAndUnknownValueTests : IDisposable
     {
         string text = Level.Replace("NAME", value).Replace("THEME", value).Replace("MUSIC", value).Replace("CUT", value)
             .Replace("CAMERA", value).Replace("TYPE", value);
-        Directory.CreateDirectory(folder);
-        string path = Path.Combine(folder, "Odd.json");
+        Directory.CreateDirectory(_folder);
+        string path = Path.Combine(_folder, "Odd.json");
         File.WriteAllText(path, text);
 
         Level parsed = LevelParser.LoadLevel(text, "Odd.json");

@@ -10,11 +10,11 @@ public sealed class GhostTests : IDisposable
 {
     const float Tolerance = 0.1f;
 
-    readonly string data = Path.Combine(Path.GetTempPath(), "velorun-ghost-test-" + Guid.NewGuid().ToString("N"));
+    readonly string _data = Path.Combine(Path.GetTempPath(), "velorun-ghost-test-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
     static HeadlessRunSession Session(string data) => new(new HeadlessRunOptions
@@ -30,7 +30,7 @@ public sealed class GhostTests : IDisposable
     public void The_recorded_path_holds_the_ship_at_every_frame_of_the_run()
     {
         var flown = new List<(float time, Vector3 position)>();
-        using (var session = Session(data))
+        using (var session = Session(_data))
         {
             while (session.Step(1f / 60f * (flown.Count % 3 == 0 ? 1.4f : 0.8f)))
             {
@@ -38,7 +38,7 @@ public sealed class GhostTests : IDisposable
                     flown.Add((recorder.levelTime, ship.transform.position));
             }
         }
-        ReplayData best = ReplayLibrary.LoadBestIn(data, "Neon Run") ?? throw new InvalidOperationException("no best run kept");
+        ReplayData best = ReplayLibrary.LoadBestIn(_data, "Neon Run") ?? throw new InvalidOperationException("no best run kept");
         ShipPath path = ShipPath.Of(best);
 
         Assert.True(flown.Count > 1000);
@@ -51,14 +51,14 @@ public sealed class GhostTests : IDisposable
     public void On_the_same_run_again_the_ghost_flies_on_the_ship_and_the_time_against_it_is_nil()
     {
         var first = new List<(float time, Vector3 position)>();
-        using (var session = Session(data))
+        using (var session = Session(_data))
         {
             while (session.Step())
                 if (ReplayRecorder.Instance is { } recorder && PlayerController.Instance is { } ship)
                     first.Add((recorder.levelTime, ship.transform.position));
         }
 
-        using var again = Session(data);
+        using var again = Session(_data);
         GhostController ghost = GhostController.Instance ?? throw new InvalidOperationException("no ghost controller");
         int compared = 0;
         while (again.Step())
@@ -80,7 +80,7 @@ public sealed class GhostTests : IDisposable
     [Fact]
     public void With_the_ghost_option_off_no_ghost_flies()
     {
-        using (var session = Session(data))
+        using (var session = Session(_data))
         {
             while (session.Step()) { }
         }
@@ -90,7 +90,7 @@ public sealed class GhostTests : IDisposable
             autopilot = true,
             seed = 1,
             maxSeconds = 400f,
-            dataDir = data,
+            dataDir = _data,
             beforeLevel = _ => Velorun.Game.StoredSettings.Ghost.value = 0,
         });
         for (int i = 0; i < 120; i++) again.Step();

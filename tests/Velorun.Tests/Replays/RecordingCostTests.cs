@@ -10,11 +10,11 @@ public sealed class RecordingCostTests : IDisposable
 {
     const int MaxFileBytes = 100 * 1024;
 
-    readonly string folder = Path.Combine(Path.GetTempPath(), "velorun-recording-test-" + Guid.NewGuid().ToString("N"));
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "velorun-recording-test-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class RecordingCostTests : IDisposable
     public void A_windowed_run_of_more_than_150_seconds_at_144_frames_per_second_fits_in_100_KB_and_verifies()
     {
         // The shipped level flown twice over: a run longer than any shipped level.
-        string resources = Path.Combine(folder, "Resources");
+        string resources = Path.Combine(_folder, "Resources");
         Directory.CreateDirectory(Path.Combine(resources, "Levels"));
         var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "NeonRun.json")))!.AsObject();
         var sections = level["levelSections"]!.AsArray();

@@ -9,18 +9,18 @@ namespace Velorun.Tests.Replays;
 
 public sealed class ReplayLibraryTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "velorun-library-test-" + Guid.NewGuid().ToString("N"));
-    string fresh => Path.Combine(folder, "fresh");
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "velorun-library-test-" + Guid.NewGuid().ToString("N"));
+    string fresh => Path.Combine(_folder, "fresh");
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     string Exported(ReplayData replay)
     {
-        Directory.CreateDirectory(folder);
-        string path = Path.Combine(folder, "run" + ReplayFiles.Extension);
+        Directory.CreateDirectory(_folder);
+        string path = Path.Combine(_folder, "run" + ReplayFiles.Extension);
         Assert.True(ReplayFiles.TryWrite(path, replay, out string error), error);
         return path;
     }
@@ -54,8 +54,8 @@ public sealed class ReplayLibraryTests : IDisposable
     [MemberData(nameof(HostileFiles))]
     public void A_hostile_file_is_refused_with_a_message_and_nothing_is_kept(string fault, byte[] bytes)
     {
-        Directory.CreateDirectory(folder);
-        string file = Path.Combine(folder, "hostile" + ReplayFiles.Extension);
+        Directory.CreateDirectory(_folder);
+        string file = Path.Combine(_folder, "hostile" + ReplayFiles.Extension);
         File.WriteAllBytes(file, bytes);
 
         int code;
@@ -70,8 +70,8 @@ public sealed class ReplayLibraryTests : IDisposable
     [Fact]
     public void A_file_over_ten_megabytes_is_refused_unread()
     {
-        Directory.CreateDirectory(folder);
-        string file = Path.Combine(folder, "huge" + ReplayFiles.Extension);
+        Directory.CreateDirectory(_folder);
+        string file = Path.Combine(_folder, "huge" + ReplayFiles.Extension);
         using (var stream = File.Create(file)) stream.SetLength(ReplayCodec.MaxFileBytes + 1L);
 
         int code;
@@ -108,13 +108,13 @@ public sealed class ReplayLibraryTests : IDisposable
             lives = recorded.lives,
         };
         string file = Exported(hostile);
-        string before = string.Join("|", Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order());
+        string before = string.Join("|", Directory.GetFileSystemEntries(_folder, "*", SearchOption.AllDirectories).Order());
 
         int code;
         using (new TestWorld(dataFolder: fresh)) code = ReplayLibrary.Import(file, out _);
 
         Assert.Equal(1, code);
-        Assert.Equal(before, string.Join("|", Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order()
+        Assert.Equal(before, string.Join("|", Directory.GetFileSystemEntries(_folder, "*", SearchOption.AllDirectories).Order()
             .Where(p => !p.StartsWith(fresh, StringComparison.Ordinal))));
         Assert.False(File.Exists("/tmp/escaped" + ReplayFiles.Extension));
         string best = ReplayFiles.BestPathFor(levelName);

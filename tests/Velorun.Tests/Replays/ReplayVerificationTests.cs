@@ -6,11 +6,11 @@ namespace Velorun.Tests.Replays;
 
 public sealed class ReplayVerificationTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "velorun-replay-test-" + Guid.NewGuid().ToString("N"));
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "velorun-replay-test-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class ReplayVerificationTests : IDisposable
     [Fact]
     public void A_replay_of_another_version_of_its_level_is_refused_with_the_reason()
     {
-        string resources = Path.Combine(folder, "Resources");
+        string resources = Path.Combine(_folder, "Resources");
         Directory.CreateDirectory(Path.Combine(resources, "Levels"));
         string original = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "NeonRun.json"));
         File.WriteAllText(Path.Combine(resources, "Levels", "NeonRun.json"), original);

@@ -18,13 +18,13 @@ public class ShippedLevelsTests
     /// </summary>
     const float ReactionTime = 1.0f;
 
-    static readonly string[] Tutorials = [StoryNames.SwipeTutorial, StoryNames.TapTutorial, StoryNames.BoostTutorial, StoryNames.CombatTutorial];
+    static readonly string[] s_tutorials = [StoryNames.SwipeTutorial, StoryNames.TapTutorial, StoryNames.BoostTutorial, StoryNames.CombatTutorial];
 
-    static readonly string root = Path.Combine(AppContext.BaseDirectory, "Resources");
+    static readonly string s_root = Path.Combine(AppContext.BaseDirectory, "Resources");
 
     static List<string> FileNames()
     {
-        var index = LevelParser.LoadMenuLevels(File.ReadAllText(Path.Combine(root, "levels.json")), "levels.json");
+        var index = LevelParser.LoadMenuLevels(File.ReadAllText(Path.Combine(s_root, "levels.json")), "levels.json");
         var names = index.levels!.ConvertAll(l => l.fileName);
         names.Add(GameManager.ClosingLevel);
         return names;
@@ -32,7 +32,7 @@ public class ShippedLevelsTests
 
     public static TheoryData<string> Files() => new(FileNames());
 
-    static Level Load(string file) => LevelParser.LoadLevel(File.ReadAllText(Path.Combine(root, "Levels", file + ".json")), file);
+    static Level Load(string file) => LevelParser.LoadLevel(File.ReadAllText(Path.Combine(s_root, "Levels", file + ".json")), file);
 
     [Theory]
     [MemberData(nameof(Files))]
@@ -49,7 +49,7 @@ public class ShippedLevelsTests
             // Only sections the track, the sequencer or a boss of the scene finish on their own, or the player (and the autopilot) can finish.
             Assert.Contains(section.sectionType, new[] { SectionTypes.Obstacles, SectionTypes.Interval, SectionTypes.BossFight, SectionTypes.Dialog, SectionTypes.Tutorial });
             if (section.sectionType == SectionTypes.BossFight) Assert.Contains(section.boss?.bossName, SceneObjectNames.Bosses);
-            if (section.sectionType == SectionTypes.Tutorial) Assert.Contains(section.tutorial, Tutorials);
+            if (section.sectionType == SectionTypes.Tutorial) Assert.Contains(section.tutorial, s_tutorials);
             foreach (Dialog line in section.dialogs ?? new())
                 Assert.False(string.IsNullOrWhiteSpace(line.characterName) || string.IsNullOrWhiteSpace(line.dialogText), $"{file}: a line without speaker or words");
             foreach (Obstacle o in section.obstacles ?? new())

@@ -12,33 +12,33 @@ namespace Velorun.Tests.Scenes;
 
 public class GameplaySceneTests : IDisposable
 {
-    readonly GameFixture game = new();
+    readonly GameFixture _game = new();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void After_leaving_and_reentering_the_gameplay_scene_each_message_reaches_one_handler_per_listening_component()
     {
-        game.WriteLevel("Loop", false, 30, "", Levels.Section("obstacles"), Levels.Section("obstacles"));
-        game.Play("Loop");
-        game.world.StepSeconds(1.1f);
+        _game.WriteLevel("Loop", false, 30, "", Levels.Section("obstacles"), Levels.Section("obstacles"));
+        _game.Play("Loop");
+        _game.world.StepSeconds(1.1f);
         var firstVisit = GameMessages.All.ToDictionary(n => n, Messenger.ListenerCount);
         Assert.Equal(1, firstVisit[GameMessages.EndSection]);
         Assert.Equal(1, firstVisit[GameMessages.FragmentCollected]);
-        game.manager.loadMainMenu();
-        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
+        _game.manager.loadMainMenu();
+        Assert.True(_game.world.StepUntil(() => _game.sceneName == SceneNames.MainMenu, 1f));
         foreach (var name in GameMessages.All) Assert.Equal(0, Messenger.ListenerCount(name));
 
-        game.Play("Loop");
-        game.world.StepSeconds(1.1f);
+        _game.Play("Loop");
+        _game.world.StepSeconds(1.1f);
         foreach (var name in GameMessages.All)
             Assert.True(firstVisit[name] == Messenger.ListenerCount(name),
                 name + " has " + Messenger.ListenerCount(name) + " listeners, " + firstVisit[name] + " on the first visit");
 
         Messenger.Send(GameMessages.FragmentCollected);
         Messenger.Send(GameMessages.EndSection);
-        Assert.Equal(1, game.session.getNumberOfFragments());
-        Assert.Equal(1, game.sequencer.currentSectionIndex);
+        Assert.Equal(1, _game.session.getNumberOfFragments());
+        Assert.Equal(1, _game.sequencer.currentSectionIndex);
     }
 
     public static TheoryData<string, string?> BrokenFiles => new()
@@ -56,31 +56,31 @@ public class GameplaySceneTests : IDisposable
     public void A_broken_level_file_shows_the_error_screen_and_the_frame_loop_goes_on(string fault, string? text)
     {
         if (text is null) WriteHugeLevel();
-        else if (text.Length > 0) game.WriteLevel("Bad", text);
+        else if (text.Length > 0) _game.WriteLevel("Bad", text);
         StoredSettings.AddNewFragments(25);
-        game.world.Step();
-        string prefsBefore = File.ReadAllText(Path.Combine(game.world.dataFolder, "prefs.json"));
+        _game.world.Step();
+        string prefsBefore = File.ReadAllText(Path.Combine(_game.world.dataFolder, "prefs.json"));
 
         using var log = Log.Capture();
-        game.Play("Bad");
-        game.world.StepSeconds(3f);
+        _game.Play("Bad");
+        _game.world.StepSeconds(3f);
 
         Assert.True(LoadErrorScreen.isShowing, fault);
         Assert.StartsWith("This level could not be loaded: ", LoadErrorScreen.Instance!.message);
         Assert.Contains("Levels/Bad", LoadErrorScreen.Instance.message);
         Assert.Equal(1, log.Count("This level could not be loaded"));
         Assert.Equal(0f, FaderManager.Instance!.alpha);
-        Assert.Equal(prefsBefore, File.ReadAllText(Path.Combine(game.world.dataFolder, "prefs.json")));
+        Assert.Equal(prefsBefore, File.ReadAllText(Path.Combine(_game.world.dataFolder, "prefs.json")));
 
         // The way back: the menu opens and the message goes away.
-        game.world.PressKey(Velorun.Engine.Input.Key.Return);
-        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
+        _game.world.PressKey(Velorun.Engine.Input.Key.Return);
+        Assert.True(_game.world.StepUntil(() => _game.sceneName == SceneNames.MainMenu, 1f));
         Assert.False(LoadErrorScreen.isShowing);
     }
 
     void WriteHugeLevel()
     {
-        using var file = File.CreateText(Path.Combine(game.resources, "Levels", "Bad.json"));
+        using var file = File.CreateText(Path.Combine(_game.resources, "Levels", "Bad.json"));
         file.Write("{\"name\":\"");
         var chunk = new string('a', 1024 * 1024);
         for (int i = 0; i < 50; i++) file.Write(chunk);
@@ -90,8 +90,8 @@ public class GameplaySceneTests : IDisposable
     [Fact]
     public void A_level_name_that_leaves_the_levels_folder_is_refused_on_screen()
     {
-        game.manager.loadLevelByName("../../prefs");
-        game.StepUntilGameplayStarted();
+        _game.manager.loadLevelByName("../../prefs");
+        _game.StepUntilGameplayStarted();
         Assert.True(LoadErrorScreen.isShowing);
         Assert.StartsWith("This level could not be loaded: ", LoadErrorScreen.Instance!.message);
     }
@@ -99,12 +99,12 @@ public class GameplaySceneTests : IDisposable
     [Fact]
     public void The_level_complete_key_is_written_even_if_the_player_leaves_before_the_screen()
     {
-        game.WriteLevel("Quick", false, 0, "", Levels.Section("obstacles"));
-        game.Play("Quick");
-        game.world.StepSeconds(1.1f);
+        _game.WriteLevel("Quick", false, 0, "", Levels.Section("obstacles"));
+        _game.Play("Quick");
+        _game.world.StepSeconds(1.1f);
         Messenger.Send(GameMessages.EndSection);
-        game.manager.loadMainMenu();
-        Assert.True(game.world.StepUntil(() => game.sceneName == SceneNames.MainMenu, 1f));
+        _game.manager.loadMainMenu();
+        Assert.True(_game.world.StepUntil(() => _game.sceneName == SceneNames.MainMenu, 1f));
         Assert.Equal(1, PlayerPrefs.GetInt(StoredSettings.LevelComplete.KeyFor("Quick")));
     }
 
@@ -114,9 +114,9 @@ public class GameplaySceneTests : IDisposable
     [InlineData("tutorial")]
     public void A_result_screen_replaces_the_hud_and_stops_the_countdown(string screen)
     {
-        game.WriteLevel("Timed", false, 30, "", Levels.Section("obstacles"));
-        game.Play("Timed");
-        game.world.StepSeconds(1.1f);
+        _game.WriteLevel("Timed", false, 30, "", Levels.Section("obstacles"));
+        _game.Play("Timed");
+        _game.world.StepSeconds(1.1f);
         Messenger.Send(GameMessages.StartCountDown);
         var ui = UIManager.Instance!;
         var panel = screen switch
@@ -132,27 +132,27 @@ public class GameplaySceneTests : IDisposable
         Assert.True(panel.activeSelf);
         Assert.False(ui.gameplayPanel!.activeSelf);
         // Each screen is handed the run's session; the tutorial-complete screen starts its entrance.
-        var session = game.session.levelSession;
+        var session = _game.session.levelSession;
         Assert.NotNull(session);
         Assert.Equal(screen == "failed", panel.GetComponent<ChallengeFailedUIController>()?.levelSession == session);
         Assert.Equal(screen == "complete", panel.GetComponent<ChallengeCompleteUIController>()?.levelSession == session);
         Assert.Equal(screen == "tutorial", panel.GetComponent<TutorialCompleteUIController>()?.buttonPanel is { activeSelf: false });
-        Assert.Equal(screen != "tutorial", !game.session.countingDown);
+        Assert.Equal(screen != "tutorial", !_game.session.countingDown);
     }
 
     [Fact]
     public void A_steady_gameplay_frame_allocates_nothing()
     {
-        game.WriteLevel("Steady", false, 60, "", Levels.LongSection);
-        game.Play("Steady");
-        game.world.StepSeconds(3f);
+        _game.WriteLevel("Steady", false, 60, "", Levels.LongSection);
+        _game.Play("Steady");
+        _game.world.StepSeconds(3f);
         Messenger.Send(GameMessages.StartCountDown);
-        game.world.Step(60);
+        _game.world.Step(60);
 
         // Measured on the second of two stretches, so the first use of a path (a gem, a gate, a tween)
         // in this process does not count as steady play.
-        long allocated = Allocations.OfSteadyPass(() => game.world.Step(150));
+        long allocated = Allocations.OfSteadyPass(() => _game.world.Step(150));
         Assert.Equal(0, allocated);
-        Assert.True(game.session.getLevelTime() > 15f);
+        Assert.True(_game.session.getLevelTime() > 15f);
     }
 }

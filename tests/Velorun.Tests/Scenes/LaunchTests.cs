@@ -10,9 +10,9 @@ namespace Velorun.Tests.Scenes;
 /// <summary>The launch request decides what each gameplay scene gets besides the level.</summary>
 public class LaunchTests : IDisposable
 {
-    readonly GameFixture game = new(frameTime: 0.05f, persistentObjects: false);
+    readonly GameFixture _game = new(frameTime: 0.05f, persistentObjects: false);
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     public static TheoryData<LaunchRequest, bool, bool> Launches => new()
     {
@@ -25,10 +25,10 @@ public class LaunchTests : IDisposable
     [MemberData(nameof(Launches))]
     public void A_launch_with_the_autopilot_puts_one_into_the_gameplay_scene(LaunchRequest launch, bool pilot, bool clock)
     {
-        game.WriteIndex("""{"levels":[{"levelName":"Probe","fileName":"Probe"}]}""");
-        game.WriteLevel("Probe", false, 0, "", Levels.Section("obstacles"));
+        _game.WriteIndex("""{"levels":[{"levelName":"Probe","fileName":"Probe"}]}""");
+        _game.WriteLevel("Probe", false, 0, "", Levels.Section("obstacles"));
         VelorunGame.Start(launch);
-        game.StepUntilGameplayStarted();
+        _game.StepUntilGameplayStarted();
         Assert.Equal("Probe", GameManager.Instance!.startupLevel);
         var autopilot = GameObject.Find(SceneObjectNames.Autopilot)?.GetComponent<AutopilotController>();
         Assert.Equal(pilot, autopilot != null);
@@ -41,11 +41,11 @@ public class LaunchTests : IDisposable
     [Fact]
     public void The_editor_flag_opens_the_editor_which_stays_and_lists_the_index()
     {
-        game.WriteIndex("""{"levels":[{"levelName":"Probe","fileName":"Probe"}]}""");
+        _game.WriteIndex("""{"levels":[{"levelName":"Probe","fileName":"Probe"}]}""");
         VelorunGame.Start(new LaunchRequest { editor = true });
-        Assert.True(game.world.StepUntil(() => Velorun.Editor.LevelCreator.Instance != null, 2f), "the editor did not open");
-        game.world.StepSeconds(GameManager.MainMenuDelay + 1f);
-        Assert.Equal(SceneNames.LevelEditor, game.sceneName);
+        Assert.True(_game.world.StepUntil(() => Velorun.Editor.LevelCreator.Instance != null, 2f), "the editor did not open");
+        _game.world.StepSeconds(GameManager.MainMenuDelay + 1f);
+        Assert.Equal(SceneNames.LevelEditor, _game.sceneName);
         Assert.True(GameManager.Instance!.isLevelEditor);
         Assert.Equal("Probe", GameManager.Instance.levels.levels![0].levelName);
         Assert.True(Velorun.Editor.LevelCreator.Instance!.levelListPanel!.activeSelf);

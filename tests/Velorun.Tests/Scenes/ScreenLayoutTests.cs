@@ -9,15 +9,15 @@ namespace Velorun.Tests.Scenes;
 public sealed class ScreenLayoutTests
 {
     /// <summary>4:3, 16:9 and 21:9 wide; 9:16 and 9:21 standing up.</summary>
-    static readonly (int w, int h)[] Windows = [(1440, 1080), (1920, 1080), (2560, 1080), (1080, 1920), (1080, 2520)];
-    static readonly string[] MenuScreens = ["title", "play", "levels", "ships", "settings"];
-    static readonly string[] GameScreens = ["hud", "pause", "complete", "failed", "tutorial"];
+    static readonly (int w, int h)[] s_windows = [(1440, 1080), (1920, 1080), (2560, 1080), (1080, 1920), (1080, 2520)];
+    static readonly string[] s_menuScreens = ["title", "play", "levels", "ships", "settings"];
+    static readonly string[] s_gameScreens = ["hud", "pause", "complete", "failed", "tutorial"];
 
     public static TheoryData<string, int, int> Cases()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (string screen in MenuScreens.Concat(GameScreens))
-            foreach (var (w, h) in Windows) data.Add(screen, w, h);
+        foreach (string screen in s_menuScreens.Concat(s_gameScreens))
+            foreach (var (w, h) in s_windows) data.Add(screen, w, h);
         return data;
     }
 
@@ -25,7 +25,7 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Cases))]
     public void No_control_sits_on_another_or_leaves_the_window_and_every_text_fits(string screen, int width, int height)
     {
-        if (MenuScreens.Contains(screen)) AuditMenu(screen, width, height);
+        if (s_menuScreens.Contains(screen)) AuditMenu(screen, width, height);
         else AuditGameplay(screen, width, height);
     }
 
@@ -46,8 +46,11 @@ public sealed class ScreenLayoutTests
         menus.Step(2f);
         CanvasGroup shown = screen switch
         {
-            "play" => menu.playMenu!, "levels" => menu.levelSelectMenu!, "ships" => menu.shipSelectionMenu!,
-            "settings" => menu.settingsMenu!, _ => menu.titleScreenMenu!,
+            "play" => menu.playMenu!,
+            "levels" => menu.levelSelectMenu!,
+            "ships" => menu.shipSelectionMenu!,
+            "settings" => menu.settingsMenu!,
+            _ => menu.titleScreenMenu!,
         };
         AssertClean(shown.gameObject, width, height);
     }
@@ -92,7 +95,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<int, int> WindowCases()
     {
         var data = new TheoryData<int, int>();
-        foreach (var (w, h) in Windows) data.Add(w, h);
+        foreach (var (w, h) in s_windows) data.Add(w, h);
         return data;
     }
 

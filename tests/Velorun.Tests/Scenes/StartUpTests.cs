@@ -7,31 +7,31 @@ namespace Velorun.Tests.Scenes;
 
 public class StartUpTests : IDisposable
 {
-    readonly GameFixture game = new(frameTime: 0.05f, persistentObjects: false);
+    readonly GameFixture _game = new(frameTime: 0.05f, persistentObjects: false);
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void The_game_opens_on_the_splash_and_the_game_manager_opens_the_menu_three_seconds_later()
     {
         VelorunGame.Start(new LaunchRequest());
-        game.world.Step();
-        Assert.Equal(SceneNames.Splash, game.sceneName);
+        _game.world.Step();
+        Assert.Equal(SceneNames.Splash, _game.sceneName);
         Assert.NotNull(GameManager.Instance);
-        var splash = game.world.FindComponent<SplashScreenController>(SceneObjectNames.SplashCanvas);
+        var splash = _game.world.FindComponent<SplashScreenController>(SceneObjectNames.SplashCanvas);
 
-        game.world.StepSeconds(1f);
+        _game.world.StepSeconds(1f);
         Assert.Equal(1f, splash.logoAlpha, 3);
-        game.world.StepSeconds(1.9f);
-        Assert.Equal(SceneNames.Splash, game.sceneName);
-        game.world.StepSeconds(0.2f);
-        Assert.Equal(SceneNames.MainMenu, game.sceneName);
+        _game.world.StepSeconds(1.9f);
+        Assert.Equal(SceneNames.Splash, _game.sceneName);
+        _game.world.StepSeconds(0.2f);
+        Assert.Equal(SceneNames.MainMenu, _game.sceneName);
         Assert.NotNull(GameManager.Instance);
         Assert.NotNull(FaderManager.Instance);
 
         // The splash was cut short; its own change must not open the menu a second time.
         var menu = SceneManager.GetActiveScene();
-        game.world.StepSeconds(3f);
+        _game.world.StepSeconds(3f);
         Assert.Same(menu, SceneManager.GetActiveScene());
     }
 
@@ -42,16 +42,16 @@ public class StartUpTests : IDisposable
         {
             new GameObject(SceneObjectNames.SplashCanvas).AddComponent<SplashScreenController>();
         }
-        var splash = game.world.FindComponent<SplashScreenController>(SceneObjectNames.SplashCanvas);
-        game.world.StepSeconds(0.5f);
+        var splash = _game.world.FindComponent<SplashScreenController>(SceneObjectNames.SplashCanvas);
+        _game.world.StepSeconds(0.5f);
         Assert.InRange(splash.logoAlpha, 0.5f, 0.95f);
-        game.world.StepSeconds(3.0f);
+        _game.world.StepSeconds(3.0f);
         Assert.Equal(1f, splash.logoAlpha);
-        game.world.StepSeconds(1.0f);
+        _game.world.StepSeconds(1.0f);
         Assert.InRange(splash.logoAlpha, 0.01f, 0.8f);
-        Assert.Equal("Untitled", game.sceneName);
-        game.world.StepSeconds(0.7f);
-        Assert.Equal(SceneNames.MainMenu, game.sceneName);
+        Assert.Equal("Untitled", _game.sceneName);
+        _game.world.StepSeconds(0.7f);
+        Assert.Equal(SceneNames.MainMenu, _game.sceneName);
     }
 
     [Theory]
@@ -60,14 +60,14 @@ public class StartUpTests : IDisposable
     [InlineData("Loose", "Loose")]
     public void A_level_asked_for_at_start_up_is_played_instead_of_the_menu(string asked, string file)
     {
-        game.WriteIndex("""{"levels":[{"levelName":"Neon Run","fileName":"NeonRun"}]}""");
-        game.WriteLevel("NeonRun", false, 0, "", Levels.Section("obstacles"));
-        game.WriteLevel("Loose", false, 0, "", Levels.Section("obstacles"));
+        _game.WriteIndex("""{"levels":[{"levelName":"Neon Run","fileName":"NeonRun"}]}""");
+        _game.WriteLevel("NeonRun", false, 0, "", Levels.Section("obstacles"));
+        _game.WriteLevel("Loose", false, 0, "", Levels.Section("obstacles"));
         VelorunGame.Start(new LaunchRequest { level = asked });
-        game.StepUntilGameplayStarted();
+        _game.StepUntilGameplayStarted();
         Assert.Equal(file, GameManager.Instance!.currentLevel!.fileName);
-        Assert.NotNull(game.sequencer.GetLevel());
-        game.world.StepSeconds(4f);
-        Assert.Equal(SceneNames.Gameplay, game.sceneName);
+        Assert.NotNull(_game.sequencer.GetLevel());
+        _game.world.StepSeconds(4f);
+        Assert.Equal(SceneNames.Gameplay, _game.sceneName);
     }
 }

@@ -8,28 +8,28 @@ namespace Velorun.Tests.Screens;
 
 public sealed class ButtonControllerTests : IDisposable
 {
-    readonly ScreensFixture screens = new();
-    int scenesLoaded;
+    readonly ScreensFixture _screens = new();
+    int _scenesLoaded;
 
-    public ButtonControllerTests() => SceneManager.sceneLoaded += _ => scenesLoaded++;
+    public ButtonControllerTests() => SceneManager.sceneLoaded += _ => _scenesLoaded++;
 
-    public void Dispose() => screens.Dispose();
+    public void Dispose() => _screens.Dispose();
 
     GameObject Screen(string screen)
     {
         switch (screen)
         {
             case "pause":
-                screens.pause.PauseGame();
-                return screens.pause.pauseMenu!;
+                _screens.pause.PauseGame();
+                return _screens.pause.pauseMenu!;
             case "complete":
-                screens.Complete(3, 9f);
-                screens.StepUntilButtons();
-                return screens.ui.challengeCompletePanel!;
+                _screens.Complete(3, 9f);
+                _screens.StepUntilButtons();
+                return _screens.ui.challengeCompletePanel!;
             default:
-                screens.Fail();
-                screens.world.StepSeconds(0.5f);
-                return screens.ui.challengeFailedPanel!;
+                _screens.Fail();
+                _screens.world.StepSeconds(0.5f);
+                return _screens.ui.challengeFailedPanel!;
         }
     }
 
@@ -39,17 +39,17 @@ public sealed class ButtonControllerTests : IDisposable
     [InlineData("failed", "RetryButton")]
     public void Pressing_restart_twice_restarts_once(string screen, string buttonName)
     {
-        screens.Play();
+        _screens.Play();
         var button = ScreensFixture.ButtonUnder(Screen(screen), buttonName);
         button.Press();
         button.Press();
         button.GetComponent<ButtonController>()!.RestartLevel();    // even past a re-enabled button
         Assert.False(button.interactable);
 
-        screens.game.StepUntilGameplayStarted();
-        screens.world.StepSeconds(2f);
-        Assert.Equal(1, screens.game.manager.retries);
-        Assert.True(screens.game.manager.restartingLevel);
+        _screens.game.StepUntilGameplayStarted();
+        _screens.world.StepSeconds(2f);
+        Assert.Equal(1, _screens.game.manager.retries);
+        Assert.True(_screens.game.manager.restartingLevel);
     }
 
     [Theory]
@@ -59,35 +59,35 @@ public sealed class ButtonControllerTests : IDisposable
     [InlineData("complete", "NextLevelButton", SceneNames.Gameplay)]
     public void Back_and_next_buttons_change_the_scene_once(string screen, string buttonName, string scene)
     {
-        screens.game.WriteIndex("""{"levels":[{"levelName":"Loop","fileName":"Loop"},{"levelName":"Next","fileName":"Next"}]}""");
-        screens.game.WriteLevel("Next", false, 0, "", Velorun.Tests.Game.Levels.Section("obstacles"));
-        screens.game.manager.loadAllLevels();
-        screens.Play();
+        _screens.game.WriteIndex("""{"levels":[{"levelName":"Loop","fileName":"Loop"},{"levelName":"Next","fileName":"Next"}]}""");
+        _screens.game.WriteLevel("Next", false, 0, "", Velorun.Tests.Game.Levels.Section("obstacles"));
+        _screens.game.manager.loadAllLevels();
+        _screens.Play();
         var button = ScreensFixture.ButtonUnder(Screen(screen), buttonName);
-        int before = scenesLoaded;
+        int before = _scenesLoaded;
         button.Press();
         button.Press();
 
-        screens.world.StepSeconds(2f);
-        Assert.Equal(1, scenesLoaded - before);
-        Assert.Equal(scene, screens.game.sceneName);
+        _screens.world.StepSeconds(2f);
+        Assert.Equal(1, _scenesLoaded - before);
+        Assert.Equal(scene, _screens.game.sceneName);
         Assert.Equal(1f, Time.timeScale);
-        if (buttonName == "NextLevelButton") Assert.Equal("Next", screens.game.manager.currentLevel!.fileName);
+        if (buttonName == "NextLevelButton") Assert.Equal("Next", _screens.game.manager.currentLevel!.fileName);
     }
 
     [Fact]
     public void The_leaderboard_button_opens_the_levels_board_and_stays_usable()
     {
-        screens.Play();
+        _screens.Play();
         var button = ScreensFixture.ButtonUnder(Screen("complete"), "LeaderboardButton");
         button.Press();
-        screens.world.Step();
-        Assert.True(screens.leaderboard.isOpen);
-        Assert.Equal(ScreensFixture.Level, screens.leaderboard.board);
+        _screens.world.Step();
+        Assert.True(_screens.leaderboard.isOpen);
+        Assert.Equal(ScreensFixture.Level, _screens.leaderboard.board);
         Assert.True(button.interactable);
 
-        screens.leaderboard.Close();
+        _screens.leaderboard.Close();
         button.Press();
-        Assert.True(screens.leaderboard.isOpen);
+        Assert.True(_screens.leaderboard.isOpen);
     }
 }

@@ -10,9 +10,9 @@ namespace Velorun.Tests.Screens;
 
 public sealed class ChallengeCompleteUIControllerTests : IDisposable
 {
-    readonly ScreensFixture screens = new();
+    readonly ScreensFixture _screens = new();
 
-    public void Dispose() => screens.Dispose();
+    public void Dispose() => _screens.Dispose();
 
     public static TheoryData<string, int, float, int, int, int, string?, int> Runs => new()
     {
@@ -33,7 +33,7 @@ public sealed class ChallengeCompleteUIControllerTests : IDisposable
     public void The_screen_settles_on_the_score_and_compares_it_with_the_best(
         string run, int fragments, float seconds, int storedBest, int boardBest, int score, string? bestLine, int storedAfter)
     {
-        screens.Play();
+        _screens.Play();
         if (storedBest != 0) StoredSettings.BestScore.Set(ScreensFixture.Level, storedBest);
         var boards = LeaderboardService.current;
         if (boardBest != 0)
@@ -42,8 +42,8 @@ public sealed class ChallengeCompleteUIControllerTests : IDisposable
             boards.ReportScore(ScreensFixture.Level, boardBest);
         }
 
-        var screen = screens.Complete(fragments, seconds);
-        screens.StepUntilButtons();
+        var screen = _screens.Complete(fragments, seconds);
+        _screens.StepUntilButtons();
 
         Assert.True(score == screen.finalScore, run);
         Assert.Equal(score.ToString(CultureInfo.InvariantCulture), screen.totalScoreText!.text);
@@ -62,31 +62,31 @@ public sealed class ChallengeCompleteUIControllerTests : IDisposable
     public void Finishing_a_level_shows_the_runs_own_numbers_and_stores_its_score()
     {
         string fragments = string.Join(",", Enumerable.Repeat("\"" + GameMessages.FragmentCollected + "\"", 4));
-        screens.game.WriteLevel(ScreensFixture.Level, Velorun.Tests.Game.Levels.Json(ScreensFixture.Level, false, 0, "",
+        _screens.game.WriteLevel(ScreensFixture.Level, Velorun.Tests.Game.Levels.Json(ScreensFixture.Level, false, 0, "",
             "{\"sectionType\":\"interval\",\"intervalTime\":2,\"broadcastMessages\":[\"" + GameMessages.StartTimer + "\"," + fragments + "]}"));
-        screens.game.Play(ScreensFixture.Level);
-        Assert.True(screens.world.StepUntil(() => screens.ui.challengeCompletePanel!.activeSelf, 10f), "the level never completed");
-        screens.StepUntilButtons();
+        _screens.game.Play(ScreensFixture.Level);
+        Assert.True(_screens.world.StepUntil(() => _screens.ui.challengeCompletePanel!.activeSelf, 10f), "the level never completed");
+        _screens.StepUntilButtons();
 
-        var session = screens.complete.levelSession!;
+        var session = _screens.complete.levelSession!;
         Assert.Equal(4, session.FragmentsCollected);
         Assert.True(session.TimeElapsed > 1.9f);
         int score = LevelScore.Compute(4, session.TimeElapsed);
-        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), screens.complete.totalScoreText!.text);
-        Assert.Equal(session.TimeElapsed.ToString("N2", CultureInfo.InvariantCulture), screens.complete.timeElapsedText!.text);
+        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), _screens.complete.totalScoreText!.text);
+        Assert.Equal(session.TimeElapsed.ToString("N2", CultureInfo.InvariantCulture), _screens.complete.timeElapsedText!.text);
         Assert.Equal(score, StoredSettings.BestScore.Get(ScreensFixture.Level));
-        Assert.False(screens.ui.gameplayPanel!.activeSelf);
+        Assert.False(_screens.ui.gameplayPanel!.activeSelf);
     }
 
     [Fact]
     public void The_counts_climb_to_their_final_values_and_never_pass_them_while_the_score_falls_to_its_own()
     {
-        screens.Play();
-        var screen = screens.Complete(12, 48f);
+        _screens.Play();
+        var screen = _screens.Complete(12, 48f);
         var fragments = new List<int>();
         var times = new List<double>();
         var scores = new List<int>();
-        Assert.True(screens.world.StepUntil(() =>
+        Assert.True(_screens.world.StepUntil(() =>
         {
             if (screen.numberOfFragmentsCollectedText!.enabled) fragments.Add(int.Parse(screen.numberOfFragmentsCollectedText.text, CultureInfo.InvariantCulture));
             if (screen.timeElapsedText!.enabled) times.Add(double.Parse(screen.timeElapsedText.text, NumberStyles.Number, CultureInfo.InvariantCulture));
@@ -114,15 +114,15 @@ public sealed class ChallengeCompleteUIControllerTests : IDisposable
     [Fact]
     public void The_screen_opens_squashed_and_hidden_and_ends_faded_in_with_everything_at_full_size()
     {
-        screens.Play();
-        var screen = screens.Complete(3, 10f);
+        _screens.Play();
+        var screen = _screens.Complete(3, 10f);
         Assert.Equal(0f, screen.challengeCompletePanel!.alpha);
         Assert.Equal(ChallengeCompleteUIController.Squashed, screen.challengeCompleteTitle!.transform.localScale);
         Assert.False(screen.totalScoreText!.enabled);
         Assert.False(screen.buttonPanel!.activeSelf);
 
-        screens.StepUntilButtons();
-        screens.world.StepSeconds(3f);
+        _screens.StepUntilButtons();
+        _screens.world.StepSeconds(3f);
         Assert.Equal(1f, screen.challengeCompletePanel.alpha);
         Assert.Equal(System.Numerics.Vector3.One, screen.challengeCompleteTitle.transform.localScale);
         Assert.Equal(System.Numerics.Vector3.One, screen.buttonPanel.transform.localScale);
@@ -133,14 +133,14 @@ public sealed class ChallengeCompleteUIControllerTests : IDisposable
     [Fact]
     public void The_count_ups_tick_while_they_run_and_a_new_best_plays_the_high_score_jingle()
     {
-        screens.Play();
+        _screens.Play();
         AudioPlayer player;
         using (World.Current.Construction.Begin()) player = AudioSceneContent.CreateAudioPlayer();
-        screens.world.Step();
-        var screen = screens.Complete(4, 8f);
+        _screens.world.Step();
+        var screen = _screens.Complete(4, 8f);
 
         bool tickedDuringFragments = false;
-        Assert.True(screens.world.StepUntil(() =>
+        Assert.True(_screens.world.StepUntil(() =>
         {
             var text = screen.numberOfFragmentsCollectedText!;
             if (text.enabled && text.text is "1" or "2" or "3") tickedDuringFragments |= player.SoundEffectsLoopLayer!.isPlaying;

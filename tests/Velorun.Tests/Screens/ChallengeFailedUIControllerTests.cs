@@ -6,28 +6,28 @@ namespace Velorun.Tests.Screens;
 
 public sealed class ChallengeFailedUIControllerTests : IDisposable
 {
-    readonly ScreensFixture screens = new();
+    readonly ScreensFixture _screens = new();
 
-    public void Dispose() => screens.Dispose();
+    public void Dispose() => _screens.Dispose();
 
     [Fact]
     public void The_screen_darkens_pops_its_title_and_shows_a_tip_once_dark_while_its_buttons_work_at_once()
     {
-        screens.Play();
-        var screen = screens.Fail();
-        Assert.False(screens.ui.gameplayPanel!.activeSelf);
+        _screens.Play();
+        var screen = _screens.Fail();
+        Assert.False(_screens.ui.gameplayPanel!.activeSelf);
         Assert.Equal(0f, screen.challengeFailedPanel!.color.a);
         Assert.Equal(ChallengeFailedUIController.Squashed, screen.challengeFailedLabel!.transform.localScale);
         Assert.False(screen.tipsText!.activeSelf);
 
-        screens.world.StepSeconds(0.45f);
+        _screens.world.StepSeconds(0.45f);
         Assert.True(screen.buttonPanel!.activeSelf);
         Assert.Equal(Vector3.One, screen.buttonPanel.transform.localScale);
         Assert.True(ScreensFixture.ButtonUnder(screen.buttonPanel, "RetryButton").IsInteractable());
         Assert.False(screen.tipsText.activeSelf);
         Assert.False(screen.toggleLayer!.activeSelf);
 
-        screens.world.StepSeconds(1.6f);
+        _screens.world.StepSeconds(1.6f);
         Assert.True(screen.tipsText.activeSelf);
         Assert.True(screen.toggleLayer.activeSelf);
         Assert.Equal(0.8f, screen.challengeFailedPanel.color.a, 0.001f);
@@ -38,25 +38,25 @@ public sealed class ChallengeFailedUIControllerTests : IDisposable
     [Fact]
     public void Losing_the_ship_opens_the_failed_screen_with_a_tip_and_its_retry_restarts_the_level()
     {
-        screens.Play();
+        _screens.Play();
         Velorun.Engine.Messaging.Messenger.Send(Velorun.Game.GameMessages.TimeUp);
-        screens.world.StepSeconds(2.1f);
-        var screen = screens.failed;
-        Assert.True(screens.ui.challengeFailedPanel!.activeSelf);
+        _screens.world.StepSeconds(2.1f);
+        var screen = _screens.failed;
+        Assert.True(_screens.ui.challengeFailedPanel!.activeSelf);
         Assert.True(screen.tipsText!.activeSelf);
         Assert.Contains(screen.tipText!.text, screen.tips);
 
         ScreensFixture.ButtonUnder(screen.buttonPanel!, "RetryButton").Press();
-        screens.game.StepUntilGameplayStarted();
-        Assert.Equal(1, screens.game.manager.retries);
-        Assert.False(screens.ui.challengeFailedPanel!.activeSelf);
+        _screens.game.StepUntilGameplayStarted();
+        Assert.Equal(1, _screens.game.manager.retries);
+        Assert.False(_screens.ui.challengeFailedPanel!.activeSelf);
     }
 
     [Fact]
     public void Every_failure_shows_exactly_one_of_the_thirteen_tips_and_over_many_failures_every_tip()
     {
-        screens.Play();
-        var screen = screens.Fail();
+        _screens.Play();
+        var screen = _screens.Fail();
         Assert.Equal(13, screen.tips.Distinct().Count());
         Assert.All(screen.tips, tip => Assert.StartsWith("Tip: ", tip));
 

@@ -10,7 +10,7 @@ namespace Velorun.Tests.Screens;
 
 public sealed class FailureTipsTests
 {
-    static readonly string[] Gestures = ["swip", "gesture", "tap", "drag"];
+    static readonly string[] s_gestures = ["swip", "gesture", "tap", "drag"];
 
     [Theory]
     [InlineData(InputDeviceKind.Keyboard)]
@@ -21,7 +21,7 @@ public sealed class FailureTipsTests
         Assert.Equal(FailureTips.Touch.Length, tips.Length);
         foreach (string tip in tips)
         {
-            foreach (string gesture in Gestures) Assert.DoesNotContain(gesture, tip, StringComparison.OrdinalIgnoreCase);
+            foreach (string gesture in s_gestures) Assert.DoesNotContain(gesture, tip, StringComparison.OrdinalIgnoreCase);
             Assert.DoesNotContain("{", tip);
         }
         string boost = device == InputDeviceKind.Gamepad ? "D-pad Right" : "Right";

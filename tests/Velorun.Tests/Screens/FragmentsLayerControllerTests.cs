@@ -11,9 +11,9 @@ namespace Velorun.Tests.Screens;
 
 public class FragmentsLayerControllerTests : IDisposable
 {
-    readonly TestWorld world = new(1f / 30f);
+    readonly TestWorld _world = new(1f / 30f);
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => _world.Dispose();
 
     /// <summary>A counter with every part, woken with the given stored values.</summary>
     FragmentsLayerController Counter(int current, int waiting)
@@ -33,8 +33,8 @@ public class FragmentsLayerControllerTests : IDisposable
             counter.newFragmentsText = Child<Text>(root, "New");
             counter.fragmentsCollectedText = Child<Text>(root, "Caption");
         }
-        world.Step();
-        return world.FindComponent<FragmentsLayerController>("Fragments");
+        _world.Step();
+        return _world.FindComponent<FragmentsLayerController>("Fragments");
     }
 
     static T Child<T>(GameObject parent, string name) where T : Component, new()
@@ -52,7 +52,7 @@ public class FragmentsLayerControllerTests : IDisposable
     public void With_no_new_fragments_only_the_balance_shows()
     {
         var counter = Counter(120, 0);
-        world.StepSeconds(4f);
+        _world.StepSeconds(4f);
         Assert.Equal(120, Shown(counter.currentFragmentsText));
         Assert.False(counter.backgroundImage!.enabled);
         Assert.False(counter.newFragmentsText!.gameObject.activeSelf);
@@ -67,10 +67,10 @@ public class FragmentsLayerControllerTests : IDisposable
         var counter = Counter(120, 30);
         Assert.True(counter.backgroundImage!.enabled);
         Assert.Equal(30, Shown(counter.newFragmentsText));
-        world.StepSeconds(1.6f);
+        _world.StepSeconds(1.6f);
         Assert.False(counter.transferring);
         Assert.Equal(0.9f, counter.backgroundImage.alpha, 3);
-        world.StepSeconds(0.2f);
+        _world.StepSeconds(0.2f);
         Assert.True(counter.transferring);
         Assert.True(gemLoopPlaying);
 
@@ -82,7 +82,7 @@ public class FragmentsLayerControllerTests : IDisposable
             Assert.Equal(150, current + waiting);
             Assert.InRange(current, lastCurrent, 150);
             lastCurrent = current;
-            world.Step();
+            _world.Step();
         }
         Assert.Equal(150, StoredSettings.CurrentFragments.value);
         Assert.Equal(0, StoredSettings.NewFragments.value);
@@ -90,7 +90,7 @@ public class FragmentsLayerControllerTests : IDisposable
         Assert.Equal(0, Shown(counter.newFragmentsText));
         Assert.False(gemLoopPlaying);
 
-        world.StepSeconds(0.85f);
+        _world.StepSeconds(0.85f);
         Assert.False(counter.backgroundImage.enabled);
         Assert.False(counter.newFragmentsText!.gameObject.activeSelf);
         Assert.False(counter.fragmentsCollectedText!.gameObject.activeSelf);
@@ -101,9 +101,9 @@ public class FragmentsLayerControllerTests : IDisposable
     public void The_transfer_takes_two_seconds_after_the_presentation()
     {
         var counter = Counter(0, 100);
-        world.StepSeconds(1.75f + 1f);
+        _world.StepSeconds(1.75f + 1f);
         Assert.InRange(Shown(counter.currentFragmentsText), 40, 60);
-        world.StepSeconds(1.1f);
+        _world.StepSeconds(1.1f);
         Assert.False(counter.transferring);
         Assert.Equal(100, StoredSettings.CurrentFragments.value);
     }
@@ -112,10 +112,10 @@ public class FragmentsLayerControllerTests : IDisposable
     public void Leaving_mid_transfer_keeps_the_new_fragments_for_the_next_visit()
     {
         var counter = Counter(120, 30);
-        world.StepSeconds(1.7f + 1f);
+        _world.StepSeconds(1.7f + 1f);
         Assert.True(counter.transferring);
         counter.gameObject.SetActive(false);
-        world.StepSeconds(3f);
+        _world.StepSeconds(3f);
         Assert.Equal(120, StoredSettings.CurrentFragments.value);
         Assert.Equal(30, StoredSettings.NewFragments.value);
         Assert.False(gemLoopPlaying);
@@ -124,7 +124,7 @@ public class FragmentsLayerControllerTests : IDisposable
         counter.gameObject.SetActive(true);
         Assert.Equal(120, Shown(counter.currentFragmentsText));
         Assert.Equal(30, Shown(counter.newFragmentsText));
-        world.StepSeconds(4f);
+        _world.StepSeconds(4f);
         Assert.Equal(150, StoredSettings.CurrentFragments.value);
         Assert.Equal(0, StoredSettings.NewFragments.value);
     }
@@ -132,7 +132,7 @@ public class FragmentsLayerControllerTests : IDisposable
     /// <summary>The two values as the preference file on disk holds them now.</summary>
     (int current, int waiting) OnDisk()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(world.dataFolder, "prefs.json")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_world.dataFolder, "prefs.json")));
         var ints = doc.RootElement.GetProperty("int");
         return (ints.GetProperty(StoredSettings.CurrentFragments.key).GetInt32(), ints.GetProperty(StoredSettings.NewFragments.key).GetInt32());
     }
@@ -149,7 +149,7 @@ public class FragmentsLayerControllerTests : IDisposable
             var (current, waiting) = OnDisk();
             Assert.Equal(150, current + waiting);
             seen.Add((current, waiting));
-            world.Step();
+            _world.Step();
         }
         Assert.False(counter.transferring);
         Assert.Equal([(120, 30), (150, 0)], seen.OrderBy(s => s.Item1));
@@ -163,12 +163,12 @@ public class FragmentsLayerControllerTests : IDisposable
         int last = 150;
         for (int i = 0; i < 30; i++)
         {
-            world.Step();
+            _world.Step();
             int shown = Shown(counter.currentFragmentsText);
             Assert.InRange(shown, 50, last);
             last = shown;
         }
-        world.StepSeconds(1.2f);
+        _world.StepSeconds(1.2f);
         Assert.Equal(50, Shown(counter.currentFragmentsText));
         Assert.Equal(150, StoredSettings.CurrentFragments.value);
     }

@@ -8,17 +8,17 @@ namespace Velorun.Tests.Screens;
 
 public sealed class GameplayUIControllerTests : IDisposable
 {
-    readonly ScreensFixture screens = new();
+    readonly ScreensFixture _screens = new();
 
-    public void Dispose() => screens.Dispose();
+    public void Dispose() => _screens.Dispose();
 
     [Fact]
     public void Before_the_session_starts_the_HUD_reads_zero_fragments_and_zero_seconds()
     {
-        screens.Play();
-        screens.game.session.levelSession = null;
-        screens.world.Step();
-        var hud = screens.hud;
+        _screens.Play();
+        _screens.game.session.levelSession = null;
+        _screens.world.Step();
+        var hud = _screens.hud;
         Assert.Equal(["0", "0.00", "0", "0.00"], [hud.fragmentsCollected!.text, hud.timeElapsed!.text, hud.itemsDestroyed!.text, hud.timeLeft!.text]);
     }
 
@@ -32,14 +32,14 @@ public sealed class GameplayUIControllerTests : IDisposable
         culture.NumberFormat.NumberGroupSeparator = group;
         culture.NumberFormat.NumberDecimalSeparator = point;
         CultureInfo.CurrentCulture = culture;
-        screens.Play(timeLimit: 2000);
-        var session = screens.game.session.levelSession!;
+        _screens.Play(timeLimit: 2000);
+        var session = _screens.game.session.levelSession!;
         session.TimeElapsed = 1234.5f;
         session.TimeLeft = 1234.5f;
         session.FragmentsCollected = 1234;
-        screens.world.Step();
+        _screens.world.Step();
 
-        var hud = screens.hud;
+        var hud = _screens.hud;
         Assert.Equal(expected, hud.timeElapsed!.text);
         Assert.Equal(expected, hud.timeLeft!.text);
         Assert.Equal("1234", hud.fragmentsCollected!.text);
@@ -49,14 +49,14 @@ public sealed class GameplayUIControllerTests : IDisposable
     [Fact]
     public void The_HUD_follows_the_running_session()
     {
-        screens.Play(timeLimit: 30);
+        _screens.Play(timeLimit: 30);
         Messenger.Send(GameMessages.StartCountDown);
         Messenger.Send(GameMessages.FragmentCollected);
         Messenger.Send(GameMessages.FragmentCollected);
-        screens.world.StepSeconds(1.5f);
+        _screens.world.StepSeconds(1.5f);
 
-        var hud = screens.hud;
-        var session = screens.game.session;
+        var hud = _screens.hud;
+        var session = _screens.game.session;
         Assert.Equal("2", hud.itemsDestroyed!.text);
         // The HUD may read the clocks before or after they tick in a frame: a frame apart at most.
         Assert.InRange(double.Parse(hud.timeLeft!.text, CultureInfo.InvariantCulture), session.getLevelTimeLeft() - 0.01, session.getLevelTimeLeft() + 0.03);
@@ -69,9 +69,9 @@ public sealed class GameplayUIControllerTests : IDisposable
     [InlineData(45, true)]
     public void Only_the_layout_of_the_level_slides_in_and_out(int timeLimit, bool timed)
     {
-        screens.Play(timeLimit);
-        screens.world.StepSeconds(1.2f);
-        var hud = screens.hud;
+        _screens.Play(timeLimit);
+        _screens.world.StepSeconds(1.2f);
+        var hud = _screens.hud;
         var (taken, takenContents, other, otherContents) = timed
             ? (hud.timedModePanel!, hud.timedVariablesPanel!, hud.gameplayPanel!, hud.gameVariablesPanel!)
             : (hud.gameplayPanel!, hud.gameVariablesPanel!, hud.timedModePanel!, hud.timedVariablesPanel!);
@@ -83,20 +83,20 @@ public sealed class GameplayUIControllerTests : IDisposable
         Assert.False(otherContents.activeSelf);
 
         Messenger.Send(GameMessages.HideGameUI);
-        screens.world.StepSeconds(0.5f);
+        _screens.world.StepSeconds(0.5f);
         Assert.True(takenContents.activeSelf, "the contents stay until the slide ends");
-        screens.world.StepSeconds(0.6f);
+        _screens.world.StepSeconds(0.6f);
         Assert.Equal(timed ? GameplayUIController.TimedHiddenY : GameplayUIController.UntimedHiddenY, taken.anchoredPosition.Y, 0.01f);
         Assert.False(takenContents.activeSelf);
 
         // Hiding again slides to the same place and switches the contents off again.
         takenContents.SetActive(true);
         Messenger.Send(GameMessages.HideGameUI);
-        screens.world.StepSeconds(1.1f);
+        _screens.world.StepSeconds(1.1f);
         Assert.False(takenContents.activeSelf);
 
         Messenger.Send(GameMessages.ShowGameUI);
-        screens.world.StepSeconds(1.1f);
+        _screens.world.StepSeconds(1.1f);
         Assert.True(takenContents.activeSelf);
         Assert.Equal(GameplayUIController.ShownY, taken.anchoredPosition.Y, 0.01f);
         Assert.False(otherContents.activeSelf);
@@ -108,14 +108,14 @@ public sealed class GameplayUIControllerTests : IDisposable
     [InlineData(45)]
     public void A_tutorial_levels_HUD_never_slides(int timeLimit)
     {
-        screens.Play(timeLimit, tutorial: true);
-        var hud = screens.hud;
+        _screens.Play(timeLimit, tutorial: true);
+        var hud = _screens.hud;
         var before = (hud.gameplayPanel!.anchoredPosition, hud.timedModePanel!.anchoredPosition, hud.gameVariablesPanel!.activeSelf, hud.timedVariablesPanel!.activeSelf);
 
         foreach (var message in new[] { GameMessages.ShowGameUI, GameMessages.HideGameUI, GameMessages.ShowGameUI })
         {
             Messenger.Send(message);
-            screens.world.StepSeconds(1.2f);
+            _screens.world.StepSeconds(1.2f);
             Assert.Equal(before, (hud.gameplayPanel.anchoredPosition, hud.timedModePanel.anchoredPosition, hud.gameVariablesPanel.activeSelf, hud.timedVariablesPanel.activeSelf));
         }
     }
@@ -128,18 +128,18 @@ public sealed class GameplayUIControllerTests : IDisposable
     public void A_health_change_flashes_the_bar_up_filled_a_quarter_per_life(int lives, float fill)
     {
         LivesInTheCorner(false);
-        screens.Play();
-        var bar = screens.health.healthNotifierImage!;
+        _screens.Play();
+        var bar = _screens.health.healthNotifierImage!;
         Assert.False(bar.enabled);
 
-        screens.health.ShowHealth(lives);    // as the ship reports a hit
-        screens.world.Step();
+        _screens.health.ShowHealth(lives);    // as the ship reports a hit
+        _screens.world.Step();
         Assert.True(bar.enabled);
         Assert.True(bar.gameObject.activeInHierarchy);
-        screens.world.StepSeconds(1.25f);
+        _screens.world.StepSeconds(1.25f);
         Assert.Equal(fill, bar.fillAmount, 0.001f);
         Assert.True(bar.enabled);
-        screens.world.StepSeconds(0.5f);
+        _screens.world.StepSeconds(0.5f);
         Assert.False(bar.enabled);
         Assert.False(bar.gameObject.activeInHierarchy);
     }
@@ -148,21 +148,21 @@ public sealed class GameplayUIControllerTests : IDisposable
     public void A_second_hit_cuts_the_first_flash_short_and_fills_on_from_where_the_bar_stands()
     {
         LivesInTheCorner(false);
-        screens.Play();
-        var health = screens.health;
+        _screens.Play();
+        var health = _screens.health;
         var bar = health.healthNotifierImage!;
         health.ShowHealth(3);
-        screens.world.StepSeconds(0.6f);
+        _screens.world.StepSeconds(0.6f);
         float midway = bar.fillAmount;
         Assert.InRange(midway, 0.76f, 0.99f);
 
         health.ShowHealth(2);
-        screens.world.StepSeconds(0.1f);
+        _screens.world.StepSeconds(0.1f);
         Assert.Equal(midway, bar.fillAmount, 0.001f);   // still in the new flash's 0.2 s wait
-        screens.world.StepSeconds(1.15f);
+        _screens.world.StepSeconds(1.15f);
         Assert.Equal(0.5f, bar.fillAmount, 0.001f);
         Assert.True(bar.enabled, "the first flash's end must not hide the second one");
-        screens.world.StepSeconds(0.5f);
+        _screens.world.StepSeconds(0.5f);
         Assert.False(bar.enabled);
     }
 
@@ -172,13 +172,13 @@ public sealed class GameplayUIControllerTests : IDisposable
     [Fact]
     public void The_lives_stay_in_view_from_the_start_and_after_a_hit_unless_switched_off()
     {
-        screens.Play();
-        var bar = screens.health.healthNotifierImage!;
+        _screens.Play();
+        var bar = _screens.health.healthNotifierImage!;
         Assert.True(bar.enabled && bar.gameObject.activeInHierarchy);
         Assert.Equal(1f, bar.fillAmount, 0.001f);
 
-        screens.health.ShowHealth(3);
-        screens.world.StepSeconds(3f);
+        _screens.health.ShowHealth(3);
+        _screens.world.StepSeconds(3f);
         Assert.True(bar.enabled && bar.gameObject.activeInHierarchy);
         Assert.Equal(0.75f, bar.fillAmount, 0.001f);
     }
@@ -186,12 +186,12 @@ public sealed class GameplayUIControllerTests : IDisposable
     [Fact]
     public void The_progress_line_fills_as_the_ship_flies_and_marks_where_the_second_section_begins()
     {
-        screens.Play();
+        _screens.Play();
         var view = ScreensFixture.Find<LevelProgressView>();
         Assert.True(view.line!.activeInHierarchy);
-        screens.world.Step();
+        _screens.world.Step();
         float early = view.fill!.fillAmount;
-        screens.world.StepSeconds(5f);
+        _screens.world.StepSeconds(5f);
         Assert.True(view.fill.fillAmount > early, "the line did not move on with the ship");
         // Two sections of the same length: one mark, halfway.
         var marks = new List<Velorun.Engine.UI.Image>();
@@ -206,34 +206,34 @@ public sealed class GameplayUIControllerTests : IDisposable
     public void Each_of_the_progress_line_and_the_corner_lives_switches_off_in_the_settings(Velorun.Game.VelorunConstants.Option option)
     {
         Velorun.Game.StoredSettings.ForOption(option).value = 0;
-        screens.Play();
-        screens.world.StepSeconds(0.5f);
+        _screens.Play();
+        _screens.world.StepSeconds(0.5f);
         if (option == Velorun.Game.VelorunConstants.Option.HUDPROGRESS) Assert.False(ScreensFixture.Find<LevelProgressView>().line!.activeInHierarchy);
-        else Assert.False(screens.health.healthNotifierImage!.gameObject.activeInHierarchy);
+        else Assert.False(_screens.health.healthNotifierImage!.gameObject.activeInHierarchy);
     }
 
     [Fact]
     public void The_boost_bar_follows_the_boost_and_drains_to_empty_in_a_second()
     {
-        screens.Play();
-        var bar = screens.boost.boostNotifierImage!;
+        _screens.Play();
+        var bar = _screens.boost.boostNotifierImage!;
         Assert.False(bar.gameObject.activeInHierarchy);
-        screens.boost.setNotifierFill(0.6f);
+        _screens.boost.setNotifierFill(0.6f);
         Assert.Equal(0.6f, bar.fillAmount);
         Assert.True(bar.gameObject.activeInHierarchy);
 
-        screens.boost.animateSlowDown();
-        screens.world.StepSeconds(0.5f);
+        _screens.boost.animateSlowDown();
+        _screens.world.StepSeconds(0.5f);
         Assert.InRange(bar.fillAmount, 0.01f, 0.3f);
-        screens.world.StepSeconds(0.55f);
+        _screens.world.StepSeconds(0.55f);
         Assert.Equal(0f, bar.fillAmount);
         Assert.False(bar.gameObject.activeInHierarchy, "an empty bar is put away");
 
         // A new boost while the bar still drains takes it back at once and keeps it.
-        screens.boost.animateSlowDown();
-        screens.world.Step();
-        screens.boost.setNotifierFill(1f);
-        screens.world.StepSeconds(1.5f);
+        _screens.boost.animateSlowDown();
+        _screens.world.Step();
+        _screens.boost.setNotifierFill(1f);
+        _screens.world.StepSeconds(1.5f);
         Assert.Equal(1f, bar.fillAmount);
         Assert.True(bar.gameObject.activeInHierarchy);
     }
@@ -243,18 +243,18 @@ public sealed class GameplayUIControllerTests : IDisposable
     [InlineData(60)]
     public void Frames_of_play_with_the_HUD_counting_allocate_nothing(int timeLimit)
     {
-        screens.Play(timeLimit);
+        _screens.Play(timeLimit);
         Messenger.Send(timeLimit > 0 ? GameMessages.StartCountDown : GameMessages.StartTimer);
-        screens.world.StepSeconds(2f);
+        _screens.world.StepSeconds(2f);
         long allocated = Allocations.OfSteadyPass(() =>
         {
             for (int i = 0; i < 120; i++)
             {
                 if (i % 10 == 0) Messenger.Send(GameMessages.FragmentCollected);
-                screens.world.Step();
+                _screens.world.Step();
             }
         });
         Assert.Equal(0, allocated);
-        Assert.Equal("24", screens.hud.fragmentsCollected!.text);
+        Assert.Equal("24", _screens.hud.fragmentsCollected!.text);
     }
 }

@@ -5,32 +5,32 @@ namespace Velorun.Tests.Screens;
 
 public sealed class LeaderboardViewOnlineTests : IDisposable
 {
-    readonly ScreensFixture screens = new();
-    readonly OnlineBoardsStub boards = new() { localBest = 420 };
+    readonly ScreensFixture _screens = new();
+    readonly OnlineBoardsStub _boards = new() { localBest = 420 };
 
-    public LeaderboardViewOnlineTests() => LeaderboardService.current = boards;
+    public LeaderboardViewOnlineTests() => LeaderboardService.current = _boards;
 
-    public void Dispose() => screens.Dispose();
+    public void Dispose() => _screens.Dispose();
 
     [Fact]
     public void The_view_says_offline_with_the_local_best_then_shows_the_global_top_and_rank_when_the_server_answers()
     {
-        screens.Play();
-        boards.top = [new LeaderboardScore { score = 420, date = "2026-03-01T12:00:00Z" }];
-        screens.game.manager.ShowLeaderBoardForCurrentLevel();
-        var view = screens.leaderboard;
+        _screens.Play();
+        _boards.top = [new LeaderboardScore { score = 420, date = "2026-03-01T12:00:00Z" }];
+        _screens.game.manager.ShowLeaderBoardForCurrentLevel();
+        var view = _screens.leaderboard;
         Assert.Equal("offline     Local best: 420", view.statusText!.text);
         Assert.NotEqual("", view.dateTexts[0].text);
 
-        boards.online = true;
-        boards.rank = 2;
-        boards.top =
+        _boards.online = true;
+        _boards.rank = 2;
+        _boards.top =
         [
             new LeaderboardScore { score = 900, name = "Vega", rank = 1 },
             new LeaderboardScore { score = 900, name = "Nova", rank = 1 },
             new LeaderboardScore { score = 420, name = "Pilot-1234", rank = 3 },
         ];
-        boards.Answer(ScreensFixture.Level);
+        _boards.Answer(ScreensFixture.Level);
 
         Assert.Equal("Your rank: 2     Local best: 420", view.statusText.text);
         Assert.Equal(["1.", "1.", "3."], view.rankTexts.Where(t => t.gameObject.activeSelf).Select(t => t.text));

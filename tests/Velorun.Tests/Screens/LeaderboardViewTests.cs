@@ -9,32 +9,32 @@ namespace Velorun.Tests.Screens;
 
 public sealed class LeaderboardViewTests : IDisposable
 {
-    readonly ScreensFixture screens = new();
-    DateTime clock = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+    readonly ScreensFixture _screens = new();
+    DateTime _clock = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
     public LeaderboardViewTests()
     {
-        LeaderboardService.current = new LocalLeaderboardService(screens.world.dataFolder, () => clock);
+        LeaderboardService.current = new LocalLeaderboardService(_screens.world.dataFolder, () => _clock);
         LeaderboardService.current.Initialise();
     }
 
-    public void Dispose() => screens.Dispose();
+    public void Dispose() => _screens.Dispose();
 
     void Report(params long[] scores)
     {
         foreach (long score in scores)
         {
             LeaderboardService.current.ReportScore(ScreensFixture.Level, score);
-            clock = clock.AddDays(1);
+            _clock = _clock.AddDays(1);
         }
     }
 
     LeaderboardView Open()
     {
-        screens.game.manager.ShowLeaderBoardForCurrentLevel();
-        var view = screens.leaderboard;
+        _screens.game.manager.ShowLeaderBoardForCurrentLevel();
+        var view = _screens.leaderboard;
         Assert.True(view.isOpen);
-        screens.world.Step(3);   // the player's best arrives on a later frame
+        _screens.world.Step(3);   // the player's best arrives on a later frame
         return view;
     }
 
@@ -43,7 +43,7 @@ public sealed class LeaderboardViewTests : IDisposable
     [Fact]
     public void The_view_lists_the_levels_top_ten_best_first_with_dates_and_the_players_best_highlighted()
     {
-        screens.Play();
+        _screens.Play();
         Report(120, 900, 40, 300, 650, 10, 220, 510, 75, 330, 480, 60);
         var view = Open();
 
@@ -61,7 +61,7 @@ public sealed class LeaderboardViewTests : IDisposable
     [Fact]
     public void An_empty_board_says_so()
     {
-        screens.Play();
+        _screens.Play();
         var view = Open();
         Assert.Empty(Shown(view.scoreTexts));
         Assert.True(view.emptyText!.gameObject.activeSelf);
@@ -71,15 +71,15 @@ public sealed class LeaderboardViewTests : IDisposable
     [Fact]
     public void Escape_closes_the_view_without_pausing_the_game()
     {
-        screens.Play();
+        _screens.Play();
         Report(100);
         var view = Open();
-        screens.world.PressKey(Key.Escape);
+        _screens.world.PressKey(Key.Escape);
         Assert.False(view.isOpen);
         Assert.Equal(1f, Time.timeScale);
 
         // With the view gone, Escape pauses again.
-        screens.world.PressKey(Key.Escape);
+        _screens.world.PressKey(Key.Escape);
         Assert.Equal(0f, Time.timeScale);
     }
 

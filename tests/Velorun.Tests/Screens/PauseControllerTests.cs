@@ -9,42 +9,42 @@ namespace Velorun.Tests.Screens;
 
 public sealed class PauseControllerTests : IDisposable
 {
-    readonly ScreensFixture screens = new();
+    readonly ScreensFixture _screens = new();
 
-    public void Dispose() => screens.Dispose();
+    public void Dispose() => _screens.Dispose();
 
-    GameObject menu => screens.pause.pauseMenu!;
+    GameObject menu => _screens.pause.pauseMenu!;
 
     [Fact]
     public void Escape_pauses_a_running_level_and_escape_again_leaves_for_the_main_menu()
     {
-        screens.Play();
+        _screens.Play();
         Messenger.Send(GameMessages.StartTimer);
-        screens.world.PressKey(Key.Escape);
+        _screens.world.PressKey(Key.Escape);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);
 
-        float clock = screens.game.session.getLevelTime();
-        screens.world.StepSeconds(2f);
-        Assert.Equal(clock, screens.game.session.getLevelTime());
+        float clock = _screens.game.session.getLevelTime();
+        _screens.world.StepSeconds(2f);
+        Assert.Equal(clock, _screens.game.session.getLevelTime());
 
-        screens.world.PressKey(Key.Escape);
+        _screens.world.PressKey(Key.Escape);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(menu.activeSelf);
-        Assert.True(screens.world.StepUntil(() => screens.game.sceneName == SceneNames.MainMenu, 2f));
+        Assert.True(_screens.world.StepUntil(() => _screens.game.sceneName == SceneNames.MainMenu, 2f));
     }
 
     [Fact]
     public void Losing_the_window_focus_pauses_and_the_player_comes_back_to_the_pause_menu()
     {
-        screens.Play();
+        _screens.Play();
         InputState.feed.SetFocused(false);
-        screens.world.Step(2);
+        _screens.world.Step(2);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);
 
         InputState.feed.SetFocused(true);
-        screens.world.StepSeconds(1f);
+        _screens.world.StepSeconds(1f);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);
     }
@@ -52,24 +52,24 @@ public sealed class PauseControllerTests : IDisposable
     [Fact]
     public void The_pause_menu_works_from_the_keyboard()
     {
-        screens.Play();
-        screens.world.PressKey(Key.Escape);
+        _screens.Play();
+        _screens.world.PressKey(Key.Escape);
         var resume = ScreensFixture.ButtonUnder(menu, "ResumeButton");
         var restart = ScreensFixture.ButtonUnder(menu, "RestartButton");
         var mainMenu = ScreensFixture.ButtonUnder(menu, "MainMenuButton");
         Assert.Same(resume, EventSystem.current.focused);
 
-        screens.world.PressKey(Key.DownArrow);
+        _screens.world.PressKey(Key.DownArrow);
         Assert.Same(restart, EventSystem.current.focused);
-        screens.world.PressKey(Key.DownArrow);
+        _screens.world.PressKey(Key.DownArrow);
         Assert.Same(mainMenu, EventSystem.current.focused);
-        screens.world.PressKey(Key.UpArrow);
+        _screens.world.PressKey(Key.UpArrow);
         Assert.Same(restart, EventSystem.current.focused);
 
-        screens.world.PressKey(Key.Return);
+        _screens.world.PressKey(Key.Return);
         Assert.Equal(1f, Time.timeScale);
-        screens.game.StepUntilGameplayStarted();
-        Assert.Equal(1, screens.game.manager.retries);
+        _screens.game.StepUntilGameplayStarted();
+        Assert.Equal(1, _screens.game.manager.retries);
     }
 
     [Fact]
@@ -77,15 +77,15 @@ public sealed class PauseControllerTests : IDisposable
     {
         // Play goes on at once without the resume countdown (its own tests cover it).
         StoredSettings.ResumeCountdown.value = 0;
-        screens.Play();
-        screens.world.PressGamepad(GamepadControl.Start);
+        _screens.Play();
+        _screens.world.PressGamepad(GamepadControl.Start);
         Assert.Equal(0f, Time.timeScale);
-        screens.world.PressGamepad(GamepadControl.Start);
+        _screens.world.PressGamepad(GamepadControl.Start);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(menu.activeSelf);
 
-        screens.world.PressGamepad(GamepadControl.Start);
-        screens.world.PressGamepad(GamepadControl.Action1);    // Resume has the focus
+        _screens.world.PressGamepad(GamepadControl.Start);
+        _screens.world.PressGamepad(GamepadControl.Action1);    // Resume has the focus
         Assert.Equal(1f, Time.timeScale);
         Assert.False(menu.activeSelf);
     }
@@ -97,27 +97,27 @@ public sealed class PauseControllerTests : IDisposable
     {
         // Play goes on at once without the resume countdown (its own tests cover it).
         StoredSettings.ResumeCountdown.value = 0;
-        screens.Play();
-        screens.world.PressGamepad(GamepadControl.Start, pad);
+        _screens.Play();
+        _screens.world.PressGamepad(GamepadControl.Start, pad);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);
-        screens.world.PressGamepad(GamepadControl.Start, pad);
+        _screens.world.PressGamepad(GamepadControl.Start, pad);
         Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
     public void Unplugging_the_pad_in_use_pauses_but_an_idle_pad_coming_and_going_does_not()
     {
-        screens.Play();
+        _screens.Play();
         InputState.feed.SetGamepadConnected(2, true);
-        screens.world.Step();
+        _screens.world.Step();
         InputState.feed.SetGamepadConnected(2, false);
-        screens.world.Step();
+        _screens.world.Step();
         Assert.Equal(1f, Time.timeScale);
 
-        screens.world.PressGamepad(GamepadControl.DpadUp, 1);
+        _screens.world.PressGamepad(GamepadControl.DpadUp, 1);
         InputState.feed.SetGamepadConnected(1, false);
-        screens.world.Step();
+        _screens.world.Step();
 
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);
@@ -126,17 +126,17 @@ public sealed class PauseControllerTests : IDisposable
     [Fact]
     public void A_level_counts_as_playing_only_while_it_flies_unpaused()
     {
-        screens.Play();
-        Assert.True(screens.pause.isPlaying);
-        screens.world.PressKey(Key.Escape);
-        Assert.False(screens.pause.isPlaying);
+        _screens.Play();
+        Assert.True(_screens.pause.isPlaying);
+        _screens.world.PressKey(Key.Escape);
+        Assert.False(_screens.pause.isPlaying);
     }
 
     [Fact]
     public void The_on_screen_pause_button_pauses()
     {
-        screens.Play();
-        ScreensFixture.ButtonUnder(screens.ui.gameplayPanel!, "PauseButton").Press();
+        _screens.Play();
+        ScreensFixture.ButtonUnder(_screens.ui.gameplayPanel!, "PauseButton").Press();
         Assert.Equal(0f, Time.timeScale);
         Assert.True(menu.activeSelf);
     }

@@ -11,18 +11,18 @@ namespace Velorun.Tests.Screens;
 
 public sealed class QuickRestartTests : IDisposable
 {
-    readonly ScreensFixture screens = new();
+    readonly ScreensFixture _screens = new();
 
-    public void Dispose() => screens.Dispose();
+    public void Dispose() => _screens.Dispose();
 
-    GameManager manager => screens.game.manager;
+    GameManager manager => _screens.game.manager;
 
     void PlayPractice()
     {
-        screens.game.WriteLevel(ScreensFixture.Level, false, 0, "", Levels.LongSection, Levels.LongSection);
+        _screens.game.WriteLevel(ScreensFixture.Level, false, 0, "", Levels.LongSection, Levels.LongSection);
         manager.loadPractice(new MenuLevel { levelName = ScreensFixture.Level, fileName = ScreensFixture.Level }, new PracticeRun(0, 1f));
-        screens.game.StepUntilGameplayStarted();
-        screens.world.StepSeconds(1.1f);
+        _screens.game.StepUntilGameplayStarted();
+        _screens.world.StepSeconds(1.1f);
     }
 
     [Theory]
@@ -35,13 +35,13 @@ public sealed class QuickRestartTests : IDisposable
     public void The_restart_key_restarts_once_after_its_hold(bool practice, int heldFrames, int restarts)
     {
         if (practice) PlayPractice();
-        else screens.Play();
+        else _screens.Play();
         var firstScene = LevelManager.Instance;
 
-        screens.world.KeyDown(Key.R);
-        screens.world.Step(heldFrames);
-        screens.world.KeyUp(Key.R);
-        screens.world.StepSeconds(2f);
+        _screens.world.KeyDown(Key.R);
+        _screens.world.Step(heldFrames);
+        _screens.world.KeyUp(Key.R);
+        _screens.world.StepSeconds(2f);
 
         Assert.Equal(restarts, manager.retries);
         Assert.Equal(restarts > 0, LevelManager.Instance != firstScene);
@@ -51,16 +51,16 @@ public sealed class QuickRestartTests : IDisposable
     [Fact]
     public void The_hold_shows_filling_and_empties_when_let_go()
     {
-        screens.Play();
+        _screens.Play();
         var restart = QuickRestartController.Instance!;
-        screens.world.KeyDown(Key.R);
-        screens.world.Step(12);
+        _screens.world.KeyDown(Key.R);
+        _screens.world.Step(12);
         Assert.True(restart.holdIndicator!.activeSelf);
         Assert.InRange(restart.holdFill!.fillAmount, 0.45f, 0.55f);
         Assert.Equal("Hold R to restart", restart.holdLabel!.text);
 
-        screens.world.KeyUp(Key.R);
-        screens.world.Step();
+        _screens.world.KeyUp(Key.R);
+        _screens.world.Step();
         Assert.False(restart.holdIndicator.activeSelf);
         Assert.Equal(0f, restart.holdFill.fillAmount);
     }
@@ -68,14 +68,14 @@ public sealed class QuickRestartTests : IDisposable
     [Fact]
     public void The_pads_select_button_restarts_from_the_pause_menu()
     {
-        screens.Play();
-        screens.world.PressKey(Key.Escape);
-        Assert.True(screens.pause.isPaused);
+        _screens.Play();
+        _screens.world.PressKey(Key.Escape);
+        Assert.True(_screens.pause.isPaused);
 
-        screens.world.GamepadDown(GamepadControl.Select);
-        screens.world.StepSeconds(0.5f);
-        screens.world.GamepadUp(GamepadControl.Select);
-        screens.game.StepUntilGameplayStarted();
+        _screens.world.GamepadDown(GamepadControl.Select);
+        _screens.world.StepSeconds(0.5f);
+        _screens.world.GamepadUp(GamepadControl.Select);
+        _screens.game.StepUntilGameplayStarted();
 
         Assert.Equal(1, manager.retries);
         Assert.Equal(1f, Time.timeScale);
@@ -84,19 +84,19 @@ public sealed class QuickRestartTests : IDisposable
     [Fact]
     public void A_restart_from_the_failed_screen_banks_the_runs_fragments_once()
     {
-        screens.Play();
+        _screens.Play();
         for (int i = 0; i < 3; i++) Messenger.Send(GameMessages.FragmentCollected);
         PlayerController.Instance!.destoryPlayer();
         Assert.Equal(3 * 4, StoredSettings.NewFragments.value);
         // The failed screen says what the lost run still banked.
-        Assert.True(screens.failed.bankedText!.gameObject.activeSelf);
-        Assert.Equal("+12 fragments banked", screens.failed.bankedText.text);
+        Assert.True(_screens.failed.bankedText!.gameObject.activeSelf);
+        Assert.Equal("+12 fragments banked", _screens.failed.bankedText.text);
 
-        screens.world.KeyDown(Key.R);
-        screens.world.StepSeconds(0.5f);
-        screens.world.KeyUp(Key.R);
-        screens.game.StepUntilGameplayStarted();
-        screens.world.StepSeconds(1f);
+        _screens.world.KeyDown(Key.R);
+        _screens.world.StepSeconds(0.5f);
+        _screens.world.KeyUp(Key.R);
+        _screens.game.StepUntilGameplayStarted();
+        _screens.world.StepSeconds(1f);
 
         Assert.Equal(1, manager.retries);
         Assert.Equal(3 * 4, StoredSettings.NewFragments.value);

@@ -9,18 +9,18 @@ using Option = VelorunConstants.Option;
 
 public sealed class ResumeCountdownTests : IDisposable
 {
-    readonly ScreensFixture screens = new();
+    readonly ScreensFixture _screens = new();
 
-    public void Dispose() => screens.Dispose();
+    public void Dispose() => _screens.Dispose();
 
-    GameObject menu => screens.pause.pauseMenu!;
+    GameObject menu => _screens.pause.pauseMenu!;
     ResumeCountdown countdown => ResumeCountdown.Instance!;
 
     void PlayAndPause()
     {
-        screens.Play();
-        screens.world.PressKey(Key.Escape);
-        Assert.True(screens.pause.isPaused);
+        _screens.Play();
+        _screens.world.PressKey(Key.Escape);
+        Assert.True(_screens.pause.isPaused);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class ResumeCountdownTests : IDisposable
         while (Time.timeScale == 0f && frames < 200)
         {
             if (shown.Count == 0 || shown[^1] != countdown.shownNumber) shown.Add(countdown.shownNumber);
-            screens.world.Step();
+            _screens.world.Step();
             frames++;
         }
 
@@ -53,25 +53,25 @@ public sealed class ResumeCountdownTests : IDisposable
     public void Stopping_the_countdown_reopens_the_pause_menu(string how)
     {
         PlayAndPause();
-        screens.pause.RequestResume();
-        screens.world.StepSeconds(0.6f);
+        _screens.pause.RequestResume();
+        _screens.world.StepSeconds(0.6f);
         Assert.True(countdown.isRunning);
 
-        if (how == "escape") screens.world.PressKey(Key.Escape);
-        else if (how == "pad start") screens.world.PressGamepad(GamepadControl.Start);
+        if (how == "escape") _screens.world.PressKey(Key.Escape);
+        else if (how == "pad start") _screens.world.PressGamepad(GamepadControl.Start);
         else
         {
             InputState.feed.SetFocused(false);
-            screens.world.Step(2);
+            _screens.world.Step(2);
             InputState.feed.SetFocused(true);
         }
-        screens.world.StepSeconds(3f);
+        _screens.world.StepSeconds(3f);
 
         Assert.True(menu.activeSelf);
         Assert.False(countdown.isRunning);
         Assert.Equal(0f, Time.timeScale);
         // Still in the level: the key that stopped the countdown did not also leave for the menu.
-        Assert.Equal(SceneNames.Gameplay, screens.game.sceneName);
+        Assert.Equal(SceneNames.Gameplay, _screens.game.sceneName);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class ResumeCountdownTests : IDisposable
     {
         StoredSettings.ResumeCountdown.value = 0;
         PlayAndPause();
-        screens.pause.RequestResume();
+        _screens.pause.RequestResume();
         Assert.Equal(1f, Time.timeScale);
         Assert.False(countdown.isRunning);
     }

@@ -17,7 +17,7 @@ sealed class ScreensFixture : IDisposable
 {
     public const string Level = "Loop";
     public readonly GameFixture game;
-    readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
     public ScreensFixture(float frameTime = 1f / 60f)
     {
@@ -94,6 +94,6 @@ sealed class ScreensFixture : IDisposable
     {
         Time.timeScale = 1f;
         game.Dispose();
-        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentCulture = _culture;
     }
 }

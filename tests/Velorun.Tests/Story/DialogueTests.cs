@@ -9,13 +9,13 @@ namespace Velorun.Tests.Story;
 
 public class DialogueTests : IDisposable
 {
-    readonly GameFixture game = new();
+    readonly GameFixture _game = new();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => _game.Dispose();
 
     const float SectionStart = 1.1f;
 
-    DialogManager dialog => game.dialogManager;
+    DialogManager dialog => _game.dialogManager;
     DialogBoxAnimator box => dialog.dialogBoxAnimator1!;
     string shown => new(box.dialogBoxTextComponent!.chars);
     bool canvasUp => dialog.dialogCanvas!.activeSelf;
@@ -23,14 +23,14 @@ public class DialogueTests : IDisposable
     /// <summary>Plays a level that opens with the dialogue; returns as the sequencer hands it over.</summary>
     void Play(params string[] lines)
     {
-        game.Listen(GameMessages.EndSection);
-        game.WriteLevel("Talk", false, 0, "", StoryLevels.Dialogue(lines), StoryLevels.Waiting);
-        game.Play("Talk");
-        game.world.StepSeconds(SectionStart);
+        _game.Listen(GameMessages.EndSection);
+        _game.WriteLevel("Talk", false, 0, "", StoryLevels.Dialogue(lines), StoryLevels.Waiting);
+        _game.Play("Talk");
+        _game.world.StepSeconds(SectionStart);
     }
 
     /// <summary>Steps until the box has revealed its line completely.</summary>
-    void AwaitWholeLine() => Assert.True(game.world.StepUntil(() => dialog.currentDialogIndex > 0 && !box.isDialogAnimating(), 10f));
+    void AwaitWholeLine() => Assert.True(_game.world.StepUntil(() => dialog.currentDialogIndex > 0 && !box.isDialogAnimating(), 10f));
 
     [Fact]
     public void Three_lines_each_tapped_when_whole_need_three_taps_and_end_with_controls_clock_and_section_in_that_order()
@@ -49,7 +49,7 @@ public class DialogueTests : IDisposable
         Messenger.Send(GameMessages.Tapped);
         Assert.Equal([GameMessages.EnableControls, GameMessages.ResumeTimer, GameMessages.EndSection], log.sent);
         Assert.False(canvasUp);
-        Assert.Equal(1, game.sequencer.currentSectionIndex);
+        Assert.Equal(1, _game.sequencer.currentSectionIndex);
     }
 
     [Fact]
@@ -57,10 +57,10 @@ public class DialogueTests : IDisposable
     {
         const string line = "Out past the last beacon the track runs on";
         Play(line, "two");
-        Assert.True(game.world.StepUntil(() => box.dialogBoxTextComponent!.length > 2, 5f));
+        Assert.True(_game.world.StepUntil(() => box.dialogBoxTextComponent!.length > 2, 5f));
         Assert.True(box.isDialogAnimating());
         Messenger.Send(GameMessages.Tapped);
-        game.world.Step();
+        _game.world.Step();
         Assert.Equal(line, shown);
         Assert.False(box.isDialogAnimating());
         Assert.Equal(1, dialog.currentDialogIndex);
@@ -73,7 +73,7 @@ public class DialogueTests : IDisposable
     public void A_tap_while_the_canvas_is_hidden_does_nothing()
     {
         Play("one", "two");
-        game.world.StepSeconds(DialogManager.OpenDelay * 0.5f);
+        _game.world.StepSeconds(DialogManager.OpenDelay * 0.5f);
         Assert.False(canvasUp);
         Messenger.Send(GameMessages.Tapped);
         AwaitWholeLine();
@@ -84,7 +84,7 @@ public class DialogueTests : IDisposable
         Assert.False(canvasUp);
         Messenger.Send(GameMessages.Tapped);
         Messenger.Send(GameMessages.Tapped);
-        Assert.Equal(1, game.Heard(GameMessages.EndSection));
+        Assert.Equal(1, _game.Heard(GameMessages.EndSection));
     }
 
     [Fact]
@@ -92,10 +92,10 @@ public class DialogueTests : IDisposable
     {
         Play();
         var log = new MessageLog(GameMessages.DisableControls, GameMessages.EnableControls, GameMessages.ResumeTimer, GameMessages.EndSection);
-        game.world.StepSeconds(DialogManager.OpenDelay + 0.05f);
+        _game.world.StepSeconds(DialogManager.OpenDelay + 0.05f);
         Assert.True(canvasUp);
         Assert.Equal([GameMessages.DisableControls], log.sent);
-        game.world.StepSeconds(DialogManager.FirstLineDelay);
+        _game.world.StepSeconds(DialogManager.FirstLineDelay);
         Assert.False(canvasUp);
         Assert.Equal([GameMessages.DisableControls, GameMessages.EnableControls, GameMessages.ResumeTimer, GameMessages.EndSection], log.sent);
     }
@@ -104,10 +104,10 @@ public class DialogueTests : IDisposable
     public void An_empty_line_starts_the_indicator_pulsing_after_the_opening_wait()
     {
         Play("");
-        game.world.StepSeconds(DialogManager.OpenDelay + DialogManager.FirstLineDelay + 0.05f);
+        _game.world.StepSeconds(DialogManager.OpenDelay + DialogManager.FirstLineDelay + 0.05f);
         Assert.Equal(1, dialog.currentDialogIndex);
         Assert.False(box.isPulsing);
-        game.world.StepSeconds(DialogBoxAnimator.OpeningWait);
+        _game.world.StepSeconds(DialogBoxAnimator.OpeningWait);
         Assert.True(box.isPulsing);
         Assert.Equal("", shown);
         // The dialogue ends with its indicator still, ready for the next one.
@@ -137,20 +137,20 @@ public class DialogueTests : IDisposable
     [Fact]
     public void The_advance_key_outside_a_dialogue_changes_nothing()
     {
-        game.Listen(GameMessages.EndSection);
-        game.WriteLevel("Run", false, 0, "", Levels.Section("obstacles"), StoryLevels.Dialogue("one"), StoryLevels.Waiting);
-        game.Play("Run");
-        game.world.StepSeconds(SectionStart);
-        for (int i = 0; i < 3; i++) game.world.PressKey(Key.D);
-        Assert.Equal((0, 0, 0), (game.sequencer.currentSectionIndex, dialog.currentDialogIndex, box.revealsStarted));
+        _game.Listen(GameMessages.EndSection);
+        _game.WriteLevel("Run", false, 0, "", Levels.Section("obstacles"), StoryLevels.Dialogue("one"), StoryLevels.Waiting);
+        _game.Play("Run");
+        _game.world.StepSeconds(SectionStart);
+        for (int i = 0; i < 3; i++) _game.world.PressKey(Key.D);
+        Assert.Equal((0, 0, 0), (_game.sequencer.currentSectionIndex, dialog.currentDialogIndex, box.revealsStarted));
         Assert.False(canvasUp);
-        Assert.Equal(0, game.Heard(GameMessages.EndSection));
+        Assert.Equal(0, _game.Heard(GameMessages.EndSection));
 
         // Nor while the canvas opens, before the first line.
         Messenger.Send(GameMessages.EndSection);
-        game.world.StepSeconds(DialogManager.OpenDelay + 0.1f);
+        _game.world.StepSeconds(DialogManager.OpenDelay + 0.1f);
         Assert.True(canvasUp);
-        game.world.PressKey(Key.D);
+        _game.world.PressKey(Key.D);
         AwaitWholeLine();
         Assert.Equal(("one", 1, 1), (shown, dialog.currentDialogIndex, box.revealsStarted));
     }
@@ -160,30 +160,30 @@ public class DialogueTests : IDisposable
     {
         const string first = "A long first line that takes a while to type out";
         Play(first, "two", "three");
-        Assert.True(game.world.StepUntil(() => box.dialogBoxTextComponent!.length > 2, 5f));
-        game.world.PressKey(Key.D);
+        Assert.True(_game.world.StepUntil(() => box.dialogBoxTextComponent!.length > 2, 5f));
+        _game.world.PressKey(Key.D);
         Assert.Equal(first, shown);
         Assert.Equal((1, 1), (dialog.currentDialogIndex, box.revealsStarted));
 
         // Pressed again and again: each press either finishes the line or shows the next, one reveal at a time.
-        game.world.PressKey(Key.D);
+        _game.world.PressKey(Key.D);
         Assert.Equal(2, box.revealsStarted);
         // Pressed in the reveal's opening wait, the line comes whole with its first letter.
-        game.world.PressKey(Key.D);
-        game.world.StepSeconds(DialogBoxAnimator.OpeningWait);
+        _game.world.PressKey(Key.D);
+        _game.world.StepSeconds(DialogBoxAnimator.OpeningWait);
         Assert.Equal("two", shown);
         Assert.False(box.isDialogAnimating());
         Assert.Equal(2, box.revealsStarted);
-        game.world.PressKey(Key.D);
-        game.world.PressKey(Key.D);
-        game.world.StepSeconds(DialogBoxAnimator.OpeningWait);
+        _game.world.PressKey(Key.D);
+        _game.world.PressKey(Key.D);
+        _game.world.StepSeconds(DialogBoxAnimator.OpeningWait);
         Assert.Equal(("three", 3), (shown, box.revealsStarted));
-        game.world.PressKey(Key.D);
-        Assert.Equal(1, game.Heard(GameMessages.EndSection));
+        _game.world.PressKey(Key.D);
+        Assert.Equal(1, _game.Heard(GameMessages.EndSection));
         // After the end the key is harmless again.
-        game.world.PressKey(Key.D);
-        game.world.PressKey(Key.D);
-        Assert.Equal(1, game.Heard(GameMessages.EndSection));
+        _game.world.PressKey(Key.D);
+        _game.world.PressKey(Key.D);
+        Assert.Equal(1, _game.Heard(GameMessages.EndSection));
         Assert.False(canvasUp);
         Assert.Equal(3, box.revealsStarted);
     }
@@ -193,8 +193,8 @@ public class DialogueTests : IDisposable
 
     void PressAdvance(string input)
     {
-        if (input == "Enter") game.world.PressKey(Key.Return);
-        else game.world.PressGamepad(GamepadControl.Action1);
+        if (input == "Enter") _game.world.PressKey(Key.Return);
+        else _game.world.PressGamepad(GamepadControl.Action1);
     }
 
     [Theory]
@@ -202,7 +202,7 @@ public class DialogueTests : IDisposable
     public void Enter_and_the_pads_south_button_move_a_dialogue_on_once_per_press(string input)
     {
         Play("A long first line that takes a while to type out", "two");
-        Assert.True(game.world.StepUntil(() => box.dialogBoxTextComponent!.length > 2, 5f));
+        Assert.True(_game.world.StepUntil(() => box.dialogBoxTextComponent!.length > 2, 5f));
         PressAdvance(input);
         Assert.Equal(("A long first line that takes a while to type out", 1), (shown, box.revealsStarted));
         PressAdvance(input);
@@ -210,7 +210,7 @@ public class DialogueTests : IDisposable
         Assert.Equal(("two", 2), (shown, box.revealsStarted));
         PressAdvance(input);
         Assert.False(canvasUp);
-        Assert.Equal(1, game.Heard(GameMessages.EndSection));
+        Assert.Equal(1, _game.Heard(GameMessages.EndSection));
     }
 
     [Fact]
@@ -219,12 +219,12 @@ public class DialogueTests : IDisposable
         Play("one", "two");
         AwaitWholeLine();
         var hint = dialog.dialogCanvas!.GetComponentInChildren<DialogAdvanceHint>()!.label!;
-        game.world.PressKey(Key.UpArrow);
+        _game.world.PressKey(Key.UpArrow);
         Assert.Equal("Enter", hint.text);
-        game.world.PressGamepad(GamepadControl.DpadUp);
+        _game.world.PressGamepad(GamepadControl.DpadUp);
         Assert.Equal("A", hint.text);
         // A finger taps anywhere: no key to name.
-        game.world.Click(new System.Numerics.Vector2(600f, 400f));
+        _game.world.Click(new System.Numerics.Vector2(600f, 400f));
         Assert.Equal("", hint.text);
     }
 
@@ -232,49 +232,49 @@ public class DialogueTests : IDisposable
     public void A_new_line_stops_the_reveal_before_it_so_no_two_ever_type_at_once()
     {
         Play("A long first line that is still typing when the next one comes", "two");
-        Assert.True(game.world.StepUntil(() => box.dialogBoxTextComponent!.length > 2, 5f));
+        Assert.True(_game.world.StepUntil(() => box.dialogBoxTextComponent!.length > 2, 5f));
         box.AnimateText("next");
-        Assert.True(game.world.StepUntil(() => !box.isDialogAnimating(), 5f));
-        game.world.StepSeconds(1f);
+        Assert.True(_game.world.StepUntil(() => !box.isDialogAnimating(), 5f));
+        _game.world.StepSeconds(1f);
         Assert.Equal("next", shown);
     }
 
     [Fact]
     public void The_elapsed_time_leaves_out_the_time_spent_in_dialogue()
     {
-        game.WriteLevel("Clock", false, 0, "", Levels.Section("flight", GameMessages.StartTimer), StoryLevels.Dialogue("one"), StoryLevels.Waiting);
-        game.Play("Clock");
-        game.world.StepSeconds(SectionStart + 2f);
-        float before = game.session.getLevelTime();
+        _game.WriteLevel("Clock", false, 0, "", Levels.Section("flight", GameMessages.StartTimer), StoryLevels.Dialogue("one"), StoryLevels.Waiting);
+        _game.Play("Clock");
+        _game.world.StepSeconds(SectionStart + 2f);
+        float before = _game.session.getLevelTime();
         Messenger.Send(GameMessages.EndSection);
         AwaitWholeLine();
-        game.world.StepSeconds(5f);
-        Assert.Equal(before, game.session.getLevelTime(), 3);
+        _game.world.StepSeconds(5f);
+        Assert.Equal(before, _game.session.getLevelTime(), 3);
         Messenger.Send(GameMessages.Tapped);
         Messenger.Send(GameMessages.Tapped);
-        game.world.StepSeconds(1f);
-        Assert.Equal(before + 1f, game.session.getLevelTime(), 1);
+        _game.world.StepSeconds(1f);
+        Assert.Equal(before + 1f, _game.session.getLevelTime(), 1);
     }
 
     [Fact]
     public void A_restart_during_a_dialogue_leaves_no_canvas_reveal_or_registration_behind()
     {
-        game.WriteLevel("Talk", false, 0, "", StoryLevels.Dialogue("A line long enough to be typing when the restart comes"), Levels.Section("obstacles"));
-        game.Play("Talk");
-        game.world.StepSeconds(0.5f);
+        _game.WriteLevel("Talk", false, 0, "", StoryLevels.Dialogue("A line long enough to be typing when the restart comes"), Levels.Section("obstacles"));
+        _game.Play("Talk");
+        _game.world.StepSeconds(0.5f);
         var fresh = GameMessages.All.ToDictionary(n => n, Messenger.ListenerCount);
-        game.world.StepSeconds(SectionStart - 0.5f + DialogManager.OpenDelay + DialogManager.FirstLineDelay + 0.4f);
+        _game.world.StepSeconds(SectionStart - 0.5f + DialogManager.OpenDelay + DialogManager.FirstLineDelay + 0.4f);
         Assert.True(box.isDialogAnimating());
 
-        game.Restart();
-        game.world.StepSeconds(0.5f);
+        _game.Restart();
+        _game.world.StepSeconds(0.5f);
         Assert.False(canvasUp);
         Assert.False(box.isDialogAnimating());
         Assert.Equal(0, box.revealsStarted);
         foreach (var name in GameMessages.All) Assert.True(fresh[name] == Messenger.ListenerCount(name), name);
         // A retry skips the story: the level goes straight to its obstacles.
-        game.world.StepSeconds(SectionStart);
+        _game.world.StepSeconds(SectionStart);
         Assert.False(canvasUp);
-        Assert.Equal("obstacles", game.SectionPlaying());
+        Assert.Equal("obstacles", _game.SectionPlaying());
     }
 }

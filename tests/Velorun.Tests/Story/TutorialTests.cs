@@ -11,27 +11,27 @@ using Option = VelorunConstants.Option;
 
 public class TutorialTests : IDisposable
 {
-    readonly GameFixture game = new();
+    readonly GameFixture _game = new();
 
     public void Dispose()
     {
         GameActions.ResetBindings();
-        game.Dispose();
+        _game.Dispose();
     }
 
     /// <summary>Plays a tutorial level whose first section is the named tutorial; returns its panel (null for no tutorial) once it shows.</summary>
     GameObject Start(string tutorial, bool buttons = false)
     {
         StoredSettings.ForOption(Option.BUTTONSOPTION).value = buttons ? 1 : 0;
-        game.Listen(GameMessages.EndSection);
-        game.WriteLevel("Lesson", true, 0, "", StoryLevels.Tutorial(tutorial), StoryLevels.Waiting);
-        game.Play("Lesson", tutorial: true);
+        _game.Listen(GameMessages.EndSection);
+        _game.WriteLevel("Lesson", true, 0, "", StoryLevels.Tutorial(tutorial), StoryLevels.Waiting);
+        _game.Play("Lesson", tutorial: true);
         // The section loads a second after the start; its panel shows two seconds after that.
-        game.world.StepSeconds(1.1f + TutorialManager.ShowDelay + 0.1f);
-        return game.tutorialManager.TutorialObject(tutorial)!;
+        _game.world.StepSeconds(1.1f + TutorialManager.ShowDelay + 0.1f);
+        return _game.tutorialManager.TutorialObject(tutorial)!;
     }
 
-    int sectionIndex => game.sequencer.currentSectionIndex;
+    int sectionIndex => _game.sequencer.currentSectionIndex;
 
     [Theory]
     [InlineData("UUU")]
@@ -49,19 +49,19 @@ public class TutorialTests : IDisposable
         }
         Assert.Equal(1, sectionIndex);
         Assert.False(panel.activeSelf);
-        Assert.Equal(1, game.Heard(GameMessages.EndSection));
+        Assert.Equal(1, _game.Heard(GameMessages.EndSection));
     }
 
     [Fact]
     public void Swipes_during_the_pause_before_the_panel_shows_do_not_count()
     {
-        game.WriteLevel("Lesson", true, 0, "", StoryLevels.Tutorial(StoryNames.SwipeTutorial), StoryLevels.Waiting);
-        game.Play("Lesson", tutorial: true);
-        game.world.StepSeconds(1.1f + 1f);
-        Assert.True(game.tutorialManager.tutorialCanvas!.activeSelf);
+        _game.WriteLevel("Lesson", true, 0, "", StoryLevels.Tutorial(StoryNames.SwipeTutorial), StoryLevels.Waiting);
+        _game.Play("Lesson", tutorial: true);
+        _game.world.StepSeconds(1.1f + 1f);
+        Assert.True(_game.tutorialManager.tutorialCanvas!.activeSelf);
         for (int i = 0; i < 3; i++) Messenger.Send(GameMessages.SwipedUp);
-        game.world.StepSeconds(1.1f);
-        var panel = game.tutorialManager.TutorialObject(StoryNames.SwipeTutorial)!;
+        _game.world.StepSeconds(1.1f);
+        var panel = _game.tutorialManager.TutorialObject(StoryNames.SwipeTutorial)!;
         Assert.True(panel.activeSelf);
         Messenger.Send(GameMessages.SwipedDown);
         Messenger.Send(GameMessages.SwipedDown);
@@ -90,20 +90,20 @@ public class TutorialTests : IDisposable
         Assert.True(lesson.inTutorial);
         Messenger.Send(GameMessages.SwipedLeft);
         Assert.False(lesson.inTutorial);
-        game.world.StepSeconds(2f);
+        _game.world.StepSeconds(2f);
         Assert.Equal(0, sectionIndex);
 
         Messenger.Send(GameMessages.SwipedRight);
         Assert.Equal(TutorialPrompts.Instruction(TutorialStep.Brake, lesson.device!.Value), lesson.instructionalText!.text);
         Messenger.Send(GameMessages.SwipedLeft);
-        game.world.StepSeconds(0.5f);
+        _game.world.StepSeconds(0.5f);
         Messenger.Send(GameMessages.SwipedLeft);
-        game.world.StepSeconds(0.4f);
+        _game.world.StepSeconds(0.4f);
         Assert.Equal(0, sectionIndex);
-        game.world.StepSeconds(0.2f);
+        _game.world.StepSeconds(0.2f);
         Assert.Equal(1, sectionIndex);
-        game.world.StepSeconds(2f);
-        Assert.Equal(1, game.Heard(GameMessages.EndSection));
+        _game.world.StepSeconds(2f);
+        Assert.Equal(1, _game.Heard(GameMessages.EndSection));
         Assert.False(panel.activeSelf);
     }
 
@@ -114,13 +114,13 @@ public class TutorialTests : IDisposable
         var ship = Velorun.Player.PlayerController.Instance!;
         float cruising = ship.speed;
         Messenger.Send(GameMessages.EnableBoost);
-        game.world.StepSeconds(0.5f);
+        _game.world.StepSeconds(0.5f);
         Messenger.Send(GameMessages.SwipedRight);
-        game.world.StepSeconds(6f);
+        _game.world.StepSeconds(6f);
         Assert.True(ship.boosting);
         Assert.True(ship.speed > cruising);
         Messenger.Send(GameMessages.SwipedLeft);
-        game.world.StepSeconds(1f);
+        _game.world.StepSeconds(1f);
         Assert.False(ship.boosting);
     }
 
@@ -149,12 +149,12 @@ public class TutorialTests : IDisposable
         Assert.True(panel.activeSelf);
         Assert.Empty(ActiveHints(panel));
 
-        game.Restart();
+        _game.Restart();
         StoredSettings.ForOption(Option.BUTTONSOPTION).value = 0;
-        game.manager.loadLevel(new MenuLevel { levelName = "Lesson", fileName = "Lesson", tutorial = true });
-        game.StepUntilGameplayStarted();
-        game.world.StepSeconds(1.1f + TutorialManager.ShowDelay + 0.1f);
-        Assert.Single(ActiveHints(game.tutorialManager.TutorialObject(tutorial)!));
+        _game.manager.loadLevel(new MenuLevel { levelName = "Lesson", fileName = "Lesson", tutorial = true });
+        _game.StepUntilGameplayStarted();
+        _game.world.StepSeconds(1.1f + TutorialManager.ShowDelay + 0.1f);
+        Assert.Single(ActiveHints(_game.tutorialManager.TutorialObject(tutorial)!));
     }
 
     static List<TutorialHintAnimator> ActiveHints(GameObject panel)
@@ -168,10 +168,10 @@ public class TutorialTests : IDisposable
     public void A_tutorial_name_that_is_no_tutorial_shows_the_canvas_only_and_never_ends()
     {
         Start("BarrelRollTutorial");
-        Assert.True(game.tutorialManager.tutorialCanvas!.activeSelf);
+        Assert.True(_game.tutorialManager.tutorialCanvas!.activeSelf);
         foreach (var name in new[] { StoryNames.SwipeTutorial, StoryNames.TapTutorial, StoryNames.BoostTutorial, StoryNames.CombatTutorial })
-            Assert.False(game.tutorialManager.TutorialObject(name)!.activeSelf);
-        game.world.StepSeconds(10f);
+            Assert.False(_game.tutorialManager.TutorialObject(name)!.activeSelf);
+        _game.world.StepSeconds(10f);
         Assert.Equal(0, sectionIndex);
     }
 
@@ -182,19 +182,19 @@ public class TutorialTests : IDisposable
         var lesson = panel.GetComponent<SwipeTutorialController>()!;
         var hint = ActiveHints(panel).Single();
 
-        game.world.PressGamepad(GamepadControl.Action4);
-        game.world.Step();
+        _game.world.PressGamepad(GamepadControl.Action4);
+        _game.world.Step();
         Assert.Equal("Press D-pad Up and Down to change height", lesson.swipeText!.text);
         Assert.Equal(("D-pad Up", "D-pad Down"), (hint.firstKey!.text, hint.secondKey!.text));
         Assert.True(hint.keyHint!.activeSelf);
 
-        game.world.PressKey(Key.Space);
-        game.world.Step();
+        _game.world.PressKey(Key.Space);
+        _game.world.Step();
         Assert.Equal("Press Up and Down to change height", lesson.swipeText.text);
         Assert.Equal("Up", hint.firstKey.text);
 
-        game.world.Click(new System.Numerics.Vector2(400f, 400f));
-        game.world.Step();
+        _game.world.Click(new System.Numerics.Vector2(400f, 400f));
+        _game.world.Step();
         Assert.Equal("Swipe Up and Down To Change Height", lesson.swipeText.text);
         Assert.False(hint.keyHint.activeSelf);
         Assert.True(hint.gestureHint!.activeSelf);
@@ -203,21 +203,21 @@ public class TutorialTests : IDisposable
     [Fact]
     public void A_restart_during_a_tutorial_leaves_no_panel_or_registration_behind()
     {
-        game.WriteLevel("Lesson", true, 0, "", StoryLevels.Tutorial(StoryNames.SwipeTutorial), StoryLevels.Waiting);
-        game.Play("Lesson", tutorial: true);
-        game.world.StepSeconds(0.5f);
+        _game.WriteLevel("Lesson", true, 0, "", StoryLevels.Tutorial(StoryNames.SwipeTutorial), StoryLevels.Waiting);
+        _game.Play("Lesson", tutorial: true);
+        _game.world.StepSeconds(0.5f);
         int fresh = Messenger.ListenerCount(GameMessages.SwipedUp);
-        game.world.StepSeconds(0.6f + TutorialManager.ShowDelay + 0.1f);
+        _game.world.StepSeconds(0.6f + TutorialManager.ShowDelay + 0.1f);
         Assert.Equal(fresh + 1, Messenger.ListenerCount(GameMessages.SwipedUp));
         Messenger.Send(GameMessages.SwipedUp);
 
-        game.Restart();
-        game.world.StepSeconds(0.5f);
+        _game.Restart();
+        _game.world.StepSeconds(0.5f);
         Assert.Equal(fresh, Messenger.ListenerCount(GameMessages.SwipedUp));
-        Assert.False(game.tutorialManager.tutorialCanvas!.activeSelf);
+        Assert.False(_game.tutorialManager.tutorialCanvas!.activeSelf);
         // The level picks up at the lesson it was in, from a fresh count.
-        game.world.StepSeconds(0.6f + TutorialManager.ShowDelay + 0.1f);
-        var lesson = game.tutorialManager.TutorialObject(StoryNames.SwipeTutorial)!.GetComponent<SwipeTutorialController>()!;
+        _game.world.StepSeconds(0.6f + TutorialManager.ShowDelay + 0.1f);
+        var lesson = _game.tutorialManager.TutorialObject(StoryNames.SwipeTutorial)!.GetComponent<SwipeTutorialController>()!;
         Assert.Equal(0, lesson.numberOfSwipesDone);
     }
 }

@@ -8,11 +8,11 @@ namespace Velorun.Tests.Tools;
 
 public sealed class HeadlessRunTests : IDisposable
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "velorun-autopilot-test-" + Guid.NewGuid().ToString("N"));
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "velorun-autopilot-test-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
     static HeadlessRunReport Fly(string level, float reaction = AutopilotController.DefaultReactionDelay, float maxSeconds = 300f, bool autopilot = true) =>
@@ -40,7 +40,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Gates_walls_eggs_hazards_and_a_grinder_are_flown_without_a_hit()
     {
-        string level = TrackLevels.Write(folder, "Mixed", TrackLevels.Mixed, "Enable Boost");
+        string level = TrackLevels.Write(_folder, "Mixed", TrackLevels.Mixed, "Enable Boost");
         HeadlessRunReport report = Fly(level);
         Assert.Equal(HeadlessRunOutcome.Complete, report.outcome);
         Assert.Equal(4, report.livesLeft);
@@ -53,7 +53,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_gate_closer_than_any_ship_can_react_to_ends_the_run_failed_not_hanging()
     {
-        string level = TrackLevels.Write(folder, "Impossible", TrackLevels.Impossible);
+        string level = TrackLevels.Write(_folder, "Impossible", TrackLevels.Impossible);
         HeadlessRunReport report = Fly(level, reaction: 0f, maxSeconds: 120f);
         Assert.Equal(HeadlessRunOutcome.Failed, report.outcome);
         Assert.Equal(0, report.livesLeft);
@@ -63,7 +63,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void The_same_level_and_settings_give_the_same_run_every_time()
     {
-        string level = TrackLevels.Write(folder, "Mixed", TrackLevels.Mixed, "Enable Boost");
+        string level = TrackLevels.Write(_folder, "Mixed", TrackLevels.Mixed, "Enable Boost");
         HeadlessRunReport a = Fly(level), b = Fly(level);
         Assert.Equal(a.outcome, b.outcome);
         Assert.Equal(a.frames, b.frames);
@@ -79,7 +79,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Without_the_autopilot_nobody_flies_and_the_run_ends_anyway()
     {
-        string level = TrackLevels.Write(folder, "Mixed", TrackLevels.Mixed, "Enable Boost");
+        string level = TrackLevels.Write(_folder, "Mixed", TrackLevels.Mixed, "Enable Boost");
         HeadlessRunReport report = Fly(level, autopilot: false, maxSeconds: 120f);
         Assert.NotEqual(HeadlessRunOutcome.Complete, report.outcome);
         Assert.True(report.livesLeft < 4);
@@ -103,8 +103,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Validation_tells_a_finished_level_and_its_slack_from_one_that_cannot_be_finished()
     {
-        string fair = TrackLevels.Write(folder, "Mixed", TrackLevels.Mixed, "Enable Boost");
-        string unfair = TrackLevels.Write(folder, "Impossible", TrackLevels.Impossible);
+        string fair = TrackLevels.Write(_folder, "Mixed", TrackLevels.Mixed, "Enable Boost");
+        string unfair = TrackLevels.Write(_folder, "Impossible", TrackLevels.Impossible);
         var rows = HeadlessRunValidation.Validate([fair, unfair], AutopilotController.DefaultReactionDelay, 120f);
 
         Assert.True(rows[0].passed);
@@ -132,9 +132,9 @@ public sealed class HeadlessRunTests : IDisposable
     [MemberData(nameof(BadLevels))]
     public void A_level_that_cannot_be_played_is_refused_with_a_clear_message(string level, string message)
     {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "broken.json"), "{\"name\":\"broken\",\"levelSections\":[{\"sectionType\":");
-        string arg = level.EndsWith(".json") ? Path.Combine(folder, level) : level;
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "broken.json"), "{\"name\":\"broken\",\"levelSections\":[{\"sectionType\":");
+        string arg = level.EndsWith(".json") ? Path.Combine(_folder, level) : level;
         var e = Assert.Throws<HeadlessRunException>(() => Fly(arg));
         Assert.Contains(message, e.Message);
     }

@@ -10,35 +10,35 @@ namespace Velorun.Tests.Track;
 
 public class CameraControllerTests : IDisposable
 {
-    TrackRig rig = null!;
-    CameraController controller = null!;
-    Camera cam = null!;
-    GameObject root = null!;
+    TrackRig _rig = null!;
+    CameraController _controller = null!;
+    Camera _cam = null!;
+    GameObject _root = null!;
 
     static CameraController.CameraSettings P(string name, float yaw, int fov) =>
         new() { name = name, position = new Vector3(0f, 8f, -12f), rotation = new Vector3(10f, yaw, 0f), FOV = fov };
 
     void Build(float frameTime)
     {
-        rig = new TrackRig(_ =>
+        _rig = new TrackRig(_ =>
         {
-            root = new GameObject("CameraRig");
-            root.transform.position = new Vector3(2f, 1f, 0f);
-            var follow = root.AddComponent<FollowPlayerScript>();
+            _root = new GameObject("CameraRig");
+            _root.transform.position = new Vector3(2f, 1f, 0f);
+            var follow = _root.AddComponent<FollowPlayerScript>();
             follow.zOffSet = -3f;
             var camObject = new GameObject(SceneObjectNames.MainCamera) { tag = Camera.MainCameraTag };
-            camObject.transform.SetParent(root.transform, false);
+            camObject.transform.SetParent(_root.transform, false);
             camObject.transform.localPosition = new Vector3(0f, 8f, -12f);
             camObject.transform.localEulerAngles = new Vector3(10f, 0f, 0f);
-            cam = camObject.AddComponent<Camera>();
-            cam.fieldOfView = 60f;
-            controller = camObject.AddComponent<CameraController>();
-            controller.portraitCameras = [P("Normal", 0f, 60), P("Turn", 90f, 60)];
-            controller.landScapeCameras = [P("Normal", 0f, 50)];
+            _cam = camObject.AddComponent<Camera>();
+            _cam.fieldOfView = 60f;
+            _controller = camObject.AddComponent<CameraController>();
+            _controller.portraitCameras = [P("Normal", 0f, 60), P("Turn", 90f, 60)];
+            _controller.landScapeCameras = [P("Normal", 0f, 50)];
         }, frameTime: frameTime);
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     [Theory]
     [InlineData(60, 1.30f, 1.45f)]
@@ -46,60 +46,60 @@ public class CameraControllerTests : IDisposable
     public void A_quarter_turn_ends_by_the_angle_test_well_before_the_glide_time_then_settles_the_field_of_view(int fps, float from, float to)
     {
         Build(1f / fps);
-        Assert.Same(controller.portraitCameras, controller.cameras);
-        controller.ChangeCamera("Turn");
-        Assert.True(controller.changingCameraAngle);
+        Assert.Same(_controller.portraitCameras, _controller.cameras);
+        _controller.ChangeCamera("Turn");
+        Assert.True(_controller.changingCameraAngle);
         float t = 0f;
-        while (controller.changingCameraAngle && t < 4f)
+        while (_controller.changingCameraAngle && t < 4f)
         {
-            rig.tw.Step();
+            _rig.tw.Step();
             t += 1f / fps;
         }
         Assert.InRange(t, from, to);
-        Assert.True(CameraController.AngleBetween(cam.transform.localRotation, Rotation.Euler(10f, 90f, 0f)) < 0.01f);
+        Assert.True(CameraController.AngleBetween(_cam.transform.localRotation, Rotation.Euler(10f, 90f, 0f)) < 0.01f);
 
-        cam.fieldOfView = 55f;
-        controller.ChangeCamera("Turn");
-        rig.tw.StepSeconds(1.1f);
-        Assert.Equal(60f, cam.fieldOfView, 3);
+        _cam.fieldOfView = 55f;
+        _controller.ChangeCamera("Turn");
+        _rig.tw.StepSeconds(1.1f);
+        Assert.Equal(60f, _cam.fieldOfView, 3);
     }
 
     [Fact]
     public void A_boost_widens_the_view_by_30_and_its_end_brings_it_back()
     {
         Build(1f / 60f);
-        controller.showBoostFOV();
-        rig.tw.StepSeconds(1.1f);
-        Assert.Equal(90f, cam.fieldOfView, 3);
-        controller.recoverFOV();
-        rig.tw.StepSeconds(1.1f);
-        Assert.Equal(60f, cam.fieldOfView, 3);
+        _controller.showBoostFOV();
+        _rig.tw.StepSeconds(1.1f);
+        Assert.Equal(90f, _cam.fieldOfView, 3);
+        _controller.recoverFOV();
+        _rig.tw.StepSeconds(1.1f);
+        Assert.Equal(60f, _cam.fieldOfView, 3);
     }
 
     [Fact]
     public void An_unknown_placement_stops_the_boost_widening_and_changes_nothing_else()
     {
         Build(1f / 60f);
-        controller.showBoostFOV();
-        rig.tw.StepSeconds(0.3f);
-        float fov = cam.fieldOfView;
-        Vector3 angles = cam.transform.localEulerAngles;
+        _controller.showBoostFOV();
+        _rig.tw.StepSeconds(0.3f);
+        float fov = _cam.fieldOfView;
+        Vector3 angles = _cam.transform.localEulerAngles;
         Assert.InRange(fov, 61f, 89f);
 
-        controller.ChangeCamera("NoSuchPlacement");
-        rig.tw.StepSeconds(1f);
-        Assert.Equal(fov, cam.fieldOfView);
-        Assert.False(controller.changingCameraAngle);
-        Assert.Equal(0, controller.cameraIndex);
-        Assert.Equal(angles, cam.transform.localEulerAngles);
+        _controller.ChangeCamera("NoSuchPlacement");
+        _rig.tw.StepSeconds(1f);
+        Assert.Equal(fov, _cam.fieldOfView);
+        Assert.False(_controller.changingCameraAngle);
+        Assert.Equal(0, _controller.cameraIndex);
+        Assert.Equal(angles, _cam.transform.localEulerAngles);
     }
 
     [Fact]
     public void The_rig_rides_level_with_the_ship_along_the_track_only()
     {
         Build(1f / 60f);
-        rig.player.transform.position = new Vector3(-4f, 10.5f, 50f);
-        rig.tw.Step();
-        Assert.Equal(new Vector3(2f, 1f, 47f), root.transform.position);
+        _rig.player.transform.position = new Vector3(-4f, 10.5f, 50f);
+        _rig.tw.Step();
+        Assert.Equal(new Vector3(2f, 1f, 47f), _root.transform.position);
     }
 }

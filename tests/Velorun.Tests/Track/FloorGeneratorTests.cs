@@ -6,34 +6,34 @@ namespace Velorun.Tests.Track;
 
 public class FloorGeneratorTests : IDisposable
 {
-    readonly TrackRig rig;
-    FloorGenerator floor = null!;
+    readonly TrackRig _rig;
+    FloorGenerator _floor = null!;
 
     public FloorGeneratorTests()
     {
-        rig = new TrackRig(r =>
+        _rig = new TrackRig(r =>
         {
             TrackRig.Environment.Register(FloorGenerator.GroundTemplate, () => TrackRig.Piece("Ground", new Vector3(100f, 0.1f, 40f)), 16);
-            floor = new GameObject("Floor").AddComponent<FloorGenerator>();
+            _floor = new GameObject("Floor").AddComponent<FloorGenerator>();
             // The ship is handed over by each test, so no pass runs before it.
-            floor.GenerationDistance = 300;
-            floor.DestructionDistance = 60;
+            _floor.GenerationDistance = 300;
+            _floor.DestructionDistance = 60;
         });
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void Forty_long_tiles_are_laid_end_to_end_from_minus_160_until_the_reach_is_covered()
     {
-        floor.player = rig.player;
-        floor.DestructionDistance = 1000;
-        floor.GenerateFloorTile();
-        var centres = floor.generatedObjects.ConvertAll(t => t.transform.position.Z);
+        _floor.player = _rig.player;
+        _floor.DestructionDistance = 1000;
+        _floor.GenerateFloorTile();
+        var centres = _floor.generatedObjects.ConvertAll(t => t.transform.position.Z);
         Assert.Equal([-140f, -100f, -60f, -20f, 20f, 60f, 100f, 140f, 180f, 220f, 260f, 300f], centres);
-        Assert.Equal(320f, floor.generationPoint);
-        Assert.Same(floor.generatedObjects[^1], floor.currentPiece);
-        Assert.All(floor.generatedObjects, t => Assert.Equal(new Vector2(0f, 0f), new Vector2(t.transform.position.X, t.transform.position.Y)));
+        Assert.Equal(320f, _floor.generationPoint);
+        Assert.Same(_floor.generatedObjects[^1], _floor.currentPiece);
+        Assert.All(_floor.generatedObjects, t => Assert.Equal(new Vector2(0f, 0f), new Vector2(t.transform.position.X, t.transform.position.Y)));
     }
 
     [Theory]
@@ -41,17 +41,17 @@ public class FloorGeneratorTests : IDisposable
     [InlineData(true)]
     public void A_tile_goes_back_once_its_centre_is_more_than_the_destruction_distance_behind_unless_in_editor_mode(bool editorMode)
     {
-        floor.editorMode = editorMode;
-        floor.player = rig.player;
-        rig.player.transform.position = new Vector3(0f, 0f, -80f);
-        floor.GenerateFloorTile();
-        GameObject first = floor.generatedObjects[0];
+        _floor.editorMode = editorMode;
+        _floor.player = _rig.player;
+        _rig.player.transform.position = new Vector3(0f, 0f, -80f);
+        _floor.GenerateFloorTile();
+        GameObject first = _floor.generatedObjects[0];
         Assert.Equal(-140f, first.transform.position.Z);
         Assert.True(first.activeSelf);
 
-        rig.player.transform.position = new Vector3(0f, 0f, -79f);
-        floor.GenerateFloorTile();
+        _rig.player.transform.position = new Vector3(0f, 0f, -79f);
+        _floor.GenerateFloorTile();
         Assert.Equal(editorMode, first.activeSelf);
-        Assert.Equal(editorMode, floor.generatedObjects.Contains(first));
+        Assert.Equal(editorMode, _floor.generatedObjects.Contains(first));
     }
 }

@@ -8,29 +8,29 @@ namespace Velorun.Tests.Track;
 
 public class LensFlareControllerTests : IDisposable
 {
-    readonly TrackRig rig;
-    LensFlare flare = null!;
+    readonly TrackRig _rig;
+    LensFlare _flare = null!;
 
     public LensFlareControllerTests()
     {
-        rig = new TrackRig(_ =>
+        _rig = new TrackRig(_ =>
         {
             var go = new GameObject("SunFlare");
-            flare = go.AddComponent<LensFlare>();
-            flare.brightness = 0.5f;
+            _flare = go.AddComponent<LensFlare>();
+            _flare.brightness = 0.5f;
             go.AddComponent<LensFlareController>();
         });
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void A_boost_brightens_the_flare_by_0_3_and_its_end_restores_it()
     {
         Messenger.Send(GameMessages.StartBoostFlare);
-        Assert.Equal(0.8f, flare.brightness, 4);
+        Assert.Equal(0.8f, _flare.brightness, 4);
         Messenger.Send(GameMessages.StopBoostFlare);
-        Assert.Equal(0.5f, flare.brightness, 4);
+        Assert.Equal(0.5f, _flare.brightness, 4);
     }
 
     [Theory]
@@ -39,19 +39,19 @@ public class LensFlareControllerTests : IDisposable
     public void The_boost_out_pulses_rise_peak_and_settle_back_over_three_seconds(string message, float rise, float peak)
     {
         Messenger.Send(message);
-        rig.tw.StepSeconds(2f);
-        Assert.Equal(rise, flare.brightness, 2);
-        rig.tw.StepSeconds(0.35f);
-        Assert.Equal(peak, flare.brightness, 2);
-        rig.tw.StepSeconds(0.7f);
-        Assert.Equal(0.5f, flare.brightness, 3);
+        _rig.tw.StepSeconds(2f);
+        Assert.Equal(rise, _flare.brightness, 2);
+        _rig.tw.StepSeconds(0.35f);
+        Assert.Equal(peak, _flare.brightness, 2);
+        _rig.tw.StepSeconds(0.7f);
+        Assert.Equal(0.5f, _flare.brightness, 3);
     }
 
     [Fact]
     public void A_disabled_flare_controller_no_longer_listens()
     {
-        flare.gameObject.SetActive(false);
+        _flare.gameObject.SetActive(false);
         Messenger.Send(GameMessages.StartBoostFlare);
-        Assert.Equal(0.5f, flare.brightness);
+        Assert.Equal(0.5f, _flare.brightness);
     }
 }

@@ -21,7 +21,7 @@ public class LevelPlaythroughTests
     {
         const float LookAhead = 45f;
         const float SwipeEvery = 0.12f;
-        float cooldown;
+        float _cooldown;
 
         public int boosts;
 
@@ -30,7 +30,7 @@ public class LevelPlaythroughTests
             PlayerController? ship = PlayerController.Instance;
             ObstacleGenerator2? track = ObstacleGenerator2.Instance;
             if (ship == null || !ship.gameObject.activeInHierarchy || track == null) return;
-            cooldown -= dt;
+            _cooldown -= dt;
             float z = ship.transform.position.Z;
 
             // The nearest hazard ahead, and everything standing at the same place (a wall of blocks).
@@ -79,17 +79,17 @@ public class LevelPlaythroughTests
             }
             if (ship.boosting && smashable[current]) target = current;
 
-            if (cooldown <= 0f && target != current)
+            if (_cooldown <= 0f && target != current)
             {
                 Messenger.Send(target > current ? GameMessages.SwipedUp : GameMessages.SwipedDown);
-                cooldown = SwipeEvery;
+                _cooldown = SwipeEvery;
             }
             bool onSide = ship.rotation < -45f;
             bool wantSide = gateBand >= 0 && gateVertical;
-            if (cooldown <= 0f && onSide != wantSide && (gateBand >= 0 || onSide))
+            if (_cooldown <= 0f && onSide != wantSide && (gateBand >= 0 || onSide))
             {
                 Messenger.Send(GameMessages.Tapped);
-                cooldown = 0.45f;
+                _cooldown = 0.45f;
             }
         }
 

@@ -8,12 +8,12 @@ namespace Velorun.Tests.Track;
 
 public class MoveableGrinderControllerTests : IDisposable
 {
-    readonly TrackRig rig;
-    GameObject blade = null!;
+    readonly TrackRig _rig;
+    GameObject _blade = null!;
 
     public MoveableGrinderControllerTests()
     {
-        rig = new TrackRig(_ => TrackRig.LevelItems.Register(Tags.Grinder, () =>
+        _rig = new TrackRig(_ => TrackRig.LevelItems.Register(Tags.Grinder, () =>
         {
             var root = new GameObject(Tags.Grinder);
             var b = new GameObject("Blade");
@@ -25,14 +25,14 @@ public class MoveableGrinderControllerTests : IDisposable
         }, 1));
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     MoveableGrinderController Spawn(float z)
     {
         GameObject root = TrackRig.LevelItems.Spawn(Tags.Grinder, new Vector3(0f, 6f, z), Quaternion.Identity)!;
         var c = root.GetComponent<MoveableGrinderController>()!;
-        blade = c.grinder!;
-        c.player = rig.player;
+        _blade = c.grinder!;
+        c.player = _rig.player;
         return c;
     }
 
@@ -41,7 +41,7 @@ public class MoveableGrinderControllerTests : IDisposable
     {
         MoveableGrinderController c = Spawn(50f);
         Assert.Equal(0f, c.transform.position.Y);
-        Assert.Equal(6f, blade.transform.position.Y);
+        Assert.Equal(6f, _blade.transform.position.Y);
         Assert.Equal(6f, c.grinderStartPosition);
     }
 
@@ -49,16 +49,16 @@ public class MoveableGrinderControllerTests : IDisposable
     public void Within_100_units_the_blade_rises_to_13_turns_sinks_to_2_5_and_turns_again()
     {
         MoveableGrinderController far = Spawn(150f);
-        rig.tw.StepSeconds(1f);
-        Assert.Equal(6f, blade.transform.position.Y);
+        _rig.tw.StepSeconds(1f);
+        Assert.Equal(6f, _blade.transform.position.Y);
 
         far.transform.position = new Vector3(0f, 0f, 90f);
         float top = 0f, bottom = 100f;
         bool turnedDown = false, turnedUp = false;
         for (int i = 0; i < 60 * 6; i++)
         {
-            rig.tw.Step();
-            float y = blade.transform.position.Y;
+            _rig.tw.Step();
+            float y = _blade.transform.position.Y;
             top = MathF.Max(top, y);
             if (!far.movingUp) turnedDown = true;
             if (turnedDown) bottom = MathF.Min(bottom, y);

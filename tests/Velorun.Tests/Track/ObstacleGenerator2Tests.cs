@@ -16,13 +16,13 @@ internal sealed class FrameProbe : Behaviour
 
 public class ObstacleGenerator2Tests : IDisposable
 {
-    readonly TrackRig rig;
-    ObstacleGenerator2 generator = null!;
-    FrameProbe probe = null!;
+    readonly TrackRig _rig;
+    ObstacleGenerator2 _generator = null!;
+    FrameProbe _probe = null!;
 
     public ObstacleGenerator2Tests()
     {
-        rig = new TrackRig(r =>
+        _rig = new TrackRig(r =>
         {
             ObjectPool pool = TrackRig.LevelItems;
             pool.Register("A", () => new GameObject("A"), 8);
@@ -34,32 +34,32 @@ public class ObstacleGenerator2Tests : IDisposable
             }, 2);
             pool.Register(Tags.SectionEndTrigger, () => new GameObject(Tags.SectionEndTrigger), 2);
             var track = new GameObject("Track");
-            generator = track.AddComponent<ObstacleGenerator2>();
-            generator.GenerationDistance = 200;
-            generator.DestructionDistance = 30;
-            probe = track.AddComponent<FrameProbe>();
+            _generator = track.AddComponent<ObstacleGenerator2>();
+            _generator.GenerationDistance = 200;
+            _generator.DestructionDistance = 30;
+            _probe = track.AddComponent<FrameProbe>();
         });
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     void Start(bool first = true, bool tutorial = false, params (string, float, float)[] entries) =>
-        generator.setObstaclesToGenerate(TrackRig.Entries(entries), rig.player.transform.position, false, first, tutorial);
+        _generator.setObstaclesToGenerate(TrackRig.Entries(entries), _rig.player.transform.position, false, first, tutorial);
 
     [Fact]
     public void One_pass_places_everything_within_reach_each_dropping_from_80_above_onto_its_place()
     {
         Start(true, false, ("A", 50f, 2.5f), ("A", 50f, 6.5f), ("A", 50f, 10.5f), ("A", 50f, 2.5f));
-        generator.GenerateObstacle();
+        _generator.GenerateObstacle();
 
         // Start 40, A 60, 110, 160 are below 200; A at 210 and the end at 215 wait.
-        var placed = generator.generatedObjects;
+        var placed = _generator.generatedObjects;
         Assert.Equal([40f, 60f, 110f, 160f], placed.ConvertAll(o => o.transform.position.Z));
         Assert.Equal([80f, 82.5f, 86.5f, 90.5f], placed.ConvertAll(o => o.transform.position.Y));
-        Assert.Equal(4, generator.currentObstacleIndex);
-        Assert.True(generator.generating);
+        Assert.Equal(4, _generator.currentObstacleIndex);
+        Assert.True(_generator.generating);
 
-        rig.tw.StepSeconds(0.52f);
+        _rig.tw.StepSeconds(0.52f);
         Assert.Equal([0f, 2.5f, 6.5f, 10.5f], placed.ConvertAll(o => MathF.Round(o.transform.position.Y, 3)));
         Assert.All(placed, o => Assert.Equal(0f, o.transform.position.X));
     }
@@ -67,16 +67,16 @@ public class ObstacleGenerator2Tests : IDisposable
     [Fact]
     public void Passes_run_only_on_frames_that_are_multiples_of_8()
     {
-        rig.flight.speed = 60f;
+        _rig.flight.speed = 60f;
         Start(true, false, ("A", 30f, 0f), ("A", 30f, 0f), ("A", 30f, 0f), ("A", 30f, 0f), ("A", 30f, 0f), ("A", 30f, 0f),
             ("A", 30f, 0f), ("A", 30f, 0f), ("A", 30f, 0f), ("A", 30f, 0f));
         int passes = 0, count = 0;
         for (int i = 0; i < 60; i++)
         {
-            rig.tw.Step();
-            int now = generator.generatedObjects.Count;
+            _rig.tw.Step();
+            int now = _generator.generatedObjects.Count;
             if (now == count) continue;
-            Assert.Equal(0, probe.frame % ObstacleGenerator2.PassEvery);
+            Assert.Equal(0, _probe.frame % ObstacleGenerator2.PassEvery);
             passes++;
             count = now;
         }
@@ -91,8 +91,8 @@ public class ObstacleGenerator2Tests : IDisposable
     public void The_start_marker_shows_only_in_the_first_obstacle_section_of_a_level_that_is_not_a_tutorial(bool first, bool tutorial, bool shown)
     {
         Start(first, tutorial, ("A", 0f, 0f));
-        generator.GenerateObstacle();
-        GameObject start = generator.generatedObjects[0];
+        _generator.GenerateObstacle();
+        GameObject start = _generator.generatedObjects[0];
         Assert.Equal(Tags.SectionStartTrigger, start.name);
         Assert.Equal(shown, start.transform.GetChild(0).gameObject.activeSelf);
     }
@@ -102,28 +102,28 @@ public class ObstacleGenerator2Tests : IDisposable
     [InlineData(true)]
     public void What_falls_30_behind_the_ship_goes_back_to_the_pool_unless_in_editor_mode(bool editorMode)
     {
-        generator.editorMode = editorMode;
+        _generator.editorMode = editorMode;
         // An idle generator returns nothing, so the far entry keeps this section going.
         Start(true, false, ("A", 10f, 0f), ("A", 400f, 0f), ("A", 0f, 0f));
-        generator.GenerateObstacle();
-        GameObject first = generator.generatedObjects[1];
-        rig.flight.speed = 40f;
+        _generator.GenerateObstacle();
+        GameObject first = _generator.generatedObjects[1];
+        _rig.flight.speed = 40f;
         // Past the entries at z 40, 60 and 70 by more than 30.
-        rig.tw.StepUntil(() => rig.player.transform.position.Z > 100f, 10f);
-        rig.tw.Step(ObstacleGenerator2.PassEvery);
+        _rig.tw.StepUntil(() => _rig.player.transform.position.Z > 100f, 10f);
+        _rig.tw.Step(ObstacleGenerator2.PassEvery);
 
         Assert.Equal(editorMode, first.activeSelf);
-        Assert.Equal(editorMode, generator.generatedObjects.Contains(first));
+        Assert.Equal(editorMode, _generator.generatedObjects.Contains(first));
         Assert.Equal(editorMode ? 3 : 0, TrackRig.LevelItems.CountActive("A") + TrackRig.LevelItems.CountActive(Tags.SectionStartTrigger));
     }
 
     [Fact]
     public void An_idle_generator_places_and_returns_nothing()
     {
-        rig.flight.speed = 40f;
-        rig.tw.StepSeconds(1f);
-        Assert.Empty(generator.generatedObjects);
-        Assert.False(generator.generating);
+        _rig.flight.speed = 40f;
+        _rig.tw.StepSeconds(1f);
+        Assert.Empty(_generator.generatedObjects);
+        Assert.False(_generator.generating);
         Assert.Equal(0, TrackRig.LevelItems.totalActive);
     }
 }

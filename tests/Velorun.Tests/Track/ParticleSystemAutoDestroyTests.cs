@@ -8,14 +8,14 @@ namespace Velorun.Tests.Track;
 
 public class ParticleSystemAutoDestroyTests : IDisposable
 {
-    readonly TrackRig rig;
+    readonly TrackRig _rig;
 
     public ParticleSystemAutoDestroyTests()
     {
-        rig = new TrackRig(_ => Velorun.Assets.Effects.EffectTemplates.Register());
+        _rig = new TrackRig(_ => Velorun.Assets.Effects.EffectTemplates.Register());
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void A_pooled_effect_plays_when_taken_and_goes_back_within_two_frames_of_its_last_particle()
@@ -23,13 +23,13 @@ public class ParticleSystemAutoDestroyTests : IDisposable
         var pool = Velorun.Engine.Pooling.PoolManager.Get(PoolNames.Particles);
         GameObject fx = pool.Spawn(Velorun.Assets.Effects.EffectTemplates.BulletHit, Vector3.Zero, Quaternion.Identity)!;
         var ps = fx.GetComponent<ParticleSystem>()!;
-        rig.tw.Step();
+        _rig.tw.Step();
         Assert.True(ps.particleCount > 0);
 
         int framesAfterLast = -1;
         for (int i = 0; i < 120 && fx.activeSelf; i++)
         {
-            rig.tw.Step();
+            _rig.tw.Step();
             if (framesAfterLast >= 0) framesAfterLast++;
             else if (!ps.IsAlive(true)) framesAfterLast = 0;
         }

@@ -10,18 +10,18 @@ namespace Velorun.Engine.Services.Leaderboards;
 /// </summary>
 public static class LeaderboardService
 {
-    static ILeaderboardService? service;
+    static ILeaderboardService? s_service;
 
     static LeaderboardService() => World.StaticReset += () =>
     {
         // An online service talks to its server from a background task: it ends with its world.
-        (service as IDisposable)?.Dispose();
-        service = null;
+        (s_service as IDisposable)?.Dispose();
+        s_service = null;
     };
 
     public static ILeaderboardService current
     {
-        get => service ??= new LocalLeaderboardService(World.Current.dataFolder ?? DataFolder.Path);
-        set => service = value;
+        get => s_service ??= new LocalLeaderboardService(World.Current.dataFolder ?? DataFolder.Path);
+        set => s_service = value;
     }
 }

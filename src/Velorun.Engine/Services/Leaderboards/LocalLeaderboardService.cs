@@ -30,28 +30,28 @@ public sealed class LocalLeaderboardService : ILeaderboardService
         public bool frameEnded;
     }
 
-    readonly string folder;
-    readonly Func<DateTime> clock;
-    readonly Dictionary<string, LeaderboardBoard> boards = new(StringComparer.Ordinal);
-    readonly List<Pending> pending = new();
-    readonly List<Pending> due = new();
-    World? hookedWorld;
-    bool reportedLongName;
+    readonly string _folder;
+    readonly Func<DateTime> _clock;
+    readonly Dictionary<string, LeaderboardBoard> _boards = new(StringComparer.Ordinal);
+    readonly List<Pending> _pending = new();
+    readonly List<Pending> _due = new();
+    World? _hookedWorld;
+    bool _reportedLongName;
 
     /// <summary>Why scores are not saved this session (the file could not be read), or null.</summary>
     public string? cannotSaveReason { get; private set; }
 
     public LocalLeaderboardService(string folder, Func<DateTime>? clock = null)
     {
-        this.folder = folder;
-        this.clock = clock ?? (() => DateTime.UtcNow);
+        this._folder = folder;
+        this._clock = clock ?? (() => DateTime.UtcNow);
     }
 
     public bool isInitialised { get; private set; }
 
     public event Action<string>? leaderboardShown;
 
-    public string path => Path.Combine(folder, FileName);
+    public string path => Path.Combine(_folder, FileName);
 
     public void Initialise()
     {
@@ -71,21 +71,21 @@ public sealed class LocalLeaderboardService : ILeaderboardService
         if (!isInitialised) return;
         if (board.Length > MaxBoardNameChars)
         {
-            if (!reportedLongName) Log.Warn("A score for a board named '" + Excerpt.Of(board) + "' was not kept: board names are kept to " + MaxBoardNameChars + " characters");
-            reportedLongName = true;
+            if (!_reportedLongName) Log.Warn("A score for a board named '" + Excerpt.Of(board) + "' was not kept: board names are kept to " + MaxBoardNameChars + " characters");
+            _reportedLongName = true;
             return;
         }
-        if (!boards.TryGetValue(board, out var entry))
+        if (!_boards.TryGetValue(board, out var entry))
         {
             entry = new LeaderboardBoard { name = board, best = score, top = new List<LeaderboardScore>() };
-            boards.Add(board, entry);
+            _boards.Add(board, entry);
         }
         var top = entry.top ??= new List<LeaderboardScore>();
         if (top.Count == 0 || score > entry.best) entry.best = score;
         int at = 0;
         while (at < top.Count && top[at].score >= score) at++;
         if (at >= TopCount) return;
-        top.Insert(at, new LeaderboardScore { score = score, date = clock().ToUniversalTime().ToString("o", CultureInfo.InvariantCulture) });
+        top.Insert(at, new LeaderboardScore { score = score, date = _clock().ToUniversalTime().ToString("o", CultureInfo.InvariantCulture) });
         if (top.Count > TopCount) top.RemoveRange(TopCount, top.Count - TopCount);
         Save();
     }
@@ -96,19 +96,19 @@ public sealed class LocalLeaderboardService : ILeaderboardService
         if (!isInitialised) return;
         long? score = LocalBest(board);
         HookFrames();
-        pending.Add(new Pending { board = board, score = score, callback = callback });
+        _pending.Add(new Pending { board = board, score = score, callback = callback });
     }
 
-    public long? LocalBest(string board) => boards.TryGetValue(board, out var entry) && entry.top is { Count: > 0 } ? entry.best : null;
+    public long? LocalBest(string board) => _boards.TryGetValue(board, out var entry) && entry.top is { Count: > 0 } ? entry.best : null;
 
     public IReadOnlyList<LeaderboardScore> GetTopScores(string board) =>
-        boards.TryGetValue(board, out var entry) && entry.top is { } top ? top : Array.Empty<LeaderboardScore>();
+        _boards.TryGetValue(board, out var entry) && entry.top is { } top ? top : Array.Empty<LeaderboardScore>();
 
     void HookFrames()
     {
         var world = World.Current;
-        if (hookedWorld == world) return;
-        hookedWorld = world;
+        if (_hookedWorld == world) return;
+        _hookedWorld = world;
         world.OnBeforeUpdate(_ => DeliverDue());
         world.OnEndOfFrame(MarkFrameEnded);
     }
@@ -116,37 +116,37 @@ public sealed class LocalLeaderboardService : ILeaderboardService
     // A request waits for the end of a frame, so its answer always comes in a later frame than the question.
     void MarkFrameEnded()
     {
-        for (int i = 0; i < pending.Count; i++)
+        for (int i = 0; i < _pending.Count; i++)
         {
-            var p = pending[i];
+            var p = _pending[i];
             p.frameEnded = true;
-            pending[i] = p;
+            _pending[i] = p;
         }
     }
 
     void DeliverDue()
     {
-        if (pending.Count == 0) return;
-        due.Clear();
-        for (int i = 0; i < pending.Count; i++)
+        if (_pending.Count == 0) return;
+        _due.Clear();
+        for (int i = 0; i < _pending.Count; i++)
         {
-            if (!pending[i].frameEnded) continue;
-            due.Add(pending[i]);
-            pending.RemoveAt(i--);
+            if (!_pending[i].frameEnded) continue;
+            _due.Add(_pending[i]);
+            _pending.RemoveAt(i--);
         }
         // Callbacks may ask again; those requests wait for the next frame.
-        for (int i = 0; i < due.Count; i++) due[i].callback(due[i].board, due[i].score);
-        due.Clear();
+        for (int i = 0; i < _due.Count; i++) _due[i].callback(_due[i].board, _due[i].score);
+        _due.Clear();
     }
 
     void Load()
     {
-        boards.Clear();
+        _boards.Clear();
         string file = path;
         byte[]? bytes;
         try
         {
-            bytes = SafeFile.ReadBounded(file, MaxFileBytes, folder);
+            bytes = SafeFile.ReadBounded(file, MaxFileBytes, _folder);
         }
         catch (UnsafeFileException e) when (e.TooLarge)
         {
@@ -174,12 +174,12 @@ public sealed class LocalLeaderboardService : ILeaderboardService
                 top.Sort(static (a, b) => b.score.CompareTo(a.score));
                 if (top.Count > TopCount) top.RemoveRange(TopCount, top.Count - TopCount);
                 board.top = top;
-                boards[board.name] = board;
+                _boards[board.name] = board;
             }
         }
         catch (JsonFormatException e)
         {
-            boards.Clear();
+            _boards.Clear();
             SetAside(file, e.Message);
         }
     }
@@ -205,10 +205,10 @@ public sealed class LocalLeaderboardService : ILeaderboardService
     {
         string file = path;
         if (cannotSaveReason is not null) return;
-        var data = new LeaderboardFile { boards = new List<LeaderboardBoard>(boards.Values) };
+        var data = new LeaderboardFile { boards = new List<LeaderboardBoard>(_boards.Values) };
         try
         {
-            Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(_folder);
             byte[] bytes = Json.ToJsonUtf8(data);
             if (bytes.Length > MaxFileBytes)
                 throw new IOException("the boards would take " + bytes.Length + " bytes, over the " + MaxFileBytes + "-byte limit of what is read back");

@@ -3,12 +3,12 @@ namespace Velorun.Assets.Audio;
 /// <summary>A chord by name ("Am", "F", "Cmaj7", "Dsus4", "E5"), rooted in the octave below middle C.</summary>
 internal sealed class Chord
 {
-    private readonly int[] tones;
+    private readonly int[] _tones;
 
     private Chord(string name, int[] tones)
     {
         this.name = name;
-        this.tones = tones;
+        this._tones = tones;
     }
 
     public string name { get; }
@@ -16,13 +16,13 @@ internal sealed class Chord
     /// <summary>The chord's <paramref name="index"/>-th tone counted upwards through the octaves (0 = root).</summary>
     public int Tone(int index)
     {
-        int n = tones.Length;
+        int n = _tones.Length;
         int octave = (int)Math.Floor(index / (double)n);
         int within = index - (octave * n);
-        return tones[within] + (12 * octave);
+        return _tones[within] + (12 * octave);
     }
 
-    public int count => tones.Length;
+    public int count => _tones.Length;
 
     public static Chord Parse(string name)
     {

@@ -14,7 +14,7 @@ namespace Velorun.Assets.Audio;
 public static class GameAudioLibrary
 {
     /// <summary>The level pieces, in the order the levels use them; "ReBirth" is the default.</summary>
-    private static readonly (string name, Func<Piece> compose)[] LevelPieces =
+    private static readonly (string name, Func<Piece> compose)[] s_levelPieces =
     [
         ("ReBirth", MusicPieces.ReBirth),
         ("NightDrive", MusicPieces.NightDrive),
@@ -24,25 +24,25 @@ public static class GameAudioLibrary
         ("Nebula", MusicPieces.Nebula),
     ];
 
-    public static readonly IReadOnlyList<string> LevelMusic = Array.ConvertAll(LevelPieces, p => p.name);
+    public static readonly IReadOnlyList<string> LevelMusic = Array.ConvertAll(s_levelPieces, p => p.name);
 
     public const string MenuMusic = "MainMenu";
     public const string CreditsMusic = "Credits";
     public static readonly IReadOnlyList<string> Jingles = ["LevelComplete", "LevelFailed", "HighScore"];
 
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, Func<SoundRecipe>> Recipes = BuildRecipes();
-    private static readonly Dictionary<string, AudioClip> Clips = [];
-    private static readonly List<string> RecentPieces = [];
+    private static readonly object s_gate = new();
+    private static readonly Dictionary<string, Func<SoundRecipe>> s_recipes = BuildRecipes();
+    private static readonly Dictionary<string, AudioClip> s_clips = [];
+    private static readonly List<string> s_recentPieces = [];
 
     /// <summary>How many looping pieces stay cached at once: the one playing and the one before it.</summary>
     public const int PiecesKept = 2;
-    private static readonly string[] AllNames = [.. Recipes.Keys];
+    private static readonly string[] s_allNames = [.. s_recipes.Keys];
 
     /// <summary>Every clip name, music first.</summary>
-    public static IReadOnlyList<string> Names => AllNames;
+    public static IReadOnlyList<string> Names => s_allNames;
 
-    public static bool Contains(string name) => Recipes.ContainsKey(name);
+    public static bool Contains(string name) => s_recipes.ContainsKey(name);
 
     /// <summary>The clip called <paramref name="name"/>; its samples follow in the background.</summary>
     public static AudioClip Get(string name) =>
@@ -52,17 +52,17 @@ public static class GameAudioLibrary
     public static AudioClip? TryGet(string name)
     {
         AudioClip? clip;
-        lock (Gate)
+        lock (s_gate)
         {
-            if (!Clips.TryGetValue(name, out clip))
+            if (!s_clips.TryGetValue(name, out clip))
             {
-                if (!Recipes.TryGetValue(name, out Func<SoundRecipe>? recipe))
+                if (!s_recipes.TryGetValue(name, out Func<SoundRecipe>? recipe))
                 {
                     return null;
                 }
 
                 clip = recipe().CreateClip();
-                Clips[name] = clip;
+                s_clips[name] = clip;
             }
 
             if (IsPiece(name))
@@ -83,7 +83,7 @@ public static class GameAudioLibrary
     /// </summary>
     public static void RegisterResources()
     {
-        foreach (string name in AllNames)
+        foreach (string name in s_allNames)
         {
             if (!IsPiece(name) && !ResourceLoader.IsRegistered<AudioClip>(name))
             {
@@ -121,26 +121,26 @@ public static class GameAudioLibrary
     }
 
     /// <summary>A new clip made from the recipe, outside the cache (benchmarks make the same clip many times).</summary>
-    internal static AudioClip CreateUncached(string name) => Recipes[name]().CreateClip();
+    internal static AudioClip CreateUncached(string name) => s_recipes[name]().CreateClip();
 
     /// <summary>The looping pieces cached now, the latest asked for first.</summary>
     internal static IReadOnlyList<string> CachedPieces()
     {
-        lock (Gate)
+        lock (s_gate)
         {
-            return [.. RecentPieces];
+            return [.. s_recentPieces];
         }
     }
 
     /// <summary>Moves a piece to the front of the kept ones and lets the oldest beyond the limit go.</summary>
     private static void KeepRecent(string name)
     {
-        RecentPieces.Remove(name);
-        RecentPieces.Insert(0, name);
-        while (RecentPieces.Count > PiecesKept)
+        s_recentPieces.Remove(name);
+        s_recentPieces.Insert(0, name);
+        while (s_recentPieces.Count > PiecesKept)
         {
-            Clips.Remove(RecentPieces[^1]);
-            RecentPieces.RemoveAt(RecentPieces.Count - 1);
+            s_clips.Remove(s_recentPieces[^1]);
+            s_recentPieces.RemoveAt(s_recentPieces.Count - 1);
         }
     }
 
@@ -149,7 +149,7 @@ public static class GameAudioLibrary
     /// <summary>Starts making every effect, voice and jingle in the background (music waits until asked for).</summary>
     public static void Prewarm()
     {
-        foreach (string name in AllNames)
+        foreach (string name in s_allNames)
         {
             if (!name.StartsWith("Music/", StringComparison.Ordinal) || IsJingle(name))
             {
@@ -161,10 +161,10 @@ public static class GameAudioLibrary
     /// <summary>Makes every clip now, spread over the machine's cores, and waits for them.</summary>
     public static void LoadAll()
     {
-        var clips = new AudioClip[AllNames.Length];
+        var clips = new AudioClip[s_allNames.Length];
         for (int i = 0; i < clips.Length; i++)
         {
-            clips[i] = Get(AllNames[i]);
+            clips[i] = Get(s_allNames[i]);
         }
 
         Parallel.ForEach(clips, clip => clip.EnsureLoaded());
@@ -178,11 +178,11 @@ public static class GameAudioLibrary
     public static IReadOnlyList<string> ExportAll(string directory)
     {
         Directory.CreateDirectory(directory);
-        var written = new string[AllNames.Length];
+        var written = new string[s_allNames.Length];
         var options = new ParallelOptions { MaxDegreeOfParallelism = 2 };
-        Parallel.For(0, AllNames.Length, options, i =>
+        Parallel.For(0, s_allNames.Length, options, i =>
         {
-            string name = AllNames[i];
+            string name = s_allNames[i];
             string path = Path.Combine(directory, name.Replace('/', '_') + ".wav");
             WavFile.Write(path, CreateUncached(name));
             written[i] = path;
@@ -222,7 +222,7 @@ public static class GameAudioLibrary
             return new SoundRecipe("Music/" + name, piece.frames, 2, null, piece.Render);
         };
 
-        foreach (var (name, compose) in LevelPieces) AddPiece(name, compose);
+        foreach (var (name, compose) in s_levelPieces) AddPiece(name, compose);
         AddPiece(MenuMusic, MusicPieces.MainMenu);
         AddPiece(CreditsMusic, MusicPieces.Credits);
         AddPiece("LevelComplete", MusicPieces.LevelComplete);

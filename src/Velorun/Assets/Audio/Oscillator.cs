@@ -9,12 +9,12 @@ namespace Velorun.Assets.Audio;
 internal struct Oscillator
 {
     public double phase;
-    private uint noise;
+    private uint _noise;
 
     public Oscillator(double startPhase, uint seed = 0x9E3779B9u)
     {
         phase = startPhase - Math.Floor(startPhase);
-        noise = seed == 0 ? 1u : seed;
+        _noise = seed == 0 ? 1u : seed;
     }
 
     /// <summary>Next sample of <paramref name="wave"/> at <paramref name="increment"/> cycles per sample.</summary>
@@ -57,11 +57,11 @@ internal struct Oscillator
 
     public float NextNoise()
     {
-        uint x = noise;
+        uint x = _noise;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
-        noise = x;
+        _noise = x;
         return (x * (1f / uint.MaxValue * 2f)) - 1f;
     }
 

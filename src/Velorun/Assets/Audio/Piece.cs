@@ -23,13 +23,13 @@ internal sealed class Piece
     /// <summary>Frames mixed at a time: small enough that a block's buffers stay off the large-object heap.</summary>
     private const int BlockFrames = 8192;
 
-    private readonly List<Track> tracks = [];
-    private readonly Chord?[] chords;
-    private float reverbSeconds = 2.2f;
-    private int delaySteps = 3;
-    private float delayFeedback = 0.35f;
-    private float duckDepth = 0.45f;
-    private float peak = 0.8f;
+    private readonly List<Track> _tracks = [];
+    private readonly Chord?[] _chords;
+    private float _reverbSeconds = 2.2f;
+    private int _delaySteps = 3;
+    private float _delayFeedback = 0.35f;
+    private float _duckDepth = 0.45f;
+    private float _peak = 0.8f;
 
     public Piece(string name, float bpm, int bars, bool loop = true, float tailSeconds = 0f)
     {
@@ -39,7 +39,7 @@ internal sealed class Piece
         // A whole number of frames per step keeps every bar the same length and the loop exact.
         stepFrames = (int)Math.Round(Rate * 60.0 / bpm / 4.0);
         frames = (bars * 16 * stepFrames) + (loop ? 0 : (int)(tailSeconds * Rate));
-        chords = new Chord?[bars];
+        _chords = new Chord?[bars];
     }
 
     public string name { get; }
@@ -64,7 +64,7 @@ internal sealed class Piece
 
         for (int bar = fromBar; bar < Math.Min(toBar, bars); bar++)
         {
-            chords[bar] = parsed[(bar - fromBar) % parsed.Length];
+            _chords[bar] = parsed[(bar - fromBar) % parsed.Length];
         }
 
         return this;
@@ -73,7 +73,7 @@ internal sealed class Piece
     public Piece Notes(Instrument instrument, int fromBar, int toBar, string pattern, float level = 1f, float pan = 0f,
         float delaySend = 0f, float reverbSend = 0f, bool duck = false, int transpose = 0)
     {
-        tracks.Add(new Track(instrument, null, 1f, Split(pattern), fromBar, toBar, level, pan, delaySend, reverbSend, duck, transpose));
+        _tracks.Add(new Track(instrument, null, 1f, Split(pattern), fromBar, toBar, level, pan, delaySend, reverbSend, duck, transpose));
         return this;
     }
 
@@ -90,17 +90,17 @@ internal sealed class Piece
             }
         }
 
-        tracks.Add(new Track(null, kind, tune, steps[..count], fromBar, toBar, level, pan, 0f, reverbSend, false, 0));
+        _tracks.Add(new Track(null, kind, tune, steps[..count], fromBar, toBar, level, pan, 0f, reverbSend, false, 0));
         return this;
     }
 
     public Piece Effects(float reverbTime = 2.2f, int echoSteps = 3, float echoFeedback = 0.35f, float sidechain = 0.45f, float peakLevel = 0.8f)
     {
-        reverbSeconds = reverbTime;
-        delaySteps = echoSteps;
-        delayFeedback = echoFeedback;
-        duckDepth = sidechain;
-        peak = peakLevel;
+        _reverbSeconds = reverbTime;
+        _delaySteps = echoSteps;
+        _delayFeedback = echoFeedback;
+        _duckDepth = sidechain;
+        _peak = peakLevel;
         return this;
     }
 
@@ -109,7 +109,7 @@ internal sealed class Piece
     {
         CheckLength(output.Length);
         float max = Mix((first, block) => block.CopyTo(output.AsSpan(first * 2)));
-        float scale = max > 0f ? peak / max : 0f;
+        float scale = max > 0f ? _peak / max : 0f;
         int fade = loop ? 0 : Math.Min(frames / 4, Rate / 3);
         for (int i = 0; i < frames; i++)
         {
@@ -128,7 +128,7 @@ internal sealed class Piece
         CheckLength(output.Length);
         // Saturated samples stay within full scale, so they are stored first and levelled afterwards.
         float max = Mix((first, block) => Velorun.Engine.Audio.AudioClip.ToPcm16(block, output.AsSpan(first * 2, block.Length)));
-        float scale = max > 0f ? peak / max : 0f;
+        float scale = max > 0f ? _peak / max : 0f;
         int fade = loop ? 0 : Math.Min(frames / 4, Rate / 3);
         for (int i = 0; i < frames; i++)
         {
@@ -170,8 +170,8 @@ internal sealed class Piece
         List<Placement> placements = Place();
         float[] duckShape = BuildDuckShape(out bool[] kickBars);
         var block = new Block(duckShape, kickBars);
-        var echo = new PingPongDelay(delaySteps * stepFrames, delayFeedback, 0.45f);
-        var room = new Reverb(reverbSeconds);
+        var echo = new PingPongDelay(_delaySteps * stepFrames, _delayFeedback, 0.45f);
+        var room = new Reverb(_reverbSeconds);
         if (loop)
         {
             int warm = Math.Min(frames, 4 * Rate);
@@ -211,7 +211,7 @@ internal sealed class Piece
     {
         var placements = new List<Placement>();
         var cache = new Dictionary<(Instrument?, int, int, int), float[]>();
-        foreach (Track track in tracks)
+        foreach (Track track in _tracks)
         {
             PlaceTrack(track, placements, cache);
         }
@@ -276,13 +276,13 @@ internal sealed class Piece
             }
 
             int gate = (length * stepFrames) - (stepFrames / 8);
-            Chord? chord = chords[Math.Min(step / 16, bars - 1)];
+            Chord? chord = _chords[Math.Min(step / 16, bars - 1)];
             float reverbLevel = track.reverbSend * 0.5f;
             float delayLevel = track.delaySend * 0.5f;
             if (token.StartsWith('*') && chord is not null)
             {
                 // A whole chord is rendered and cached as one buffer, so placing it is one pass.
-                int chordKey = 1_000_000 + (Array.IndexOf(chords, chord) * 64) + (token.Length * 8) + (token.EndsWith(',') ? 1 : 0);
+                int chordKey = 1_000_000 + (Array.IndexOf(_chords, chord) * 64) + (token.Length * 8) + (token.EndsWith(',') ? 1 : 0);
                 var key = (track.instrument, chordKey, gate, (int)(velocity * 100));
                 if (!cache.TryGetValue(key, out float[]? sum))
                 {
@@ -462,7 +462,7 @@ internal sealed class Piece
     private float[] BuildDuckShape(out bool[] kickBars)
     {
         kickBars = new bool[bars];
-        foreach (Track track in tracks)
+        foreach (Track track in _tracks)
         {
             if (track.drum == DrumKind.Kick)
             {
@@ -479,7 +479,7 @@ internal sealed class Piece
         for (int i = 0; i < beatFrames; i++)
         {
             float recover = Math.Min(1f, i / (beatFrames * 0.55f));
-            float dip = 1f - (duckDepth * (1f - (recover * recover * (3f - (2f * recover)))));
+            float dip = 1f - (_duckDepth * (1f - (recover * recover * (3f - (2f * recover)))));
             // A short glide into the dip keeps the pump from clicking.
             shape[i] = i < attack ? 1f + ((dip - 1f) * i / attack) : dip;
         }

@@ -9,11 +9,11 @@ namespace Velorun.Assets.Audio;
 /// </summary>
 internal sealed class PingPongDelay(int delayFrames, float feedback, float damping)
 {
-    private readonly float[] left = new float[Math.Max(1, delayFrames)];
-    private readonly float[] right = new float[Math.Max(1, delayFrames)];
-    private int index;
-    private float lowLeft;
-    private float lowRight;
+    private readonly float[] _left = new float[Math.Max(1, delayFrames)];
+    private readonly float[] _right = new float[Math.Max(1, delayFrames)];
+    private int _index;
+    private float _lowLeft;
+    private float _lowRight;
 
     /// <summary>
     /// Runs the next stretch of the send and adds its echoes into the stereo <paramref name="output"/>;
@@ -47,15 +47,15 @@ internal sealed class PingPongDelay(int delayFrames, float feedback, float dampi
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Step(float input, out float outLeft, out float outRight)
     {
-        float l = left[index];
-        float r = right[index];
-        lowLeft += (l - lowLeft) * damping;
-        lowRight += (r - lowRight) * damping;
-        left[index] = input + (lowRight * feedback);
-        right[index] = lowLeft * feedback;
-        if (++index == left.Length)
+        float l = _left[_index];
+        float r = _right[_index];
+        _lowLeft += (l - _lowLeft) * damping;
+        _lowRight += (r - _lowRight) * damping;
+        _left[_index] = input + (_lowRight * feedback);
+        _right[_index] = _lowLeft * feedback;
+        if (++_index == _left.Length)
         {
-            index = 0;
+            _index = 0;
         }
 
         outLeft = l;

@@ -6,35 +6,35 @@ namespace Velorun.Assets.Audio;
 /// </summary>
 internal sealed class Reverb
 {
-    private static readonly int[] Lengths = [1493, 1877, 2203, 2687];
-    private readonly float[] line0;
-    private readonly float[] line1;
-    private readonly float[] line2;
-    private readonly float[] line3;
-    private readonly float[] gains = new float[4];
-    private readonly float damping;
-    private int p0;
-    private int p1;
-    private int p2;
-    private int p3;
-    private float low0;
-    private float low1;
-    private float low2;
-    private float low3;
+    private static readonly int[] s_lengths = [1493, 1877, 2203, 2687];
+    private readonly float[] _line0;
+    private readonly float[] _line1;
+    private readonly float[] _line2;
+    private readonly float[] _line3;
+    private readonly float[] _gains = new float[4];
+    private readonly float _damping;
+    private int _p0;
+    private int _p1;
+    private int _p2;
+    private int _p3;
+    private float _low0;
+    private float _low1;
+    private float _low2;
+    private float _low3;
 
     public Reverb(float seconds, float damping = 0.35f, float size = 1f)
     {
-        this.damping = damping;
+        this._damping = damping;
         var lines = new float[4][];
         for (int i = 0; i < 4; i++)
         {
-            int length = Math.Max(64, (int)(Lengths[i] * size));
+            int length = Math.Max(64, (int)(s_lengths[i] * size));
             lines[i] = new float[length];
             // Decay of 60 dB over the asked time, per trip round the line.
-            gains[i] = MathF.Pow(10f, -3f * length / (44100f * Math.Max(0.1f, seconds)));
+            _gains[i] = MathF.Pow(10f, -3f * length / (44100f * Math.Max(0.1f, seconds)));
         }
 
-        (line0, line1, line2, line3) = (lines[0], lines[1], lines[2], lines[3]);
+        (_line0, _line1, _line2, _line3) = (lines[0], lines[1], lines[2], lines[3]);
     }
 
     /// <summary>
@@ -57,11 +57,11 @@ internal sealed class Reverb
     private void Run(ReadOnlySpan<float> send, int from, int to, Span<float> output)
     {
         bool sounds = !output.IsEmpty;
-        float[] l0 = line0, l1 = line1, l2 = line2, l3 = line3;
-        float g0 = gains[0], g1 = gains[1], g2 = gains[2], g3 = gains[3];
-        float keep = 1f - damping;
-        int i0 = p0, i1 = p1, i2 = p2, i3 = p3;
-        float d0 = low0, d1 = low1, d2 = low2, d3 = low3;
+        float[] l0 = _line0, l1 = _line1, l2 = _line2, l3 = _line3;
+        float g0 = _gains[0], g1 = _gains[1], g2 = _gains[2], g3 = _gains[3];
+        float keep = 1f - _damping;
+        int i0 = _p0, i1 = _p1, i2 = _p2, i3 = _p3;
+        float d0 = _low0, d1 = _low1, d2 = _low2, d3 = _low3;
         for (int i = from; i < to; i++)
         {
             d0 += (l0[i0] - d0) * keep;
@@ -101,7 +101,7 @@ internal sealed class Reverb
             }
         }
 
-        (p0, p1, p2, p3) = (i0, i1, i2, i3);
-        (low0, low1, low2, low3) = (d0, d1, d2, d3);
+        (_p0, _p1, _p2, _p3) = (i0, i1, i2, i3);
+        (_low0, _low1, _low2, _low3) = (d0, d1, d2, d3);
     }
 }

@@ -8,36 +8,36 @@ namespace Velorun.Assets.Audio;
 /// </summary>
 internal struct StateVariableFilter
 {
-    private float a1;
-    private float a2;
-    private float a3;
-    private float k;
-    private float ic1;
-    private float ic2;
+    private float _a1;
+    private float _a2;
+    private float _a3;
+    private float _k;
+    private float _ic1;
+    private float _ic2;
 
     public void Set(float cutoffHz, float resonance, int sampleRate = 44100)
     {
         float nyquistSafe = Math.Clamp(cutoffHz, 10f, sampleRate * 0.45f);
         float g = MathF.Tan(MathF.PI * nyquistSafe / sampleRate);
-        k = 1f / Math.Max(0.5f, resonance);
-        a1 = 1f / (1f + (g * (g + k)));
-        a2 = g * a1;
-        a3 = g * a2;
+        _k = 1f / Math.Max(0.5f, resonance);
+        _a1 = 1f / (1f + (g * (g + _k)));
+        _a2 = g * _a1;
+        _a3 = g * _a2;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float x, FilterMode mode)
     {
-        float v3 = x - ic2;
-        float v1 = (a1 * ic1) + (a2 * v3);
-        float v2 = ic2 + (a2 * ic1) + (a3 * v3);
-        ic1 = (2f * v1) - ic1;
-        ic2 = (2f * v2) - ic2;
+        float v3 = x - _ic2;
+        float v1 = (_a1 * _ic1) + (_a2 * v3);
+        float v2 = _ic2 + (_a2 * _ic1) + (_a3 * v3);
+        _ic1 = (2f * v1) - _ic1;
+        _ic2 = (2f * v2) - _ic2;
         return mode switch
         {
             FilterMode.LowPass => v2,
             FilterMode.BandPass => v1,
-            FilterMode.HighPass => x - (k * v1) - v2,
+            FilterMode.HighPass => x - (_k * v1) - v2,
             _ => x,
         };
     }

@@ -1,10 +1,10 @@
-using Velorun.Game;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Assets.Bosses;
 
@@ -17,8 +17,8 @@ internal static class BlockBossTemplate
 {
     /// <summary>Close enough for the ship's bullets (which reach about 22 units ahead) to land.</summary>
     public const float DistanceAhead = 19f;
-    static readonly Vector3 bodySize = new(8.4f, 12.6f, 3f);
-    static readonly Vector3 bodyCentre = new(0f, 6.6f, 2.2f);
+    static readonly Vector3 s_bodySize = new(8.4f, 12.6f, 3f);
+    static readonly Vector3 s_bodyCentre = new(0f, 6.6f, 2.2f);
 
     public static GameObject Build(Transform holder)
     {
@@ -26,22 +26,22 @@ internal static class BlockBossTemplate
         GameObject boss = BossKit.EnemyPart(root, BossKit.BossPart, Vector3.Zero);
         var controller = boss.AddComponent<BlockBossController>();
 
-        var hull = new MeshBuilder().AddBox(bodyCentre, bodySize, Color.white);
+        var hull = new MeshBuilder().AddBox(s_bodyCentre, s_bodySize, Color.white);
         // Armour plates and vents on the face.
         for (int i = 0; i < 4; i++)
-            hull.AddBox(new Vector3(0f, 1.6f + i * 3.2f, bodyCentre.Z - bodySize.Z * 0.5f - 0.08f), new Vector3(bodySize.X - 0.8f, 0.35f, 0.16f), new Color(0.55f, 0.57f, 0.68f));
+            hull.AddBox(new Vector3(0f, 1.6f + i * 3.2f, s_bodyCentre.Z - s_bodySize.Z * 0.5f - 0.08f), new Vector3(s_bodySize.X - 0.8f, 0.35f, 0.16f), new Color(0.55f, 0.57f, 0.68f));
         // Hover pads underneath.
-        for (int s = -1; s <= 1; s += 2) hull.AddBox(new Vector3(s * 2.8f, 0.15f, bodyCentre.Z), new Vector3(2f, 0.3f, 2.4f), new Color(0.3f, 0.3f, 0.36f));
+        for (int s = -1; s <= 1; s += 2) hull.AddBox(new Vector3(s * 2.8f, 0.15f, s_bodyCentre.Z), new Vector3(2f, 0.3f, 2.4f), new Color(0.3f, 0.3f, 0.36f));
         var material = BossKit.ArmourMaterial("BlockBossArmour");
         NeonKit.Draw(boss, hull.ToMesh("BlockBossHull"), material);
         controller.originalColor = material.color;
         controller.healthHitColor = BossKit.HitFlash;
-        var edges = BossKit.BoxEdges(new MeshBuilder(), bodyCentre, bodySize + new Vector3(0.1f), 0.22f, SignalPalette.current.danger);
+        var edges = BossKit.BoxEdges(new MeshBuilder(), s_bodyCentre, s_bodySize + new Vector3(0.1f), 0.22f, SignalPalette.current.danger);
         NeonKit.Part(boss, "Edges", edges.ToMesh("BlockBossEdges"), BossKit.neon);
         var glow = new MeshBuilder();
-        for (int s = -1; s <= 1; s += 2) glow.AddBox(new Vector3(s * 2.8f, 0f, bodyCentre.Z), new Vector3(1.8f, 0.1f, 2f), SignalPalette.current.danger);
+        for (int s = -1; s <= 1; s += 2) glow.AddBox(new Vector3(s * 2.8f, 0f, s_bodyCentre.Z), new Vector3(1.8f, 0.1f, 2f), SignalPalette.current.danger);
         NeonKit.Part(boss, "HoverGlow", glow.ToMesh("BlockBossHoverGlow"), NeonKit.Halo("BlockBossHover", SignalPalette.current.danger));
-        NeonKit.Body(boss, bodyCentre, bodySize);
+        NeonKit.Body(boss, s_bodyCentre, s_bodySize);
 
         controller.healthBars =
         [

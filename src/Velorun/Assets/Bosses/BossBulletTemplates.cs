@@ -1,4 +1,3 @@
-using Velorun.Game;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
@@ -7,6 +6,7 @@ using Velorun.Engine.Mathematics;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Track;
 
 namespace Velorun.Assets.Bosses;

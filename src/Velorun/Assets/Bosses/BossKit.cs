@@ -1,10 +1,10 @@
-using Velorun.Game;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 using Velorun.Track;
 
 namespace Velorun.Assets.Bosses;

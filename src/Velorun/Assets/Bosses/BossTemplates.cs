@@ -1,6 +1,6 @@
-using Velorun.Game;
 using Velorun.Bosses;
 using Velorun.Engine.Core;
+using Velorun.Game;
 
 namespace Velorun.Assets.Bosses;
 

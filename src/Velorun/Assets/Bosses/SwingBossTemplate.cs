@@ -1,10 +1,10 @@
-using Velorun.Game;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Assets.Bosses;
 
@@ -18,7 +18,7 @@ internal static class SwingBossTemplate
     public const float DistanceAhead = 26f;
     public const float PostX = 5.2f;
     public const float ArmLength = 4.2f;
-    static readonly float[] heights = [2.5f, 6.5f, 10.5f];
+    static readonly float[] s_heights = [2.5f, 6.5f, 10.5f];
 
     public static GameObject Build(Transform holder)
     {
@@ -35,17 +35,17 @@ internal static class SwingBossTemplate
         for (int s = -1; s <= 1; s += 2)
         {
             trim.AddLine(new Vector3(s * (PostX - 0.55f), 0f, -0.05f), new Vector3(s * (PostX - 0.55f), 13.4f, -0.05f), 0.24f, SignalPalette.current.danger);
-            foreach (float h in heights)
+            foreach (float h in s_heights)
                 trim.AddLine(new Vector3(s * (PostX + 0.6f), h, -0.1f), new Vector3(s * (PostX - 0.6f), h, -0.1f), 0.16f, NeonKit.SlotWhite);
         }
         NeonKit.Part(boss, "Trim", trim.ToMesh("SwingTrim"), BossKit.neon);
 
-        swing.leftPoleArms = new GameObject[heights.Length];
-        swing.rightPoleArms = new GameObject[heights.Length];
-        for (int i = 0; i < heights.Length; i++)
+        swing.leftPoleArms = new GameObject[s_heights.Length];
+        swing.rightPoleArms = new GameObject[s_heights.Length];
+        for (int i = 0; i < s_heights.Length; i++)
         {
-            swing.leftPoleArms[i] = Arm(boss, "LeftArm" + i, new Vector3(-PostX + 0.5f, heights[i], -0.3f), 1f);
-            swing.rightPoleArms[i] = Arm(boss, "RightArm" + i, new Vector3(PostX - 0.5f, heights[i], -0.3f), -1f);
+            swing.leftPoleArms[i] = Arm(boss, "LeftArm" + i, new Vector3(-PostX + 0.5f, s_heights[i], -0.3f), 1f);
+            swing.rightPoleArms[i] = Arm(boss, "RightArm" + i, new Vector3(PostX - 0.5f, s_heights[i], -0.3f), -1f);
         }
         timer.gauges =
         [

@@ -15,17 +15,17 @@ namespace Velorun.Assets.Bosses;
 internal static class SwingGateWreck
 {
     public const string Name = "SwingGateWreck";
-    static readonly Color DyingRed = new(1f, 0.16f, 0.2f);
-    static readonly Color Ember = new(1f, 0.45f, 0.25f);
+    static readonly Color s_dyingRed = new(1f, 0.16f, 0.2f);
+    static readonly Color s_ember = new(1f, 0.45f, 0.25f);
 
     public static GameObject Build(Transform holder)
     {
         var wreck = new GameObject(Name);
         wreck.transform.SetParent(holder, false);
         Material armour = BossKit.ArmourMaterial("WreckArmour");
-        Material trim = NeonKit.Neon("WreckTrim", DyingRed, 1.8f);
-        Material embers = NeonKit.Neon("WreckEmbers", Ember, 1.6f);
-        Material scorch = NeonKit.Halo("WreckScorch", DyingRed * 0.5f);
+        Material trim = NeonKit.Neon("WreckTrim", s_dyingRed, 1.8f);
+        Material embers = NeonKit.Neon("WreckEmbers", s_ember, 1.6f);
+        Material scorch = NeonKit.Halo("WreckScorch", s_dyingRed * 0.5f);
         float post = SwingBossTemplate.PostX;
 
         // The left post leans out over the track; the right one lies broken along the floor.

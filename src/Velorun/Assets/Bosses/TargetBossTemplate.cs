@@ -1,10 +1,10 @@
-using Velorun.Game;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Assets.Bosses;
 
@@ -17,7 +17,7 @@ internal static class TargetBossTemplate
 {
     public const float DistanceAhead = 15f;
     public const float RowGap = 4.5f;
-    static readonly float[] heights = [2.5f, 6.5f, 10.5f];
+    static readonly float[] s_heights = [2.5f, 6.5f, 10.5f];
 
     public static GameObject Build(Transform holder)
     {
@@ -35,15 +35,15 @@ internal static class TargetBossTemplate
         rack.AddLine(new Vector3(-3.3f, 12.8f, RowGap * 0.5f), new Vector3(3.3f, 12.8f, RowGap * 0.5f), 0.25f, SignalPalette.current.smash * 0.8f);
         NeonKit.Part(boss, "Rack", rack.ToMesh("TargetRack"), BossKit.neon);
 
-        controller.targetBossModules = new TargetBossModuleController[heights.Length * 2];
+        controller.targetBossModules = new TargetBossModuleController[s_heights.Length * 2];
         var targetMaterial = NeonKit.Solid("BossTarget", new Color(1f, 0.8f, 0.8f), SignalPalette.current.target * 0.35f);
         for (int row = 0; row < 2; row++)
-            for (int i = 0; i < heights.Length; i++)
+            for (int i = 0; i < s_heights.Length; i++)
             {
                 // The back row is bigger, so it shows around the front one.
                 Vector3 size = row == 0 ? new Vector3(2.6f, 2.6f, 0.8f) : new Vector3(3.6f, 3.2f, 0.8f);
-                controller.targetBossModules[row * heights.Length + i] =
-                    Target(boss, "Target" + row + i, new Vector3(0f, heights[i], row * RowGap), size, targetMaterial);
+                controller.targetBossModules[row * s_heights.Length + i] =
+                    Target(boss, "Target" + row + i, new Vector3(0f, s_heights[i], row * RowGap), size, targetMaterial);
             }
         return root;
     }

@@ -1,10 +1,10 @@
-using Velorun.Game;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Bosses;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
+using Velorun.Game;
 
 namespace Velorun.Assets.Bosses;
 
@@ -16,8 +16,8 @@ namespace Velorun.Assets.Bosses;
 internal static class TriLevelBossTemplate
 {
     public const float DistanceAhead = 20f;
-    static readonly float[] heights = [2.5f, 6.5f, 10.5f];
-    static readonly Vector3 moduleSize = new(4.6f, 2.8f, 2.6f);
+    static readonly float[] s_heights = [2.5f, 6.5f, 10.5f];
+    static readonly Vector3 s_moduleSize = new(4.6f, 2.8f, 2.6f);
 
     public static GameObject Build(Transform holder)
     {
@@ -32,18 +32,18 @@ internal static class TriLevelBossTemplate
         var spineLights = new MeshBuilder().AddLine(new Vector3(0f, 0.4f, 1.75f), new Vector3(0f, 13.2f, 1.75f), 0.2f, SignalPalette.current.danger);
         NeonKit.Part(boss, "SpineLight", spineLights.ToMesh("TriLevelSpineLight"), BossKit.neon);
 
-        controller.TriLevelBossModules = new TriLevelBossModuleController[heights.Length];
-        for (int i = 0; i < heights.Length; i++) controller.TriLevelBossModules[i] = Module(boss, i);
+        controller.TriLevelBossModules = new TriLevelBossModuleController[s_heights.Length];
+        for (int i = 0; i < s_heights.Length; i++) controller.TriLevelBossModules[i] = Module(boss, i);
         return root;
     }
 
     static TriLevelBossModuleController Module(GameObject boss, int index)
     {
-        GameObject module = BossKit.EnemyPart(boss, "Module" + index, new Vector3(0f, heights[index], 0f));
+        GameObject module = BossKit.EnemyPart(boss, "Module" + index, new Vector3(0f, s_heights[index], 0f));
         var m = module.AddComponent<TriLevelBossModuleController>();
-        NeonKit.Body(module, Vector3.Zero, moduleSize);
+        NeonKit.Body(module, Vector3.Zero, s_moduleSize);
 
-        var hull = new MeshBuilder().AddBox(Vector3.Zero, moduleSize, Color.white);
+        var hull = new MeshBuilder().AddBox(Vector3.Zero, s_moduleSize, Color.white);
         var material = BossKit.ArmourMaterial("TriLevelModule");
         var hullObject = NeonKit.Part(module, "Hull", Barrel(hull).ToMesh("TriLevelModuleHull"), material);
         m.hitMaterialObject = hullObject;
@@ -51,7 +51,7 @@ internal static class TriLevelBossTemplate
         m.shieldHitColor = BossKit.ShieldFlash;
         m.healthHitColor = BossKit.HitFlash;
 
-        var lights = BossKit.BoxEdges(new MeshBuilder(), Vector3.Zero, moduleSize + new Vector3(0.08f), 0.16f, SignalPalette.current.danger);
+        var lights = BossKit.BoxEdges(new MeshBuilder(), Vector3.Zero, s_moduleSize + new Vector3(0.08f), 0.16f, SignalPalette.current.danger);
         NeonKit.Ring(lights, new Vector3(0f, 0f, -2.35f), 0.45f, 0.75f, 20, SignalPalette.current.danger);
         m.poweredLights = NeonKit.Part(module, "Lights", lights.ToMesh("TriLevelModuleLights"), BossKit.neon);
 
@@ -61,7 +61,7 @@ internal static class TriLevelBossTemplate
         m.turretPoint = point.transform;
         m.fireParticles = BossKit.Muzzle(module, "Muzzle", new Vector3(0f, 0f, -2.6f), SignalPalette.current.danger);
 
-        float half = moduleSize.X * 0.5f + 0.5f;
+        float half = s_moduleSize.X * 0.5f + 0.5f;
         m.chargeStates =
         [
             BossKit.Gauge(module, "ChargeLeft", new Vector3(-half, -1.2f, -0.9f), 2.4f, 0.35f, BossKit.ChargeCyan, 90f),

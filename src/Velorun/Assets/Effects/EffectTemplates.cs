@@ -26,7 +26,7 @@ public static class EffectTemplates
     readonly record struct Burst(string name, int count, float life, float speedMin, float speedMax, float sizeMin, float sizeMax,
         Color a, Color b, float gravity, float radius, int preload);
 
-    static readonly Burst[] bursts =
+    static readonly Burst[] s_bursts =
     [
         new(PickUpGreenGem, 36, 0.6f, 3f, 9f, 0.2f, 0.5f, new Color(0.3f, 1f, 0.5f), new Color(0.85f, 1f, 0.9f), 0f, 0.4f, 8),
         new(EggDestruction, 60, 0.9f, 4f, 12f, 0.3f, 0.7f, new Color(1f, 0.85f, 0.35f), new Color(1f, 0.5f, 0.1f), 1.2f, 0.8f, 4),
@@ -40,7 +40,7 @@ public static class EffectTemplates
     {
         ObjectPool pool = PoolManager.Get(PoolNames.Particles);
         if (pool.HasTemplate(PickUpGreenGem)) return;
-        foreach (Burst burst in bursts)
+        foreach (Burst burst in s_bursts)
         {
             Burst b = burst;
             pool.Register(b.name, () => Create(b), b.preload);

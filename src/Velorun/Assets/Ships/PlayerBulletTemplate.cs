@@ -14,24 +14,24 @@ public static class PlayerBulletTemplate
     public const float BulletSpeed = 6f;
 
     public const string Name = PlayerGunController.BulletTemplate;
-        public const int Preload = 16;
+    public const int Preload = 16;
 
-    static readonly Color boltColor = new(0.55f, 0.95f, 1f);
-    static Mesh? boltMesh;
+    static readonly Color s_boltColor = new(0.55f, 0.95f, 1f);
+    static Mesh? s_boltMesh;
 
     public static GameObject Create()
     {
         var go = new GameObject(Name) { tag = Tags.PlayerBullet };
         var body = go.AddComponent<MeshRenderer>();
-        body.mesh = boltMesh ??= MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.55f), Color.white);
-        body.sharedMaterial = new Material("PlayerBulletBolt") { color = boltColor, emissionColor = boltColor * 2.5f, unlit = true };
+        body.mesh = s_boltMesh ??= MeshBuilder.Box(new Vector3(0.09f, 0.09f, 0.55f), Color.white);
+        body.sharedMaterial = new Material("PlayerBulletBolt") { color = s_boltColor, emissionColor = s_boltColor * 2.5f, unlit = true };
 
         var trail = go.AddComponent<TrailRenderer>();
         trail.time = 0.12f;
         trail.startWidth = 0.12f;
         trail.endWidth = 0f;
         trail.minVertexDistance = 0.15f;
-        trail.colorGradient = new Gradient(boltColor, boltColor.WithAlpha(0f));
+        trail.colorGradient = new Gradient(s_boltColor, s_boltColor.WithAlpha(0f));
 
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(0.2f, 0.2f, 0.6f);

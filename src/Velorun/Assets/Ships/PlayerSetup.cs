@@ -145,8 +145,8 @@ public static class PlayerSetup
         return ps;
     }
 
-    static readonly Vector2 BottomLeft = new(0f, 1f);
-    static readonly Vector2 BottomRight = new(1f, 1f);
+    static readonly Vector2 s_bottomLeft = new(0f, 1f);
+    static readonly Vector2 s_bottomRight = new(1f, 1f);
 
     /// <summary>
     /// The playing buttons: movement under the left thumb; roll, boost and fire under the right
@@ -154,11 +154,11 @@ public static class PlayerSetup
     /// </summary>
     public static readonly TouchButtonPlacement[] ThumbButtonPlacements =
     [
-        new(BottomLeft, new Vector2(0.15f, -0.40f), 0.19f),
-        new(BottomLeft, new Vector2(0.15f, -0.17f), 0.19f),
-        new(BottomRight, new Vector2(-0.40f, -0.13f), 0.17f),
-        new(BottomRight, new Vector2(-0.14f, -0.40f), 0.17f),
-        new(BottomRight, new Vector2(-0.15f, -0.15f), 0.23f),
+        new(s_bottomLeft, new Vector2(0.15f, -0.40f), 0.19f),
+        new(s_bottomLeft, new Vector2(0.15f, -0.17f), 0.19f),
+        new(s_bottomRight, new Vector2(-0.40f, -0.13f), 0.17f),
+        new(s_bottomRight, new Vector2(-0.14f, -0.40f), 0.17f),
+        new(s_bottomRight, new Vector2(-0.15f, -0.15f), 0.23f),
     ];
 
     /// <summary>

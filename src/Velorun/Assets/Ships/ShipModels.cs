@@ -23,8 +23,8 @@ public static class ShipModels
         public readonly ShipLook look = look;
     }
 
-    static readonly Dictionary<string, Assets> cache = new(StringComparer.Ordinal);
-    static readonly object gate = new();
+    static readonly Dictionary<string, Assets> s_cache = new(StringComparer.Ordinal);
+    static readonly object s_gate = new();
 
     /// <summary>The hull's normal texture for a ship.</summary>
     public static Texture MainTexture(string shipName) => Get(shipName).main;
@@ -74,9 +74,9 @@ public static class ShipModels
 
     static Assets Get(string shipName)
     {
-        lock (gate)
+        lock (s_gate)
         {
-            if (cache.TryGetValue(shipName, out Assets? found)) return found;
+            if (s_cache.TryGetValue(shipName, out Assets? found)) return found;
             var kit = new ShipMeshKit();
             ShipDesigns.Build(shipName, kit);
             ShipLook look = ShipDesigns.Look(shipName);
@@ -86,7 +86,7 @@ public static class ShipModels
                 Palette(shipName + "Damage", new Color(1f, 0.16f, 0.1f), new Color(1f, 0.5f, 0.3f), new Color(0.55f, 0.04f, 0.04f),
                     new Color(1f, 0.95f, 0.85f)),
                 look);
-            cache[shipName] = made;
+            s_cache[shipName] = made;
             return made;
         }
     }

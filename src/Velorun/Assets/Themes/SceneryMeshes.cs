@@ -12,20 +12,20 @@ namespace Velorun.Assets.Themes;
 /// </summary>
 public static class SceneryMeshes
 {
-    static Mesh? city, ice, canyon, circuit, forge, nebula, ground, lanes;
+    static Mesh? s_city, s_ice, s_canyon, s_circuit, s_forge, s_nebula, s_ground, s_lanes;
 
     public const float GroundWidth = 240f;
     public const float GroundLength = 40f;
 
     /// <summary>The floor tile: one flat quad; the grid comes from its texture.</summary>
-    public static Mesh Ground => ground ??= MeshBuilder.Plane(GroundWidth, GroundLength, Color.white);
+    public static Mesh Ground => s_ground ??= MeshBuilder.Plane(GroundWidth, GroundLength, Color.white);
 
     /// <summary>Bright lane lines on the floor along the edges of the flight corridor.</summary>
     public static Mesh Lanes
     {
         get
         {
-            if (lanes != null) return lanes;
+            if (s_lanes != null) return s_lanes;
             var b = new MeshBuilder();
             float h = GroundLength * 0.5f;
             for (int s = -1; s <= 1; s += 2)
@@ -34,7 +34,7 @@ public static class SceneryMeshes
             for (float z = -h; z < h; z += 8f)
                 b.AddQuad(new Vector3(-0.08f, 0.02f, z), new Vector3(0.08f, 0.02f, z), new Vector3(0.08f, 0.02f, z + 3f),
                     new Vector3(-0.08f, 0.02f, z + 3f), Vector3.UnitY, Color.white * 0.6f);
-            return lanes = b.ToMesh("Lanes");
+            return s_lanes = b.ToMesh("Lanes");
         }
     }
 
@@ -53,7 +53,7 @@ public static class SceneryMeshes
     {
         get
         {
-            if (city != null) return city;
+            if (s_city != null) return s_city;
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Footprint(b, w, l, new Color(0.08f, 0.03f, 0.12f));
@@ -63,7 +63,7 @@ public static class SceneryMeshes
             Tower(b, new Vector3(1.2f, 0f, -5.5f), new Vector3(3.4f, 7f, 6f), new Color(0.1f, 0.05f, 0.2f), NeonKit.FlatCyan);
             Tower(b, new Vector3(-2.2f, 0f, -3f), new Vector3(5f, 12f, 7f), new Color(0.12f, 0.05f, 0.22f), NeonKit.RollMagenta);
             Tower(b, new Vector3(-2.6f, 0f, 6f), new Vector3(4.4f, 17f, 5f), new Color(0.15f, 0.06f, 0.24f), new Color(1f, 0.55f, 0.85f));
-            return city = b.ToMesh("NeonCityBlock");
+            return s_city = b.ToMesh("NeonCityBlock");
         }
     }
 
@@ -91,7 +91,7 @@ public static class SceneryMeshes
     {
         get
         {
-            if (ice != null) return ice;
+            if (s_ice != null) return s_ice;
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Footprint(b, w, l, new Color(0.04f, 0.07f, 0.12f));
@@ -101,7 +101,7 @@ public static class SceneryMeshes
             Crystal(b, new Vector3(-0.6f, 1f, -0.5f), 1.1f, 9f, new Color(0.12f, 0.24f, 0.38f));
             Crystal(b, new Vector3(0.6f, 1f, 5.5f), 0.9f, 6.5f, new Color(0.11f, 0.25f, 0.4f));
             Crystal(b, new Vector3(-3f, 1f, 6.5f), 1.7f, 21f, new Color(0.08f, 0.17f, 0.3f));
-            return ice = b.ToMesh("IceTowerBlock");
+            return s_ice = b.ToMesh("IceTowerBlock");
         }
     }
 
@@ -121,7 +121,7 @@ public static class SceneryMeshes
     {
         get
         {
-            if (canyon != null) return canyon;
+            if (s_canyon != null) return s_canyon;
             var b = new MeshBuilder();
             const float w = 14f, l = 24f;
             Footprint(b, w, l, new Color(0.16f, 0.08f, 0.05f));
@@ -138,7 +138,7 @@ public static class SceneryMeshes
             }
             b.AddBox(new Vector3(-4.5f, y + 1.5f, -4f), new Vector3(3f, 3f, 4f), new Color(0.32f, 0.15f, 0.09f));
             b.AddLine(new Vector3(w * 0.5f - setBack + 0.03f, 0.4f, -l * 0.5f), new Vector3(w * 0.5f - setBack + 0.03f, 0.4f, l * 0.5f), 0.1f, new Color(0.6f, 0.36f, 0.14f));
-            return canyon = b.ToMesh("CanyonMesaBlock");
+            return s_canyon = b.ToMesh("CanyonMesaBlock");
         }
     }
 
@@ -147,7 +147,7 @@ public static class SceneryMeshes
     {
         get
         {
-            if (circuit != null) return circuit;
+            if (s_circuit != null) return s_circuit;
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Footprint(b, w, l, new Color(0.02f, 0.1f, 0.05f));
@@ -170,7 +170,7 @@ public static class SceneryMeshes
                 b.AddQuad(new Vector3(1.28f, y - 0.07f, 4f), new Vector3(1.28f, y - 0.07f, 8f), new Vector3(1.28f, y + 0.07f, 8f),
                     new Vector3(1.28f, y + 0.07f, 4f), Vector3.UnitX, trace);
             b.AddLine(new Vector3(1.3f, 16.05f, 3.5f), new Vector3(1.3f, 16.05f, 8.5f), 0.2f, trace);
-            return circuit = b.ToMesh("CircuitBlock");
+            return s_circuit = b.ToMesh("CircuitBlock");
         }
     }
 
@@ -182,7 +182,7 @@ public static class SceneryMeshes
     {
         get
         {
-            if (forge != null) return forge;
+            if (s_forge != null) return s_forge;
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Color basalt = new(0.07f, 0.05f, 0.05f), lava = new(1f, 0.32f, 0.08f);
@@ -198,7 +198,7 @@ public static class SceneryMeshes
             // A smoke stack with an ember mouth at the back of the block.
             b.AddCylinder(new Vector3(-3.2f, 9f, -7f), 0.9f, 18f, 8, new Color(0.1f, 0.07f, 0.07f));
             b.AddCylinder(new Vector3(-3.2f, 18.1f, -7f), 1.05f, 0.3f, 8, lava);
-            return forge = b.ToMesh("ForgeBlock");
+            return s_forge = b.ToMesh("ForgeBlock");
         }
     }
 
@@ -219,7 +219,7 @@ public static class SceneryMeshes
     {
         get
         {
-            if (nebula != null) return nebula;
+            if (s_nebula != null) return s_nebula;
             var b = new MeshBuilder();
             const float w = 10f, l = 20f;
             Color hull = new(0.07f, 0.05f, 0.14f), glow = new(0.78f, 0.55f, 1f);
@@ -231,7 +231,7 @@ public static class SceneryMeshes
             Station(b, new Vector3(-1.8f, 0f, -4.5f), 2.6f, 14f, hull, glow);
             Station(b, new Vector3(0.6f, 0f, 5f), 1.8f, 8f, hull * 1.2f, glow);
             NeonKit.Gem(b, new Vector3(1.8f, 1.6f, -8f), 0.6f, 2.2f, 5, glow * 0.8f, hull);
-            return nebula = b.ToMesh("NebulaBlock");
+            return s_nebula = b.ToMesh("NebulaBlock");
         }
     }
 

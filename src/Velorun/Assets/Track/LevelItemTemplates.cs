@@ -20,7 +20,7 @@ public static class LevelItemTemplates
 
     /// <summary>Flight heights the blocks are built for, lowest first (the ship's elevations).</summary>
     public static readonly float[] Bands = [2.5f, 6.5f, 10.5f];
-    static readonly string[] destructionNames = ["Lower", "Middle", "Upper"];
+    static readonly string[] s_destructionNames = ["Lower", "Middle", "Upper"];
 
     public const float GateWidth = 8f;
     public const float GateTop = 13.5f;
@@ -77,8 +77,8 @@ public static class LevelItemTemplates
             string flat = Names[2 * b], onItsSide = Names[2 * b + 1];
             pool.Register(flat, () => Gate(flat, band, false, look), 6);
             pool.Register(onItsSide, () => Gate(onItsSide, band, true, look), 6);
-            pool.Register(destructionNames[b] + "DestructionBlock", () => DestructionBlock(destructionNames[band] + "DestructionBlock", band, look), 8);
-            pool.Register(destructionNames[b] + "ShootableBlock", () => ShootableBlock(destructionNames[band] + "ShootableBlock", band, look), 6);
+            pool.Register(s_destructionNames[b] + "DestructionBlock", () => DestructionBlock(s_destructionNames[band] + "DestructionBlock", band, look), 8);
+            pool.Register(s_destructionNames[b] + "ShootableBlock", () => ShootableBlock(s_destructionNames[band] + "ShootableBlock", band, look), 6);
             foreach (bool vertical in new[] { false, true })
             {
                 string name = PoolNames.GateShot(b, vertical);

@@ -11,35 +11,35 @@ namespace Velorun.Assets.Track;
 /// </summary>
 public static class TrackMeshes
 {
-    static readonly Dictionary<int, Mesh> gateFrames = new(), gatePanels = new();
-    static readonly Dictionary<Vector3, Mesh> walls = new(), targets = new();
-    static readonly Dictionary<float, Mesh> hazards = new(), armour = new();
-    static readonly Dictionary<(float, float, Color), Mesh> edges = new();
-    static readonly Dictionary<(float, float, float, bool), Mesh> signs = new();
-    static Mesh? greenGem, egg, eggHalo, sawBlade, grinderPost, grinderRails, startArch, archEmblem;
-    static SignalPalette palette = SignalPalette.Standard;
+    static readonly Dictionary<int, Mesh> s_gateFrames = new(), s_gatePanels = new();
+    static readonly Dictionary<Vector3, Mesh> s_walls = new(), s_targets = new();
+    static readonly Dictionary<float, Mesh> s_hazards = new(), s_armour = new();
+    static readonly Dictionary<(float, float, Color), Mesh> s_edges = new();
+    static readonly Dictionary<(float, float, float, bool), Mesh> s_signs = new();
+    static Mesh? s_greenGem, s_egg, s_eggHalo, s_sawBlade, s_grinderPost, s_grinderRails, s_startArch, s_archEmblem;
+    static SignalPalette s_palette = SignalPalette.Standard;
 
     /// <summary>The palette the meshes are coloured in; a different one drops the meshes built so far.</summary>
     public static SignalPalette colours
     {
-        get => palette;
+        get => s_palette;
         set
         {
-            if (value == palette) return;
-            palette = value;
-            gateFrames.Clear();
-            gatePanels.Clear();
-            walls.Clear();
-            targets.Clear();
-            hazards.Clear();
-            armour.Clear();
-            edges.Clear();
-            signs.Clear();
-            greenGem = egg = eggHalo = sawBlade = grinderPost = grinderRails = startArch = archEmblem = null;
+            if (value == s_palette) return;
+            s_palette = value;
+            s_gateFrames.Clear();
+            s_gatePanels.Clear();
+            s_walls.Clear();
+            s_targets.Clear();
+            s_hazards.Clear();
+            s_armour.Clear();
+            s_edges.Clear();
+            s_signs.Clear();
+            s_greenGem = s_egg = s_eggHalo = s_sawBlade = s_grinderPost = s_grinderRails = s_startArch = s_archEmblem = null;
         }
     }
 
-    static readonly Color Dark = new(0.04f, 0.03f, 0.07f);
+    static readonly Color s_dark = new(0.04f, 0.03f, 0.07f);
 
     /// <summary>The slot a gate leaves open: wide and low for a flat ship, narrow and tall for one on its side.</summary>
     public static Vector2 SlotHalfSize(bool vertical) => vertical ? new Vector2(0.85f, 2.1f) : new Vector2(2.4f, 0.95f);
@@ -47,8 +47,8 @@ public static class TrackMeshes
     public static Mesh GateFrame(int band, bool vertical)
     {
         int key = band * 2 + (vertical ? 1 : 0);
-        if (gateFrames.TryGetValue(key, out var m)) return m;
-        Color c = vertical ? palette.roll : palette.flat;
+        if (s_gateFrames.TryGetValue(key, out var m)) return m;
+        Color c = vertical ? s_palette.roll : s_palette.flat;
         float hw = LevelItemTemplates.GateWidth * 0.5f, top = LevelItemTemplates.GateTop, y = LevelItemTemplates.Bands[band];
         Vector2 slot = SlotHalfSize(vertical);
         var b = new MeshBuilder();
@@ -74,13 +74,13 @@ public static class TrackMeshes
             b.AddLine(new Vector3(x0, y + 0.55f, -0.2f), new Vector3(x1, y, -0.2f), 0.14f, NeonKit.SlotWhite);
             b.AddLine(new Vector3(x0, y - 0.55f, -0.2f), new Vector3(x1, y, -0.2f), 0.14f, NeonKit.SlotWhite);
         }
-        return gateFrames[key] = b.ToMesh("GateFrame");
+        return s_gateFrames[key] = b.ToMesh("GateFrame");
     }
 
     public static Mesh GatePanels(int band, bool vertical)
     {
         int key = band * 2 + (vertical ? 1 : 0);
-        if (gatePanels.TryGetValue(key, out var m)) return m;
+        if (s_gatePanels.TryGetValue(key, out var m)) return m;
         float hw = LevelItemTemplates.GateWidth * 0.5f, top = LevelItemTemplates.GateTop, y = LevelItemTemplates.Bands[band];
         Vector2 slot = SlotHalfSize(vertical);
         const float d = 0.25f;
@@ -94,7 +94,7 @@ public static class TrackMeshes
         Panel(-hw, y + slot.Y, hw, top);
         Panel(-hw, y - slot.Y, -slot.X, y + slot.Y);
         Panel(slot.X, y - slot.Y, hw, y + slot.Y);
-        return gatePanels[key] = b.ToMesh("GatePanels");
+        return s_gatePanels[key] = b.ToMesh("GatePanels");
     }
 
     /// <summary>
@@ -105,10 +105,10 @@ public static class TrackMeshes
     public static Mesh BoostWall(float width, float height, float depth)
     {
         var key = new Vector3(width, height, depth);
-        if (walls.TryGetValue(key, out var m)) return m;
+        if (s_walls.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(width, height, depth), Color.Lerp(Dark, Shade(palette.smash, 0.1f), 0.4f));
-        return walls[key] = b.ToMesh("BoostWall");
+        b.AddBox(Vector3.Zero, new Vector3(width, height, depth), Color.Lerp(s_dark, Shade(s_palette.smash, 0.1f), 0.4f));
+        return s_walls[key] = b.ToMesh("BoostWall");
     }
 
     /// <summary>
@@ -120,10 +120,10 @@ public static class TrackMeshes
     public static Mesh BoostSign(float width, float height, float z, bool framed)
     {
         var key = (width, height, z, framed);
-        if (signs.TryGetValue(key, out var m)) return m;
+        if (s_signs.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
         float w = width * 0.5f, h = height * 0.5f;
-        if (framed) NeonKit.Frame(b, -w, -h, w, h, z, 0.26f, palette.smash);
+        if (framed) NeonKit.Frame(b, -w, -h, w, h, z, 0.26f, s_palette.smash);
         int count = Math.Clamp((int)MathF.Round(width / 2.2f), 1, 3);
         float size = MathF.Min(height * 0.3f, 1.1f), step = size * 1.3f;
         float x0 = -(count - 1) * step * 0.5f;
@@ -134,7 +134,7 @@ public static class TrackMeshes
             b.AddLine(new Vector3(cx - size * 0.45f, size, z - 0.01f), tip, 0.2f, NeonKit.SlotWhite);
             b.AddLine(new Vector3(cx - size * 0.45f, -size, z - 0.01f), tip, 0.2f, NeonKit.SlotWhite);
         }
-        return signs[key] = b.ToMesh("BoostSign");
+        return s_signs[key] = b.ToMesh("BoostSign");
     }
 
     /// <summary>The colour made darker or brighter, opaque.</summary>
@@ -144,15 +144,15 @@ public static class TrackMeshes
     /// <summary>A block with a bullseye on its face: shoot it.</summary>
     public static Mesh Target(Vector3 size)
     {
-        if (targets.TryGetValue(size, out var m)) return m;
+        if (s_targets.TryGetValue(size, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, size, Shade(palette.target, 0.33f));
+        b.AddBox(Vector3.Zero, size, Shade(s_palette.target, 0.33f));
         float zf = -size.Z * 0.5f - 0.02f;
         float r = MathF.Min(size.X, size.Y) * 0.46f;
         for (int i = 0; i < 4; i++)
         {
             float outer = r * (1f - i * 0.25f), inner = outer - r * 0.25f;
-            NeonKit.Ring(b, new Vector3(0f, 0f, zf - i * 0.005f), MathF.Max(0f, inner), outer, 28, (i & 1) == 0 ? palette.target : Color.white);
+            NeonKit.Ring(b, new Vector3(0f, 0f, zf - i * 0.005f), MathF.Max(0f, inner), outer, 28, (i & 1) == 0 ? s_palette.target : Color.white);
         }
         float hx = size.X * 0.5f, hy = size.Y * 0.5f, c = 0.7f;
         Color white = Color.white;
@@ -162,11 +162,11 @@ public static class TrackMeshes
             b.AddLine(corner, corner - new Vector3(sx * c, 0f, 0f), 0.12f, white);
             b.AddLine(corner, corner - new Vector3(0f, sy * c, 0f), 0.12f, white);
         }
-        return targets[size] = b.ToMesh("Target");
+        return s_targets[size] = b.ToMesh("Target");
     }
 
-    public static Mesh GreenGem => greenGem ??= NeonKit.Gem(new MeshBuilder(), Vector3.Zero, 0.8f, 1.8f, 6,
-        Color.Lerp(palette.gem, Color.white, 0.45f), Shade(palette.gem, 0.8f)).ToMesh("GemCrystal");
+    public static Mesh GreenGem => s_greenGem ??= NeonKit.Gem(new MeshBuilder(), Vector3.Zero, 0.8f, 1.8f, 6,
+        Color.Lerp(s_palette.gem, Color.white, 0.45f), Shade(s_palette.gem, 0.8f)).ToMesh("GemCrystal");
 
     /// <summary>
     /// The egg: a near-black shell girdled by glowing bands in the smash colour, the look of the walls a boost smashes
@@ -176,7 +176,7 @@ public static class TrackMeshes
     {
         get
         {
-            if (egg != null) return egg;
+            if (s_egg != null) return s_egg;
             var b = new MeshBuilder();
             b.Add(MeshBuilder.Sphere(1.1f, 18, 12, new Color(0.12f, 0.06f, 0.035f)), Matrix4x4.CreateScale(1f, 1.3f, 1f));
             foreach (float y in new[] { -0.55f, 0f, 0.55f })
@@ -185,14 +185,14 @@ public static class TrackMeshes
                 for (int i = 0; i < 24; i++)
                 {
                     float a0 = i * MathF.Tau / 24f, a1 = (i + 1) * MathF.Tau / 24f;
-                    b.AddLine(new Vector3(MathF.Cos(a0) * r, y, MathF.Sin(a0) * r), new Vector3(MathF.Cos(a1) * r, y, MathF.Sin(a1) * r), 0.12f, palette.smash);
+                    b.AddLine(new Vector3(MathF.Cos(a0) * r, y, MathF.Sin(a0) * r), new Vector3(MathF.Cos(a1) * r, y, MathF.Sin(a1) * r), 0.12f, s_palette.smash);
                 }
             }
-            return egg = b.ToMesh("EggShell");
+            return s_egg = b.ToMesh("EggShell");
         }
     }
 
-    public static Mesh EggHalo => eggHalo ??= NeonKit.Ring(NeonKit.Ring(new MeshBuilder(), Vector3.Zero, 1.75f, 1.9f, 36, Color.white),
+    public static Mesh EggHalo => s_eggHalo ??= NeonKit.Ring(NeonKit.Ring(new MeshBuilder(), Vector3.Zero, 1.75f, 1.9f, 36, Color.white),
         Vector3.Zero, 2.1f, 2.16f, 36, Color.white * 0.6f).ToMesh("EggHalo");
 
     /// <summary>
@@ -201,21 +201,21 @@ public static class TrackMeshes
     /// </summary>
     public static Mesh HazardCube(float size)
     {
-        if (hazards.TryGetValue(size, out var m)) return m;
+        if (s_hazards.TryGetValue(size, out var m)) return m;
         var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(size), Shade(palette.danger, 0.16f));
+        b.AddBox(Vector3.Zero, new Vector3(size), Shade(s_palette.danger, 0.16f));
         float h = size * 0.5f, zf = -h - 0.03f, i = h * 0.7f;
-        b.AddLine(new Vector3(-i, -i, zf), new Vector3(i, i, zf), 0.22f, palette.danger);
-        b.AddLine(new Vector3(-i, i, zf), new Vector3(i, -i, zf), 0.22f, palette.danger);
+        b.AddLine(new Vector3(-i, -i, zf), new Vector3(i, i, zf), 0.22f, s_palette.danger);
+        b.AddLine(new Vector3(-i, i, zf), new Vector3(i, -i, zf), 0.22f, s_palette.danger);
         NeonKit.Frame(b, -h * 0.86f, -h * 0.86f, h * 0.86f, h * 0.86f, zf - 0.01f, 0.1f, Color.white);
-        return hazards[size] = b.ToMesh("HazardCube");
+        return s_hazards[size] = b.ToMesh("HazardCube");
     }
 
     /// <summary>The twelve edges of a cube as neon bars.</summary>
     public static Mesh CubeEdges(float size, float width, Color c)
     {
         var key = (size, width, c);
-        if (edges.TryGetValue(key, out var m)) return m;
+        if (s_edges.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
         float h = size * 0.5f;
         for (int axis = 0; axis < 3; axis++)
@@ -231,13 +231,13 @@ public static class TrackMeshes
                     }
                     b.AddLine(a, e, width, c);
                 }
-        return edges[key] = b.ToMesh("CubeEdges");
+        return s_edges[key] = b.ToMesh("CubeEdges");
     }
 
     /// <summary>Heavy plated steel: it will not break, go round it.</summary>
     public static Mesh ArmourBlock(float size)
     {
-        if (armour.TryGetValue(size, out var m)) return m;
+        if (s_armour.TryGetValue(size, out var m)) return m;
         var b = new MeshBuilder();
         b.AddBox(Vector3.Zero, new Vector3(size), new Color(0.32f, 0.34f, 0.42f));
         for (int i = -1; i <= 1; i++)
@@ -246,14 +246,14 @@ public static class TrackMeshes
         for (int i = -1; i <= 1; i += 2)
             for (int j = -1; j <= 1; j += 2)
                 b.AddBox(new Vector3(i * size * 0.36f, j * size * 0.36f, zf), new Vector3(0.22f, 0.22f, 0.1f), new Color(0.7f, 0.72f, 0.8f));
-        return armour[size] = b.ToMesh("ArmourBlock");
+        return s_armour[size] = b.ToMesh("ArmourBlock");
     }
 
     public static Mesh SawBlade
     {
         get
         {
-            if (sawBlade != null) return sawBlade;
+            if (s_sawBlade != null) return s_sawBlade;
             var b = new MeshBuilder();
             b.Add(MeshBuilder.Cylinder(1.45f, 0.22f, 28, new Color(0.72f, 0.75f, 0.84f)), Matrix4x4.CreateRotationX(MathF.PI * 0.5f));
             const int teeth = 14;
@@ -267,19 +267,19 @@ public static class TrackMeshes
                 foreach (float z in new[] { -0.11f, 0.11f })
                     b.AddTriangle(p0 + new Vector3(0f, 0f, z), p1 + new Vector3(0f, 0f, z), tip + new Vector3(0f, 0f, z), new Vector3(0f, 0f, MathF.Sign(z)), tooth);
             }
-            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 0.3f, 0.55f, 20, palette.danger);
-            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 1.15f, 1.3f, 28, palette.danger);
+            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 0.3f, 0.55f, 20, s_palette.danger);
+            NeonKit.Ring(b, new Vector3(0f, 0f, -0.13f), 1.15f, 1.3f, 28, s_palette.danger);
             for (int i = 0; i < 3; i++)
             {
                 float a = i * MathF.Tau / 3f;
                 b.AddLine(new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.55f + new Vector3(0f, 0f, -0.13f),
-                    new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 1.15f + new Vector3(0f, 0f, -0.13f), 0.14f, palette.danger);
+                    new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 1.15f + new Vector3(0f, 0f, -0.13f), 0.14f, s_palette.danger);
             }
-            return sawBlade = b.ToMesh("SawBlade");
+            return s_sawBlade = b.ToMesh("SawBlade");
         }
     }
 
-    public static Mesh GrinderPost => grinderPost ??= new MeshBuilder()
+    public static Mesh GrinderPost => s_grinderPost ??= new MeshBuilder()
         .AddBox(new Vector3(0f, -7f, 0.3f), new Vector3(0.45f, 14f, 0.45f), new Color(0.3f, 0.32f, 0.4f)).ToMesh("GrinderPost");
 
     /// <summary>The rails a moving grinder rides, from the track to above the top flight height.</summary>
@@ -287,9 +287,9 @@ public static class TrackMeshes
     {
         get
         {
-            if (grinderRails != null) return grinderRails;
+            if (s_grinderRails != null) return s_grinderRails;
             var b = new MeshBuilder();
-            Color red = palette.danger;
+            Color red = s_palette.danger;
             for (int s = -1; s <= 1; s += 2)
             {
                 b.AddLine(new Vector3(s * 2.3f, 0f, 0.3f), new Vector3(s * 2.3f, 15f, 0.3f), 0.2f, red);
@@ -300,7 +300,7 @@ public static class TrackMeshes
                 }
             }
             b.AddLine(new Vector3(-2.45f, 15f, 0.3f), new Vector3(2.45f, 15f, 0.3f), 0.2f, red);
-            return grinderRails = b.ToMesh("GrinderRails");
+            return s_grinderRails = b.ToMesh("GrinderRails");
         }
     }
 
@@ -309,15 +309,15 @@ public static class TrackMeshes
     {
         get
         {
-            if (startArch != null) return startArch;
+            if (s_startArch != null) return s_startArch;
             var b = new MeshBuilder();
             const float x = 3.8f, top = 14.5f;
-            b.AddBox(new Vector3(-x, top * 0.5f, 0f), new Vector3(0.7f, top, 0.7f), Dark);
-            b.AddBox(new Vector3(x, top * 0.5f, 0f), new Vector3(0.7f, top, 0.7f), Dark);
-            b.AddBox(new Vector3(0f, top, 0f), new Vector3(2f * x + 0.7f, 0.7f, 0.7f), Dark);
+            b.AddBox(new Vector3(-x, top * 0.5f, 0f), new Vector3(0.7f, top, 0.7f), s_dark);
+            b.AddBox(new Vector3(x, top * 0.5f, 0f), new Vector3(0.7f, top, 0.7f), s_dark);
+            b.AddBox(new Vector3(0f, top, 0f), new Vector3(2f * x + 0.7f, 0.7f, 0.7f), s_dark);
             for (int s = -1; s <= 1; s += 2)
             {
-                Color c = s < 0 ? palette.flat : palette.roll;
+                Color c = s < 0 ? s_palette.flat : s_palette.roll;
                 b.AddLine(new Vector3(s * (x - 0.4f), 0f, -0.4f), new Vector3(s * (x - 0.4f), top - 0.35f, -0.4f), 0.16f, c);
                 b.AddLine(new Vector3(s * (x + 0.4f), 0f, -0.4f), new Vector3(s * (x + 0.4f), top + 0.35f, -0.4f), 0.16f, c);
             }
@@ -331,7 +331,7 @@ public static class TrackMeshes
                     b.AddQuad(new Vector3(x0, 0.04f, -0.5f + j * 0.5f), new Vector3(x0 + 2f * x / 8f, 0.04f, -0.5f + j * 0.5f),
                         new Vector3(x0 + 2f * x / 8f, 0.04f, j * 0.5f), new Vector3(x0, 0.04f, j * 0.5f), Vector3.UnitY, c);
                 }
-            return startArch = b.ToMesh("StartArch");
+            return s_startArch = b.ToMesh("StartArch");
         }
     }
 
@@ -339,11 +339,11 @@ public static class TrackMeshes
     {
         get
         {
-            if (archEmblem != null) return archEmblem;
+            if (s_archEmblem != null) return s_archEmblem;
             var b = new MeshBuilder();
             NeonKit.Ring(b, new Vector3(0f, 0f, -0.5f), 0.9f, 1.1f, 6, NeonKit.SlotWhite);
-            NeonKit.Ring(b, new Vector3(0f, 0f, -0.5f), 0.35f, 0.55f, 6, palette.roll);
-            return archEmblem = b.ToMesh("ArchEmblem");
+            NeonKit.Ring(b, new Vector3(0f, 0f, -0.5f), 0.35f, 0.55f, 6, s_palette.roll);
+            return s_archEmblem = b.ToMesh("ArchEmblem");
         }
     }
 }

@@ -1,8 +1,8 @@
 using Velorun.Assets.Ships;
 using Velorun.Engine.Physics;
 using Velorun.Engine.Storage;
-using Velorun.Game;
 using Velorun.Engine.Tweening;
+using Velorun.Game;
 using Velorun.Player;
 using Velorun.Tests.Player;
 

@@ -12,16 +12,16 @@ namespace Velorun.Tests.Assets.Track;
 public class CameraPlacementsTests
 {
     /// <summary>Window sizes from 4:3 to 21:9 wide, and from 9:16 to 9:21 tall.</summary>
-    static readonly (int w, int h)[] Landscape = [(1440, 1080), (1728, 1080), (1920, 1080), (2160, 1080), (2560, 1080)];
-    static readonly (int w, int h)[] Portrait = [(1080, 1920), (1080, 2340), (1080, 2520)];
+    static readonly (int w, int h)[] s_landscape = [(1440, 1080), (1728, 1080), (1920, 1080), (2160, 1080), (2560, 1080)];
+    static readonly (int w, int h)[] s_portrait = [(1080, 1920), (1080, 2340), (1080, 2520)];
 
     public static TheoryData<string, bool, int, int> Cases()
     {
         var data = new TheoryData<string, bool, int, int>();
         foreach (string name in CameraPlacements.Names)
         {
-            foreach (var (w, h) in Landscape) data.Add(name, true, w, h);
-            foreach (var (w, h) in Portrait) data.Add(name, false, w, h);
+            foreach (var (w, h) in s_landscape) data.Add(name, true, w, h);
+            foreach (var (w, h) in s_portrait) data.Add(name, false, w, h);
         }
         return data;
     }

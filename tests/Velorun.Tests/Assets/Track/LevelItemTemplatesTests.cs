@@ -16,9 +16,9 @@ namespace Velorun.Tests.Assets.Track;
 
 public class LevelItemTemplatesTests : IDisposable
 {
-    readonly TrackRig rig = new(fullTrack: true);
+    readonly TrackRig _rig = new(fullTrack: true);
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     static GameObject Spawn(string name, float height = 0f) =>
         TrackRig.LevelItems.Spawn(name, new Vector3(0f, height, 100f), Quaternion.Identity)
@@ -107,7 +107,7 @@ public class LevelItemTemplatesTests : IDisposable
     public void A_reused_shootable_block_comes_back_whole()
     {
         GameObject block = Spawn("MiddleShootableBlock");
-        rig.tw.Step();
+        _rig.tw.Step();
         var target = block.GetComponentInChildren<ShootableBlockController>()!;
         Assert.Equal(Velorun.Game.Tags.ShootableObstacle, target.gameObject.tag);
         target.DealDamange();
@@ -162,11 +162,11 @@ public class LevelItemTemplatesTests : IDisposable
         }
         Assert.Equal(6, skies.Count);
 
-        CameraController cameras = rig.tw.FindComponent<CameraController>(SceneObjectNames.MainCamera);
+        CameraController cameras = _rig.tw.FindComponent<CameraController>(SceneObjectNames.MainCamera);
         foreach (var set in new[] { cameras.portraitCameras, cameras.landScapeCameras })
             Assert.Equal([.. CameraPlacements.Names, .. CameraPlacements.CutSceneShots], Array.ConvertAll(set, c => c.name));
 
-        GameObject particles = rig.tw.Find(SceneObjectNames.BackGroundParticles);
+        GameObject particles = _rig.tw.Find(SceneObjectNames.BackGroundParticles);
         Assert.NotNull(particles.GetComponent<BackGroundParticlesController>()!.backgroundParticles);
         Assert.True(particles.transform.childCount >= 1);
     }

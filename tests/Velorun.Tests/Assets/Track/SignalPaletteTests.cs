@@ -11,11 +11,11 @@ namespace Velorun.Tests.Assets.Track;
 
 public sealed class SignalPaletteTests : IDisposable
 {
-    TrackRig? rig;
+    TrackRig? _rig;
 
-    public void Dispose() => rig?.Dispose();
+    public void Dispose() => _rig?.Dispose();
 
-    void BuildTrack(ColourPalette palette) => rig = new TrackRig(r =>
+    void BuildTrack(ColourPalette palette) => _rig = new TrackRig(r =>
     {
         StoredSettings.Palette.value = (int)palette;
         TrackSetup.Build(new GameObject("Track"), new GameObject("CameraRig"), r.player);
@@ -68,9 +68,9 @@ public sealed class SignalPaletteTests : IDisposable
         Assert.Equal(["Standard", "Deuteranopia/Protanopia", "Tritanopia"], SignalPalette.All.Select(p => p.label));
 
     // Colour vision deficiency, simulated at full strength (Machado, Oliveira and Fernandes 2009), on linear RGB.
-    static readonly float[,] Protan = { { 0.152286f, 1.052583f, -0.204868f }, { 0.114503f, 0.786281f, 0.099216f }, { -0.003882f, -0.048116f, 1.051998f } };
-    static readonly float[,] Deutan = { { 0.367322f, 0.860646f, -0.227968f }, { 0.280085f, 0.672501f, 0.047413f }, { -0.011820f, 0.042940f, 0.968881f } };
-    static readonly float[,] Tritan = { { 1.255528f, -0.076749f, -0.178779f }, { -0.078411f, 0.930809f, 0.147602f }, { 0.004733f, 0.691367f, 0.303900f } };
+    static readonly float[,] s_protan = { { 0.152286f, 1.052583f, -0.204868f }, { 0.114503f, 0.786281f, 0.099216f }, { -0.003882f, -0.048116f, 1.051998f } };
+    static readonly float[,] s_deutan = { { 0.367322f, 0.860646f, -0.227968f }, { 0.280085f, 0.672501f, 0.047413f }, { -0.011820f, 0.042940f, 0.968881f } };
+    static readonly float[,] s_tritan = { { 1.255528f, -0.076749f, -0.178779f }, { -0.078411f, 0.930809f, 0.147602f }, { 0.004733f, 0.691367f, 0.303900f } };
 
     static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
 
@@ -106,7 +106,7 @@ public sealed class SignalPaletteTests : IDisposable
     [MemberData(nameof(Visions))]
     public void Each_palette_keeps_every_pair_of_meanings_apart_for_the_vision_it_is_for(string label, string vision)
     {
-        var matrix = vision switch { "protan" => Protan, "deutan" => Deutan, _ => Tritan };
+        var matrix = vision switch { "protan" => s_protan, "deutan" => s_deutan, _ => s_tritan };
         var palette = SignalPalette.All.Single(p => p.label == label);
         // About 25 is an unmistakable difference; the standard palette brings two meanings closer for these players.
         float chosen = SmallestDifference(palette, matrix), standard = SmallestDifference(SignalPalette.Standard, matrix);
