@@ -19,6 +19,9 @@ psql -f src/Velorun.Leaderboards/Migrations/0001_initial.sql
 echo "seeding one million runs..."
 psql -f bench/leaderboards/seed.sql
 psql -At -c "SELECT 'runs: ' || COUNT(*) FROM runs"
+# Settle the freshly seeded tables first, so autovacuum and hint-bit writes do not land in the reads.
+psql -c "VACUUM (ANALYZE)"
+psql -c "CHECKPOINT"
 psql -At -c "EXPLAIN (ANALYZE, BUFFERS OFF) SELECT s.player_id, p.name, s.score FROM scores s JOIN players p ON p.id = s.player_id WHERE s.level = 'Level 3' ORDER BY s.score DESC, s.achieved_at, s.player_id LIMIT 10" | grep -E "Index|Execution"
 rate=(); [ -n "${RATE:-}" ] && rate=(-R "$RATE")
 echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg)"
