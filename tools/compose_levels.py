@@ -166,7 +166,6 @@ def switchback(pace):
     b.gems("L", 2, 30)
     for i in range(12):
         g = r.choice(list(GATE))
-        a_prev = b.entries[-1][0] if b.entries else ""
         b.gate(g, 34)
         if i % 4 == 3:
             b.gems(g[0], 3, 26)

@@ -86,8 +86,8 @@ public sealed class ObjectPool
         go.GetComponentsInChildren(_poolables, true);
         for (int i = 0; i < _poolables.Count; i++) _poolables[i].OnDespawned();
         _poolables.Clear();
-        var hooks = PoolManager.despawnHooks;
-        for (int i = 0; i < hooks.Count; i++) hooks[i](go);
+        // A pooled object's tweens end with it, so a reused object never carries an old animation.
+        Tweening.TweenRunner.KillOwnedBy(go);
         inst.spawned = false;
         inst.template.active--;
         _spawnedList.Remove(go);

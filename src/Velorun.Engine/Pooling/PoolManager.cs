@@ -5,9 +5,6 @@ public static class PoolManager
 {
     static readonly Dictionary<string, ObjectPool> s_pools = new(StringComparer.Ordinal);
 
-    /// <summary>Hooks run on every despawned object (the tween engine kills the object's tweens here).</summary>
-    public static readonly List<Action<Core.GameObject>> despawnHooks = new();
-
     public static ObjectPool Get(string poolName)
     {
         if (s_pools.TryGetValue(poolName, out var pool) && pool.alive) return pool;
@@ -26,6 +23,5 @@ public static class PoolManager
     internal static void Reset()
     {
         s_pools.Clear();
-        despawnHooks.Clear();
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 

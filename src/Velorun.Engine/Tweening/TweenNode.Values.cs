@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 
 namespace Velorun.Engine.Tweening;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Diagnostics;
-using Velorun.Engine.Pooling;
 
 namespace Velorun.Engine.Tweening;
 
@@ -17,7 +16,6 @@ internal static class TweenRunner
     static readonly Stack<TweenNode> s_free = PrepareFreeNodes();
     static readonly Action<float> s_tickScaled = static dt => Tick(dt, false);
     static readonly Action<float> s_tickUnscaled = static dt => Tick(dt, true);
-    static readonly Action<GameObject> s_onDespawn = static go => KillOwnedBy(go);
     static World? s_hookedWorld;
     static bool s_ticking;
 
@@ -72,7 +70,6 @@ internal static class TweenRunner
         s_hookedWorld = w;
         w.OnAnimate(s_tickScaled);
         w.OnBeforeUpdate(s_tickUnscaled);
-        PoolManager.despawnHooks.Add(s_onDespawn);
     }
 
     static void Tick(float dt, bool unscaled)
@@ -207,7 +204,8 @@ internal static class TweenRunner
     }
 
     /// <summary>A despawned object's tweens stop: those aimed at the object itself or at any of its components.</summary>
-    static void KillOwnedBy(GameObject go)
+    /// <summary>Kills the tweens of an object and of its parts; the pools call it as they take an object back.</summary>
+    internal static void KillOwnedBy(GameObject go)
     {
         int count = s_active.Count;
         for (int i = 0; i < count; i++)

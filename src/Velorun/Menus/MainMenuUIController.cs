@@ -1,13 +1,10 @@
-using System.Collections;
 using System.Numerics;
-using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Services;
 using Velorun.Engine.Tweening;
 using Velorun.Engine.UI;
 using Velorun.Game;
-using Velorun.Player;
 using Velorun.Practice;
 using Velorun.Screens;
 

@@ -1,15 +1,12 @@
 using System.Collections;
-using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Messaging;
-using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
 using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
 using Velorun.Game;
-using Velorun.Replays;
 using Velorun.Screens;
 using Velorun.Story;
 using Velorun.Track;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Velorun.Assets.Track;
 using Velorun.Engine.Core;
@@ -6,12 +5,10 @@ using Velorun.Engine.Mathematics;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Pooling;
 using Velorun.Engine.Rendering;
-using Velorun.Engine.Storage;
 using Velorun.Engine.Tweening;
 using Velorun.Game;
 using Velorun.Replays;
 using Velorun.Screens;
-using Velorun.Story;
 using Velorun.Track;
 
 namespace Velorun.Player;
