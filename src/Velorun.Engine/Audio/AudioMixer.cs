@@ -288,7 +288,7 @@ public sealed partial class AudioMixer
         {
             if (voice.held)
             {
-                Drop(Array.IndexOf(_held, voice, 0, _heldCount), stopRequest: 0);
+                Drop(HeldIndexOf(voice), stopRequest: 0);
             }
 
             voice.clip = null;
@@ -344,11 +344,25 @@ public sealed partial class AudioMixer
 
     private void StopVoice(AudioVoice voice, int fade)
     {
-        int index = Array.IndexOf(_held, voice, 0, _heldCount);
+        int index = HeldIndexOf(voice);
         if (index >= 0)
         {
             Drop(index, fade);
         }
+    }
+
+    // A plain search by reference: Array.IndexOf would make the type's equality comparer on its first use, mid-game.
+    private int HeldIndexOf(AudioVoice voice)
+    {
+        for (int i = 0; i < _heldCount; i++)
+        {
+            if (ReferenceEquals(_held[i], voice))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>

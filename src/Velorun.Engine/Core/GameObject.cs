@@ -93,7 +93,11 @@ public sealed class GameObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.Attach(this);
         _components.Add(c);
-        if (c is Behaviour b && _activeCache) Lifecycle.Activate(b);
+        if (c is not Behaviour b) return;
+        // Looked up as the object is built, so a pooled copy's first use does not pay for the reflection.
+        b.overrides = LifecycleOverrides.Of(b.GetType());
+        World.Current.OnBehaviourAdded(b);
+        if (_activeCache) Lifecycle.Activate(b);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

@@ -12,7 +12,6 @@ internal static class Lifecycle
         if (!b.awoken)
         {
             b.awoken = true;
-            b.overrides = LifecycleOverrides.Of(b.GetType());
             b.Awake();
             if (b.destroyed || !go.activeInHierarchy) return;
         }
@@ -49,6 +48,7 @@ internal static class Lifecycle
 
     public static void Destroy(Behaviour b)
     {
+        if (!b.destroyed) World.Current.OnBehaviourDestroyed(b);
         Deactivate(b);
         if (b.awoken && !b.destroyed)
         {

@@ -307,6 +307,31 @@ public sealed class World
     static void Report(Exception e, Component? where) =>
         Log.Error($"{(where is null ? "" : where + ": ")}{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
+    // Every behaviour of the world has a place kept for it in the start queue and in the frame lists it
+    // would join, so switching on pooled objects mid-game never grows a list.
+    int _behaviourCount, _updaterCount, _fixedUpdaterCount, _lateUpdaterCount;
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        KeepRoom(_startQueue, ++_behaviourCount);
+        if ((b.overrides & LifecycleFlags.Update) != 0) KeepRoom(_updateList, ++_updaterCount);
+        if ((b.overrides & LifecycleFlags.FixedUpdate) != 0) KeepRoom(_fixedList, ++_fixedUpdaterCount);
+        if ((b.overrides & LifecycleFlags.LateUpdate) != 0) KeepRoom(_lateList, ++_lateUpdaterCount);
+    }
+
+    static void KeepRoom(List<Behaviour> list, int count)
+    {
+        if (count > list.Capacity) list.EnsureCapacity(count);
+    }
+
+    internal void OnBehaviourDestroyed(Behaviour b)
+    {
+        _behaviourCount--;
+        if ((b.overrides & LifecycleFlags.Update) != 0) _updaterCount--;
+        if ((b.overrides & LifecycleFlags.FixedUpdate) != 0) _fixedUpdaterCount--;
+        if ((b.overrides & LifecycleFlags.LateUpdate) != 0) _lateUpdaterCount--;
+    }
+
     internal void OnBehaviourEnabled(Behaviour b)
     {
         if (!b.started)

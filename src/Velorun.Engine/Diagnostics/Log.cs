@@ -19,7 +19,16 @@ public static class Log
     /// <summary>When true, only warnings and errors reach stderr (a quiet headless run still says what went wrong).</summary>
     public static bool ConsoleWarningsOnly { get; set; }
 
-    public static void Info(string message) => Write("info", message);
+    /// <summary>
+    /// Whether an info line would reach anyone (stderr, the sink or a capture). A caller that builds its
+    /// line on a play event asks first, so a quiet run builds no strings it throws away.
+    /// </summary>
+    public static bool WantsInfo => (ToConsole && !ConsoleWarningsOnly) || Sink is not null || s_captures.Length > 0;
+
+    public static void Info(string message)
+    {
+        if (WantsInfo) Write("info", message);
+    }
 
     public static void Warn(string message) => Write("warn", message);
 

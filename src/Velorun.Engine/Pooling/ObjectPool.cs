@@ -133,6 +133,8 @@ public sealed class ObjectPool
         }
         go.SetActive(false);
         t.created++;
+        // Room for every copy to be out at once, so a busy stretch never grows the list mid-game.
+        _spawnedList.EnsureCapacity(_instances.Count + 1);
         var states = new bool[go.transform.childCount];
         for (int i = 0; i < states.Length; i++) states[i] = go.transform.GetChild(i).gameObject.activeSelf;
         _instances.Add(go, new Instance(t, states));

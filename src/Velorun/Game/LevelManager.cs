@@ -106,6 +106,7 @@ public sealed class LevelManager : Behaviour
         // Practice keeps every section, so the section picked is the section played.
         if ((!storyEnabled || manager.retries > 0) && !level.tutorial && manager.practice is null)
             level.levelSections!.RemoveAll(static s => s.sectionType == SectionTypes.Dialog);
+        ObstacleGenerator2.Instance?.PrepareFor(sections);
         Broadcast(level.initialMessageBroadcasts);
         FaderManager.Instance?.FadeIn(static () => { });
         if (level.levelCutScene.Length != 0)
@@ -205,7 +206,7 @@ public sealed class LevelManager : Behaviour
         if (names is null) return;
         for (int i = 0; i < names.Count; i++)
         {
-            Log.Info("broadcasting " + names[i]);
+            if (Log.WantsInfo) Log.Info("broadcasting " + names[i]);
             Messenger.Send(names[i]);
         }
     }
@@ -241,7 +242,7 @@ public sealed class LevelManager : Behaviour
     {
         if (level is null || sectionIndex < 0 || sectionIndex >= sections.Count) return;
         var section = sections[sectionIndex];
-        Log.Info("section " + sectionIndex + " of " + sections.Count + ": " + section.sectionType);
+        if (Log.WantsInfo) Log.Info("section " + sectionIndex + " of " + sections.Count + ": " + section.sectionType);
         Broadcast(section.broadcastMessages);
         CameraController.Instance?.ChangeCamera(section.camera);
         switch (section.sectionType)

@@ -36,12 +36,36 @@ public sealed class ObstacleGenerator2 : Behaviour
     public bool tutorial;
     public bool firstObstacleSection;
 
+    // The trigger entries that bracket each section, made when the level is read.
+    readonly Stack<Obstacle> _spareTriggers = new();
+
     protected override void OnEnable()
     {
         if (GameObject.Find(SceneObjectNames.Player) is { activeInHierarchy: true } ship) player = ship;
     }
 
-    protected override void Start() => Instance = this;
+    // Set as the scene is built, so the sequencer can prepare the level while it loads it.
+    protected override void Awake() => Instance = this;
+
+    /// <summary>
+    /// Gets a level ready up front, so no section start grows a list: room in each obstacles section for
+    /// its two triggers, the trigger entries themselves, and room for every item the level places.
+    /// </summary>
+    public void PrepareFor(List<LevelSection> sections)
+    {
+        int places = 0;
+        for (int i = 0; i < sections.Count; i++)
+        {
+            LevelSection section = sections[i];
+            if (section.sectionType != SectionTypes.Obstacles) continue;
+            List<Obstacle> obstacles = section.obstacles ??= new List<Obstacle>();
+            obstacles.EnsureCapacity(obstacles.Count + 2);
+            places += obstacles.Count + 2;
+            _spareTriggers.Push(new Obstacle());
+            _spareTriggers.Push(new Obstacle());
+        }
+        generatedObjects.EnsureCapacity(generatedObjects.Count + places);
+    }
 
     protected override void Update()
     {
@@ -51,7 +75,8 @@ public sealed class ObstacleGenerator2 : Behaviour
     /// <summary>Starts placing a section; <paramref name="obstacles"/> gets its triggers and positions in place.</summary>
     public void setObstaclesToGenerate(List<Obstacle> obstacles, Vector3 playerPosition, bool timed, bool firstObstacleSection, bool tutorial)
     {
-        ObstaclePositionGenerator.GenerateObstaclePositions(playerPosition, ref obstacles, timed, firstObstacleSection);
+        ObstaclePositionGenerator.GenerateObstaclePositions(playerPosition, ref obstacles, timed, firstObstacleSection,
+            SpareTrigger(), SpareTrigger());
         obstaclesToGenerate = obstacles;
         currentObstacleIndex = 0;
         generationPoint = obstacles[0].obstaclePosition.Z;
@@ -59,6 +84,8 @@ public sealed class ObstacleGenerator2 : Behaviour
         this.tutorial = tutorial;
         generating = true;
     }
+
+    Obstacle SpareTrigger() => _spareTriggers.Count > 0 ? _spareTriggers.Pop() : new Obstacle();
 
     /// <summary>One pass: place what has come within reach, return what lies behind.</summary>
     public void GenerateObstacle()

@@ -12,23 +12,22 @@ public static class ObstaclePositionGenerator
     /// <summary>How far ahead of the ship the start trigger stands.</summary>
     public const float StartAhead = 40f;
 
-    public static void GenerateObstaclePositions(Vector3 initialPlayerPosition, ref List<Obstacle> obstacles, bool timed, bool firstObstacleSection)
+    public static void GenerateObstaclePositions(Vector3 initialPlayerPosition, ref List<Obstacle> obstacles, bool timed, bool firstObstacleSection) =>
+        GenerateObstaclePositions(initialPlayerPosition, ref obstacles, timed, firstObstacleSection, new Obstacle(), new Obstacle());
+
+    /// <summary>As above, filling in the given (fresh) entries as the start and end triggers.</summary>
+    public static void GenerateObstaclePositions(Vector3 initialPlayerPosition, ref List<Obstacle> obstacles, bool timed, bool firstObstacleSection,
+        Obstacle start, Obstacle end)
     {
         obstacles ??= new List<Obstacle>();
-        var start = new Obstacle
-        {
-            obstacleType = timed ? Tags.TimerStartTrigger : Tags.SectionStartTrigger,
-            obstacleHeight = 0f,
-            // A timed run gets a longer lead-in before the clock matters; the first section of a level
-            // gives the player a moment to read the start arch.
-            distanceToNextObstacle = timed ? 25f : firstObstacleSection ? 20f : 5f,
-        };
-        var end = new Obstacle
-        {
-            obstacleType = timed ? Tags.TimerEndTrigger : Tags.SectionEndTrigger,
-            obstacleHeight = 0f,
-            distanceToNextObstacle = 0f,
-        };
+        start.obstacleType = timed ? Tags.TimerStartTrigger : Tags.SectionStartTrigger;
+        start.obstacleHeight = 0f;
+        // A timed run gets a longer lead-in before the clock matters; the first section of a level
+        // gives the player a moment to read the start arch.
+        start.distanceToNextObstacle = timed ? 25f : firstObstacleSection ? 20f : 5f;
+        end.obstacleType = timed ? Tags.TimerEndTrigger : Tags.SectionEndTrigger;
+        end.obstacleHeight = 0f;
+        end.distanceToNextObstacle = 0f;
         obstacles.Insert(0, start);
         obstacles[^1].distanceToNextObstacle = timed ? 25f : 5f;
         obstacles.Add(end);

@@ -155,4 +155,44 @@ public class GameplaySceneTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.True(_game.session.getLevelTime() > 15f);
     }
+
+    /// <summary>An obstacles section of gems at the ship's starting height, so the ship picks up every one.</summary>
+    static string GemSection(int gems)
+    {
+        var entries = new string[gems];
+        for (int i = 0; i < gems; i++)
+            entries[i] = "{\"obstacleType\":\"GreenGem\",\"distanceToNextObstacle\":8,\"obstacleHeight\":2.5}";
+        return "{\"sectionType\":\"obstacles\",\"obstacles\":[" + string.Join(",", entries) + "]}";
+    }
+
+    [Fact]
+    public void A_section_change_and_its_pickups_allocate_nothing_once_the_first_has_been_through()
+    {
+        // Each section longer than the one before, so a list sized by one section would grow in the next. A
+        // tutorial level without camera changes keeps the HUD and the camera still; the log is quiet, as in
+        // a headless run.
+        _game.WriteLevel("Sections", true, 0, "", GemSection(2), GemSection(6), GemSection(16), GemSection(40), Levels.LongSection);
+        bool warningsOnly = Log.ConsoleWarningsOnly;
+        Log.ConsoleWarningsOnly = true;
+        try
+        {
+            _game.Play("Sections", tutorial: true);
+            void NextSection()
+            {
+                int from = _game.sequencer.currentSectionIndex;
+                for (int frame = 0; frame < 1200 && _game.sequencer.currentSectionIndex == from; frame++) _game.world.Step();
+                Assert.True(_game.sequencer.currentSectionIndex > from, "the section never ended");
+            }
+            NextSection();
+            int gems = _game.session.getNumberOfFragments();
+
+            Assert.Equal(0, Allocations.OfSteadyPass(NextSection));
+            Assert.Equal(3, _game.sequencer.currentSectionIndex);
+            Assert.Equal(gems + 6 + 16, _game.session.getNumberOfFragments());
+        }
+        finally
+        {
+            Log.ConsoleWarningsOnly = warningsOnly;
+        }
+    }
 }
