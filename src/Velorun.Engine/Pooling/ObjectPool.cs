@@ -29,7 +29,7 @@ public sealed class ObjectPool
     readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     readonly Dictionary<GameObject, Instance> _instances = new(ReferenceEqualityComparer.Instance);
     readonly List<GameObject> _spawnedList = new();
-    readonly List<IPoolable> _poolables = new();
+    readonly List<IPoolable> _poolables = new(8);
     readonly GameObject _root;
 
     public string name { get; }

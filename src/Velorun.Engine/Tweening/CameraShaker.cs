@@ -44,8 +44,17 @@ public sealed class CameraShaker : Behaviour
     /// <summary>How much the noise turns the object (degrees per unit of magnitude), per axis.</summary>
     public Vector3 defaultRotationInfluence = new(1f, 1f, 1f);
 
-    List<CameraShakeInstance> _shakes = new();
-    Stack<CameraShakeInstance> _spare = new();
+    // Room for a few shakes at once, made with the shaker, so the first shots and hits of a level make nothing.
+    const int PreparedShakes = 4;
+    List<CameraShakeInstance> _shakes = new(PreparedShakes * 2);
+    Stack<CameraShakeInstance> _spare = PrepareShakes();
+
+    static Stack<CameraShakeInstance> PrepareShakes()
+    {
+        var spare = new Stack<CameraShakeInstance>(PreparedShakes * 2);
+        for (int i = 0; i < PreparedShakes; i++) spare.Push(new CameraShakeInstance());
+        return spare;
+    }
 
     bool _applied;
     Vector3 _restPosition, _appliedPosition;
@@ -156,8 +165,8 @@ public sealed class CameraShaker : Behaviour
     protected internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        _shakes = new List<CameraShakeInstance>();
-        _spare = new Stack<CameraShakeInstance>();
+        _shakes = new List<CameraShakeInstance>(PreparedShakes * 2);
+        _spare = PrepareShakes();
         _applied = false;
     }
 }

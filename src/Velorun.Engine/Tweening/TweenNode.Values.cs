@@ -174,6 +174,6 @@ internal sealed partial class TweenNode
 
     void EnsurePoints(int count)
     {
-        if (points.Length < count) points = new Vector3[Math.Max(count, 16)];
+        if (points.Length < count) points = TweenRunner.RentPoints(count);
     }
 }

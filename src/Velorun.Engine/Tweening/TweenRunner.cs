@@ -14,6 +14,10 @@ internal static class TweenRunner
     const int PreparedNodes = 256;
     static readonly List<TweenNode> s_active = new(PreparedNodes);
     static readonly Stack<TweenNode> s_free = PrepareFreeNodes();
+    // Shakes and punches lay their path out in a points array; these are lent out and come back with the node.
+    const int PreparedPointArrays = 16;
+    const int PointsPerArray = 128;
+    static readonly Stack<Vector3[]> s_freePoints = PreparePointArrays();
     static readonly Action<float> s_tickScaled = static dt => Tick(dt, false);
     static readonly Action<float> s_tickUnscaled = static dt => Tick(dt, true);
     static World? s_hookedWorld;
@@ -26,6 +30,20 @@ internal static class TweenRunner
         var nodes = new Stack<TweenNode>(PreparedNodes);
         for (int i = 0; i < PreparedNodes; i++) nodes.Push(new TweenNode());
         return nodes;
+    }
+
+    static Stack<Vector3[]> PreparePointArrays()
+    {
+        var arrays = new Stack<Vector3[]>(PreparedPointArrays);
+        for (int i = 0; i < PreparedPointArrays; i++) arrays.Push(new Vector3[PointsPerArray]);
+        return arrays;
+    }
+
+    /// <summary>A points array of at least count points, from the prepared ones when it fits.</summary>
+    public static Vector3[] RentPoints(int count)
+    {
+        if (count > PointsPerArray) return new Vector3[count];
+        return s_freePoints.Count > 0 ? s_freePoints.Pop() : new Vector3[PointsPerArray];
     }
 
     public static int activeCount
@@ -131,6 +149,11 @@ internal static class TweenRunner
             if (items[i].node is { } child) Release(child);
         n.Reset();
         n.inUse = false;
+        if (n.points.Length == PointsPerArray)
+        {
+            s_freePoints.Push(n.points);
+            n.points = Array.Empty<Vector3>();
+        }
         s_free.Push(n);
     }
 

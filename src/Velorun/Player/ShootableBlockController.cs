@@ -25,11 +25,33 @@ public sealed class ShootableBlockController : Behaviour
     public Collider? parentCollider;
     public Vector3 originalPosition;
 
+    // The flash's accessors, made with the block (and again for a copy) rather than at every hit.
+    Func<Color> _readColor = null!;
+    Action<Color> _writeColor = null!;
+
+    public ShootableBlockController() => MakeColorAccessors();
+
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        MakeColorAccessors();
+    }
+
+    void MakeColorAccessors()
+    {
+        _readColor = () => objectMaterial != null ? objectMaterial.color : originalColor;
+        _writeColor = c =>
+        {
+            if (objectMaterial != null) objectMaterial.color = c;
+        };
+    }
+
     protected override void Start()
     {
         originalPosition = transform.localPosition;
         particlePool = PoolManager.Get(PoolNames.Particles);
-        objectMaterial = GetComponent<MeshRenderer>()?.material;
+        // The track's templates hand the block its own copy of the material as they build it.
+        objectMaterial ??= GetComponent<MeshRenderer>()?.material;
         parentCollider = transform.parent?.parent?.gameObject.GetComponent<Collider>();
     }
 
@@ -47,7 +69,7 @@ public sealed class ShootableBlockController : Behaviour
         {
             Tween.Kill(m);
             m.color = Color.white;
-            Tween.To(() => m.color, c => m.color = c, originalColor, FlinchTime).SetTarget(m);
+            Tween.To(_readColor, _writeColor, originalColor, FlinchTime).SetTarget(m);
         }
 
         if (blockLife >= 0) return;

@@ -12,7 +12,8 @@ public sealed class ShootableBlockRecycler : Behaviour
 {
     public int blockLife = 1;
 
-    readonly List<ShootableBlockController> _blocks = new();
+    // Sized as the block is made, so its first reuse does not grow it.
+    readonly List<ShootableBlockController> _blocks = new(4);
 
     protected override void OnEnable()
     {

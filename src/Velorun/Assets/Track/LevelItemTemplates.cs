@@ -154,6 +154,7 @@ public static class LevelItemTemplates
         NeonKit.Body(target, Vector3.Zero, size);
         var block = target.AddComponent<ShootableBlockController>();
         block.originalColor = look.target.color;
+        block.objectMaterial = target.GetComponent<MeshRenderer>()?.material;
         return go;
     }
 
