@@ -43,6 +43,10 @@ public sealed class LevelManager : Behaviour
     bool _levelEnded;
     bool _intervalWaiting;
     TimelinePlayer? _cutScene;
+    // The level's bosses, copied while the level loads and kept out of play until their fight.
+    const string WaitingBossesName = "WaitingBosses";
+    GameObject? _waitingBosses;
+    readonly List<(int section, GameObject boss)> _preparedBosses = new();
     Action? _startSections, _startNextWithoutMessage, _showResultScreen;
 
     static readonly List<Dialog> s_noDialogs = new();
@@ -107,6 +111,7 @@ public sealed class LevelManager : Behaviour
         if ((!storyEnabled || manager.retries > 0) && !level.tutorial && manager.practice is null)
             level.levelSections!.RemoveAll(static s => s.sectionType == SectionTypes.Dialog);
         ObstacleGenerator2.Instance?.PrepareFor(sections);
+        PrepareBosses();
         Broadcast(level.initialMessageBroadcasts);
         FaderManager.Instance?.FadeIn(static () => { });
         if (level.levelCutScene.Length != 0)
@@ -249,7 +254,7 @@ public sealed class LevelManager : Behaviour
         {
             case SectionTypes.BossFight:
                 Messenger.Send(GameMessages.ShowGameUI);
-                if (CreateBosses(section.boss?.bossName) == 0)
+                if (CreateBosses(sectionIndex, section.boss?.bossName) == 0)
                 {
                     // A fight against no one would never end: the level goes on without it.
                     Log.Warn("section " + sectionIndex + ": there is no boss named \"" + Excerpt.Of(section.boss?.bossName) + "\"; the fight is skipped");
@@ -291,11 +296,43 @@ public sealed class LevelManager : Behaviour
         return true;
     }
 
-    /// <summary>The "End Section" handler.</summary>
+    /// <summary>
+    /// Copies the bosses of every fight ahead, under an inactive holder at the world origin: a fight's
+    /// start then only lets its copies in, rather than building them in the middle of play.
+    /// </summary>
+    void PrepareBosses()
+    {
+        var list = sections;
+        for (int s = 0; s < list.Count; s++)
+        {
+            if (list[s].sectionType != SectionTypes.BossFight) continue;
+            string? bossName = list[s].boss?.bossName;
+            for (int i = 0; i < bosses.Count; i++)
+            {
+                if (bosses[i].name != bossName) continue;
+                if (_waitingBosses == null)
+                {
+                    _waitingBosses = new GameObject(WaitingBossesName);
+                    _waitingBosses.SetActive(false);
+                }
+                _preparedBosses.Add((s, GameObject.Instantiate(bosses[i], Vector3.Zero, Quaternion.Identity, _waitingBosses.transform)));
+            }
+        }
+    }
+
     /// <summary>A copy, at the world origin, of every boss template of that name; returns how many.</summary>
-    int CreateBosses(string? bossName)
+    int CreateBosses(int sectionIndex, string? bossName)
     {
         int created = 0;
+        for (int i = 0; i < _preparedBosses.Count; i++)
+        {
+            if (_preparedBosses[i].section != sectionIndex) continue;
+            // Out of the holder it is a root of the scene at the origin, as a fresh copy would be, and wakes up.
+            _preparedBosses[i].boss.transform.SetParent(null, false);
+            _preparedBosses.RemoveAt(i--);
+            created++;
+        }
+        if (created > 0) return created;
         for (int i = 0; i < bosses.Count; i++)
         {
             if (bosses[i].name != bossName) continue;
@@ -305,6 +342,7 @@ public sealed class LevelManager : Behaviour
         return created;
     }
 
+    /// <summary>The "End Section" handler.</summary>
     public void StartNextSection(Message message)
     {
         // After the end of the level there is nothing left to advance: no second banking or boost-out.
