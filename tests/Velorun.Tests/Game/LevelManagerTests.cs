@@ -258,9 +258,20 @@ public class LevelManagerTests : IDisposable
             }
         };
         _game.Play("Boss");
-        _game.world.StepSeconds(1.1f);
         var roots = new List<GameObject>();
-        SceneManager.GetActiveScene().GetRootGameObjects(roots);
+        int Asleep()
+        {
+            roots.Clear();
+            SceneManager.GetActiveScene().GetRootGameObjects(roots);
+            return roots.Sum(r => Enumerable.Range(0, r.transform.childCount)
+                .Count(i => r.transform.GetChild(i).gameObject is { activeInHierarchy: false } o && o.name.StartsWith("BlockBoss")));
+        }
+        // The copies are made as the level loads and wait, asleep under a holder, until the fight lets them in.
+        int asleepBeforeTheFight = Asleep();
+        Assert.Equal(2, roots.Count(o => o.name.StartsWith("BlockBoss")));
+
+        _game.world.StepSeconds(1.1f);
+        Assert.Equal(asleepBeforeTheFight - 2, Asleep());
         // Two templates and their two copies; the other boss stays a lone template.
         Assert.Equal(4, roots.Count(o => o.name.StartsWith("BlockBoss")));
         Assert.Equal(1, roots.Count(o => o.name.StartsWith("TriLevelBoss")));
