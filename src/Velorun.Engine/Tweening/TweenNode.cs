@@ -21,6 +21,7 @@ internal sealed partial class TweenNode
     public object? target;
     public TweenProperty property;
     public Transform? transform;
+    public UI.RectTransform? rect;
     public Func<float>? getFloat;
     public Action<float>? setFloat;
     public Func<Vector2>? getVector2;
@@ -76,6 +77,7 @@ internal sealed partial class TweenNode
         target = null;
         property = TweenProperty.None;
         transform = null;
+        rect = null;
         getFloat = null;
         setFloat = null;
         getVector2 = null;

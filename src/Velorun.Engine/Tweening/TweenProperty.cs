@@ -10,6 +10,7 @@ internal enum TweenProperty
     CustomColor,
     Position,
     LocalPosition,
+    AnchoredPosition,
     LocalScale,
     Rotation,
     LocalRotation,

@@ -63,6 +63,19 @@ internal static class TweenRunner
         return n;
     }
 
+    /// <summary>A tween of a UI element's anchored position (x and y in the mask's bits 0 and 1).</summary>
+    public static TweenNode RentRect(UI.RectTransform rt, Vector4 end, int mask, float duration)
+    {
+        var n = Rent(false);
+        n.rect = rt;
+        n.target = rt;
+        n.property = TweenProperty.AnchoredPosition;
+        n.endValue = end;
+        n.axisMask = mask;
+        n.duration = duration < 0f ? 0f : duration;
+        return n;
+    }
+
     static void EnsureHooked()
     {
         var w = World.Current;

@@ -7,18 +7,19 @@ namespace Velorun.Engine.UI;
 /// <summary>
 /// Tweens of the UI values screens animate: panel slides (anchored position), group and graphic fades,
 /// colours and fill amounts. Each tween's target is the component, so Tween.Kill(component) stops it.
+/// Panel slides need no delegates, so once the tween pool is warm starting one allocates nothing.
 /// </summary>
 public static class UITweens
 {
     public static Tween TweenAnchorPos(this RectTransform rt, Vector2 endValue, float duration) =>
-        Tween.To(() => rt.anchoredPosition, v => rt.anchoredPosition = v, endValue, duration).SetTarget(rt);
+        new(TweenRunner.RentRect(rt, new Vector4(endValue, 0f, 0f), 0x3, duration));
 
     /// <summary>Slides the anchored y position only; x stays free.</summary>
     public static Tween TweenAnchorPosY(this RectTransform rt, float y, float duration) =>
-        Tween.To(() => rt.anchoredPosition.Y, v => rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, v), y, duration).SetTarget(rt);
+        new(TweenRunner.RentRect(rt, new Vector4(0f, y, 0f, 0f), 0x2, duration));
 
     public static Tween TweenAnchorPosX(this RectTransform rt, float x, float duration) =>
-        Tween.To(() => rt.anchoredPosition.X, v => rt.anchoredPosition = new Vector2(v, rt.anchoredPosition.Y), x, duration).SetTarget(rt);
+        new(TweenRunner.RentRect(rt, new Vector4(x, 0f, 0f, 0f), 0x1, duration));
 
     public static Tween TweenAlpha(this CanvasGroup group, float alpha, float duration) =>
         Tween.To(() => group.alpha, v => group.alpha = v, alpha, duration).SetTarget(group);
