@@ -44,8 +44,18 @@ public sealed class CameraShaker : Behaviour
     /// <summary>How much the noise turns the object (degrees per unit of magnitude), per axis.</summary>
     public Vector3 defaultRotationInfluence = new(1f, 1f, 1f);
 
-    List<CameraShakeInstance> _shakes = new();
-    Stack<CameraShakeInstance> _spare = new();
+    // Room for the shakes a busy moment lays over each other, made up front so a shot or a crash shakes
+    // without allocating.
+    const int PreparedShakes = 8;
+    List<CameraShakeInstance> _shakes = new(PreparedShakes);
+    Stack<CameraShakeInstance> _spare = PrepareSpares();
+
+    static Stack<CameraShakeInstance> PrepareSpares()
+    {
+        var spare = new Stack<CameraShakeInstance>(PreparedShakes);
+        for (int i = 0; i < PreparedShakes; i++) spare.Push(new CameraShakeInstance());
+        return spare;
+    }
 
     bool _applied;
     Vector3 _restPosition, _appliedPosition;
@@ -156,8 +166,8 @@ public sealed class CameraShaker : Behaviour
     protected internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        _shakes = new List<CameraShakeInstance>();
-        _spare = new Stack<CameraShakeInstance>();
+        _shakes = new List<CameraShakeInstance>(PreparedShakes);
+        _spare = PrepareSpares();
         _applied = false;
     }
 }

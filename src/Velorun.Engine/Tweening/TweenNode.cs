@@ -21,7 +21,8 @@ internal sealed partial class TweenNode
     public object? target;
     public TweenProperty property;
     public Transform? transform;
-    public UI.RectTransform? rect;
+    /// <summary>The UI component of an anchored-position or group-alpha tween.</summary>
+    public Component? element;
     public Func<float>? getFloat;
     public Action<float>? setFloat;
     public Func<Vector2>? getVector2;
@@ -77,7 +78,7 @@ internal sealed partial class TweenNode
         target = null;
         property = TweenProperty.None;
         transform = null;
-        rect = null;
+        element = null;
         getFloat = null;
         setFloat = null;
         getVector2 = null;

@@ -11,6 +11,7 @@ internal enum TweenProperty
     Position,
     LocalPosition,
     AnchoredPosition,
+    GroupAlpha,
     LocalScale,
     Rotation,
     LocalRotation,

@@ -63,13 +63,16 @@ internal static class TweenRunner
         return n;
     }
 
-    /// <summary>A tween of a UI element's anchored position (x and y in the mask's bits 0 and 1).</summary>
-    public static TweenNode RentRect(UI.RectTransform rt, Vector4 end, int mask, float duration)
+    /// <summary>
+    /// A tween of a UI component's own value (an anchored position: x and y in the mask's bits 0 and 1; a
+    /// group's alpha: bit 0), with the component as its target.
+    /// </summary>
+    public static TweenNode RentElement(Component element, TweenProperty property, Vector4 end, int mask, float duration)
     {
         var n = Rent(false);
-        n.rect = rt;
-        n.target = rt;
-        n.property = TweenProperty.AnchoredPosition;
+        n.element = element;
+        n.target = element;
+        n.property = property;
         n.endValue = end;
         n.axisMask = mask;
         n.duration = duration < 0f ? 0f : duration;
