@@ -93,7 +93,10 @@ public sealed class GameObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c.Attach(this);
         _components.Add(c);
-        if (c is Behaviour b && _activeCache) Lifecycle.Activate(b);
+        if (c is not Behaviour b) return;
+        // Looked up (and for a new type worked out) as the object is built, not when it first wakes mid-play.
+        b.overrides = LifecycleOverrides.Of(b.GetType());
+        if (_activeCache) Lifecycle.Activate(b);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

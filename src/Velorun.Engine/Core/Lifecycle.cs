@@ -12,7 +12,6 @@ internal static class Lifecycle
         if (!b.awoken)
         {
             b.awoken = true;
-            b.overrides = LifecycleOverrides.Of(b.GetType());
             b.Awake();
             if (b.destroyed || !go.activeInHierarchy) return;
         }

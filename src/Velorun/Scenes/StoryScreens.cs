@@ -213,6 +213,7 @@ public static class StoryScreens
         text.shrinkToFit = false;
         text.lineSpacing = 1.15f;
         text.glowWidth = 0.6f;
+        text.Reserve(DialogBoxAnimator.ReservedLetters);
         var animator = text.gameObject.AddComponent<DialogBoxAnimator>();
         animator.dialogBoxTextComponent = text;
         manager.dialogBoxAnimator1 = animator;
@@ -287,6 +288,8 @@ public static class StoryScreens
                 rect.anchoredPosition = rest + new Vector2(0f, -8f * wave);
             }, loop: true)
             .AddBoolTransition(StoryNames.PulsingParameter, false, "Idle");
+        // Named now, so the first line to finish pulses the arrow without adding the parameter mid-play.
+        animator.SetBool(StoryNames.PulsingParameter, false);
         arrow.alpha = 0f;
         return animator;
     }

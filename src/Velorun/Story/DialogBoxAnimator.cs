@@ -25,20 +25,20 @@ public sealed class DialogBoxAnimator : Behaviour
     public Text? dialogBoxTextComponent;
     public Animator? nextIndicatorAnimator;
 
-    Coroutine? _reveal, _revealCarrier;
-    RevealRoutine? _routine;
+    Coroutine? _reveal;
+    // Made with the box, so not even the first line of a level allocates.
+    Coroutine _revealCarrier = new();
+    RevealRoutine _routine;
+
+    public DialogBoxAnimator() => _routine = new RevealRoutine(this);
 
     /// <summary>How many reveals have been started (one at a time, never overlapping).</summary>
     public int revealsStarted { get; private set; }
 
-    /// <summary>Characters the box holds from the start; the shipped lines are all shorter.</summary>
+    /// <summary>Characters the box's text holds from the start (its builder reserves them); the shipped lines are all shorter.</summary>
     public const int ReservedLetters = 256;
 
-    protected override void Awake()
-    {
-        dialogBoxTextComponent ??= GetComponent<Text>();
-        dialogBoxTextComponent?.Reserve(ReservedLetters);
-    }
+    protected override void Awake() => dialogBoxTextComponent ??= GetComponent<Text>();
 
     public void AnimateText(string textToAnimate)
     {
@@ -49,7 +49,12 @@ public sealed class DialogBoxAnimator : Behaviour
         // A skip asked for as the last line finished belongs to that line, not to this one.
         skipDialog = false;
         revealsStarted++;
-        _routine ??= new RevealRoutine(this);
+        if (_routine.box != this)
+        {
+            // A copy made by Instantiate shares the original's; it makes its own.
+            _routine = new RevealRoutine(this);
+            _revealCarrier = new Coroutine();
+        }
         _reveal = _revealCarrier = StartCoroutine(_routine.Restart(), _revealCarrier);
     }
 
@@ -81,8 +86,10 @@ public sealed class DialogBoxAnimator : Behaviour
     /// The reveal, one per box and reset for each line, so showing a line allocates nothing: the opening
     /// wait, then a letter a frame to the typing loop until the line is whole or a skip shows the rest.
     /// </summary>
-    sealed class RevealRoutine(DialogBoxAnimator box) : IEnumerator
+    sealed class RevealRoutine(DialogBoxAnimator owner) : IEnumerator
     {
+        public readonly DialogBoxAnimator box = owner;
+
         const int Opening = 0, FirstLetter = 1, NextLetter = 2, Done = 3;
 
         int _step = Done;

@@ -44,7 +44,10 @@ public sealed class CameraController : Behaviour
     public Coroutine? cameraChangeRoutine;
     public Camera? camera;
 
-    readonly List<GlideRoutine> _glides = new(2);
+    // One glide and its handle made with the controller, so not even the first section change allocates.
+    List<GlideRoutine> _glides;
+
+    public CameraController() => _glides = [new GlideRoutine(this) { carrier = new Coroutine() }];
     Camera? _fovCamera;
     Func<float>? _getFov;
     Action<float>? _setFov;
@@ -74,6 +77,7 @@ public sealed class CameraController : Behaviour
     /// <summary>A glide not under way; a newer ChangeCamera may start one beside a running one.</summary>
     GlideRoutine FreeGlide()
     {
+        if (_glides[0].owner != this) _glides = [new GlideRoutine(this)]; // a copy made by Instantiate
         for (int i = 0; i < _glides.Count; i++)
             if (!_glides[i].running) return _glides[i];
         var glide = new GlideRoutine(this);
@@ -105,8 +109,10 @@ public sealed class CameraController : Behaviour
     /// ends once it has taken cameraTransitionSpeed seconds or the rotation has arrived, then the field of
     /// view settles on the placement's.
     /// </summary>
-    sealed class GlideRoutine(CameraController owner) : IEnumerator
+    sealed class GlideRoutine(CameraController controller) : IEnumerator
     {
+        public readonly CameraController owner = controller;
+
         bool _started;
         float _elapsed;
 
