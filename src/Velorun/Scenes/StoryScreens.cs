@@ -88,6 +88,7 @@ public static class StoryScreens
         text.rectTransform.Place(s_top, new Vector2(0f, -95f), new Vector2(860f, 150f));
         text.wrap = true;
         text.glowWidth = 0.8f;
+        text.Reserve(InstructionLetters);
         var hintArea = UIFactory.CreateRect("HintArea", card.transform);
         hintArea.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(860f, 230f));
         return new LessonParts(root.gameObject, text, hintArea.transform);
@@ -179,6 +180,9 @@ public static class StoryScreens
         label.rectTransform.Stretch(10f, 10f, 10f, 10f);
         return (cap, label);
     }
+
+    /// <summary>Room in a lesson's instruction for the longest wording with long key names, made with the scene.</summary>
+    const int InstructionLetters = 96;
 
     // Dialogue -----------------------------------------------------------------------------------------
 
