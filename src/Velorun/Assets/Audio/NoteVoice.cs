@@ -96,10 +96,31 @@ internal sealed class NoteVoice
             NextFrame(out _, out _);
         }
 
-        for (int i = 0; i < stereo.Length; i += 2)
+        if (_patch.halfRate)
         {
-            NextFrame(out stereo[i], out stereo[i + 1]);
+            for (int i = 0; i < stereo.Length; i += 2)
+            {
+                NextFrame(out stereo[i], out stereo[i + 1]);
+            }
+
+            return;
         }
+
+        // At the full rate the frames are the control blocks' own, copied out as they come.
+        for (int i = 0; i < stereo.Length;)
+        {
+            if (_controlAt == _controlCount)
+            {
+                RenderControlBlock();
+            }
+
+            int count = Math.Min(_controlCount - _controlAt, (stereo.Length - i) / 2);
+            _control.AsSpan(_controlAt * 2, count * 2).CopyTo(stereo[i..]);
+            _controlAt += count;
+            i += count * 2;
+        }
+
+        _position += stereo.Length / 2;
     }
 
     private void Restart()
@@ -232,6 +253,28 @@ internal sealed class NoteVoice
             _subIncrement = _frequency * 0.5 * _invRate;
         }
 
+        // The per-frame loop works on locals; the state goes back into the fields after it.
+        Oscillator[] oscillators = _oscillators;
+        Oscillator[] seconds = _seconds;
+        float[] panLeft = _panLeft;
+        float[] panRight = _panRight;
+        double[] increments = _increments;
+        double[] increments2 = _increments2;
+        float[] control = _control;
+        Waveform wave = p.wave;
+        Waveform wave2 = p.wave2;
+        float wave2Level = p.wave2Level;
+        float subLevel = p.subLevel;
+        float noiseLevel = p.noiseLevel;
+        FilterMode filter = p.filter;
+        float drive = p.drive;
+        float driveGain = _driveGain;
+        float driveOut = _driveOut;
+        double subIncrement = _subIncrement;
+        Oscillator sub = _sub;
+        Oscillator noise = _noise;
+        StateVariableFilter filterLeft = _filterLeft;
+        StateVariableFilter filterRight = _filterRight;
         float level = levelStart;
         int count = blockEnd - blockStart;
         for (int i = 0; i < count; i++)
@@ -240,47 +283,51 @@ internal sealed class NoteVoice
             float right = 0f;
             for (int v = 0; v < voices; v++)
             {
-                float s = _oscillators[v].Next(p.wave, _increments[v]);
-                if (p.wave2Level > 0f)
+                float s = oscillators[v].Next(wave, increments[v]);
+                if (wave2Level > 0f)
                 {
-                    s += p.wave2Level * _seconds[v].Next(p.wave2, _increments2[v]);
+                    s += wave2Level * seconds[v].Next(wave2, increments2[v]);
                 }
 
-                left += s * _panLeft[v];
-                right += s * _panRight[v];
+                left += s * panLeft[v];
+                right += s * panRight[v];
             }
 
             float mono = 0f;
-            if (p.subLevel > 0f)
+            if (subLevel > 0f)
             {
                 // A triangle an octave down: under the filter it is as round as a sine, and cheaper.
-                mono += p.subLevel * _sub.Next(Waveform.Triangle, _subIncrement);
+                mono += subLevel * sub.Next(Waveform.Triangle, subIncrement);
             }
 
-            if (p.noiseLevel > 0f)
+            if (noiseLevel > 0f)
             {
-                mono += p.noiseLevel * _noise.NextNoise();
+                mono += noiseLevel * noise.NextNoise();
             }
 
             left += mono;
             right += mono;
-            if (p.filter != FilterMode.None)
+            if (filter != FilterMode.None)
             {
-                left = _filterLeft.Process(left, p.filter);
-                right = _filterRight.Process(right, p.filter);
+                left = filterLeft.Process(left, filter);
+                right = filterRight.Process(right, filter);
             }
 
-            if (p.drive > 0f)
+            if (drive > 0f)
             {
-                left = Piece.Saturate(left * _driveGain) * _driveOut;
-                right = Piece.Saturate(right * _driveGain) * _driveOut;
+                left = Piece.Saturate(left * driveGain) * driveOut;
+                right = Piece.Saturate(right * driveGain) * driveOut;
             }
 
-            _control[i * 2] = left * level;
-            _control[(i * 2) + 1] = right * level;
+            control[i * 2] = left * level;
+            control[(i * 2) + 1] = right * level;
             level += levelStep;
         }
 
+        _sub = sub;
+        _noise = noise;
+        _filterLeft = filterLeft;
+        _filterRight = filterRight;
         _blockStart = blockEnd;
         _controlAt = 0;
         _controlCount = count;
