@@ -24,6 +24,12 @@ if [ -z "${DISPLAY:-}" ] || [ "${1:-}" = "--xvfb" ]; then
   export LIBGL_ALWAYS_SOFTWARE=1 GALLIUM_DRIVER=llvmpipe
 fi
 
+# The two draw the same scene; their fragment counts show it (Mesa's counters, when the driver is Mesa).
+e=$(fragments_per_frame "${runner[@]}" "${exe[@]}" --scene RenderTest --size "$size" --bench-frames 300 --bloom off \
+  --render-scale 1 --no-audio --data-dir "$data")
+b=$(fragments_per_frame "${runner[@]}" "${exe[@]}" --bare-loop --size "$size" --bench-frames 300 --bloom off)
+[ -n "$e" ] && echo "fragments a frame, bloom off: engine $e, bare loop $b"
+
 ratios_off=(); ratios_on=()
 for round in $(seq 1 "$rounds"); do
   echo "round $round (load $(cut -d' ' -f1 /proc/loadavg 2>/dev/null || echo ?))"

@@ -44,6 +44,7 @@ public static class CommandLineParser
           --dev-keys             developer keys in boss fights (S, A: tri-level boss; Q, W, E: swing boss)
           --bench-frames N       measure N frames after a warm-up and print frame-time statistics
           --bare-loop            with --bench-frames: the same scene drawn by a bare raylib loop, for comparison
+          --bare-fill L          with --bare-loop: L more screen-fulls of shaded pixels a frame (0 to 16)
           --bench-loading        go launch, splash, menu, first level, restart, menu; print each change's longest frame
           --version              print the game's version and exit
           --help                 show this text
@@ -77,6 +78,7 @@ public static class CommandLineParser
                 case "--editor": o = o with { Editor = true }; break;
                 case "--bench-frames": o = o with { BenchFrames = Int(a, Value(args, ref i), 1, 1_000_000) }; break;
                 case "--bare-loop": o = o with { BareLoop = true }; break;
+                case "--bare-fill": o = o with { BareFill = Float(a, Value(args, ref i), 0f, 16f) }; break;
                 case "--bench-loading": o = o with { BenchLoading = true }; break;
                 case "--bloom": o = o with { Bloom = OnOff(a, Value(args, ref i)) }; break;
                 case "--render-scale": o = o with { RenderScale = Float(a, Value(args, ref i), 0.5f, 1f) }; break;
@@ -104,6 +106,8 @@ public static class CommandLineParser
             throw new CommandLineException("--verify-replay, --import-replay and --export-replay go one at a time");
         if (o.BareLoop && (o.Headless || o.BenchFrames == 0))
             throw new CommandLineException("--bare-loop needs --bench-frames N and a window");
+        if (o.BareFill > 0f && !o.BareLoop)
+            throw new CommandLineException("--bare-fill goes with --bare-loop");
         if (o.BenchLoading && (o.Headless || o.Level != null || o.Scene != null || o.Editor || o.Autopilot))
             throw new CommandLineException("--bench-loading needs a window and starts the game from its splash (no --level, --scene, --editor or --autopilot)");
         if (o.ReportFile != null && !((o.Headless || o.ValidateLevels) && o.Level != null))

@@ -35,6 +35,8 @@ public sealed record DesktopOptions
     public int BenchFrames { get; init; }
     /// <summary>Benchmark comparison: draw the render test scene with a bare raylib loop, no engine.</summary>
     public bool BareLoop { get; init; }
+    /// <summary>With <see cref="BareLoop"/>: extra screen-fulls of shaded pixels a frame, to match a heavier scene.</summary>
+    public float BareFill { get; init; }
     /// <summary>Loading benchmark: go through every kind of scene change and print the longest frame of each.</summary>
     public bool BenchLoading { get; init; }
     /// <summary>The autopilot flies; headless play (--headless --level) also writes a report.</summary>

@@ -12,7 +12,8 @@ namespace Velorun.Desktop.Hosting;
 /// <summary>
 /// The render benchmark's yardstick: the render test scene drawn straight through raylib with the same
 /// shaders, with no world, components or render lists in between. What the engine path costs over
-/// this is the price of the engine.
+/// this is the price of the engine. <c>--bare-fill</c> adds pixel work, to size the loop to a scene that
+/// shades more fragments than the render test (a level in play).
 /// </summary>
 internal static unsafe class BareRenderLoop
 {
@@ -43,6 +44,7 @@ internal static unsafe class BareRenderLoop
         meshes.TryGet(new MeshBuilder().AddCylinder(Vector3.Zero, 1.2f, 0.4f, 24, EngineColor.white)
             .AddSphere(new Vector3(0f, 1.5f, 0f), 0.8f, 16, 10, EngineColor.white).ToMesh("Ring"), out var ring);
         meshes.TryGet(MeshBuilder.Sphere(0.3f, 12, 8, EngineColor.white), out var comet);
+        var fill = new BareFillLayers(meshes, o.BareFill);
         var mat = Raylib.LoadMaterialDefault();
         var white = mat.Maps[0].Texture;
 
@@ -127,6 +129,7 @@ internal static unsafe class BareRenderLoop
             lit.SetMaterial(Vector3.Zero, false, new Vector4(1, 1, 0, 0));
             for (int i = 0; i < counts[4]; i++) Raylib.DrawMesh(box, mat, perMat[4][i]);
             Raylib.EndBlendMode();
+            fill.Draw(mat, lit, camPos, camRot, 60f, o.Width / (float)o.Height);
 
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
             Rlgl.DisableBackfaceCulling();

@@ -34,12 +34,7 @@ internal sealed unsafe class WindowNotice
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         int size = Math.Clamp(height / 36, 14, 40);
         int pad = size / 2;
-        if (width != _wrappedWidth || size != _wrappedSize)
-        {
-            _lines = Wrap(text, Math.Max(size, width - pad * 4), line => Raylib.MeasureText(line, size));
-            _wrappedWidth = width;
-            _wrappedSize = size;
-        }
+        if (width != _wrappedWidth || size != _wrappedSize) Rewrap(width, size, pad);
         int widest = 0;
         foreach (byte[] line in _lines)
             fixed (byte* p = line) widest = Math.Max(widest, Raylib.MeasureText((sbyte*)p, size));
@@ -48,6 +43,14 @@ internal sealed unsafe class WindowNotice
         Raylib.DrawRectangle(pad, top - pad, widest + pad * 2, lineHeight * _lines.Length - pad / 2 + pad * 2, new Color(0, 0, 0, 190));
         for (int i = 0; i < _lines.Length; i++)
             fixed (byte* p = _lines[i]) Raylib.DrawText((sbyte*)p, pad * 2, top + i * lineHeight, size, new Color(235, 245, 255, 255));
+    }
+
+    // Its own method: a lambda capturing the font size in Draw would allocate its closure on every frame.
+    void Rewrap(int width, int size, int pad)
+    {
+        _lines = Wrap(text, Math.Max(size, width - pad * 4), line => Raylib.MeasureText(line, size));
+        _wrappedWidth = width;
+        _wrappedSize = size;
     }
 
     /// <summary>

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Velorun.Assets.Audio;
+using Velorun.Assets.Effects;
 using Velorun.Assets.Ships;
+using Velorun.Assets.Themes;
+using Velorun.Assets.Track;
 using Velorun.Audio;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
@@ -90,6 +93,9 @@ public static class MainMenuScene
 
         // The scene opens on the title screen.
         MenuPanels.Set(menu.titleScreenMenu, true);
+
+        // A level is usually next: its track items, effects and scenery are made while the title shows.
+        ScenePreparation.Add(LevelItemTemplates.Register, EffectTemplates.Register, () => ThemeLibrary.Register(out _));
     }
 
     // Screens ---------------------------------------------------------------------------------------

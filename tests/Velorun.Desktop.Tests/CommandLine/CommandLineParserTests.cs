@@ -75,6 +75,8 @@ public class CommandLineParserTests
     [InlineData("out of range", "--render-scale", "0.2")]
     [InlineData("control character", "--level", "a\u0007b")]
     [InlineData("--bare-loop needs --bench-frames", "--bare-loop")]
+    [InlineData("--bare-fill goes with --bare-loop", "--bare-fill", "2", "--bench-frames", "10")]
+    [InlineData("out of range", "--bare-fill", "17", "--bare-loop", "--bench-frames", "10")]
     [InlineData("--bench-loading needs a window", "--bench-loading", "--headless")]
     [InlineData("--bench-loading needs a window", "--bench-loading", "--level", "NeonRun")]
     [InlineData("--plot needs --validate-levels", "--plot", "curve.svg")]

@@ -1,5 +1,6 @@
 using System.Text;
 using Velorun.Desktop.UI;
+using Velorun.Engine.Testing;
 
 namespace Velorun.Desktop.Tests.UI;
 
@@ -20,5 +21,16 @@ public class WindowNoticeWrapTests
 
         Assert.Equal(lines, wrapped);
         Assert.All(wrapped, l => Assert.True(l.Length <= width));
+    }
+
+    [Fact]
+    public void Drawing_with_no_notice_shown_allocates_nothing()
+    {
+        var notice = new WindowNotice();
+
+        Assert.Equal(0, Allocations.OfSteadyPass(() =>
+        {
+            for (int frame = 0; frame < 100; frame++) notice.Draw(frame / 60.0);
+        }));
     }
 }
