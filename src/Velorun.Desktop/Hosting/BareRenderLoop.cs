@@ -95,7 +95,8 @@ internal static unsafe class BareRenderLoop
             }
 
             Raylib.BeginDrawing();
-            Raylib.BeginTextureMode(target);
+            // Like the engine: through a texture only when bloom reads the picture back.
+            if (bloomOn) Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Color.Black);
             Rlgl.SetClipPlanes(0.3, 600);
             Raylib.BeginMode3D(Handedness.GlCamera(camPos, camRot, 60f));
@@ -153,12 +154,12 @@ internal static unsafe class BareRenderLoop
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
-            Raylib.EndTextureMode();
 
             var dst = new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, o.Width, -o.Height), dst, Vector2.Zero, 0, Color.White);
             if (bloomOn)
             {
+                Raylib.EndTextureMode();
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, o.Width, -o.Height), dst, Vector2.Zero, 0, Color.White);
                 var glow = bloom.Process(target.Texture, 0.6f);
                 Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
                 Raylib.DrawTexturePro(glow, new Rectangle(0, 0, glow.Width, -glow.Height), dst, Vector2.Zero, 0, new Color(255, 255, 255, 204));

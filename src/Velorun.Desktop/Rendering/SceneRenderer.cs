@@ -45,8 +45,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int drawCalls { get; private set; }
     public int instancedBatches { get; private set; }
     public int visibleRenderers { get; private set; }
-    public int sceneWidth => _targetW;
-    public int sceneHeight => _targetH;
 
     public SceneRenderer()
     {
@@ -84,19 +82,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         float scale = PostEffects.renderScale;
+        bool bloom = PostEffects.bloomEnabled && PostEffects.bloomIntensity > 0f;
+        int unitsWide = Math.Max(1, Raylib.GetScreenWidth()), unitsHigh = Math.Max(1, Raylib.GetScreenHeight());
+        if (scale >= 1f && !bloom)
+        {
+            // At full scale with nothing reading the picture back, it is drawn straight into the window:
+            // a copy through a texture would be one more full-screen pass that changes nothing.
+            DrawScene(cam, windowWidth, windowHeight);
+            _flares.Draw(cam, unitsWide, unitsHigh);
+            return;
+        }
         int w = Math.Max(1, (int)(windowWidth * scale)), h = Math.Max(1, (int)(windowHeight * scale));
         EnsureTarget(w, h);
-        EngineCamera.aspect = w / (float)h;
 
         Raylib.BeginTextureMode(_target);
         DrawScene(cam, w, h);
         Raylib.EndTextureMode();
 
         var src = new Rectangle(0, 0, w, -h);
-        int unitsWide = Math.Max(1, Raylib.GetScreenWidth()), unitsHigh = Math.Max(1, Raylib.GetScreenHeight());
         var dst = new Rectangle(0, 0, unitsWide, unitsHigh);
         Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
-        if (PostEffects.bloomEnabled && PostEffects.bloomIntensity > 0f)
+        if (bloom)
         {
             Texture2D glow = _bloom.Process(_target.Texture, Math.Clamp(PostEffects.bloomThreshold, 0f, 0.99f));
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
@@ -116,6 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawScene(EngineCamera cam, int w, int h)
     {
+        EngineCamera.aspect = w / (float)h;
         SkyProfile sky = Sky.current;
         EngineTransform camT = cam.transform;
         Vector3 camPos = camT.position;

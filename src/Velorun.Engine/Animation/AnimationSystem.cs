@@ -9,7 +9,8 @@ namespace Velorun.Engine.Animation;
 /// </summary>
 internal static class AnimationSystem
 {
-    static readonly List<IAnimationTicker?> s_tickers = new();
+    // Sized for the animators and players of a busy scene, so enabling one mid-play never grows the list.
+    static readonly List<IAnimationTicker?> s_tickers = new(64);
     static World? s_hookedWorld;
     static bool s_ticking;
     static bool s_hasHoles;

@@ -111,6 +111,14 @@ public abstract class Behaviour : Component
     /// <summary>Runs the routine at once up to its first yield, then resumes it once per frame.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Current.coroutines.Start(this, routine);
 
+    /// <summary>
+    /// As <see cref="StartCoroutine(IEnumerator)"/>, carried on <paramref name="reuse"/> when that handle
+    /// has finished, so a routine run again and again (a hand-written IEnumerator reset for each run)
+    /// allocates nothing. A handle still running is left alone: the run gets a new one.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse) =>
+        World.Current.coroutines.Start(this, routine, reuse);
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null) World.Current.coroutines.Stop(routine);

@@ -10,6 +10,8 @@ public sealed class Coroutine
     internal object? waitingOn;
     internal float resumeAt;
     internal bool realtime;
+    /// <summary>In the runner's list (a stopped one stays there until the end of the next pass).</summary>
+    internal bool listed;
 
     public bool isRunning { get; internal set; }
 }

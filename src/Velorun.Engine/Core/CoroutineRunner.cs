@@ -9,13 +9,34 @@ internal sealed class CoroutineRunner
 
     public int count => _running.Count;
 
-    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    bool _ticking;
+
+    public Coroutine Start(Behaviour owner, IEnumerator routine, Coroutine? reuse = null)
     {
-        var c = new Coroutine { owner = owner, isRunning = true };
+        var c = Reusable(reuse) ? reuse! : new Coroutine();
+        c.owner = owner;
+        c.isRunning = true;
+        c.waitingOn = null;
+        c.stack.Clear();
         c.stack.Push(routine);
+        c.listed = true;
         _running.Add(c);
         Advance(c);
         return c;
+    }
+
+    /// <summary>
+    /// A finished handle can carry a new run. One stopped earlier in this frame is still listed: it moves to
+    /// the end, where a new one would go, except during the coroutine pass, which must not reach it again.
+    /// </summary>
+    bool Reusable(Coroutine? c)
+    {
+        if (c is null || c.isRunning) return false;
+        if (!c.listed) return true;
+        if (_ticking) return false;
+        _running.Remove(c);
+        c.listed = false;
+        return true;
     }
 
     public void Stop(Coroutine c)
@@ -31,19 +52,38 @@ internal sealed class CoroutineRunner
             if (_running[i].owner == owner) Stop(_running[i]);
     }
 
-    public void Clear() => _running.Clear();
+    public void Clear()
+    {
+        for (int i = 0; i < _running.Count; i++) _running[i].listed = false;
+        _running.Clear();
+    }
 
     public void Tick()
     {
         int n = _running.Count; // routines started during this pass wait for the next frame
-        for (int i = 0; i < n; i++)
+        _ticking = true;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = _running[i];
+                if (!c.isRunning || !Ready(c)) continue;
+                c.waitingOn = null;
+                Advance(c);
+            }
+        }
+        finally
+        {
+            _ticking = false;
+        }
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
         {
             var c = _running[i];
-            if (!c.isRunning || !Ready(c)) continue;
-            c.waitingOn = null;
-            Advance(c);
+            if (c.isRunning) _running[kept++] = c;
+            else c.listed = false;
         }
-        _running.RemoveAll(static c => !c.isRunning);
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     static bool Ready(Coroutine c)

@@ -94,7 +94,7 @@ public sealed class GameObject
         c.Attach(this);
         _components.Add(c);
         if (c is not Behaviour b) return;
-        // Looked up as the object is built, so a pooled copy's first use does not pay for the reflection.
+        // Looked up (and for a new type worked out) as the object is built, not when it first wakes mid-play.
         b.overrides = LifecycleOverrides.Of(b.GetType());
         World.Current.OnBehaviourAdded(b);
         if (_activeCache) Lifecycle.Activate(b);

@@ -44,14 +44,15 @@ public sealed class CameraShaker : Behaviour
     /// <summary>How much the noise turns the object (degrees per unit of magnitude), per axis.</summary>
     public Vector3 defaultRotationInfluence = new(1f, 1f, 1f);
 
-    // Room for a few shakes at once, made with the shaker, so the first shots and hits of a level make nothing.
-    const int PreparedShakes = 4;
-    List<CameraShakeInstance> _shakes = new(PreparedShakes * 2);
-    Stack<CameraShakeInstance> _spare = PrepareShakes();
+    // Room for the shakes a busy moment lays over each other, made up front so a shot or a crash shakes
+    // without allocating.
+    const int PreparedShakes = 8;
+    List<CameraShakeInstance> _shakes = new(PreparedShakes);
+    Stack<CameraShakeInstance> _spare = PrepareSpares();
 
-    static Stack<CameraShakeInstance> PrepareShakes()
+    static Stack<CameraShakeInstance> PrepareSpares()
     {
-        var spare = new Stack<CameraShakeInstance>(PreparedShakes * 2);
+        var spare = new Stack<CameraShakeInstance>(PreparedShakes);
         for (int i = 0; i < PreparedShakes; i++) spare.Push(new CameraShakeInstance());
         return spare;
     }
@@ -165,8 +166,8 @@ public sealed class CameraShaker : Behaviour
     protected internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        _shakes = new List<CameraShakeInstance>(PreparedShakes * 2);
-        _spare = PrepareShakes();
+        _shakes = new List<CameraShakeInstance>(PreparedShakes);
+        _spare = PrepareSpares();
         _applied = false;
     }
 }

@@ -56,6 +56,8 @@ internal sealed partial class TweenNode
             case TweenProperty.CustomVector3: return new Vector4(getVector3!(), 0f);
             case TweenProperty.CustomColor: { var c = getColor!(); return new Vector4(c.r, c.g, c.b, c.a); }
             case TweenProperty.Position: return new Vector4(transform!.position, 0f);
+            case TweenProperty.AnchoredPosition: { var v = ((UI.RectTransform)element!).anchoredPosition; return new Vector4(v.X, v.Y, 0f, 0f); }
+            case TweenProperty.GroupAlpha: return new Vector4(((UI.CanvasGroup)element!).alpha, 0f, 0f, 0f);
             case TweenProperty.LocalPosition:
             case TweenProperty.ShakeLocalPosition: return new Vector4(transform!.localPosition, 0f);
             case TweenProperty.LocalScale:
@@ -113,6 +115,8 @@ internal sealed partial class TweenNode
             case TweenProperty.CustomVector3: setVector3!(new Vector3(v.X, v.Y, v.Z)); break;
             case TweenProperty.CustomColor: setColor!(new Color(v.X, v.Y, v.Z, v.W)); break;
             case TweenProperty.Position: transform!.position = new Vector3(v.X, v.Y, v.Z); break;
+            case TweenProperty.AnchoredPosition: ((UI.RectTransform)element!).anchoredPosition = new Vector2(v.X, v.Y); break;
+            case TweenProperty.GroupAlpha: ((UI.CanvasGroup)element!).alpha = v.X; break;
             case TweenProperty.LocalPosition: transform!.localPosition = new Vector3(v.X, v.Y, v.Z); break;
             case TweenProperty.LocalScale: transform!.localScale = new Vector3(v.X, v.Y, v.Z); break;
         }

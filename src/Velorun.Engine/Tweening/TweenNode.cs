@@ -21,6 +21,8 @@ internal sealed partial class TweenNode
     public object? target;
     public TweenProperty property;
     public Transform? transform;
+    /// <summary>The UI component of an anchored-position or group-alpha tween.</summary>
+    public Component? element;
     public Func<float>? getFloat;
     public Action<float>? setFloat;
     public Func<Vector2>? getVector2;
@@ -76,6 +78,7 @@ internal sealed partial class TweenNode
         target = null;
         property = TweenProperty.None;
         transform = null;
+        element = null;
         getFloat = null;
         setFloat = null;
         getVector2 = null;

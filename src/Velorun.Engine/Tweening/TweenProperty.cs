@@ -10,6 +10,8 @@ internal enum TweenProperty
     CustomColor,
     Position,
     LocalPosition,
+    AnchoredPosition,
+    GroupAlpha,
     LocalScale,
     Rotation,
     LocalRotation,

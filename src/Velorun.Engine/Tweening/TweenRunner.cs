@@ -81,6 +81,22 @@ internal static class TweenRunner
         return n;
     }
 
+    /// <summary>
+    /// A tween of a UI component's own value (an anchored position: x and y in the mask's bits 0 and 1; a
+    /// group's alpha: bit 0), with the component as its target.
+    /// </summary>
+    public static TweenNode RentElement(Component element, TweenProperty property, Vector4 end, int mask, float duration)
+    {
+        var n = Rent(false);
+        n.element = element;
+        n.target = element;
+        n.property = property;
+        n.endValue = end;
+        n.axisMask = mask;
+        n.duration = duration < 0f ? 0f : duration;
+        return n;
+    }
+
     static void EnsureHooked()
     {
         var w = World.Current;

@@ -69,6 +69,18 @@ public sealed class Text : Graphic
         _dirty = true;
     }
 
+    /// <summary>
+    /// Makes room for this many characters up front, so text that grows (a line typed letter by letter)
+    /// never regrows its buffer on the way.
+    /// </summary>
+    public void Reserve(int capacity)
+    {
+        if (_chars.Length >= capacity) return;
+        var bigger = new char[capacity];
+        _chars.AsSpan(0, _length).CopyTo(bigger);
+        _chars = bigger;
+    }
+
     /// <summary>Writes a number with a .NET format ("N2": two decimals with thousands grouping, "0" ...), with an optional prefix and suffix.</summary>
     public void SetNumber(double value, string format = "N2", string? prefix = null, string? suffix = null)
     {

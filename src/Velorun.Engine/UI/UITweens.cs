@@ -7,21 +7,22 @@ namespace Velorun.Engine.UI;
 /// <summary>
 /// Tweens of the UI values screens animate: panel slides (anchored position), group and graphic fades,
 /// colours and fill amounts. Each tween's target is the component, so Tween.Kill(component) stops it.
+/// Panel slides and group fades need no delegates, so once the tween pool is warm starting one allocates nothing.
 /// </summary>
 public static class UITweens
 {
     public static Tween TweenAnchorPos(this RectTransform rt, Vector2 endValue, float duration) =>
-        Tween.To(() => rt.anchoredPosition, v => rt.anchoredPosition = v, endValue, duration).SetTarget(rt);
+        new(TweenRunner.RentElement(rt, TweenProperty.AnchoredPosition, new Vector4(endValue, 0f, 0f), 0x3, duration));
 
     /// <summary>Slides the anchored y position only; x stays free.</summary>
     public static Tween TweenAnchorPosY(this RectTransform rt, float y, float duration) =>
-        Tween.To(() => rt.anchoredPosition.Y, v => rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, v), y, duration).SetTarget(rt);
+        new(TweenRunner.RentElement(rt, TweenProperty.AnchoredPosition, new Vector4(0f, y, 0f, 0f), 0x2, duration));
 
     public static Tween TweenAnchorPosX(this RectTransform rt, float x, float duration) =>
-        Tween.To(() => rt.anchoredPosition.X, v => rt.anchoredPosition = new Vector2(v, rt.anchoredPosition.Y), x, duration).SetTarget(rt);
+        new(TweenRunner.RentElement(rt, TweenProperty.AnchoredPosition, new Vector4(x, 0f, 0f, 0f), 0x1, duration));
 
     public static Tween TweenAlpha(this CanvasGroup group, float alpha, float duration) =>
-        Tween.To(() => group.alpha, v => group.alpha = v, alpha, duration).SetTarget(group);
+        new(TweenRunner.RentElement(group, TweenProperty.GroupAlpha, new Vector4(alpha, 0f, 0f, 0f), 0x1, duration));
 
     /// <summary>Fades a text or image: only the alpha of its colour moves.</summary>
     public static Tween TweenAlpha(this Graphic graphic, float alpha, float duration) =>

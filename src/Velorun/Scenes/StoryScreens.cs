@@ -88,6 +88,7 @@ public static class StoryScreens
         text.rectTransform.Place(s_top, new Vector2(0f, -95f), new Vector2(860f, 150f));
         text.wrap = true;
         text.glowWidth = 0.8f;
+        text.Reserve(InstructionLetters);
         var hintArea = UIFactory.CreateRect("HintArea", card.transform);
         hintArea.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(860f, 230f));
         return new LessonParts(root.gameObject, text, hintArea.transform);
@@ -180,6 +181,9 @@ public static class StoryScreens
         return (cap, label);
     }
 
+    /// <summary>Room in a lesson's instruction for the longest wording with long key names, made with the scene.</summary>
+    const int InstructionLetters = 96;
+
     // Dialogue -----------------------------------------------------------------------------------------
 
     static void BuildDialogue(Transform canvas)
@@ -213,6 +217,7 @@ public static class StoryScreens
         text.shrinkToFit = false;
         text.lineSpacing = 1.15f;
         text.glowWidth = 0.6f;
+        text.Reserve(DialogBoxAnimator.ReservedLetters);
         var animator = text.gameObject.AddComponent<DialogBoxAnimator>();
         animator.dialogBoxTextComponent = text;
         manager.dialogBoxAnimator1 = animator;
@@ -287,6 +292,8 @@ public static class StoryScreens
                 rect.anchoredPosition = rest + new Vector2(0f, -8f * wave);
             }, loop: true)
             .AddBoolTransition(StoryNames.PulsingParameter, false, "Idle");
+        // Named now, so the first line to finish pulses the arrow without adding the parameter mid-play.
+        animator.SetBool(StoryNames.PulsingParameter, false);
         arrow.alpha = 0f;
         return animator;
     }

@@ -53,6 +53,6 @@ public sealed class CutSceneCaption : Behaviour
     void Fade(CanvasGroup? group, float to)
     {
         if (group == null) return;
-        Tween.To(() => group.alpha, a => group.alpha = a, to, FadeTime).SetTarget(this);
+        group.TweenAlpha(to, FadeTime).SetTarget(this);
     }
 }

@@ -26,9 +26,17 @@ public sealed class DialogBoxAnimator : Behaviour
     public Animator? nextIndicatorAnimator;
 
     Coroutine? _reveal;
+    // Made with the box, so not even the first line of a level allocates.
+    Coroutine _revealCarrier = new();
+    RevealRoutine _routine;
+
+    public DialogBoxAnimator() => _routine = new RevealRoutine(this);
 
     /// <summary>How many reveals have been started (one at a time, never overlapping).</summary>
     public int revealsStarted { get; private set; }
+
+    /// <summary>Characters the box's text holds from the start (its builder reserves them); the shipped lines are all shorter.</summary>
+    public const int ReservedLetters = 256;
 
     protected override void Awake() => dialogBoxTextComponent ??= GetComponent<Text>();
 
@@ -37,10 +45,17 @@ public sealed class DialogBoxAnimator : Behaviour
         StopReveal();
         ClearText();
         this.textToAnimate = textToAnimate ?? "";
+        dialogBoxTextComponent?.Reserve(this.textToAnimate.Length);
         // A skip asked for as the last line finished belongs to that line, not to this one.
         skipDialog = false;
         revealsStarted++;
-        _reveal = StartCoroutine(Reveal());
+        if (_routine.box != this)
+        {
+            // A copy made by Instantiate shares the original's; it makes its own.
+            _routine = new RevealRoutine(this);
+            _revealCarrier = new Coroutine();
+        }
+        _reveal = _revealCarrier = StartCoroutine(_routine.Restart(), _revealCarrier);
     }
 
     public void ClearText() => dialogBoxTextComponent?.SetChars(ReadOnlySpan<char>.Empty);
@@ -67,28 +82,78 @@ public sealed class DialogBoxAnimator : Behaviour
 
     protected override void OnDisable() => StopReveal();
 
-    IEnumerator Reveal()
+    /// <summary>
+    /// The reveal, one per box and reset for each line, so showing a line allocates nothing: the opening
+    /// wait, then a letter a frame to the typing loop until the line is whole or a skip shows the rest.
+    /// </summary>
+    sealed class RevealRoutine(DialogBoxAnimator owner) : IEnumerator
     {
-        dialogAnimating = true;
-        yield return s_opening;
-        var audio = AudioPlayer.Instance;
-        audio?.playTextLoop(true);
-        string line = textToAnimate;
-        for (int i = 0; i < line.Length; i++)
+        public readonly DialogBoxAnimator box = owner;
+
+        const int Opening = 0, FirstLetter = 1, NextLetter = 2, Done = 3;
+
+        int _step = Done;
+        int _letters;
+        string _line = "";
+        AudioPlayer? _audio;
+
+        public object? Current { get; private set; }
+
+        public RevealRoutine Restart()
         {
-            dialogBoxTextComponent?.SetChars(line.AsSpan(0, i + 1));
-            if (skipDialog)
-            {
-                audio?.playTextLoop(false);
-                dialogBoxTextComponent?.SetChars(line);
-                skipDialog = false;
-                break;
-            }
-            yield return s_letter;
+            _step = Opening;
+            Current = null;
+            return this;
         }
-        dialogAnimating = false;
-        _reveal = null;
-        audio?.playTextLoop(false);
-        StartNextIndicatorPulse();
+
+        public void Reset() => Restart();
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case Opening:
+                    box.dialogAnimating = true;
+                    Current = s_opening;
+                    _step = FirstLetter;
+                    return true;
+                case FirstLetter:
+                    _audio = AudioPlayer.Instance;
+                    _audio?.playTextLoop(true);
+                    _line = box.textToAnimate;
+                    _letters = 0;
+                    return TypeLetter();
+                case NextLetter:
+                    _letters++;
+                    return TypeLetter();
+                default:
+                    return false;
+            }
+        }
+
+        bool TypeLetter()
+        {
+            if (_letters < _line.Length)
+            {
+                box.dialogBoxTextComponent?.SetChars(_line.AsSpan(0, _letters + 1));
+                if (!box.skipDialog)
+                {
+                    Current = s_letter;
+                    _step = NextLetter;
+                    return true;
+                }
+                _audio?.playTextLoop(false);
+                box.dialogBoxTextComponent?.SetChars(_line);
+                box.skipDialog = false;
+            }
+            _step = Done;
+            Current = null;
+            box.dialogAnimating = false;
+            box._reveal = null;
+            _audio?.playTextLoop(false);
+            _audio = null;
+            box.StartNextIndicatorPulse();
+            return false;
+        }
     }
 }

@@ -43,7 +43,7 @@ public sealed class DialogSpeakerView : Behaviour
         portrait?.SetActive(true);
         if (speakerName is not null)
         {
-            speakerName.text = characterName.ToUpperInvariant();
+            ShowUpperCase(speakerName, characterName);
             speakerName.color = member.accent;
         }
         if (portraitFrame is not null)
@@ -52,5 +52,19 @@ public sealed class DialogSpeakerView : Behaviour
             portraitFrame.glowColor = member.accent.WithAlpha(0.35f);
         }
         for (int i = 0; i < faces.Length; i++) faces[i].SetActive(i == (int)member.look);
+    }
+
+    /// <summary>The name in capitals, written into the plate's own buffer (a change of speaker allocates nothing).</summary>
+    static void ShowUpperCase(Text plate, string name)
+    {
+        const int MaxOnStack = 128;
+        if (name.Length > MaxOnStack)
+        {
+            plate.text = name.ToUpperInvariant();
+            return;
+        }
+        Span<char> upper = stackalloc char[MaxOnStack];
+        int n = name.AsSpan().ToUpperInvariant(upper);
+        plate.SetChars(upper[..n]);
     }
 }

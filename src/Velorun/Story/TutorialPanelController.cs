@@ -13,6 +13,9 @@ namespace Velorun.Story;
 public abstract class TutorialPanelController : Behaviour
 {
     PromptDevice? _wordedFor;
+    // What the instruction was last worded from; the same step, device and keys need no new words.
+    TutorialStep _wordedStep;
+    string? _wordedFirstKey, _wordedSecondKey;
 
     /// <summary>The text that carries the instruction.</summary>
     protected abstract Text? instruction { get; }
@@ -34,8 +37,18 @@ public abstract class TutorialPanelController : Behaviour
     protected void Word()
     {
         var now = TutorialPrompts.current;
+        bool sameDevice = _wordedFor == now;
         _wordedFor = now;
-        if (instruction is { } text) text.text = TutorialPrompts.Instruction(step, now);
+        if (instruction is not { } text) return;
+        var lesson = step;
+        var (first, second) = TutorialPrompts.HintActions(lesson);
+        string firstKey = TutorialPrompts.KeyName(first, now);
+        string secondKey = second is null ? "" : TutorialPrompts.KeyName(second, now);
+        if (sameDevice && lesson == _wordedStep && firstKey == _wordedFirstKey && secondKey == _wordedSecondKey) return;
+        _wordedStep = lesson;
+        _wordedFirstKey = firstKey;
+        _wordedSecondKey = secondKey;
+        text.text = TutorialPrompts.Instruction(lesson, now);
     }
 
     /// <summary>A hint animation is shown only to a player without on-screen buttons.</summary>

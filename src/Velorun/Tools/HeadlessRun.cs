@@ -23,19 +23,20 @@ public static class HeadlessRun
         var times = new double[maxFrames];
         report.stateHashes.Capacity = maxFrames / 60 + 2;
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
-        long allocatedAtWarmup = 0;
+        long allocatedAtWarmup = 0, allocatedBeforeLast = 0, allocatedAfterLast = 0;
         int frames = 0;
         bool running = true;
         while (running && frames < maxFrames)
         {
             if (frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            allocatedBeforeLast = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             running = session.Step();
             times[frames] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            allocatedAfterLast = GC.GetAllocatedBytesForCurrentThread();
             frames++;
             if (frames % 60 == 0) report.stateHashes.Add(StateHash(frames));
         }
-        long allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
 
         HeadlessRunOutcome outcome = session.outcome ?? HeadlessRunOutcome.Timeout;
         report.outcome = outcome;
@@ -44,7 +45,11 @@ public static class HeadlessRun
         report.gen0 = GC.CollectionCount(0) - g0;
         report.gen1 = GC.CollectionCount(1) - g1;
         report.gen2 = GC.CollectionCount(2) - g2;
-        report.allocatedBytesPerFrame = frames > WarmupFrames ? (allocatedAtEnd - allocatedAtWarmup) / (double)(frames - WarmupFrames) : 0;
+        // The frame that ends a level also writes its replay and the progress: counted on its own.
+        bool ended = !running && frames > WarmupFrames;
+        int playFrames = frames - WarmupFrames - (ended ? 1 : 0);
+        report.allocatedBytesPerFrame = playFrames > 0 ? ((ended ? allocatedBeforeLast : allocatedAfterLast) - allocatedAtWarmup) / (double)playFrames : 0;
+        report.levelEndBytes = ended ? allocatedAfterLast - allocatedBeforeLast : 0;
         FrameTimes(times, frames, out report.msPerFrame, out report.p99MsPerFrame);
 
         var record = LevelSessionController.Instance?.getLevelSession();

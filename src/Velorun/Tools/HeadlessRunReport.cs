@@ -19,8 +19,10 @@ public sealed class HeadlessRunReport
     /// <summary>Mean real time of one frame, milliseconds.</summary>
     public double msPerFrame;
     public double p99MsPerFrame;
-    /// <summary>Managed bytes allocated per frame after the warm-up frames.</summary>
+    /// <summary>Managed bytes allocated per frame of play after the warm-up frames (the frame that ends the run left out).</summary>
     public double allocatedBytesPerFrame;
+    /// <summary>Managed bytes the run's last frame allocated when it ended the level (the replay and the progress written).</summary>
+    public long levelEndBytes;
     public int gen0, gen1, gen2;
     /// <summary>Seconds the level's own clock ran (from the start trigger).</summary>
     public double levelSeconds;
@@ -58,6 +60,7 @@ public sealed class HeadlessRunReport
         s.Append(",\"msPerFrame\":").Append(msPerFrame.ToString("0.####", c));
         s.Append(",\"p99MsPerFrame\":").Append(p99MsPerFrame.ToString("0.####", c));
         s.Append(",\"allocatedBytesPerFrame\":").Append(allocatedBytesPerFrame.ToString("0.##", c));
+        s.Append(",\"levelEndBytes\":").Append(levelEndBytes.ToString(c));
         s.Append(",\"gen0\":").Append(gen0.ToString(c));
         s.Append(",\"gen1\":").Append(gen1.ToString(c));
         s.Append(",\"gen2\":").Append(gen2.ToString(c));

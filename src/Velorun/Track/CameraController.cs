@@ -44,6 +44,14 @@ public sealed class CameraController : Behaviour
     public Coroutine? cameraChangeRoutine;
     public Camera? camera;
 
+    // One glide and its handle made with the controller, so not even the first section change allocates.
+    List<GlideRoutine> _glides;
+
+    public CameraController() => _glides = [new GlideRoutine(this) { carrier = new Coroutine() }];
+    Camera? _fovCamera;
+    Func<float>? _getFov;
+    Action<float>? _setFov;
+
     protected override void Start()
     {
         Instance = this;
@@ -60,9 +68,21 @@ public sealed class CameraController : Behaviour
         {
             if (cameras[i].name != cameraName) continue;
             cameraIndex = i;
-            cameraChangeRoutine = StartCoroutine(Glide());
+            var glide = FreeGlide();
+            cameraChangeRoutine = glide.carrier = StartCoroutine(glide.Restart(), glide.carrier);
             return;
         }
+    }
+
+    /// <summary>A glide not under way; a newer ChangeCamera may start one beside a running one.</summary>
+    GlideRoutine FreeGlide()
+    {
+        if (_glides[0].owner != this) _glides = [new GlideRoutine(this)]; // a copy made by Instantiate
+        for (int i = 0; i < _glides.Count; i++)
+            if (!_glides[i].running) return _glides[i];
+        var glide = new GlideRoutine(this);
+        _glides.Add(glide);
+        return glide;
     }
 
     /// <summary>A cut: the camera is at the named placement at once (a name no placement has changes nothing).</summary>
@@ -83,32 +103,68 @@ public sealed class CameraController : Behaviour
         }
     }
 
-    IEnumerator Glide()
+    /// <summary>
+    /// One glide to the current placement, reset for each run so a section change allocates nothing. Each
+    /// step reads the placement afresh, so a newer ChangeCamera steers a glide already under way; a glide
+    /// ends once it has taken cameraTransitionSpeed seconds or the rotation has arrived, then the field of
+    /// view settles on the placement's.
+    /// </summary>
+    sealed class GlideRoutine(CameraController controller) : IEnumerator
     {
-        changingCameraAngle = true;
-        float elapsed = 0f;
-        Transform t = transform;
-        while (elapsed <= cameraTransitionSpeed)
+        public readonly CameraController owner = controller;
+
+        bool _started;
+        float _elapsed;
+
+        /// <summary>The handle the last run went on, reused by the next.</summary>
+        public Coroutine? carrier;
+
+        public bool running => carrier is { isRunning: true };
+
+        public object? Current => null;
+
+        public GlideRoutine Restart()
         {
-            // Read every step, so a newer ChangeCamera steers a glide already under way.
-            CameraSettings target = cameras[cameraIndex];
-            float u = elapsed / cameraTransitionSpeed;
+            _started = false;
+            return this;
+        }
+
+        public void Reset() => Restart();
+
+        public bool MoveNext()
+        {
+            if (!_started)
+            {
+                _started = true;
+                owner.changingCameraAngle = true;
+                _elapsed = 0f;
+            }
+            if (_elapsed <= owner.cameraTransitionSpeed && !Step()) return true;
+            owner.KillCameraTweens();
+            owner.TweenFov(owner.cameras[owner.cameraIndex].FOV, FovSettleTime);
+            owner.changingCameraAngle = false;
+            return false;
+        }
+
+        /// <summary>One frame of the glide; true once the rotation has arrived.</summary>
+        bool Step()
+        {
+            CameraSettings target = owner.cameras[owner.cameraIndex];
+            Transform t = owner.transform;
+            float u = _elapsed / owner.cameraTransitionSpeed;
             float s = u * u * u * (u * (6f * u - 15f) + 10f);
             t.localPosition = Vector3.Lerp(t.localPosition, target.position, s);
-            currentAngle = new Vector3(
-                Mathf.LerpAngle(currentAngle.X, target.rotation.X, s),
-                Mathf.LerpAngle(currentAngle.Y, target.rotation.Y, s),
-                Mathf.LerpAngle(currentAngle.Z, target.rotation.Z, s));
-            t.localEulerAngles = currentAngle;
+            Vector3 angle = owner.currentAngle;
+            owner.currentAngle = new Vector3(
+                Mathf.LerpAngle(angle.X, target.rotation.X, s),
+                Mathf.LerpAngle(angle.Y, target.rotation.Y, s),
+                Mathf.LerpAngle(angle.Z, target.rotation.Z, s));
+            t.localEulerAngles = owner.currentAngle;
             Camera? main = Camera.main;
             if (main != null) main.fieldOfView = Mathf.Lerp(main.fieldOfView, target.FOV, s);
-            elapsed += Time.deltaTime;
-            if (AngleBetween(Rotation.Euler(currentAngle), Rotation.Euler(target.rotation)) < ArrivedAngle) break;
-            yield return null;
+            _elapsed += Time.deltaTime;
+            return AngleBetween(Rotation.Euler(owner.currentAngle), Rotation.Euler(target.rotation)) < ArrivedAngle;
         }
-        KillCameraTweens();
-        TweenFov(cameras[cameraIndex].FOV, FovSettleTime);
-        changingCameraAngle = false;
     }
 
     /// <summary>
@@ -152,6 +208,15 @@ public sealed class CameraController : Behaviour
     {
         Camera? cam = camera;
         if (cam == null) return;
-        Tween.To(() => cam.fieldOfView, v => cam.fieldOfView = v, to, duration).SetTarget(cam);
+        if (_fovCamera != cam) BindFov(cam);
+        Tween.To(_getFov!, _setFov!, to, duration).SetTarget(cam);
+    }
+
+    /// <summary>The field-of-view accessors the tweens share, made once per camera.</summary>
+    void BindFov(Camera cam)
+    {
+        _fovCamera = cam;
+        _getFov = () => cam.fieldOfView;
+        _setFov = v => cam.fieldOfView = v;
     }
 }

@@ -95,6 +95,26 @@ public class CameraShakerTests
     }
 
     [Fact]
+    public void A_fresh_shakers_first_one_off_shakes_laid_over_each_other_allocate_nothing()
+    {
+        using var w = new TestWorld(Frame);
+        var warm = MakeShaker();
+        warm.ShakeOnce(1f, 10f, 0.1f, 0.3f);
+        w.Step(30);
+        var shaker = MakeShaker();
+        w.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++)
+        {
+            shaker.ShakeOnce(1f, 10f, 0.1f, 0.3f);
+            w.Step(5);
+        }
+        w.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, shaker.shakeCount);
+    }
+
+    [Fact]
     public void Strength_scale_zero_keeps_the_object_still()
     {
         using var w = new TestWorld(Frame);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Testing;
 using Velorun.Engine.Tweening;
+using Velorun.Engine.UI;
 
 namespace Velorun.Engine.Tests.Tweening;
 
@@ -35,17 +36,27 @@ public class TweenAllocationTests
             .AppendInterval(0.05f)
             .SetLoops(-1);
         var mover = new GameObject("mover").transform;
+        var panel = new GameObject("panel").AddComponent<RectTransform>();
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
 
         for (int i = 0; i < 120; i++) w.Step(); // warm up pools and lists
         for (int i = 0; i < 10; i++)
         {
             mover.TweenLocalPositionX(i, 0.05f);
+            panel.TweenAnchorPosY(i, 0.05f);
+            group.TweenAlpha(i % 2, 0.05f);
             w.Step(5);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
         {
-            if (i % 5 == 0) mover.TweenLocalPositionX(i, 0.05f); // recycled node, no delegates
+            if (i % 5 == 0)
+            {
+                // Recycled nodes, no delegates: a transform tween, a panel slide and a fade.
+                mover.TweenLocalPositionX(i, 0.05f);
+                panel.TweenAnchorPosY(i, 0.05f);
+                group.TweenAlpha(i % 2, 0.05f);
+            }
             w.Step();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

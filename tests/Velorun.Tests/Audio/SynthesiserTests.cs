@@ -179,6 +179,58 @@ public sealed class SynthesiserTests
         Assert.True(Rms(samples, step * 12, step) < 0.001, "the rest should be silent");
     }
 
+    public static TheoryData<string, int, int> NoteReads() => new()
+    {
+        { "Pad", 0, 1000 },
+        { "Pad", 37, 4093 },
+        { "Lead", 0, 1000 },
+        { "Lead", 511, 17 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoteReads))]
+    public void A_note_read_block_by_block_from_anywhere_is_the_note_rendered_whole(string patch, int from, int block)
+    {
+        Instrument instrument = patch == "Pad" ? Patches.Pad() : Patches.Lead();
+        float[] whole = instrument.Render(57, 0.6f, 0.8f);
+        var voice = new NoteVoice(instrument, 57, 0.6f, 0.8f);
+        var streamed = new float[whole.Length];
+
+        // Read past the start first, so the blocks after it come from a restarted note.
+        voice.Read(voice.frames / 2, streamed.AsSpan(0, 2));
+        for (int frame = from; frame < voice.frames; frame += block)
+        {
+            int count = Math.Min(block, voice.frames - frame);
+            voice.Read(frame, streamed.AsSpan(frame * 2, count * 2));
+        }
+
+        Assert.Equal(whole.AsSpan(from * 2).ToArray(), streamed.AsSpan(from * 2).ToArray());
+    }
+
+    [Theory]
+    [InlineData("Starfall")]
+    [InlineData("Overdrive")]
+    [InlineData("LevelComplete")]
+    public void Making_a_piece_allocates_little_beyond_its_samples(string name)
+    {
+        Func<Piece> compose = name switch
+        {
+            "Starfall" => MusicPieces.Starfall,
+            "Overdrive" => MusicPieces.Overdrive,
+            _ => MusicPieces.LevelComplete,
+        };
+        Piece piece = compose();
+        var samples = new short[piece.frames * 2];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        piece.Render(samples);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Its long notes used to be rendered whole: 20 to 50 MB a piece, most of it large arrays.
+        Assert.InRange(allocated, 0, 4L * 1024 * 1024);
+        Assert.Contains(samples, s => s != 0);
+    }
+
     private static double Rms(float[] stereo, int fromFrame, int frames)
     {
         double sum = 0;

@@ -251,6 +251,9 @@ public sealed class GameplayUIControllerTests : IDisposable
             for (int i = 0; i < 120; i++)
             {
                 if (i % 10 == 0) Messenger.Send(GameMessages.FragmentCollected);
+                // The panel slides out for a dialogue and back in after it.
+                if (i == 20) Messenger.Send(GameMessages.HideGameUI);
+                if (i == 60) Messenger.Send(GameMessages.ShowGameUI);
                 _screens.world.Step();
             }
         });

@@ -1,5 +1,6 @@
 using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
+using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Story;
 using Velorun.Tests.Game;
@@ -30,7 +31,10 @@ public class DialogueTests : IDisposable
     }
 
     /// <summary>Steps until the box has revealed its line completely.</summary>
-    void AwaitWholeLine() => Assert.True(_game.world.StepUntil(() => dialog.currentDialogIndex > 0 && !box.isDialogAnimating(), 10f));
+    void AwaitWholeLine() => Assert.True(_game.world.StepUntil(_lineIsWhole ??= LineIsWhole, 10f));
+
+    bool LineIsWhole() => dialog.currentDialogIndex > 0 && !box.isDialogAnimating();
+    Func<bool>? _lineIsWhole; // made once, so waiting for a line allocates nothing while measured
 
     [Fact]
     public void Three_lines_each_tapped_when_whole_need_three_taps_and_end_with_controls_clock_and_section_in_that_order()
@@ -50,6 +54,27 @@ public class DialogueTests : IDisposable
         Assert.Equal([GameMessages.EnableControls, GameMessages.ResumeTimer, GameMessages.EndSection], log.sent);
         Assert.False(canvasUp);
         Assert.Equal(1, _game.sequencer.currentSectionIndex);
+    }
+
+    [Fact]
+    public void Lines_after_the_first_typed_out_or_cut_short_by_a_tap_allocate_nothing()
+    {
+        const string line = "Out past the last beacon the track runs on, humming, waiting for someone fast enough to follow it.";
+        Play("one", line, line, line, line, line);
+        AwaitWholeLine();
+        Func<bool> typing = () => box.dialogBoxTextComponent!.length > 2;
+        long allocated = Allocations.OfSteadyPass(() =>
+        {
+            // One line typed out whole, the next cut short by a tap.
+            Messenger.Send(GameMessages.Tapped);
+            AwaitWholeLine();
+            Messenger.Send(GameMessages.Tapped);
+            Assert.True(_game.world.StepUntil(typing, 5f));
+            Messenger.Send(GameMessages.Tapped);
+            AwaitWholeLine();
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal((line, 5), (shown, dialog.currentDialogIndex));
     }
 
     [Fact]

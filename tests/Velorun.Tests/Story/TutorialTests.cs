@@ -1,6 +1,7 @@
 using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
+using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Story;
 using Velorun.Tests.Game;
@@ -198,6 +199,29 @@ public class TutorialTests : IDisposable
         Assert.Equal("Swipe Up and Down To Change Height", lesson.swipeText.text);
         Assert.False(hint.keyHint.activeSelf);
         Assert.True(hint.gestureHint!.activeSelf);
+    }
+
+    [Fact]
+    public void A_lesson_shown_again_names_keys_remapped_meanwhile_and_unchanged_allocates_nothing()
+    {
+        var panel = Start(StoryNames.SwipeTutorial);
+        var lesson = panel.GetComponent<SwipeTutorialController>()!;
+        _game.world.PressKey(Key.Space);
+        _game.world.Step();
+        Assert.Equal("Press Up and Down to change height", lesson.swipeText!.text);
+
+        long allocated = Allocations.OfSteadyPass(() =>
+        {
+            panel.SetActive(false);
+            panel.SetActive(true);
+            _game.world.Step();
+        });
+        Assert.Equal(0, allocated);
+
+        panel.SetActive(false);
+        GameActions.heightUp.SetBindings(InputBinding.Keyboard(Key.W));
+        panel.SetActive(true);
+        Assert.Equal("Press W and Down to change height", lesson.swipeText.text);
     }
 
     [Fact]

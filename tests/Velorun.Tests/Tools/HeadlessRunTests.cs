@@ -93,7 +93,7 @@ public sealed class HeadlessRunTests : IDisposable
         var keys = new List<string>();
         foreach (JsonProperty p in json.RootElement.EnumerateObject()) keys.Add(p.Name);
         Assert.Equal(["level", "outcome", "simulatedSeconds", "frames", "fragmentsCollected", "totalFragments", "livesLeft", "score",
-            "stars", "levelSeconds", "timeLeft", "msPerFrame", "p99MsPerFrame", "allocatedBytesPerFrame", "gen0", "gen1", "gen2"], keys);
+            "stars", "levelSeconds", "timeLeft", "msPerFrame", "p99MsPerFrame", "allocatedBytesPerFrame", "levelEndBytes", "gen0", "gen1", "gen2"], keys);
         Assert.Equal("complete", json.RootElement.GetProperty("outcome").GetString());
         Assert.Equal(report.frames, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(HeadlessRun.Score(report.fragmentsCollected, (float)report.levelSeconds), report.score);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velorun.Engine.Core;
 using Velorun.Engine.Mathematics;
 using Velorun.Engine.Rendering;
+using Velorun.Engine.Testing;
 using Velorun.Engine.Tweening;
 using Velorun.Game;
 using Velorun.Track;
@@ -62,6 +63,26 @@ public class CameraControllerTests : IDisposable
         _controller.ChangeCamera("Turn");
         _rig.tw.StepSeconds(1.1f);
         Assert.Equal(60f, _cam.fieldOfView, 3);
+    }
+
+    [Fact]
+    public void Glides_allocate_nothing_once_the_first_has_run_a_newer_one_steering_one_under_way_included()
+    {
+        Build(1f / 60f);
+        long allocated = Allocations.OfSteadyPass(() =>
+        {
+            _controller.ChangeCamera("Turn");
+            _rig.tw.StepSeconds(2f);
+            _controller.ChangeCamera("Normal");
+            _rig.tw.StepSeconds(0.5f);
+            _controller.ChangeCamera("Turn");
+            _rig.tw.StepSeconds(0.2f);
+            _controller.ChangeCamera("Normal");
+            _rig.tw.StepSeconds(4f);
+        });
+        Assert.Equal(0, allocated);
+        Assert.False(_controller.changingCameraAngle);
+        Assert.Equal(0, _controller.cameraIndex);
     }
 
     [Fact]

@@ -23,6 +23,12 @@ internal sealed class Piece
     /// <summary>Frames mixed at a time: small enough that a block's buffers stay off the large-object heap.</summary>
     private const int BlockFrames = 8192;
 
+    /// <summary>
+    /// The longest note rendered once and reused wherever it repeats; a longer one (pads, held leads)
+    /// is synthesised as it is mixed, each time it sounds, so no whole-length buffer is made for it.
+    /// </summary>
+    private const int CachedNoteFrames = BlockFrames;
+
     private readonly List<Track> _tracks = [];
     private readonly Chord?[] _chords;
     private float _reverbSeconds = 2.2f;
@@ -264,7 +270,7 @@ internal sealed class Piece
                     cache[(null, (int)kind, (int)(track.tune * 1000), (int)(velocity * 100))] = hit;
                 }
 
-                placements.Add(new Placement(hit, start, false, left, right, track.level * track.reverbSend, 0f, false));
+                placements.Add(new Placement(new Rendered(hit, false), start, left, right, track.level * track.reverbSend, 0f, false));
                 continue;
             }
 
@@ -279,6 +285,18 @@ internal sealed class Piece
             Chord? chord = _chords[Math.Min(step / 16, bars - 1)];
             float reverbLevel = track.reverbSend * 0.5f;
             float delayLevel = track.delaySend * 0.5f;
+            if (token.StartsWith('*') && chord is not null && NoteFrames(track.instrument!, gate) > CachedNoteFrames)
+            {
+                var voices = new List<NoteVoice>();
+                foreach (int midi in Pitches(token, chord, track.transpose))
+                {
+                    voices.Add(new NoteVoice(track.instrument!, midi, gate / (float)Rate, velocity));
+                }
+
+                placements.Add(new Placement(new StreamedChord([.. voices]), start, left, right, reverbLevel, delayLevel, track.duck));
+                continue;
+            }
+
             if (token.StartsWith('*') && chord is not null)
             {
                 // A whole chord is rendered and cached as one buffer, so placing it is one pass.
@@ -306,14 +324,16 @@ internal sealed class Piece
                     cache[key] = sum!;
                 }
 
-                placements.Add(new Placement(sum!, start, true, left, right, reverbLevel, delayLevel, track.duck));
+                placements.Add(new Placement(new Rendered(sum!, true), start, left, right, reverbLevel, delayLevel, track.duck));
                 continue;
             }
 
             foreach (int midi in Pitches(token, chord, track.transpose))
             {
-                float[] note = RenderNote(track.instrument!, midi, gate, velocity, cache);
-                placements.Add(new Placement(note, start, true, left, right, reverbLevel, delayLevel, track.duck));
+                Sound sound = NoteFrames(track.instrument!, gate) > CachedNoteFrames
+                    ? new StreamedChord([new NoteVoice(track.instrument!, midi, gate / (float)Rate, velocity)])
+                    : new Rendered(RenderNote(track.instrument!, midi, gate, velocity, cache), true);
+                placements.Add(new Placement(sound, start, left, right, reverbLevel, delayLevel, track.duck));
             }
         }
     }
@@ -335,13 +355,14 @@ internal sealed class Piece
                 int to = Math.Min(end, lap + count);
                 if (to > from)
                 {
-                    if (p.stereo)
+                    ReadOnlySpan<float> sound = p.sound.Read(from - p.start, to - from, block);
+                    if (p.sound.stereo)
                     {
-                        AddStereo(p, block, from - p.start, from - lap, first + (from - lap), to - from);
+                        AddStereo(p, sound, block, from - lap, first + (from - lap), to - from);
                     }
                     else
                     {
-                        AddMono(p, block, from - p.start, from - lap, to - from);
+                        AddMono(p, sound, block, from - lap, to - from);
                     }
                 }
 
@@ -353,8 +374,9 @@ internal sealed class Piece
         }
     }
 
-    private void AddStereo(in Placement p, Block block, int j, int at, int frame, int count)
+    private void AddStereo(in Placement p, ReadOnlySpan<float> sound, Block block, int at, int frame, int count)
     {
+        int j = 0;
         int barFrames = 16 * stepFrames;
         int beatFrames = 4 * stepFrames;
         bool sendsEcho = p.delayLevel != 0f;
@@ -365,7 +387,7 @@ internal sealed class Piece
             int run = Math.Min(count, beatFrames - beatPos);
             bool ducked = p.duck && block.kickBars[Math.Min(frame / barFrames, bars - 1)];
             // Spans of exactly the run let the JIT drop the bounds checks in the loop below.
-            ReadOnlySpan<float> source = p.sound.AsSpan(j * 2, run * 2);
+            ReadOnlySpan<float> source = sound.Slice(j * 2, run * 2);
             Span<float> target = block.output.AsSpan(at * 2, run * 2);
             ReadOnlySpan<float> pump = ducked ? block.duckShape.AsSpan(beatPos, run) : default;
             Span<float> reverb = block.reverbSend.AsSpan(at, run);
@@ -392,9 +414,9 @@ internal sealed class Piece
         }
     }
 
-    private static void AddMono(in Placement p, Block block, int j, int at, int count)
+    private static void AddMono(in Placement p, ReadOnlySpan<float> sound, Block block, int at, int count)
     {
-        ReadOnlySpan<float> source = p.sound.AsSpan(j, count);
+        ReadOnlySpan<float> source = sound[..count];
         Span<float> target = block.output.AsSpan(at * 2, count * 2);
         Span<float> reverb = block.reverbSend.AsSpan(at, count);
         for (int k = 0; k < count; k++)
@@ -417,6 +439,13 @@ internal sealed class Piece
         }
 
         return note;
+    }
+
+    /// <summary>The length of a note of <paramref name="instrument"/> held <paramref name="gate"/> frames, release included.</summary>
+    private static int NoteFrames(Instrument instrument, int gate)
+    {
+        float total = (gate / (float)Rate) + instrument.amp.release;
+        return instrument.halfRate ? Math.Max(1, (int)(total * (Rate / 2))) * 2 : Math.Max(1, (int)(total * Rate));
     }
 
     private static IEnumerable<int> Pitches(string token, Chord? chord, int transpose)
@@ -499,10 +528,61 @@ internal sealed class Piece
     private static string[] Split(string text) => text.Split([' ', '|', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>One sound placed in the piece: its samples (stereo notes, mono drum hits), first frame and levels.</summary>
-    private readonly record struct Placement(float[] sound, int start, bool stereo, float left, float right,
+    private readonly record struct Placement(Sound sound, int start, float left, float right,
         float reverbLevel, float delayLevel, bool duck)
     {
-        public int length => stereo ? sound.Length / 2 : sound.Length;
+        public int length => sound.frames;
+    }
+
+    /// <summary>The samples of a placed sound, read a block at a time.</summary>
+    private abstract class Sound(int frames, bool stereo)
+    {
+        public int frames { get; } = frames;
+
+        public bool stereo { get; } = stereo;
+
+        /// <summary>
+        /// <paramref name="count"/> frames from <paramref name="from"/>; a sound that is synthesised as it
+        /// plays writes them into the block's scratch.
+        /// </summary>
+        public abstract ReadOnlySpan<float> Read(int from, int count, Block block);
+    }
+
+    /// <summary>A sound rendered once, whole.</summary>
+    private sealed class Rendered(float[] samples, bool stereo) : Sound(stereo ? samples.Length / 2 : samples.Length, stereo)
+    {
+        public override ReadOnlySpan<float> Read(int from, int count, Block block) =>
+            stereo ? samples.AsSpan(from * 2, count * 2) : samples.AsSpan(from, count);
+    }
+
+    /// <summary>One long note or a chord of them, synthesised as it is mixed; the chord as long as its first note.</summary>
+    private sealed class StreamedChord(NoteVoice[] voices) : Sound(voices[0].frames, true)
+    {
+        public override ReadOnlySpan<float> Read(int from, int count, Block block)
+        {
+            Span<float> sum = block.scratch.AsSpan(0, count * 2);
+            voices[0].Read(from, sum);
+            if (voices.Length > 1)
+            {
+                Span<float> note = block.chordScratch.AsSpan(0, count * 2);
+                for (int v = 1; v < voices.Length; v++)
+                {
+                    int within = Math.Min(count, voices[v].frames - from);
+                    if (within <= 0)
+                    {
+                        continue;
+                    }
+
+                    voices[v].Read(from, note[..(within * 2)]);
+                    for (int k = 0; k < within * 2; k++)
+                    {
+                        sum[k] += note[k];
+                    }
+                }
+            }
+
+            return sum;
+        }
     }
 
     /// <summary>The buffers of one block and what the ducking reads.</summary>
@@ -511,6 +591,10 @@ internal sealed class Piece
         public readonly float[] output = new float[BlockFrames * 2];
         public readonly float[] delaySend = new float[BlockFrames];
         public readonly float[] reverbSend = new float[BlockFrames];
+
+        /// <summary>Where a streamed sound is synthesised: a block of its samples, and of a chord's next note.</summary>
+        public readonly float[] scratch = new float[BlockFrames * 2];
+        public readonly float[] chordScratch = new float[BlockFrames * 2];
         public readonly float[] duckShape = duckShape;
         public readonly bool[] kickBars = kickBars;
     }
