@@ -27,7 +27,7 @@ public sealed partial class PlayerController
         if (BoostTutorialController.Instance is { inTutorial: true })
             StartCoroutine(InfiniteBoost(newSpeed));
         else
-            StartCoroutine(TimedBoost(newSpeed, BoostHoldTime));
+            _timedBoostRun = StartCoroutine(TimedBoost(newSpeed, BoostHoldTime), _timedBoostRun);
     }
 
     public void cancelBoost(Message _)
@@ -45,34 +45,81 @@ public sealed partial class PlayerController
         CameraController.Instance?.showBoostFOV();
     }
 
+    // The timed boost and the slow-down run on routines of their own, reset for each boost, and on the
+    // handles of their last runs, so a boost allocates nothing. A copy of the ship makes its own.
+    TimedBoostRoutine? _timedBoost;
+    SlowDownRoutine? _slowDown;
+    Coroutine? _timedBoostRun, _slowDownRun;
+
     /// <summary>A timed boost: ramp up, hold (unless braked), then slow down to the speed it started from.</summary>
     public IEnumerator TimedBoost(float newSpeed, float boostTime)
     {
-        BeginBoost();
-        float elapsed = 0f;
-        float startSpeed = speed;
-        float total = boostTime + accelerationTime;
-        while (elapsed < accelerationTime)
+        if (_timedBoost?.ship != this) _timedBoost = new TimedBoostRoutine(this);
+        return _timedBoost.Restart(newSpeed, boostTime);
+    }
+
+    void StartSlowDown(float toSpeed) => _slowDownRun = StartCoroutine(SlowBoostDown(toSpeed, SlowDownTime), _slowDownRun);
+
+    sealed class TimedBoostRoutine(PlayerController ship) : IEnumerator
+    {
+        public readonly PlayerController ship = ship;
+        float _newSpeed, _boostTime, _elapsed, _startSpeed, _total, _held;
+        int _step;
+
+        public object? Current => null;
+
+        public TimedBoostRoutine Restart(float newSpeed, float boostTime)
         {
-            speed = startSpeed + (newSpeed - startSpeed) * Mathf.Clamp01(elapsed / accelerationTime);
-            elapsed += Time.deltaTime;
-            BoostNotifierController.Instance?.setNotifierFill(1f - elapsed / total);
-            yield return null;
+            _newSpeed = newSpeed;
+            _boostTime = boostTime;
+            _step = 0;
+            return this;
         }
-        speed = newSpeed;
-        float held = 0f;
-        while (held < boostTime)
+
+        public void Reset() => _step = 0;
+
+        public bool MoveNext()
         {
-            if (boostCancelled)
+            PlayerController s = ship;
+            switch (_step)
             {
-                boostCancelled = false;
-                break;
+                case 0:
+                    s.BeginBoost();
+                    _elapsed = 0f;
+                    _startSpeed = s.speed;
+                    _total = _boostTime + s.accelerationTime;
+                    _step = 1;
+                    goto case 1;
+                case 1:
+                    if (_elapsed < s.accelerationTime)
+                    {
+                        s.speed = _startSpeed + (_newSpeed - _startSpeed) * Mathf.Clamp01(_elapsed / s.accelerationTime);
+                        _elapsed += Time.deltaTime;
+                        BoostNotifierController.Instance?.setNotifierFill(1f - _elapsed / _total);
+                        return true;
+                    }
+                    s.speed = _newSpeed;
+                    _held = 0f;
+                    _step = 2;
+                    goto case 2;
+                case 2:
+                    if (_held < _boostTime)
+                    {
+                        if (s.boostCancelled) s.boostCancelled = false;
+                        else
+                        {
+                            _held += Time.deltaTime;
+                            BoostNotifierController.Instance?.setNotifierFill(1f - (_held + _elapsed) / _total);
+                            return true;
+                        }
+                    }
+                    _step = 3;
+                    s.StartSlowDown(_startSpeed);
+                    return false;
+                default:
+                    return false;
             }
-            held += Time.deltaTime;
-            BoostNotifierController.Instance?.setNotifierFill(1f - (held + elapsed) / total);
-            yield return null;
         }
-        StartCoroutine(SlowBoostDown(startSpeed, SlowDownTime));
     }
 
     /// <summary>The boost tutorial's boost: lasts until the player brakes.</summary>
@@ -90,28 +137,65 @@ public sealed partial class PlayerController
         speed = newSpeed;
         while (!boostCancelled)
             yield return null;
-        StartCoroutine(SlowBoostDown(startSpeed, SlowDownTime));
+        StartSlowDown(startSpeed);
     }
 
     /// <summary>Eases back to <paramref name="newSpeed"/>; the ship counts as boosting until it is done.</summary>
     public IEnumerator SlowBoostDown(float newSpeed, float lerpTime)
     {
-        PlayerAudio.playSlowdownSound();
-        BoostNotifierController.Instance?.animateSlowDown();
-        CameraController.Instance?.recoverFOV();
-        Messenger.Send(GameMessages.StopBoostFlare);
-        float elapsed = 0f;
-        float startSpeed = speed;
-        while (elapsed < lerpTime)
+        if (_slowDown?.ship != this) _slowDown = new SlowDownRoutine(this);
+        return _slowDown.Restart(newSpeed, lerpTime);
+    }
+
+    sealed class SlowDownRoutine(PlayerController ship) : IEnumerator
+    {
+        public readonly PlayerController ship = ship;
+        float _newSpeed, _lerpTime, _elapsed, _startSpeed;
+        int _step;
+
+        public object? Current => null;
+
+        public SlowDownRoutine Restart(float newSpeed, float lerpTime)
         {
-            speed = startSpeed + (newSpeed - startSpeed) * elapsed / lerpTime;
-            elapsed += Time.deltaTime;
-            yield return null;
+            _newSpeed = newSpeed;
+            _lerpTime = lerpTime;
+            _step = 0;
+            return this;
         }
-        speed = newSpeed;
-        boostParticles?.Stop();
-        boosting = false;
-        boostCancelled = false;
+
+        public void Reset() => _step = 0;
+
+        public bool MoveNext()
+        {
+            PlayerController s = ship;
+            switch (_step)
+            {
+                case 0:
+                    PlayerAudio.playSlowdownSound();
+                    BoostNotifierController.Instance?.animateSlowDown();
+                    CameraController.Instance?.recoverFOV();
+                    Messenger.Send(GameMessages.StopBoostFlare);
+                    _elapsed = 0f;
+                    _startSpeed = s.speed;
+                    _step = 1;
+                    goto case 1;
+                case 1:
+                    if (_elapsed < _lerpTime)
+                    {
+                        s.speed = _startSpeed + (_newSpeed - _startSpeed) * _elapsed / _lerpTime;
+                        _elapsed += Time.deltaTime;
+                        return true;
+                    }
+                    s.speed = _newSpeed;
+                    s.boostParticles?.Stop();
+                    s.boosting = false;
+                    s.boostCancelled = false;
+                    _step = 2;
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     // Boost-out -------------------------------------------------------------------------------------
