@@ -4,6 +4,7 @@ using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Storage;
+using Velorun.Engine.Testing;
 using Velorun.Engine.UI;
 using Velorun.Game;
 using Velorun.Player;
@@ -251,6 +252,21 @@ public class PlayerControllerTests
         Assert.False(s.boosting);
         Assert.Equal(15f, s.speed, 3);
         Assert.Equal([GameMessages.StartBoostFlare, GameMessages.StopBoostFlare], flares.sent);
+    }
+
+    [Fact]
+    public void A_boost_after_the_first_allocates_nothing_from_the_swipe_to_the_end_of_its_slow_down()
+    {
+        using var rig = Rig(frameTime: 0.01f);
+        PlayerController s = rig.ship;
+        void BoostToTheEnd()
+        {
+            Messenger.Send(GameMessages.SwipedRight);
+            for (int i = 0; i < 400 && s.boosting; i++) rig.tw.Step();
+        }
+
+        Assert.Equal(0, Allocations.OfSteadyPass(BoostToTheEnd));
+        Assert.False(s.boosting);
     }
 
     [Fact]
