@@ -43,9 +43,11 @@ public sealed class LevelManager : Behaviour
     bool _levelEnded;
     bool _intervalWaiting;
     TimelinePlayer? _cutScene;
-    // The level's bosses, copied while the level loads and kept out of play until their fight.
-    const string WaitingBossesName = "WaitingBosses";
+    // The level's bosses, copied one a frame from the level's first frames on and kept out of play until their fight.
+    public const string WaitingBossesName = "WaitingBosses";
     GameObject? _waitingBosses;
+    readonly List<(int section, int template)> _bossesToCopy = new();
+    int _bossesCopied;
     readonly List<(int section, GameObject boss)> _preparedBosses = new();
     Action? _startSections, _startNextWithoutMessage, _showResultScreen;
 
@@ -111,7 +113,7 @@ public sealed class LevelManager : Behaviour
         if ((!storyEnabled || manager.retries > 0) && !level.tutorial && manager.practice is null)
             level.levelSections!.RemoveAll(static s => s.sectionType == SectionTypes.Dialog);
         ObstacleGenerator2.Instance?.PrepareFor(sections);
-        PrepareBosses();
+        PlanBossCopies();
         Broadcast(level.initialMessageBroadcasts);
         FaderManager.Instance?.FadeIn(static () => { });
         if (level.levelCutScene.Length != 0)
@@ -297,10 +299,11 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>
-    /// Copies the bosses of every fight ahead, under an inactive holder at the world origin: a fight's
-    /// start then only lets its copies in, rather than building them in the middle of play.
+    /// Lists the bosses of every fight, in the order of the fights, to be copied ahead under an inactive holder
+    /// at the world origin (<see cref="Update"/>, one a frame): a fight's start then only lets its copies in,
+    /// rather than building them in the middle of play, and no single frame of the level's start builds them all.
     /// </summary>
-    void PrepareBosses()
+    void PlanBossCopies()
     {
         var list = sections;
         for (int s = 0; s < list.Count; s++)
@@ -308,21 +311,31 @@ public sealed class LevelManager : Behaviour
             if (list[s].sectionType != SectionTypes.BossFight) continue;
             string? bossName = list[s].boss?.bossName;
             for (int i = 0; i < bosses.Count; i++)
-            {
-                if (bosses[i].name != bossName) continue;
-                if (_waitingBosses == null)
-                {
-                    _waitingBosses = new GameObject(WaitingBossesName);
-                    _waitingBosses.SetActive(false);
-                }
-                _preparedBosses.Add((s, GameObject.Instantiate(bosses[i], Vector3.Zero, Quaternion.Identity, _waitingBosses.transform)));
-            }
+                if (bosses[i].name == bossName) _bossesToCopy.Add((s, i));
         }
+    }
+
+    protected override void Update()
+    {
+        if (_bossesCopied < _bossesToCopy.Count) CopyNextBoss();
+    }
+
+    void CopyNextBoss()
+    {
+        var (section, template) = _bossesToCopy[_bossesCopied++];
+        if (_waitingBosses == null)
+        {
+            _waitingBosses = new GameObject(WaitingBossesName);
+            _waitingBosses.SetActive(false);
+        }
+        _preparedBosses.Add((section, GameObject.Instantiate(bosses[template], Vector3.Zero, Quaternion.Identity, _waitingBosses.transform)));
     }
 
     /// <summary>A copy, at the world origin, of every boss template of that name; returns how many.</summary>
     int CreateBosses(int sectionIndex, string? bossName)
     {
+        // A fight that comes before its copies were all made (one in the level's first frames) makes the rest now.
+        while (_bossesCopied < _bossesToCopy.Count && _bossesToCopy[_bossesCopied].section <= sectionIndex) CopyNextBoss();
         int created = 0;
         for (int i = 0; i < _preparedBosses.Count; i++)
         {

@@ -266,7 +266,9 @@ public class LevelManagerTests : IDisposable
             return roots.Sum(r => Enumerable.Range(0, r.transform.childCount)
                 .Count(i => r.transform.GetChild(i).gameObject is { activeInHierarchy: false } o && o.name.StartsWith("BlockBoss")));
         }
-        // The copies are made as the level loads and wait, asleep under a holder, until the fight lets them in.
+        // The copies are made in the level's first frames, one a frame, and wait, asleep under a holder, until
+        // the fight lets them in.
+        _game.world.Step(2);
         int asleepBeforeTheFight = Asleep();
         Assert.Equal(2, roots.Count(o => o.name.StartsWith("BlockBoss")));
 
@@ -275,6 +277,34 @@ public class LevelManagerTests : IDisposable
         // Two templates and their two copies; the other boss stays a lone template.
         Assert.Equal(4, roots.Count(o => o.name.StartsWith("BlockBoss")));
         Assert.Equal(1, roots.Count(o => o.name.StartsWith("TriLevelBoss")));
+    }
+
+    [Fact]
+    public void A_fight_that_starts_before_its_copies_are_all_made_gets_each_one_once()
+    {
+        // More templates than frames before the fight: the copies made one a frame cannot all be ready.
+        const int templates = 120;
+        _game.WriteLevel("Crowd", false, 0, "", """{"sectionType":"bossFight","boss":{"bossName":"BlockBoss"}}""");
+        SceneManager.sceneLoaded += scene =>
+        {
+            var lm = GameObject.Find(SceneObjectNames.LevelManager)?.GetComponent<LevelManager>();
+            if (lm is null) return;
+            lm.bosses.Clear();
+            for (int i = 0; i < templates; i++)
+            {
+                var template = new GameObject("BlockBoss");
+                template.SetActive(false);
+                lm.bosses.Add(template);
+            }
+        };
+        _game.Play("Crowd");
+        _game.world.StepSeconds(1.1f);
+
+        var roots = new List<GameObject>();
+        SceneManager.GetActiveScene().GetRootGameObjects(roots);
+        // The templates and one copy of each, all let in: none made twice, none left waiting.
+        Assert.Equal(2 * templates, roots.Count(o => o.name.StartsWith("BlockBoss")));
+        Assert.All(roots.Where(r => r.name == LevelManager.WaitingBossesName), holder => Assert.Equal(0, holder.transform.childCount));
     }
 
     [Theory]
