@@ -1,6 +1,7 @@
 namespace Velorun.Assets.Audio;
 
-/// <summary>The drum machine: each hit is a few lines of oscillators, noise and filters (mono).</summary>
+/// <summary>The drum machine: each hit is a few lines of oscillators, noise and filters (mono);
+/// the long ones are <see cref="DrumVoice"/> streams.</summary>
 internal static class DrumSynth
 {
     private const int Rate = 44100;
@@ -12,8 +13,7 @@ internal static class DrumSynth
         DrumKind.Clap => Clap(velocity),
         DrumKind.ClosedHat => Hat(velocity, 0.045f),
         DrumKind.OpenHat => Hat(velocity, 0.13f),
-        DrumKind.Tom => Tom(velocity, tune),
-        DrumKind.Crash => Crash(velocity),
+        DrumKind.Tom or DrumKind.Crash => Long(kind, velocity, tune),
         _ => Shaker(velocity),
     };
 
@@ -111,37 +111,12 @@ internal static class DrumSynth
         return output;
     }
 
-    private static float[] Tom(float velocity, float tune)
+    /// <summary>A long hit rendered whole from its stream.</summary>
+    private static float[] Long(DrumKind kind, float velocity, float tune)
     {
-        var output = new float[(int)(0.5f * Rate)];
-        double phase = 0;
-        for (int i = 0; i < output.Length; i++)
-        {
-            float t = (float)i / Rate;
-            phase += tune * (95 + (70 * Math.Exp(-t / 0.08))) / Rate;
-            float fade = Math.Min(1f, i / 16f) * Math.Min(1f, (output.Length - i) / 300f);
-            output[i] = (float)Math.Sin(2 * Math.PI * phase) * MathF.Exp(-t / 0.15f) * 0.6f * velocity * fade;
-        }
-
-        return output;
-    }
-
-    private static float[] Crash(float velocity)
-    {
-        var output = new float[(int)(2.2f * Rate)];
-        var noise = new Oscillator(0, 2468);
-        var high = default(StateVariableFilter);
-        high.Set(4500f, 0.6f);
-        var low = default(StateVariableFilter);
-        low.Set(11000f, 0.6f);
-        for (int i = 0; i < output.Length; i++)
-        {
-            float t = (float)i / Rate;
-            float s = low.Process(high.Process(noise.NextNoise(), FilterMode.HighPass), FilterMode.LowPass);
-            float fade = Math.Min(1f, i / 20f) * Math.Min(1f, (output.Length - i) / 2000f);
-            output[i] = s * MathF.Exp(-t / 0.55f) * 0.22f * velocity * fade;
-        }
-
+        var voice = new DrumVoice(kind, velocity, tune);
+        var output = new float[voice.frames];
+        voice.Read(0, output);
         return output;
     }
 

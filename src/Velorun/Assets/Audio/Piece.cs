@@ -212,7 +212,7 @@ internal sealed class Piece
         return max;
     }
 
-    /// <summary>Every sound of every track at its frame, in track order, with its notes rendered once each.</summary>
+    /// <summary>Every sound of every track at its frame, in track order, with its short notes and hits rendered once each.</summary>
     private List<Placement> Place()
     {
         var placements = new List<Placement>();
@@ -264,6 +264,13 @@ internal sealed class Piece
             if (track.drum is DrumKind kind)
             {
                 velocity = token switch { "X" => 1f, "o" => 0.5f, _ => DefaultVelocity };
+                if (DrumVoice.Streams(kind))
+                {
+                    var voice = new StreamedDrum(new DrumVoice(kind, velocity, track.tune));
+                    placements.Add(new Placement(voice, start, left, right, track.level * track.reverbSend, 0f, false));
+                    continue;
+                }
+
                 if (!cache.TryGetValue((null, (int)kind, (int)(track.tune * 1000), (int)(velocity * 100)), out float[]? hit))
                 {
                     hit = DrumSynth.Render(kind, velocity, track.tune);
@@ -582,6 +589,17 @@ internal sealed class Piece
             }
 
             return sum;
+        }
+    }
+
+    /// <summary>A long drum hit, synthesised as it is mixed.</summary>
+    private sealed class StreamedDrum(DrumVoice voice) : Sound(voice.frames, false)
+    {
+        public override ReadOnlySpan<float> Read(int from, int count, Block block)
+        {
+            Span<float> samples = block.scratch.AsSpan(0, count);
+            voice.Read(from, samples);
+            return samples;
         }
     }
 
