@@ -173,7 +173,7 @@ internal sealed class Piece
     /// </summary>
     private float Mix(BlockSink sink)
     {
-        List<Placement> placements = Place();
+        PlacementList placements = Place();
         float[] duckShape = BuildDuckShape(out bool[] kickBars);
         var block = new Block(duckShape, kickBars);
         var echo = new PingPongDelay(_delaySteps * stepFrames, _delayFeedback, 0.45f);
@@ -213,9 +213,9 @@ internal sealed class Piece
     }
 
     /// <summary>Every sound of every track at its frame, in track order, with its short notes and hits rendered once each.</summary>
-    private List<Placement> Place()
+    private PlacementList Place()
     {
-        var placements = new List<Placement>();
+        var placements = new PlacementList();
         var cache = new Dictionary<(Instrument?, int, int, int), float[]>();
         foreach (Track track in _tracks)
         {
@@ -225,7 +225,7 @@ internal sealed class Piece
         return placements;
     }
 
-    private void PlaceTrack(Track track, List<Placement> placements, Dictionary<(Instrument?, int, int, int), float[]> cache)
+    private void PlaceTrack(Track track, PlacementList placements, Dictionary<(Instrument?, int, int, int), float[]> cache)
     {
         string[] steps = track.steps;
         if (steps.Length == 0)
@@ -346,37 +346,45 @@ internal sealed class Piece
     }
 
     /// <summary>Mixes the frames from <paramref name="first"/> into the block's output and sends, cleared first.</summary>
-    private void MixBlock(List<Placement> placements, Block block, int first, int count)
+    private void MixBlock(PlacementList placements, Block block, int first, int count)
     {
         block.output.AsSpan(0, count * 2).Clear();
         block.delaySend.AsSpan(0, count).Clear();
         block.reverbSend.AsSpan(0, count).Clear();
-        foreach (Placement p in placements)
+        foreach (List<Placement> run in placements.runs)
         {
-            int end = p.start + p.length;
-            // A looping piece hears a sound again each time round (its tail wraps to the start);
-            // a one-off piece cuts it at its end.
-            for (int lap = first; lap < end; lap += frames)
+            foreach (Placement p in run)
             {
-                int from = Math.Max(p.start, lap);
-                int to = Math.Min(end, lap + count);
-                if (to > from)
-                {
-                    ReadOnlySpan<float> sound = p.sound.Read(from - p.start, to - from, block);
-                    if (p.sound.stereo)
-                    {
-                        AddStereo(p, sound, block, from - lap, first + (from - lap), to - from);
-                    }
-                    else
-                    {
-                        AddMono(p, sound, block, from - lap, to - from);
-                    }
-                }
+                MixPlacement(p, block, first, count);
+            }
+        }
+    }
 
-                if (!loop)
+    private void MixPlacement(in Placement p, Block block, int first, int count)
+    {
+        int end = p.start + p.length;
+        // A looping piece hears a sound again each time round (its tail wraps to the start);
+        // a one-off piece cuts it at its end.
+        for (int lap = first; lap < end; lap += frames)
+        {
+            int from = Math.Max(p.start, lap);
+            int to = Math.Min(end, lap + count);
+            if (to > from)
+            {
+                ReadOnlySpan<float> sound = p.sound.Read(from - p.start, to - from, block);
+                if (p.sound.stereo)
                 {
-                    break;
+                    AddStereo(p, sound, block, from - lap, first + (from - lap), to - from);
                 }
+                else
+                {
+                    AddMono(p, sound, block, from - lap, to - from);
+                }
+            }
+
+            if (!loop)
+            {
+                break;
             }
         }
     }
@@ -393,6 +401,16 @@ internal sealed class Piece
             int beatPos = frame % beatFrames;
             int run = Math.Min(count, beatFrames - beatPos);
             bool ducked = p.duck && block.kickBars[Math.Min(frame / barFrames, bars - 1)];
+            // The shape holds only the dip: past it the beat is at full level, as if not ducked.
+            if (ducked && beatPos < block.duckShape.Length)
+            {
+                run = Math.Min(run, block.duckShape.Length - beatPos);
+            }
+            else
+            {
+                ducked = false;
+            }
+
             // Spans of exactly the run let the JIT drop the bounds checks in the loop below.
             ReadOnlySpan<float> source = sound.Slice(j * 2, run * 2);
             Span<float> target = block.output.AsSpan(at * 2, run * 2);
@@ -510,9 +528,17 @@ internal sealed class Piece
         }
 
         int beatFrames = 4 * stepFrames;
-        var shape = new float[beatFrames];
         int attack = 64;
-        for (int i = 0; i < beatFrames; i++)
+        // The dip recovers to full level by 55% of the beat; the flat rest is not stored, so the
+        // shape of a slow piece's beat stays off the large-object heap.
+        int length = Math.Min(attack, beatFrames);
+        while (length < beatFrames && Math.Min(1f, length / (beatFrames * 0.55f)) < 1f)
+        {
+            length++;
+        }
+
+        var shape = new float[length];
+        for (int i = 0; i < length; i++)
         {
             float recover = Math.Min(1f, i / (beatFrames * 0.55f));
             float dip = 1f - (_duckDepth * (1f - (recover * recover * (3f - (2f * recover)))));
@@ -520,7 +546,6 @@ internal sealed class Piece
             shape[i] = i < attack ? 1f + ((dip - 1f) * i / attack) : dip;
         }
 
-        // The end of the beat leads back into the start of the next dip smoothly.
         return shape;
     }
 
@@ -600,6 +625,27 @@ internal sealed class Piece
             Span<float> samples = block.scratch.AsSpan(0, count);
             voice.Read(from, samples);
             return samples;
+        }
+    }
+
+    /// <summary>
+    /// The placed sounds in order, in runs of a fixed length, so the placements of a busy piece stay
+    /// off the large-object heap.
+    /// </summary>
+    private sealed class PlacementList
+    {
+        private const int RunLength = 1024;
+
+        public readonly List<List<Placement>> runs = [];
+
+        public void Add(Placement placement)
+        {
+            if (runs.Count == 0 || runs[^1].Count == RunLength)
+            {
+                runs.Add(new List<Placement>(RunLength));
+            }
+
+            runs[^1].Add(placement);
         }
     }
 

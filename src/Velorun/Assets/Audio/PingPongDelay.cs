@@ -7,13 +7,31 @@ namespace Velorun.Assets.Audio;
 /// before its start is run, the echoes of the last bars already sound over the first ones, so the
 /// loop seam is inaudible.
 /// </summary>
-internal sealed class PingPongDelay(int delayFrames, float feedback, float damping)
+internal sealed class PingPongDelay
 {
-    private readonly float[] _left = new float[Math.Max(1, delayFrames)];
-    private readonly float[] _right = new float[Math.Max(1, delayFrames)];
+    /// <summary>Samples in one piece of a line: a long echo's lines stay off the large-object heap.</summary>
+    private const int PieceFrames = 16384;
+
+    private readonly float[][] _leftPieces;
+    private readonly float[][] _rightPieces;
+    private readonly float _feedback;
+    private readonly float _damping;
+    private float[] _left;
+    private float[] _right;
+    private int _piece;
     private int _index;
     private float _lowLeft;
     private float _lowRight;
+
+    public PingPongDelay(int delayFrames, float feedback, float damping)
+    {
+        _leftPieces = Line(delayFrames);
+        _rightPieces = Line(delayFrames);
+        _left = _leftPieces[0];
+        _right = _rightPieces[0];
+        _feedback = feedback;
+        _damping = damping;
+    }
 
     /// <summary>
     /// Runs the next stretch of the send and adds its echoes into the stereo <paramref name="output"/>;
@@ -44,18 +62,36 @@ internal sealed class PingPongDelay(int delayFrames, float feedback, float dampi
         }
     }
 
+    /// <summary>A line of <paramref name="frames"/> samples, as pieces of at most <see cref="PieceFrames"/> read one after another.</summary>
+    private static float[][] Line(int frames)
+    {
+        frames = Math.Max(1, frames);
+        var pieces = new float[(frames + PieceFrames - 1) / PieceFrames][];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            pieces[i] = new float[Math.Min(PieceFrames, frames - (i * PieceFrames))];
+        }
+
+        return pieces;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Step(float input, out float outLeft, out float outRight)
     {
-        float l = _left[_index];
-        float r = _right[_index];
-        _lowLeft += (l - _lowLeft) * damping;
-        _lowRight += (r - _lowRight) * damping;
-        _left[_index] = input + (_lowRight * feedback);
-        _right[_index] = _lowLeft * feedback;
-        if (++_index == _left.Length)
+        float[] left = _left;
+        float[] right = _right;
+        float l = left[_index];
+        float r = right[_index];
+        _lowLeft += (l - _lowLeft) * _damping;
+        _lowRight += (r - _lowRight) * _damping;
+        left[_index] = input + (_lowRight * _feedback);
+        right[_index] = _lowLeft * _feedback;
+        if (++_index == left.Length)
         {
             _index = 0;
+            _piece = (_piece + 1) % _leftPieces.Length;
+            _left = _leftPieces[_piece];
+            _right = _rightPieces[_piece];
         }
 
         outLeft = l;
