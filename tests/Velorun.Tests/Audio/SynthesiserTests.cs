@@ -208,6 +208,47 @@ public sealed class SynthesiserTests
     }
 
     [Theory]
+    [InlineData("Tom", 0, 1000)]
+    [InlineData("Tom", 333, 8192)]
+    [InlineData("Crash", 0, 8192)]
+    [InlineData("Crash", 4099, 977)]
+    public void A_long_drum_hit_read_block_by_block_from_anywhere_is_the_hit_rendered_whole(string drum, int from, int block)
+    {
+        DrumKind kind = Enum.Parse<DrumKind>(drum);
+        var whole = new float[new DrumVoice(kind, 0.8f, 1.2f).frames];
+        new DrumVoice(kind, 0.8f, 1.2f).Read(0, whole);
+        var voice = new DrumVoice(kind, 0.8f, 1.2f);
+        var streamed = new float[whole.Length];
+
+        // Read past the start first, so the blocks after it come from a restarted hit.
+        voice.Read(voice.frames / 2, streamed.AsSpan(0, 1));
+        for (int frame = from; frame < voice.frames; frame += block)
+        {
+            voice.Read(frame, streamed.AsSpan(frame, Math.Min(block, voice.frames - frame)));
+        }
+
+        Assert.Equal(whole.AsSpan(from).ToArray(), streamed.AsSpan(from).ToArray());
+        Assert.Contains(whole, s => Math.Abs(s) > 0.05f);
+    }
+
+    [Fact]
+    public void A_long_echo_repeats_after_its_delay_and_again_the_other_side()
+    {
+        const int delay = 40_000;
+        var echo = new PingPongDelay(delay, 0.5f, 1f);
+        var send = new float[(2 * delay) + 10];
+        send[3] = 1f;
+        var output = new float[send.Length * 2];
+
+        echo.Run(send, output);
+
+        // The pulse comes back on the left after one delay, then on the right at half level.
+        Assert.Equal(1f, output[(3 + delay) * 2]);
+        Assert.Equal(0.5f, output[((3 + (2 * delay)) * 2) + 1]);
+        Assert.Equal(1.5, output.Sum(Math.Abs), 6);
+    }
+
+    [Theory]
     [InlineData("Starfall")]
     [InlineData("Overdrive")]
     [InlineData("LevelComplete")]
@@ -226,8 +267,8 @@ public sealed class SynthesiserTests
         piece.Render(samples);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // Its long notes used to be rendered whole: 20 to 50 MB a piece, most of it large arrays.
-        Assert.InRange(allocated, 0, 4L * 1024 * 1024);
+        // Its long notes and drum hits used to be rendered whole: 20 to 50 MB a piece, most of it large arrays.
+        Assert.InRange(allocated, 0, 3.5 * 1024 * 1024);
         Assert.Contains(samples, s => s != 0);
     }
 
