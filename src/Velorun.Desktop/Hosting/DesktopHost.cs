@@ -87,7 +87,8 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
-        CodeWarmup.Start(typeof(Velorun.VelorunGame).Assembly, typeof(World).Assembly, typeof(DesktopHost).Assembly);
+        // The engine and the host first: the first frame runs mostly their code, while the window opens.
+        CodeWarmup.Start(typeof(World).Assembly, typeof(DesktopHost).Assembly, typeof(Velorun.VelorunGame).Assembly);
         // The world first: the scene may choose the orientation, which decides the window's shape.
         World world = LaunchSetup.Start(_launch);
         // The window's frame times go on the replay grid, so a recorded run packs into a byte or two a frame.

@@ -58,6 +58,8 @@ internal sealed partial class TweenNode
             case TweenProperty.Position: return new Vector4(transform!.position, 0f);
             case TweenProperty.AnchoredPosition: { var v = ((UI.RectTransform)element!).anchoredPosition; return new Vector4(v.X, v.Y, 0f, 0f); }
             case TweenProperty.GroupAlpha: return new Vector4(((UI.CanvasGroup)element!).alpha, 0f, 0f, 0f);
+            case TweenProperty.GraphicAlpha: return new Vector4(((UI.Graphic)element!).color.a, 0f, 0f, 0f);
+            case TweenProperty.FillAmount: return new Vector4(((UI.Image)element!).fillAmount, 0f, 0f, 0f);
             case TweenProperty.LocalPosition:
             case TweenProperty.ShakeLocalPosition: return new Vector4(transform!.localPosition, 0f);
             case TweenProperty.LocalScale:
@@ -117,6 +119,14 @@ internal sealed partial class TweenNode
             case TweenProperty.Position: transform!.position = new Vector3(v.X, v.Y, v.Z); break;
             case TweenProperty.AnchoredPosition: ((UI.RectTransform)element!).anchoredPosition = new Vector2(v.X, v.Y); break;
             case TweenProperty.GroupAlpha: ((UI.CanvasGroup)element!).alpha = v.X; break;
+            case TweenProperty.GraphicAlpha:
+                {
+                    var graphic = (UI.Graphic)element!;
+                    Color c = graphic.color;
+                    graphic.color = new Color(c.r, c.g, c.b, v.X);
+                    break;
+                }
+            case TweenProperty.FillAmount: ((UI.Image)element!).fillAmount = v.X; break;
             case TweenProperty.LocalPosition: transform!.localPosition = new Vector3(v.X, v.Y, v.Z); break;
             case TweenProperty.LocalScale: transform!.localScale = new Vector3(v.X, v.Y, v.Z); break;
         }

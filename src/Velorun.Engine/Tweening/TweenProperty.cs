@@ -12,6 +12,8 @@ internal enum TweenProperty
     LocalPosition,
     AnchoredPosition,
     GroupAlpha,
+    GraphicAlpha,
+    FillAmount,
     LocalScale,
     Rotation,
     LocalRotation,

@@ -7,7 +7,7 @@ namespace Velorun.Engine.UI;
 /// <summary>
 /// Tweens of the UI values screens animate: panel slides (anchored position), group and graphic fades,
 /// colours and fill amounts. Each tween's target is the component, so Tween.Kill(component) stops it.
-/// Panel slides and group fades need no delegates, so once the tween pool is warm starting one allocates nothing.
+/// Slides, fades and fills need no delegates, so once the tween pool is warm starting one allocates nothing.
 /// </summary>
 public static class UITweens
 {
@@ -26,11 +26,11 @@ public static class UITweens
 
     /// <summary>Fades a text or image: only the alpha of its colour moves.</summary>
     public static Tween TweenAlpha(this Graphic graphic, float alpha, float duration) =>
-        Tween.ToAlpha(() => graphic.color, c => graphic.color = c, alpha, duration).SetTarget(graphic);
+        new(TweenRunner.RentElement(graphic, TweenProperty.GraphicAlpha, new Vector4(alpha, 0f, 0f, 0f), 0x1, duration));
 
     public static Tween TweenColor(this Graphic graphic, Color color, float duration) =>
         Tween.To(() => graphic.color, c => graphic.color = c, color, duration).SetTarget(graphic);
 
     public static Tween TweenFillAmount(this Image image, float fill, float duration) =>
-        Tween.To(() => image.fillAmount, v => image.fillAmount = v, fill, duration).SetTarget(image);
+        new(TweenRunner.RentElement(image, TweenProperty.FillAmount, new Vector4(fill, 0f, 0f, 0f), 0x1, duration));
 }

@@ -38,6 +38,7 @@ public class TweenAllocationTests
         var mover = new GameObject("mover").transform;
         var panel = new GameObject("panel").AddComponent<RectTransform>();
         var group = panel.gameObject.AddComponent<CanvasGroup>();
+        var bar = new GameObject("bar").AddComponent<Image>();
 
         for (int i = 0; i < 120; i++) w.Step(); // warm up pools and lists
         for (int i = 0; i < 10; i++)
@@ -45,6 +46,8 @@ public class TweenAllocationTests
             mover.TweenLocalPositionX(i, 0.05f);
             panel.TweenAnchorPosY(i, 0.05f);
             group.TweenAlpha(i % 2, 0.05f);
+            bar.TweenFillAmount(i % 2, 0.05f);
+            bar.TweenAlpha(i % 2, 0.05f);
             w.Step(5);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -52,10 +55,12 @@ public class TweenAllocationTests
         {
             if (i % 5 == 0)
             {
-                // Recycled nodes, no delegates: a transform tween, a panel slide and a fade.
+                // Recycled nodes, no delegates: a transform tween, a panel slide, fades and a fill.
                 mover.TweenLocalPositionX(i, 0.05f);
                 panel.TweenAnchorPosY(i, 0.05f);
                 group.TweenAlpha(i % 2, 0.05f);
+                bar.TweenFillAmount(i % 2, 0.05f);
+                bar.TweenAlpha(i % 2, 0.05f);
             }
             w.Step();
         }
