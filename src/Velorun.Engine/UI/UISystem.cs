@@ -14,7 +14,8 @@ namespace Velorun.Engine.UI;
 public static class UISystem
 {
     static readonly List<Canvas> s_canvases = new();
-    internal static readonly List<RectTransform> elements = new();
+    // Room for every element of the busiest screens, so a canvas shown mid-play never grows the list.
+    internal static readonly List<RectTransform> elements = new(4096);
     internal static CanvasGroup? topModal;
     static World? s_hookedWorld;
     static int s_registrations;
