@@ -256,7 +256,7 @@ public sealed class LevelManager : Behaviour
         {
             case SectionTypes.BossFight:
                 Messenger.Send(GameMessages.ShowGameUI);
-                if (CreateBosses(sectionIndex, section.boss?.bossName) == 0)
+                if (CreateBosses(sectionIndex) == 0)
                 {
                     // A fight against no one would never end: the level goes on without it.
                     Log.Warn("section " + sectionIndex + ": there is no boss named \"" + Excerpt.Of(section.boss?.bossName) + "\"; the fight is skipped");
@@ -331,8 +331,8 @@ public sealed class LevelManager : Behaviour
         _preparedBosses.Add((section, GameObject.Instantiate(bosses[template], Vector3.Zero, Quaternion.Identity, _waitingBosses.transform)));
     }
 
-    /// <summary>A copy, at the world origin, of every boss template of that name; returns how many.</summary>
-    int CreateBosses(int sectionIndex, string? bossName)
+    /// <summary>Lets in the copies, at the world origin, of every boss template named by that fight; returns how many.</summary>
+    int CreateBosses(int sectionIndex)
     {
         // A fight that comes before its copies were all made (one in the level's first frames) makes the rest now.
         while (_bossesCopied < _bossesToCopy.Count && _bossesToCopy[_bossesCopied].section <= sectionIndex) CopyNextBoss();
@@ -343,13 +343,6 @@ public sealed class LevelManager : Behaviour
             // Out of the holder it is a root of the scene at the origin, as a fresh copy would be, and wakes up.
             _preparedBosses[i].boss.transform.SetParent(null, false);
             _preparedBosses.RemoveAt(i--);
-            created++;
-        }
-        if (created > 0) return created;
-        for (int i = 0; i < bosses.Count; i++)
-        {
-            if (bosses[i].name != bossName) continue;
-            GameObject.Instantiate(bosses[i], Vector3.Zero, Quaternion.Identity);
             created++;
         }
         return created;

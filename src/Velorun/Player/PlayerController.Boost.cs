@@ -60,13 +60,25 @@ public sealed partial class PlayerController
 
     void StartSlowDown(float toSpeed) => _slowDownRun = StartCoroutine(SlowBoostDown(toSpeed, SlowDownTime), _slowDownRun);
 
-    sealed class TimedBoostRoutine(PlayerController ship) : IEnumerator
+    /// <summary>
+    /// A boost routine made once per ship and run again and again: each run starts at step 0 and resumes
+    /// every frame (it yields nothing), so running it allocates nothing.
+    /// </summary>
+    abstract class ShipRoutine(PlayerController ship) : IEnumerator
     {
         public readonly PlayerController ship = ship;
-        float _newSpeed, _boostTime, _elapsed, _startSpeed, _total, _held;
-        int _step;
+        protected int _step;
 
         public object? Current => null;
+
+        public void Reset() => _step = 0;
+
+        public abstract bool MoveNext();
+    }
+
+    sealed class TimedBoostRoutine(PlayerController ship) : ShipRoutine(ship)
+    {
+        float _newSpeed, _boostTime, _elapsed, _startSpeed, _total, _held;
 
         public TimedBoostRoutine Restart(float newSpeed, float boostTime)
         {
@@ -76,9 +88,7 @@ public sealed partial class PlayerController
             return this;
         }
 
-        public void Reset() => _step = 0;
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             PlayerController s = ship;
             switch (_step)
@@ -147,13 +157,9 @@ public sealed partial class PlayerController
         return _slowDown.Restart(newSpeed, lerpTime);
     }
 
-    sealed class SlowDownRoutine(PlayerController ship) : IEnumerator
+    sealed class SlowDownRoutine(PlayerController ship) : ShipRoutine(ship)
     {
-        public readonly PlayerController ship = ship;
         float _newSpeed, _lerpTime, _elapsed, _startSpeed;
-        int _step;
-
-        public object? Current => null;
 
         public SlowDownRoutine Restart(float newSpeed, float lerpTime)
         {
@@ -163,9 +169,7 @@ public sealed partial class PlayerController
             return this;
         }
 
-        public void Reset() => _step = 0;
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             PlayerController s = ship;
             switch (_step)
