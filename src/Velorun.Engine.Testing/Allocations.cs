@@ -1,3 +1,5 @@
+using Velorun.Engine.Core;
+
 namespace Velorun.Engine.Testing;
 
 /// <summary>
@@ -10,6 +12,8 @@ public static class Allocations
     /// <summary>Bytes allocated on this thread by the second of two runs of the pass.</summary>
     public static long OfSteadyPass(Action pass)
     {
+        // The runtime's cast cache grows on whichever thread finds it full: never in the measured pass.
+        CastCacheWarmup.Run(pass.Method.Module.Assembly);
         pass();
         long before = GC.GetAllocatedBytesForCurrentThread();
         pass();

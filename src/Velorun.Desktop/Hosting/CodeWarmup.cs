@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Velorun.Engine.Core;
 
 namespace Velorun.Desktop.Hosting;
 
@@ -27,9 +28,13 @@ internal static class CodeWarmup
         return thread;
     }
 
-    /// <summary>Compiles every method with a body that needs no type arguments; returns how many.</summary>
-    public static int Prepare(IEnumerable<Assembly> assemblies)
+    /// <summary>
+    /// Grows the runtime's cast cache to its largest (<see cref="CastCacheWarmup"/>), then compiles every
+    /// method with a body that needs no type arguments; returns how many it compiled.
+    /// </summary>
+    public static int Prepare(IReadOnlyCollection<Assembly> assemblies)
     {
+        CastCacheWarmup.Run([.. assemblies]);
         int count = 0;
         foreach (Assembly assembly in assemblies)
         {

@@ -60,6 +60,8 @@ public sealed class HeadlessRunSession : IDisposable
             }
             // Quiet is for chatter: what went wrong (a damaged file, a failed save) is still said.
             if (!o.showLog) Log.ConsoleWarningsOnly = true;
+            // As the window's code warm-up does: the runtime's cast cache grows to its largest here, not in a measured frame.
+            CastCacheWarmup.Run(typeof(World).Assembly, typeof(HeadlessRunSession).Assembly);
             world = new World(new WorldOptions { dataFolder = _data, randomSeed = o.seed, rethrowExceptions = o.rethrowExceptions });
             // A level given as a file plays from a private resource folder, so nothing of the player's changes.
             bool file = LooksLikeFile(o.level);
