@@ -105,9 +105,14 @@ internal sealed class MessageChannel(string name)
         else _registrations.RemoveAt(i);
     }
 
+    // By hand rather than with RemoveAll and a predicate, so the first listener to leave mid-delivery (a boss
+    // defeated by the message it hears) allocates nothing.
     void Compact()
     {
-        _registrations.RemoveAll(static r => r.handler is null);
+        int w = 0;
+        for (int r = 0; r < _registrations.Count; r++)
+            if (_registrations[r].handler is not null) _registrations[w++] = _registrations[r];
+        _registrations.RemoveRange(w, _registrations.Count - w);
         _hasHoles = false;
     }
 }
