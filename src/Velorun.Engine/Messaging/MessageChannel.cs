@@ -105,14 +105,17 @@ internal sealed class MessageChannel(string name)
         else _registrations.RemoveAt(i);
     }
 
-    // By hand rather than with RemoveAll and a predicate, so the first listener to leave mid-delivery (a boss
-    // defeated by the message it hears) allocates nothing.
+    /// <summary>Closes the holes in place (no predicate: even the first compaction of the run allocates nothing).</summary>
     void Compact()
     {
-        int w = 0;
-        for (int r = 0; r < _registrations.Count; r++)
-            if (_registrations[r].handler is not null) _registrations[w++] = _registrations[r];
-        _registrations.RemoveRange(w, _registrations.Count - w);
+        int kept = 0;
+        for (int i = 0; i < _registrations.Count; i++)
+        {
+            if (_registrations[i].handler is null) continue;
+            if (kept != i) _registrations[kept] = _registrations[i];
+            kept++;
+        }
+        _registrations.RemoveRange(kept, _registrations.Count - kept);
         _hasHoles = false;
     }
 }
