@@ -105,9 +105,17 @@ internal sealed class MessageChannel(string name)
         else _registrations.RemoveAt(i);
     }
 
+    /// <summary>Closes the holes in place (no predicate: even the first compaction of the run allocates nothing).</summary>
     void Compact()
     {
-        _registrations.RemoveAll(static r => r.handler is null);
+        int kept = 0;
+        for (int i = 0; i < _registrations.Count; i++)
+        {
+            if (_registrations[i].handler is null) continue;
+            if (kept != i) _registrations[kept] = _registrations[i];
+            kept++;
+        }
+        _registrations.RemoveRange(kept, _registrations.Count - kept);
         _hasHoles = false;
     }
 }

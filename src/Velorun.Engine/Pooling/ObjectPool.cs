@@ -57,6 +57,17 @@ public sealed class ObjectPool
 
     public bool HasTemplate(string templateName) => _templates.ContainsKey(templateName);
 
+    /// <summary>
+    /// Makes copies of a template now until it has at least <paramref name="count"/>, so a stretch that needs
+    /// that many at once never builds one in play. False for a name the pool does not know.
+    /// </summary>
+    public bool Reserve(string templateName, int count)
+    {
+        if (!_templates.TryGetValue(templateName, out var t)) return false;
+        while (t.created < count) t.free.Push(Create(t));
+        return true;
+    }
+
     /// <summary>Places and activates an instance; null when the template is unknown.</summary>
     public GameObject? Spawn(string templateName, Vector3 position, Quaternion rotation, Transform? parent = null)
     {

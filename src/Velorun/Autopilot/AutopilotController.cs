@@ -70,7 +70,8 @@ public sealed class AutopilotController : Behaviour
     void NoteHit(Message _)
     {
         hits++;
-        if (PlayerController.Instance is not { } ship) return;
+        // The line is built only for a log that keeps it: a quiet run's hits allocate nothing.
+        if (PlayerController.Instance is not { } ship || !Log.WantsInfo) return;
         var p = ship.transform.position;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"autopilot: hit at z {p.Z:0.0} height {p.Y:0.00} roll {ship.childElement?.transform.localEulerAngles.Z ?? 0f:0} lane {ship.currentElevationIndex} speed {ship.speed:0.0}; plan lane {lastPlan.lane} side {lastPlan.side} cost {lastPlan.cost:0}; nearest {Nearest(p.Z)}"));

@@ -25,9 +25,9 @@ public sealed partial class PlayerController
         float newSpeed = speed + boostSpeed;
         // While the boost lesson runs, a boost lasts until the player brakes.
         if (BoostTutorialController.Instance is { inTutorial: true })
-            StartCoroutine(InfiniteBoost(newSpeed));
+            _boostRun = StartCoroutine(InfiniteBoost(newSpeed), _boostRun);
         else
-            _timedBoostRun = StartCoroutine(TimedBoost(newSpeed, BoostHoldTime), _timedBoostRun);
+            _boostRun = StartCoroutine(TimedBoost(newSpeed, BoostHoldTime), _boostRun);
     }
 
     public void cancelBoost(Message _)
@@ -45,18 +45,25 @@ public sealed partial class PlayerController
         CameraController.Instance?.showBoostFOV();
     }
 
-    // The timed boost and the slow-down run on routines of their own, reset for each boost, and on the
-    // handles of their last runs, so a boost allocates nothing. A copy of the ship makes its own.
-    TimedBoostRoutine? _timedBoost;
-    SlowDownRoutine? _slowDown;
-    Coroutine? _timedBoostRun, _slowDownRun;
+    // The boosts and the slow-down run on routines of their own, reset for each boost, and on handles made
+    // with the ship and carried from run to run, so no boost allocates, the first one included. The two
+    // boosts never overlap (a boost starts only once the last one has slowed down) and share one handle.
+    TimedBoostRoutine _timedBoost = null!;
+    EndlessBoostRoutine _endlessBoost = null!;
+    SlowDownRoutine _slowDown = null!;
+    Coroutine _boostRun = null!, _slowDownRun = null!;
+
+    void MakeBoostRoutines()
+    {
+        _timedBoost = new TimedBoostRoutine(this);
+        _endlessBoost = new EndlessBoostRoutine(this);
+        _slowDown = new SlowDownRoutine(this);
+        _boostRun = new Coroutine();
+        _slowDownRun = new Coroutine();
+    }
 
     /// <summary>A timed boost: ramp up, hold (unless braked), then slow down to the speed it started from.</summary>
-    public IEnumerator TimedBoost(float newSpeed, float boostTime)
-    {
-        if (_timedBoost?.ship != this) _timedBoost = new TimedBoostRoutine(this);
-        return _timedBoost.Restart(newSpeed, boostTime);
-    }
+    public IEnumerator TimedBoost(float newSpeed, float boostTime) => _timedBoost.Restart(newSpeed, boostTime);
 
     void StartSlowDown(float toSpeed) => _slowDownRun = StartCoroutine(SlowBoostDown(toSpeed, SlowDownTime), _slowDownRun);
 
@@ -133,29 +140,53 @@ public sealed partial class PlayerController
     }
 
     /// <summary>The boost tutorial's boost: lasts until the player brakes.</summary>
-    public IEnumerator InfiniteBoost(float newSpeed)
+    public IEnumerator InfiniteBoost(float newSpeed) => _endlessBoost.Restart(newSpeed);
+
+    sealed class EndlessBoostRoutine(PlayerController ship) : ShipRoutine(ship)
     {
-        BeginBoost();
-        float elapsed = 0f;
-        float startSpeed = speed;
-        while (elapsed < accelerationTime)
+        float _newSpeed, _elapsed, _startSpeed;
+
+        public EndlessBoostRoutine Restart(float newSpeed)
         {
-            speed = startSpeed + (newSpeed - startSpeed) * Mathf.Clamp01(elapsed / accelerationTime);
-            elapsed += Time.deltaTime;
-            yield return null;
+            _newSpeed = newSpeed;
+            _step = 0;
+            return this;
         }
-        speed = newSpeed;
-        while (!boostCancelled)
-            yield return null;
-        StartSlowDown(startSpeed);
+
+        public override bool MoveNext()
+        {
+            PlayerController s = ship;
+            switch (_step)
+            {
+                case 0:
+                    s.BeginBoost();
+                    _elapsed = 0f;
+                    _startSpeed = s.speed;
+                    _step = 1;
+                    goto case 1;
+                case 1:
+                    if (_elapsed < s.accelerationTime)
+                    {
+                        s.speed = _startSpeed + (_newSpeed - _startSpeed) * Mathf.Clamp01(_elapsed / s.accelerationTime);
+                        _elapsed += Time.deltaTime;
+                        return true;
+                    }
+                    s.speed = _newSpeed;
+                    _step = 2;
+                    goto case 2;
+                case 2:
+                    if (!s.boostCancelled) return true;
+                    _step = 3;
+                    s.StartSlowDown(_startSpeed);
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     /// <summary>Eases back to <paramref name="newSpeed"/>; the ship counts as boosting until it is done.</summary>
-    public IEnumerator SlowBoostDown(float newSpeed, float lerpTime)
-    {
-        if (_slowDown?.ship != this) _slowDown = new SlowDownRoutine(this);
-        return _slowDown.Restart(newSpeed, lerpTime);
-    }
+    public IEnumerator SlowBoostDown(float newSpeed, float lerpTime) => _slowDown.Restart(newSpeed, lerpTime);
 
     sealed class SlowDownRoutine(PlayerController ship) : ShipRoutine(ship)
     {

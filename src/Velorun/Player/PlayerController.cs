@@ -107,6 +107,7 @@ public sealed partial class PlayerController : Behaviour
         _enableControlsDelayed = EnableControlsDelayed;
         _showDamageTexture = () => SetShipTexture(damageShipTexture);
         _showOriginalTexture = () => SetShipTexture(originalShipTexture);
+        MakeBoostRoutines();
 
         loadSelectedShipProperties();
         Instance = this;

@@ -57,6 +57,8 @@ public sealed class CameraController : Behaviour
         Instance = this;
         currentAngle = transform.eulerAngles;
         camera = GetComponent<Camera>();
+        // Bound now, not at the end of the first glide: settling the field of view allocates nothing.
+        if (camera != null) BindFov(camera);
         cameras = GameManager.Instance is { landscapeOrientation: true } ? landScapeCameras : portraitCameras;
     }
 

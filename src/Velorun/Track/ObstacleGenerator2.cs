@@ -16,6 +16,7 @@ public sealed class ObstacleGenerator2 : Behaviour
     public const int PassEvery = 8;
     public const float DropHeight = 80f;
     public const float DropTime = 0.5f;
+    const float PassSlack = 20f;
 
     public static ObstacleGenerator2? Instance;
 
@@ -49,10 +50,12 @@ public sealed class ObstacleGenerator2 : Behaviour
 
     /// <summary>
     /// Gets a level ready up front, so no section start grows a list: room in each obstacles section for
-    /// its two triggers, the trigger entries themselves, and room for every item the level places.
+    /// its two triggers, the trigger entries themselves, and room for every item the level places; and as
+    /// many copies of each item in the pool as its busiest stretch of track has out at once.
     /// </summary>
     public void PrepareFor(List<LevelSection> sections)
     {
+        ReserveForBusiestStretch(sections, PoolManager.Get(PoolNames.LevelItems));
         int places = 0;
         for (int i = 0; i < sections.Count; i++)
         {
@@ -65,6 +68,41 @@ public sealed class ObstacleGenerator2 : Behaviour
             _spareTriggers.Push(new Obstacle());
         }
         generatedObjects.EnsureCapacity(generatedObjects.Count + places);
+    }
+
+    /// <summary>
+    /// An item is out from <see cref="GenerationDistance"/> ahead of the ship until <see cref="DestructionDistance"/>
+    /// behind it. Slides a window of that length along the level's obstacles sections, laid end to end (which
+    /// can only overcount the seam between two), and has the pool make, for each kind of item, the most the
+    /// window ever holds. A dense level of the editor's then plays without building items mid-flight.
+    /// </summary>
+    void ReserveForBusiestStretch(List<LevelSection> sections, ObjectPool pool)
+    {
+        var placed = new List<(float z, string type)>();
+        float z = 0f;
+        foreach (LevelSection section in sections)
+        {
+            if (section.sectionType != SectionTypes.Obstacles || section.obstacles is null) continue;
+            foreach (Obstacle o in section.obstacles)
+            {
+                if (!string.IsNullOrEmpty(o.obstacleType)) placed.Add((z, o.obstacleType));
+                z += Math.Max(0f, o.distanceToNextObstacle);
+            }
+        }
+
+        // Items are placed and returned every few frames, not every frame: room for one pass at full boost.
+        float reach = GenerationDistance + DestructionDistance + PassSlack;
+        var inWindow = new Dictionary<string, int>();
+        var most = new Dictionary<string, int>();
+        for (int last = 0, first = 0; last < placed.Count; last++)
+        {
+            string type = placed[last].type;
+            inWindow[type] = inWindow.GetValueOrDefault(type) + 1;
+            while (placed[last].z - placed[first].z > reach) inWindow[placed[first++].type]--;
+            if (inWindow[type] > most.GetValueOrDefault(type)) most[type] = inWindow[type];
+        }
+
+        foreach ((string type, int count) in most) pool.Reserve(type, count);
     }
 
     protected override void Update()

@@ -88,6 +88,33 @@ public class GameplayShipTests : IDisposable
     }
 
     [Fact]
+    public void A_new_ships_first_boost_and_the_cameras_first_glide_allocate_nothing()
+    {
+        // A first level warms up what every boost uses (sound, particles, the camera's widening); the ship of
+        // the next level must then boost without making anything.
+        _game.WriteLevel("Warm", false, 60, "", Levels.LongSection);
+        _game.Play("Warm");
+        _game.world.StepSeconds(1.5f);
+        Messenger.Send(GameMessages.SwipedRight);
+        _game.world.StepSeconds(4f);
+        Assert.False(PlayerController.Instance!.boosting);
+
+        _game.Play("Warm");
+        PlayerController ship = PlayerController.Instance!;
+        // Past the start of the sections, before the camera's glide into the first one has ended: its first
+        // settling of the view is measured too.
+        _game.world.StepSeconds(1.2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _game.world.StepSeconds(1.3f);
+        Messenger.Send(GameMessages.SwipedRight);
+        Assert.True(ship.boosting);
+        _game.world.StepSeconds(4f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(ship.boosting);
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void Leaving_the_level_during_the_boost_out_and_a_damage_flash_is_harmless()
     {
         _game.WriteLevel("Leave", false, 0, "", Levels.Section("obstacles"));

@@ -118,6 +118,33 @@ public class ObstacleGenerator2Tests : IDisposable
     }
 
     [Fact]
+    public void A_stretch_denser_than_the_pools_preload_is_made_while_the_level_is_prepared_not_in_flight()
+    {
+        // 61 "A" 3 apart all fit between placing (200 ahead) and returning (30 behind), against 8 preloaded;
+        // a second section far down the track must not add to the first's count.
+        var dense = new List<(string, float, float)>();
+        for (int i = 0; i < 60; i++) dense.Add(("A", 3f, 0f));
+        dense.Add(("A", 5000f, 0f));
+        var sections = new List<LevelSection>
+        {
+            new() { sectionType = SectionTypes.Obstacles, obstacles = TrackRig.Entries([.. dense]) },
+            new() { sectionType = SectionTypes.Dialog },
+            new() { sectionType = SectionTypes.Obstacles, obstacles = TrackRig.Entries(("A", 3f, 0f), ("A", 3f, 0f)) },
+        };
+        _generator.PrepareFor(sections);
+        Assert.Equal(61, TrackRig.LevelItems.CountCreated("A"));
+
+        _rig.flight.speed = 60f;
+        _generator.setObstaclesToGenerate(sections[0].obstacles!, _rig.player.transform.position, false, true, false);
+        _rig.tw.StepSeconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _rig.tw.StepSeconds(4f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(61, TrackRig.LevelItems.CountCreated("A"));
+        Assert.True(TrackRig.LevelItems.CountActive("A") > 40, "the dense stretch should be out on the track");
+    }
+
+    [Fact]
     public void An_idle_generator_places_and_returns_nothing()
     {
         _rig.flight.speed = 40f;
