@@ -28,8 +28,9 @@ public sealed class World
     readonly List<Behaviour> _updateList = new();
     readonly List<Behaviour> _fixedList = new();
     readonly List<Behaviour> _lateList = new();
-    readonly List<GameObject> _destroyQueue = new();
-    readonly List<Component> _componentDestroyQueue = new();
+    // Room for the objects a busy frame destroys, so the first one destroyed mid-level grows nothing.
+    readonly List<GameObject> _destroyQueue = new(16);
+    readonly List<Component> _componentDestroyQueue = new(16);
     readonly List<(object target, float due)> _delayedDestroys = new();
     readonly WorldOptions _options;
     float _fixedAccumulator;
@@ -414,18 +415,30 @@ public sealed class World
             _delayedDestroys.RemoveAt(i);
             QueueDestroy(t, 0f);
         }
+        // Guarded in place rather than through a delegate, so an object destroyed mid-level allocates nothing.
         for (int i = 0; i < _componentDestroyQueue.Count; i++)
         {
-            var c = _componentDestroyQueue[i];
-            Guard(() => GameObject.DestroyComponentNow(c));
+            try
+            {
+                GameObject.DestroyComponentNow(_componentDestroyQueue[i]);
+            }
+            catch (Exception e) when (!_options.rethrowExceptions)
+            {
+                Report(e, null);
+            }
         }
         _componentDestroyQueue.Clear();
         // OnDestroy may destroy more objects; they go at the same point.
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var go = _destroyQueue[i];
-            if (_options.rethrowExceptions) go.DestroyNow();
-            else Guard(go.DestroyNow);
+            try
+            {
+                _destroyQueue[i].DestroyNow();
+            }
+            catch (Exception e) when (!_options.rethrowExceptions)
+            {
+                Report(e, null);
+            }
         }
         _destroyQueue.Clear();
     }

@@ -8,7 +8,7 @@ internal sealed class ComponentListeners
 {
     struct Entry
     {
-        public string name;
+        public MessageChannel channel;
         public Action<Message> handler;
         public bool whileEnabled;
         /// <summary>Subscribed in the current enabled span; whole-life entries keep it from their first subscription on.</summary>
@@ -21,7 +21,8 @@ internal sealed class ComponentListeners
     public void Add(string name, Action<Message> handler, bool whileEnabled, bool enabledNow)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        var e = new Entry { name = name, handler = handler, whileEnabled = whileEnabled };
+        // The channel is found (or made) as the handler is declared, not at the enable that subscribes it.
+        var e = new Entry { channel = Messenger.ChannelOf(name), handler = handler, whileEnabled = whileEnabled };
         if (enabledNow) Subscribe(ref e);
         _entries.Add(e);
     }
@@ -62,7 +63,7 @@ internal sealed class ComponentListeners
 
     static void Subscribe(ref Entry e)
     {
-        e.subscription = Messenger.Subscribe(e.name, e.handler);
+        e.subscription = e.channel.Add(e.handler);
         e.subscribed = true;
     }
 }

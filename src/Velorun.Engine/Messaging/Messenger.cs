@@ -60,7 +60,7 @@ public static class Messenger
 
     public static int ListenerCount(string name) => s_channels.TryGetValue(name, out var ch) ? ch.LiveCount() : 0;
 
-    static MessageChannel ChannelOf(string name)
+    internal static MessageChannel ChannelOf(string name)
     {
         if (!s_channels.TryGetValue(name, out var ch))
         {

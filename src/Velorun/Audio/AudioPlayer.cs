@@ -51,8 +51,9 @@ public sealed class AudioPlayer : Behaviour
     public int godLikeLevel = 9;
     public bool audioEnabled = true;
 
-    private Func<float>? _musicVolume;
-    private Action<float>? _setMusicVolume;
+    // The music's volume for the boss entrance's dip, read and written through accessors made as the player wakes.
+    private Func<float> _musicVolume = null!;
+    private Action<float> _setMusicVolume = null!;
 
     static AudioPlayer()
     {
@@ -64,6 +65,14 @@ public sealed class AudioPlayer : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        _musicVolume = () => musicLayer?.volume ?? 0f;
+        _setMusicVolume = volume =>
+        {
+            if (musicLayer is not null)
+            {
+                musicLayer.volume = volume;
+            }
+        };
         audioEnabled = StoredSettings.Sound.isOn;
         GameAudioLibrary.RegisterResources();
         AudioSettings.Apply();
@@ -175,14 +184,6 @@ public sealed class AudioPlayer : Behaviour
         if (musicLayer is not null)
         {
             // The music ducks under the boss's entrance and comes back: one sequence on the music layer.
-            _musicVolume ??= () => musicLayer?.volume ?? 0f;
-            _setMusicVolume ??= volume =>
-            {
-                if (musicLayer is not null)
-                {
-                    musicLayer.volume = volume;
-                }
-            };
             Tween.Kill(musicLayer);
             Sequence.Create()
                 .Append(Tween.To(_musicVolume, _setMusicVolume, 0.5f, 0.1f))

@@ -40,6 +40,7 @@ public sealed class BlockBossController : Behaviour
     public Color originalColor = Color.white;
     /// <summary>The object whose material flashes on a hit; the boss itself when unset.</summary>
     public GameObject? hitMaterialObject;
+    /// <summary>The material that flashes; each copy of the boss gets its own copy of it as the copy is made.</summary>
     public Material? hitMaterial;
     public Vector3 initialPosition;
     public bool hit;
@@ -47,7 +48,18 @@ public sealed class BlockBossController : Behaviour
 
     Action _beginEngagement = null!, _fire = null!;
 
-    protected override void Awake()
+    // Its callbacks, handler and flash material are made with the boss (and again for each copy the level makes
+    // as it loads), not at the fight.
+    public BlockBossController() => Prepare();
+
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        Prepare();
+        if (hitMaterial != null) hitMaterial = new Material(hitMaterial);
+    }
+
+    void Prepare()
     {
         _beginEngagement = BeginEngagement;
         _fire = fireProjectile;
@@ -67,7 +79,9 @@ public sealed class BlockBossController : Behaviour
         var renderer = (hitMaterialObject ?? gameObject).GetComponent<MeshRenderer>();
         if (renderer != null)
         {
-            hitMaterial = renderer.material;
+            // Its own flash material, copied with the boss; the renderer's own copy when none was given.
+            if (hitMaterial != null) renderer.material = hitMaterial;
+            else hitMaterial = renderer.material;
             originalColor = hitMaterial.color;
         }
     }
@@ -82,16 +96,20 @@ public sealed class BlockBossController : Behaviour
         if (gun != null)
         {
             Transform g = gun.transform;
-            seq.Insert(0f, g.TweenLocalRotation(new Vector3(0f, 0f, 0f), 0.5f));
-            seq.Insert(0.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 90f), 0.5f));
-            seq.Insert(1f, g.TweenLocalRotation(new Vector3(0f, 0f, 180f), 0.5f));
-            seq.Insert(1.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 270f), 0.5f));
-            seq.Insert(2f, g.TweenLocalRotation(new Vector3(0f, 0f, 360f), 0.5f));
-            seq.Insert(2.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 90f), 0.5f));
+            // The turret's turns run on a timeline of their own inside the intro's, so neither holds more
+            // steps than a pooled sequence has room for (eight) and the entrance allocates nothing.
+            var turns = Sequence.Create();
+            turns.Insert(0f, g.TweenLocalRotation(new Vector3(0f, 0f, 0f), 0.5f));
+            turns.Insert(0.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 90f), 0.5f));
+            turns.Insert(1f, g.TweenLocalRotation(new Vector3(0f, 0f, 180f), 0.5f));
+            turns.Insert(1.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 270f), 0.5f));
+            turns.Insert(2f, g.TweenLocalRotation(new Vector3(0f, 0f, 360f), 0.5f));
+            turns.Insert(2.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 90f), 0.5f));
+            turns.Insert(3.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 90f), 0.5f).SetEase(Ease.OutBack));
+            turns.Insert(4.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 0f), 0.5f).SetEase(Ease.OutBack));
+            seq.Insert(0f, turns);
             seq.Insert(3f, g.TweenLocalPositionY(2.5f, 0.5f).SetEase(Ease.OutBack));
-            seq.Insert(3.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 90f), 0.5f).SetEase(Ease.OutBack));
             seq.Insert(4f, g.TweenLocalPositionY(10.5f, 0.5f).SetEase(Ease.OutBack));
-            seq.Insert(4.5f, g.TweenLocalRotation(new Vector3(0f, 0f, 0f), 0.5f).SetEase(Ease.OutBack));
             seq.Insert(5f, g.TweenLocalPositionY(6.5f, 0.5f).SetEase(Ease.OutBack));
         }
         else

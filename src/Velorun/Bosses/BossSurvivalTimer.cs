@@ -19,7 +19,14 @@ public sealed class BossSurvivalTimer : Behaviour
     public bool running;
     public BossGauge[] gauges = [];
 
-    protected override void Awake() => ListenWhileEnabled(GameMessages.PlayerKilled, Stop);
+    // Its handler is declared with the timer (and again for each copy the level makes as it loads), not at the fight.
+    public BossSurvivalTimer() => ListenWhileEnabled(GameMessages.PlayerKilled, Stop);
+
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        ListenWhileEnabled(GameMessages.PlayerKilled, Stop);
+    }
 
     protected override void OnEnable()
     {

@@ -32,7 +32,22 @@ public sealed class SwingBossController : Behaviour
 
     Action[] _fireAtLevel = [];
 
+    // The per-level shot callbacks are made with the boss (and again for each copy the level makes as it
+    // loads), not at the fight; levels set after that get theirs as the boss wakes.
+    public SwingBossController() => MakeShotCallbacks();
+
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        MakeShotCallbacks();
+    }
+
     protected override void Awake()
+    {
+        if (_fireAtLevel.Length != levels.Length) MakeShotCallbacks();
+    }
+
+    void MakeShotCallbacks()
     {
         _fireAtLevel = new Action[levels.Length];
         for (int i = 0; i < levels.Length; i++)

@@ -20,7 +20,14 @@ public sealed class TargetBossController : Behaviour
 
     Action _inPlace = null!;
 
-    protected override void Awake() => _inPlace = TargetsInPlace;
+    // Made with the boss (and again for each copy the level makes as it loads), not at the fight.
+    public TargetBossController() => _inPlace = TargetsInPlace;
+
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _inPlace = TargetsInPlace;
+    }
 
     protected override void OnEnable()
     {

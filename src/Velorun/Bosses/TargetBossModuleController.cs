@@ -25,6 +25,7 @@ public sealed class TargetBossModuleController : Behaviour
     public bool hit;
     public float hitAnimationCountDown = RecoilTime;
     public TargetBossController? targetBoss;
+    /// <summary>The material that flashes; each copy of the boss gets its own copy of it as the copy is made.</summary>
     public Material? hitMaterial;
     public Color healthHitColor = Color.white;
     public Color orginalColor = Color.white;
@@ -33,6 +34,13 @@ public sealed class TargetBossModuleController : Behaviour
     /// <summary>The life bar on the target; optional.</summary>
     public BossGauge? lifeBar;
 
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        // Made as the level copies the boss at load, not when the fight starts.
+        if (hitMaterial != null) hitMaterial = new Material(hitMaterial);
+    }
+
     protected override void OnEnable()
     {
         ready = false;
@@ -40,7 +48,9 @@ public sealed class TargetBossModuleController : Behaviour
         particlePool = PoolManager.Get(PoolNames.Particles);
         if (GetComponent<MeshRenderer>() is { } r)
         {
-            hitMaterial = r.material;
+            // Its own flash material, copied with the boss; the renderer's own copy when none was given.
+            if (hitMaterial != null) r.material = hitMaterial;
+            else hitMaterial = r.material;
             orginalColor = hitMaterial.color;
         }
     }

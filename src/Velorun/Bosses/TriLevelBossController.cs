@@ -28,7 +28,16 @@ public sealed class TriLevelBossController : Behaviour
 
     Action _beginAttack = null!;
 
-    protected override void Awake()
+    // Its callback and handler are made with the boss (and again for each copy the level makes as it loads), not at the fight.
+    public TriLevelBossController() => Prepare();
+
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        Prepare();
+    }
+
+    void Prepare()
     {
         _beginAttack = BeginAttack;
         ListenWhileEnabled(GameMessages.ModuleDestroyed, CheckForBossDeath);

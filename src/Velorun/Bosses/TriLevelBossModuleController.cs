@@ -34,6 +34,7 @@ public sealed class TriLevelBossModuleController : Behaviour
     public Color healthHitColor = new(1f, 0.3f, 0.2f);
     public Color orginalColor = Color.white;
     public GameObject? hitMaterialObject;
+    /// <summary>The material that flashes; each copy of the boss gets its own copy of it as the copy is made.</summary>
     public Material? hitMaterial;
     public bool hit;
     public float hitAnimationCountDown = RecoilTime;
@@ -43,6 +44,13 @@ public sealed class TriLevelBossModuleController : Behaviour
 
     static readonly Quaternion s_turnedAside = Rotation.Euler(0f, 90f, 0f);
 
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        // Made as the level copies the boss at load, not when the fight starts.
+        if (hitMaterial != null) hitMaterial = new Material(hitMaterial);
+    }
+
     protected override void Start()
     {
         projectilePool = PoolManager.Get(PoolNames.Projectiles);
@@ -50,7 +58,9 @@ public sealed class TriLevelBossModuleController : Behaviour
         initialPosition = transform.localPosition;
         if (hitMaterialObject?.GetComponent<MeshRenderer>() is { } r)
         {
-            hitMaterial = r.material;
+            // Its own flash material, copied with the boss; the renderer's own copy when none was given.
+            if (hitMaterial != null) r.material = hitMaterial;
+            else hitMaterial = r.material;
             hitMaterial.color = orginalColor;
         }
     }

@@ -11,9 +11,11 @@ public sealed class DeveloperKeys : Behaviour
 {
     public const string Flag = "--dev-keys";
 
+    /// <summary>
+    /// The keys of the open scene. Cleared by their OnDestroy, which every scene unload and new world runs; no
+    /// static constructor, so the bosses' first look at the keys in a fight costs nothing.
+    /// </summary>
     public static DeveloperKeys? Instance;
-
-    static DeveloperKeys() => World.StaticReset += () => Instance = null;
 
     /// <summary>From now on (until the next world) each gameplay scene gets the developer keys.</summary>
     public static void Install() =>

@@ -16,23 +16,28 @@ sealed class BossFight : IDisposable
 
     public readonly GameFixture game = new(1f / 60f);
     public readonly string bossName;
-    public readonly List<string> order = new();
+    // Room for the fight's two messages, so noting them allocates nothing.
+    public readonly List<string> order = new(2);
     /// <summary>Who listens for "ModuleDestroyed" in the scene before the boss is there (this fixture's own counter).</summary>
     public readonly int moduleDestroyedListenersWithoutBoss;
 
     /// <param name="beforeTheBoss">Runs once the scene is up, before the boss arrives.</param>
-    public BossFight(string bossName, Action? beforeTheBoss = null)
+    /// <param name="alone">
+    /// The fight alone: no camera change at its start and a long interval after it instead of the obstacle run,
+    /// so nothing but the fight goes on in the level.
+    /// </param>
+    public BossFight(string bossName, Action<BossFight>? beforeTheBoss = null, bool alone = false)
     {
         this.bossName = bossName;
         game.WriteLevel(LevelFile, false, 0, "",
-            "{\"sectionType\":\"bossFight\",\"camera\":\"Boss\",\"boss\":{\"bossName\":\"" + bossName + "\"}}",
-            Levels.Section("obstacles"));
+            "{\"sectionType\":\"bossFight\"," + (alone ? "" : "\"camera\":\"Boss\",") + "\"boss\":{\"bossName\":\"" + bossName + "\"}}",
+            alone ? Levels.Interval(60) : Levels.Section("obstacles"));
         game.Listen(GameMessages.BossKilled, GameMessages.EndSection, GameMessages.EnableGuns, GameMessages.DisableGuns,
             GameMessages.ShotShake, GameMessages.ModuleDestroyed);
         game.Play(LevelFile);
         moduleDestroyedListenersWithoutBoss = Velorun.Engine.Messaging.Messenger.ListenerCount(GameMessages.ModuleDestroyed);
         RecordOrder();
-        beforeTheBoss?.Invoke();
+        beforeTheBoss?.Invoke(this);
         Step(LevelManager.SectionStartDelay + 0.05f);
     }
 

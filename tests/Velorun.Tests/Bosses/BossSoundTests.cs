@@ -18,7 +18,7 @@ public sealed class BossSoundTests : IDisposable
 
     BossFight Fight(string bossName)
     {
-        _fight = new BossFight(bossName, () => AudioMixer.Current.played += _heard.Add);
+        _fight = new BossFight(bossName, _ => AudioMixer.Current.played += _heard.Add);
         return _fight;
     }
 

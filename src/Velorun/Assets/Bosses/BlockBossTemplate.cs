@@ -33,7 +33,7 @@ internal static class BlockBossTemplate
         // Hover pads underneath.
         for (int s = -1; s <= 1; s += 2) hull.AddBox(new Vector3(s * 2.8f, 0.15f, s_bodyCentre.Z), new Vector3(2f, 0.3f, 2.4f), new Color(0.3f, 0.3f, 0.36f));
         var material = BossKit.ArmourMaterial("BlockBossArmour");
-        NeonKit.Draw(boss, hull.ToMesh("BlockBossHull"), material);
+        controller.hitMaterial = NeonKit.Draw(boss, hull.ToMesh("BlockBossHull"), material).material;
         controller.originalColor = material.color;
         controller.healthHitColor = BossKit.HitFlash;
         var edges = BossKit.BoxEdges(new MeshBuilder(), s_bodyCentre, s_bodySize + new Vector3(0.1f), 0.22f, SignalPalette.current.danger);

@@ -51,9 +51,10 @@ internal static class TargetBossTemplate
     static TargetBossModuleController Target(GameObject boss, string name, Vector3 at, Vector3 size, Material material)
     {
         GameObject target = BossKit.EnemyPart(boss, name, at);
-        NeonKit.Draw(target, TrackMeshes.Target(size), material);
+        MeshRenderer renderer = NeonKit.Draw(target, TrackMeshes.Target(size), material);
         NeonKit.Body(target, Vector3.Zero, size);
         var m = target.AddComponent<TargetBossModuleController>();
+        m.hitMaterial = renderer.material;
         m.healthHitColor = new Color(2.5f, 2.5f, 2.5f);
         m.lifeBar = BossKit.Gauge(target, "LifeBar", new Vector3(-size.X * 0.5f, size.Y * 0.5f + 0.3f, -0.2f), size.X, 0.25f, SignalPalette.current.smash);
         return m;

@@ -47,6 +47,7 @@ internal static class TriLevelBossTemplate
         var material = BossKit.ArmourMaterial("TriLevelModule");
         var hullObject = NeonKit.Part(module, "Hull", Barrel(hull).ToMesh("TriLevelModuleHull"), material);
         m.hitMaterialObject = hullObject;
+        m.hitMaterial = hullObject.GetComponent<MeshRenderer>()!.material;
         m.orginalColor = material.color;
         m.shieldHitColor = BossKit.ShieldFlash;
         m.healthHitColor = BossKit.HitFlash;
