@@ -28,14 +28,14 @@ internal static class AnimationSystem
     public static void Add(IAnimationTicker t)
     {
         EnsureHooked();
-        if (s_tickers.Contains(t)) return;
+        if (IndexOf(t) >= 0) return;
         s_tickers.Add(t);
     }
 
     public static void Remove(IAnimationTicker t)
     {
         if (s_hookedWorld != World.Current) return;
-        int i = s_tickers.IndexOf(t);
+        int i = IndexOf(t);
         if (i < 0) return;
         if (s_ticking)
         {
@@ -43,6 +43,27 @@ internal static class AnimationSystem
             s_hasHoles = true;
         }
         else s_tickers.RemoveAt(i);
+    }
+
+    // By reference, by hand: the list's own search would make the runtime's equality comparer for the
+    // ticker type on the first animator enabled in play (and closing holes by predicate, its delegate).
+    static int IndexOf(IAnimationTicker t)
+    {
+        for (int i = 0; i < s_tickers.Count; i++)
+            if (ReferenceEquals(s_tickers[i], t)) return i;
+        return -1;
+    }
+
+    static void CloseHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < s_tickers.Count; i++)
+        {
+            if (s_tickers[i] is not { } t) continue;
+            s_tickers[kept++] = t;
+        }
+        s_tickers.RemoveRange(kept, s_tickers.Count - kept);
+        s_hasHoles = false;
     }
 
     static void EnsureHooked()
@@ -67,11 +88,7 @@ internal static class AnimationSystem
         finally
         {
             s_ticking = false;
-            if (s_hasHoles)
-            {
-                s_tickers.RemoveAll(static t => t is null);
-                s_hasHoles = false;
-            }
+            if (s_hasHoles) CloseHoles();
         }
     }
 }

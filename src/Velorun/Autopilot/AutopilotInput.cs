@@ -55,8 +55,16 @@ public sealed class AutopilotInput
         if (ActionFor(command) is not { } action) return true;
         if (action.isDown) return false;
         action.Hold(true);
-        _pressedLastFrame[Array.IndexOf(s_pressable, action)] = true;
+        _pressedLastFrame[PressableIndex(action)] = true;
         return true;
+    }
+
+    // Found by reference: Array.IndexOf would make the runtime's equality comparer on the first press.
+    static int PressableIndex(InputAction action)
+    {
+        int i = 0;
+        while (s_pressable[i] != action) i++;
+        return i;
     }
 
     void SetFire(bool on)

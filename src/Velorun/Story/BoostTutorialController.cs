@@ -31,10 +31,14 @@ public sealed class BoostTutorialController : TutorialPanelController
 
     protected override TutorialStep step => passedBoost ? TutorialStep.Brake : TutorialStep.Boost;
 
+    static readonly TutorialStep[] s_steps = [TutorialStep.Boost, TutorialStep.Brake];
+
+    protected override TutorialStep[] lessonSteps => s_steps;
+
     // The ship reads inTutorial through Instance when a boost starts.
     protected override void Start() => Instance = this;
 
-    protected override void Awake()
+    protected override void DeclareHandlers()
     {
         _endTutorial = EndTutorial;
         ListenWhileEnabled(GameMessages.SwipedRight, PassBoost);

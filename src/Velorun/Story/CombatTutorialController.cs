@@ -16,7 +16,11 @@ public sealed class CombatTutorialController : TutorialPanelController
 
     protected override TutorialStep step => TutorialStep.Combat;
 
-    protected override void Awake()
+    static readonly TutorialStep[] s_steps = [TutorialStep.Combat];
+
+    protected override TutorialStep[] lessonSteps => s_steps;
+
+    protected override void DeclareHandlers()
     {
         ListenWhileEnabled(GameMessages.LongPressed, OnWeaponFired);
         ListenWhileEnabled(GameMessages.LetGo, OnWeaponCeaseFire);

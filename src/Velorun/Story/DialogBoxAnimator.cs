@@ -16,9 +16,6 @@ public sealed class DialogBoxAnimator : Behaviour
     public const float OpeningWait = 0.3f;
     public const float LetterWait = 0.01f;
 
-    static readonly WaitForSeconds s_opening = new(OpeningWait);
-    static readonly WaitForSeconds s_letter = new(LetterWait);
-
     public bool dialogAnimating;
     public bool skipDialog;
     public string textToAnimate = "Out past the last beacon the track runs on, humming, waiting for someone fast enough to follow it.";
@@ -92,6 +89,10 @@ public sealed class DialogBoxAnimator : Behaviour
 
         const int Opening = 0, FirstLetter = 1, NextLetter = 2, Done = 3;
 
+        // The routine's own waits, made with the box rather than when the first line types.
+        readonly WaitForSeconds _opening = new(OpeningWait);
+        readonly WaitForSeconds _letter = new(LetterWait);
+
         int _step = Done;
         int _letters;
         string _line = "";
@@ -114,7 +115,7 @@ public sealed class DialogBoxAnimator : Behaviour
             {
                 case Opening:
                     box.dialogAnimating = true;
-                    Current = s_opening;
+                    Current = _opening;
                     _step = FirstLetter;
                     return true;
                 case FirstLetter:
@@ -138,7 +139,7 @@ public sealed class DialogBoxAnimator : Behaviour
                 box.dialogBoxTextComponent?.SetChars(_line.AsSpan(0, _letters + 1));
                 if (!box.skipDialog)
                 {
-                    Current = s_letter;
+                    Current = _letter;
                     _step = NextLetter;
                     return true;
                 }

@@ -29,7 +29,13 @@ public sealed class DialogManager : Behaviour
     /// <summary>From the canvas opening until the last line is dismissed.</summary>
     public bool isRunning => _running;
 
-    protected override void Awake() => ListenWhileEnabled(GameMessages.Tapped, TapForNextDialog);
+    protected override void Awake()
+    {
+        ListenWhileEnabled(GameMessages.Tapped, TapForNextDialog);
+        // Made as the scene loads, so a level's first dialogue allocates nothing.
+        _startSession = StartDialogSession;
+        _showNext = showNextDialog;
+    }
 
     protected override void Update()
     {
@@ -39,12 +45,10 @@ public sealed class DialogManager : Behaviour
 
     public void InitialiseDialogSession(List<Dialog> dialogs)
     {
-        _startSession ??= StartDialogSession;
-        _showNext ??= showNextDialog;
         currentDialogIndex = 0;
         this.dialogs = dialogs;
-        CancelInvoke(_showNext);
-        Invoke(_startSession, OpenDelay);
+        CancelInvoke(_showNext!);
+        Invoke(_startSession!, OpenDelay);
     }
 
     public void StartDialogSession()
@@ -82,7 +86,7 @@ public sealed class DialogManager : Behaviour
     public void showNextDialog()
     {
         // Whoever shows a line first, the opening wait must not show another after it.
-        if (_showNext is not null) CancelInvoke(_showNext);
+        CancelInvoke(_showNext!);
         if (currentDialogIndex == dialogs.Count)
         {
             currentDialogIndex++;

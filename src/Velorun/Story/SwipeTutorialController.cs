@@ -17,7 +17,11 @@ public sealed class SwipeTutorialController : TutorialPanelController
 
     protected override TutorialStep step => TutorialStep.Swipe;
 
-    protected override void Awake()
+    static readonly TutorialStep[] s_steps = [TutorialStep.Swipe];
+
+    protected override TutorialStep[] lessonSteps => s_steps;
+
+    protected override void DeclareHandlers()
     {
         Action<Message> swiped = qualifySwipe;
         ListenWhileEnabled(GameMessages.SwipedUp, swiped);

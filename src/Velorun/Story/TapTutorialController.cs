@@ -17,7 +17,11 @@ public sealed class TapTutorialController : TutorialPanelController
 
     protected override TutorialStep step => TutorialStep.Tap;
 
-    protected override void Awake() => ListenWhileEnabled(GameMessages.Tapped, qualifySwipe);
+    static readonly TutorialStep[] s_steps = [TutorialStep.Tap];
+
+    protected override TutorialStep[] lessonSteps => s_steps;
+
+    protected override void DeclareHandlers() => ListenWhileEnabled(GameMessages.Tapped, qualifySwipe);
 
     protected override void OnEnable()
     {

@@ -22,13 +22,22 @@ public sealed class TutorialManager : Behaviour
     /// <summary>The tutorial the last section named.</summary>
     public string requestedTutorial => _tutorialType;
 
+    // Made as the scene loads, so a level's first lesson allocates nothing.
+    protected override void Awake() => _showTutorial = ShowTutorial;
+
+    // The lessons' words for the device in use as the level starts, made before play.
+    protected override void Start()
+    {
+        foreach (var panel in (ReadOnlySpan<GameObject?>)[SwipeTutorial, TapTutorial, BoostTutorial, CombatTutorial])
+            panel?.GetComponent<TutorialPanelController>()?.PrepareWords();
+    }
+
     public void InitialiseTutorial(string tutorialType)
     {
-        _showTutorial ??= ShowTutorial;
         tutorialCanvas?.SetActive(true);
         this._tutorialType = tutorialType ?? "";
-        CancelInvoke(_showTutorial);
-        Invoke(_showTutorial, ShowDelay);
+        CancelInvoke(_showTutorial!);
+        Invoke(_showTutorial!, ShowDelay);
     }
 
     void ShowTutorial() => TutorialObject(_tutorialType)?.SetActive(true);

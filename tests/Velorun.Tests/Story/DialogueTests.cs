@@ -1,3 +1,4 @@
+using Velorun.Engine.Core;
 using Velorun.Engine.Input;
 using Velorun.Engine.Messaging;
 using Velorun.Engine.Testing;
@@ -5,6 +6,7 @@ using Velorun.Game;
 using Velorun.Story;
 using Velorun.Tests.Game;
 using Velorun.Tests.Player;
+using Velorun.Track;
 
 namespace Velorun.Tests.Story;
 
@@ -75,6 +77,31 @@ public class DialogueTests : IDisposable
         });
         Assert.Equal(0, allocated);
         Assert.Equal((line, 5), (shown, dialog.currentDialogIndex));
+    }
+
+    [Fact]
+    public void A_scenes_first_dialogue_opens_and_shows_its_first_line_without_allocating()
+    {
+        var lines = new List<Dialog> { new() { characterName = StoryCast.Pilot, dialogText = "one" }, new() { dialogText = "two" } };
+        _game.WriteLevel("Quiet", false, 0, "", Levels.Section("wait"));
+        long OpenInFreshScene()
+        {
+            _game.Play("Quiet");
+            _game.world.StepSeconds(SectionStart);
+            // The section's camera glide is over before the dialogue opens: only the dialogue is measured.
+            Assert.True(_game.world.StepUntil(() => CameraController.Instance is { changingCameraAngle: false }, 5f));
+            CastCacheWarmup.Run(typeof(DialogManager).Assembly);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            dialog.InitialiseDialogSession(lines);
+            _game.world.StepSeconds(DialogManager.OpenDelay + DialogManager.FirstLineDelay + DialogBoxAnimator.OpeningWait);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal((1, StoryCast.Pilot), (dialog.currentDialogIndex, dialog.speakerView!.shownSpeaker));
+            return allocated;
+        }
+
+        // The first scene warms the code up; the second one's dialogue manager has never run a dialogue.
+        OpenInFreshScene();
+        Assert.Equal(0, OpenInFreshScene());
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Velorun.Engine.Testing;
 using Velorun.Game;
 using Velorun.Story;
 using Velorun.Tests.Game;
+using Velorun.Track;
 
 namespace Velorun.Tests.Story;
 
@@ -222,6 +223,36 @@ public class TutorialTests : IDisposable
         GameActions.heightUp.SetBindings(InputBinding.Keyboard(Key.W));
         panel.SetActive(true);
         Assert.Equal("Press W and Down to change height", lesson.swipeText.text);
+    }
+
+    [Theory]
+    [InlineData(StoryNames.SwipeTutorial, null)]
+    [InlineData(StoryNames.TapTutorial, null)]
+    [InlineData(StoryNames.BoostTutorial, GameMessages.SwipedRight)]
+    [InlineData(StoryNames.CombatTutorial, null)]
+    public void A_scenes_first_lesson_and_its_second_instruction_allocate_nothing(string tutorial, string? firstTask)
+    {
+        _game.WriteLevel("Quiet", true, 0, "", Levels.Section("wait"));
+        long ShowInFreshScene()
+        {
+            _game.Play("Quiet", tutorial: true);
+            _game.world.StepSeconds(1.1f);
+            // The section's camera glide is over and the ship cannot boost: only the lesson is measured.
+            Assert.True(_game.world.StepUntil(() => CameraController.Instance is { changingCameraAngle: false }, 5f));
+            Messenger.Send(GameMessages.DisableBoost);
+            CastCacheWarmup.Run(typeof(TutorialManager).Assembly);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _game.tutorialManager.InitialiseTutorial(tutorial);
+            _game.world.StepSeconds(TutorialManager.ShowDelay + 0.1f);
+            if (firstTask is not null) Messenger.Send(firstTask);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(_game.tutorialManager.TutorialObject(tutorial)!.activeSelf);
+            return allocated;
+        }
+
+        // The first scene warms the code up; the second one's panels have never been shown.
+        ShowInFreshScene();
+        Assert.Equal(0, ShowInFreshScene());
     }
 
     [Fact]

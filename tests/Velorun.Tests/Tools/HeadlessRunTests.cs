@@ -35,6 +35,9 @@ public sealed class HeadlessRunTests : IDisposable
         // Fair: a quick pilot finishes with every life the ship started with.
         Assert.Equal(Velorun.Player.PlayerController.StartingLives, report.livesLeft);
         Assert.True(report.fragmentsCollected > 0, "a whole level flown without a single gem");
+        // After the warm-up nothing a frame: lessons, dialogue, boosts, pickups and fights included. The frame
+        // that ends the level (its replay and the progress written) is counted apart.
+        Assert.Equal(0, report.allocatedBytesPerFrame);
     }
 
     [Fact]
