@@ -76,9 +76,7 @@ public class BossFightLifecycleTests
     {
         // The first fight warms the code up; the second is measured from just before the fight (the copy made
         // long since, as the level loaded) through the entrance, the first shots, the defeat and the boss's
-        // removal. The log is quiet, as in a headless run, and the runtime's cast cache is at its largest, as
-        // the game makes it before play, so its growth never lands in the measured fight.
-        CastCacheWarmup.Run(typeof(BossFight).Assembly);
+        // removal. The log is quiet, as in a headless run.
         bool warningsOnly = Log.ConsoleWarningsOnly;
         Log.ConsoleWarningsOnly = true;
         try
