@@ -78,14 +78,19 @@ public sealed class ObstacleGenerator2 : Behaviour
     /// </summary>
     void ReserveForBusiestStretch(List<LevelSection> sections, ObjectPool pool)
     {
-        var placed = new List<(float z, string type)>();
+        var at = new List<float>();
+        var types = new List<string>();
         float z = 0f;
         foreach (LevelSection section in sections)
         {
             if (section.sectionType != SectionTypes.Obstacles || section.obstacles is null) continue;
             foreach (Obstacle o in section.obstacles)
             {
-                if (!string.IsNullOrEmpty(o.obstacleType)) placed.Add((z, o.obstacleType));
+                if (!string.IsNullOrEmpty(o.obstacleType))
+                {
+                    at.Add(z);
+                    types.Add(o.obstacleType);
+                }
                 z += Math.Max(0f, o.distanceToNextObstacle);
             }
         }
@@ -94,15 +99,16 @@ public sealed class ObstacleGenerator2 : Behaviour
         float reach = GenerationDistance + DestructionDistance + PassSlack;
         var inWindow = new Dictionary<string, int>();
         var most = new Dictionary<string, int>();
-        for (int last = 0, first = 0; last < placed.Count; last++)
+        for (int last = 0, first = 0; last < at.Count; last++)
         {
-            string type = placed[last].type;
-            inWindow[type] = inWindow.GetValueOrDefault(type) + 1;
-            while (placed[last].z - placed[first].z > reach) inWindow[placed[first++].type]--;
-            if (inWindow[type] > most.GetValueOrDefault(type)) most[type] = inWindow[type];
+            inWindow.TryGetValue(types[last], out int count);
+            inWindow[types[last]] = ++count;
+            for (; at[last] - at[first] > reach; first++) inWindow[types[first]]--;
+            count = inWindow[types[last]];
+            if (!most.TryGetValue(types[last], out int best) || count > best) most[types[last]] = count;
         }
 
-        foreach ((string type, int count) in most) pool.Reserve(type, count);
+        foreach (KeyValuePair<string, int> kind in most) pool.Reserve(kind.Key, kind.Value);
     }
 
     protected override void Update()
