@@ -83,14 +83,47 @@ public sealed partial class PlayerController
         public abstract bool MoveNext();
     }
 
-    sealed class TimedBoostRoutine(PlayerController ship) : ShipRoutine(ship)
+    /// <summary>
+    /// What both boosts start with: step 0 begins the boost, step 1 ramps the speed up to the boost's over
+    /// the ship's acceleration time; then the boost's own steps follow, from step 2.
+    /// </summary>
+    abstract class BoostRoutine(PlayerController ship) : ShipRoutine(ship)
     {
-        float _newSpeed, _boostTime, _elapsed, _startSpeed, _total, _held;
+        protected float _newSpeed, _elapsed, _startSpeed;
+
+        /// <summary>Runs steps 0 and 1; true while the speed is still ramping (resume next frame).</summary>
+        protected bool RampUp()
+        {
+            PlayerController s = ship;
+            if (_step == 0)
+            {
+                s.BeginBoost();
+                _elapsed = 0f;
+                _startSpeed = s.speed;
+                _step = 1;
+            }
+            if (_elapsed < s.accelerationTime)
+            {
+                s.speed = _startSpeed + (_newSpeed - _startSpeed) * Mathf.Clamp01(_elapsed / s.accelerationTime);
+                _elapsed += Time.deltaTime;
+                return true;
+            }
+            s.speed = _newSpeed;
+            _step = 2;
+            return false;
+        }
+    }
+
+    sealed class TimedBoostRoutine(PlayerController ship) : BoostRoutine(ship)
+    {
+        float _boostTime, _total, _held;
 
         public TimedBoostRoutine Restart(float newSpeed, float boostTime)
         {
             _newSpeed = newSpeed;
             _boostTime = boostTime;
+            _total = boostTime + ship.accelerationTime;
+            _held = 0f;
             _step = 0;
             return this;
         }
@@ -98,54 +131,33 @@ public sealed partial class PlayerController
         public override bool MoveNext()
         {
             PlayerController s = ship;
-            switch (_step)
+            if (_step < 2 && RampUp())
             {
-                case 0:
-                    s.BeginBoost();
-                    _elapsed = 0f;
-                    _startSpeed = s.speed;
-                    _total = _boostTime + s.accelerationTime;
-                    _step = 1;
-                    goto case 1;
-                case 1:
-                    if (_elapsed < s.accelerationTime)
-                    {
-                        s.speed = _startSpeed + (_newSpeed - _startSpeed) * Mathf.Clamp01(_elapsed / s.accelerationTime);
-                        _elapsed += Time.deltaTime;
-                        BoostNotifierController.Instance?.setNotifierFill(1f - _elapsed / _total);
-                        return true;
-                    }
-                    s.speed = _newSpeed;
-                    _held = 0f;
-                    _step = 2;
-                    goto case 2;
-                case 2:
-                    if (_held < _boostTime)
-                    {
-                        if (s.boostCancelled) s.boostCancelled = false;
-                        else
-                        {
-                            _held += Time.deltaTime;
-                            BoostNotifierController.Instance?.setNotifierFill(1f - (_held + _elapsed) / _total);
-                            return true;
-                        }
-                    }
-                    _step = 3;
-                    s.StartSlowDown(_startSpeed);
-                    return false;
-                default:
-                    return false;
+                BoostNotifierController.Instance?.setNotifierFill(1f - _elapsed / _total);
+                return true;
             }
+            if (_step != 2) return false;
+            if (_held < _boostTime)
+            {
+                if (s.boostCancelled) s.boostCancelled = false;
+                else
+                {
+                    _held += Time.deltaTime;
+                    BoostNotifierController.Instance?.setNotifierFill(1f - (_held + _elapsed) / _total);
+                    return true;
+                }
+            }
+            _step = 3;
+            s.StartSlowDown(_startSpeed);
+            return false;
         }
     }
 
     /// <summary>The boost tutorial's boost: lasts until the player brakes.</summary>
     public IEnumerator InfiniteBoost(float newSpeed) => _endlessBoost.Restart(newSpeed);
 
-    sealed class EndlessBoostRoutine(PlayerController ship) : ShipRoutine(ship)
+    sealed class EndlessBoostRoutine(PlayerController ship) : BoostRoutine(ship)
     {
-        float _newSpeed, _elapsed, _startSpeed;
-
         public EndlessBoostRoutine Restart(float newSpeed)
         {
             _newSpeed = newSpeed;
@@ -155,33 +167,12 @@ public sealed partial class PlayerController
 
         public override bool MoveNext()
         {
-            PlayerController s = ship;
-            switch (_step)
-            {
-                case 0:
-                    s.BeginBoost();
-                    _elapsed = 0f;
-                    _startSpeed = s.speed;
-                    _step = 1;
-                    goto case 1;
-                case 1:
-                    if (_elapsed < s.accelerationTime)
-                    {
-                        s.speed = _startSpeed + (_newSpeed - _startSpeed) * Mathf.Clamp01(_elapsed / s.accelerationTime);
-                        _elapsed += Time.deltaTime;
-                        return true;
-                    }
-                    s.speed = _newSpeed;
-                    _step = 2;
-                    goto case 2;
-                case 2:
-                    if (!s.boostCancelled) return true;
-                    _step = 3;
-                    s.StartSlowDown(_startSpeed);
-                    return false;
-                default:
-                    return false;
-            }
+            if (_step < 2 && RampUp()) return true;
+            if (_step != 2) return false;
+            if (!ship.boostCancelled) return true;
+            _step = 3;
+            ship.StartSlowDown(_startSpeed);
+            return false;
         }
     }
 
