@@ -1,5 +1,3 @@
-using Velorun.Engine.Core;
-
 namespace Velorun.Engine.Testing;
 
 /// <summary>
@@ -12,8 +10,6 @@ public static class Allocations
     /// <summary>Bytes allocated on this thread by the second of two runs of the pass.</summary>
     public static long OfSteadyPass(Action pass)
     {
-        // The runtime's cast cache grows on whichever thread finds it full: never in the measured pass.
-        CastCacheWarmup.Run(pass.Method.Module.Assembly);
         pass();
         long before = GC.GetAllocatedBytesForCurrentThread();
         pass();

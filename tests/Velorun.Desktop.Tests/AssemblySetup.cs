@@ -15,4 +15,11 @@ static class AssemblySetup
             Environment.SetEnvironmentVariable(Velorun.Desktop.Hosting.DataPaths.EnvironmentVariable,
                 Path.Combine(Path.GetTempPath(), "velorun-desktop-tests-data"));
     }
+
+    /// <summary>
+    /// The runtime's cast cache grows on whichever thread finds it full, up to its largest size: grown here
+    /// first, as the game does before play, so no allocation test ever measures one of its growths.
+    /// </summary>
+    [ModuleInitializer]
+    internal static void GrowTheCastCache() => Velorun.Engine.Core.CastCacheWarmup.Run(typeof(AssemblySetup).Assembly);
 }

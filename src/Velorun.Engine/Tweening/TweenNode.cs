@@ -21,7 +21,7 @@ internal sealed partial class TweenNode
     public object? target;
     public TweenProperty property;
     public Transform? transform;
-    /// <summary>The UI component of an anchored-position or group-alpha tween.</summary>
+    /// <summary>The UI component of an anchored-position, alpha or fill tween.</summary>
     public Component? element;
     public Func<float>? getFloat;
     public Action<float>? setFloat;

@@ -71,29 +71,31 @@ internal static class TweenRunner
 
     public static TweenNode RentTransform(Transform t, TweenProperty property, Vector4 end, int mask, float duration)
     {
-        var n = Rent(false);
+        var n = RentValue(t, property, end, mask, duration);
         n.transform = t;
-        n.target = t;
-        n.property = property;
-        n.endValue = end;
-        n.axisMask = mask;
-        n.duration = duration;
         return n;
     }
 
     /// <summary>
     /// A tween of a UI component's own value (an anchored position: x and y in the mask's bits 0 and 1; a
-    /// group's alpha: bit 0), with the component as its target.
+    /// group's or graphic's alpha, or an image's fill: bit 0), with the component as its target.
     /// </summary>
     public static TweenNode RentElement(Component element, TweenProperty property, Vector4 end, int mask, float duration)
     {
-        var n = Rent(false);
+        var n = RentValue(element, property, end, mask, duration < 0f ? 0f : duration);
         n.element = element;
-        n.target = element;
+        return n;
+    }
+
+    /// <summary>A tween of one of <paramref name="target"/>'s own values toward <paramref name="end"/> (the axes in the mask).</summary>
+    static TweenNode RentValue(Component target, TweenProperty property, Vector4 end, int mask, float duration)
+    {
+        var n = Rent(false);
+        n.target = target;
         n.property = property;
         n.endValue = end;
         n.axisMask = mask;
-        n.duration = duration < 0f ? 0f : duration;
+        n.duration = duration;
         return n;
     }
 

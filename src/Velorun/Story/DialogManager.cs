@@ -24,7 +24,7 @@ public sealed class DialogManager : Behaviour
     public int currentDialogIndex;
 
     bool _running;
-    Action? _startSession, _showNext;
+    Action _startSession = null!, _showNext = null!;
 
     /// <summary>From the canvas opening until the last line is dismissed.</summary>
     public bool isRunning => _running;
@@ -47,8 +47,8 @@ public sealed class DialogManager : Behaviour
     {
         currentDialogIndex = 0;
         this.dialogs = dialogs;
-        CancelInvoke(_showNext!);
-        Invoke(_startSession!, OpenDelay);
+        CancelInvoke(_showNext);
+        Invoke(_startSession, OpenDelay);
     }
 
     public void StartDialogSession()
@@ -86,7 +86,7 @@ public sealed class DialogManager : Behaviour
     public void showNextDialog()
     {
         // Whoever shows a line first, the opening wait must not show another after it.
-        CancelInvoke(_showNext!);
+        CancelInvoke(_showNext);
         if (currentDialogIndex == dialogs.Count)
         {
             currentDialogIndex++;

@@ -17,7 +17,7 @@ public sealed class TutorialManager : Behaviour
     public GameObject? CombatTutorial;
 
     string _tutorialType = "";
-    Action? _showTutorial;
+    Action _showTutorial = null!;
 
     /// <summary>The tutorial the last section named.</summary>
     public string requestedTutorial => _tutorialType;
@@ -36,8 +36,8 @@ public sealed class TutorialManager : Behaviour
     {
         tutorialCanvas?.SetActive(true);
         this._tutorialType = tutorialType ?? "";
-        CancelInvoke(_showTutorial!);
-        Invoke(_showTutorial!, ShowDelay);
+        CancelInvoke(_showTutorial);
+        Invoke(_showTutorial, ShowDelay);
     }
 
     void ShowTutorial() => TutorialObject(_tutorialType)?.SetActive(true);
