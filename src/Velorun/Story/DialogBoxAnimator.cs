@@ -29,6 +29,14 @@ public sealed class DialogBoxAnimator : Behaviour
 
     public DialogBoxAnimator() => _routine = new RevealRoutine(this);
 
+    // A copy made by Instantiate would share the original's reveal and handle: it makes its own.
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _routine = new RevealRoutine(this);
+        _revealCarrier = new Coroutine();
+    }
+
     /// <summary>How many reveals have been started (one at a time, never overlapping).</summary>
     public int revealsStarted { get; private set; }
 
@@ -46,12 +54,6 @@ public sealed class DialogBoxAnimator : Behaviour
         // A skip asked for as the last line finished belongs to that line, not to this one.
         skipDialog = false;
         revealsStarted++;
-        if (_routine.box != this)
-        {
-            // A copy made by Instantiate shares the original's; it makes its own.
-            _routine = new RevealRoutine(this);
-            _revealCarrier = new Coroutine();
-        }
         _reveal = _revealCarrier = StartCoroutine(_routine.Restart(), _revealCarrier);
     }
 

@@ -45,9 +45,18 @@ public sealed class CameraController : Behaviour
     public Camera? camera;
 
     // One glide and its handle made with the controller, so not even the first section change allocates.
-    List<GlideRoutine> _glides;
+    List<GlideRoutine> _glides = null!;
 
-    public CameraController() => _glides = [new GlideRoutine(this) { carrier = new Coroutine() }];
+    public CameraController() => MakeGlide();
+
+    // A copy made by Instantiate would share the original's glide: it makes its own.
+    protected override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        MakeGlide();
+    }
+
+    void MakeGlide() => _glides = [new GlideRoutine(this) { carrier = new Coroutine() }];
     Camera? _fovCamera;
     Func<float>? _getFov;
     Action<float>? _setFov;
@@ -79,7 +88,6 @@ public sealed class CameraController : Behaviour
     /// <summary>A glide not under way; a newer ChangeCamera may start one beside a running one.</summary>
     GlideRoutine FreeGlide()
     {
-        if (_glides[0].owner != this) _glides = [new GlideRoutine(this)]; // a copy made by Instantiate
         for (int i = 0; i < _glides.Count; i++)
             if (!_glides[i].running) return _glides[i];
         var glide = new GlideRoutine(this);

@@ -123,4 +123,21 @@ public class CameraControllerTests : IDisposable
         _rig.tw.Step();
         Assert.Equal(new Vector3(2f, 1f, 47f), _root.transform.position);
     }
+
+    [Fact]
+    public void A_copy_of_the_camera_glides_on_its_own_and_leaves_the_originals_glide_alone()
+    {
+        Build(1f / 60f);
+        var copy = GameObject.Instantiate(_controller.gameObject).GetComponent<CameraController>()!;
+        _rig.tw.Step();
+        copy.ChangeCamera("Turn");
+        Assert.True(copy.changingCameraAngle);
+        Assert.False(_controller.changingCameraAngle);
+
+        _controller.ChangeCamera("Turn");
+        Assert.NotSame(copy.cameraChangeRoutine, _controller.cameraChangeRoutine);
+        Assert.True(_rig.tw.StepUntil(() => !copy.changingCameraAngle && !_controller.changingCameraAngle, 4f));
+        Assert.True(CameraController.AngleBetween(copy.transform.localRotation, Rotation.Euler(10f, 90f, 0f)) < 0.01f);
+        Assert.True(CameraController.AngleBetween(_cam.transform.localRotation, Rotation.Euler(10f, 90f, 0f)) < 0.01f);
+    }
 }
